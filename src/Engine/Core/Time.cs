@@ -1,0 +1,61 @@
+namespace Strikepoint.Engine;
+
+/// <summary>The world's clocks. Scaled time stops at time scale 0; real (unscaled) time always runs.</summary>
+public sealed class TimeState
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    float _timeScale = 1f;
+
+    public float timeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be finite and not negative");
+            _timeScale = value;
+        }
+    }
+
+    public float fixedDeltaTime = DefaultFixedDeltaTime;
+    /// <summary>A frame never advances scaled time by more than this, so a stall does not fire a burst of steps.</summary>
+    public float maximumDeltaTime = 1f / 3f;
+
+    public float deltaTime => inFixedStep ? fixedDeltaTime : frameDeltaTime;
+    public float frameDeltaTime { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    public float time => inFixedStep ? fixedTime : frameTime;
+    public float frameTime { get; private set; }
+    public float fixedTime { get; internal set; }
+    public float unscaledTime { get; private set; }
+    /// <summary>Real seconds since the world started, in double precision for long sessions.</summary>
+    public double realtimeSinceStartup { get; private set; }
+    public int frameCount { get; private set; }
+    public bool inFixedStep { get; internal set; }
+
+    internal void Advance(double realDelta)
+    {
+        float unscaled = (float)Math.Min(realDelta, maximumDeltaTime);
+        unscaledDeltaTime = unscaled;
+        frameDeltaTime = unscaled * _timeScale;
+        frameTime += frameDeltaTime;
+        unscaledTime += unscaled;
+        realtimeSinceStartup += realDelta;
+        frameCount++;
+    }
+}
+
+/// <summary>The current world's clocks.</summary>
+public static class Time
+{
+    static TimeState S => World.Current.Time;
+    public static float deltaTime => S.deltaTime;
+    public static float unscaledDeltaTime => S.unscaledDeltaTime;
+    public static float time => S.time;
+    public static float unscaledTime => S.unscaledTime;
+    public static double realtimeSinceStartup => S.realtimeSinceStartup;
+    public static float fixedDeltaTime { get => S.fixedDeltaTime; set => S.fixedDeltaTime = value; }
+    public static float fixedTime => S.fixedTime;
+    public static float timeScale { get => S.timeScale; set => S.timeScale = value; }
+    public static int frameCount => S.frameCount;
+}

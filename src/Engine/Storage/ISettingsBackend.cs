@@ -1,0 +1,17 @@
+namespace Strikepoint.Engine;
+
+/// <summary>Where the settings store keeps its values between runs.</summary>
+public interface ISettingsBackend
+{
+    /// <summary>
+    /// Reads the saved values. Bad or unreadable content is reported through
+    /// <paramref name="log"/> and yields what could be recovered, never an exception.
+    /// </summary>
+    Dictionary<string, SettingValue> Load(Action<string> log);
+
+    /// <summary>
+    /// Replaces the saved values with <paramref name="values"/>. Throws (IOException or
+    /// UnauthorizedAccessException) when the values could not be saved completely.
+    /// </summary>
+    void Write(IReadOnlyDictionary<string, SettingValue> values);
+}

@@ -1,0 +1,9 @@
+namespace Strikepoint.Engine;
+
+/// <summary>The three kinds of value the settings store can hold.</summary>
+public enum SettingKind
+{
+    Int,
+    Float,
+    String,
+}
