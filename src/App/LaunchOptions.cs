@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Strikepoint.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? Scene { get; init; }
+    public bool Fullscreen { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string? ProfileDir { get; init; }
+    public bool Offline { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+    public bool Mute { get; init; }
+    /// <summary>Run this many frames, then exit 0; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public bool ShowHelp { get; init; }
+
+    public const string Usage =
+        """
+        usage: strikepoint [options]
+          --scene N|NAME      start in this scene (build index or name)
+          --windowed          play in a window (the default)
+          --fullscreen        play full screen
+          --width W           window width in pixels (default 1280)
+          --height H          window height in pixels (default 720)
+          --profile-dir DIR   keep the saved profile in DIR (default $XDG_DATA_HOME/strikepoint)
+          --offline           behave as if there were no network
+          --seed N            seed the random source (runs with the same seed and inputs repeat)
+          --mute              no sound
+          --frames N          run N frames, then exit
+          --screenshot PATH   save a PNG of the last frame to PATH
+          --headless          no window: every frame advances 1/60 s of game time, as fast as it can
+          --help              this text
+        In the game: F12 saves a screenshot into the profile folder.
+        """;
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a message for the player.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            int Int(int min, int max)
+            {
+                string v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                    throw new FormatException($"{a} takes a whole number from {min} to {max}, not '{v}'");
+                return n;
+            }
+            o = a switch
+            {
+                "--scene" => o with { Scene = Value() },
+                "--windowed" => o with { Fullscreen = false },
+                "--fullscreen" => o with { Fullscreen = true },
+                "--width" => o with { Width = Int(320, 16384) },
+                "--height" => o with { Height = Int(200, 16384) },
+                "--profile-dir" => o with { ProfileDir = Value() },
+                "--offline" => o with { Offline = true },
+                "--seed" => o with { Seed = Int(int.MinValue, int.MaxValue), SeedGiven = true },
+                "--mute" => o with { Mute = true },
+                "--frames" => o with { Frames = Int(1, int.MaxValue) },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--headless" => o with { Headless = true },
+                "--help" or "-h" => o with { ShowHelp = true },
+                _ => throw new FormatException($"unknown option '{a}'"),
+            };
+        }
+        return o;
+    }
+}

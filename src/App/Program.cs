@@ -1,0 +1,37 @@
+using Strikepoint.Engine;
+using Strikepoint.Engine.RaylibBackend;
+using Strikepoint.Game;
+
+namespace Strikepoint.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try { options = LaunchOptions.Parse(args); }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"strikepoint: {e.Message}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp) { Console.WriteLine(LaunchOptions.Usage); return 0; }
+
+        if (!options.Headless && !RaylibHost.HasDisplay())
+        {
+            Console.Error.WriteLine("strikepoint: no display to open a window on; run it from a desktop session, or on a headless machine as `xvfb-run -a strikepoint ...` (or pass --headless to run without a window)");
+            return 1;
+        }
+        if (options.Headless && options.Screenshot != null)
+            Console.Error.WriteLine("strikepoint: --screenshot needs a window; ignored with --headless");
+
+        try { return new GameSession(options).Run(); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"strikepoint: {e.Message}");
+            Log.Error(e.ToString());
+            return 70;
+        }
+    }
+}

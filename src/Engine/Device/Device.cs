@@ -1,0 +1,109 @@
+using System.Diagnostics;
+
+namespace Strikepoint.Engine;
+
+public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
+
+/// <summary>
+/// What the game asks of the machine it runs on: memory, network, vibration, opening links, sharing,
+/// quitting, quality level, screen and frame rate. The window backend plugs in what it can do
+/// (rumble, clipboard); headless runs log instead, and tests read what was asked.
+/// </summary>
+public sealed class DeviceSystem : EngineSystem
+{
+    public const string DefaultIdentifier = "com.strikepoint.game";
+
+    /// <summary>Forced offline by the command line (--offline) or a test.</summary>
+    public bool offline;
+    public string identifier = DefaultIdentifier;
+    public int qualityLevel;
+    public int targetFrameRate = 60;
+    public bool quitRequested { get; private set; }
+    public int vibrations { get; private set; }
+    public readonly List<string> openedUrls = new();
+    public readonly List<string> sharedTexts = new();
+
+    /// <summary>Backend hooks: gamepad rumble, clipboard, and launching the browser.</summary>
+    public Action? rumble;
+    public Action<string>? setClipboard;
+    /// <summary>Opens a checked http(s) address; the default starts the desktop's opener without a shell.</summary>
+    public Action<string>? launchUrl = LaunchWithDesktopOpener;
+
+    long _memoryMb = -1;
+
+    /// <summary>Physical memory in megabytes.</summary>
+    public long systemMemorySize
+    {
+        get
+        {
+            if (_memoryMb < 0) _memoryMb = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
+            return _memoryMb;
+        }
+        set => _memoryMb = value;
+    }
+
+    public NetworkReachability internetReachability =>
+        offline || !System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
+            ? NetworkReachability.NotReachable
+            : NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    public void Vibrate()
+    {
+        vibrations++;
+        rumble?.Invoke();
+    }
+
+    /// <summary>Opens an http or https address in the browser; anything else is refused and logged.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warn($"device: refused to open '{url}': only http and https addresses are opened");
+            return false;
+        }
+        openedUrls.Add(uri.AbsoluteUri);
+        Log.Info($"device: open {uri.AbsoluteUri}");
+        try { launchUrl?.Invoke(uri.AbsoluteUri); }
+        catch (Exception e) { Log.Warn($"device: could not open the browser: {e.Message}"); return false; }
+        return true;
+    }
+
+    /// <summary>Shares a text: it goes to the clipboard and the player is told so.</summary>
+    public void Share(string text, string mimeType = "text/plain")
+    {
+        sharedTexts.Add(text);
+        setClipboard?.Invoke(text);
+        Log.Info($"device: shared ({mimeType}) {text.Length} characters to the clipboard");
+    }
+
+    public void Quit() => quitRequested = true;
+
+    static void LaunchWithDesktopOpener(string url)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsWindows()) return;
+        var psi = OperatingSystem.IsWindows()
+            ? new ProcessStartInfo("explorer.exe") { UseShellExecute = false }
+            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(url);
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardOutput = true;
+        using var p = Process.Start(psi);
+    }
+}
+
+/// <summary>The current world's device.</summary>
+public static class Device
+{
+    static DeviceSystem S => World.Current.GetSystem<DeviceSystem>();
+    public static long systemMemorySize => S.systemMemorySize;
+    public static NetworkReachability internetReachability => S.internetReachability;
+    public static void Vibrate() => S.Vibrate();
+    public static bool OpenUrl(string url) => S.OpenUrl(url);
+    public static void Share(string text, string mimeType = "text/plain") => S.Share(text, mimeType);
+    public static string identifier => S.identifier;
+    public static void Quit() => S.Quit();
+    public static int qualityLevel { get => S.qualityLevel; set => S.qualityLevel = Math.Clamp(value, 0, 2); }
+    public static int targetFrameRate { get => S.targetFrameRate; set => S.targetFrameRate = value; }
+    public static int screenWidth => (int)World.Current.Input.screenSize.X;
+    public static int screenHeight => (int)World.Current.Input.screenSize.Y;
+}

@@ -1,0 +1,63 @@
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// Holds the current game mode, the one value besides the saved profile that crosses scene loads.
+/// One instance lives on an object kept across loads; a second one destroys its own object.
+/// </summary>
+public sealed class ApplicationController : Behaviour
+{
+    public const string Sniper = "Sniper";
+    public const string Campaign = "Campaign";
+    public const string Zombie = "Zombie";
+    public const string TeamDeath = "TeamDeath";
+
+    /// <summary>The process-wide current mode every mission component consults.</summary>
+    public static GameTypes modeTypes = GameTypes.Campaign;
+
+    static ApplicationController? _instance;
+
+    static ApplicationController()
+    {
+        // A new world stands for a fresh process: the mode and the registered instance start over.
+        World.Starting += () => { modeTypes = GameTypes.Campaign; _instance = null; };
+    }
+
+    public static ApplicationController? Instance
+    {
+        get
+        {
+            if (_instance != null && !_instance.IsDestroyed) return _instance;
+            _instance = World.FindObjectOfType<ApplicationController>();
+            if (_instance != null) World.DontDestroyOnLoad(_instance.sceneObject);
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_instance == null || _instance.IsDestroyed)
+        {
+            _instance = this;
+            World.DontDestroyOnLoad(sceneObject);
+        }
+        else if (_instance != this)
+        {
+            World.Destroy(sceneObject);
+        }
+    }
+
+    /// <summary>Sets the current mode (bound to user-interface buttons).</summary>
+    public void SetGameType(GameTypes type) => modeTypes = type;
+
+    /// <summary>The mode a "Mode" profile string names, or null for any other string (the mode then stays as it was).</summary>
+    public static GameTypes? ModeFromString(string mode) => mode switch
+    {
+        Campaign => GameTypes.Campaign,
+        TeamDeath => GameTypes.Multiplayer,
+        Zombie => GameTypes.Zombie,
+        Sniper => GameTypes.Sniper,
+        _ => null,
+    };
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Engine.Tests.Core;
+
+public class SceneTests
+{
+    static World WithScenes(List<string> log) => new(new WorldOptions
+    {
+        RethrowErrors = true,
+        Scenes = new[]
+        {
+            new SceneDefinition(0, "Boot", w => { new SceneObject("boot-thing"); log.Add("built Boot"); }),
+            new SceneDefinition(1, "Menu", w => { new SceneObject("menu-thing").tag = "Player"; log.Add("built Menu"); }),
+        },
+    });
+
+    [Fact]
+    public void Load_happens_at_the_end_of_the_frame_and_keeps_objects_marked_to_survive()
+    {
+        var log = new List<string>();
+        using var world = WithScenes(log);
+        world.LoadScene(0);
+        world.Step();
+        Assert.Equal("Boot", world.ActiveScene.name);
+        var keeper = new SceneObject("keeper");
+        keeper.AddChild("keeper-child");
+        World.DontDestroyOnLoad(keeper.transform.GetChild(0).sceneObject); // marks the whole hierarchy
+
+        SceneManager.LoadScene("Menu");
+        Assert.NotNull(world.FindObject("boot-thing")); // not yet
+        world.Step();
+        Assert.Null(world.FindObject("boot-thing"));
+        Assert.NotNull(world.FindObject("menu-thing"));
+        Assert.NotNull(world.FindObject("keeper-child"));
+        Assert.Equal(new SceneInfo(1, "Menu"), SceneManager.GetActiveScene());
+        Assert.Equal("menu-thing", World.FindWithTag("Player")!.name);
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene(7));
+    }
+
+    [Fact]
+    public void Instantiate_builds_a_fresh_named_clone_and_destroy_with_delay_waits_scaled_time()
+    {
+        using var world = TestWorld.Create();
+        var log = new List<string>();
+        var template = new Template("Crate", root =>
+        {
+            var r = root.AddComponent<Recorder>();
+            r.label = "crate"; r.log = log;
+            root.AddChild("lid", new Vector3(0, 1, 0));
+        });
+        var a = World.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
+        var b = World.Instantiate(template, new Vector3(-5, 0, 0), Quaternion.Identity);
+        Assert.Equal("Crate(Clone)", a.name);
+        Assert.NotSame(a, b);
+        Assert.Equal(new Vector3(5, 1, 0), a.transform.Find("lid")!.position);
+        Assert.Equal(2, world.FindAll<Recorder>().Length);
+
+        World.Destroy(a, 1f);
+        world.Time.timeScale = 0;
+        world.RunSeconds(2);
+        Assert.False(a.IsDestroyed);
+        world.Time.timeScale = 1;
+        world.RunSeconds(1.1);
+        Assert.True(a.IsDestroyed);
+        Assert.Single(world.FindAll<Recorder>());
+        Assert.Same(b.GetComponent<Recorder>(), World.FindObjectOfType<Recorder>());
+    }
+}
