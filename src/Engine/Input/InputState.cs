@@ -65,7 +65,9 @@ public sealed class InputState
         mouseScroll = 0f;
         _typed.Clear();
         foreach (var s in _sources) s.Poll(this);
-        foreach (var n in _axes.Keys.ToArray())
+        _names.Clear();
+        _names.AddRange(_axes.Keys);
+        foreach (var n in _names)
             if (!_unclampedAxes.Contains(n)) _axes[n] = Math.Clamp(_axes[n], -1f, 1f);
         inputString = _typed.Length == 0 ? "" : _typed.ToString();
     }

@@ -21,6 +21,8 @@ public struct Draw2D
     public Vector2 p0, p1, p2;
     public string? text;
     public TextAlign align;
+    /// <summary>Text: the bold face.</summary>
+    public bool bold;
     /// <summary>Texture: an id the backend knows (see <see cref="TextureRegistry"/>).</summary>
     public int texture;
     /// <summary>Scissor: commands are clipped to this rect when clip.Z > 0.</summary>
@@ -100,10 +102,10 @@ public sealed class DrawList2D
     }
 
     /// <summary>Text laid out inside a box with an alignment; the backend measures and places it.</summary>
-    public void Text(string text, float x, float y, float w, float h, float fontSize, Color c, TextAlign align = TextAlign.UpperLeft)
+    public void Text(string text, float x, float y, float w, float h, float fontSize, Color c, TextAlign align = TextAlign.UpperLeft, bool bold = false)
     {
         ref var d = ref Add(Draw2DKind.Text);
-        d.text = text; d.rect = new Vector4(x, y, w, h); d.amount = fontSize; d.color = c; d.align = align;
+        d.text = text; d.rect = new Vector4(x, y, w, h); d.amount = fontSize; d.color = c; d.align = align; d.bold = bold;
     }
 
     public void Texture(int textureId, float x, float y, float w, float h, Color tint)

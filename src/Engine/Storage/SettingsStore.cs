@@ -38,7 +38,7 @@ public sealed class SettingsStore
         foreach (var (key, value) in backend.Load(_log))
         {
             // Copied into our own ordinal map so a backend cannot make keys case-insensitive.
-            if (key is null || SettingRules.KeyProblem(key) is not null || SettingRules.ValueProblem(value) is not null)
+            if (SettingRules.KeyProblem(key) is not null || SettingRules.ValueProblem(value) is not null)
                 dropped++;
             else
                 _values[key] = value;

@@ -12,7 +12,7 @@ public sealed class ProfileKillTests(ITestOutputHelper output)
     private const int Kills = 120;
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(30);
 
-    [Fact(Timeout = 180_000)]
+    [Fact(Timeout = 120_000)]
     public async Task Killing_the_writer_at_random_moments_never_loses_a_completed_save()
     {
         string writer = Path.Combine(AppContext.BaseDirectory, "ProfileWriter.dll");

@@ -1,0 +1,211 @@
+using System.Numerics;
+using RL = Raylib_cs;
+using Raylib_cs;
+
+namespace Strikepoint.Engine.RaylibBackend;
+
+/// <summary>Draws a gathered <see cref="RenderFrame"/>: each camera's clear, meshes, particles and lines.</summary>
+sealed unsafe class SceneRenderer : IDisposable
+{
+    const int RlQuads = 0x0007;
+    const int CullFaceFront = 0;
+    const int CullFaceBack = 1;
+
+    readonly RL.Shader _shader;
+    RL.Material _material;
+    readonly GpuMeshCache _meshes = new();
+    readonly int _locEmission, _locUnlit, _locFog, _locSunDir, _locSunColor, _locAmbientSky, _locAmbientGround;
+    readonly int _locFogColor, _locFogParams, _locViewPos, _locPointCount, _locPointPos, _locPointColor, _locPointRange;
+    readonly Vector3[] _pointPos = new Vector3[LitShader.MaxPointLights];
+    readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
+    readonly float[] _pointRange = new float[LitShader.MaxPointLights];
+
+    // Last values sent, so runs of items with the same material set nothing.
+    Vector3 _lastEmission = new(-1f);
+    int _lastUnlit = -1, _lastFog = -1;
+
+    public int drawCalls { get; private set; }
+    public int cachedMeshes => _meshes.Count;
+
+    public SceneRenderer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _locEmission = Loc("emission"); _locUnlit = Loc("unlit"); _locFog = Loc("useFog");
+        _locSunDir = Loc("sunDir"); _locSunColor = Loc("sunColor");
+        _locAmbientSky = Loc("ambientSky"); _locAmbientGround = Loc("ambientGround");
+        _locFogColor = Loc("fogColor"); _locFogParams = Loc("fogParams"); _locViewPos = Loc("viewPos");
+        _locPointCount = Loc("pointCount"); _locPointPos = Loc("pointPos"); _locPointColor = Loc("pointColor"); _locPointRange = Loc("pointRange");
+    }
+
+    int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
+
+    public void Draw(RenderFrame frame, int width, int height)
+    {
+        drawCalls = 0;
+        float aspect = height > 0 ? (float)width / height : 16f / 9f;
+        SetSceneUniforms(frame);
+        foreach (ref readonly var view in frame.views) DrawView(frame, view, aspect, width, height);
+        _meshes.EndFrame();
+    }
+
+    void SetSceneUniforms(RenderFrame frame)
+    {
+        var s = frame.settings;
+        Vector3 sunColor = frame.hasSun ? Rgb(frame.sunColor) : Vector3.Zero;
+        Raylib.SetShaderValue(_shader, _locSunDir, GlSpace.Point(Vector3.Normalize(frame.sunDirection)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locAmbientSky, Rgb(s.ambientSkyColor) * s.ambientIntensity, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locAmbientGround, Rgb(s.ambientGroundColor) * s.ambientIntensity, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogColor, Rgb(s.fogColor), ShaderUniformDataType.Vec3);
+        Vector3 fog = s.fog ? new Vector3(s.fogStartDistance, s.fogEndDistance, Math.Clamp(s.fogDensity, 0f, 1f)) : new Vector3(1e9f, 2e9f, 0f);
+        Raylib.SetShaderValue(_shader, _locFogParams, fog, ShaderUniformDataType.Vec3);
+    }
+
+    static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    void Clear(in CameraView view, RenderSettings s, int width, int height)
+    {
+        switch (view.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(GlSpace.ToRaylib(s.horizonColor));
+                // Sky from the top of the window down to a little below the middle, horizon colour under it.
+                Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.6f), GlSpace.ToRaylib(s.skyColor), GlSpace.ToRaylib(s.horizonColor));
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(GlSpace.ToRaylib(view.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                GlDepthClear.Clear();
+                break;
+        }
+    }
+
+    void DrawView(RenderFrame frame, in CameraView view, float aspect, int width, int height)
+    {
+        Clear(view, frame.settings, width, height);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(GlSpace.Perspective(view.fieldOfView, aspect, view.nearClipPlane, view.farClipPlane)));
+        Rlgl.SetMatrixModelView(GlSpace.ToRaylib(GlSpace.View(view.view)));
+        Raylib.SetShaderValue(_shader, _locViewPos, GlSpace.Point(view.position), ShaderUniformDataType.Vec3);
+        SetPointLights(frame, view);
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceFront);
+        var items = frame.meshes.Slice(view.meshStart, view.meshCount);
+        for (int i = 0; i < view.opaqueCount; i++) DrawItem(items[i]);
+        if (view.meshCount > view.opaqueCount)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = view.opaqueCount; i < view.meshCount; i++) DrawItem(items[i]);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.SetCullFace(CullFaceBack);
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawBillboards(frame, view);
+        DrawLines(frame, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    void SetPointLights(RenderFrame frame, in CameraView view)
+    {
+        var lights = frame.pointLights.Slice(view.lightStart, view.lightCount);
+        for (int i = 0; i < lights.Length; i++)
+        {
+            _pointPos[i] = GlSpace.Point(lights[i].position);
+            _pointColor[i] = Rgb(lights[i].color);
+            _pointRange[i] = lights[i].range;
+        }
+        Raylib.SetShaderValue(_shader, _locPointCount, lights.Length, ShaderUniformDataType.Int);
+        if (lights.Length == 0) return;
+        Raylib.SetShaderValueV(_shader, _locPointPos, _pointPos, ShaderUniformDataType.Vec3, lights.Length);
+        Raylib.SetShaderValueV(_shader, _locPointColor, _pointColor, ShaderUniformDataType.Vec3, lights.Length);
+        Raylib.SetShaderValueV(_shader, _locPointRange, _pointRange, ShaderUniformDataType.Float, lights.Length);
+    }
+
+    void DrawItem(in MeshDrawItem item)
+    {
+        if (item.mesh.vertexCount == 0) return;
+        var gpu = _meshes.Get(item.mesh);
+        Vector3 emission = Rgb(item.emission);
+        if (emission != _lastEmission) { Raylib.SetShaderValue(_shader, _locEmission, emission, ShaderUniformDataType.Vec3); _lastEmission = emission; }
+        int unlit = item.unlit ? 1 : 0;
+        if (unlit != _lastUnlit) { Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Int); _lastUnlit = unlit; }
+        int fog = item.fog ? 1 : 0;
+        if (fog != _lastFog) { Raylib.SetShaderValue(_shader, _locFog, fog, ShaderUniformDataType.Int); _lastFog = fog; }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(item.color);
+        Raylib.DrawMesh(gpu, _material, GlSpace.ToRaylib(GlSpace.Model(item.localToWorld)));
+        drawCalls++;
+    }
+
+    static RL.Color Fogged(Color c, Vector3 p, in CameraView view, RenderSettings s)
+    {
+        float f = s.FogAmount(Vector3.Distance(p, view.position));
+        var mixed = Color.Lerp(c, s.fogColor.WithAlpha(c.a), f);
+        return GlSpace.ToRaylib(mixed);
+    }
+
+    void DrawBillboards(RenderFrame frame, in CameraView view)
+    {
+        var items = frame.billboards.Slice(view.billboardStart, view.billboardCount);
+        if (items.Length == 0) return;
+        Vector3 right = GlSpace.Point(view.right), up = GlSpace.Point(view.up);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(RlQuads);
+        foreach (ref readonly var b in items)
+        {
+            var c = Fogged(b.color, b.position, view, frame.settings);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vector3 p = GlSpace.Point(b.position);
+            float h = b.size * 0.5f;
+            Vector3 r = right * h, u = up * h;
+            Vertex(p - r - u); Vertex(p + r - u); Vertex(p + r + u); Vertex(p - r + u);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawLines(RenderFrame frame, in CameraView view)
+    {
+        var items = frame.lines.Slice(view.lineStart, view.lineCount);
+        if (items.Length == 0) return;
+        Vector3 eye = GlSpace.Point(view.position);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(RlQuads);
+        foreach (ref readonly var seg in items)
+        {
+            Vector3 a = GlSpace.Point(seg.from), b = GlSpace.Point(seg.to);
+            Vector3 along = b - a;
+            // The ribbon's width lies across the segment and across the view, so it faces the camera.
+            Vector3 side = Vector3.Cross(along, (a + b) * 0.5f - eye);
+            if (side.LengthSquared() < 1e-12f) continue;
+            side = Vector3.Normalize(side);
+            Vector3 sa = side * (seg.fromWidth * 0.5f), sb = side * (seg.toWidth * 0.5f);
+            var ca = Fogged(seg.fromColor, seg.from, view, frame.settings);
+            var cb = Fogged(seg.toColor, seg.to, view, frame.settings);
+            Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Vertex(a - sa);
+            Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Vertex(b - sb); Vertex(b + sb);
+            Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Vertex(a + sa);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,288 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine;
+
+/// <summary>
+/// The software mixer. After LateUpdate it mixes every playing voice (volume, pitch by resampling, 3D
+/// attenuation and pan) into one stereo buffer, limits the sum and writes it to <see cref="Output"/>.
+/// It produces exactly as many frames as real time calls for, carrying the fraction between frames, so
+/// the output keeps pace with the clock. Sound runs on real time: time scale 0 does not stop it, but
+/// <see cref="paused"/> (AudioListener.pause) does.
+/// </summary>
+public sealed class AudioSystem : EngineSystem
+{
+    public const int SampleRate = 44100;
+    public const int Channels = 2;
+    /// <summary>Voices beyond this steal the oldest one-shot.</summary>
+    public const int MaxVoices = 64;
+    /// <summary>A stalled frame mixes at most this much; the rest is skipped rather than played late.</summary>
+    public const float MaxMixSeconds = 0.25f;
+
+    readonly AudioVoice[] _voices = new AudioVoice[MaxVoices];
+    readonly int[] _active = new int[MaxVoices];
+    int _activeCount;
+    long _serial;
+    readonly float[] _mix = new float[((int)(MaxMixSeconds * SampleRate) + 2) * Channels];
+    readonly PeakLimiter _limiter = new(SampleRate);
+    double _lastRealtime;
+    double _frameDebt;
+    bool _warnedFull;
+
+    public IAudioOutput Output { get; set; } = NullAudioOutput.Instance;
+    float _masterVolume = 1f;
+    /// <summary>Scales the whole mix, 0..1.</summary>
+    public float masterVolume { get => _masterVolume; set => _masterVolume = float.IsFinite(value) ? Mathf.Clamp01(value) : 1f; }
+    /// <summary>Silences the output (the --mute switch); sounds still advance so the game's timing is the same.</summary>
+    public bool masterMute;
+    /// <summary>Holds every voice except those whose source ignores the listener pause; silence is written meanwhile.</summary>
+    public bool paused;
+
+    /// <summary>Frames written to the output since the world started.</summary>
+    public long framesWritten { get; private set; }
+    public int activeVoiceCount => _activeCount;
+    /// <summary>The limiter's current gain: below 1 while it is holding a loud sum down.</summary>
+    public float limiterGain => _limiter.gain;
+
+    protected internal override void Initialize()
+    {
+        for (int i = 0; i < MaxVoices; i++) _voices[i] = new AudioVoice { slot = i };
+        _lastRealtime = world.Time.realtimeSinceStartup;
+    }
+
+    protected internal override void AfterLateUpdate()
+    {
+        double now = world.Time.realtimeSinceStartup;
+        double elapsed = Math.Clamp(now - _lastRealtime, 0, MaxMixSeconds);
+        _lastRealtime = now;
+        _frameDebt += elapsed * SampleRate;
+        int frames = (int)Math.Floor(_frameDebt + 1e-7);
+        if (frames <= 0) return;
+        _frameDebt = Math.Max(0, _frameDebt - frames);
+        Mix(frames);
+    }
+
+    /// <summary>Mixes <paramref name="frames"/> frames now and writes them to the output.</summary>
+    public void Mix(int frames)
+    {
+        int max = _mix.Length / Channels;
+        while (frames > 0)
+        {
+            int n = Math.Min(frames, max);
+            var block = _mix.AsSpan(0, n * Channels);
+            MixBlock(block, n);
+            Output.Write(block);
+            framesWritten += n;
+            frames -= n;
+        }
+    }
+
+    void MixBlock(Span<float> block, int frames)
+    {
+        block.Clear();
+        var listener = world.FindFirst<AudioListener>();
+        bool listenerOn = listener != null && listener.isActiveAndEnabled;
+        Vector3 ears = default, earsRight = Vector3.UnitX;
+        if (listenerOn) { ears = listener!.transform.position; earsRight = listener.transform.right; }
+
+        for (int a = 0; a < _activeCount; a++)
+        {
+            var v = _voices[_active[a]];
+            var src = v.source!;
+            if (v.paused || (paused && !src.ignoreListenerPause)) continue;
+
+            float gain = src.mute ? 0f : src.volume * v.volumeScale;
+            float pan = 0f;
+            if (listenerOn && src.spatialBlend > 0f && gain > 0f)
+            {
+                Vector3 toSource = src.transform.position - ears;
+                float distance = toSource.Length();
+                gain *= Mathf.LerpUnclamped(1f, Attenuation(distance, src.minDistance, src.maxDistance), src.spatialBlend);
+                if (distance > 1e-4f) pan = Vector3.Dot(toSource / distance, earsRight) * src.spatialBlend;
+            }
+            float targetL = gain * MathF.Min(1f, 1f - pan);
+            float targetR = gain * MathF.Min(1f, 1f + pan);
+            if (!v.hasGain) { v.gainLeft = targetL; v.gainRight = targetR; v.hasGain = true; }
+
+            bool finished = MixVoice(v, block, frames, targetL, targetR);
+            v.gainLeft = targetL;
+            v.gainRight = targetR;
+            if (finished) v.active = false;
+        }
+        RemoveFinishedVoices();
+
+        float master = masterMute ? 0f : _masterVolume;
+        if (master != 1f)
+            for (int i = 0; i < block.Length; i++) block[i] *= master;
+        _limiter.Process(block);
+    }
+
+    /// <summary>Adds one voice into the block with linear-interpolation resampling; true when its clip ended.</summary>
+    static bool MixVoice(AudioVoice v, Span<float> block, int frames, float targetL, float targetR)
+    {
+        var clip = v.clip!;
+        var data = clip.data;
+        int length = clip.samples;
+        bool loop = !v.oneShot && v.source!.loop;
+        double step = v.source!.pitch * (double)clip.frequency / SampleRate;
+        double pos = v.position;
+        float gl = v.gainLeft, gr = v.gainRight;
+        float dl = (targetL - gl) / frames, dr = (targetR - gr) / frames;
+        bool stereo = clip.channels == 2;
+
+        for (int i = 0; i < frames; i++)
+        {
+            if (pos >= length)
+            {
+                if (!loop || length == 0) { v.position = length; return true; }
+                pos %= length;
+            }
+            int i0 = (int)pos;
+            float t = (float)(pos - i0);
+            int i1 = i0 + 1;
+            bool pastEnd = i1 >= length;
+            if (pastEnd) i1 = 0;
+            gl += dl; gr += dr;
+            if (stereo)
+            {
+                float l0 = data[i0 * 2], r0 = data[i0 * 2 + 1];
+                float l1 = pastEnd && !loop ? 0f : data[i1 * 2];
+                float r1 = pastEnd && !loop ? 0f : data[i1 * 2 + 1];
+                block[i * 2] += (l0 + (l1 - l0) * t) * gl;
+                block[i * 2 + 1] += (r0 + (r1 - r0) * t) * gr;
+            }
+            else
+            {
+                float s0 = data[i0];
+                float s1 = pastEnd && !loop ? 0f : data[i1];
+                float s = s0 + (s1 - s0) * t;
+                block[i * 2] += s * gl;
+                block[i * 2 + 1] += s * gr;
+            }
+            pos += step;
+        }
+        if (pos >= length && !loop) { v.position = length; return true; }
+        v.position = loop && length > 0 ? pos % length : pos;
+        return false;
+    }
+
+    /// <summary>Full volume within <paramref name="min"/>, falling off as min/distance and faded to silence at <paramref name="max"/>.</summary>
+    public static float Attenuation(float distance, float min, float max)
+    {
+        if (distance <= min) return 1f;
+        if (distance >= max) return 0f;
+        float fade = 1f - (distance - min) / (max - min);
+        return min / distance * fade;
+    }
+
+    // ---- voices ----
+
+    internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot, double startFrame)
+    {
+        AudioVoice v;
+        if (_activeCount < MaxVoices)
+        {
+            v = FirstFreeVoice();
+            _active[_activeCount++] = v.slot;
+        }
+        else
+        {
+            if (!_warnedFull) { _warnedFull = true; Log.Warn($"audio: more than {MaxVoices} voices at once; the oldest one-shots give way"); }
+            VictimVoice().active = false;
+            RemoveFinishedVoices();
+            v = FirstFreeVoice();
+            _active[_activeCount++] = v.slot;
+        }
+        v.source = source;
+        v.clip = clip;
+        v.position = startFrame;
+        v.volumeScale = volumeScale;
+        v.oneShot = oneShot;
+        v.paused = false;
+        v.active = true;
+        v.hasGain = false;
+        v.serial = ++_serial;
+        if (oneShot) source.oneShotCount++;
+        return v;
+    }
+
+    AudioVoice FirstFreeVoice()
+    {
+        for (int i = 0; i < MaxVoices; i++)
+            if (!_voices[i].active && _voices[i].source == null) return _voices[i];
+        throw new InvalidOperationException("audio voice pool out of step with its active list");
+    }
+
+    AudioVoice VictimVoice()
+    {
+        AudioVoice? oldestShot = null, oldest = null;
+        for (int a = 0; a < _activeCount; a++)
+        {
+            var v = _voices[_active[a]];
+            if (oldest == null || v.serial < oldest.serial) oldest = v;
+            if (v.oneShot && (oldestShot == null || v.serial < oldestShot.serial)) oldestShot = v;
+        }
+        return oldestShot ?? oldest!;
+    }
+
+    internal void StopVoices(AudioSource source, bool includeOneShots)
+    {
+        for (int a = 0; a < _activeCount; a++)
+        {
+            var v = _voices[_active[a]];
+            if (v.source == source && (includeOneShots || !v.oneShot)) v.active = false;
+        }
+        RemoveFinishedVoices();
+    }
+
+    internal void PauseVoices(AudioSource source, bool pause)
+    {
+        for (int a = 0; a < _activeCount; a++)
+        {
+            var v = _voices[_active[a]];
+            if (v.source == source) v.paused = pause;
+        }
+    }
+
+    void RemoveFinishedVoices()
+    {
+        int w = 0;
+        for (int a = 0; a < _activeCount; a++)
+        {
+            var v = _voices[_active[a]];
+            if (v.active) { _active[w++] = v.slot; continue; }
+            Release(v);
+        }
+        _activeCount = w;
+    }
+
+    /// <summary>Detaches a voice from its source; the slot is then free.</summary>
+    void Release(AudioVoice v)
+    {
+        var src = v.source;
+        if (src != null)
+        {
+            if (v.oneShot) src.oneShotCount--;
+            else if (src.mainVoice == v) src.mainVoice = null;
+            if (src.destroyWhenDone && src.mainVoice == null && src.oneShotCount == 0 && !src.IsDestroyed)
+                world.DestroyObject(src.sceneObject);
+        }
+        v.Clear();
+    }
+
+    protected internal override void SceneUnloaded()
+    {
+        // Sources that did not survive the load were disabled and stopped; drop anything left on a dead one.
+        for (int a = 0; a < _activeCount; a++)
+        {
+            var v = _voices[_active[a]];
+            if (v.source == null || v.source.IsDestroyed) v.active = false;
+        }
+        RemoveFinishedVoices();
+    }
+
+    protected internal override void Shutdown()
+    {
+        for (int a = 0; a < _activeCount; a++) _voices[_active[a]].active = false;
+        RemoveFinishedVoices();
+    }
+}

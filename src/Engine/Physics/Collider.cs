@@ -1,0 +1,101 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Strikepoint.Engine;
+
+/// <summary>
+/// A solid or trigger volume. Without a rigid body on the object or above it the collider is static
+/// scenery; otherwise its shape rides on that body. Enabled colliders on active objects take part in
+/// contacts and queries; a disabled, hidden or destroyed one leaves at once (and its triggers exit).
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    static int _nextId;
+
+    bool _isTrigger;
+    Vector3 _center;
+
+    internal readonly int id = Interlocked.Increment(ref _nextId);
+    internal PhysicsSystem? system;
+    internal int listIndex = -1;
+    internal bool isMover;
+
+    // The Jitter shape and the body it sits on (the collider's own body when static, else the rigid body's).
+    internal ColliderShape? shape;
+    internal JRigidBody? body;
+    internal Rigidbody? attached;
+    internal bool needsRebuild = true;
+    internal int syncedVersion = int.MinValue;
+    internal Vector3 syncedScale;
+    internal Transform? syncedParent;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            system?.OnColliderChanged(this);
+        }
+    }
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set { _center = value; MarkShapeDirty(); }
+    }
+
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            system?.EnsureStructure();
+            return attached;
+        }
+    }
+
+    /// <summary>The world-space box around the collider (empty at the object's position while not in the world).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (system == null) return new Bounds(transform.position, Vector3.Zero);
+            system.SyncCollider(this);
+            if (shape == null) return new Bounds(transform.position, Vector3.Zero);
+            var box = shape.WorldBoundingBox;
+            return Bounds.FromMinMax(box.Min.ToN(), box.Max.ToN());
+        }
+    }
+
+    /// <summary>Casts a ray against this collider alone.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (system == null) return false;
+        system.SyncCollider(this);
+        if (shape == null || ray.direction == Vector3.Zero) return false;
+        JVector o = ray.origin.ToJ(), d = ray.direction.ToJ();
+        if (!shape.RayCast(in o, in d, out JVector n, out float lambda) || lambda > maxDistance || n.LengthSquared() < 1e-12f) return false;
+        hit = new RaycastHit { point = ray.GetPoint(lambda), normal = n.ToN(), distance = lambda, collider = this };
+        return true;
+    }
+
+    internal void MarkShapeDirty()
+    {
+        needsRebuild = true;
+        system?.OnColliderChanged(this);
+    }
+
+    protected internal override void OnEnable() => (system = world.GetSystem<PhysicsSystem>()).Register(this);
+
+    protected internal override void OnDisable() => system?.Unregister(this);
+
+    /// <summary>The unscaled-free Jitter shape for the collider at this world scale, its scaled centre, and the shape's rotation inside the object.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 lossyScale, out Vector3 scaledCenter, out Quaternion localRotation);
+
+    internal static float Positive(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
+}

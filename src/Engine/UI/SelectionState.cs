@@ -1,0 +1,3 @@
+namespace Strikepoint.Engine;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

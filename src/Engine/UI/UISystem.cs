@@ -1,0 +1,309 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine;
+
+/// <summary>
+/// Runs the screen UI. Right after input is read it lays out every enabled canvas, routes the pointer
+/// (hover, press, drag, release, click) to the topmost raycast graphic's control, passes keys to the
+/// focused input field and lets the on-screen controls write their axes and buttons, so game code sees
+/// all of it in this frame's Update. In the render phase it draws the canvases, lowest sorting order first.
+///
+/// The mouse is pointer 0. While the pointer is locked for mouse look the UI gets no pointer events and a
+/// press in progress is let go, so nothing stays held. Touches would come in as further pointers.
+/// </summary>
+public sealed class UISystem : EngineSystem
+{
+    struct Hit
+    {
+        public Graphic graphic;
+        public UIRect rect;
+    }
+
+    readonly List<Canvas> _canvases = new();
+    readonly List<Canvas> _ordered = new();
+    readonly List<Hit> _hits = new(256);
+    readonly List<IOnScreenControl> _controls = new();
+    readonly UIPointer _mouse = new(0);
+    readonly DrawList2D _ownList = new();
+    int _enableSequence;
+    Selectable? _selected;
+
+    /// <summary>The list the canvases draw into: the renderer's overlay once it sets it, else a list of our own cleared each frame.</summary>
+    public DrawList2D Target { get; set; }
+
+    public ITextMeasurer textMeasurer { get; set; } = new EstimatedTextMeasurer();
+
+    public UISystem() => Target = _ownList;
+
+    /// <summary>The current world's UI.</summary>
+    public static UISystem current => World.Current.GetSystem<UISystem>();
+
+    /// <summary>The control last pressed (focus for input fields); null after a press on nothing.</summary>
+    public Selectable? selected => _selected is { IsDestroyed: false } s ? s : null;
+    public SceneObject? currentSelectedObject => selected?.sceneObject;
+
+    /// <summary>The object whose control is handling a press or a click right now (set while its handlers run).</summary>
+    public SceneObject? pressedObject { get; private set; }
+
+    /// <summary>True while an input field has the keyboard, so game keys can stand aside.</summary>
+    public bool isEditingText => selected is InputField { isFocused: true };
+
+    /// <summary>True when the mouse is over a raycast graphic of the UI (false while the pointer is locked).</summary>
+    public bool IsPointerOverUI() => _mouse.overUI;
+
+    public IReadOnlyList<Canvas> canvases => _canvases;
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c.enableSequence = ++_enableSequence;
+        _canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    public void AddControl(IOnScreenControl control) { if (!_controls.Contains(control)) _controls.Add(control); }
+    public void RemoveControl(IOnScreenControl control) => _controls.Remove(control);
+
+    /// <summary>Moves the selection (and input focus); the old control hears OnDeselect first.</summary>
+    public void SetSelected(Selectable? s)
+    {
+        var old = selected;
+        if (s == old) return;
+        _selected = s;
+        old?.OnDeselect();
+        s?.OnSelect();
+    }
+
+    // ---- frame ----
+
+    protected internal override void AfterInput()
+    {
+        var input = world.Input;
+        Layout(null);
+
+        if (input.pointerLocked) Cancel(_mouse);
+        else Route(_mouse, input.mousePosition, input.GetMouseButton(0), input.GetMouseButtonDown(0));
+
+        if (selected is InputField field && field.isActiveAndEnabled) field.ProcessKeys(input);
+
+        for (int i = 0; i < _controls.Count; i++) _controls[i].Feed(input);
+    }
+
+    protected internal override void Render()
+    {
+        if (Target == _ownList) _ownList.Clear();
+        Layout(Target);
+    }
+
+    protected internal override void SceneUnloaded()
+    {
+        Cancel(_mouse);
+        _selected = null;
+    }
+
+    // ---- layout, hits and drawing ----
+
+    /// <summary>One sweep over the enabled root canvases in sorting order: draws into <paramref name="list"/>, or
+    /// (without a list) gathers the raycast graphics and the canvas groups' rules for this frame's routing.</summary>
+    void Layout(DrawList2D? list)
+    {
+        if (list == null) _hits.Clear();
+        OrderCanvases();
+        float screenH = world.Input.screenSize.Y;
+        for (int i = 0; i < _ordered.Count; i++)
+        {
+            var canvas = _ordered[i];
+            canvas.RootLayout(out var origin, out var scale, out var size);
+            Walk(canvas.transform, origin, scale, size, 1f, true, true, list, screenH, root: true);
+        }
+    }
+
+    void OrderCanvases()
+    {
+        _ordered.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            int at = _ordered.Count;
+            _ordered.Add(c);
+            while (at > 0 && Before(c, _ordered[at - 1])) { _ordered[at] = _ordered[at - 1]; at--; }
+            _ordered[at] = c;
+        }
+    }
+
+    static bool Before(Canvas a, Canvas b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.enableSequence < b.enableSequence;
+
+    void Walk(Transform t, Vector2 origin, Vector2 scale, Vector2 size, float alpha, bool interact, bool blocks,
+              DrawList2D? list, float screenH, bool root)
+    {
+        var obj = t.sceneObject;
+        if (!obj.activeInHierarchy || obj.IsDestroyed) return;
+        var comps = obj.components;
+        InputField? focused = null;
+
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case RectTransform rt when !root:
+                    rt.Place(origin, scale, size, out origin, out scale, out size);
+                    break;
+                case Canvas nested when !root && !nested.enabled:
+                    return;
+                case CanvasGroup g when g.enabled:
+                    alpha *= g.alpha;
+                    interact &= g.interactable;
+                    blocks &= g.blocksRaycasts;
+                    break;
+            }
+        }
+
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Selectable s when !s.IsDestroyed:
+                    s.groupsAllowInteraction = interact;
+                    if (list != null) s.ApplyTint();
+                    if (s is InputField f && f.isFocused) focused = f;
+                    break;
+                case OnScreenControl oc when !oc.IsDestroyed:
+                    oc.groupsAllowInteraction = interact;
+                    break;
+            }
+        }
+
+        var px = UILayout.ToPixels(origin, scale, size, screenH);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || g.IsDestroyed || !g.enabled) continue;
+            if (list == null)
+            {
+                if (g.raycastTarget && blocks) _hits.Add(new Hit { graphic = g, rect = px });
+                continue;
+            }
+            var c = g.color * g.tint;
+            float a = c.a * alpha * g.visibility;
+            if (a <= 0f) continue;
+            g.Draw(list, px, c with { a = a }, MathF.Abs(scale.Y));
+        }
+
+        for (int i = 0; i < t.childCount; i++)
+            Walk(t.GetChild(i), origin, scale, size, alpha, interact, blocks, list, screenH, root: false);
+
+        if (list != null && focused != null) focused.DrawCaret(list, textMeasurer, world.Time.unscaledTime, alpha);
+    }
+
+    /// <summary>The topmost raycast graphic under a window-pixel point, or null.</summary>
+    public Graphic? Raycast(Vector2 point)
+    {
+        for (int i = _hits.Count - 1; i >= 0; i--)
+        {
+            var h = _hits[i];
+            if (h.rect.Contains(point) && !h.graphic.IsDestroyed && h.graphic.isActiveAndEnabled) return h.graphic;
+        }
+        return null;
+    }
+
+    // ---- pointer routing ----
+
+    void Route(UIPointer p, Vector2 position, bool held, bool pressedThisFrame)
+    {
+        var delta = p.tracking ? position - p.position : Vector2.Zero;
+        p.position = position;
+        p.tracking = true;
+
+        var hit = Raycast(position);
+        p.overUI = hit != null;
+        var target = hit != null ? FindTarget(hit.sceneObject) : null;
+
+        if (p.hover != null && !IsLive(p.hover)) p.hover = null;
+        if (p.press != null && !IsLive(p.press)) p.press = null;
+
+        var e = new PointerEvent(p.id, position, delta, p.pressPosition);
+        if (target != p.hover)
+        {
+            var old = p.hover;
+            p.hover = target;
+            old?.OnPointerExit(e);
+            target?.OnPointerEnter(e);
+        }
+
+        if (pressedThisFrame && !p.down)
+        {
+            p.down = true;
+            p.pressPosition = position;
+            p.press = target;
+            e = new PointerEvent(p.id, position, delta, position);
+            SetSelected(target is Selectable s && s.IsInteractable() ? s : null);
+            if (target != null) Dispatch(target, UIPointer.Phase.Down, e);
+        }
+        else if (p.down && held)
+        {
+            if (p.press != null && delta != Vector2.Zero) Dispatch(p.press, UIPointer.Phase.Drag, e);
+        }
+        else if (p.down && !held)
+        {
+            p.down = false;
+            var pressed = p.press;
+            p.press = null;
+            if (pressed != null)
+            {
+                Dispatch(pressed, UIPointer.Phase.Up, e);
+                if (pressed == target && IsLive(pressed)) Dispatch(pressed, UIPointer.Phase.Click, e);
+            }
+        }
+    }
+
+    /// <summary>Lets go of everything the pointer holds, without a click.</summary>
+    void Cancel(UIPointer p)
+    {
+        var e = new PointerEvent(p.id, p.position, Vector2.Zero, p.pressPosition);
+        var pressed = p.press;
+        var hovered = p.hover;
+        p.down = false; p.press = null; p.hover = null; p.overUI = false; p.tracking = false;
+        if (pressed != null && IsLive(pressed)) Dispatch(pressed, UIPointer.Phase.Up, e);
+        if (hovered != null && IsLive(hovered)) hovered.OnPointerExit(e);
+    }
+
+    void Dispatch(IPointerTarget target, UIPointer.Phase phase, in PointerEvent e)
+    {
+        var previous = pressedObject;
+        pressedObject = ((Component)target).sceneObject;
+        // One failing control must not leave the pointer, the focus and the other controls unserved.
+        try
+        {
+            switch (phase)
+            {
+                case UIPointer.Phase.Down: target.OnPointerDown(e); break;
+                case UIPointer.Phase.Drag: target.OnDrag(e); break;
+                case UIPointer.Phase.Up: target.OnPointerUp(e); break;
+                case UIPointer.Phase.Click: target.OnPointerClick(e); break;
+            }
+        }
+        catch (Exception ex) when (ex is not CallbackException) { world.ReportError(target, ex); }
+        finally { pressedObject = previous; }
+    }
+
+    /// <summary>The first live pointer target from the object upward.</summary>
+    static IPointerTarget? FindTarget(SceneObject from)
+    {
+        for (var t = from.transform; t != null; t = t.parent)
+        {
+            var comps = t.sceneObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerTarget pt && IsLive(comps[i])) return pt;
+        }
+        return null;
+    }
+
+    static bool IsLive(IPointerTarget target) => target is Component c && IsLive(c);
+
+    static bool IsLive(Component c) =>
+        !c.IsDestroyed && c.sceneObject.activeInHierarchy && (c is not Behaviour b || b.enabled);
+}

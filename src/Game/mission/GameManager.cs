@@ -1,0 +1,467 @@
+using System.Collections;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// Runs one mission from scene start until the player leaves: the mission's screens, the start of play,
+/// pause and navigation, and at the end the progress, stars, rank points and reward cards it writes to
+/// the saved profile. The mode's director decides victory (<see cref="GameComplete"/>); the player's
+/// death decides defeat (<see cref="GameFail"/>). Collaborators that a scene lacks are skipped.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public const int ScreenGameplay = 0, ScreenInventory = 1, ScreenPause = 2, ScreenResult = 3, ScreenDefeat = 4,
+        ScreenObjectives = 5, ScreenCards = 6, ScreenRankUp = 7, ScreenLoading = 8;
+
+    /// <summary>Scene build indices the navigation loads.</summary>
+    const int MenuScene = 1, CampaignScene = 2, ZombieScene = 3, SniperScene = 4;
+
+    public SceneObject?[] reference = new SceneObject?[9];
+    public SceneObject? nextState;
+    public SceneObject? winEffect, defeatEffect;
+    public SceneObject? rateUsPanel;
+    public int currentLevel;
+    public Text? levelNumber, totalKill;
+    public SceneObject?[] stars = Array.Empty<SceneObject?>();
+    public SceneObject?[] cardsClosed = Array.Empty<SceneObject?>();
+    public SceneObject?[] cardsOpened = Array.Empty<SceneObject?>();
+    public SceneObject?[] rewardedSign = Array.Empty<SceneObject?>();
+    public SceneObject?[] rewardedDone = Array.Empty<SceneObject?>();
+    public Text?[] cardOpenedText = Array.Empty<Text?>();
+    public Text?[] cardRewardText = Array.Empty<Text?>();
+    public Text? cardsLeft;
+    public SceneObject? continueButton;
+    /// <summary>A card waits for a rewarded video to finish.</summary>
+    public bool cardReward;
+    public Text? rankUp;
+    public SceneObject? noInternet;
+    public AudioSource? PauseSound;
+    /// <summary>Length of the rate-us cycle minus one.</summary>
+    public int rateUsPanelIndex;
+    /// <summary>Rate-us cycle counter, shared by every mission of the run.</summary>
+    public static int _levelCountStored;
+    public int x, y, r;
+    public int cardsIndex;
+    public int i;
+    public int totalCash, totalCashLastCard;
+    public int _indexrewarded;
+    public int[] integers01 = { 50, 100, 150, 200 };
+    public int[] integers02 = { 40, 60, 90, 130, 170, 190 };
+    public int[] integers03 = { 400, 450, 500, 350, 250 };
+    public int rankPoint;
+
+    Routine? _missionReport;
+
+    static GameManager() => World.Starting += () => _levelCountStored = 0;
+
+    /// <summary>The scene's mission manager, looked up on every access; null outside mission scenes.</summary>
+    public static GameManager? Instance => World.FindObjectOfType<GameManager>();
+
+    static GameTypes Mode => ApplicationController.modeTypes;
+
+    // ---- mission start ----
+
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        Settings.SetInt("Star", 1);
+        switch (Mode)
+        {
+            case GameTypes.Zombie:
+            {
+                int saved = Settings.GetInt("LevelZombie");
+                if (saved > 50) { currentLevel = 50; Settings.SetInt("LevelZombie", 50); }
+                else currentLevel = saved;
+                EnableReference(ScreenGameplay);
+                SetText(levelNumber, Settings.GetInt("LevelZombie").ToString());
+                if (currentLevel == 40) nextState?.SetActive(false);
+                break;
+            }
+            case GameTypes.Sniper:
+                currentLevel = Settings.GetInt("LevelSniper");
+                EnableReference(ScreenGameplay);
+                SetText(levelNumber, currentLevel.ToString());
+                if (currentLevel == 50) nextState?.SetActive(false);
+                break;
+            case GameTypes.Campaign:
+                currentLevel = Settings.GetInt("LevelIndustrial");
+                if (currentLevel == 60) nextState?.SetActive(false);
+                // The player is placed from the level record once the level controller, the look and
+                // the weapon inventory exist in the scene.
+                EnableReference(ScreenGameplay);
+                Invoke(nameof(IndicatorDisable), 0.4f);
+                SetText(levelNumber, currentLevel.ToString());
+                break;
+        }
+
+        if (!Settings.HasKey("RateUsDone"))
+            _levelCountStored = _levelCountStored == rateUsPanelIndex ? 0 : _levelCountStored + 1;
+    }
+
+    // ---- objectives and start of play ----
+
+    public void ObjectiveDisplay() => reference[ScreenObjectives]?.SetActive(true);
+
+    /// <summary>Starts <see cref="MissionReport"/> on this manager, so pressing start can cut it short.</summary>
+    public Routine StartMissionReport() => _missionReport = StartRoutine(MissionReport());
+
+    public IEnumerator MissionReport()
+    {
+        yield return new WaitRealSeconds(2.5f);
+        reference[ScreenObjectives]?.SetActive(false);
+        PlaySound(AudioType.GameStartAudio);
+        if (reference[ScreenPause] is not { activeSelf: true }) IndicatorEnable();
+    }
+
+    /// <summary>The objective screen's start button.</summary>
+    public void StartMission()
+    {
+        reference[ScreenObjectives]?.SetActive(false);
+        StopRoutine(_missionReport);
+        _missionReport = null;
+        IndicatorEnable();
+        PlaySound(AudioType.GameStartAudio);
+    }
+
+    /// <summary>Enemy indicators of the current mode on; the campaign and deathmatch directors carry them.</summary>
+    public void IndicatorEnable() { }
+
+    public void IndicatorDisable() { }
+
+    /// <summary>Hides every screen and shows the one at <paramref name="index"/>.</summary>
+    public void EnableReference(int index)
+    {
+        for (int k = 0; k < reference.Length; k++) reference[k]?.SetActive(false);
+        if ((uint)index < (uint)reference.Length) reference[index]?.SetActive(true);
+    }
+
+    // ---- navigation ----
+
+    public void Inventory()
+    {
+        EnableReference(ScreenInventory);
+        IndicatorDisable();
+    }
+
+    public void Pause()
+    {
+        if (Settings.GetInt("sfxvolume") == 1) PauseSound?.Play();
+        EnableReference(ScreenPause);
+        Time.timeScale = 0f;
+        IndicatorDisable();
+    }
+
+    public void Resume()
+    {
+        Time.timeScale = 1f;
+        EnableReference(ScreenGameplay);
+        IndicatorEnable();
+    }
+
+    public void Home()
+    {
+        EnableReference(ScreenLoading);
+        StartRoutine(LoadLevelDelay(MenuScene));
+    }
+
+    public IEnumerator LoadLevelDelay(int scene)
+    {
+        EnableReference(ScreenLoading);
+        yield return new WaitRealSeconds(3f);
+        SceneManager.LoadScene(scene);
+    }
+
+    public void Restart() => StartRoutine(RetryLevelDelay());
+
+    public IEnumerator RetryLevelDelay()
+    {
+        EnableReference(ScreenLoading);
+        yield return new WaitRealSeconds(3f);
+        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+    }
+
+    public void Next()
+    {
+        switch (Mode)
+        {
+            case GameTypes.Campaign:
+                Settings.SetInt("LevelIndustrial", currentLevel + 1);
+                StartRoutine(LoadLevelDelay(CampaignScene));
+                break;
+            case GameTypes.Zombie:
+                if (Settings.GetInt("LevelZombie") == 51) StartRoutine(LoadLevelDelay(MenuScene));
+                else
+                {
+                    Settings.SetInt("LevelZombie", currentLevel + 1);
+                    StartRoutine(LoadLevelDelay(ZombieScene));
+                }
+                break;
+            case GameTypes.Sniper:
+                Settings.SetInt("LevelSniper", currentLevel + 1);
+                StartRoutine(LoadLevelDelay(SniperScene));
+                break;
+        }
+    }
+
+    // ---- victory ----
+
+    public void GameComplete()
+    {
+        switch (Mode)
+        {
+            case GameTypes.Zombie:
+                Settings.SetInt("LevelZombie", Settings.GetInt("LevelZombie") + 1);
+                ZombieStats();
+                StartRoutine(CheckpointComplete());
+                break;
+            case GameTypes.Sniper:
+                SniperStats();
+                Invoke(nameof(VictoryStats), 2f);
+                break;
+            case GameTypes.Campaign:
+                IndustrialLevelsStats();
+                Invoke(nameof(PlayerRank), 2f);
+                break;
+        }
+    }
+
+    void IndustrialLevelsStats()
+    {
+        int level = currentLevel;
+        int unlocked = Settings.GetInt("UnlockIndustrial");
+        Settings.SetInt("UnlockIndustrial" + (level - 1), 1);
+        if (unlocked < level) Settings.SetInt("UnlockIndustrial", unlocked + 1);
+        if (level <= 60) Settings.SetInt("SelectedLevelIndustrial", Settings.GetInt("UnlockIndustrial"));
+    }
+
+    void SniperStats()
+    {
+        int level = currentLevel;
+        int unlocked = Settings.GetInt("UnlockSniperLevel");
+        Settings.SetInt("UnlockSniperLevel" + (level - 1), 1);
+        if (unlocked < level) Settings.SetInt("UnlockSniperLevel", unlocked + 1);
+        if (level < 50) Settings.SetInt("SelectedLevelSniper", Settings.GetInt("UnlockSniperLevel"));
+    }
+
+    void ZombieStats()
+    {
+        if (Settings.HasKey("UnlockAllZombieLevels")) return;
+        int level = currentLevel;
+        int unlocked = Settings.GetInt("UnlockZombieLevel");
+        if (unlocked < level) Settings.SetInt("UnlockZombieLevel", unlocked + 1);
+        if (level < 40) Settings.SetInt("SelectedLevelZombie", Settings.GetInt("UnlockZombieLevel"));
+    }
+
+    /// <summary>Zombie victory: the result shows, then the next level (or the menu after the last) loads by itself.</summary>
+    public IEnumerator CheckpointComplete()
+    {
+        reference[ScreenResult]?.SetActive(true);
+        yield return new WaitSeconds(1.5f);
+        EnableReference(ScreenLoading);
+        yield return new WaitRealSeconds(3f);
+        Next();
+    }
+
+    public void PlayerRank()
+    {
+        if (Settings.GetInt("totalKill") % 2 != 0)
+        {
+            VictoryCrates();
+            return;
+        }
+        rankPoint += 1;
+        Settings.SetInt("Rankup", Settings.GetInt("Rankup") + rankPoint);
+        SetText(rankUp, Settings.GetInt("Rankup").ToString());
+        VictoryRanKUp();
+    }
+
+    void VictoryCrates()
+    {
+        winEffect?.SetActive(true);
+        reference[ScreenGameplay]?.SetActive(false);
+        Invoke(nameof(StarVisuals), 2.3f);
+        Invoke(nameof(VictoryStats), 4f);
+    }
+
+    void VictoryRanKUp()
+    {
+        winEffect?.SetActive(true);
+        reference[ScreenGameplay]?.SetActive(false);
+        Invoke(nameof(StarVisuals), 2.3f);
+        Invoke(nameof(RankPanelActive), 4f);
+    }
+
+    public void RankPanelActive()
+    {
+        EnableReference(ScreenRankUp);
+        Invoke(nameof(VictoryStats), 2.5f);
+        winEffect?.SetActive(false);
+    }
+
+    public void StarVisuals()
+    {
+        // The health objective's star is granted here once the campaign level controller and the
+        // player controller exist in the scene.
+        StartRoutine(StarDealy());
+    }
+
+    IEnumerator StarDealy()
+    {
+        for (int k = 0; k < Settings.GetInt("Star") && k < stars.Length; k++)
+        {
+            stars[k]?.SetActive(true);
+            yield return new WaitSeconds(0.6f);
+        }
+    }
+
+    public void VictoryStats()
+    {
+        EnableReference(ScreenResult);
+        if (rateUsPanelIndex == _levelCountStored && !Settings.HasKey("RateUsDone")) StartRoutine(RateUsPanelDelay());
+        winEffect?.SetActive(false);
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>Shows the result screen again.</summary>
+    public void ContinueState() => VictoryStats();
+
+    IEnumerator RateUsPanelDelay()
+    {
+        yield return new WaitRealSeconds(1.1f);
+        rateUsPanel?.SetActive(true);
+    }
+
+    // ---- defeat ----
+
+    public void GameFail()
+    {
+        defeatEffect?.SetActive(true);
+        StartRoutine(Fail());
+        PlaySound(AudioType.LevelFailAudio);
+    }
+
+    IEnumerator Fail()
+    {
+        yield return new WaitRealSeconds(2f);
+        EnableReference(ScreenDefeat);
+        defeatEffect?.SetActive(false);
+        Time.timeScale = 0f;
+    }
+
+    // ---- reward cards ----
+
+    public void OpenCrates()
+    {
+        EnableReference(ScreenCards);
+        winEffect?.SetActive(false);
+        StartRoutine(CardOpenDelay());
+        cardsIndex = Settings.GetInt("Star");
+        SetText(cardsLeft, cardsIndex.ToString());
+        x = Rand.Range(0, 4);
+        y = Rand.Range(0, 6);
+    }
+
+    IEnumerator CardOpenDelay()
+    {
+        yield return new WaitRealSeconds(1.45f);
+        foreach (var c in cardsOpened) c?.SetActive(true);
+        foreach (var c in cardsClosed) c?.SetActive(false);
+    }
+
+    /// <summary>A card's button: opens it for free while free cards are left, else asks for a video.</summary>
+    public void CardRemaining(int index)
+    {
+        if ((uint)index >= (uint)cardsOpened.Length) return;
+        _indexrewarded = index;
+        int stars = Settings.GetInt("Star");
+        if (i >= stars)
+        {
+            CardOpneOnRewarded();
+            return;
+        }
+        cardsIndex -= 1;
+        i += 1;
+        int a = integers01[x], b = integers02[y];
+        switch (stars)
+        {
+            case 1:
+                OpenCard(index, a);
+                Pay(a);
+                SetCardToRewarded();
+                break;
+            case 2:
+                if (i == 1) OpenCard(index, a);
+                else { OpenCard(index, b); Pay(a + b); SetCardToRewarded(); }
+                break;
+            default:
+                if (i == 1) OpenCard(index, a);
+                else if (i == 2) OpenCard(index, b);
+                else
+                {
+                    totalCashLastCard = 500 - a - b;
+                    OpenCard(index, totalCashLastCard);
+                    Pay(500);
+                    SetCardToRewarded();
+                }
+                break;
+        }
+        SetText(cardsLeft, cardsIndex.ToString());
+    }
+
+    void OpenCard(int k, int value)
+    {
+        var card = k < cardsOpened.Length ? cardsOpened[k] : null;
+        if (card != null)
+        {
+            var animator = card.GetComponent<Animator>();
+            if (animator != null) animator.enabled = true;
+            var button = card.GetComponent<Button>();
+            if (button != null) button.interactable = false;
+        }
+        if (k < rewardedDone.Length) rewardedDone[k]?.SetActive(true);
+        if (k < cardRewardText.Length) SetText(cardRewardText[k], value.ToString());
+        PlaySound(AudioType.Cardopen);
+    }
+
+    void Pay(int value)
+    {
+        totalCash = value;
+        Settings.SetInt("Cash", Settings.GetInt("Cash") + value);
+    }
+
+    void SetCardToRewarded()
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            if (k < rewardedSign.Length) rewardedSign[k]?.SetActive(true);
+            if (k < cardOpenedText.Length) cardOpenedText[k]?.sceneObject.SetActive(false);
+        }
+        continueButton?.SetActive(true);
+    }
+
+    /// <summary>A card's video button.</summary>
+    public void OpenForFree(int index)
+    {
+        _indexrewarded = index;
+        CardOpneOnRewarded();
+    }
+
+    /// <summary>Marks the card as waiting for a rewarded video; the advert controller grants it when one completes.</summary>
+    public void CardOpneOnRewarded() => cardReward = true;
+
+    /// <summary>A rewarded video completed for the waiting card: it opens with one of the rewarded values.</summary>
+    public void CardRewarded()
+    {
+        r = Rand.Range(0, integers03.Length);
+        int value = integers03[r];
+        OpenCard(_indexrewarded, value);
+        Settings.SetInt("Cash", Settings.GetInt("Cash") + value);
+    }
+
+    // ---- helpers ----
+
+    static void SetText(Text? t, string s) { if (t != null) t.text = s; }
+
+    static void PlaySound(AudioType type) => SoundController.instance?.playFromPool(type);
+}

@@ -1,0 +1,74 @@
+using Strikepoint.Engine;
+
+namespace Strikepoint.Engine.Tests.Audio;
+
+public class AudioDataTests
+{
+    public static TheoryData<float[], int, int> BadClips => new()
+    {
+        { new[] { 0f, float.NaN }, 1, 44100 },
+        { new[] { 0f, float.PositiveInfinity }, 1, 44100 },
+        { new[] { 0f, 0f }, 3, 44100 },
+        { new[] { 0f, 0f, 0f }, 2, 44100 },
+        { new[] { 0f }, 1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadClips))]
+    public void ClipRefusesDataThatWouldPoisonTheMix(float[] data, int channels, int rate)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => AudioClip.Create("bad", data, channels, rate));
+    }
+
+    [Fact]
+    public void ClipReportsItsShapeAndKeepsItsOwnCopy()
+    {
+        var data = new float[44100 * 2];
+        var clip = AudioClip.Create("c", data, 2, 22050);
+        data[0] = 1f;
+        Assert.Equal(44100, clip.samples);
+        Assert.Equal(2f, clip.length, 5);
+        var back = new float[2];
+        clip.GetData(back, 0);
+        Assert.Equal(0f, back[0]);
+    }
+
+    [Fact]
+    public void WavRoundTripsAndClampsWhatIsOutOfRange()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "sp-wav-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string path = Path.Combine(dir, "sub", "t.wav");
+            float[] samples = { 0f, 0.5f, -0.5f, 1f, 2f, -3f, float.NaN, 0.25f };
+            WavWriter.Write(path, samples, 2, 22050);
+            var bytes = File.ReadAllBytes(path);
+            Assert.Equal(44 + samples.Length * 2, bytes.Length);
+            Assert.Equal(22050, BitConverter.ToInt32(bytes, 24));
+            Assert.Equal(16, BitConverter.ToInt16(bytes, 34));
+
+            var back = WavWriter.Read(path, out int channels, out int rate);
+            Assert.Equal(2, channels);
+            Assert.Equal(22050, rate);
+            float[] expected = { 0f, 0.5f, -0.5f, 1f, 1f, -1f, 0f, 0.25f };
+            for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], back[i], 3);
+            Assert.False(File.Exists(path + ".tmp"));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void LimiterHoldsAnySumUnderItsCeiling()
+    {
+        var limiter = new PeakLimiter(44100);
+        var block = new float[2000];
+        for (int i = 0; i < block.Length; i++) block[i] = (i % 7 - 3) * 4f; // up to 12x over
+        block[5] = float.NaN;
+        limiter.Process(block);
+        foreach (float v in block)
+        {
+            Assert.False(float.IsNaN(v));
+            Assert.InRange(v, -limiter.ceiling - 1e-6f, limiter.ceiling + 1e-6f);
+        }
+    }
+}

@@ -1,0 +1,296 @@
+using System.Numerics;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Engine.Tests.Audio;
+
+public class MixerTests
+{
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void MutedOrSilentSourceAddsNothingButStillAdvances(bool mute, float volume)
+    {
+        using var rig = new AudioTestRig();
+        var loud = rig.Source(AudioTestRig.Constant(0.5f, 0.4f), play: false);
+        var quiet = rig.Source(AudioTestRig.Constant(0.5f, 0.3f), play: false);
+        quiet.mute = mute;
+        quiet.volume = volume;
+        loud.Play();
+        quiet.Play();
+
+        rig.world.RunSeconds(0.25);
+        Assert.True(quiet.isPlaying);
+        var s = rig.output.Samples;
+        for (int i = 0; i < s.Length; i++) Assert.Equal(0.4f, s[i], 4);
+
+        rig.world.RunSeconds(0.3);
+        Assert.False(quiet.isPlaying); // it kept its place in the clip while silent
+    }
+
+    [Theory]
+    [InlineData(1f, 44100)]
+    [InlineData(2f, 22050)]
+    [InlineData(0.5f, 88200)]
+    public void PitchResamplesTheClipDuration(float pitch, int expectedFrames)
+    {
+        using var rig = new AudioTestRig();
+        var source = rig.Source(AudioTestRig.Constant(1f, 0.5f), play: false);
+        source.pitch = pitch;
+        source.Play();
+
+        rig.world.RunSeconds(expectedFrames / 44100.0 - 0.05);
+        Assert.True(source.isPlaying);
+        rig.world.RunSeconds(0.1);
+        Assert.False(source.isPlaying);
+        Assert.InRange(rig.SoundingFrames(), expectedFrames - 2, expectedFrames + 2);
+    }
+
+    [Fact]
+    public void ClipAtAnotherRateIsResampledToTheMixRate()
+    {
+        using var rig = new AudioTestRig();
+        var source = rig.Source(AudioTestRig.Constant(0.5f, 0.5f, frequency: 22050));
+        rig.world.RunSeconds(0.6);
+        Assert.False(source.isPlaying);
+        Assert.InRange(rig.SoundingFrames(), 22048, 22052);
+    }
+
+    [Fact]
+    public void LoopingSourcePlaysOnWithoutGapsUntilLoopIsCleared()
+    {
+        using var rig = new AudioTestRig();
+        var source = rig.Source(AudioTestRig.Constant(0.1f, 0.5f), play: false);
+        source.loop = true;
+        source.Play();
+        rig.world.RunSeconds(2);
+        Assert.True(source.isPlaying);
+        Assert.Equal(rig.output.FrameCount, rig.SoundingFrames());
+
+        source.loop = false;
+        rig.world.RunSeconds(0.2);
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void PauseHoldsThePlaceAndUnPauseCarriesOn()
+    {
+        using var rig = new AudioTestRig();
+        var source = rig.Source(AudioTestRig.Constant(1f, 0.5f));
+        rig.world.RunSeconds(0.25);
+        source.Pause();
+        float heldAt = source.time;
+        Assert.False(source.isPlaying);
+        int before = rig.output.FrameCount;
+
+        rig.world.RunSeconds(0.5);
+        Assert.Equal(heldAt, source.time);
+        Assert.Equal(0, rig.SoundingFrames(before));
+
+        source.UnPause();
+        Assert.True(source.isPlaying);
+        rig.world.RunSeconds(1);
+        Assert.False(source.isPlaying);
+        Assert.InRange(rig.SoundingFrames(), 44098, 44102); // every sample heard once
+    }
+
+    [Fact]
+    public void OneShotsOverlapEachToItsEndAndStopEndsThemAll()
+    {
+        using var rig = new AudioTestRig();
+        var source = rig.Source(null);
+        var shot = AudioTestRig.Constant(0.2f, 0.25f);
+        source.PlayOneShot(shot);
+        rig.world.RunSeconds(0.1);
+        source.PlayOneShot(shot, 2f);
+        Assert.True(source.isPlaying);
+        rig.world.RunSeconds(0.05);
+        var s = rig.output.Samples;
+        Assert.Equal(0.75f, s[^2], 4); // 0.25 + 0.25 * 2
+
+        rig.world.RunSeconds(0.3);
+        Assert.False(source.isPlaying);
+
+        source.PlayOneShot(shot);
+        source.PlayOneShot(shot);
+        source.Stop();
+        Assert.False(source.isPlaying);
+        Assert.Equal(0, rig.audio.activeVoiceCount);
+    }
+
+    [Fact]
+    public void StereoClipKeepsItsChannels()
+    {
+        using var rig = new AudioTestRig();
+        rig.Source(AudioTestRig.Constant(0.2f, 0.5f, -0.25f));
+        rig.world.RunSeconds(0.1);
+        var f = rig.output.Frames(100, 1);
+        Assert.Equal(0.5f, f[0], 4);
+        Assert.Equal(-0.25f, f[1], 4);
+    }
+
+    [Fact]
+    public void TimeSeeksTheMainClip()
+    {
+        using var rig = new AudioTestRig();
+        var source = rig.Source(AudioTestRig.Constant(1f, 0.5f));
+        source.time = 0.75f;
+        Assert.Equal(0.75f, source.time, 3);
+        rig.world.RunSeconds(0.3);
+        Assert.False(source.isPlaying);
+
+        source.time = 0.5f; // while stopped: where the next Play starts
+        source.Play();
+        Assert.Equal(22050, source.timeSamples);
+    }
+
+    [Fact]
+    public void DisablingStopsAndReEnablingWithPlayOnAwakeStartsAgain()
+    {
+        using var rig = new AudioTestRig();
+        var source = rig.Source(AudioTestRig.Constant(1f, 0.5f), play: false);
+        source.playOnAwake = true;
+        source.enabled = false;
+        source.enabled = true;
+        Assert.True(source.isPlaying);
+
+        rig.world.RunSeconds(0.2);
+        source.sceneObject.SetActive(false);
+        Assert.False(source.isPlaying);
+        int before = rig.output.FrameCount;
+        rig.world.RunSeconds(0.2);
+        Assert.Equal(0, rig.SoundingFrames(before));
+
+        source.sceneObject.SetActive(true);
+        Assert.True(source.isPlaying);
+        Assert.Equal(0f, source.time);
+    }
+
+    [Fact]
+    public void OutputKeepsExactPaceWithRealTimeEvenAtTimeScaleZero()
+    {
+        using var rig = new AudioTestRig();
+        rig.world.Time.timeScale = 0f;
+        var source = rig.Source(AudioTestRig.Constant(0.5f, 0.5f));
+        rig.world.RunFrames(144, 1.0 / 144); // 306.25 frames each: the fraction must carry over
+        Assert.Equal(44100, rig.audio.framesWritten);
+        rig.world.RunFrames(7, 1.0 / 7);
+        Assert.InRange(rig.audio.framesWritten, 88199, 88200);
+        Assert.False(source.isPlaying); // sound runs on real time
+    }
+
+    [Fact]
+    public void ListenerPauseHoldsSoundsExceptThoseThatIgnoreIt()
+    {
+        using var rig = new AudioTestRig();
+        var game = rig.Source(AudioTestRig.Constant(0.5f, 0.25f));
+        var menu = rig.Source(AudioTestRig.Constant(0.5f, 0.5f), play: false);
+        menu.ignoreListenerPause = true;
+        menu.Play();
+        AudioListener.pause = true;
+        rig.world.RunSeconds(0.25);
+        Assert.Equal(0f, game.time);
+        Assert.Equal(0.5f, rig.output.Frames(1000, 1)[0], 4);
+
+        AudioListener.pause = false;
+        rig.world.RunSeconds(0.1);
+        Assert.True(game.time > 0.05f);
+    }
+
+    [Fact]
+    public void ManySourcesAtOnceNeverClipAndExtraVoicesGiveWay()
+    {
+        using var rig = new AudioTestRig();
+        var clip = AudioTestRig.Constant(0.5f, 0.9f);
+        var sources = new List<AudioSource>();
+        for (int i = 0; i < 80; i++) sources.Add(rig.Source(clip));
+        Assert.Equal(AudioSystem.MaxVoices, rig.audio.activeVoiceCount);
+        Assert.Equal(AudioSystem.MaxVoices, sources.Count(s => s.isPlaying));
+
+        rig.world.RunSeconds(0.2);
+        Assert.True(rig.Peak() <= 0.95f + 1e-5f, $"peak {rig.Peak()}");
+        Assert.True(rig.audio.limiterGain < 0.1f);
+
+        rig.world.RunSeconds(1.5);
+        Assert.InRange(rig.audio.limiterGain, 0.99f, 1f); // recovers once it is quiet
+    }
+
+    [Fact]
+    public void MasterVolumeAndMuteScaleTheWholeMix()
+    {
+        using var rig = new AudioTestRig();
+        rig.Source(AudioTestRig.Constant(1f, 0.8f));
+        rig.audio.masterVolume = 0.5f;
+        rig.world.RunSeconds(0.1);
+        Assert.Equal(0.4f, rig.output.Samples[^1], 4);
+        rig.audio.masterMute = true;
+        int before = rig.output.FrameCount;
+        rig.world.RunSeconds(0.1);
+        Assert.Equal(0, rig.SoundingFrames(before));
+    }
+
+    [Fact]
+    public void SpatialSourceIsAttenuatedAndPannedAgainstTheListener()
+    {
+        using var rig = new AudioTestRig();
+        var ears = new SceneObject(rig.world, "camera");
+        ears.AddComponent<AudioListener>();
+        var right = rig.Source(AudioTestRig.Constant(1f, 0.5f), play: false);
+        right.transform.position = new Vector3(10f, 0f, 0f);
+        right.spatialBlend = 1f;
+        right.minDistance = 1f;
+        right.maxDistance = 100f;
+        right.Play();
+        rig.world.RunSeconds(0.05);
+        var f = rig.output.Frames(rig.output.FrameCount - 1, 1);
+        float expected = 0.5f * AudioSystem.Attenuation(10f, 1f, 100f);
+        Assert.Equal(expected, f[1], 4);
+        Assert.Equal(0f, f[0], 4);
+
+        // Turning the listener round swaps the sides.
+        ears.transform.rotation = Transform.FromEuler(0f, 180f, 0f);
+        rig.world.RunSeconds(0.05);
+        f = rig.output.Frames(rig.output.FrameCount - 1, 1);
+        Assert.Equal(expected, f[0], 4);
+        Assert.Equal(0f, f[1], 4);
+
+        right.transform.position = new Vector3(0f, 0f, 150f); // past max distance
+        rig.world.RunSeconds(0.05);
+        Assert.Equal(0f, rig.output.Samples[^1], 5);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f, 10f, 1f)]
+    [InlineData(1f, 1f, 10f, 1f)]
+    [InlineData(10f, 1f, 10f, 0f)]
+    [InlineData(20f, 1f, 10f, 0f)]
+    [InlineData(5.5f, 1f, 10f, 0.0909f)] // (1/5.5) * (1 - 4.5/9)
+    public void AttenuationFallsFromMinToSilenceAtMax(float distance, float min, float max, float expected)
+    {
+        Assert.Equal(expected, AudioSystem.Attenuation(distance, min, max), 3);
+    }
+
+    [Fact]
+    public void ClipAtPointRemovesItsObjectWhenDone()
+    {
+        using var rig = new AudioTestRig();
+        AudioSource.PlayClipAtPoint(AudioTestRig.Constant(0.1f, 0.5f), Vector3.Zero);
+        Assert.NotNull(rig.world.FindObject("One shot audio"));
+        rig.world.RunSeconds(0.2);
+        Assert.Null(rig.world.FindObject("One shot audio"));
+        Assert.True(rig.SoundingFrames() > 4000);
+    }
+
+    [Fact]
+    public void GainChangesRampInsteadOfJumping()
+    {
+        using var rig = new AudioTestRig();
+        var source = rig.Source(AudioTestRig.Constant(1f, 0.8f));
+        rig.world.Step();
+        int start = rig.output.FrameCount;
+        source.volume = 0f;
+        rig.world.Step();
+        var block = rig.output.Frames(start, rig.output.FrameCount - start);
+        for (int i = 2; i < block.Length; i += 2)
+            Assert.True(MathF.Abs(block[i] - block[i - 2]) < 0.01f, "a step in level would click");
+    }
+}
