@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Strikepoint.Engine.RaylibBackend;
 
 /// <summary>Draws the frame's 2D list in window pixels over the 3D view: shapes, text in boxes, textures.</summary>
-sealed unsafe class OverlayRenderer : IDisposable
+sealed unsafe class OverlayRenderer : ITextMeasurer, IDisposable
 {
     const int FontBaseSize = 64;
     static readonly string[] RegularFonts = { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf" };
@@ -139,6 +139,16 @@ sealed unsafe class OverlayRenderer : IDisposable
     {
         var font = bold ? _bold : _regular;
         fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, Spacing(fontSize));
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (text.IsEmpty || fontSize <= 0f) return 0f;
+        int n = Encoding.UTF8.GetByteCount(text);
+        Span<byte> bytes = n < 512 ? stackalloc byte[n + 1] : new byte[n + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        bytes[n] = 0;
+        fixed (byte* p = bytes) return Raylib.MeasureTextEx(_regular, (sbyte*)p, fontSize, Spacing(fontSize)).X;
     }
 
     static float Spacing(float fontSize) => fontSize * 0.02f;

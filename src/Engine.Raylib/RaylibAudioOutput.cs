@@ -24,6 +24,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public bool IsSilent => !_open;
     /// <summary>Frames dropped because the device took them slower than the game made them.</summary>
     public long droppedFrames { get; private set; }
+    /// <summary>Frames handed to the device so far.</summary>
+    public long framesSent { get; private set; }
 
     public RaylibAudioOutput()
     {
@@ -93,6 +95,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             _readFrame = (_readFrame + ChunkFrames) % MaxQueuedFrames;
             _queuedFrames -= ChunkFrames;
             fixed (float* p = _chunk) Raylib.UpdateAudioStream(_stream, p, ChunkFrames);
+            framesSent += ChunkFrames;
         }
     }
 

@@ -117,14 +117,22 @@ public sealed partial class Animator : Behaviour
 
     // ---- parameters ----
 
-    public void SetFloat(string name, float value) { int i = Param(name, AnimatorParameterType.Float); if (i >= 0) _floats[i] = value; }
-    public void SetFloat(int id, float value) { int i = Param(id, AnimatorParameterType.Float); if (i >= 0) _floats[i] = value; }
+    public void SetFloat(string name, float value) { int i = Param(name, AnimatorParameterType.Float); if (i >= 0 && Finite(name, value)) _floats[i] = value; }
+    public void SetFloat(int id, float value) { int i = Param(id, AnimatorParameterType.Float); if (i >= 0 && (float.IsFinite(value) || Finite("#" + id, value))) _floats[i] = value; }
+
+    /// <summary>A NaN would reach every pose that reads the value and fail the transforms: keep the last good one.</summary>
+    bool Finite(string name, float value)
+    {
+        if (float.IsFinite(value)) return true;
+        if (FirstWarning("nan:" + name)) Log.Warn($"{this}: ignored non-finite value {value} for '{name}'");
+        return false;
+    }
 
     /// <summary>Moves the parameter towards <paramref name="value"/> with a critically damped spring of <paramref name="dampTime"/> seconds.</summary>
     public void SetFloat(string name, float value, float dampTime, float deltaTime)
     {
         int i = Param(name, AnimatorParameterType.Float);
-        if (i < 0) return;
+        if (i < 0 || !Finite(name, value) || !float.IsFinite(dampTime) || !float.IsFinite(deltaTime)) return;
         if (dampTime <= 0f || deltaTime <= 0f) { if (dampTime <= 0f) { _floats[i] = value; _floatVelocity[i] = 0f; } return; }
         _floats[i] = Mathf.SmoothDamp(_floats[i], value, ref _floatVelocity[i], dampTime, deltaTime);
     }
@@ -270,7 +278,7 @@ public sealed partial class Animator : Behaviour
         if (!(seconds > 0f)) { SwitchTo(l, s, normalizedTime); return; }
         EnsureEntered(l);
         if (l.next != null) FinishTransition(l);
-        BeginFade(l, s, seconds, normalizedTime * s.length);
+        BeginFade(l, s, seconds, float.IsFinite(normalizedTime) ? normalizedTime * s.length : 0f);
     }
 
     bool TryLayer(int layer, string what, out LayerRuntime l)
@@ -284,6 +292,7 @@ public sealed partial class Animator : Behaviour
 
     void SwitchTo(LayerRuntime l, AnimatorState s, float normalizedTime)
     {
+        if (!float.IsFinite(normalizedTime)) normalizedTime = 0f;
         bool wasEntered = l.entered;
         l.entered = true;
         if (l.next != null)

@@ -128,37 +128,73 @@ public sealed class AudioSystem : EngineSystem
         float gl = v.gainLeft, gr = v.gainRight;
         float dl = (targetL - gl) / frames, dr = (targetR - gr) / frames;
         bool stereo = clip.channels == 2;
+        int i = 0;
 
-        for (int i = 0; i < frames; i++)
+        while (i < frames)
         {
             if (pos >= length)
             {
                 if (!loop || length == 0) { v.position = length; return true; }
                 pos %= length;
             }
-            int i0 = (int)pos;
-            float t = (float)(pos - i0);
-            int i1 = i0 + 1;
-            bool pastEnd = i1 >= length;
-            if (pastEnd) i1 = 0;
-            gl += dl; gr += dr;
+            // Frames whose two interpolation points both lie inside the clip run in a tight loop.
+            int run = pos < length - 1 ? (int)Math.Min(frames - i, Math.Ceiling((length - 1 - pos) / step)) : 0;
+            int o = i * 2;
             if (stereo)
             {
-                float l0 = data[i0 * 2], r0 = data[i0 * 2 + 1];
-                float l1 = pastEnd && !loop ? 0f : data[i1 * 2];
-                float r1 = pastEnd && !loop ? 0f : data[i1 * 2 + 1];
-                block[i * 2] += (l0 + (l1 - l0) * t) * gl;
-                block[i * 2 + 1] += (r0 + (r1 - r0) * t) * gr;
+                for (int k = 0; k < run; k++, o += 2)
+                {
+                    int i0 = (int)pos;
+                    if (i0 + 1 >= length) { run = k; break; }
+                    float t = (float)(pos - i0);
+                    float l0 = data[i0 * 2], r0 = data[i0 * 2 + 1];
+                    gl += dl; gr += dr;
+                    block[o] += (l0 + (data[i0 * 2 + 2] - l0) * t) * gl;
+                    block[o + 1] += (r0 + (data[i0 * 2 + 3] - r0) * t) * gr;
+                    pos += step;
+                }
             }
             else
             {
-                float s0 = data[i0];
-                float s1 = pastEnd && !loop ? 0f : data[i1];
-                float s = s0 + (s1 - s0) * t;
-                block[i * 2] += s * gl;
-                block[i * 2 + 1] += s * gr;
+                for (int k = 0; k < run; k++, o += 2)
+                {
+                    int i0 = (int)pos;
+                    if (i0 + 1 >= length) { run = k; break; }
+                    float t = (float)(pos - i0);
+                    float s0 = data[i0];
+                    float s = s0 + (data[i0 + 1] - s0) * t;
+                    gl += dl; gr += dr;
+                    block[o] += s * gl;
+                    block[o + 1] += s * gr;
+                    pos += step;
+                }
             }
-            pos += step;
+            i += run;
+            if (i >= frames || pos >= length) continue;
+
+            // The last sample: interpolate towards the start when looping, towards silence when not.
+            {
+                int i0 = (int)pos;
+                float t = (float)(pos - i0);
+                gl += dl; gr += dr;
+                o = i * 2;
+                if (stereo)
+                {
+                    float l0 = data[i0 * 2], r0 = data[i0 * 2 + 1];
+                    float l1 = loop ? data[0] : 0f, r1 = loop ? data[1] : 0f;
+                    block[o] += (l0 + (l1 - l0) * t) * gl;
+                    block[o + 1] += (r0 + (r1 - r0) * t) * gr;
+                }
+                else
+                {
+                    float s0 = data[i0];
+                    float s = s0 + ((loop ? data[0] : 0f) - s0) * t;
+                    block[o] += s * gl;
+                    block[o + 1] += s * gr;
+                }
+                pos += step;
+                i++;
+            }
         }
         if (pos >= length && !loop) { v.position = length; return true; }
         v.position = loop && length > 0 ? pos % length : pos;

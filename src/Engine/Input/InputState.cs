@@ -46,6 +46,9 @@ public sealed class InputState
 
     /// <summary>Pointer lock: the game wants mouse look; the backend hides and captures the pointer.</summary>
     public bool pointerLocked { get; set; }
+    /// <summary>A registered texture drawn as the pointer while it is free (0: the system pointer).</summary>
+    public int cursorTexture { get; set; }
+    public Vector2 cursorHotspot { get; set; }
 
     public void AddSource(IInputSource source) { if (!_sources.Contains(source)) _sources.Add(source); }
     public void RemoveSource(IInputSource source) => _sources.Remove(source);

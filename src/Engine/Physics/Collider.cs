@@ -20,10 +20,12 @@ public abstract class Collider : Behaviour
     internal readonly int id = Interlocked.Increment(ref _nextId);
     internal PhysicsSystem? system;
     internal int listIndex = -1;
-    internal bool isMover;
+    internal Transform tf = null!;
 
     // The Jitter shape and the body it sits on (the collider's own body when static, else the rigid body's).
     internal ColliderShape? shape;
+    internal Vector3 shapeCenter;
+    internal Quaternion shapeRotation = Quaternion.Identity, shapeRelative = Quaternion.Identity;
     internal JRigidBody? body;
     internal Rigidbody? attached;
     internal bool needsRebuild = true;

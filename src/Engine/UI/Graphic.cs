@@ -16,14 +16,8 @@ public abstract class Graphic : Behaviour
     /// <summary>0 hides without disabling: a toggle's check mark when off.</summary>
     internal float visibility = 1f;
 
-    public RectTransform rectTransform
-    {
-        get
-        {
-            if (_rect == null || _rect.IsDestroyed) _rect = GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
-            return _rect;
-        }
-    }
+    /// <summary>The element's rect transform (added if the object has none yet).</summary>
+    public RectTransform rectTransform => RectTransform.Of(sceneObject, ref _rect);
 
     /// <summary>Emits this graphic into <paramref name="list"/>; <paramref name="pixels"/> is the element in window pixels,
     /// <paramref name="finalColor"/> already carries tints and group alpha, <paramref name="pixelScale"/> is pixels per canvas unit.</summary>

@@ -4,7 +4,7 @@ namespace Strikepoint.Engine;
 /// A coloured shape or a texture filling its rect, optionally only partly (health bars, cooldown pies).
 /// Horizontal and vertical fills clip the full drawing to the filled part, so shapes and textures cut
 /// cleanly; <see cref="fillOrigin"/> 0 fills from the left / bottom, 1 from the right / top. Radial fills
-/// sweep clockwise from the top (a ring sweeps as an arc).
+/// sweep clockwise from the top: a box as the draw list's radial fill, a circle as a fan, a ring as an arc.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -38,11 +38,8 @@ public sealed class Image : Graphic
         if (fillMethod == FillMethod.Radial360)
         {
             if (texture == 0 && shape == ImageShape.Ring) DrawArc(list, px, c, k, _fillAmount);
-            else
-            {
-                var r = texture == 0 && shape == ImageShape.Circle ? Square(px) : px;
-                list.RadialFill(r.x, r.y, r.width, r.height, _fillAmount, c);
-            }
+            else if (texture == 0 && shape == ImageShape.Circle) DrawPie(list, px, c, _fillAmount);
+            else list.RadialFill(px.x, px.y, px.width, px.height, _fillAmount, c);
             return;
         }
 
@@ -92,10 +89,21 @@ public sealed class Image : Graphic
         }
     }
 
-    static UIRect Square(UIRect px)
+    // The draw list's radial fill sweeps a whole box; a round image sweeps only its circle, as a fan.
+    void DrawPie(DrawList2D list, UIRect px, Color c, float amount)
     {
-        float side = MathF.Min(px.width, px.height);
-        return new UIRect(px.center.X - side * 0.5f, px.center.Y - side * 0.5f, side, side);
+        float radius = MathF.Min(px.width, px.height) * 0.5f;
+        var center = px.center;
+        int segments = Math.Max(1, (int)MathF.Ceiling(ArcSegmentsPerTurn * amount));
+        float sweep = MathF.Tau * amount;
+        var prev = center + new System.Numerics.Vector2(0f, -radius);
+        for (int i = 1; i <= segments; i++)
+        {
+            float a = sweep * i / segments;
+            var next = center + new System.Numerics.Vector2(MathF.Sin(a) * radius, -MathF.Cos(a) * radius);
+            list.Triangle(center, prev, next, c);
+            prev = next;
+        }
     }
 
     UIRect FitTexture(UIRect px)

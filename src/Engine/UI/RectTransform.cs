@@ -146,6 +146,13 @@ public sealed class RectTransform : Component
         return null;
     }
 
+    /// <summary>The object's rect transform, added when missing; <paramref name="cache"/> saves the look-up next time.</summary>
+    internal static RectTransform Of(SceneObject obj, ref RectTransform? cache)
+    {
+        if (cache == null || cache.IsDestroyed) cache = obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+        return cache;
+    }
+
     static Vector2 Finite(Vector2 v) =>
         float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : throw new ArgumentException($"rect values must be finite, got {v}");
 }

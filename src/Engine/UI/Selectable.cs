@@ -19,14 +19,8 @@ public abstract class Selectable : Behaviour, IPointerTarget
     /// <summary>Set by the UI pass from the canvas groups above.</summary>
     internal bool groupsAllowInteraction = true;
 
-    public RectTransform rectTransform
-    {
-        get
-        {
-            if (_rect == null || _rect.IsDestroyed) _rect = GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
-            return _rect;
-        }
-    }
+    /// <summary>The element's rect transform (added if the object has none yet).</summary>
+    public RectTransform rectTransform => RectTransform.Of(sceneObject, ref _rect);
 
     public bool IsInteractable() => interactable && groupsAllowInteraction && isActiveAndEnabled;
     public bool isPointerInside => _hoverCount > 0;

@@ -14,7 +14,6 @@ public sealed class Text : Graphic
 
     public float fontSize = 14f;
     public TextAlign alignment = TextAlign.UpperLeft;
-    /// <summary>Kept for the layouts that ask for it; the draw list has no weight yet, so it draws regular.</summary>
     public bool bold;
     public bool bestFit;
     public float minSize = 10f;
@@ -28,7 +27,7 @@ public sealed class Text : Graphic
     {
         if (_text.Length == 0) return;
         float size = bestFit ? FitSize(px, k) : fontSize * k;
-        list.Text(_text, px.x, px.y, px.width, px.height, size, c, alignment);
+        list.Text(_text, px.x, px.y, px.width, px.height, size, c, alignment, bold);
     }
 
     float FitSize(UIRect px, float k)

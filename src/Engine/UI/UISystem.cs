@@ -28,12 +28,17 @@ public sealed class UISystem : EngineSystem
     int _enableSequence;
     Selectable? _selected;
 
-    /// <summary>The list the canvases draw into: the renderer's overlay once it sets it, else a list of our own cleared each frame.</summary>
-    public DrawList2D Target { get; set; }
+    DrawList2D? _target;
+
+    /// <summary>The list the canvases draw into: one given here, else the renderer's overlay (which it clears
+    /// after LateUpdate), else a list of our own cleared each frame (headless worlds without a renderer).</summary>
+    public DrawList2D Target
+    {
+        get => _target ?? world.FindSystem<RenderSystem>()?.Overlay ?? _ownList;
+        set => _target = value;
+    }
 
     public ITextMeasurer textMeasurer { get; set; } = new EstimatedTextMeasurer();
-
-    public UISystem() => Target = _ownList;
 
     /// <summary>The current world's UI.</summary>
     public static UISystem current => World.Current.GetSystem<UISystem>();
@@ -92,8 +97,9 @@ public sealed class UISystem : EngineSystem
 
     protected internal override void Render()
     {
-        if (Target == _ownList) _ownList.Clear();
-        Layout(Target);
+        var list = Target;
+        if (list == _ownList) _ownList.Clear();
+        Layout(list);
     }
 
     protected internal override void SceneUnloaded()

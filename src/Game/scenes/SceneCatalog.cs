@@ -6,7 +6,7 @@ namespace Strikepoint.Game;
 public static class SceneCatalog
 {
     /// <summary>Every scene the game can load. Until the game's own scenes exist, the test range scenes stand in.</summary>
-    public static IReadOnlyList<SceneDefinition> All { get; } = Array.Empty<SceneDefinition>(); // PENDING-TESTRANGE
+    public static IReadOnlyList<SceneDefinition> All { get; } = TestRange.Scenes;
 
     /// <summary>The scene a "--scene" value names (a build index or a name), or the first scene when none is given.</summary>
     public static SceneDefinition Resolve(World world, string? requested)

@@ -45,6 +45,32 @@ public class MixerTests
         Assert.InRange(rig.SoundingFrames(), expectedFrames - 2, expectedFrames + 2);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void ResamplingInterpolatesInsideTheClipAndAcrossTheLoopSeam(int channels, bool loop)
+    {
+        using var rig = new AudioTestRig();
+        float[] wave = { 0f, 0.4f, 0.8f, 0.4f };
+        var data = new float[wave.Length * channels];
+        for (int i = 0; i < data.Length; i++) data[i] = wave[i / channels];
+        var source = rig.Source(AudioClip.Create("tri", data, channels, AudioSystem.SampleRate), play: false);
+        source.pitch = 0.5f;
+        source.loop = loop;
+        source.Play();
+        rig.audio.Mix(12);
+        float[] expected = loop
+            ? new[] { 0f, 0.2f, 0.4f, 0.6f, 0.8f, 0.6f, 0.4f, 0.2f, 0f, 0.2f, 0.4f, 0.6f }
+            : new[] { 0f, 0.2f, 0.4f, 0.6f, 0.8f, 0.6f, 0.4f, 0.2f, 0f, 0f, 0f, 0f };
+        for (int f = 0; f < expected.Length; f++)
+        {
+            Assert.Equal(expected[f], rig.output.Samples[f * 2], 4);
+            Assert.Equal(expected[f], rig.output.Samples[f * 2 + 1], 4);
+        }
+        Assert.Equal(loop, source.isPlaying);
+    }
+
     [Fact]
     public void ClipAtAnotherRateIsResampledToTheMixRate()
     {

@@ -9,7 +9,6 @@ public sealed class DrawTests
     // A 200x100 image at (100, 100).
     [Theory]
     [InlineData(FillMethod.Radial360, ImageShape.Rectangle, 0, 0.3f, Draw2DKind.RadialFill, 100, 100, 200, 100, 0, 0, 0, 0)]
-    [InlineData(FillMethod.Radial360, ImageShape.Circle, 0, 0.3f, Draw2DKind.RadialFill, 150, 100, 100, 100, 0, 0, 0, 0)]
     [InlineData(FillMethod.Horizontal, ImageShape.Rectangle, 0, 0.25f, Draw2DKind.Rect, 100, 100, 200, 100, 100, 100, 50, 100)]
     [InlineData(FillMethod.Horizontal, ImageShape.Rounded, 1, 0.25f, Draw2DKind.RoundedRect, 100, 100, 200, 100, 250, 100, 50, 100)]
     [InlineData(FillMethod.Vertical, ImageShape.Rectangle, 0, 0.5f, Draw2DKind.Rect, 100, 100, 200, 100, 100, 150, 200, 50)]
@@ -30,7 +29,7 @@ public sealed class DrawTests
     }
 
     [Fact]
-    public void An_empty_fill_draws_nothing_and_a_part_ring_sweeps_clockwise_from_the_top()
+    public void An_empty_fill_draws_nothing_and_round_radial_fills_sweep_clockwise_from_the_top()
     {
         using var f = new UIFixture();
         var img = f.Panel(f.Canvas(), "Cooldown", 100, 100, 100, 100);
@@ -44,6 +43,13 @@ public sealed class DrawTests
         Assert.Equal(new Vector2(150, 105), arc[0].p0);           // top, on the ring's middle
         var end = arc[^1].p1;
         Assert.True(Vector2.Distance(new Vector2(195, 150), end) < 0.01f, $"a quarter ends at the right, got {end}");
+
+        // A round image sweeps its circle (not its box) as a fan from the centre.
+        (img.shape, img.fillAmount) = (ImageShape.Circle, 0.5f);
+        var fan = f.Draw();
+        Assert.All(fan, d => Assert.Equal(new Vector2(150, 150), d.p0));
+        Assert.Equal(new Vector2(150, 100), fan[0].p1);
+        Assert.True(Vector2.Distance(new Vector2(150, 200), fan[^1].p2) < 0.01f, $"a half ends at the bottom, got {fan[^1].p2}");
     }
 
     [Fact]
@@ -87,6 +93,9 @@ public sealed class DrawTests
         Assert.Equal(TextAlign.MiddleRight, d.align);
         Assert.Equal(R(150, 150, 300, 75), d.rect);
         Assert.Equal(Color.yellow, d.color);
+        Assert.False(d.bold);
+        label.bold = true;
+        Assert.True(Assert.Single(f.Draw()).bold);
 
         // Best fit shrinks a line that would overflow, down to the minimum.
         label.bestFit = true;
@@ -136,5 +145,16 @@ public sealed class DrawTests
         Assert.Equal(new[] { 10f, 5f, 10f }, widths);
         top.sortingOrder = -1;
         Assert.Equal(new[] { 10f, 10f, 5f }, f.Draw().Select(d => d.rect.Z).ToArray());
+    }
+
+    [Fact]
+    public void With_a_renderer_the_canvases_draw_into_its_overlay_each_frame()
+    {
+        using var f = new UIFixture();
+        var render = f.world.GetSystem<RenderSystem>();
+        f.Panel(f.Canvas(), "Panel", 0, 0, 10, 10);
+        f.world.RunFrames(3);
+        Assert.Same(render.Overlay, f.ui.Target);
+        Assert.Equal(Draw2DKind.Rect, Assert.Single(render.Overlay.Items.ToArray()).kind);
     }
 }

@@ -103,4 +103,19 @@ public sealed class LayoutTests
         Near(new UIRect(540, 350, 200, 20), fill.GetWorldRect());
         Near(new UIRect(100, 100, 100, 100), corner.GetWorldRect());
     }
+
+    [Fact]
+    public void A_minimised_window_lays_out_and_draws_without_blowing_up()
+    {
+        using var f = new UIFixture(0, 0);
+        var canvas = f.Canvas();
+        var bar = new SceneObject(f.world, "Bar", canvas.transform).AddComponent<RectTransform>();
+        bar.SetStretched(Vector2.Zero, Vector2.One, new Vector2(10, 10), new Vector2(10, 10));
+        bar.sceneObject.AddComponent<Image>();
+        f.Click(0, 0);
+
+        var r = bar.GetWorldRect();
+        Assert.True(float.IsFinite(r.x) && float.IsFinite(r.y) && float.IsFinite(r.width) && float.IsFinite(r.height), $"got {r}");
+        Assert.All(f.Draw(), d => Assert.True(float.IsFinite(d.rect.X) && float.IsFinite(d.rect.W)));
+    }
 }

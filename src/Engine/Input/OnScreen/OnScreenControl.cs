@@ -19,14 +19,8 @@ public abstract class OnScreenControl : Behaviour, IPointerTarget, IOnScreenCont
     public int pointerId { get; private set; } = -1;
     public bool isHeld => pointerId >= 0;
 
-    public RectTransform rectTransform
-    {
-        get
-        {
-            if (_rect == null || _rect.IsDestroyed) _rect = GetComponent<RectTransform>() ?? sceneObject.AddComponent<RectTransform>();
-            return _rect;
-        }
-    }
+    /// <summary>The element's rect transform (added if the object has none yet).</summary>
+    public RectTransform rectTransform => RectTransform.Of(sceneObject, ref _rect);
 
     protected internal override void OnEnable() => world.GetSystem<UISystem>().AddControl(this);
 

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Strikepoint.Engine.RaylibBackend;
+
+/// <summary>
+/// Feeds the window's keyboard, mouse and first gamepad into the world's input each frame, by the game's
+/// bindings: WASD/arrows move, the mouse looks (only while the pointer is locked), left button fires,
+/// right button aims, R reloads, Space jumps, C/Left Ctrl crouch, G throws a grenade, V is melee,
+/// Left Shift runs, 1..9 pick weapons. Every key of <see cref="KeyCode"/> is also reported as a key.
+/// </summary>
+sealed class KeyboardMouseInput : IInputSource
+{
+    /// <summary>Look axis per pixel of mouse movement.</summary>
+    public float mouseSensitivity = 0.1f;
+    /// <summary>Look axis per frame at full right-stick deflection.</summary>
+    public float stickLookSpeed = 2.5f;
+    const float StickDeadZone = 0.2f;
+
+    static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+    static readonly string[] WeaponButtons = Enumerable.Range(1, 9).Select(i => "Weapon" + i).ToArray();
+    readonly char[] _typed = new char[64];
+    bool _cursorLocked;
+
+    public void Poll(InputState input)
+    {
+        input.screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        SyncCursor(input.pointerLocked);
+        Keys(input);
+        Mouse(input);
+        Gamepad(input);
+        TypedText(input);
+    }
+
+    void SyncCursor(bool locked)
+    {
+        if (locked == _cursorLocked) return;
+        _cursorLocked = locked;
+        if (locked) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
+    static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
+
+    static void Keys(InputState input)
+    {
+        foreach (var key in AllKeys)
+        {
+            var k = ToRaylib(key);
+            if (k != KeyboardKey.Null && Down(k)) input.SetKey(key, true);
+        }
+        float h = (Down(KeyboardKey.D) || Down(KeyboardKey.Right) ? 1f : 0f) - (Down(KeyboardKey.A) || Down(KeyboardKey.Left) ? 1f : 0f);
+        float v = (Down(KeyboardKey.W) || Down(KeyboardKey.Up) ? 1f : 0f) - (Down(KeyboardKey.S) || Down(KeyboardKey.Down) ? 1f : 0f);
+        if (h != 0f) input.AddAxis("Horizontal", h);
+        if (v != 0f) input.AddAxis("Vertical", v);
+        if (Down(KeyboardKey.R)) input.HoldButton("Reload");
+        if (Down(KeyboardKey.Space)) input.HoldButton("Jump");
+        if (Down(KeyboardKey.C) || Down(KeyboardKey.LeftControl)) input.HoldButton("Crouch");
+        if (Down(KeyboardKey.G)) input.HoldButton("ThrowGrenade");
+        if (Down(KeyboardKey.V)) { input.HoldButton("Melee"); input.HoldButton("Knife"); }
+        if (Down(KeyboardKey.LeftShift)) input.HoldButton("Run");
+        for (int i = 0; i < 9; i++)
+            if (Down(KeyboardKey.One + i)) input.HoldButton(WeaponButtons[i]);
+    }
+
+    void Mouse(InputState input)
+    {
+        input.mousePosition = Raylib.GetMousePosition();
+        Vector2 delta = Raylib.GetMouseDelta();
+        input.mouseDelta = delta;
+        float wheel = Raylib.GetMouseWheelMove();
+        input.mouseScroll += wheel;
+        if (wheel != 0f) input.AddAxis("Mouse ScrollWheel", wheel);
+        if (input.pointerLocked)
+        {
+            // Screen y grows downwards; looking up is positive.
+            input.AddAxis("Mouse X", delta.X * mouseSensitivity);
+            input.AddAxis("Mouse Y", -delta.Y * mouseSensitivity);
+        }
+        for (int b = 0; b < 3; b++)
+            if (Raylib.IsMouseButtonDown((MouseButton)b)) input.SetMouseButton(b, true);
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.HoldButton("Fire1");
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) { input.HoldButton("Fire2"); input.HoldButton("Aim"); }
+    }
+
+    void Gamepad(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        float lx = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+        float ly = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        float rx = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
+        float ry = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        if (lx != 0f) input.AddAxis("Horizontal", lx);
+        if (ly != 0f) input.AddAxis("Vertical", -ly);
+        if (rx != 0f) input.AddAxis("Mouse X", rx * stickLookSpeed);
+        if (ry != 0f) input.AddAxis("Mouse Y", -ry * stickLookSpeed);
+        // Triggers rest at -1 and reach 1 when pulled.
+        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f) input.HoldButton("Fire1");
+        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f) { input.HoldButton("Aim"); input.HoldButton("Fire2"); }
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.HoldButton("Jump");
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) input.HoldButton("Reload");
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight)) input.HoldButton("Crouch");
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1)) input.HoldButton("ThrowGrenade");
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1)) { input.HoldButton("Melee"); input.HoldButton("Knife"); }
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftThumb)) input.HoldButton("Run");
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) input.SetKey(KeyCode.Escape, true);
+    }
+
+    static float Stick(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+
+    void TypedText(InputState input)
+    {
+        int n = 0;
+        for (int cp = Raylib.GetCharPressed(); cp != 0 && n < _typed.Length - 2; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 0x10000) _typed[n++] = (char)cp;
+            else { var s = char.ConvertFromUtf32(cp); _typed[n++] = s[0]; _typed[n++] = s[1]; }
+        }
+        // Input fields read backspace and enter from the typed text, the way terminals send them.
+        if (n < _typed.Length && (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))) _typed[n++] = '\b';
+        if (n < _typed.Length && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))) _typed[n++] = '\n';
+        if (n > 0) input.AddTypedText(new string(_typed, 0, n));
+    }
+
+    public static KeyboardKey ToRaylib(KeyCode key) => key switch
+    {
+        KeyCode.Escape => KeyboardKey.Escape,
+        KeyCode.Space => KeyboardKey.Space,
+        KeyCode.Enter => KeyboardKey.Enter,
+        KeyCode.Backspace => KeyboardKey.Backspace,
+        KeyCode.Tab => KeyboardKey.Tab,
+        KeyCode.LeftShift => KeyboardKey.LeftShift,
+        KeyCode.LeftControl => KeyboardKey.LeftControl,
+        KeyCode.LeftAlt => KeyboardKey.LeftAlt,
+        KeyCode.Up => KeyboardKey.Up,
+        KeyCode.Down => KeyboardKey.Down,
+        KeyCode.Left => KeyboardKey.Left,
+        KeyCode.Right => KeyboardKey.Right,
+        KeyCode.W => KeyboardKey.W, KeyCode.A => KeyboardKey.A, KeyCode.S => KeyboardKey.S, KeyCode.D => KeyboardKey.D,
+        KeyCode.C => KeyboardKey.C, KeyCode.E => KeyboardKey.E, KeyCode.F => KeyboardKey.F, KeyCode.G => KeyboardKey.G,
+        KeyCode.Q => KeyboardKey.Q, KeyCode.R => KeyboardKey.R, KeyCode.V => KeyboardKey.V, KeyCode.X => KeyboardKey.X,
+        KeyCode.Z => KeyboardKey.Z, KeyCode.P => KeyboardKey.P, KeyCode.M => KeyboardKey.M,
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => KeyboardKey.Zero + (key - KeyCode.Alpha0),
+        >= KeyCode.F1 and <= KeyCode.F12 => KeyboardKey.F1 + (key - KeyCode.F1),
+        KeyCode.Delete => KeyboardKey.Delete,
+        KeyCode.Home => KeyboardKey.Home,
+        KeyCode.End => KeyboardKey.End,
+        _ => KeyboardKey.Null,
+    };
+}

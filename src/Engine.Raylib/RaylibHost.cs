@@ -1,0 +1,138 @@
+using Raylib_cs;
+
+namespace Strikepoint.Engine.RaylibBackend;
+
+/// <summary>
+/// The game's window: opens it, feeds keyboard and mouse into a world, and presents each frame the
+/// world's render system gathered (cameras in depth order, then the 2D overlay). One per process;
+/// every call on the thread that made it.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    static bool _open;
+
+    readonly HostOptions _options;
+    readonly SceneRenderer _scene;
+    readonly OverlayRenderer _overlay;
+    readonly KeyboardMouseInput _input = new();
+    World? _attached;
+    World? _lastPresented;
+    bool _disposed;
+
+    public HostOptions Options => _options;
+    /// <summary>The window's close button (or the window manager) asked to quit.</summary>
+    public bool ShouldClose => !_disposed && Raylib.WindowShouldClose();
+    /// <summary>Real duration of the last frame in seconds, for <c>world.Step</c>.</summary>
+    public double FrameSeconds { get; private set; } = 1.0 / 60.0;
+    /// <summary>Meshes drawn in the last presented frame (all cameras).</summary>
+    public int DrawCalls => _scene.drawCalls;
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>A window needs an X or Wayland display; opening one without it kills the process.</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public RaylibHost(HostOptions options)
+    {
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        if (!HasDisplay()) throw new InvalidOperationException("no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset)");
+        if (_open) throw new InvalidOperationException("a window is already open in this process");
+        if (options.Width < 1 || options.Height < 1) throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.Width}x{options.Height}");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.VSyncHint;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (see the log above)");
+        _open = true;
+        // Escape belongs to the game (pause menu), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.TargetFps > 0) Raylib.SetTargetFPS(options.TargetFps);
+        try
+        {
+            _scene = new SceneRenderer();
+            _overlay = new OverlayRenderer();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            _open = false;
+            throw;
+        }
+    }
+
+    /// <summary>Feeds this window's keyboard and mouse into the world's input and keeps its screen size current.</summary>
+    public void Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _attached?.Input.RemoveSource(_input);
+        _attached = world;
+        world.Input.AddSource(_input);
+        world.Input.screenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Layout needs the real font's widths, not the headless estimate.
+        world.GetSystem<UISystem>().textMeasurer = _overlay;
+    }
+
+    /// <summary>Measures text the way the overlay draws it (for layout code that needs widths).</summary>
+    public System.Numerics.Vector2 MeasureText(string text, float fontSize, bool bold = false) => _overlay.Measure(text, fontSize, bold);
+
+    /// <summary>Draws the world's gathered frame and overlay and shows it.</summary>
+    public void Present(World world)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(world);
+        Raylib.BeginDrawing();
+        DrawFrame(world);
+        Raylib.EndDrawing();
+        FrameSeconds = Raylib.GetFrameTime();
+        _lastPresented = world;
+    }
+
+    void DrawFrame(World world)
+    {
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var rs = world.FindSystem<RenderSystem>();
+        if (rs == null) return;
+        _scene.Draw(rs.frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _overlay.Draw(rs.Overlay);
+    }
+
+    /// <summary>
+    /// Writes a PNG of the last presented frame to <paramref name="path"/>, creating its folder. The frame
+    /// is drawn again into the back buffer and read from there, since a buffer already shown may be gone.
+    /// </summary>
+    public void SaveScreenshot(string path)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (_lastPresented != null && !_lastPresented.IsDisposed)
+        {
+            Rlgl.LoadIdentity();
+            DrawFrame(_lastPresented);
+            Rlgl.DrawRenderBatchActive();
+        }
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"could not write the screenshot to {full}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _attached?.Input.RemoveSource(_input);
+        _overlay.Dispose();
+        _scene.Dispose();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using static Strikepoint.Engine.Tests.Physics.PhysicsFixture;
+
+namespace Strikepoint.Engine.Tests.Physics;
+
+public class CharacterControllerTests
+{
+    // Floor top at y = 0 across a 40 m square; the controller stands on it at the origin.
+    static CharacterController Walker(World world, Vector3 start = default)
+    {
+        Box("floor", V(0, -0.5f, 0), V(40, 1, 40));
+        var o = new SceneObject("player");
+        o.transform.position = start;
+        var cc = o.AddComponent<CharacterController>();
+        cc.center = V(0, 1, 0);
+        return cc;
+    }
+
+    static void Walk(World world, CharacterController cc, Vector3 perFrame, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            cc.Move(perFrame + V(0, -0.05f, 0)); // a little gravity every frame keeps it on the ground
+            world.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.2f, true)]
+    [InlineData(0.6f, false)]
+    public void Climbs_steps_up_to_its_step_offset(float stepHeight, bool climbs)
+    {
+        using var world = NewWorld();
+        var cc = Walker(world);
+        Box("step", V(5, stepHeight / 2f, 0), V(4, stepHeight, 4));
+        Walk(world, cc, V(0.1f, 0, 0), 50);
+
+        var p = cc.transform.position;
+        if (climbs)
+        {
+            Assert.True(p.X > 4.5f, $"walked onto the step, at {p}");
+            Assert.Equal(stepHeight, p.Y, 1);
+        }
+        else
+        {
+            Assert.True(p.X < 2.6f && p.X > 2.3f, $"stopped at the step face, at {p}");
+            Assert.Equal(0f, p.Y, 1);
+            Assert.True((cc.collisionFlags & CollisionFlags.Sides) != 0);
+        }
+        Assert.True(cc.isGrounded);
+    }
+
+    [Fact]
+    public void Wall_stops_it_and_it_slides_along_the_wall()
+    {
+        using var world = NewWorld();
+        var cc = Walker(world);
+        Box("wall", V(3, 1.5f, 0), V(1, 3, 20)); // face at x = 2.5
+        Walk(world, cc, V(0.1f, 0, 0), 40);
+        Assert.Equal(2.0f, cc.transform.position.X, 1);
+        Assert.Equal(0f, cc.transform.position.Z, 2);
+
+        // Pushing diagonally into the wall keeps the along-wall part of the move.
+        Walk(world, cc, V(0.1f, 0, 0.1f), 30);
+        var p = cc.transform.position;
+        Assert.Equal(2.0f, p.X, 1);
+        Assert.True(p.Z > 2.5f, $"slid along the wall, at {p}");
+        Assert.True(cc.velocity.Z > 0f);
+    }
+
+    [Fact]
+    public void Falls_and_lands_grounded_reporting_what_it_touched()
+    {
+        using var world = NewWorld();
+        var cc = Walker(world, start: V(0, 3, 0));
+        var log = cc.sceneObject.AddComponent<ContactLog>();
+        float fall = 0f;
+        bool wasAirborne = false;
+        for (int i = 0; i < 90; i++)
+        {
+            fall += -9.81f / 60f;
+            if (cc.isGrounded) fall = -0.5f;
+            cc.Move(V(0, fall / 60f, 0));
+            wasAirborne |= !cc.isGrounded && cc.transform.position.Y > 1f;
+            world.Step();
+        }
+        Assert.True(wasAirborne);
+        Assert.True(cc.isGrounded);
+        Assert.Equal(0f, cc.transform.position.Y, 1);
+        Assert.Contains("floor", log.controllerHits);
+    }
+
+    [Fact]
+    public void Height_and_centre_change_at_run_time()
+    {
+        using var world = NewWorld();
+        var cc = Walker(world);
+        Box("beam", V(3, 1.6f, 0), V(1, 0.8f, 6)); // from 1.2 m to 2 m up
+        Walk(world, cc, V(0.1f, 0, 0), 40);
+        Assert.True(cc.transform.position.X < 2.1f, "standing, the beam blocks");
+
+        cc.height = 1f;
+        cc.center = V(0, 0.5f, 0);
+        Walk(world, cc, V(0.1f, 0, 0), 40);
+        Assert.True(cc.transform.position.X > 5f, "crouched, it passes under");
+        // A query sees the new, smaller capsule.
+        Assert.False(Strikepoint.Engine.Physics.Raycast(cc.transform.position + V(-1.5f, 1.5f, 0), Vector3.UnitX, 3f));
+        Assert.True(Strikepoint.Engine.Physics.Raycast(cc.transform.position + V(-1.5f, 0.5f, 0), Vector3.UnitX, out var hit, 3f));
+        Assert.Same(cc, hit.collider);
+    }
+
+    [Fact]
+    public void Entering_a_trigger_is_reported_on_the_fixed_step()
+    {
+        using var world = NewWorld();
+        var cc = Walker(world);
+        var pickup = Box("pickup", V(3, 0.5f, 0), V(1, 1, 1));
+        pickup.isTrigger = true;
+        var log = cc.sceneObject.AddComponent<ContactLog>();
+        Walk(world, cc, V(0.1f, 0, 0), 40);
+        Assert.True(cc.transform.position.X > 3.5f, "triggers do not block");
+        Assert.Contains("enter pickup", log.events);
+        Assert.DoesNotContain("pickup", log.controllerHits);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using static Strikepoint.Engine.Tests.Physics.PhysicsFixture;
+using P = Strikepoint.Engine.Physics;
+
+namespace Strikepoint.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    // A trigger pad at the origin and a kinematic body that the test moves in and out of it.
+    static (ContactLog pad, ContactLog mover, Rigidbody body) Pad(World world)
+    {
+        var pad = Box("pad", Vector3.Zero, V(2, 2, 2));
+        pad.isTrigger = true;
+        var padLog = pad.sceneObject.AddComponent<ContactLog>();
+        var mover = new SceneObject("mover");
+        mover.transform.position = V(0, 0, 5);
+        mover.AddComponent<SphereCollider>().radius = 0.5f;
+        var rb = mover.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        return (padLog, mover.AddComponent<ContactLog>(), rb);
+    }
+
+    [Fact]
+    public void Trigger_reports_enter_stay_and_exit_to_both_sides()
+    {
+        using var world = NewWorld();
+        var (pad, mover, body) = Pad(world);
+        world.Step(0.02);
+        Assert.Empty(pad.events);
+
+        body.transform.position = V(0, 0, 1.2f); // sphere reaches 0.7: inside
+        world.Step(0.02);
+        world.Step(0.02);
+        body.transform.position = V(0, 0, 3f);
+        world.Step(0.02);
+        world.Step(0.02);
+
+        Assert.Equal(new[] { "enter mover", "stay mover", "exit mover" }, pad.events);
+        Assert.Equal(new[] { "enter pad", "stay pad", "exit pad" }, mover.events);
+    }
+
+    [Theory]
+    [InlineData("hide", new[] { "enter mover", "exit mover" })]
+    [InlineData("disable collider", new[] { "enter mover", "exit mover" })]
+    // Destroy waits for the end of the frame, so the frame's fixed step still sees it inside.
+    [InlineData("destroy", new[] { "enter mover", "stay mover", "exit mover" })]
+    public void Hiding_or_destroying_the_object_inside_a_trigger_exits_it(string how, string[] expected)
+    {
+        using var world = NewWorld();
+        var (pad, _, body) = Pad(world);
+        body.transform.position = Vector3.Zero;
+        world.Step(0.02);
+        Assert.Equal(new[] { "enter mover" }, pad.events);
+
+        var obj = body.sceneObject;
+        switch (how)
+        {
+            case "hide": obj.SetActive(false); break;
+            case "destroy": World.Destroy(obj); break;
+            default: obj.GetComponent<SphereCollider>()!.enabled = false; break;
+        }
+        world.Step(0.02);
+        world.Step(0.02);
+        world.Step(0.02);
+        Assert.Equal(expected, pad.events);
+    }
+
+    [Fact]
+    public void Ignored_layer_pairs_fire_no_triggers_and_static_pairs_none_at_all()
+    {
+        using var world = NewWorld();
+        var (pad, _, body) = Pad(world);
+        body.sceneObject.layer = 14;
+        P.IgnoreLayerCollision(0, 14);
+        Assert.True(P.GetIgnoreLayerCollision(14, 0));
+        Box("wall inside pad", V(0.5f, 0, 0), V(1, 1, 1)); // static vs static trigger: no event
+        body.transform.position = Vector3.Zero;
+        world.RunFrames(3, 0.02);
+        Assert.Empty(pad.events);
+
+        P.IgnoreLayerCollision(0, 14, false);
+        world.Step(0.02);
+        Assert.Equal(new[] { "enter mover" }, pad.events);
+    }
+
+    [Fact]
+    public void Dropped_body_falls_lands_on_the_floor_and_reports_the_collision_to_both()
+    {
+        using var world = NewWorld();
+        var floorLog = Box("floor", V(0, -0.5f, 0), V(10, 1, 10)).sceneObject.AddComponent<ContactLog>();
+        var ball = Ball("ball", V(0, 3, 0));
+        var ballLog = ball.sceneObject.AddComponent<ContactLog>();
+
+        world.RunSeconds(0.3);
+        Assert.True(ball.transform.position.Y < 2.8f, "gravity pulls the ball and its transform follows");
+        Assert.True(ball.velocity.Y < -1f);
+
+        world.RunSeconds(2.5);
+        Assert.Equal(0.5f, ball.transform.position.Y, 1);
+        Assert.Equal(new[] { "collide floor" }, ballLog.events);
+        Assert.Equal(new[] { "collide ball" }, floorLog.events);
+        var hit = ballLog.collisions[0];
+        Assert.Same(ball.sceneObject, ballLog.collisions[0].contacts[0].thisCollider.sceneObject);
+        Assert.True(hit.relativeVelocity.Y < -3f, $"met the floor falling fast, got {hit.relativeVelocity}");
+        Assert.Equal(1f, hit.contacts[0].normal.Y, 1); // out of the floor, towards the ball
+        Assert.Null(hit.rigidbody);
+    }
+
+    [Fact]
+    public void Ignored_layers_pass_through_each_other_and_kinematic_bodies_ignore_gravity()
+    {
+        using var world = NewWorld();
+        Box("floor", V(0, -0.5f, 0), V(10, 1, 10));
+        var ghost = Ball("ghost", V(0, 1, 0));
+        ghost.sceneObject.layer = 9;
+        P.IgnoreLayerCollision(9, 0);
+        var held = Ball("held", V(3, 2, 0));
+        held.isKinematic = true;
+        world.RunSeconds(1);
+        Assert.True(ghost.transform.position.Y < -0.5f);
+        Assert.Equal(V(3, 2, 0), held.transform.position);
+    }
+
+    [Fact]
+    public void Blast_pushes_near_bodies_harder_than_far_ones_and_none_outside_its_radius()
+    {
+        using var world = NewWorld();
+        P.gravity = Vector3.Zero;
+        var near = Ball("near", V(2, 0, 0));
+        var far = Ball("far", V(0, 0, 5));
+        var outside = Ball("outside", V(-9, 0, 0));
+        world.Step(0.02);
+        foreach (var rb in new[] { near, far, outside })
+            rb.AddExplosionForce(20f, Vector3.Zero, 8f, 0f, ForceMode.Impulse);
+
+        Assert.True(near.velocity.X > 0f && near.velocity.Length() > far.velocity.Length() * 1.5f, $"{near.velocity} vs {far.velocity}");
+        Assert.True(far.velocity.Z > 0f);
+        Assert.Equal(Vector3.Zero, outside.velocity);
+        world.Step(0.02);
+        Assert.True(near.transform.position.X > 2f);
+
+        // The upwards modifier lifts what it throws.
+        far.velocity = Vector3.Zero;
+        far.AddExplosionForce(20f, V(0, 0, 0), 8f, 2f, ForceMode.Impulse);
+        Assert.True(far.velocity.Y > 0f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 1f, 0.2f)]         // 10 N over one 0.02 s step on 1 kg
+    [InlineData(ForceMode.Force, 2f, 0.1f)]
+    [InlineData(ForceMode.Acceleration, 2f, 0.2f)]  // mass ignored
+    [InlineData(ForceMode.Impulse, 2f, 5f)]
+    [InlineData(ForceMode.VelocityChange, 2f, 10f)]
+    public void Force_modes_scale_by_mass_and_time_as_named(ForceMode mode, float mass, float expected)
+    {
+        using var world = NewWorld();
+        P.gravity = Vector3.Zero;
+        var rb = Ball("b", Vector3.Zero, mass: mass);
+        world.Step(0.02);
+        rb.AddForce(V(10, 0, 0), mode);
+        world.Step(0.02);
+        Assert.Equal(expected, rb.velocity.X, 2);
+    }
+}

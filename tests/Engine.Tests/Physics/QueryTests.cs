@@ -1,0 +1,178 @@
+using System.Numerics;
+using static Strikepoint.Engine.Tests.Physics.PhysicsFixture;
+using P = Strikepoint.Engine.Physics;
+
+namespace Strikepoint.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    // Along +Z from the origin: a trigger at 3, a layer-8 wall at 5, an "Ignore Raycast" wall at 7, a default wall at 10.
+    static World Corridor()
+    {
+        var world = NewWorld();
+        Box("trigger", V(0, 0, 3), V(2, 2, 1)).isTrigger = true;
+        Box("wall8", V(0, 0, 5), V(2, 2, 1), layer: 8);
+        Box("ignored", V(0, 0, 7), V(2, 2, 1), layer: 2);
+        Box("far", V(0, 0, 10), V(2, 2, 1));
+        return world;
+    }
+
+    public static TheoryData<int, QueryTriggerInteraction, string?, float> RayCases => new()
+    {
+        { P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, "wall8", 4.5f },
+        { P.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, "trigger", 2.5f },
+        { ~(1 << 8) & P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, "far", 9.5f },
+        { 1 << 2, QueryTriggerInteraction.Ignore, "ignored", 6.5f },
+        { 1 << 9, QueryTriggerInteraction.Collide, null, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RayCases))]
+    public void Ray_hits_the_nearest_collider_on_the_mask(int mask, QueryTriggerInteraction triggers, string? expected, float distance)
+    {
+        using var world = Corridor();
+        bool hit = P.Raycast(Vector3.Zero, Vector3.UnitZ, out var info, 100f, mask, triggers);
+        Assert.Equal(expected != null, hit);
+        if (expected == null) return;
+        Assert.Equal(expected, info.collider.name);
+        Assert.Equal(distance, info.distance, 3);
+        Assert.Equal(new Vector3(0, 0, distance), info.point);
+        Assert.Equal(-Vector3.UnitZ, info.normal);
+        Assert.Same(info.collider.transform, info.transform);
+    }
+
+    [Fact]
+    public void Ray_stops_short_of_max_distance_and_ignores_disabled_hidden_and_starting_inside()
+    {
+        using var world = Corridor();
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 4f, P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+
+        world.FindObject("wall8")!.GetComponent<BoxCollider>()!.enabled = false;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal("far", hit.collider.name);
+
+        var far = world.FindObject("far")!;
+        far.SetActive(false);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+
+        // A shot from inside a collider (the shooter's own capsule) passes out of it.
+        far.SetActive(true);
+        Assert.False(P.Raycast(V(0, 0, 10), Vector3.UnitZ, out hit, 100f, P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        Assert.True(P.Raycast(V(0, 0, 9.8f), -Vector3.UnitZ, out hit, 100f, P.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal("ignored", hit.collider.name);
+    }
+
+    [Fact]
+    public void Bad_query_arguments_find_nothing_instead_of_failing()
+    {
+        using var world = Corridor();
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.Zero, 100f));
+        Assert.False(P.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitZ, 100f));
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, -1f));
+        Assert.False(P.SphereCast(Vector3.Zero, 0f, Vector3.UnitZ, out _, 100f));
+        Assert.Empty(P.OverlapSphere(V(0, 0, 5), -1f));
+        Assert.Throws<ArgumentNullException>(() => P.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, null!));
+    }
+
+    [Fact]
+    public void RaycastAll_returns_every_hit_sorted_and_the_non_allocating_form_fills_the_callers_array()
+    {
+        using var world = Corridor();
+        var all = P.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, P.AllLayers, QueryTriggerInteraction.Collide);
+        Assert.Equal(new[] { "trigger", "wall8", "ignored", "far" }, all.Select(h => h.collider.name));
+        Assert.Equal(new[] { 2.5f, 4.5f, 6.5f, 9.5f }, all.Select(h => MathF.Round(h.distance, 3)));
+
+        var buffer = new RaycastHit[2];
+        Assert.Equal(2, P.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer, 100f, P.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.Equal(new[] { "wall8", "ignored" }, buffer.Select(h => h.collider.name));
+        Assert.Equal(1, P.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer, 6f, P.AllLayers, QueryTriggerInteraction.Ignore));
+    }
+
+    [Fact]
+    public void Box_sweep_is_blocked_by_a_wall_and_free_in_the_open()
+    {
+        using var world = NewWorld();
+        Box("wall", V(0, 1, 10), V(4, 2, 0.5f));
+        var half = V(0.5f, 0.5f, 0.5f);
+
+        Assert.True(P.BoxCast(V(0, 1, 0), half, Vector3.UnitZ, out var hit, Quaternion.Identity, 50f));
+        Assert.Equal("wall", hit.collider.name);
+        Assert.Equal(9.25f, hit.distance, 2);   // box front at 0.5 meets the wall face at 9.75
+        Assert.Equal(-1f, hit.normal.Z, 2);
+        Assert.Equal(9.75f, hit.point.Z, 2);
+
+        // Beside the wall, and short of it, the sweep is free.
+        Assert.False(P.BoxCast(V(3, 1, 0), half, Vector3.UnitZ, out _, Quaternion.Identity, 50f));
+        Assert.False(P.BoxCast(V(0, 1, 0), half, Vector3.UnitZ, out _, Quaternion.Identity, 9f));
+        // Turned 45 degrees the box reaches further forward, so it meets the wall earlier.
+        Assert.True(P.BoxCast(V(0, 1, 0), half, Vector3.UnitZ, out var turned, Transform.FromEuler(0, 45, 0), 50f));
+        Assert.Equal(9.75f - 0.5f * MathF.Sqrt(2f), turned.distance, 2);
+    }
+
+    [Fact]
+    public void Sphere_sweep_and_overlaps_respect_the_mask()
+    {
+        using var world = NewWorld();
+        Box("near", V(0, 0, 2), V(1, 1, 1));
+        Box("enemy", V(1.5f, 0, 0), V(1, 1, 1), layer: 14);
+        Box("away", V(20, 0, 0), V(1, 1, 1));
+
+        Assert.True(P.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal("near", hit.collider.name);
+        Assert.Equal(1.25f, hit.distance, 2);
+
+        Assert.Equal(new[] { "enemy", "near" }, P.OverlapSphere(Vector3.Zero, 1.6f).Select(c => c.name).OrderBy(n => n));
+        Assert.Equal(new[] { "enemy" }, P.OverlapSphere(Vector3.Zero, 1.6f, 1 << 14).Select(c => c.name));
+        var buffer = new Collider[4];
+        Assert.Equal(2, P.OverlapSphereNonAlloc(Vector3.Zero, 1.6f, buffer));
+        Assert.True(P.CheckSphere(V(20, 0, 0.9f), 0.5f));
+        Assert.False(P.CheckSphere(V(20, 0, 1.2f), 0.5f));
+        Assert.Equal(new[] { "away" }, P.OverlapBox(V(20, 0, 0), V(0.1f, 0.1f, 0.1f), Quaternion.Identity).Select(c => c.name));
+    }
+
+    [Fact]
+    public void Moving_scaling_or_reparenting_an_object_moves_its_shape()
+    {
+        using var world = NewWorld();
+        var box = Box("crate", V(0, 0, 5), V(1, 1, 1));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(4.5f, hit.distance, 3);
+
+        box.transform.position = V(0, 0, 8);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal(7.5f, hit.distance, 3);
+
+        box.transform.localScale = V(1, 1, 4); // the box now spans 6..10
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal(6f, hit.distance, 3);
+
+        var holder = new SceneObject("holder");
+        holder.transform.position = V(0, 0, 3);
+        box.transform.SetParent(holder.transform, worldPositionStays: false);
+        box.transform.localScale = Vector3.One;
+        box.transform.localPosition = Vector3.Zero;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal(2.5f, hit.distance, 3);
+        holder.transform.position = V(0, 0, 12);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal(11.5f, hit.distance, 3);
+        Assert.Equal(box.bounds.center, V(0, 0, 12));
+    }
+
+    [Fact]
+    public void Layer_names_and_masks_follow_the_scene_contract()
+    {
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
+        Assert.Equal(2, LayerMask.NameToLayer("Ignore Raycast"));
+        foreach (var name in new[] { "AwarenessTrigger", "Destination", "Food" })
+        {
+            int layer = LayerMask.NameToLayer(name);
+            Assert.InRange(layer, 0, 31);
+            Assert.DoesNotContain(layer, new[] { 0, 1, 2, 4, 5, 11, 12, 14 });
+            Assert.Equal(name, LayerMask.LayerToName(layer));
+        }
+        Assert.Equal(-1, LayerMask.NameToLayer("NoSuchLayer"));
+        Assert.Equal(1 << 4 | 1 << 14, LayerMask.GetMask("Water", "Enemy", "NoSuchLayer"));
+        Assert.Equal("", LayerMask.LayerToName(40));
+    }
+}
