@@ -102,7 +102,7 @@ public sealed partial class Animator
         if (bone == null || amount <= 0f) return;
         aim ??= bone;
         // Registered as a channel, the bone is reset to its pose (or rest) each frame before being turned again.
-        int c = Channel(bone, null);
+        int c = Channel(bone);
         _animated[c] = true;
 
         Vector3 forward = aim.forward;

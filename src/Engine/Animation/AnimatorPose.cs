@@ -36,7 +36,7 @@ public sealed partial class Animator
     internal Quaternion RestRotation(int channel) => _restRotation[channel];
 
     /// <summary>The channel of a transform, registered (its current local pose taken as rest) on first use.</summary>
-    internal int Channel(Transform t, PoseBuffer? writing)
+    internal int Channel(Transform t)
     {
         if (_channelIndex.TryGetValue(t, out int c)) return c;
         c = _channels.Count;
@@ -52,24 +52,9 @@ public sealed partial class Animator
         _restPosition[c] = t.localPosition;
         _restRotation[c] = t.localRotation;
         _animated[c] = false;
-        Grow(_final); Grow(_layerPose); Grow(_fromPose); Grow(_toPose);
+        int count = _channels.Count;
+        _final.Grow(count); _layerPose.Grow(count); _fromPose.Grow(count); _toPose.Grow(count);
         return c;
-    }
-
-    void Grow(PoseBuffer b)
-    {
-        if (b.count >= _channels.Count) return;
-        int old = b.count;
-        if (_channels.Count > b.position.Length)
-        {
-            int n = Math.Max(_channels.Count, b.position.Length * 2);
-            Array.Resize(ref b.position, n);
-            Array.Resize(ref b.rotation, n);
-            Array.Resize(ref b.hasPosition, n);
-            Array.Resize(ref b.hasRotation, n);
-        }
-        for (int i = old; i < _channels.Count; i++) { b.hasPosition[i] = false; b.hasRotation[i] = false; }
-        b.count = _channels.Count;
     }
 
     void EvaluatePose()
@@ -124,7 +109,7 @@ public sealed partial class Animator
         {
             var t = targets[i];
             if (t == null) continue;
-            int c = Channel(t, into);
+            int c = Channel(t);
             var curve = curves[i];
             if (curve.property == LegacyCurveProperty.LocalPosition) { into.position[c] = curve.SamplePosition(time); into.hasPosition[c] = true; }
             else { into.rotation[c] = curve.SampleRotation(time); into.hasRotation[c] = true; }

@@ -29,7 +29,7 @@ public sealed class AnimatorPoseContext
     public void SetLocalRotation(Transform? t, Quaternion localRotation)
     {
         if (t == null) return;
-        int c = animator.Channel(t, target);
+        int c = animator.Channel(t);
         target.rotation[c] = Quaternion.Normalize(localRotation);
         target.hasRotation[c] = true;
     }
@@ -37,7 +37,7 @@ public sealed class AnimatorPoseContext
     public void SetLocalPosition(Transform? t, Vector3 localPosition)
     {
         if (t == null) return;
-        int c = animator.Channel(t, target);
+        int c = animator.Channel(t);
         target.position[c] = localPosition;
         target.hasPosition[c] = true;
     }
@@ -46,7 +46,7 @@ public sealed class AnimatorPoseContext
     public void RotateFromRest(Transform? t, Vector3 eulerDegrees)
     {
         if (t == null) return;
-        int c = animator.Channel(t, target);
+        int c = animator.Channel(t);
         target.rotation[c] = animator.RestRotation(c) * Transform.FromEuler(eulerDegrees);
         target.hasRotation[c] = true;
     }
@@ -54,7 +54,7 @@ public sealed class AnimatorPoseContext
     public void OffsetFromRest(Transform? t, Vector3 offset)
     {
         if (t == null) return;
-        int c = animator.Channel(t, target);
+        int c = animator.Channel(t);
         target.position[c] = animator.RestPosition(c) + offset;
         target.hasPosition[c] = true;
     }

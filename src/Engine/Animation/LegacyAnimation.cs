@@ -207,7 +207,11 @@ public sealed class LegacyAnimation : Behaviour
         {
             var t = _targets[i];
             if (_posWeight[i] > 0f && t.localPosition != _pos[i]) t.localPosition = _pos[i];
-            if (_rotWeight[i] > 0f) t.localRotation = _rot[i];
+            if (_rotWeight[i] > 0f)
+            {
+                var r = Quaternion.Normalize(_rot[i]);
+                if (t.localRotation != r) t.localRotation = r;
+            }
         }
     }
 }

@@ -11,19 +11,33 @@ internal sealed class PoseBuffer
     public bool[] hasRotation = new bool[16];
     public int count;
 
+    /// <summary>Starts a pose over <paramref name="channels"/> channels with nothing written.</summary>
     public void Begin(int channels)
     {
-        if (channels > position.Length)
-        {
-            int n = Math.Max(channels, position.Length * 2);
-            Array.Resize(ref position, n);
-            Array.Resize(ref rotation, n);
-            Array.Resize(ref hasPosition, n);
-            Array.Resize(ref hasRotation, n);
-        }
+        Reserve(channels);
         count = channels;
         Array.Clear(hasPosition, 0, channels);
         Array.Clear(hasRotation, 0, channels);
+    }
+
+    /// <summary>Adds unwritten channels at the end (a pose met a new transform midway).</summary>
+    public void Grow(int channels)
+    {
+        if (channels <= count) return;
+        Reserve(channels);
+        Array.Clear(hasPosition, count, channels - count);
+        Array.Clear(hasRotation, count, channels - count);
+        count = channels;
+    }
+
+    void Reserve(int channels)
+    {
+        if (channels <= position.Length) return;
+        int n = Math.Max(channels, position.Length * 2);
+        Array.Resize(ref position, n);
+        Array.Resize(ref rotation, n);
+        Array.Resize(ref hasPosition, n);
+        Array.Resize(ref hasRotation, n);
     }
 
     public bool Touched(int i) => hasPosition[i] || hasRotation[i];

@@ -108,10 +108,14 @@ public sealed class CharacterController : Collider
 
     float _fallSpeed;
 
+    float _moveStartFoot;
+
     Vector3 MoveCore(PhysicsSystem sys, Vector3 start, Vector3 motion, bool allowStep, ref CollisionFlags flags)
     {
         Vector3 pos = start;
         Depenetrate(sys, ref pos);
+        Capsule(pos, out Vector3 c, out float r, out float half);
+        _moveStartFoot = c.Y - half - r;
         Vector3 horizontal = new(motion.X, 0f, motion.Z);
         float climbed = 0f;
         if (allowStep && stepOffset > 0f && horizontal.LengthSquared() > MinTravel * MinTravel && motion.Y <= stepOffset)
@@ -143,6 +147,13 @@ public sealed class CharacterController : Collider
                 pos += remaining;
                 break;
             }
+            if (Vector3.Dot(dir, hit.normal) > -0.02f)
+            {
+                // Grazing a surface the move runs along (the floor under a walk): step off it a hair and go on.
+                AddTouch(hit, dir, dist);
+                pos += hit.normal * (2f * gap);
+                continue;
+            }
             float travel = MathF.Max(0f, hit.distance - gap);
             if (travel > dist) travel = dist;
             pos += dir * travel;
@@ -150,7 +161,10 @@ public sealed class CharacterController : Collider
             AddTouch(hit, dir, dist);
 
             Vector3 n = hit.normal;
-            if (n.Y >= cosSlope && n.Y > 1e-3f)
+            bool ground = n.Y >= cosSlope && n.Y > 1e-3f;
+            // The round foot lands on step edges: the corner's normal is steep, but the top beside it is walkable.
+            if (!ground && vertical && dir.Y < 0f) ground = LedgeUnderFoot(sys, pos, hit, cosSlope);
+            if (ground)
             {
                 flags |= CollisionFlags.Below;
                 // Landing on walkable ground ends a vertical move; sliding down it would creep.
@@ -173,6 +187,19 @@ public sealed class CharacterController : Collider
             // Never slide back against the intended move.
             if (Vector3.Dot(remaining, original) <= 0f) break;
         }
+    }
+
+    bool LedgeUnderFoot(PhysicsSystem sys, Vector3 pos, RaycastHit hit, float cosSlope)
+    {
+        Capsule(pos, out Vector3 c, out _, out float half);
+        if (hit.point.Y >= c.Y - half) return false;
+        Vector3 outward = new(hit.point.X - c.X, 0f, hit.point.Z - c.Z);
+        float len = outward.Length();
+        if (len < 1e-4f) return false;
+        Vector3 probe = hit.point + outward / len * 0.01f + new Vector3(0f, 0.05f, 0f);
+        int mask = sys.layerCollisions.MaskFor(sceneObject.layer);
+        return sys.RaycastExcluding(probe, -Vector3.UnitY, 0.1f, mask, this, out RaycastHit top) && top.normal.Y >= cosSlope
+            && top.point.Y <= _moveStartFoot + stepOffset + 0.01f; // no higher than a step from where the move began
     }
 
     bool Sweep(PhysicsSystem sys, Vector3 pos, Vector3 dir, float distance, out RaycastHit hit)

@@ -80,6 +80,14 @@ public sealed partial class PhysicsSystem
         return RaycastCore(origin, direction, maxDistance, out hit);
     }
 
+    internal bool RaycastExcluding(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Collider exclude, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Prepare(origin, ref direction, maxDistance)) return false;
+        BeginQuery(layerMask, QueryTriggerInteraction.Ignore, exclude);
+        return RaycastCore(origin, direction, maxDistance, out hit);
+    }
+
     bool RaycastCore(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;
@@ -328,5 +336,49 @@ public sealed partial class PhysicsSystem
             touched = s.owner;
         }
         return touched != null;
+    }
+}
+
+// What the navigation bake reads: static solid scenery only.
+public sealed partial class PhysicsSystem
+{
+    internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Prepare(origin, ref direction, maxDistance)) return false;
+        BeginQuery(layerMask, QueryTriggerInteraction.Ignore, staticOnly: true);
+        return RaycastCore(origin, direction, maxDistance, out hit);
+    }
+
+    /// <summary>The box around every static solid collider on the mask, or false when there are none.</summary>
+    internal bool StaticBounds(int layerMask, out Bounds bounds)
+    {
+        SyncTransforms();
+        bounds = default;
+        bool any = false;
+        foreach (var c in _colliders)
+        {
+            if (c.attached != null || c.isTrigger || c is CharacterController || c.shape == null) continue;
+            if ((layerMask & (1 << c.sceneObject.layer)) == 0) continue;
+            var box = c.shape.WorldBoundingBox;
+            var b = Bounds.FromMinMax(box.Min.ToN(), box.Max.ToN());
+            if (!any) { bounds = b; any = true; }
+            else bounds.Encapsulate(b);
+        }
+        return any;
+    }
+}
+
+public sealed partial class PhysicsSystem
+{
+    /// <summary>Whether an upright capsule overlaps static solid scenery: the navigation bake's headroom test.</summary>
+    internal bool CheckStaticCapsule(Vector3 center, float radius, float halfLength, int layerMask)
+    {
+        _overlaps.Clear();
+        BeginQuery(layerMask, QueryTriggerInteraction.Ignore, staticOnly: true);
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        JVector p = center.ToJ();
+        var extent = new JVector(radius, radius + halfLength, radius);
+        return OverlapCore(ref capsule, JQuaternion.Identity, p, new JBoundingBox(p - extent, p + extent), firstOnly: true) > 0;
     }
 }

@@ -46,6 +46,12 @@ public sealed class Image : Graphic
         UIRect part = fillMethod == FillMethod.Horizontal
             ? (fillOrigin == 1 ? px with { x = px.xMax - px.width * _fillAmount, width = px.width * _fillAmount } : px with { width = px.width * _fillAmount })
             : (fillOrigin == 1 ? px with { height = px.height * _fillAmount } : px with { y = px.yMax - px.height * _fillAmount, height = px.height * _fillAmount });
+        if (texture == 0 && shape == ImageShape.Rectangle)
+        {
+            // A plain box cut is just a smaller box; a scissor would cost the backend a batch flush.
+            list.Rect(part.x, part.y, part.width, part.height, c);
+            return;
+        }
         var saved = list.currentClip;
         var clip = UILayout.Intersect(saved, part);
         if (clip.Z <= 0f || clip.W <= 0f) return; // an empty clip would read as "no clip"

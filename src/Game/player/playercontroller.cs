@@ -91,7 +91,8 @@ public sealed class playercontroller : Behaviour
         if (!Settings.HasKey("SettingChange")) Settings.SetFloat("PlayerMove_Speed", 5f);
         float saved = Settings.GetFloat("PlayerMove_Speed");
         normalspeed = speed = runspeed = saved;
-        if (MovementSpeedBar != null) MovementSpeedBar.value = saved;
+        // Showing the saved value is not the player applying one: no change event.
+        MovementSpeedBar?.SetValueWithoutNotify(saved);
         RefreshSpeedText();
     }
 

@@ -42,7 +42,7 @@ public sealed class playerrotate : Behaviour
         originalRotation = transform.localRotation;
         if (!Settings.HasKey("TouchChange")) Settings.SetFloat("TouchSens", 2f);
         normalSens = Settings.GetFloat("TouchSens");
-        if (SensitivityBar != null) SensitivityBar.value = normalSens;
+        SensitivityBar?.SetValueWithoutNotify(normalSens);
         RefreshPercentage();
     }
 

@@ -4,6 +4,20 @@ using Strikepoint.Game.Content;
 
 namespace Strikepoint.Game.Scenes;
 
+/// <summary>The mission's screens with the HUD widgets the player and the guns write into.</summary>
+public sealed class MissionUi
+{
+    public required GameManager gameManager;
+    public required Transform canvas;
+    public Text? healthText;
+    public Image? healthBar;
+    public RawImage? painFlash;
+    public Slider? speedSlider, sensitivitySlider;
+    public Text? speedPercent, sensitivityPercent;
+    /// <summary>The on-screen stick, look pad and buttons (shown with the gameplay screen).</summary>
+    public SceneObject? controls;
+}
+
 /// <summary>
 /// The screens of every mission scene, built once per scene around its <see cref="GameManager"/>:
 /// gameplay controls, weapon inventory, pause, result, defeat, objectives, reward cards, rank up and
@@ -14,7 +28,7 @@ public static class MissionScreens
 {
     public const string CanvasName = "MissionUI";
 
-    public static GameManager Build(World world)
+    public static MissionUi Build(World world)
     {
         var managerObject = new SceneObject(world, "GameManager", null);
         var gm = managerObject.AddComponent<GameManager>();
@@ -24,10 +38,12 @@ public static class MissionScreens
         gm.PauseSound = pause;
 
         var canvas = Ui.Canvas(world, CanvasName, sortingOrder: 10).transform;
+        var ui = new MissionUi { gameManager = gm, canvas = canvas };
+        ui.painFlash = PainFlash(canvas);
         gm.reference = new SceneObject?[9];
-        gm.reference[GameManager.ScreenGameplay] = Gameplay(canvas, gm);
+        gm.reference[GameManager.ScreenGameplay] = Gameplay(canvas, ui);
         gm.reference[GameManager.ScreenInventory] = Inventory(canvas, gm);
-        gm.reference[GameManager.ScreenPause] = PauseScreen(canvas, gm);
+        gm.reference[GameManager.ScreenPause] = PauseScreen(canvas, ui);
         gm.reference[GameManager.ScreenResult] = Result(canvas, gm);
         gm.reference[GameManager.ScreenDefeat] = Defeat(canvas, gm);
         gm.reference[GameManager.ScreenObjectives] = Objectives(canvas, gm);
@@ -38,7 +54,17 @@ public static class MissionScreens
         gm.defeatEffect = Effect(canvas, "DefeatEffect", "YOU ARE DOWN", Palette.Bad, new Color(0.7f, 0.02f, 0.02f, 0.45f));
         gm.rateUsPanel = RateUs(canvas);
         foreach (var s in gm.reference) s?.SetActive(false);
-        return gm;
+        return ui;
+    }
+
+    static RawImage PainFlash(Transform canvas)
+    {
+        var o = Ui.Group(canvas, "PainFlash");
+        var img = o.AddComponent<RawImage>();
+        img.color = new Color(0.85f, 0.05f, 0.05f, 0f);
+        img.raycastTarget = false;
+        o.SetActive(false);
+        return img;
     }
 
     static SceneObject Screen(Transform canvas, string name, bool shade)
@@ -48,9 +74,16 @@ public static class MissionScreens
         return s;
     }
 
-    static SceneObject Gameplay(Transform canvas, GameManager gm)
+    static SceneObject Gameplay(Transform canvas, MissionUi ui)
     {
+        var gm = ui.gameManager;
         var s = Screen(canvas, "Gameplay", shade: false);
+        var health = Ui.Box(s.transform, "Health", Ui.Bottom, new Vector2(0, 24), new Vector2(380, 46), Palette.Panel).transform;
+        var healthBar = Ui.Box(health, "HealthBar", Ui.Left, new Vector2(10, 0), new Vector2(260, 22), Palette.Good, ImageShape.Rounded);
+        healthBar.fillMethod = FillMethod.Horizontal;
+        ui.healthBar = healthBar;
+        ui.healthText = Ui.Label(health, "HealthText", "1000", 24, Ui.Right, new Vector2(-12, 0), new Vector2(96, 40), Palette.TextMain, TextAlign.MiddleRight, bold: true);
+        ui.controls = Controls(s.transform);
         var bar = Ui.Box(s.transform, "TopBar", Ui.TopLeft, new Vector2(20, -16), new Vector2(300, 64), Palette.Panel).transform;
         Ui.Label(bar, "LevelCaption", "LEVEL", 18, Ui.TopLeft, new Vector2(16, -6), new Vector2(120, 24), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
         gm.levelNumber = Ui.Label(bar, "LevelNumber", "1", 30, Ui.BottomLeft, new Vector2(16, 6), new Vector2(120, 34), Palette.Title, TextAlign.MiddleLeft, bold: true);
@@ -70,15 +103,58 @@ public static class MissionScreens
         return s;
     }
 
-    static SceneObject PauseScreen(Transform canvas, GameManager gm)
+    static SceneObject PauseScreen(Transform canvas, MissionUi ui)
     {
+        var gm = ui.gameManager;
         var s = Screen(canvas, "Pause", shade: true);
-        var w = Ui.Window(s.transform, "Window", "PAUSED", new Vector2(520, 470)).transform;
+        var w = Ui.Window(s.transform, "Window", "PAUSED", new Vector2(900, 520)).transform;
         w.sceneObject.AddComponent<PopIn>();
-        Ui.Button(w, "ResumeButton", "RESUME", Ui.Center, new Vector2(0, 40), new Vector2(360, 76), Palette.ButtonPrimary, gm.Resume, 30);
-        Ui.Button(w, "RestartButton", "RESTART", Ui.Center, new Vector2(0, -52), new Vector2(360, 68), Palette.ButtonSecondary, gm.Restart, 26, Palette.TextMain);
-        Ui.Button(w, "HomeButton", "HOME", Ui.Center, new Vector2(0, -136), new Vector2(360, 68), Palette.ButtonSecondary, gm.Home, 26, Palette.TextMain);
+        Ui.Button(w, "ResumeButton", "RESUME", Ui.Left, new Vector2(60, 60), new Vector2(320, 76), Palette.ButtonPrimary, gm.Resume, 30);
+        Ui.Button(w, "RestartButton", "RESTART", Ui.Left, new Vector2(60, -30), new Vector2(320, 68), Palette.ButtonSecondary, gm.Restart, 26, Palette.TextMain);
+        Ui.Button(w, "HomeButton", "HOME", Ui.Left, new Vector2(60, -114), new Vector2(320, 68), Palette.ButtonSecondary, gm.Home, 26, Palette.TextMain);
+
+        var settings = Ui.Box(w, "Settings", Ui.Right, new Vector2(-40, -20), new Vector2(420, 330), Palette.PanelLight).transform;
+        Ui.Label(settings, "Caption", "SETTINGS", 26, Ui.Top, new Vector2(0, -14), new Vector2(380, 40), Palette.Title, bold: true);
+        Ui.Label(settings, "SpeedCaption", "MOVE SPEED", 20, Ui.Top, new Vector2(-60, -80), new Vector2(260, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
+        ui.speedPercent = Ui.Label(settings, "SpeedPercent", "50%", 22, Ui.Top, new Vector2(140, -80), new Vector2(100, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true);
+        ui.speedSlider = Ui.Slider(settings, "SpeedSlider", Ui.Top, new Vector2(0, -124), new Vector2(360, 18), 1f, 10f, 5f, null);
+        Ui.Label(settings, "SensCaption", "LOOK SENSITIVITY", 20, Ui.Top, new Vector2(-60, -184), new Vector2(260, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
+        ui.sensitivityPercent = Ui.Label(settings, "SensPercent", "20%", 22, Ui.Top, new Vector2(140, -184), new Vector2(100, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true);
+        ui.sensitivitySlider = Ui.Slider(settings, "SensSlider", Ui.Top, new Vector2(0, -228), new Vector2(360, 18), 0.2f, 10f, 2f, null);
         return s;
+    }
+
+    /// <summary>The touch controls: a stick on the left, a look pad over the right half, and the action buttons.</summary>
+    static SceneObject Controls(Transform gameplay)
+    {
+        var c = Ui.Group(gameplay, "Controls");
+        var pad = Ui.Element(c.transform, "LookPad", Ui.Right, new Vector2(0, 0), new Vector2(640, 720));
+        pad.AddComponent<Image>().color = Color.clear;
+        pad.AddComponent<OnScreenLookPad>();
+
+        var stickArea = Ui.Box(c.transform, "Stick", Ui.BottomLeft, new Vector2(40, 40), new Vector2(220, 220), new Color(1, 1, 1, 0.10f), ImageShape.Circle);
+        var knob = Ui.Box(stickArea.transform, "Knob", Ui.Center, Vector2.Zero, new Vector2(90, 90), new Color(1, 1, 1, 0.35f), ImageShape.Circle);
+        knob.raycastTarget = false;
+        var stick = stickArea.sceneObject.AddComponent<OnScreenStick>();
+        stick.knob = knob.rectTransform;
+
+        ControlButton(c.transform, "FireButton", "FIRE", "Fire1", new Vector2(-60, 60), 130, Palette.Bad);
+        ControlButton(c.transform, "AimButton", "AIM", "Aim", new Vector2(-210, 50), 90, Palette.ButtonSecondary);
+        ControlButton(c.transform, "JumpButton", "JUMP", "Jump", new Vector2(-60, 210), 86, Palette.ButtonSecondary);
+        ControlButton(c.transform, "CrouchButton", "DUCK", "Crouch", new Vector2(-170, 170), 76, Palette.ButtonSecondary);
+        ControlButton(c.transform, "ReloadButton", "RELOAD", "Reload", new Vector2(-290, 130), 76, Palette.ButtonSecondary);
+        ControlButton(c.transform, "GrenadeButton", "NADE", "ThrowGrenade", new Vector2(-60, 330), 76, Palette.ButtonSecondary);
+        ControlButton(c.transform, "KnifeButton", "KNIFE", "Melee", new Vector2(-160, 290), 76, Palette.ButtonSecondary);
+        return c;
+    }
+
+    static void ControlButton(Transform parent, string name, string caption, string buttonName, Vector2 position, float size, Color color)
+    {
+        var img = Ui.Box(parent, name, Ui.BottomRight, position, new Vector2(size, size), color.WithAlpha(0.55f), ImageShape.Circle);
+        var b = img.sceneObject.AddComponent<OnScreenButton>();
+        b.buttonName = buttonName;
+        var t = Ui.Label(img.transform, "Text", caption, size > 100 ? 26 : 18, Ui.Center, Vector2.Zero, new Vector2(size, size), Palette.TextMain, bold: true);
+        t.raycastTarget = false;
     }
 
     static SceneObject Result(Transform canvas, GameManager gm)

@@ -5,13 +5,32 @@ namespace Strikepoint.Game;
 /// <summary>The game's scenes by build index, and how the command line names one.</summary>
 public static class SceneCatalog
 {
-    /// <summary>Every scene the game can load. Until the game's own scenes exist, the test range scenes stand in.</summary>
-    public static IReadOnlyList<SceneDefinition> All { get; } = TestRange.Scenes;
+    /// <summary>Build index of the campaign and team deathmatch scene.</summary>
+    public const int Industrial = 2;
+    /// <summary>The engine's own test scenes sit after the game's, out of the way of the mission flow's indices.</summary>
+    public const int FirstTestScene = 10;
 
-    /// <summary>The scene a "--scene" value names (a build index or a name), or the first scene when none is given.</summary>
+    /// <summary>Every scene the game can load.</summary>
+    public static IReadOnlyList<SceneDefinition> All { get; } = Build();
+
+    /// <summary>The scene a plain run opens: the test range until the start-up and menu scenes exist.</summary>
+    public static string DefaultScene => TestRange.Name;
+
+    static IReadOnlyList<SceneDefinition> Build()
+    {
+        var scenes = new List<SceneDefinition>
+        {
+            new(Industrial, Scenes.IndustrialMap.Name, Scenes.IndustrialMap.Build),
+        };
+        int index = FirstTestScene;
+        foreach (var test in TestRange.Scenes) scenes.Add(test with { buildIndex = index++ });
+        return scenes;
+    }
+
+    /// <summary>The scene a "--scene" value names (a build index or a name), or the default scene when none is given.</summary>
     public static SceneDefinition Resolve(World world, string? requested)
     {
-        if (requested == null) return world.SceneDefinitions[0];
+        requested ??= DefaultScene;
         var scene = int.TryParse(requested, out int index) ? world.FindScene(index) : world.FindScene(requested);
         return scene ?? throw new ArgumentException(
             $"no scene '{requested}'; the scenes are: {string.Join(", ", world.SceneDefinitions.Select(s => $"{s.buildIndex} {s.name}"))}");

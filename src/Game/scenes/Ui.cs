@@ -94,6 +94,29 @@ public static class Ui
         return b;
     }
 
+    /// <summary>A horizontal slider with a track, a fill and a handle; <paramref name="onChange"/> runs as it moves.</summary>
+    public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float min, float max, float value, Action<float>? onChange)
+    {
+        var o = Element(parent, name, anchor, position, size);
+        var track = o.AddComponent<Image>();
+        track.color = Palette.ButtonSecondary;
+        track.shape = ImageShape.Rounded;
+        var fillArea = Group(o.transform, "Fill Area");
+        var fill = Fill(fillArea.transform, "Fill", Palette.ButtonPrimary);
+        fill.shape = ImageShape.Rounded;
+        var handleArea = Group(o.transform, "Handle Slide Area");
+        var handle = Box(handleArea.transform, "Handle", Center, Vector2.Zero, new Vector2(size.Y + 8, size.Y + 8), Palette.TextMain, ImageShape.Circle);
+        var slider = o.AddComponent<Slider>();
+        slider.targetGraphic = handle;
+        slider.fillRect = fill.rectTransform;
+        slider.handleRect = handle.rectTransform;
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.SetValueWithoutNotify(value);
+        if (onChange != null) slider.onValueChanged.AddListener(onChange);
+        return slider;
+    }
+
     /// <summary>A centred panel with a title strip, the frame of most screens.</summary>
     public static SceneObject Window(Transform parent, string name, string title, Vector2 size, Vector2? position = null)
     {

@@ -58,6 +58,28 @@ public class AudioDataTests
     }
 
     [Fact]
+    public void LimiterGainStaysSteadyThroughALoudLowNote()
+    {
+        // A 50 Hz sine at twice the ceiling: a limiter that recovered between peaks would pump every cycle.
+        var limiter = new PeakLimiter(44100);
+        var block = new float[44100 * 2];
+        for (int f = 0; f < 44100; f++) block[f * 2] = block[f * 2 + 1] = 1.9f * MathF.Sin(2f * MathF.PI * 50f * f / 44100f);
+        limiter.Process(block);
+        float low = float.MaxValue, high = 0f;
+        for (int f = 22050; f < 44100; f++)
+        {
+            // Gain as seen at the peaks of the second half, once settled.
+            float x = 1.9f * MathF.Sin(2f * MathF.PI * 50f * f / 44100f);
+            if (MathF.Abs(x) < 1.85f) continue;
+            float g = block[f * 2] / x;
+            low = MathF.Min(low, g);
+            high = MathF.Max(high, g);
+        }
+        Assert.InRange(high - low, 0f, 0.01f);
+        Assert.InRange(low, 0.49f, 0.51f);
+    }
+
+    [Fact]
     public void LimiterHoldsAnySumUnderItsCeiling()
     {
         var limiter = new PeakLimiter(44100);

@@ -9,10 +9,13 @@ public sealed class DrawTests
     // A 200x100 image at (100, 100).
     [Theory]
     [InlineData(FillMethod.Radial360, ImageShape.Rectangle, 0, 0.3f, Draw2DKind.RadialFill, 100, 100, 200, 100, 0, 0, 0, 0)]
-    [InlineData(FillMethod.Horizontal, ImageShape.Rectangle, 0, 0.25f, Draw2DKind.Rect, 100, 100, 200, 100, 100, 100, 50, 100)]
+    [InlineData(FillMethod.Horizontal, ImageShape.Rectangle, 0, 0.25f, Draw2DKind.Rect, 100, 100, 50, 100, 0, 0, 0, 0)]
     [InlineData(FillMethod.Horizontal, ImageShape.Rounded, 1, 0.25f, Draw2DKind.RoundedRect, 100, 100, 200, 100, 250, 100, 50, 100)]
-    [InlineData(FillMethod.Vertical, ImageShape.Rectangle, 0, 0.5f, Draw2DKind.Rect, 100, 100, 200, 100, 100, 150, 200, 50)]
+    [InlineData(FillMethod.Horizontal, ImageShape.Rounded, 0, 0.25f, Draw2DKind.RoundedRect, 100, 100, 200, 100, 100, 100, 50, 100)]
+    [InlineData(FillMethod.Vertical, ImageShape.Rectangle, 0, 0.5f, Draw2DKind.Rect, 100, 150, 200, 50, 0, 0, 0, 0)]
+    [InlineData(FillMethod.Vertical, ImageShape.Rectangle, 1, 0.5f, Draw2DKind.Rect, 100, 100, 200, 50, 0, 0, 0, 0)]
     [InlineData(FillMethod.Vertical, ImageShape.Circle, 1, 0.5f, Draw2DKind.Circle, 150, 100, 100, 100, 100, 100, 200, 50)]
+    [InlineData(FillMethod.Vertical, ImageShape.Circle, 0, 0.5f, Draw2DKind.Circle, 150, 100, 100, 100, 100, 150, 200, 50)]
     [InlineData(FillMethod.Horizontal, ImageShape.Rectangle, 0, 1f, Draw2DKind.Rect, 100, 100, 200, 100, 0, 0, 0, 0)]
     public void A_filled_image_emits_its_shape_cut_to_the_fill(FillMethod method, ImageShape shape, int origin, float amount, Draw2DKind kind,
         float x, float y, float w, float h, float cx, float cy, float cw, float ch)

@@ -30,7 +30,7 @@ public sealed class MissionFixture : IDisposable
     /// <summary>Scene data the mission scenes are built with.</summary>
     public int rateUsPanelIndex;
 
-    void BuildMission(World w) => MissionScreens.Build(w).rateUsPanelIndex = rateUsPanelIndex;
+    void BuildMission(World w) => MissionScreens.Build(w).gameManager.rateUsPanelIndex = rateUsPanelIndex;
 
     /// <summary>Starts a mission scene in a mode, with the profile as given, and runs its first frame.</summary>
     public GameManager Start(GameTypes mode, int scene)

@@ -1,0 +1,356 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine;
+
+/// <summary>
+/// Walks its object along the walk grid to a destination: accelerates to <see cref="speed"/>, turns at
+/// <see cref="angularSpeed"/>, brakes into <see cref="stoppingDistance"/>, keeps a little apart from
+/// other agents and stands on the ground. On reaching an off-mesh link it crosses it, or waits for
+/// <see cref="CompleteOffMeshLink"/> when <see cref="autoTraverseOffMeshLink"/> is off.
+/// </summary>
+public sealed class NavAgent : Behaviour
+{
+    public float speed = 3.5f;
+    /// <summary>Degrees per second.</summary>
+    public float angularSpeed = 120f;
+    public float acceleration = 8f;
+    public float stoppingDistance;
+    public bool autoBraking = true;
+    public bool autoTraverseOffMeshLink = true;
+    public bool updatePosition = true;
+    public bool updateRotation = true;
+    public float radius = 0.5f;
+    public float height = 2f;
+    /// <summary>How far the object's origin sits above the ground it walks on.</summary>
+    public float baseOffset;
+
+    NavigationSystem? _system;
+    readonly NavPath _path = new();
+    int _corner;               // the corner being walked to
+    bool _hasPath;
+    bool _isStopped;
+    Vector3 _destination;
+    Vector3 _velocity, _desired;
+    Vector3 _position;         // the simulated position (nextPosition)
+    int _pathBakeVersion, _pathLinksVersion;
+    bool _onLink;
+    OffMeshLinkData _linkData;
+    int _linkEndCorner;
+
+    // ---- state ----
+
+    public Vector3 destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
+
+    public bool isStopped
+    {
+        get => _isStopped;
+        set => _isStopped = value;
+    }
+
+    public void Stop() => _isStopped = true;
+    public void Resume() => _isStopped = false;
+
+    public bool hasPath => _hasPath;
+    /// <summary>Paths are planned at once, so never pending.</summary>
+    public bool pathPending => false;
+    public NavPathStatus pathStatus => _hasPath ? _path.status : NavPathStatus.PathInvalid;
+    public NavPath path => _path;
+
+    /// <summary>True when the grid was re-baked or links changed since the path was planned.</summary>
+    public bool isPathStale => _hasPath && _system != null &&
+        (_pathBakeVersion != _system.bakeVersion || _pathLinksVersion != _system.linksVersion);
+
+    /// <summary>Distance left along the path (0 without a path).</summary>
+    public float remainingDistance
+    {
+        get
+        {
+            if (!_hasPath || _path.cornerCount == 0) return 0f;
+            float d = Vector3.Distance(Flat(_position), Flat(_path.GetCorner(_corner)));
+            for (int i = _corner + 1; i < _path.cornerCount; i++) d += Vector3.Distance(_path.GetCorner(i - 1), _path.GetCorner(i));
+            return d;
+        }
+    }
+
+    public Vector3 velocity
+    {
+        get => _velocity;
+        set => _velocity = value;
+    }
+
+    public Vector3 desiredVelocity => _desired;
+    public Vector3 nextPosition
+    {
+        get => _position;
+        set => _position = value;
+    }
+
+    public Vector3 steeringTarget => _hasPath && _path.cornerCount > 0 ? _path.GetCorner(_corner) : _position;
+
+    public bool isOnNavMesh
+    {
+        get
+        {
+            var g = _system?.EnsureGrid();
+            return g != null && g.NodeAt(_position - new Vector3(0f, baseOffset, 0f), MathF.Max(height * 0.5f, g.maxStepHeight)) >= 0;
+        }
+    }
+
+    public bool isOnOffMeshLink => _onLink;
+    public OffMeshLinkData currentOffMeshLinkData => _onLink ? _linkData : default;
+
+    // ---- commands ----
+
+    /// <summary>Plans a route to the point; false when the agent is off the grid.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (_system == null || !isActiveAndEnabled) return false;
+        _destination = target;
+        if (_onLink) { _replanAfterLink = true; return true; }
+        return Replan();
+    }
+
+    bool _replanAfterLink;
+
+    bool Replan()
+    {
+        if (!_system!.FindPath(Feet(), _destination, _path))
+        {
+            ClearPath();
+            return false;
+        }
+        _corner = _path.cornerCount > 1 ? 1 : 0;
+        _hasPath = true;
+        _pathBakeVersion = _system.bakeVersion;
+        _pathLinksVersion = _system.linksVersion;
+        return true;
+    }
+
+    public void ResetPath()
+    {
+        ClearPath();
+        _onLink = false;
+        _linkData = default;
+    }
+
+    void ClearPath()
+    {
+        _hasPath = false;
+        _path.ClearCorners();
+        _corner = 0;
+        _desired = Vector3.Zero;
+    }
+
+    /// <summary>Moves the agent to the nearest grid point at once, dropping its path.</summary>
+    public bool Warp(Vector3 position)
+    {
+        var g = _system?.EnsureGrid();
+        if (g == null) return false;
+        int node = g.Nearest(position, MathF.Max(1f, height));
+        if (node < 0) return false;
+        ResetPath();
+        _velocity = Vector3.Zero;
+        var p = g.PositionOf(node);
+        _position = new Vector3(position.X, p.Y + baseOffset, position.Z);
+        if (g.NodeAt(new Vector3(position.X, p.Y, position.Z), g.maxStepHeight) < 0) _position = p + new Vector3(0f, baseOffset, 0f);
+        transform.position = _position;
+        return true;
+    }
+
+    /// <summary>Finishes the link the agent stands on: it is put at the link's end and walks on.</summary>
+    public void CompleteOffMeshLink()
+    {
+        if (!_onLink) return;
+        _onLink = false;
+        _position = _linkData.endPos + new Vector3(0f, baseOffset, 0f);
+        if (updatePosition) transform.position = _position;
+        _corner = Math.Min(_linkEndCorner + 1, _path.cornerCount - 1);
+        _linkData = default;
+        if (_replanAfterLink) { _replanAfterLink = false; Replan(); }
+    }
+
+    public bool CalculatePath(Vector3 target, NavPath result) => _system != null && _system.FindPath(Feet(), target, result);
+
+    Vector3 Feet() => _position - new Vector3(0f, baseOffset, 0f);
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    // ---- lifecycle ----
+
+    protected internal override void OnEnable()
+    {
+        _system = world.GetSystem<NavigationSystem>();
+        _system.Register(this);
+        _position = transform.position;
+    }
+
+    protected internal override void OnDisable()
+    {
+        _system?.Unregister(this);
+        ResetPath();
+        _velocity = Vector3.Zero;
+    }
+
+    // ---- movement ----
+
+    internal void Tick(float dt)
+    {
+        var g = _system?.grid;
+        if (g == null) return;
+        // Code that moved the transform (a knock-back, a teleport) wins over the simulation.
+        if (updatePosition) _position = transform.position;
+
+        if (_onLink)
+        {
+            TraverseLink(dt);
+            return;
+        }
+
+        Vector3 target = _position;
+        bool arriving = false;
+        if (_hasPath && !_isStopped)
+        {
+            AdvanceCorners();
+            if (_onLink) { TraverseLink(dt); return; }
+            target = _path.GetCorner(_corner);
+            float remaining = remainingDistance;
+            arriving = remaining <= MathF.Max(stoppingDistance, 1e-3f) && _corner == _path.cornerCount - 1;
+            Vector3 to = Flat(target - _position);
+            float dist = to.Length();
+            if (arriving || dist < 1e-4f) _desired = Vector3.Zero;
+            else
+            {
+                float wanted = speed;
+                if (autoBraking && _corner == _path.cornerCount - 1 && acceleration > 0f)
+                {
+                    float brake = speed * speed / (2f * acceleration);
+                    float left = remaining - stoppingDistance;
+                    if (left < brake) wanted = speed * MathF.Max(0.1f, MathF.Sqrt(MathF.Max(0f, left) / brake));
+                }
+                _desired = to / dist * wanted;
+            }
+        }
+        else _desired = Vector3.Zero;
+
+        _velocity = MoveTowards(_velocity, _desired, MathF.Max(acceleration, 0f) * dt);
+        if (arriving && stoppingDistance <= 1e-3f) _velocity = Vector3.Zero;
+        Vector3 step = _velocity * dt;
+        // Do not overshoot the corner being walked to.
+        if (_hasPath && !_isStopped)
+        {
+            float toCorner = Flat(target - _position).Length();
+            float len = step.Length();
+            if (len > toCorner && _corner == _path.cornerCount - 1) step *= toCorner / MathF.Max(len, 1e-6f);
+        }
+        step += Separation(dt);
+        MoveOnGrid(g, step);
+        Turn(dt);
+        Apply();
+    }
+
+    void AdvanceCorners()
+    {
+        float reach = MathF.Max(0.05f, speed * 0.02f);
+        while (_corner < _path.cornerCount - 1)
+        {
+            Vector3 c = _path.GetCorner(_corner);
+            if (Flat(c - _position).LengthSquared() > reach * reach) break;
+            var link = _path.linkFromCorner[_corner];
+            if (link != null)
+            {
+                _onLink = true;
+                _linkEndCorner = _corner + 1;
+                _linkData = new OffMeshLinkData(c, _path.GetCorner(_corner + 1), link);
+                _velocity = Vector3.Zero;
+                return;
+            }
+            _corner++;
+        }
+    }
+
+    void TraverseLink(float dt)
+    {
+        _desired = Vector3.Zero;
+        if (!autoTraverseOffMeshLink) { _velocity = Vector3.Zero; return; }
+        Vector3 end = _linkData.endPos + new Vector3(0f, baseOffset, 0f);
+        Vector3 to = end - _position;
+        float dist = to.Length();
+        float move = MathF.Max(speed, 0.1f) * dt;
+        if (dist <= move) { CompleteOffMeshLink(); _velocity = Vector3.Zero; return; }
+        _velocity = to / dist * speed;
+        _position += to / dist * move;
+        Apply();
+    }
+
+    Vector3 Separation(float dt)
+    {
+        var agents = _system!.agents;
+        Vector3 push = Vector3.Zero;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this || other._onLink) continue;
+            Vector3 d = Flat(_position - other._position);
+            float min = radius + other.radius;
+            float distSq = d.LengthSquared();
+            if (distSq >= min * min || MathF.Abs(_position.Y - other._position.Y) > height) continue;
+            float dist = MathF.Sqrt(distSq);
+            // Overlapping agents drift apart at up to half their speed; exact overlap splits by creation order.
+            Vector3 away = dist > 1e-4f ? d / dist : (i < agents.IndexOf(this) ? Vector3.UnitX : -Vector3.UnitX);
+            push += away * MathF.Min(min - dist, speed * 0.5f * dt);
+        }
+        return push * 0.5f;
+    }
+
+    void MoveOnGrid(NavGrid g, Vector3 step)
+    {
+        Vector3 feet = Feet();
+        int here = g.NodeAt(feet, MathF.Max(height * 0.5f, g.maxStepHeight));
+        if (step.LengthSquared() > 0f)
+        {
+            // Stay on walkable cells: try the full step, then each axis alone (sliding along edges).
+            if (!TryStep(g, feet, step, ref here) && !TryStep(g, feet, new Vector3(step.X, 0f, 0f), ref here) &&
+                !TryStep(g, feet, new Vector3(0f, 0f, step.Z), ref here))
+            {
+                _velocity = Vector3.Zero;
+            }
+        }
+        if (here >= 0) _position.Y = g.HeightOf(here) + baseOffset;
+    }
+
+    bool TryStep(NavGrid g, Vector3 feet, Vector3 step, ref int here)
+    {
+        Vector3 next = feet + new Vector3(step.X, 0f, step.Z);
+        int n = here >= 0 ? g.NodeAt(new Vector3(next.X, g.HeightOf(here), next.Z), g.maxStepHeight) : g.NodeAt(next, height);
+        if (n < 0 && here >= 0) return false;
+        _position.X = next.X;
+        _position.Z = next.Z;
+        if (n >= 0) here = n;
+        return true;
+    }
+
+    void Turn(float dt)
+    {
+        if (!updateRotation) return;
+        Vector3 look = Flat(_velocity);
+        if (look.LengthSquared() < 1e-4f) return;
+        Quaternion want = Transform.LookRotation(look, Vector3.UnitY);
+        transform.rotation = Transform.RotateTowards(transform.rotation, want, angularSpeed * dt);
+    }
+
+    void Apply()
+    {
+        if (updatePosition) transform.position = _position;
+    }
+
+    static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        Vector3 d = target - current;
+        float len = d.Length();
+        return len <= maxDelta || len < 1e-6f ? target : current + d / len * maxDelta;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine;
+
+/// <summary>
+/// Builds the walk grid from static solid colliders: in each column a ray goes down through every
+/// surface; a surface is walkable when it is flat enough and an agent-sized capsule fits above it.
+/// </summary>
+internal static class NavGridBaker
+{
+    public static NavGrid? Bake(PhysicsSystem physics, NavBakeSettings s)
+    {
+        if (!physics.StaticBounds(s.layerMask, out Bounds b)) return null;
+        float cs = MathF.Max(s.cellSize, 0.05f);
+        int layers = Math.Clamp(s.maxLayers, 1, 16);
+        double columns = Math.Ceiling(b.size.X / cs) * Math.Ceiling(b.size.Z / cs);
+        if (columns > s.maxColumns)
+        {
+            float coarse = MathF.Sqrt(b.size.X * b.size.Z / s.maxColumns) * 1.01f;
+            Log.Error($"navigation: {columns:0} columns at cell size {cs} exceed {s.maxColumns}; baking at {coarse:0.###} instead");
+            cs = coarse;
+        }
+        int width = Math.Max(1, (int)MathF.Ceiling(b.size.X / cs));
+        int depth = Math.Max(1, (int)MathF.Ceiling(b.size.Z / cs));
+        var grid = new NavGrid(new Vector3(b.min.X, 0f, b.min.Z), width, depth, layers, cs, s.maxStepHeight);
+
+        float top = b.max.Y + 1f;
+        float bottom = b.min.Y - 1f;
+        float cosSlope = MathF.Cos(Math.Clamp(s.maxSlope, 0f, 89f) * Mathf.Deg2Rad);
+        float radius = MathF.Max(s.agentRadius, 0.01f);
+        // The headroom capsule starts a step above the ground, so the floor itself and low steps do not count.
+        float clearance = MathF.Max(s.agentHeight - s.maxStepHeight, 2f * radius);
+        float halfLength = MathF.Max(0f, clearance * 0.5f - radius);
+        float capsuleLift = s.maxStepHeight + clearance * 0.5f;
+        int walkable = 0;
+
+        for (int cz = 0; cz < depth; cz++)
+        {
+            for (int cx = 0; cx < width; cx++)
+            {
+                float x = grid.origin.X + (cx + 0.5f) * cs;
+                float z = grid.origin.Z + (cz + 0.5f) * cs;
+                float y = top;
+                int found = 0;
+                for (int probe = 0; probe < layers * 3 && found < layers; probe++)
+                {
+                    if (!physics.RaycastStatic(new Vector3(x, y, z), -Vector3.UnitY, y - bottom, s.layerMask, out RaycastHit hit)) break;
+                    float h = hit.point.Y;
+                    if (hit.normal.Y >= cosSlope &&
+                        !physics.CheckStaticCapsule(new Vector3(x, h + capsuleLift, z), radius, halfLength, s.layerMask))
+                    {
+                        grid.SetHeight(cx, cz, found++, h);
+                        walkable++;
+                    }
+                    // Go on below this surface: a ray starting inside a collider passes out of it.
+                    y = h - 0.02f;
+                }
+            }
+        }
+        grid.walkableCount = walkable;
+        return grid;
+    }
+}
