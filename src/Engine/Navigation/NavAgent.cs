@@ -24,6 +24,8 @@ public sealed class NavAgent : Behaviour
     /// <summary>How far the object's origin sits above the ground it walks on.</summary>
     public float baseOffset;
 
+    static int _nextId;
+    readonly int _id = Interlocked.Increment(ref _nextId);
     NavigationSystem? _system;
     readonly NavPath _path = new();
     int _corner;               // the corner being walked to
@@ -300,7 +302,7 @@ public sealed class NavAgent : Behaviour
             if (distSq >= min * min || MathF.Abs(_position.Y - other._position.Y) > height) continue;
             float dist = MathF.Sqrt(distSq);
             // Overlapping agents drift apart at up to half their speed; exact overlap splits by creation order.
-            Vector3 away = dist > 1e-4f ? d / dist : (i < agents.IndexOf(this) ? Vector3.UnitX : -Vector3.UnitX);
+            Vector3 away = dist > 1e-4f ? d / dist : (_id < other._id ? Vector3.UnitX : -Vector3.UnitX);
             push += away * MathF.Min(min - dist, speed * 0.5f * dt);
         }
         return push * 0.5f;
