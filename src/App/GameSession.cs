@@ -20,6 +20,8 @@ public sealed class GameSession(LaunchOptions options)
         });
         var device = world.GetSystem<DeviceSystem>();
         device.offline = options.Offline;
+        var audio = world.GetSystem<AudioSystem>();
+        audio.masterMute = options.Mute;
 
         // Ctrl+C and SIGTERM still write the profile before the process goes.
         using var stopping = new CancellationTokenSource();
@@ -41,6 +43,8 @@ public sealed class GameSession(LaunchOptions options)
             Mute = options.Mute,
         });
         host.Attach(world);
+        using var speakers = options.Mute ? null : new RaylibAudioOutput();
+        if (speakers != null) audio.Output = speakers;
         return RunWindowed(world, host, device, profileDir, stopping.Token);
     }
 

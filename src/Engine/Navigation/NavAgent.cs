@@ -117,6 +117,7 @@ public sealed class NavAgent : Behaviour
     }
 
     bool _replanAfterLink;
+    bool _arrived;
 
     bool Replan()
     {
@@ -127,6 +128,7 @@ public sealed class NavAgent : Behaviour
         }
         _corner = _path.cornerCount > 1 ? 1 : 0;
         _hasPath = true;
+        _arrived = false;
         _pathBakeVersion = _system.bakeVersion;
         _pathLinksVersion = _system.linksVersion;
         return true;
@@ -220,7 +222,10 @@ public sealed class NavAgent : Behaviour
             if (_onLink) { TraverseLink(dt); return; }
             target = _path.GetCorner(_corner);
             float remaining = remainingDistance;
-            arriving = remaining <= MathF.Max(stoppingDistance, 1e-3f) && _corner == _path.cornerCount - 1;
+            // Once there, being jostled by neighbours within a radius does not send the agent back.
+            float arriveWithin = MathF.Max(stoppingDistance, _arrived ? radius : 0.05f);
+            arriving = remaining <= arriveWithin && _corner == _path.cornerCount - 1;
+            _arrived |= arriving;
             Vector3 to = Flat(target - _position);
             float dist = to.Length();
             if (arriving || dist < 1e-4f) _desired = Vector3.Zero;

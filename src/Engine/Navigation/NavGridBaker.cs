@@ -57,7 +57,36 @@ internal static class NavGridBaker
                 }
             }
         }
-        grid.walkableCount = walkable;
+        grid.walkableCount = walkable - ErodeLedges(grid, radius);
         return grid;
+    }
+
+    /// <summary>
+    /// An agent stands on its whole footprint, so a surface is dropped where ground within its radius
+    /// falls away (ledges, narrow wall tops). Returns how many nodes were dropped.
+    /// </summary>
+    static int ErodeLedges(NavGrid grid, float radius)
+    {
+        float d = radius * 0.7071f;
+        Span<float> ox = stackalloc float[] { radius, -radius, 0f, 0f, d, d, -d, -d };
+        Span<float> oz = stackalloc float[] { 0f, 0f, radius, -radius, d, -d, d, -d };
+        var drop = new List<int>();
+        for (int node = 0; node < grid.nodeCount; node++)
+        {
+            if (!grid.IsWalkable(node)) continue;
+            Vector3 p = grid.PositionOf(node);
+            for (int k = 0; k < ox.Length; k++)
+            {
+                if (grid.NodeAt(new Vector3(p.X + ox[k], p.Y, p.Z + oz[k]), grid.maxStepHeight) >= 0) continue;
+                drop.Add(node);
+                break;
+            }
+        }
+        foreach (int node in drop)
+        {
+            grid.ColumnOf(node, out int cx, out int cz);
+            grid.SetHeight(cx, cz, node % grid.layersPerColumn, float.NaN);
+        }
+        return drop.Count;
     }
 }

@@ -113,6 +113,17 @@ public class PlayerBodyTests
         f.Run(1);
         Assert.True(f.player.controller!.isGrounded);
         Assert.False(f.player.climbladder);
+
+        // Turn to face south and walk off the roof's edge: a 5 m drop lands without harm.
+        f.world.Input.SetAxis("Mouse X", 90f / f.yaw.normalSens / 30f);
+        f.world.RunFrames(30);
+        f.world.Input.ClearAxis("Mouse X");
+        f.Run(0.5);
+        Assert.Equal(180f, f.player.transform.eulerAngles.Y, 0);
+        f.world.Input.SetAxis("Vertical", 1f);
+        f.Run(2.5);
+        Assert.True(f.position.Y < 0.5f && f.position.Z < 6.5f, $"expected down in front of the shed, at {f.position}");
+        Assert.Equal(1000f, f.player.hitpoints);
     }
 }
 

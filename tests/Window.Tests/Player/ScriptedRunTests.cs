@@ -1,0 +1,119 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.RaylibBackend;
+using Strikepoint.Game;
+using Strikepoint.Game.Scenes;
+using Strikepoint.Window.Tests.Rendering;
+
+namespace Strikepoint.Window.Tests.Player;
+
+/// <summary>
+/// The campaign yard in a real window, played by a script through the virtual input: walk, climb the
+/// ladder, look from the roof, jump down. Each moment is saved to artifacts/ and checked.
+/// This is the one test in this process that opens a window itself (the others run the game as a child).
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public class ScriptedRunTests(DisplayFixture display)
+{
+    static string Artifacts
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Strikepoint.slnx"))) dir = dir.Parent;
+            return Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts");
+        }
+    }
+
+    [WindowFact]
+    public void The_player_walks_climbs_the_ladder_and_jumps_down_from_the_roof()
+    {
+        // The window is opened by native code, which reads the C environment, not .NET's copy of it.
+        if (display.Display != null && Environment.GetEnvironmentVariable("DISPLAY") != display.Display)
+        {
+            setenv("DISPLAY", display.Display, 1);
+            Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        }
+        Directory.CreateDirectory(Artifacts);
+        using var world = new World(new WorldOptions { Seed = 1, Scenes = SceneCatalog.All });
+        ApplicationController.modeTypes = GameTypes.Campaign;
+        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        using var host = new RaylibHost(new HostOptions { Mute = true });
+        host.Attach(world);
+        var player = world.FindFirst<playercontroller>()!;
+        var input = world.Input;
+
+        void Play(double seconds)
+        {
+            int frames = (int)Math.Round(seconds * 60);
+            for (int i = 0; i < frames; i++) { world.Step(1.0 / 60.0); host.Present(world); }
+        }
+        Png Shot(string name)
+        {
+            string path = Path.Combine(Artifacts, name);
+            host.SaveScreenshot(path);
+            var png = Png.Load(path);
+            Assert.True(png.DistinctColours() > 200, $"{name} looks blank");
+            return png;
+        }
+
+        Play(0.5);
+        var start = player.transform.position;
+        input.SetAxis("Vertical", 1f);
+        Play(1.5);
+        var walk = Shot("player-walk.png");
+        Assert.True(player.transform.position.Z > start.Z + 5f, $"walked from {start} to {player.transform.position}");
+
+        // To the foot of the ladder on the shed's west wall, facing it.
+        input.ClearAxis("Vertical");
+        player.transform.SetPositionAndRotation(new Vector3(3.6f, 0.05f, 12f), Transform.FromEuler(0f, 90f, 0f));
+        var look = world.FindFirst<playerrotate>()!;
+        look.originalRotation = player.transform.localRotation;
+        look.rotationX = 0f;
+        Play(0.3);
+        input.SetAxis("Vertical", 1f);
+        Play(1.4);
+        Assert.True(player.climbladder, "on the ladder");
+        var climb = Shot("player-ladder.png");
+        Play(4.0);
+        input.ClearAxis("Vertical");
+        Play(0.5);
+        Assert.True(player.transform.position.Y > 5f, $"on the roof at {player.transform.position}");
+
+        // Turn to the south, look over the yard from the roof, then run and jump off its edge.
+        input.SetAxis("Mouse X", 90f / look.normalSens / 30f);
+        Play(0.5);
+        input.ClearAxis("Mouse X");
+        Play(0.5);
+        var roof = Shot("player-roof.png");
+        input.SetAxis("Vertical", 1f);
+        input.Hold("Jump");
+        Play(1.6);
+        input.Release("Jump");
+        input.ClearAxis("Vertical");
+        Play(1.0);
+        var down = Shot("player-jumped-down.png");
+        Assert.True(player.transform.position.Y < 1f, $"back on the ground at {player.transform.position}");
+        Assert.True(player.hitpoints > 0f);
+
+        // Four different views, not one frozen frame.
+        Assert.NotEqual(Signature(walk), Signature(climb));
+        Assert.NotEqual(Signature(climb), Signature(roof));
+        Assert.NotEqual(Signature(roof), Signature(down));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    static long Signature(Png png)
+    {
+        long sum = 0;
+        for (int y = 0; y < png.Height; y += 8)
+            for (int x = 0; x < png.Width; x += 8)
+            {
+                var (r, g, b) = png[x, y];
+                sum = sum * 31 + r + g * 7 + b * 13;
+            }
+        return sum;
+    }
+}
