@@ -35,6 +35,10 @@ public sealed class GameManager : Behaviour
     /// <summary>A card waits for a rewarded video to finish.</summary>
     public bool cardReward;
     public Text? rankUp;
+    /// <summary>The player; its hit points are judged by the health objective.</summary>
+    public playercontroller? playerController;
+    /// <summary>The HUD; its result figures are worked out at every result screen.</summary>
+    public InGameProperties? gameProperties;
     public SceneObject? noInternet;
     public AudioSource? PauseSound;
     /// <summary>Length of the rate-us cycle minus one.</summary>
@@ -125,9 +129,15 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Enemy indicators of the current mode on; the campaign and deathmatch directors carry them.</summary>
-    public void IndicatorEnable() { }
+    public void IndicatorEnable()
+    {
+        if (Mode == GameTypes.Campaign) LevelsController.Instance?.EnemiesIndicatorEnable();
+    }
 
-    public void IndicatorDisable() { }
+    public void IndicatorDisable()
+    {
+        if (Mode == GameTypes.Campaign) LevelsController.Instance?.EnemiesIndicatorDisable();
+    }
 
     /// <summary>Hides every screen and shows the one at <paramref name="index"/>.</summary>
     public void EnableReference(int index)
@@ -211,6 +221,7 @@ public sealed class GameManager : Behaviour
         switch (Mode)
         {
             case GameTypes.Zombie:
+                Hud?.GameStats();
                 Settings.SetInt("LevelZombie", Settings.GetInt("LevelZombie") + 1);
                 ZombieStats();
                 StartRoutine(CheckpointComplete());
@@ -301,8 +312,12 @@ public sealed class GameManager : Behaviour
 
     public void StarVisuals()
     {
-        // The health objective's star is granted here once the campaign level controller and the
-        // player controller exist in the scene.
+        if (Mode == GameTypes.Campaign && LevelsController.Instance?.RecordForHud() is { } record)
+        {
+            float health = (playerController ?? World.FindObjectOfType<playercontroller>())?.hitpoints ?? 0f;
+            if (record.objectives1 is ObjectiveType.Health or ObjectiveType.Accuracy && health >= record.obj1)
+                Settings.SetInt("Star", Settings.GetInt("Star") + 1);
+        }
         StartRoutine(StarDealy());
     }
 
@@ -320,6 +335,7 @@ public sealed class GameManager : Behaviour
         EnableReference(ScreenResult);
         if (rateUsPanelIndex == _levelCountStored && !Settings.HasKey("RateUsDone")) StartRoutine(RateUsPanelDelay());
         winEffect?.SetActive(false);
+        if (Mode != GameTypes.Sniper) Hud?.GameStats();
         Time.timeScale = 0f;
     }
 
@@ -336,6 +352,7 @@ public sealed class GameManager : Behaviour
 
     public void GameFail()
     {
+        if (Mode is GameTypes.Campaign or GameTypes.Multiplayer) LevelsController.Instance?.EnemiesIndicatorDisable();
         defeatEffect?.SetActive(true);
         StartRoutine(Fail());
         PlaySound(AudioType.LevelFailAudio);
@@ -346,6 +363,7 @@ public sealed class GameManager : Behaviour
         yield return new WaitRealSeconds(2f);
         EnableReference(ScreenDefeat);
         defeatEffect?.SetActive(false);
+        Hud?.GameStats();
         Time.timeScale = 0f;
     }
 
@@ -358,6 +376,7 @@ public sealed class GameManager : Behaviour
         StartRoutine(CardOpenDelay());
         cardsIndex = Settings.GetInt("Star");
         SetText(cardsLeft, cardsIndex.ToString());
+        Hud?.GameStats();
         x = Rand.Range(0, 4);
         y = Rand.Range(0, 6);
     }
@@ -460,6 +479,8 @@ public sealed class GameManager : Behaviour
     }
 
     // ---- helpers ----
+
+    InGameProperties? Hud => gameProperties != null && !gameProperties.IsDestroyed ? gameProperties : InGameProperties.Instance;
 
     static void SetText(Text? t, string s) { if (t != null) t.text = s; }
 

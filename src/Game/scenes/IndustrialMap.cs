@@ -42,8 +42,13 @@ public static class IndustrialMap
 
         HealthPickups(world);
         var ui = MissionScreens.Build(world);
-        PlayerRig.Build(world, ui, PlayerSpawn, 0f);
+        var player = PlayerRig.Build(world, ui, PlayerSpawn, 0f);
+        HudBuilder.Build(world, ui, player);
+        CampaignDirector.Build(world, ui, spawn.transform, EnemyTemplates);
     }
+
+    /// <summary>The soldier templates by enemy type, filled in once the soldier kit provides them.</summary>
+    static readonly Template?[] EnemyTemplates = new Template?[5];
 
     static void SetLook(World world)
     {

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Game.Content;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// Turns a trigger pull into hits. It sits on the eye camera so every ray starts at the eye and follows
+/// the view; the gun copies its damage, range, force, spread and ray count in before each shot. Each ray
+/// places the impact for the surface it struck, pushes rigid bodies and delivers damage by the channel
+/// the target listens to.
+/// </summary>
+public sealed class raycastfire : Behaviour
+{
+    public float force = 500f;
+    public float damage = 50f;
+    public float range = 100f;
+    public int mask = GameLayers.WorldMask | GameLayers.Bit(GameLayers.Enemy);
+    public int projectilecount = 1;
+    public float inaccuracy = 0.1f;
+    public Template? lineprefab;
+    public Transform? currentmuzzle;
+    public Template? impactnormal;
+    public Template? impactconcrete, impactwood, impactblood, impactwater, impactmetal, impactglass;
+    public Template? impactmelee;
+    public Template? ZombieBlood;
+    public Template? impactnodecal;
+    public bool isActionCam;
+    public RaycastHit hit;
+    public float minDistanceToPlayAnimation;
+    public Transform? bulletSpawnTransform;
+    public float shootingForce;
+
+    /// <summary>
+    /// Whether the last soldier hit was a body shot (any collider but the head). The HUD's flag of the
+    /// same name takes this value once the HUD exists.
+    /// </summary>
+    public bool isbodyShot;
+
+    public const string HeadColliderName = "mixamorig:Head";
+    public const float MeleeDamage = 50f, MeleeRange = 3f, MeleeSpread = 0.1f, MeleeForce = 500f;
+
+    /// <summary>Casts <see cref="projectilecount"/> rays, each with its own spread and damage.</summary>
+    public void fire()
+    {
+        for (int i = 0; i < projectilecount; i++) firebullet();
+    }
+
+    /// <summary>One ray with spread.</summary>
+    public void firebullet()
+    {
+        var eye = transform;
+        if (!Physics.Raycast(eye.position, Aim(inaccuracy), out var shot, range, mask)) return;
+
+        var body = shot.rigidbody;
+        body?.AddForceAtPosition(eye.forward * force, shot.point);
+
+        if (isActionCam && lineprefab != null && weaponselector.Instance is { actionCamActive: true })
+        {
+            var tracer = World.Instantiate(lineprefab, eye.position, eye.rotation);
+            if (tracer.GetComponentInChildren<LineRenderer>() is { } line)
+            {
+                line.positionCount = 2;
+                line.SetPosition(0, currentmuzzle != null ? currentmuzzle.position : eye.position);
+                line.SetPosition(1, shot.point);
+            }
+        }
+
+        var struck = shot.sceneObject;
+        var tagged = body != null ? body.sceneObject : struck;
+        if (IsSurface(tagged.tag, out var effect))
+        {
+            PlaceImpact(effect, shot);
+            return;
+        }
+
+        if (SoldierHitBoxLink.Find(struck) is { } hitBox)
+        {
+            PlaceImpact(impactblood, shot);
+            isbodyShot = struck.name != HeadColliderName;
+            // The bullet-time hand-over joins here once its camera exists; until then every shot resolves now.
+            struck.SendMessageUpwards("Damage", damage);
+            SoldierHitBoxLink.DamageByPlayer(hitBox, damage);
+            return;
+        }
+
+        if (struck.GetComponent<ExplosiveStandIn>() != null)
+        {
+            struck.SendMessageUpwards("Damage", damage);
+        }
+    }
+
+    /// <summary>The short knife ray: fixed damage and reach whatever gun is held.</summary>
+    public void fireMelee()
+    {
+        var eye = transform;
+        if (!Physics.Raycast(eye.position, Aim(MeleeSpread), out hit, MeleeRange, mask)) return;
+        hit.rigidbody?.AddForceAtPosition(eye.forward * MeleeForce, hit.point);
+        var struck = hit.sceneObject;
+        struck.SendMessageUpwards("Damage", MeleeDamage);
+        PlaceImpact(struck.CompareTag("flesh") ? impactblood : impactmelee, hit);
+    }
+
+    /// <summary>Camera forward tilted along its up and right axes by independent offsets in [-spread, spread].</summary>
+    Vector3 Aim(float spread)
+    {
+        var eye = transform;
+        float u1 = Rand.Range(-spread, spread);
+        float u2 = Rand.Range(-spread, spread);
+        return Vector3.Normalize(eye.forward + eye.up * u1 + eye.right * u2);
+    }
+
+    /// <summary>Plain surfaces take no damage, only their impact; the tags are tested in the game's order.</summary>
+    bool IsSurface(string surface, out Template? effect)
+    {
+        effect = surface switch
+        {
+            SceneObject.Untagged => impactnormal,
+            "concrete" => impactconcrete,
+            "nodecal" => impactnodecal,
+            "metal" => impactmetal,
+            "wood" => impactwood,
+            "water" => impactwater,
+            "glass" => impactglass,
+            "flesh" => impactblood,
+            _ => null,
+        };
+        return surface is SceneObject.Untagged or "concrete" or "nodecal" or "metal" or "wood" or "water" or "glass" or "flesh";
+    }
+
+    /// <summary>Lays the effect on the surface, spun about the normal by a whole random angle, riding on what was hit.</summary>
+    static void PlaceImpact(Template? effect, in RaycastHit at)
+    {
+        if (effect == null) return;
+        var onNormal = Transform.FromToRotation(Vector3.UnitY, at.normal);
+        var spin = Transform.AngleAxis(Rand.Range(-90, 90), Vector3.UnitY);
+        var placed = World.Instantiate(effect, at.point, onNormal * spin);
+        placed.transform.SetParent(at.transform, worldPositionStays: true);
+    }
+}

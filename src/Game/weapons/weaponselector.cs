@@ -1,0 +1,206 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// The player's inventory: one slot object per gun under the eye, exactly one shown. Picks the start
+/// slot from the mode and the profile, switches on request, keeps the grenade count and the ammunition
+/// texts, and spawns what a dead soldier drops.
+/// </summary>
+public sealed class weaponselector : Behaviour
+{
+    public static weaponselector? LocalInstance;
+
+    public List<Transform?> Weapons = new();
+    public List<Template> AI_WeaponDrop = new();
+    public List<bool> HaveWeapons = new();
+    public int grenade;
+    public float lastGrenade;
+    public int previousWeapon;
+    public bool canswitch;
+    public bool hideweapons;
+    public bool oldhideweapons;
+    public List<Text?> Ammo = new();
+    public List<Text?> TotalAmmo = new();
+    public Text? grenadetext;
+    public int currentammo = 10;
+    public int ammoClipSize = 10;
+    public SceneObject? AIM;
+    public int oldAmmo = -1;
+    public int oldTotalAmmo = -1;
+    public bool inventoryOn;
+    public int currentweapon;
+    public int currentrow;
+    public int weaponIndex;
+    public playercontroller? playercontrol;
+    public Template? pickupGrenade, pickupHealth;
+    public bool actionCamActive;
+    public List<int> weaponsMagSize = new();
+    public List<SceneObject?> muzzles = new();
+    public int index;
+
+    /// <summary>Scene time when this level started: the guns' grenade pacing counts from it.</summary>
+    public float levelStartTime;
+    int _shownGrenades = int.MinValue;
+
+    static weaponselector() => World.Starting += () => LocalInstance = null;
+
+    /// <summary>The scene's inventory, looked up on every call.</summary>
+    public static weaponselector? Instance => LocalInstance = World.FindObjectOfType<weaponselector>();
+
+    /// <summary>Seconds since the level loaded.</summary>
+    public float levelTime => Time.time - levelStartTime;
+
+    protected override void Awake()
+    {
+        levelStartTime = Time.time;
+        playercontrol = GetComponent<playercontroller>();
+        foreach (var slot in Weapons) slot?.sceneObject.SetActive(false);
+        grenade = 10;
+
+        string mode = Settings.GetString("Mode");
+        if (mode == ApplicationController.Sniper) currentweapon = 7;
+        else if (mode == ApplicationController.Zombie)
+        {
+            currentweapon = Settings.GetInt("zombiegun") == 3 ? 4 : 3;
+            Log.Info("Current Weapon In Zombie " + currentweapon.ToString(CultureInfo.InvariantCulture));
+        }
+        else currentweapon = Settings.GetInt("Weapon");
+
+        canswitch = true;
+        HaveWeapons.Clear();
+        for (int i = 0; i < Weapons.Count; i++) HaveWeapons.Add(true);
+        string total = Settings.GetInt("Totalammo").ToString(CultureInfo.InvariantCulture);
+        SetText(TotalAmmo, 0, total);
+        SetText(TotalAmmo, 1, total);
+        // The analytics service reports the starting slot here once it exists.
+    }
+
+    protected override void Start()
+    {
+        StartRoutine(Select(currentweapon));
+        inventoryOn = false;
+        currentrow = 0;
+        BulletCountEnable();
+    }
+
+    IEnumerator Select(int slot)
+    {
+        Slot(previousWeapon)?.BroadcastMessage("doRetract");
+        yield return new WaitSeconds(0.1f);
+        Slot(previousWeapon)?.SetActive(false);
+        var next = Slot(slot);
+        if (next == null) yield break;
+        next.SetActive(true);
+        next.BroadcastMessage("doNormal");
+    }
+
+    /// <summary>Draws slot <paramref name="i"/>, putting every other slot away. Unknown slots leave the hands empty.</summary>
+    public void SwitchWeapon(int i)
+    {
+        Slot(previousWeapon)?.BroadcastMessage("doRetract");
+        foreach (var slot in Weapons) slot?.sceneObject.SetActive(false);
+        var next = Slot(i);
+        if (next != null)
+        {
+            next.SetActive(true);
+            next.BroadcastMessage("doNormal");
+        }
+        if (i >= 0 && i < weaponsMagSize.Count)
+        {
+            string size = weaponsMagSize[i].ToString(CultureInfo.InvariantCulture);
+            SetText(TotalAmmo, 0, size);
+            SetText(TotalAmmo, 1, size);
+        }
+        // The HUD's reload indicator is cleared here once the HUD exists.
+        currentweapon = i;
+        BulletCountEnable();
+        foreach (var m in muzzles) if (m != null && !m.IsDestroyed) m.SetActive(false);
+    }
+
+    /// <summary>The form the HUD's weapon buttons call.</summary>
+    public void WeaponSwitch(int index) => SwitchWeapon(index);
+
+    /// <summary>Called by the guns every frame: the reticle follows the active gun.</summary>
+    public void ShowAim(bool show)
+    {
+        if (AIM == null) return;
+        AIM.SetActive(true);
+        if (!show) AIM.SetActive(false);
+    }
+
+    /// <summary>A gun reports its magazine size when it starts.</summary>
+    public void CurrentClipSize(int i)
+    {
+        string size = i.ToString(CultureInfo.InvariantCulture);
+        SetText(TotalAmmo, 0, size);
+        SetText(TotalAmmo, 1, size);
+    }
+
+    public void BulletCountEnable()
+    {
+        for (int k = 0; k < Ammo.Count; k++)
+        {
+            Ammo[k]?.sceneObject.SetActive(true);
+            if (k < TotalAmmo.Count) TotalAmmo[k]?.sceneObject.SetActive(true);
+        }
+        // The HUD's auto-shoot toggles follow "AutoShoot" here once the HUD exists.
+    }
+
+    public void BulletCountDisable()
+    {
+        for (int k = 0; k < Ammo.Count; k++)
+        {
+            Ammo[k]?.sceneObject.SetActive(false);
+            if (k < TotalAmmo.Count) TotalAmmo[k]?.sceneObject.SetActive(false);
+        }
+    }
+
+    public void CheckWeaponForActionCam() => BulletCountEnable();
+
+    protected override void Update()
+    {
+        if (currentammo != oldAmmo)
+        {
+            oldAmmo = currentammo;
+            string text = currentammo.ToString(CultureInfo.InvariantCulture);
+            SetText(Ammo, 0, text);
+            SetText(Ammo, 1, text);
+        }
+        // Only a changed count is formatted, so the steady frame allocates nothing.
+        if (grenadetext != null && grenade != _shownGrenades)
+        {
+            _shownGrenades = grenade;
+            grenadetext.text = grenade.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void DropWeapon(Transform soldier)
+    {
+        if (AI_WeaponDrop.Count == 0) return;
+        index = Rand.Range(0, AI_WeaponDrop.Count);
+        var p = soldier.position;
+        World.Instantiate(AI_WeaponDrop[index], new Vector3(p.X, p.Y + 0.8f, p.Z + 1f), Quaternion.Identity);
+    }
+
+    public void DropGrenades(Transform soldier) => Drop(pickupGrenade, soldier);
+
+    public void DropHealth(Transform soldier) => Drop(pickupHealth, soldier);
+
+    static void Drop(Template? pickup, Transform soldier)
+    {
+        if (pickup == null) return;
+        var p = soldier.position;
+        World.Instantiate(pickup, new Vector3(p.X, p.Y + 0.9f, p.Z + 1f), Quaternion.Identity);
+    }
+
+    SceneObject? Slot(int i) => i >= 0 && i < Weapons.Count && Weapons[i] is { } t && !t.sceneObject.IsDestroyed ? t.sceneObject : null;
+
+    static void SetText(List<Text?> texts, int i, string value)
+    {
+        if (i < texts.Count && texts[i] is { } t) t.text = value;
+    }
+}
