@@ -44,6 +44,7 @@ public static class IndustrialMap
         var ui = MissionScreens.Build(world);
         var player = PlayerRig.Build(world, ui, PlayerSpawn, 0f);
         HudBuilder.Build(world, ui, player);
+        SoundRig.Build(world, Name, new[] { player.myAudioSource, player.myAudioSource2, ui.gameManager.PauseSound });
         CampaignDirector.Build(world, ui, spawn.transform, EnemyTemplates);
     }
 

@@ -21,26 +21,30 @@ internal static class MusicLoopBuilder
     };
     static readonly int[] Roots = { -24, -28, -21, -26, -24, -28, -26, -29 };
 
-    public static AudioClip Build()
+    public static AudioClip Build() => Build("music_loop", 0, 91);
+
+    /// <summary>The same arrangement moved by <paramref name="transpose"/> semitones with its own drum pattern: one track per scene.</summary>
+    public static AudioClip Build(string name, int transpose, uint seed)
     {
         float length = Bars * Bar;
         var left = Synth.Silence(length);
         var right = Synth.Silence(length);
-        var rng = new SynthRandom(91);
+        var rng = new SynthRandom(seed);
 
         for (int bar = 0; bar < Bars; bar++)
         {
             float t0 = bar * Bar;
-            Pad(left, right, Chords[bar], t0);
-            Bass(left, right, Roots[bar], t0);
+            var chord = Chords[bar].Select(n => n + transpose).ToArray();
+            Pad(left, right, chord, t0);
+            Bass(left, right, Roots[bar] + transpose, t0);
             Drums(left, right, rng, t0, fill: bar % 4 == 3);
-            if (bar >= 4) Arpeggio(left, right, Chords[bar], t0);
+            if (bar >= 4) Arpeggio(left, right, chord, t0);
         }
 
         var stereo = new float[left.Length * 2];
         for (int i = 0; i < left.Length; i++) { stereo[i * 2] = left[i]; stereo[i * 2 + 1] = right[i]; }
         Synth.Normalize(stereo, 0.8f);
-        return AudioClip.Create("music_loop", stereo, 2, Synth.Rate);
+        return AudioClip.Create(name, stereo, 2, Synth.Rate);
     }
 
     static void Add(float[] left, float[] right, float[] note, float at, float gain, float pan)
