@@ -30,6 +30,8 @@ public sealed class GameSession(LaunchOptions options)
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stopping.Cancel(); });
 
         var start = SceneCatalog.Resolve(world, options.Scene);
+        MissionLaunch.Prepare(start, options);
+        if (options.Autoplay) world.SceneLoaded += _ => PlayBot.Attach(world);
         world.LoadSceneNow(start);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
 
@@ -54,6 +56,7 @@ public sealed class GameSession(LaunchOptions options)
         {
             if (stop.IsCancellationRequested || device.quitRequested) break;
             world.Step(HeadlessFrame);
+            if (options.ExitOnResult && MissionLaunch.Result() is int code) return Finish(code);
         }
         return 0;
     }
@@ -73,13 +76,29 @@ public sealed class GameSession(LaunchOptions options)
                 host.SaveScreenshot(path);
                 Log.Info($"screenshot saved to {path}");
             }
+            if (options.ExitOnResult && MissionLaunch.Result() is int code)
+            {
+                SaveRequestedScreenshot(host);
+                return Finish(code);
+            }
         }
+        SaveRequestedScreenshot(host);
+        return 0;
+    }
+
+    static int Finish(int code)
+    {
+        Log.Info(code == LaunchOptions.ExitVictory ? "result: victory" : "result: defeat");
+        return code;
+    }
+
+    void SaveRequestedScreenshot(RaylibHost host)
+    {
         if (options.Screenshot != null)
         {
             string path = Path.GetFullPath(options.Screenshot);
             host.SaveScreenshot(path);
             Log.Info($"screenshot saved to {path}");
         }
-        return 0;
     }
 }

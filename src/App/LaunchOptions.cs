@@ -18,7 +18,16 @@ public sealed record LaunchOptions
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Campaign level to play (written to the profile as the menu would).</summary>
+    public int? Level { get; init; }
+    /// <summary>The play bot plays the mission.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Exit 0 when a victory's result screen shows, 3 when a defeat screen shows.</summary>
+    public bool ExitOnResult { get; init; }
     public bool ShowHelp { get; init; }
+
+    public const int ExitVictory = 0;
+    public const int ExitDefeat = 3;
 
     public const string Usage =
         """
@@ -35,6 +44,9 @@ public sealed record LaunchOptions
           --frames N          run N frames, then exit
           --screenshot PATH   save a PNG of the last frame to PATH
           --headless          no window: every frame advances 1/60 s of game time, as fast as it can
+          --level N           play campaign level N (1..60)
+          --autoplay          the play bot plays the mission
+          --exit-on-result    exit 0 on the victory result screen, 3 on the defeat screen
           --help              this text
         In the game: F12 saves a screenshot into the profile folder.
         """;
@@ -73,6 +85,9 @@ public sealed record LaunchOptions
                 "--frames" => o with { Frames = Int(1, int.MaxValue) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--headless" => o with { Headless = true },
+                "--level" => o with { Level = Int(1, 60) },
+                "--autoplay" => o with { Autoplay = true },
+                "--exit-on-result" => o with { ExitOnResult = true },
                 "--help" or "-h" => o with { ShowHelp = true },
                 _ => throw new FormatException($"unknown option '{a}'"),
             };

@@ -1,5 +1,6 @@
 using System.Collections;
 using Strikepoint.Engine;
+using Strikepoint.Kits.Soldiers;
 
 namespace Strikepoint.Game;
 
@@ -148,14 +149,19 @@ public sealed class LevelsController : Behaviour
         else if (n == 1)
         {
             Release(record.totalEnemies[0]);
-            ClearDrops?.Invoke(record.totalEnemies[0]);
+            ClearDrops(record.totalEnemies[0]);
             Invoke(nameof(SlowCam), 1f);
         }
         else Release(record.totalEnemies[0]);
     }
 
-    /// <summary>The soldier kit's hook that stops a soldier dropping anything (health, weapon, grenades).</summary>
-    public static Action<Transform>? ClearDrops;
+    /// <summary>The last enemy drops nothing: its health, weapon and grenade drops are cleared.</summary>
+    static void ClearDrops(Transform enemy)
+    {
+        var health = enemy.sceneObject.GetComponent<SoldierHealth>();
+        if (health == null) return;
+        health.dropHealth = health.dropWeapon = health.dropGrenades = false;
+    }
 
     public void GameComplete() => GameManager.Instance?.GameComplete();
 
@@ -171,14 +177,18 @@ public sealed class LevelsController : Behaviour
         var boss = record.totalEnemies[0];
         Release(boss);
         Invoke(nameof(SlowCam), 1f);
-        ClearDrops?.Invoke(boss);
+        ClearDrops(boss);
     }
 
     public void SlowCam() => slowActionCam = true;
 
+    /// <summary>Brings a waiting soldier into play: shown, and its brain switched on.</summary>
     static void Release(Transform enemy)
     {
-        if (!enemy.sceneObject.IsDestroyed) enemy.sceneObject.SetActive(true);
+        if (enemy.sceneObject.IsDestroyed) return;
+        enemy.sceneObject.SetActive(true);
+        var ai = enemy.sceneObject.GetComponent<SoldierAI>();
+        if (ai != null) ai.activated = true;
     }
 
     public IEnumerator DieHitEffect() => FlashOne(hitEffect, 2.5f);

@@ -44,12 +44,17 @@ public static class IndustrialMap
         var ui = MissionScreens.Build(world);
         var player = PlayerRig.Build(world, ui, PlayerSpawn, 0f);
         HudBuilder.Build(world, ui, player);
+        SoldierHooks.Register(player);
         SoundRig.Build(world, Name, new[] { player.myAudioSource, player.myAudioSource2, ui.gameManager.PauseSound });
         CampaignDirector.Build(world, ui, spawn.transform, EnemyTemplates);
     }
 
-    /// <summary>The soldier templates by enemy type, filled in once the soldier kit provides them.</summary>
-    static readonly Template?[] EnemyTemplates = new Template?[5];
+    /// <summary>The soldier templates by enemy type.</summary>
+    static readonly Template?[] EnemyTemplates =
+    {
+        Kits.Soldiers.SoldierTemplates.A, Kits.Soldiers.SoldierTemplates.B, Kits.Soldiers.SoldierTemplates.C,
+        Kits.Soldiers.SoldierTemplates.D, Kits.Soldiers.SoldierTemplates.Boss,
+    };
 
     static void SetLook(World world)
     {

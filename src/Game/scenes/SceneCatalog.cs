@@ -13,8 +13,8 @@ public static class SceneCatalog
     /// <summary>Every scene the game can load.</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } = Build();
 
-    /// <summary>The scene a plain run opens: the test range until the start-up and menu scenes exist.</summary>
-    public static string DefaultScene => TestRange.Name;
+    /// <summary>The scene a plain run opens: the campaign at the profile's level, until the start-up and menu scenes exist.</summary>
+    public static string DefaultScene => Scenes.IndustrialMap.Name;
 
     static IReadOnlyList<SceneDefinition> Build()
     {

@@ -48,6 +48,7 @@ public static class GunModels
         var p = new Parts(s.body, s.accent);
         var black = Color.Hex("#1c1d20");
         var brass = Color.Hex("#c9a23c");
+        var steel = Color.Hex("#8a9099");
         Vector3 muzzle, second, port;
         switch (s.shape)
         {
@@ -157,7 +158,7 @@ public static class GunModels
                  .Tube(0f, 0.11f, 0.08f, 0.022f, 0.3f, black, 10)                 // scope
                  .Tube(0f, 0.11f, 0.22f, 0.03f, 0.05f, black, 10)
                  .Box(0f, 0.075f, 0.08f, 0.015f, 0.03f, 0.06f, black)
-                 .Box(0.035f, 0.05f, 0.0f, 0.04f, 0.012f, 0.012f, Steel)          // bolt handle
+                 .Box(0.035f, 0.05f, 0.0f, 0.04f, 0.012f, 0.012f, steel)          // bolt handle
                  .Box(0f, -0.04f, -0.02f, 0.034f, 0.085f, 0.04f, s.body, -18f)
                  .Box(0f, 0.01f, -0.2f, 0.045f, 0.09f, 0.24f, s.body)
                  .Box(0f, -0.03f, 0.12f, 0.03f, 0.05f, 0.04f, black);
@@ -190,7 +191,7 @@ public static class GunModels
                 break;
             case GunShape.Flamethrower:
                 p.Tube(0f, 0.03f, 0.14f, 0.028f, 0.42f, s.body, 10)
-                 .Tube(0f, 0.03f, 0.4f, 0.016f, 0.1f, Steel)
+                 .Tube(0f, 0.03f, 0.4f, 0.016f, 0.1f, steel)
                  .Tube(0f, 0.03f, 0.46f, 0.022f, 0.03f, black)
                  .Tube(0f, -0.04f, 0.08f, 0.035f, 0.22f, s.accent, 10)            // tank
                  .Box(0f, -0.05f, -0.02f, 0.034f, 0.09f, 0.04f, black, -16f)

@@ -1,0 +1,39 @@
+using Strikepoint.Engine;
+using Strikepoint.Game;
+
+namespace Strikepoint.App;
+
+/// <summary>
+/// What the menu does before a mission, done by the command line until the menu exists: the mode and
+/// level written to the profile, the current mode set, and the settings screen's first-start switches.
+/// </summary>
+public static class MissionLaunch
+{
+    public static void Prepare(SceneDefinition scene, LaunchOptions options)
+    {
+        if (scene.buildIndex == SceneCatalog.Industrial)
+        {
+            if (options.Level is int level || !Settings.HasKey("Mode"))
+            {
+                Settings.SetString("Mode", ApplicationController.Campaign);
+                if (options.Level is int l) Settings.SetInt("LevelIndustrial", l);
+                else if (Settings.GetInt("LevelIndustrial") < 1) Settings.SetInt("LevelIndustrial", Math.Max(1, Settings.GetInt("SelectedLevelIndustrial") + 1));
+            }
+        }
+        if (ApplicationController.ModeFromString(Settings.GetString("Mode")) is { } mode) ApplicationController.modeTypes = mode;
+
+        // The settings screen turns sound and music on the first time it opens.
+        if (!Settings.HasKey("sfxvolumeFirst")) { Settings.SetInt("sfxvolume", 1); Settings.SetInt("sfxvolumeFirst", 1); }
+        if (!Settings.HasKey("musicvolumeFirst")) { Settings.SetInt("musicvolume", 1); Settings.SetInt("musicvolumeFirst", 1); }
+    }
+
+    /// <summary>The exit code once a result screen shows: victory 0, defeat 3; null while the mission goes on.</summary>
+    public static int? Result()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return null;
+        if (gm.reference.Length > GameManager.ScreenDefeat && gm.reference[GameManager.ScreenDefeat] is { activeInHierarchy: true }) return LaunchOptions.ExitDefeat;
+        if (gm.reference.Length > GameManager.ScreenResult && gm.reference[GameManager.ScreenResult] is { activeInHierarchy: true }) return LaunchOptions.ExitVictory;
+        return null;
+    }
+}

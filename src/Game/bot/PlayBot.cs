@@ -1,0 +1,219 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Game.Content;
+using Strikepoint.Kits.Soldiers;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// Plays a mission the way a player would, only through the virtual input: it presses start on the
+/// objective screen, turns towards the nearest enemy it can see, aims, fires and lets the gun reload,
+/// walks along a navigation path to find enemies it cannot see, and fetches health when hurt.
+/// </summary>
+public sealed class PlayBot : Behaviour
+{
+    /// <summary>Largest turn per frame, degrees: quick, but not a snap.</summary>
+    public float turnRate = 9f;
+    /// <summary>Aim error under which it pulls the trigger, degrees.</summary>
+    public float fireCone = 2.5f;
+    public float lowHealth = 350f;
+    public float repathInterval = 0.5f;
+
+    playercontroller? _player;
+    playerrotate? _yaw;
+    camerarotate? _pitch;
+    Transform? _eye;
+    readonly NavPath _path = new();
+    int _corner;
+    float _repathAt, _lastMoved;
+    Vector3 _lastPosition;
+    SoldierHealth? _target;
+
+    /// <summary>Hands the scene's player to a bot (the app's --autoplay); a scene without a player is left alone.</summary>
+    public static PlayBot? Attach(World world)
+    {
+        var player = world.FindFirst<playercontroller>();
+        if (player == null) return null;
+        return player.GetComponent<PlayBot>() ?? player.sceneObject.AddComponent<PlayBot>();
+    }
+
+    protected override void Start()
+    {
+        _player = GetComponent<playercontroller>();
+        _yaw = GetComponent<playerrotate>();
+        _pitch = GetComponentInChildren<camerarotate>();
+        _eye = _player?.mycamera ?? _pitch?.transform;
+        _lastPosition = transform.position;
+    }
+
+    protected override void OnDisable() => ReleaseControls();
+
+    void ReleaseControls()
+    {
+        var input = world.Input;
+        input.ClearAxis("Mouse X");
+        input.ClearAxis("Mouse Y");
+        input.ClearAxis("Vertical");
+        input.ClearAxis("Horizontal");
+        input.ClearAxis("Fire1");
+        input.Release("Aim");
+        input.Release("Jump");
+    }
+
+    protected override void Update()
+    {
+        if (_player == null || _eye == null || !_player.enabled) { ReleaseControls(); return; }
+        var input = world.Input;
+        PressStartOnObjectives();
+
+        _target = NearestEnemy(out bool visible);
+        input.Release("Jump");
+        if (_target != null && visible)
+        {
+            var aimAt = AimPoint(_target);
+            float error = TurnTowards(aimAt, pitchToo: true);
+            bool onTarget = error < fireCone;
+            input.SetAxis("Fire1", onTarget ? 1f : 0f);
+            if (onTarget) input.Hold("Aim"); else input.Release("Aim");
+            // Close in a little on far targets, back off when too close.
+            float distance = Vector3.Distance(transform.position, _target.transform.position);
+            input.SetAxis("Vertical", distance > 18f ? 0.6f : distance < 4f ? -0.6f : 0f);
+            input.SetAxis("Horizontal", MathF.Sin(Time.time * 1.3f) * 0.5f);
+            return;
+        }
+
+        input.SetAxis("Fire1", 0f);
+        input.Release("Aim");
+        input.ClearAxis("Horizontal");
+        var goal = _player.hitpoints < lowHealth ? NearestTagged("Health") : null;
+        var destination = goal?.position ?? _target?.transform.position;
+        if (destination == null) { input.ClearAxis("Vertical"); LevelView(); return; }
+        Walk(destination.Value);
+    }
+
+    void PressStartOnObjectives()
+    {
+        var gm = GameManager.Instance;
+        var objectives = gm?.reference.Length > GameManager.ScreenObjectives ? gm.reference[GameManager.ScreenObjectives] : null;
+        if (objectives is { activeInHierarchy: true }) gm!.StartMission();
+    }
+
+    SoldierHealth? NearestEnemy(out bool visible)
+    {
+        visible = false;
+        SoldierHealth? best = null, bestVisible = null;
+        float bestDistance = float.MaxValue, bestVisibleDistance = float.MaxValue;
+        foreach (var s in world.FindAll<SoldierHealth>())
+        {
+            if (s.isDead || s.FriendlyTeam || !s.sceneObject.activeInHierarchy) continue;
+            float d = Vector3.DistanceSquared(s.transform.position, transform.position);
+            if (d < bestDistance) { bestDistance = d; best = s; }
+            if (d < bestVisibleDistance && CanSee(s)) { bestVisibleDistance = d; bestVisible = s; }
+        }
+        if (bestVisible != null) { visible = true; return bestVisible; }
+        return best;
+    }
+
+    bool CanSee(SoldierHealth s)
+    {
+        var from = _eye!.position;
+        var to = AimPoint(s);
+        var dir = to - from;
+        float length = dir.Length();
+        if (length < 0.01f || length > 80f) return false;
+        if (!Physics.Raycast(from, dir / length, out var hit, length + 0.5f, GameLayers.WorldMask)) return false;
+        return hit.collider != null && hit.collider.GetComponentInParent<SoldierHealth>() == s;
+    }
+
+    static Vector3 AimPoint(SoldierHealth s)
+    {
+        var chest = s.transform.position + new Vector3(0f, 1.3f, 0f);
+        return chest;
+    }
+
+    /// <summary>Turns the view towards a point through the look axes; returns the remaining error in degrees.</summary>
+    float TurnTowards(Vector3 point, bool pitchToo)
+    {
+        var input = world.Input;
+        var to = point - _eye!.position;
+        float wantYaw = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
+        float yawError = Mathf.DeltaAngle(transform.eulerAngles.Y, wantYaw);
+        float step = Math.Clamp(yawError, -turnRate, turnRate);
+        input.SetAxis("Mouse X", _yaw != null && _yaw.normalSens > 0f ? step / SensitivityX() : 0f);
+
+        float pitchError = 0f;
+        if (pitchToo && _pitch != null)
+        {
+            float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
+            float wantUp = MathF.Atan2(to.Y, flat) * Mathf.Rad2Deg;
+            pitchError = wantUp - _pitch.rotationY;
+            float pStep = Math.Clamp(pitchError, -turnRate, turnRate);
+            input.SetAxis("Mouse Y", SensitivityY() > 0f ? pStep / SensitivityY() : 0f);
+        }
+        return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
+    }
+
+    float SensitivityX() => world.Input.GetButton("Aim") ? _yaw!.aimSens : _yaw!.normalSens;
+    float SensitivityY() => world.Input.GetButton("Aim") ? _pitch!.aimSens : _pitch!.normalSens;
+
+    void LevelView()
+    {
+        if (_pitch == null) return;
+        float s = SensitivityY();
+        world.Input.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -turnRate, turnRate) / s : 0f);
+        world.Input.SetAxis("Mouse X", 0f);
+    }
+
+    void Walk(Vector3 destination)
+    {
+        var input = world.Input;
+        float now = Time.time;
+        if (now >= _repathAt || _corner >= _path.cornerCount)
+        {
+            _repathAt = now + repathInterval;
+            _corner = 0;
+            if (!NavigationSystem.CalculatePath(transform.position, destination, _path)) _path.ClearCorners();
+        }
+        Vector3 next = destination;
+        while (_corner < _path.cornerCount)
+        {
+            next = _path.GetCorner(_corner);
+            var flat = next - transform.position;
+            flat.Y = 0f;
+            if (flat.Length() > 0.8f) break;
+            _corner++;
+        }
+        TurnTowards(next + new Vector3(0f, 1.6f, 0f), pitchToo: false);
+        LevelView_KeepYaw();
+        float yawError = MathF.Abs(Mathf.DeltaAngle(transform.eulerAngles.Y, MathF.Atan2(next.X - transform.position.X, next.Z - transform.position.Z) * Mathf.Rad2Deg));
+        input.SetAxis("Vertical", yawError < 45f ? 1f : 0.2f);
+
+        // Unstick: a hop and a sidestep when it has not moved for a second.
+        if (Vector3.Distance(transform.position, _lastPosition) > 0.3f) { _lastPosition = transform.position; _lastMoved = now; }
+        else if (now - _lastMoved > 1f)
+        {
+            input.Hold("Jump");
+            input.SetAxis("Horizontal", (int)(now * 0.5f) % 2 == 0 ? 1f : -1f);
+            if (now - _lastMoved > 2.5f) { _repathAt = 0f; _lastMoved = now; }
+        }
+    }
+
+    void LevelView_KeepYaw()
+    {
+        if (_pitch == null) return;
+        float s = SensitivityY();
+        world.Input.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -turnRate, turnRate) / s : 0f);
+    }
+
+    Transform? NearestTagged(string tag)
+    {
+        Transform? best = null;
+        float bestD = float.MaxValue;
+        foreach (var o in world.FindObjectsWithTag(tag))
+        {
+            float d = Vector3.DistanceSquared(o.transform.position, transform.position);
+            if (d < bestD) { bestD = d; best = o.transform; }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,64 @@
+using Strikepoint.Engine;
+using Strikepoint.Kits.Soldiers;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// The game's side of the soldier kit: soldiers hurt the player through its controller, their bullets
+/// follow the difficulty rule, kills are counted by the HUD and, in the campaign, take the soldier off
+/// the level's list so the next one comes.
+/// </summary>
+public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget
+{
+    readonly playercontroller _player;
+    readonly Transform _aim;
+
+    SoldierHooks(playercontroller player)
+    {
+        _player = player;
+        _aim = player.mycamera ?? player.transform;
+    }
+
+    /// <summary>Plugs the scene's player into the kit; call while building a mission scene.</summary>
+    public static void Register(playercontroller player)
+    {
+        var hooks = new SoldierHooks(player);
+        SoldierKit.playerTarget = hooks;
+        SoldierKit.deathHook = hooks;
+        SoldierKit.damagePlayer = amount => { if (!player.IsDestroyed && player.enabled) player.Damage(amount); };
+        SoldierKit.bulletDamageRule = SoldierDamageRule.Apply;
+        SoldierKit.headShot = _ => InGameProperties.Instance?.HeadShotEvent();
+    }
+
+    public Transform? aimPoint => _player.IsDestroyed ? null : _aim;
+    public bool isAlive => !_player.IsDestroyed && _player.hitpoints > 0f;
+
+    public void OnSoldierDied(SoldierHealth soldier)
+    {
+        var hud = InGameProperties.Instance;
+        if (soldier.isCompanion)
+        {
+            hud?.DieCompanion();
+            return;
+        }
+        SoundController.instance?.playFromPool(AudioType.BulletHit);
+        if (ApplicationController.modeTypes != GameTypes.Campaign)
+        {
+            hud?.BodyShotEvent();
+            return;
+        }
+        var levels = LevelsController.Instance;
+        var record = levels?.Record;
+        if (levels != null && record != null)
+        {
+            int index = record.totalEnemies.IndexOf(soldier.transform);
+            if (index >= 0)
+            {
+                record.totalEnemies.RemoveAt(index);
+                levels.NextEnemy();
+            }
+        }
+        hud?.BodyShotEvent();
+        if (levels != null && levels.slowActionCam) TimeScaleTweens.SlowMotion();
+    }
+}
