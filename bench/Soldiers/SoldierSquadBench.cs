@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Strikepoint.Engine;
+using Strikepoint.Kits.Soldiers;
+
+namespace Strikepoint.Bench.Soldiers;
+
+/// <summary>
+/// One headless frame with 12 released soldiers hunting a target that circles a 60 m yard with crates and
+/// walls: sight, chase paths, cover, bursts, bullets and animation together.
+/// </summary>
+[MemoryDiagnoser]
+public class SoldierSquadBench
+{
+    World _world = null!;
+    SceneObject _target = null!;
+    float _angle;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = Build(out _target);
+        for (int i = 0; i < 300; i++) Frame(); // past the first paths, bullets pooled
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Dispose();
+
+    [Benchmark]
+    public void SquadFrame() => Frame();
+
+    void Frame()
+    {
+        _angle += 0.004f;
+        _target.transform.position = new Vector3(MathF.Cos(_angle) * 18f, 0f, MathF.Sin(_angle) * 18f);
+        _world.Step(1.0 / 60.0);
+    }
+
+    internal static World Build(out SceneObject target)
+    {
+        var world = new World(new WorldOptions { Seed = 1 });
+        using (world.Building())
+        {
+            Solid(world, new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
+            for (int i = 0; i < 6; i++) Solid(world, new Vector3(-20f + i * 8f, 1.25f, (i % 2 == 0 ? 6f : -6f)), new Vector3(4f, 2.5f, 0.5f));
+            for (int i = 0; i < 16; i++) Solid(world, new Vector3((i % 4) * 12f - 18f, 0.6f, (i / 4) * 12f - 18f), new Vector3(1.2f, 1.2f, 1.2f));
+            target = new SceneObject(world, "Target", null) { tag = "Player", layer = 8 };
+            var c = target.AddComponent<CapsuleCollider>();
+            c.height = 2f;
+            c.center = new Vector3(0f, 1f, 0f);
+        }
+        SoldierKit.damagePlayer = _ => { };
+        world.GetSystem<NavigationSystem>().Bake();
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f;
+            var s = world.Spawn(SoldierTemplates.Get(i % 5), new Vector3(MathF.Cos(a) * 25f, 0f, MathF.Sin(a) * 25f), Transform.FromEuler(0f, -a * Mathf.Rad2Deg - 90f, 0f));
+            s.GetComponent<SoldierAI>()!.activated = true;
+            s.GetComponent<SoldierHealth>()!.corpseSeconds = -1f;
+        }
+        return world;
+    }
+
+    static void Solid(World world, Vector3 center, Vector3 size)
+    {
+        var o = new SceneObject(world, "solid", null);
+        o.transform.position = center;
+        o.AddComponent<BoxCollider>().size = size;
+    }
+
+    /// <summary>Quick look without BenchmarkDotNet: mean and worst frame over 10 s of play.</summary>
+    [FrameBenchmark("soldiers")]
+    public static int Run(string[] args)
+    {
+        var bench = new SoldierSquadBench();
+        bench.Setup();
+        const int frames = 600;
+        var sw = new Stopwatch();
+        double worst = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            bench.Frame();
+            worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var total = sw.Elapsed;
+        sw.Restart();
+        for (int i = 0; i < frames; i++) bench.Frame();
+        double mean = sw.Elapsed.TotalMilliseconds / frames;
+        int alive = bench._world.FindAll<SoldierHealth>().Count(h => !h.isDead);
+        Console.WriteLine($"12 soldiers: mean {mean:0.000} ms/frame, worst {worst:0.000} ms, {allocated / frames} B/frame allocated, {alive} alive");
+        bench.Cleanup();
+        return 0;
+    }
+}

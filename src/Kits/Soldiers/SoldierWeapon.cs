@@ -1,0 +1,71 @@
+using System.Numerics;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Kits.Soldiers;
+
+/// <summary>The soldier's gun: bullets from the muzzle with the profile's spread, a brief flash and the shot sound.</summary>
+public sealed class SoldierWeapon : Behaviour
+{
+    public SoldierProfile profile = new();
+    public Transform? muzzle;
+    public SceneObject? flash;
+    public AudioSource? audioSource;
+    public int shotsFired { get; private set; }
+
+    SoldierHealth? _health;
+    Animator? _animator;
+    float _flashUntil = -1f, _recoil;
+
+    protected override void Awake()
+    {
+        _health = GetComponent<SoldierHealth>();
+        _animator = GetComponent<Animator>();
+    }
+
+    /// <summary>Fires one shot at <paramref name="aimPoint"/>; the spread widens as accuracy drops.</summary>
+    public void Fire(Vector3 aimPoint)
+    {
+        if (muzzle == null || _health == null || _health.isDead) return;
+        var rand = world.Random;
+        Vector3 origin = muzzle.position;
+        Vector3 dir = aimPoint - origin;
+        if (dir.LengthSquared() < 1e-6f) dir = transform.forward;
+        dir = Vector3.Normalize(dir);
+        float spread = (1f - Mathf.Clamp01(profile.accuracy)) * 0.16f + 0.005f;
+        var pool = world.GetSystem<SoldierBulletPool>();
+        for (int i = 0; i < Math.Max(1, profile.bulletsPerShot); i++)
+        {
+            Vector3 jitter = rand.insideUnitSphere * spread;
+            var bullet = pool.Take();
+            bullet.Launch(_health, muzzle, dir + jitter, profile);
+        }
+        shotsFired++;
+        _recoil = 1f;
+        if (flash != null)
+        {
+            flash.SetActive(true);
+            _flashUntil = world.Time.time + 0.05f;
+        }
+        audioSource?.PlayOneShot(profile.shotSound ?? SoldierSounds.Shot, 0.7f);
+    }
+
+    protected override void Update()
+    {
+        if (flash != null && _flashUntil >= 0f && world.Time.time >= _flashUntil)
+        {
+            flash.SetActive(false);
+            _flashUntil = -1f;
+        }
+        if (_recoil > 0f)
+        {
+            _recoil = MathF.Max(0f, _recoil - world.Time.deltaTime * 8f);
+            _animator?.SetFloat(SoldierAnimations.Recoil, _recoil);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        flash?.SetActive(false);
+        _flashUntil = -1f;
+    }
+}
