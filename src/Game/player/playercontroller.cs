@@ -80,6 +80,10 @@ public sealed class playercontroller : Behaviour
     public float nextcheck;
     public bool gameFail;
 
+    /// <summary>The overlay's own opacity, as the scene sets it; the flash shows at this opacity.</summary>
+    float _painAlpha = 0.45f;
+    public weaponselector? inventory;
+
     protected override void Awake()
     {
         reference = new SceneObject(world, "PlayerReference", null).transform;
@@ -87,6 +91,7 @@ public sealed class playercontroller : Behaviour
         headanimator = head?.sceneObject.GetComponent<Animator>();
         controller = GetComponent<CharacterController>();
         rotatescript = GetComponent<playerrotate>();
+        inventory = GetComponent<weaponselector>();
 
         if (!Settings.HasKey("SettingChange")) Settings.SetFloat("PlayerMove_Speed", 5f);
         float saved = Settings.GetFloat("PlayerMove_Speed");
@@ -98,7 +103,11 @@ public sealed class playercontroller : Behaviour
 
     protected override void Start()
     {
-        if (painflashtexture != null) painflashtexture.color = painflashtexture.color.WithAlpha(0f);
+        if (painflashtexture != null)
+        {
+            if (painflashtexture.color.a > 0f) _painAlpha = painflashtexture.color.a;
+            painflashtexture.color = painflashtexture.color.WithAlpha(0f);
+        }
         cameranextposition = camerahighposition;
         if (HealthBar != null) HealthBar.fillAmount = maxhitpoints;
     }
@@ -140,6 +149,7 @@ public sealed class playercontroller : Behaviour
         if (climbladder && !grounded && canclimb)
         {
             // 3. Ladder.
+            if (inventory != null) inventory.hideweapons = true;
             airTime = 0f;
             crouching = false;
             if (myAudioSource != null)
@@ -160,6 +170,7 @@ public sealed class playercontroller : Behaviour
         else
         {
             // 4. Walking.
+            if (inventory != null) inventory.hideweapons = false;
             if (rotatescript != null) rotatescript.climbing = false;
             targetDirection = SafeNormalize(h * right + v * forward);
             targetVelocity = targetDirection;
@@ -228,6 +239,7 @@ public sealed class playercontroller : Behaviour
             gameFail = true;
             var gm = GameManager.Instance;
             gm?.GameFail();
+            inventory?.SwitchWeapon(6);
             if (gm != null && gm.reference.Length > 1) gm.reference[1]?.SetActive(false);
             enabled = false;
             Log.Info("PlayerDead");
@@ -321,7 +333,7 @@ public sealed class playercontroller : Behaviour
         yield return null;
         if (painflashtexture != null)
         {
-            painflashtexture.color = painflashtexture.color.WithAlpha(1f);
+            painflashtexture.color = painflashtexture.color.WithAlpha(_painAlpha);
             painflashtexture.sceneObject.SetActive(true);
         }
         yield return new WaitSeconds(2f);
@@ -342,6 +354,12 @@ public sealed class playercontroller : Behaviour
         if (other.CompareTag("Health"))
         {
             HealthPickup();
+            World.Destroy(other);
+        }
+        else if (other.CompareTag("Gernade"))
+        {
+            if (inventory != null) inventory.grenade += 1;
+            Log.Info("Grenade Pickup");
             World.Destroy(other);
         }
     }

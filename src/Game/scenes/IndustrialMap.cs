@@ -33,6 +33,7 @@ public static class IndustrialMap
         Canopy(map);
         Containers(map);
         Crates(map);
+        ShootingRange.Build(map, world);
         map.Finish();
 
         var spawn = new SceneObject(world, "PlayerSpawn", null);

@@ -16,6 +16,11 @@ public sealed class MissionUi
     public Text? speedPercent, sensitivityPercent;
     /// <summary>The on-screen stick, look pad and buttons (shown with the gameplay screen).</summary>
     public SceneObject? controls;
+    /// <summary>The magazine count and magazine size, each shown twice (beside the health and by the fire button).</summary>
+    public readonly List<Text?> ammoTexts = new(), totalAmmoTexts = new();
+    public Text? grenadeText;
+    /// <summary>The gun's reticle at the centre of the view.</summary>
+    public SceneObject? aimReticle;
 }
 
 /// <summary>
@@ -61,8 +66,9 @@ public static class MissionScreens
     {
         var o = Ui.Group(canvas, "PainFlash");
         var img = o.AddComponent<RawImage>();
-        img.color = new Color(0.85f, 0.05f, 0.05f, 0f);
+        img.color = new Color(0.85f, 0.05f, 0.05f, 0.4f);
         img.raycastTarget = false;
+        o.AddComponent<FadeOut>().duration = 1.6f;
         o.SetActive(false);
         return img;
     }
@@ -84,6 +90,7 @@ public static class MissionScreens
         ui.healthBar = healthBar;
         ui.healthText = Ui.Label(health, "HealthText", "1000", 24, Ui.Right, new Vector2(-12, 0), new Vector2(96, 40), Palette.TextMain, TextAlign.MiddleRight, bold: true);
         ui.controls = Controls(s.transform);
+        WeaponHud(s.transform, ui);
         var bar = Ui.Box(s.transform, "TopBar", Ui.TopLeft, new Vector2(20, -16), new Vector2(300, 64), Palette.Panel).transform;
         Ui.Label(bar, "LevelCaption", "LEVEL", 18, Ui.TopLeft, new Vector2(16, -6), new Vector2(120, 24), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
         gm.levelNumber = Ui.Label(bar, "LevelNumber", "1", 30, Ui.BottomLeft, new Vector2(16, 6), new Vector2(120, 34), Palette.Title, TextAlign.MiddleLeft, bold: true);
@@ -98,9 +105,52 @@ public static class MissionScreens
     {
         var s = Screen(canvas, "Inventory", shade: true);
         var w = Ui.Window(s.transform, "Window", "WEAPONS", new Vector2(900, 520)).transform;
-        Ui.Label(w, "Slots", "", 24, Ui.Center, new Vector2(0, 10), new Vector2(820, 320), Palette.TextDim);
+        WeaponButtons(w);
         Ui.Button(w, "CloseButton", "BACK", Ui.Bottom, new Vector2(0, 30), new Vector2(240, 70), Palette.ButtonPrimary, gm.Resume);
         return s;
+    }
+
+    /// <summary>Ammunition and grenade counters and the reticle the guns show and hide.</summary>
+    static void WeaponHud(Transform gameplay, MissionUi ui)
+    {
+        var panel = Ui.Box(gameplay, "AmmoPanel", Ui.BottomRight, new Vector2(-24, 24), new Vector2(230, 64), Palette.Panel).transform;
+        ui.ammoTexts.Add(Ui.Label(panel, "Ammo", "0", 34, Ui.Left, new Vector2(14, 0), new Vector2(90, 50), Palette.TextMain, TextAlign.MiddleRight, bold: true));
+        Ui.Label(panel, "Slash", "/", 26, Ui.Left, new Vector2(106, 0), new Vector2(20, 50), Palette.TextDim, bold: true);
+        ui.totalAmmoTexts.Add(Ui.Label(panel, "TotalAmmo", "0", 24, Ui.Left, new Vector2(128, 0), new Vector2(90, 50), Palette.TextDim, TextAlign.MiddleLeft, bold: true));
+
+        var small = Ui.Element(gameplay, "AmmoSmall", Ui.BottomRight, new Vector2(-60, 200), new Vector2(130, 30)).transform;
+        ui.ammoTexts.Add(Ui.Label(small, "Ammo", "0", 20, Ui.Left, Vector2.Zero, new Vector2(60, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true));
+        ui.totalAmmoTexts.Add(Ui.Label(small, "TotalAmmo", "0", 16, Ui.Right, Vector2.Zero, new Vector2(60, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true));
+
+        var nade = Ui.Box(gameplay, "GrenadePanel", Ui.BottomRight, new Vector2(-264, 24), new Vector2(120, 64), Palette.Panel).transform;
+        Ui.Label(nade, "GrenadeCaption", "NADES", 14, Ui.Top, new Vector2(0, -4), new Vector2(110, 20), Palette.TextDim, bold: true);
+        ui.grenadeText = Ui.Label(nade, "GrenadeText", "10", 28, Ui.Bottom, new Vector2(0, 4), new Vector2(110, 36), Palette.TextMain, bold: true);
+
+        var aim = Ui.Element(gameplay, "AIM", Ui.Center, Vector2.Zero, new Vector2(40, 40));
+        var dot = Ui.Box(aim.transform, "Dot", Ui.Center, Vector2.Zero, new Vector2(5, 5), Palette.TextMain, ImageShape.Circle);
+        dot.raycastTarget = false;
+        foreach (var (name, at, size) in new[]
+        {
+            ("Left", new Vector2(-12, 0), new Vector2(10, 2)), ("Right", new Vector2(12, 0), new Vector2(10, 2)),
+            ("Up", new Vector2(0, 12), new Vector2(2, 10)), ("Down", new Vector2(0, -12), new Vector2(2, 10)),
+        })
+            Ui.Box(aim.transform, name, Ui.Center, at, size, Palette.TextMain, ImageShape.Rectangle).raycastTarget = false;
+        aim.SetActive(false);
+        ui.aimReticle = aim;
+    }
+
+    /// <summary>One button per gun slot; a press draws that gun through the inventory.</summary>
+    static void WeaponButtons(Transform window)
+    {
+        var grid = Ui.Element(window, "Slots", Ui.Center, new Vector2(0, 20), new Vector2(840, 330)).transform;
+        for (int n = 0; n < GunCatalog.SlotCount; n++)
+        {
+            int slot = n;
+            var spec = GunCatalog.Get(n);
+            var at = new Vector2(-336 + (n % 5) * 168, 120 - (n / 5) * 80);
+            Ui.Button(grid, "Weapon" + n, spec.name.ToUpperInvariant(), Ui.Center, at, new Vector2(156, 66), Palette.ButtonSecondary,
+                () => weaponselector.Instance?.WeaponSwitch(slot), 16, Palette.TextMain);
+        }
     }
 
     static SceneObject PauseScreen(Transform canvas, MissionUi ui)

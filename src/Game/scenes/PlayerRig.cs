@@ -47,7 +47,7 @@ public static class PlayerRig
         weaponCam.fieldOfView = 32f;
         weaponCam.nearClipPlane = 0.01f;
         weaponCam.farClipPlane = 20f;
-        new SceneObject(world, WeaponsName, eye.transform) { layer = GameLayers.FirstPersonWeapon };
+        var weapons = new SceneObject(world, WeaponsName, eye.transform) { layer = GameLayers.FirstPersonWeapon };
 
         var steps = root.AddComponent<AudioSource>();
         steps.playOnAwake = false;
@@ -59,6 +59,7 @@ public static class PlayerRig
 
         var look = root.AddComponent<playerrotate>();
         var body = root.AddComponent<playercontroller>();
+        WeaponRig.Build(world, root.transform, eye.transform, weapons.transform, weaponCam, ui);
         body.mycamera = eye.transform;
         body.recoilCamera = eye.transform;
         body.myAudioSource = steps;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Content;
+using Strikepoint.Kits.Soldiers;
 
 namespace Strikepoint.Game;
 
@@ -74,13 +75,13 @@ public sealed class raycastfire : Behaviour
             return;
         }
 
-        if (SoldierHitBoxLink.Find(struck) is { } hitBox)
+        if (struck.GetComponent<SoldierHitBox>() is { } hitBox)
         {
             PlaceImpact(impactblood, shot);
             isbodyShot = struck.name != HeadColliderName;
             // The bullet-time hand-over joins here once its camera exists; until then every shot resolves now.
             struck.SendMessageUpwards("Damage", damage);
-            SoldierHitBoxLink.DamageByPlayer(hitBox, damage);
+            hitBox.DamageByPlayer(damage);
             return;
         }
 

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.RaylibBackend;
+
+namespace Strikepoint.Bench.Campaign;
+
+/// <summary>
+/// `dotnet run -c Release --project bench -- campaign`: the twelve-soldier fight headless and then in a
+/// 1280x720 window, side by side in one run. Last line: `headless_ms=<n> window_fps=<n> soldiers=<n>`.
+/// </summary>
+public static class CampaignWindowBench
+{
+    [FrameBenchmark("campaign")]
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600;
+        double headlessMs;
+        int soldiers;
+        using (var world = CampaignScene.Create())
+        {
+            soldiers = CampaignScene.SoldierCount(world);
+            for (int i = 0; i < 60; i++) world.Step(1.0 / 60.0);
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++) world.Step(1.0 / 60.0);
+            headlessMs = sw.Elapsed.TotalMilliseconds / frames;
+        }
+        if (!RaylibHost.HasDisplay())
+        {
+            Console.WriteLine($"headless_ms={headlessMs:0.000} window_fps=n/a soldiers={soldiers}");
+            return 0;
+        }
+        double fps;
+        using (var world = CampaignScene.Create())
+        using (var host = new RaylibHost(new HostOptions { TargetFps = 0, Mute = true }))
+        {
+            host.Attach(world);
+            for (int i = 0; i < 60; i++) { world.Step(1.0 / 60.0); host.Present(world); }
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++) { world.Step(1.0 / 60.0); host.Present(world); }
+            fps = frames / sw.Elapsed.TotalSeconds;
+            host.SaveScreenshot(Path.GetFullPath("artifacts/bench-campaign.png"));
+        }
+        Console.WriteLine($"headless_ms={headlessMs:0.000} window_fps={fps:0.0} soldiers={soldiers}");
+        return 0;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Game.Content;
+
+namespace Strikepoint.Game.Scenes;
+
+/// <summary>
+/// Fills the player rig's "Weapons" root with one slot per weapon number, puts the hit resolution on the
+/// eye and the inventory on the player. Gun models, flashes and smoke live on the weapon layer, so only
+/// the weapon camera draws them.
+/// </summary>
+public static class WeaponRig
+{
+    const int Layer = GameLayers.FirstPersonWeapon;
+
+    public static weaponselector Build(World world, Transform player, Transform eye, Transform weaponsRoot, Camera weaponCamera, MissionUi? ui)
+    {
+        // Cases and impacts sit on the ignore-raycast layer; they must not bump the player either.
+        Physics.IgnoreLayerCollision(GameLayers.IgnoreRaycast, GameLayers.Player);
+
+        var firer = eye.sceneObject.AddComponent<raycastfire>();
+        firer.mask = GameLayers.WorldMask | GameLayers.Bit(GameLayers.Enemy);
+        firer.impactnormal = ImpactEffects.Normal;
+        firer.impactconcrete = ImpactEffects.Concrete;
+        firer.impactwood = ImpactEffects.Wood;
+        firer.impactblood = ImpactEffects.Blood;
+        firer.impactwater = ImpactEffects.Water;
+        firer.impactmetal = ImpactEffects.Metal;
+        firer.impactglass = ImpactEffects.Glass;
+        firer.impactmelee = ImpactEffects.Melee;
+        firer.impactnodecal = ImpactEffects.NoDecal;
+        firer.ZombieBlood = ImpactEffects.ZombieBlood;
+        firer.lineprefab = ImpactEffects.Tracer;
+
+        var inventory = player.sceneObject.AddComponent<weaponselector>();
+        for (int n = 0; n < GunCatalog.SlotCount; n++)
+        {
+            var spec = GunCatalog.Get(n);
+            var slot = Slot(world, spec, weaponsRoot, out var flashes);
+            inventory.Weapons.Add(slot.transform);
+            inventory.weaponsMagSize.Add(spec.magazine);
+            foreach (var f in flashes) if (!inventory.muzzles.Contains(f)) inventory.muzzles.Add(f);
+            if (!spec.modelOnly && spec.shape != GunShape.None)
+                Arm(slot, spec, player, eye, weaponCamera);
+        }
+        inventory.pickupGrenade = Pickups.GrenadeTemplate;
+        inventory.pickupHealth = Pickups.HealthTemplate;
+        inventory.AI_WeaponDrop.AddRange(WeaponPickups.Drops);
+        if (ui != null)
+        {
+            inventory.Ammo.AddRange(ui.ammoTexts);
+            inventory.TotalAmmo.AddRange(ui.totalAmmoTexts);
+            inventory.grenadetext = ui.grenadeText;
+            inventory.AIM = ui.aimReticle;
+        }
+        return inventory;
+    }
+
+    /// <summary>Where a gun rests, lower right, and where it comes up to the eye with its sights on the centre.</summary>
+    public static (Vector3 rest, Vector3 aim) Poses(GunSpec spec)
+    {
+        float sight = spec.shape switch
+        {
+            GunShape.Pistol => 0.058f,
+            GunShape.Revolver => 0.075f,
+            GunShape.Smg => 0.08f,
+            GunShape.Bullpup => 0.123f,
+            GunShape.Carbine or GunShape.Rifle or GunShape.MachineGun => 0.112f,
+            GunShape.Scatter or GunShape.Pump => 0.072f,
+            GunShape.Sniper => 0.11f,
+            _ => 0.08f,
+        };
+        bool small = spec.shape is GunShape.Pistol or GunShape.Revolver;
+        var rest = small ? new Vector3(0.085f, -0.085f, 0.24f) : new Vector3(0.095f, -0.1f, 0.2f);
+        var aim = new Vector3(0f, -sight, small ? 0.2f : 0.14f);
+        return (rest, aim);
+    }
+
+    static SceneObject Slot(World world, GunSpec spec, Transform root, out List<SceneObject> flashes)
+    {
+        flashes = new List<SceneObject>();
+        var slot = new SceneObject(world, spec.name, root) { layer = Layer };
+        slot.transform.localPosition = Poses(spec).rest;
+        if (spec.shape == GunShape.None) return slot;
+
+        var built = GunModels.For(spec);
+        var model = new SceneObject(world, GunClips.ModelPath, slot.transform) { layer = Layer };
+        model.AddComponent<MeshRenderer>().mesh = built.mesh;
+        if (spec.modelOnly) return slot;
+
+        float flashScale = spec.shape is GunShape.Pistol or GunShape.Revolver or GunShape.Smg ? 0.7f : 1f;
+        var (flash, smoke) = MuzzleFlashes.Add(model, built.muzzle, flashScale, Layer);
+        flashes.Add(flash.sceneObject);
+        if (spec.twoMuzzles)
+        {
+            var (flash2, _) = MuzzleFlashes.Add(model, built.secondMuzzle, flashScale, Layer);
+            flashes.Add(flash2.sceneObject);
+        }
+        var port = new SceneObject(world, "ShellPort", model.transform) { layer = Layer };
+        port.transform.localPosition = built.shellPort;
+        return slot;
+    }
+
+    static void Arm(SceneObject slot, GunSpec spec, Transform player, Transform eye, Camera weaponCamera)
+    {
+        var model = slot.transform.Find(GunClips.ModelPath)!;
+        var flashes = new List<Transform>();
+        var smokes = new List<Transform>();
+        foreach (var child in model.children)
+        {
+            if (child.name == "MuzzleFlash") flashes.Add(child);
+            else if (child.name == "MuzzleSmoke") smokes.Add(child);
+        }
+        var port = model.Find("ShellPort")!;
+
+        var anim = slot.AddComponent<LegacyAnimation>();
+        anim.playAutomatically = false;
+        var fire = GunClips.FireClip(GunClips.Fire, spec.fireClip, spec.kick);
+        var fireLeft = spec.twoMuzzles ? GunClips.FireClip(GunClips.FireLeft, spec.fireClip, spec.kick, sideways: -0.01f) : fire;
+        var reload = GunClips.ReloadClip(spec.reloadClip);
+        var ready = GunClips.ReadyClip();
+        var hide = GunClips.HideClip();
+        anim.AddClip(fire);
+        if (fireLeft != fire) anim.AddClip(fireLeft);
+        anim.AddClip(reload);
+        anim.AddClip(ready);
+        anim.AddClip(hide);
+
+        var readySource = Source(slot, 0.8f);
+        var shotA = Source(slot, 0.9f);
+        var shotB = spec.twoMuzzles ? Source(slot, 0.9f) : shotA;
+
+        var (rest, aim) = Poses(spec);
+        var w = new Weapons
+        {
+            WeaponName = spec.name,
+            weaponType = spec.type,
+            normalposition = rest,
+            aimposition = aim,
+            retractPos = rest + new Vector3(0f, -0.3f, -0.05f),
+            aimFOV = spec.aimFov,
+            normalFOV = 65f,
+            weaponnormalFOV = 32f,
+            weaponaimFOV = 24f,
+            speed = 1f,
+            myAudioSource = readySource,
+            fireAudioSource = [shotA, shotB],
+            emptySound = SoundLibrary.EmptyClick,
+            fireSound = SoundLibrary.Shot(spec.sound),
+            readySound = SoundLibrary.Click,
+            reloadSound = SoundLibrary.Reload,
+            projectilecount = spec.projectiles,
+            inaccuracy = spec.spreadHip,
+            spreadNormal = spec.spreadHip,
+            spreadAim = spec.spreadAim,
+            force = spec.force,
+            damage = spec.damage,
+            range = spec.range,
+            recoil = spec.recoil,
+            maxrecoil = spec.recoil * 4f,
+            fireAnimSpeed = spec.fireAnimSpeed,
+            fireAnim = [fire, fireLeft],
+            reloadAnim = reload,
+            readyAnim = ready,
+            hideAnim = hide,
+            shell = ShellCases.For(spec),
+            shellPos = [port, port],
+            shellejectdelay = spec.shape == GunShape.Scatter ? 0.35f : 0.02f,
+            ammo = spec.reserve,
+            currentammo = spec.magazine,
+            clipSize = spec.magazine,
+            muzzle = [flashes[0], flashes[^1]],
+            muzzlesmoke = [smokes[0], smokes[^1]],
+            weaponcamera = weaponCamera,
+            recoilCamera = eye,
+            rayfirer = eye,
+            player = player,
+        };
+        slot.AddComponent<WeaponController>().weapon = w;
+    }
+
+    static AudioSource Source(SceneObject slot, float volume)
+    {
+        var s = slot.AddComponent<AudioSource>();
+        s.playOnAwake = false;
+        s.volume = volume;
+        return s;
+    }
+}
