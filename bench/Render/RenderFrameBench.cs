@@ -10,13 +10,13 @@ using Material = Strikepoint.Engine.Material;
 namespace Strikepoint.Bench.Render;
 
 /// <summary>
-/// 500 mixed primitives drawn by our renderer (world step, gather, present) and then the same shapes by
-/// a bare Raylib loop (DrawMesh per object, default shader), in one window, uncapped. The last line is
-/// <c>ours_fps=... bare_fps=... ratio=bare/ours</c>. Run under a display (xvfb-run -a for software GL).
+/// 500 mixed primitives drawn by our renderer (world step, gather, present), still and then all turning
+/// every frame, and then the same shapes by a bare Raylib loop (DrawMesh per object, default shader), in
+/// one window, uncapped. The line before the last is <c>ours_moving_fps=...</c>; the last is
+/// <c>ours_fps=... bare_fps=... ratio=bare/ours</c> for the still scene. Run under a display (xvfb-run -a for software GL).
 /// </summary>
 public static class RenderFrameBench
 {
-    const int Objects = 500;
 
     [FrameBenchmark("render")]
     static int Run(string[] args)
@@ -29,60 +29,54 @@ public static class RenderFrameBench
         }
 
         using var world = new World(new WorldOptions { Seed = 1 });
-        var placements = BuildScene(world);
+        var placements = RenderBenchScene.Build(world);
         using var host = new RaylibHost(new HostOptions { TargetFps = 0, Resizable = false });
         host.Attach(world);
 
-        for (int i = 0; i < 60; i++) { world.Step(1 / 60.0); host.Present(world); }
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) { world.Step(1 / 60.0); host.Present(world); }
-        double ours = frames / sw.Elapsed.TotalSeconds;
+        var still = OurLoop(world, host, frames);
         int drawn = host.DrawCalls;
 
+        // The same scene with every object turning each frame: nothing stays in a cached batch.
+        foreach (var r in world.GetSystem<RenderSystem>().renderers) r.sceneObject.AddComponent<Turner>();
+        var moving = OurLoop(world, host, frames);
+        int movingDrawn = host.DrawCalls;
+
         double bare = BareLoop(placements, frames);
-        Console.WriteLine($"objects={Objects} frames={frames} draws_per_frame={drawn} window={host.Width}x{host.Height}");
-        Console.WriteLine($"ours_fps={ours:F1} bare_fps={bare:F1} ratio={bare / ours:F3}");
+        Console.WriteLine($"objects={RenderBenchScene.Objects} frames={frames} window={host.Width}x{host.Height} draws_per_frame={drawn} moving_draws_per_frame={movingDrawn}");
+        Console.WriteLine($"ours_step_ms={still.stepMs:F2} ours_present_ms={still.presentMs:F2} moving_step_ms={moving.stepMs:F2} moving_present_ms={moving.presentMs:F2}");
+        Console.WriteLine($"ours_moving_fps={moving.fps:F1}");
+        Console.WriteLine($"ours_fps={still.fps:F1} bare_fps={bare:F1} ratio={bare / still.fps:F3}");
         return 0;
     }
 
-    record struct Placement(PrimitiveType type, Matrix4x4 localToWorld, EngineColor color);
-
-    static List<Placement> BuildScene(World world)
+    /// <summary>Frames per second of world step plus present, and the average split between the two.</summary>
+    static (double fps, double stepMs, double presentMs) OurLoop(World world, RaylibHost host, int frames)
     {
-        var rs = world.GetSystem<RenderSystem>();
-        rs.settings.fogStartDistance = 40f;
-        rs.settings.fogEndDistance = 160f;
-        var sun = new SceneObject(world, "sun");
-        sun.transform.rotation = Transform.FromEuler(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-
-        var cam = new SceneObject(world, "cam") { tag = Camera.MainCameraTag };
-        cam.transform.position = new Vector3(0f, 14f, -34f);
-        cam.transform.LookAt(new Vector3(0f, 0f, 8f));
-        cam.AddComponent<Camera>().farClipPlane = 300f;
-
-        PrimitiveType[] kinds = { PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Capsule, PrimitiveType.Cone };
-        var rand = new RandomSource(3);
-        var list = new List<Placement>();
-        for (int i = 0; i < Objects; i++)
+        for (int i = 0; i < 60; i++) { world.Step(1 / 60.0); host.Present(world); }
+        long step = 0, present = 0;
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
         {
-            var o = new SceneObject(world, "obj" + i);
-            o.transform.position = new Vector3((i % 25 - 12) * 2.2f, rand.Range(0.5f, 2f), (i / 25) * 2.2f - 4f);
-            o.transform.rotation = Transform.FromEuler(rand.Range(0f, 360f), rand.Range(0f, 360f), 0f);
-            o.transform.localScale = new Vector3(rand.Range(0.6f, 1.4f));
-            var r = o.AddComponent<MeshRenderer>();
-            var kind = kinds[i % kinds.Length];
-            r.primitive = kind;
-            var color = EngineColor.Rgb(rand.Range(60, 255), rand.Range(60, 255), rand.Range(60, 255));
-            r.sharedMaterial = new Material(color);
-            list.Add(new Placement(kind, o.transform.localToWorldMatrix, color));
+            long t0 = Stopwatch.GetTimestamp();
+            world.Step(1 / 60.0);
+            long t1 = Stopwatch.GetTimestamp();
+            host.Present(world);
+            step += t1 - t0;
+            present += Stopwatch.GetTimestamp() - t1;
         }
-        return list;
+        double fps = frames / sw.Elapsed.TotalSeconds;
+        double ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
+        return (fps, ms(step), ms(present));
+    }
+
+    /// <summary>Turns its object a little every frame.</summary>
+    sealed class Turner : Behaviour
+    {
+        protected override void Update() => transform.Rotate(0f, 40f * Time.deltaTime, 0f);
     }
 
     /// <summary>The same shapes with Raylib's own meshes and default shader, one Camera3D, one draw per object.</summary>
-    static double BareLoop(List<Placement> placements, int frames)
+    static double BareLoop(List<RenderBenchScene.Placement> placements, int frames)
     {
         var models = new Dictionary<PrimitiveType, Model>
         {

@@ -14,6 +14,9 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly RL.Shader _shader;
     RL.Material _material;
     readonly GpuMeshCache _meshes = new();
+    readonly GpuBatchCache _batches = new();
+    // Batches hold world positions already; only the mirror into GL space is left.
+    static readonly Matrix4x4 BatchModel = GlSpace.ToRaylib(GlSpace.Mirror);
     readonly int _locEmission, _locUnlit, _locFog, _locSunDir, _locSunColor, _locAmbientSky, _locAmbientGround;
     readonly int _locFogColor, _locFogParams, _locViewPos, _locPointCount, _locPointPos, _locPointColor, _locPointRange;
     readonly Vector3[] _pointPos = new Vector3[LitShader.MaxPointLights];
@@ -26,6 +29,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public int drawCalls { get; private set; }
     public int cachedMeshes => _meshes.Count;
+    public int cachedBatches => _batches.Count;
+    public long batchUploadBytes => _batches.uploadedBytes;
 
     public SceneRenderer()
     {
@@ -49,6 +54,7 @@ sealed unsafe class SceneRenderer : IDisposable
         SetSceneUniforms(frame);
         foreach (ref readonly var view in frame.views) DrawView(frame, view, aspect, width, height);
         _meshes.EndFrame();
+        _batches.EndFrame();
     }
 
     void SetSceneUniforms(RenderFrame frame)
@@ -97,6 +103,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceFront);
+        foreach (var batch in frame.batches.Slice(view.batchStart, view.batchCount)) DrawBatch(batch);
         var items = frame.meshes.Slice(view.meshStart, view.meshCount);
         for (int i = 0; i < view.opaqueCount; i++) DrawItem(items[i]);
         if (view.meshCount > view.opaqueCount)
@@ -137,15 +144,36 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         if (item.mesh.vertexCount == 0) return;
         var gpu = _meshes.Get(item.mesh);
-        Vector3 emission = Rgb(item.emission);
-        if (emission != _lastEmission) { Raylib.SetShaderValue(_shader, _locEmission, emission, ShaderUniformDataType.Vec3); _lastEmission = emission; }
-        int unlit = item.unlit ? 1 : 0;
-        if (unlit != _lastUnlit) { Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Int); _lastUnlit = unlit; }
-        int fog = item.fog ? 1 : 0;
-        if (fog != _lastFog) { Raylib.SetShaderValue(_shader, _locFog, fog, ShaderUniformDataType.Int); _lastFog = fog; }
+        SetShading(item.emission, item.unlit, item.fog);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(item.color);
+        // A mirroring scale turns the winding over, and with it which side the mirror into GL culls.
+        bool mirrored = item.localToWorld.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullFaceBack);
         Raylib.DrawMesh(gpu, _material, GlSpace.ToRaylib(GlSpace.Model(item.localToWorld)));
+        if (mirrored) Rlgl.SetCullFace(CullFaceFront);
         drawCalls++;
+    }
+
+    void DrawBatch(MeshBatch batch)
+    {
+        if (batch.indexCount == 0) return;
+        var gpu = _batches.Get(batch);
+        var key = batch.key;
+        SetShading(key.emission, key.unlit, key.fog);
+        // Material colours are folded into the vertex colours.
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new RL.Color(255, 255, 255, 255);
+        Raylib.DrawMesh(gpu, _material, BatchModel);
+        drawCalls++;
+    }
+
+    void SetShading(Color emissionColor, bool unlitFlag, bool fogFlag)
+    {
+        Vector3 emission = Rgb(emissionColor);
+        if (emission != _lastEmission) { Raylib.SetShaderValue(_shader, _locEmission, emission, ShaderUniformDataType.Vec3); _lastEmission = emission; }
+        int unlit = unlitFlag ? 1 : 0;
+        if (unlit != _lastUnlit) { Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Int); _lastUnlit = unlit; }
+        int fog = fogFlag ? 1 : 0;
+        if (fog != _lastFog) { Raylib.SetShaderValue(_shader, _locFog, fog, ShaderUniformDataType.Int); _lastFog = fog; }
     }
 
     static RL.Color Fogged(Color c, Vector3 p, in CameraView view, RenderSettings s)
@@ -205,6 +233,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _batches.Dispose();
         _meshes.Dispose();
         Raylib.UnloadShader(_shader);
     }

@@ -16,6 +16,7 @@ public sealed class MeshRenderer : Behaviour
     Matrix4x4 _localToWorld;
     Bounds _worldBounds;
     internal int systemSlot = -1;
+    internal RendererBatchState batchState;
 
     public Mesh? mesh
     {

@@ -50,6 +50,9 @@ public struct CameraView
     public Matrix4x4 view, projection;
     public CameraClearFlags clearFlags;
     public Color backgroundColor;
+    /// <summary>Merged opaque renderers (all opaque), in the frame's <see cref="RenderFrame.batches"/>.</summary>
+    public int batchStart, batchCount;
+    /// <summary>Renderers drawn one by one: big opaque meshes first, then see-through ones far to near.</summary>
     public int meshStart, opaqueCount, meshCount;
     public int billboardStart, billboardCount;
     public int lineStart, lineCount;
@@ -58,21 +61,24 @@ public struct CameraView
 
 /// <summary>
 /// Everything the backend needs to draw the frame, gathered by the render system in the render phase:
-/// the cameras in depth order, each with its visible meshes (opaque ones grouped by mesh, then
-/// see-through ones far to near), particles, lines and nearest point lights, plus the sun and the scene's
+/// the cameras in depth order, each with its visible meshes (small opaque ones merged into batches, big
+/// opaque ones grouped by mesh, then see-through ones far to near), particles, lines and nearest point lights, plus the sun and the scene's
 /// look. Arrays are reused frame to frame; they only grow.
 /// </summary>
 public sealed class RenderFrame
 {
     internal CameraView[] viewBuffer = new CameraView[4];
     internal MeshDrawItem[] meshBuffer = new MeshDrawItem[256];
+    internal MeshBatch[] batchBuffer = new MeshBatch[64];
     internal BillboardItem[] billboardBuffer = new BillboardItem[256];
     internal LineSegmentItem[] lineBuffer = new LineSegmentItem[64];
     internal PointLightItem[] lightBuffer = new PointLightItem[16];
+    internal int batchCount;
     internal int viewCount, meshCount, billboardCount, lineCount, lightCount;
 
     public ReadOnlySpan<CameraView> views => viewBuffer.AsSpan(0, viewCount);
     public ReadOnlySpan<MeshDrawItem> meshes => meshBuffer.AsSpan(0, meshCount);
+    public ReadOnlySpan<MeshBatch> batches => batchBuffer.AsSpan(0, batchCount);
     public ReadOnlySpan<BillboardItem> billboards => billboardBuffer.AsSpan(0, billboardCount);
     public ReadOnlySpan<LineSegmentItem> lines => lineBuffer.AsSpan(0, lineCount);
     public ReadOnlySpan<PointLightItem> pointLights => lightBuffer.AsSpan(0, lightCount);
@@ -92,9 +98,15 @@ public sealed class RenderFrame
 
     internal void Reset()
     {
-        viewCount = meshCount = billboardCount = lineCount = lightCount = 0;
+        viewCount = meshCount = batchCount = billboardCount = lineCount = lightCount = 0;
         consideredMeshes = culledMeshes = 0;
         hasSun = false;
+    }
+
+    internal void PushBatch(MeshBatch batch)
+    {
+        if (batchCount == batchBuffer.Length) Array.Resize(ref batchBuffer, batchBuffer.Length * 2);
+        batchBuffer[batchCount++] = batch;
     }
 
     internal static ref T Push<T>(ref T[] buffer, ref int count) where T : struct

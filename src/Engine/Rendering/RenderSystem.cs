@@ -4,7 +4,8 @@ namespace Strikepoint.Engine;
 
 /// <summary>
 /// Gathers the frame's drawing in the render phase: for each enabled camera in depth order, the
-/// renderers in its culling mask whose bounds meet its frustum, the particles and lines it sees, and the
+/// renderers in its culling mask whose bounds meet its frustum (small opaque ones merged by the
+/// <see cref="batcher"/>), the particles and lines it sees, and the
 /// point lights nearest it, into <see cref="frame"/>. It also owns the 2D <see cref="Overlay"/>, cleared
 /// after LateUpdate and filled during the render phase (by the UI and by <see cref="IOverlayDrawer"/>s).
 /// Headless worlds gather the same lists; nothing draws them.
@@ -29,6 +30,10 @@ public sealed class RenderSystem : EngineSystem
     ulong[] _keys = new ulong[256];
     MeshDrawItem[] _scratch = new MeshDrawItem[256];
 
+    /// <summary>Merges small opaque renderers into few draws; off draws every renderer on its own.</summary>
+    public bool batching = true;
+    public MeshBatcher batcher { get; } = new();
+
     public IReadOnlyList<MeshRenderer> renderers => _renderers;
     public IReadOnlyList<Camera> cameras => _cameras;
     public IReadOnlyList<Light> lights => _lights;
@@ -51,12 +56,14 @@ public sealed class RenderSystem : EngineSystem
         if (r.systemSlot >= 0) return;
         r.systemSlot = _renderers.Count;
         _renderers.Add(r);
+        batcher.OnAdded(r);
     }
 
     internal void Remove(MeshRenderer r)
     {
         int i = r.systemSlot;
         if (i < 0) return;
+        batcher.OnRemoved(r);
         int last = _renderers.Count - 1;
         // Order among renderers does not matter (items are sorted), so removal swaps in the last one.
         _renderers[i] = _renderers[last];
@@ -101,9 +108,12 @@ public sealed class RenderSystem : EngineSystem
         f.screenSize = world.Input.screenSize;
         PickSun(f);
 
+        if (batching) batcher.BeginFrame(_renderers);
+        else if (batcher.staticCellCount > 0) batcher.Clear(_renderers);
         int cameraCount = OrderCameras();
         for (int c = 0; c < cameraCount; c++) GatherView(f, _ordered[c]);
         Array.Clear(_ordered, 0, cameraCount); // no stale references to destroyed cameras
+        batcher.EndFrame();
     }
 
     void PickSun(RenderFrame f)
@@ -160,17 +170,26 @@ public sealed class RenderSystem : EngineSystem
 
     void GatherMeshes(RenderFrame f, ref CameraView v, Camera cam, in Frustum frustum)
     {
+        v.batchStart = f.batchCount;
+        if (batching)
+        {
+            batcher.BeginView();
+            f.culledMeshes += batcher.PushStatic(f, cam, frustum);
+        }
         v.meshStart = f.meshCount;
         int transparent = 0;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            var mesh = r.mesh;
             f.consideredMeshes++;
+            // Members of a static batch were culled with their cell just above.
+            if (r.batchState.cell != null) continue;
+            var mesh = r.mesh;
             if (mesh == null || !cam.SeesLayer(r.sceneObject.layer)) { f.culledMeshes++; continue; }
             var mat = r.sharedMaterial;
             if (mat.color.a <= 0f) { f.culledMeshes++; continue; }
             if (!frustum.Intersects(r.bounds)) { f.culledMeshes++; continue; }
+            if (batching && r.batchState.batchable) { batcher.AddMoving(r); continue; }
             ref var item = ref RenderFrame.Push(ref f.meshBuffer, ref f.meshCount);
             item.mesh = mesh;
             item.localToWorld = r.localToWorld;
@@ -180,6 +199,8 @@ public sealed class RenderSystem : EngineSystem
             item.fog = mat.fog;
             if (mat.isTransparent) transparent++;
         }
+        if (batching) batcher.EndView(f);
+        v.batchCount = f.batchCount - v.batchStart;
         v.meshCount = f.meshCount - v.meshStart;
         v.opaqueCount = v.meshCount - transparent;
         SortView(f, ref v);

@@ -26,12 +26,26 @@ public class RenderSystemTests
         return r;
     }
 
+    /// <summary>What a camera draws, merged batches first, as mesh name @ world x.</summary>
     static List<string> Drawn(RenderFrame f, int view)
     {
         var v = f.views[view];
         var names = new List<string>();
+        foreach (var batch in f.batches.Slice(v.batchStart, v.batchCount))
+            foreach (var r in batch.members) names.Add(r.mesh!.name + "@" + r.localToWorld.Translation.X);
         foreach (var item in f.meshes.Slice(v.meshStart, v.meshCount)) names.Add(item.mesh.name + "@" + item.localToWorld.Translation.X);
         return names;
+    }
+
+    /// <summary>The centre of what the first camera draws (one renderer in view), from the drawn vertices.</summary>
+    static float DrawnCenterX(RenderFrame f)
+    {
+        var v = f.views[0];
+        if (v.meshCount > 0) return f.meshes[v.meshStart].localToWorld.Translation.X;
+        var positions = f.batches[v.batchStart].positions;
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var p in positions) { min = MathF.Min(min, p.X); max = MathF.Max(max, p.X); }
+        return (min + max) * 0.5f;
     }
 
     [Fact]
@@ -67,15 +81,15 @@ public class RenderSystemTests
         box.transform.SetParent(parent.transform, false);
         world.Step();
         var frame = world.GetSystem<RenderSystem>().frame;
-        Assert.Equal(0f, frame.meshes[0].localToWorld.Translation.X);
+        Assert.Equal(0f, DrawnCenterX(frame), 4);
 
         box.transform.localPosition = new Vector3(2, 0, 0);
         world.Step();
-        Assert.Equal(2f, frame.meshes[0].localToWorld.Translation.X, 4);
+        Assert.Equal(2f, DrawnCenterX(frame), 4);
 
         parent.transform.position = new Vector3(-5, 0, 0);
         world.Step();
-        Assert.Equal(-3f, frame.meshes[0].localToWorld.Translation.X, 4);
+        Assert.Equal(-3f, DrawnCenterX(frame), 4);
         Assert.Equal(-3f, box.bounds.center.X, 4);
     }
 
@@ -93,12 +107,14 @@ public class RenderSystemTests
 
         var f = world.GetSystem<RenderSystem>().frame;
         Assert.Equal(new[] { "Cube@1", "Cube@2", "Cube@0" }, Drawn(f, 0));
-        Assert.Equal(1, f.views[0].opaqueCount);
+        // The solid one is merged; the see-through ones are drawn on their own, in order.
+        Assert.Equal(1, f.views[0].batchCount);
+        Assert.Equal(0, f.views[0].opaqueCount);
 
         // A renderer's own material is a copy: changing it leaves the shared one alone.
         invisible.material.color = Color.white;
         world.Step();
-        Assert.Equal(4, f.views[0].meshCount);
+        Assert.Equal(4, Drawn(f, 0).Count);
     }
 
     [Fact]

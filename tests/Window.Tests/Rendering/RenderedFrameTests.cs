@@ -64,6 +64,9 @@ public class RenderedFrameTests(DisplayFixture display)
         // The gun (dark gunmetal) fills the lower right even though it pokes into a crate.
         int gun = png.Count(760, 470, 400, 250, (r, g, b) => r < 70 && g < 75 && b < 85 && b >= r);
         Assert.True(gun > 15000, $"{gun} gun pixels in the lower right: the weapon camera did not draw over the crate");
+        // The ground between the panel and the gun is whole: no triangle of a merged batch is lost.
+        int ground = png.Count(380, 475, 360, 70, (r, g, b) => g > r && g > b && g > 100);
+        Assert.True(ground > 360 * 70 * 9 / 10, $"{ground} ground pixels below the shapes: parts of the scene are missing");
         // The red laser line crosses the view.
         int laser = png.Count(0, 200, 1280, 300, (r, g, b) => r > 200 && g < 70 && b < 70);
         Assert.True(laser > 300, $"{laser} laser-red pixels");

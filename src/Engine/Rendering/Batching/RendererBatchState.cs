@@ -22,6 +22,8 @@ internal struct RendererBatchState
     public int keyId;
     public StaticBatchCell? cell;
     public int cellSlot;
+    /// <summary>Enabled since the last frame was gathered.</summary>
+    public bool fresh;
 
     /// <summary>Takes a fresh look at the renderer; true when anything that shows has changed since the last look.</summary>
     public bool Observe(MeshRenderer r)

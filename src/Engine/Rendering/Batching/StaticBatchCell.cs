@@ -66,5 +66,7 @@ internal sealed class StaticBatchCell
             current.Append(r, mesh, r.localToWorld, r.sharedMaterial.color);
         }
         current?.End();
+        // Spare batches let go of their members, which may since have been destroyed.
+        for (int i = _batchCount; i < _batches.Count; i++) _batches[i].Begin(key.key);
     }
 }
