@@ -42,7 +42,7 @@ public class QueryBench
             float yaw = rand.NextSingle() * MathF.Tau;
             _directions[i] = Vector3.Normalize(new Vector3(MathF.Sin(yaw), rand.NextSingle() * 0.2f - 0.1f, MathF.Cos(yaw)));
         }
-        _world.Step(0.02);
+        _world.RunFrames(10); // new colliders settle into the still-scenery set
         Raycast(); // warm buffers
     }
 

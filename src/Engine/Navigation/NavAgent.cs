@@ -57,8 +57,9 @@ public sealed class NavAgent : Behaviour
     public void Resume() => _isStopped = false;
 
     public bool hasPath => _hasPath;
-    /// <summary>Paths are planned at once, so never pending.</summary>
-    public bool pathPending => false;
+    /// <summary>True while a requested route waits for a later frame's search budget.</summary>
+    public bool pathPending => _pending;
+    bool _pending;
     public NavPathStatus pathStatus => _hasPath ? _path.status : NavPathStatus.PathInvalid;
     public NavPath path => _path;
 
@@ -113,7 +114,37 @@ public sealed class NavAgent : Behaviour
         if (_system == null || !isActiveAndEnabled) return false;
         _destination = target;
         if (_onLink) { _replanAfterLink = true; return true; }
-        return Replan();
+        // A chased target moves a little every frame: bend the last leg when it can still be walked straight.
+        if (TryMoveEnd(target)) return true;
+        if (_system.TryReserveSearch()) return Replan();
+        if (!isOnNavMesh) return false;
+        if (!_pending) { _pending = true; _system.QueueSearch(this); }
+        return true;
+    }
+
+    internal void RunPendingSearch()
+    {
+        _pending = false;
+        Replan();
+    }
+
+    bool TryMoveEnd(Vector3 target)
+    {
+        if (!_hasPath || _pending || isPathStale || _path.status != NavPathStatus.PathComplete || _path.cornerCount < 2) return false;
+        var g = _system!.grid;
+        if (g == null) return false;
+        int last = _path.cornerCount - 1;
+        Vector3 end = _path.GetCorner(last);
+        if (Vector3.DistanceSquared(end, target) > 9f) return false;
+        int node = g.NodeAt(target, MathF.Max(height * 0.5f, g.maxStepHeight));
+        if (node < 0) return false;
+        Vector3 from = _corner >= last ? Feet() : _path.GetCorner(last - 1);
+        if (_corner < last && _path.linkFromCorner[last - 1] != null) return false;
+        Vector3 onGround = new(target.X, g.HeightOf(node), target.Z);
+        if (!g.LineWalkable(from, onGround)) return false;
+        _path.cornerList[last] = onGround;
+        _arrived = false;
+        return true;
     }
 
     bool _replanAfterLink;
@@ -121,6 +152,7 @@ public sealed class NavAgent : Behaviour
 
     bool Replan()
     {
+        _pending = false;
         if (!_system!.FindPath(Feet(), _destination, _path))
         {
             ClearPath();
@@ -137,6 +169,7 @@ public sealed class NavAgent : Behaviour
     public void ResetPath()
     {
         ClearPath();
+        _pending = false;
         _onLink = false;
         _linkData = default;
     }

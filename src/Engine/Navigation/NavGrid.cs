@@ -14,6 +14,10 @@ public sealed class NavGrid
     public readonly Vector3 origin; // the minimum corner of cell (0, 0)
     readonly float[] _heights;      // per node; NaN where the column has no surface at that slot
     readonly float _maxStep;
+    // Per node and direction, the neighbour's surface slot (255: no way through); filled by Connect after the bake.
+    internal byte[] neighbourSlot = Array.Empty<byte>();
+    internal readonly int[] columnOffset;
+    internal readonly short[] columnX, columnZ;
 
     internal NavGrid(Vector3 origin, int width, int depth, int layersPerColumn, float cellSize, float maxStep)
     {
@@ -25,6 +29,64 @@ public sealed class NavGrid
         _maxStep = maxStep;
         _heights = new float[width * depth * layersPerColumn];
         Array.Fill(_heights, float.NaN);
+        if (width > short.MaxValue || depth > short.MaxValue) throw new ArgumentOutOfRangeException(nameof(width), "grid too large");
+        columnX = new short[width * depth];
+        columnZ = new short[width * depth];
+        for (int cz = 0; cz < depth; cz++)
+            for (int cx = 0; cx < width; cx++)
+            {
+                columnX[cz * width + cx] = (short)cx;
+                columnZ[cz * width + cx] = (short)cz;
+            }
+        columnOffset = new int[NeighbourCount];
+        for (int d = 0; d < NeighbourCount; d++) columnOffset[d] = Dz[d] * width + Dx[d];
+    }
+
+    /// <summary>Works out every node's ways to its eight neighbours once, so searches only look them up.</summary>
+    internal void Connect()
+    {
+        neighbourSlot = new byte[_heights.Length * NeighbourCount];
+        for (int node = 0; node < _heights.Length; node++)
+        {
+            bool walkable = !float.IsNaN(_heights[node]);
+            for (int d = 0; d < NeighbourCount; d++)
+            {
+                int n = walkable ? SlowNeighbour(node, d) : -1;
+                neighbourSlot[node * NeighbourCount + d] = n < 0 ? (byte)255 : (byte)(n % layersPerColumn);
+            }
+        }
+        FloodRegions();
+    }
+
+    /// <summary>Which walkable nodes can reach each other on foot: the region number of each node (-1 where unwalkable).</summary>
+    internal int[] region = Array.Empty<int>();
+    internal int regionCount;
+
+    void FloodRegions()
+    {
+        region = new int[_heights.Length];
+        Array.Fill(region, -1);
+        var queue = new int[_heights.Length];
+        regionCount = 0;
+        for (int seed = 0; seed < _heights.Length; seed++)
+        {
+            if (float.IsNaN(_heights[seed]) || region[seed] >= 0) continue;
+            int id = regionCount++;
+            int head = 0, tail = 0;
+            queue[tail++] = seed;
+            region[seed] = id;
+            while (head < tail)
+            {
+                int node = queue[head++];
+                for (int d = 0; d < NeighbourCount; d++)
+                {
+                    int n = Neighbour(node, d);
+                    if (n < 0 || region[n] >= 0) continue;
+                    region[n] = id;
+                    queue[tail++] = n;
+                }
+            }
+        }
     }
 
     public int nodeCount => _heights.Length;
@@ -33,14 +95,16 @@ public sealed class NavGrid
 
     internal void SetHeight(int cx, int cz, int layer, float h) => _heights[(cz * width + cx) * layersPerColumn + layer] = h;
 
+    internal void ClearNode(int node) => _heights[node] = float.NaN;
+
     public bool IsWalkable(int node) => (uint)node < (uint)_heights.Length && !float.IsNaN(_heights[node]);
     public float HeightOf(int node) => _heights[node];
 
     public void ColumnOf(int node, out int cx, out int cz)
     {
         int column = node / layersPerColumn;
-        cz = column / width;
-        cx = column - cz * width;
+        cx = columnX[column];
+        cz = columnZ[column];
     }
 
     public Vector3 PositionOf(int node)
@@ -119,6 +183,13 @@ public sealed class NavGrid
     /// <summary>The node reached from <paramref name="node"/> in direction <paramref name="dir"/> (0..7), or -1. Diagonals need both sides open, so paths never cut corners.</summary>
     public int Neighbour(int node, int dir)
     {
+        byte slot = neighbourSlot[node * NeighbourCount + dir];
+        if (slot == 255) return -1;
+        return (node / layersPerColumn + columnOffset[dir]) * layersPerColumn + slot;
+    }
+
+    int SlowNeighbour(int node, int dir)
+    {
         ColumnOf(node, out int cx, out int cz);
         float h = _heights[node];
         int n = NodeInColumn(cx + Dx[dir], cz + Dz[dir], h, _maxStep);
@@ -130,9 +201,12 @@ public sealed class NavGrid
     internal static bool IsDiagonal(int dir) => dir >= 4;
 
     /// <summary>Whether an agent can walk straight from one node to another: every cell under the line is walkable and no step is too tall.</summary>
-    public bool LineWalkable(int from, int to)
+    public bool LineWalkable(int from, int to) => LineWalkable(PositionOf(from), PositionOf(to));
+
+    /// <summary>The same test between two points; <paramref name="a"/>'s height picks the surface the line starts on.</summary>
+    public bool LineWalkable(Vector3 a, Vector3 b)
     {
-        Vector3 a = PositionOf(from), b = PositionOf(to);
+        if (NodeAt(a, _maxStep) < 0) return false;
         float dx = b.X - a.X, dz = b.Z - a.Z;
         float len = MathF.Sqrt(dx * dx + dz * dz);
         int steps = Math.Max(1, (int)MathF.Ceiling(len / (cellSize * 0.35f)));

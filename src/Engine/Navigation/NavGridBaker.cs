@@ -23,6 +23,8 @@ internal static class NavGridBaker
         int width = Math.Max(1, (int)MathF.Ceiling(b.size.X / cs));
         int depth = Math.Max(1, (int)MathF.Ceiling(b.size.Z / cs));
         var grid = new NavGrid(new Vector3(b.min.X, 0f, b.min.Z), width, depth, layers, cs, s.maxStepHeight);
+        // Every flat surface, headroom or not: ledge erosion asks "is there ground", not "can one stand".
+        var ground = new NavGrid(grid.origin, width, depth, layers, cs, s.maxStepHeight);
 
         float top = b.max.Y + 1f;
         float bottom = b.min.Y - 1f;
@@ -33,6 +35,23 @@ internal static class NavGridBaker
         float halfLength = MathF.Max(0f, clearance * 0.5f - radius);
         float capsuleLift = s.maxStepHeight + clearance * 0.5f;
         int walkable = 0;
+        physics.SuspendQuerySync(true);
+        try
+        {
+            walkable = Scan(physics, grid, ground, s, top, bottom, cosSlope, radius, halfLength, capsuleLift, layers);
+        }
+        finally { physics.SuspendQuerySync(false); }
+        grid.walkableCount = walkable - ErodeLedges(grid, ground, radius);
+        grid.Connect();
+        return grid;
+    }
+
+    static int Scan(PhysicsSystem physics, NavGrid grid, NavGrid ground, NavBakeSettings s, float top, float bottom, float cosSlope,
+        float radius, float halfLength, float capsuleLift, int layers)
+    {
+        int walkable = 0;
+        int width = grid.width, depth = grid.depth;
+        float cs = grid.cellSize;
 
         for (int cz = 0; cz < depth; cz++)
         {
@@ -41,31 +60,33 @@ internal static class NavGridBaker
                 float x = grid.origin.X + (cx + 0.5f) * cs;
                 float z = grid.origin.Z + (cz + 0.5f) * cs;
                 float y = top;
-                int found = 0;
+                int found = 0, flat = 0;
                 for (int probe = 0; probe < layers * 3 && found < layers; probe++)
                 {
                     if (!physics.RaycastStatic(new Vector3(x, y, z), -Vector3.UnitY, y - bottom, s.layerMask, out RaycastHit hit)) break;
                     float h = hit.point.Y;
-                    if (hit.normal.Y >= cosSlope &&
-                        !physics.CheckStaticCapsule(new Vector3(x, h + capsuleLift, z), radius, halfLength, s.layerMask))
+                    if (hit.normal.Y >= cosSlope)
                     {
-                        grid.SetHeight(cx, cz, found++, h);
-                        walkable++;
+                        if (flat < layers) ground.SetHeight(cx, cz, flat++, h);
+                        if (!physics.CheckStaticCapsule(new Vector3(x, h + capsuleLift, z), radius, halfLength, s.layerMask))
+                        {
+                            grid.SetHeight(cx, cz, found++, h);
+                            walkable++;
+                        }
                     }
                     // Go on below this surface: a ray starting inside a collider passes out of it.
                     y = h - 0.02f;
                 }
             }
         }
-        grid.walkableCount = walkable - ErodeLedges(grid, radius);
-        return grid;
+        return walkable;
     }
 
     /// <summary>
     /// An agent stands on its whole footprint, so a surface is dropped where ground within its radius
     /// falls away (ledges, narrow wall tops). Returns how many nodes were dropped.
     /// </summary>
-    static int ErodeLedges(NavGrid grid, float radius)
+    static int ErodeLedges(NavGrid grid, NavGrid ground, float radius)
     {
         float d = radius * 0.7071f;
         Span<float> ox = stackalloc float[] { radius, -radius, 0f, 0f, d, d, -d, -d };
@@ -77,16 +98,12 @@ internal static class NavGridBaker
             Vector3 p = grid.PositionOf(node);
             for (int k = 0; k < ox.Length; k++)
             {
-                if (grid.NodeAt(new Vector3(p.X + ox[k], p.Y, p.Z + oz[k]), grid.maxStepHeight) >= 0) continue;
+                if (ground.NodeAt(new Vector3(p.X + ox[k], p.Y, p.Z + oz[k]), grid.maxStepHeight) >= 0) continue;
                 drop.Add(node);
                 break;
             }
         }
-        foreach (int node in drop)
-        {
-            grid.ColumnOf(node, out int cx, out int cz);
-            grid.SetHeight(cx, cz, node % grid.layersPerColumn, float.NaN);
-        }
+        foreach (int node in drop) grid.ClearNode(node);
         return drop.Count;
     }
 }

@@ -17,11 +17,20 @@ internal sealed class NavPathfinder
         public readonly int next = next;
     }
 
-    float[] _g = Array.Empty<float>();
-    int[] _parent = Array.Empty<int>();
-    int[] _parentEdge = Array.Empty<int>(); // link edge used to reach the node, or -1
-    int[] _stamp = Array.Empty<int>();      // search generation the node was reached in
-    int[] _closed = Array.Empty<int>();
+    // Everything a search keeps per node side by side, so a node costs one cache line.
+    struct NodeState
+    {
+        public float g;
+        public int parent;
+        public int edge;      // link edge used to reach the node, or -1
+        public int opened;    // search generation the node was reached in
+        public int closed;    // search generation the node was expanded in
+        public int heapIndex;
+    }
+
+    NodeState[] _state = Array.Empty<NodeState>();
+    /// <summary>Nodes the last search expanded: the measure of its work.</summary>
+    public int lastExpanded { get; private set; }
     int _generation;
 
     int[] _heapNode = new int[256];
@@ -48,60 +57,120 @@ internal sealed class NavPathfinder
         linkEdges.Clear();
     }
 
+    // ---- regions joined by links ----
+
+    int[] _regionParent = Array.Empty<int>();
+
+    /// <summary>Joins the grid's walking regions that links connect (treating every link as two-way; a search settles the rest).</summary>
+    public void JoinRegions(NavGrid grid)
+    {
+        if (_regionParent.Length < grid.regionCount) _regionParent = new int[grid.regionCount];
+        for (int i = 0; i < grid.regionCount; i++) _regionParent[i] = i;
+        int from = -1;
+        foreach (var pair in linkHeads)
+        {
+            from = pair.Key;
+            for (int e = pair.Value; e >= 0; e = linkEdges[e].next)
+            {
+                int a = RootOf(grid.region[from]), b = RootOf(grid.region[linkEdges[e].to]);
+                if (a != b) _regionParent[a] = b;
+            }
+        }
+    }
+
+    int RootOf(int r)
+    {
+        while (_regionParent[r] != r) r = _regionParent[r] = _regionParent[_regionParent[r]];
+        return r;
+    }
+
+    public bool Connected(NavGrid grid, int a, int b) => RootOf(grid.region[a]) == RootOf(grid.region[b]);
+
+    /// <summary>The node reachable from <paramref name="start"/> nearest to the point: where a partial path ends.</summary>
+    public int NearestConnected(NavGrid grid, int start, Vector3 target)
+    {
+        int root = RootOf(grid.region[start]);
+        int best = start;
+        float bestSq = float.PositiveInfinity;
+        int[] region = grid.region;
+        for (int n = 0; n < region.Length; n++)
+        {
+            if (region[n] < 0 || RootOf(region[n]) != root) continue;
+            float d = Vector3.DistanceSquared(grid.PositionOf(n), target);
+            if (d < bestSq) { bestSq = d; best = n; }
+        }
+        return best;
+    }
+
     void Ensure(int count)
     {
-        if (_g.Length >= count) return;
-        _g = new float[count];
-        _parent = new int[count];
-        _parentEdge = new int[count];
-        _stamp = new int[count];
-        _closed = new int[count];
+        if (_state.Length >= count) return;
+        _state = new NodeState[count];
         _generation = 0;
     }
 
+    // Searches run rarely but long; compile them fully optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     /// <summary>Finds a route and writes its corners into <paramref name="path"/>; the start and goal are world points on or near the grid.</summary>
     public NavPathStatus Find(NavGrid grid, int start, Vector3 startPos, int goal, Vector3 goalPos, NavPath path)
     {
         path.ClearCorners();
         if (start < 0) return path.status = NavPathStatus.PathInvalid;
         Ensure(grid.nodeCount);
-        if (++_generation == int.MaxValue) { Array.Clear(_stamp); Array.Clear(_closed); _generation = 1; }
+        if (++_generation == int.MaxValue) { Array.Clear(_state); _generation = 1; }
         int gen = _generation;
         float cs = grid.cellSize;
 
         _heapCount = 0;
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _parentEdge[start] = -1;
-        _stamp[start] = gen;
-        Push(start, Heuristic(grid, start, goalPos));
+        var state = _state;
+        lastExpanded = 0;
+        state[start] = new NodeState { g = 0f, parent = -1, edge = -1, opened = gen };
+        int layers = grid.layersPerColumn;
+        float hStart = Heuristic(grid, start / layers, goalPos);
+        Push(start, hStart);
         int best = start;
-        float bestH = Heuristic(grid, start, goalPos);
+        float bestH = hStart;
         bool reached = false;
+        byte[] slots = grid.neighbourSlot;
+        int[] offsets = grid.columnOffset;
+        float diagonal = cs * 1.41421356f;
 
         while (_heapCount > 0)
         {
             int node = Pop();
-            if (_closed[node] == gen) continue;
-            _closed[node] = gen;
+            state[node].closed = gen;
+            lastExpanded++;
             if (node == goal) { reached = true; best = node; break; }
-            float h = Heuristic(grid, node, goalPos);
+            int column = node / layers;
+            float h = Heuristic(grid, column, goalPos);
             if (h < bestH) { bestH = h; best = node; }
-            float g = _g[node];
+            float g = state[node].g;
+            float height = grid.HeightOf(node);
 
+            int row = node * NavGrid.NeighbourCount;
             for (int dir = 0; dir < NavGrid.NeighbourCount; dir++)
             {
-                int n = grid.Neighbour(node, dir);
-                if (n < 0 || _closed[n] == gen) continue;
-                float step = NavGrid.IsDiagonal(dir) ? cs * 1.41421356f : cs;
-                Relax(grid, node, n, g + step + MathF.Abs(grid.HeightOf(n) - grid.HeightOf(node)), -1, goalPos, gen);
+                byte slot = slots[row + dir];
+                if (slot == 255) continue;
+                int nColumn = column + offsets[dir];
+                int n = nColumn * layers + slot;
+                ref var ns = ref state[n];
+                if (ns.closed == gen) continue;
+                float step = dir >= 4 ? diagonal : cs;
+                float ng = g + step + MathF.Abs(grid.HeightOf(n) - height);
+                if (ns.opened == gen && ng >= ns.g) continue;
+                Open(n, node, ng, ng + Heuristic(grid, nColumn, goalPos), -1, gen);
             }
-            if (linkHeads.TryGetValue(node, out int e))
+            if (linkHeads.Count > 0 && linkHeads.TryGetValue(node, out int e))
             {
                 for (; e >= 0; e = linkEdges[e].next)
                 {
                     var edge = linkEdges[e];
-                    if (_closed[edge.to] != gen) Relax(grid, node, edge.to, g + edge.cost, e, goalPos, gen);
+                    ref var ns = ref state[edge.to];
+                    if (ns.closed == gen) continue;
+                    float ng = g + edge.cost;
+                    if (ns.opened == gen && ng >= ns.g) continue;
+                    Open(edge.to, node, ng, ng + Heuristic(grid, edge.to / layers, goalPos), e, gen);
                 }
             }
         }
@@ -110,10 +179,10 @@ internal sealed class NavPathfinder
         int end = reached ? goal : best;
         _nodes.Clear();
         _edges.Clear();
-        for (int n = end; n >= 0; n = _parent[n])
+        for (int n = end; n >= 0; n = state[n].parent)
         {
             _nodes.Add(n);
-            _edges.Add(_parentEdge[n]);
+            _edges.Add(state[n].edge);
         }
         _nodes.Reverse();
         _edges.Reverse();
@@ -121,22 +190,28 @@ internal sealed class NavPathfinder
         return path.status = reached ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
     }
 
-    void Relax(NavGrid grid, int from, int to, float g, int edge, Vector3 goalPos, int gen)
+    void Open(int node, int from, float g, float f, int edge, int gen)
     {
-        if (_stamp[to] == gen && g >= _g[to]) return;
-        _stamp[to] = gen;
-        _g[to] = g;
-        _parent[to] = from;
-        _parentEdge[to] = edge;
-        Push(to, g + Heuristic(grid, to, goalPos));
+        ref var ns = ref _state[node];
+        bool open = ns.opened == gen;
+        ns.opened = gen;
+        ns.g = g;
+        ns.parent = from;
+        ns.edge = edge;
+        if (open) DecreaseKey(node, f);
+        else Push(node, f);
     }
 
-    static float Heuristic(NavGrid grid, int node, Vector3 goal)
+    const float HeuristicWeight = 1.2f;
+
+    static float Heuristic(NavGrid grid, int column, Vector3 goal)
     {
-        Vector3 p = grid.PositionOf(node);
-        float dx = MathF.Abs(p.X - goal.X), dz = MathF.Abs(p.Z - goal.Z);
-        // Octile distance: exact on an empty 8-neighbour grid, never more than the true cost.
-        return MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz);
+        float x = grid.origin.X + (grid.columnX[column] + 0.5f) * grid.cellSize;
+        float z = grid.origin.Z + (grid.columnZ[column] + 0.5f) * grid.cellSize;
+        float dx = MathF.Abs(x - goal.X), dz = MathF.Abs(z - goal.Z);
+        // Octile distance, exact on an open 8-neighbour grid. Weighting it a little over 1 makes the search
+        // head for the goal instead of flooding open ground; string pulling straightens what it costs.
+        return (MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz)) * HeuristicWeight;
     }
 
     // _nodes[i] was reached from _nodes[i-1] by a walk or, when _edges[i] >= 0, by that link.
@@ -154,8 +229,7 @@ internal sealed class NavPathfinder
             int a = runStart;
             while (a < runEnd)
             {
-                int b = a + 1;
-                while (b + 1 <= runEnd && grid.LineWalkable(_nodes[a], _nodes[b + 1])) b++;
+                int b = FurthestVisible(grid, a, runEnd);
                 path.Add(grid.PositionOf(_nodes[b]));
                 a = b;
             }
@@ -175,6 +249,31 @@ internal sealed class NavPathfinder
             path.Add(endPos);
     }
 
+    /// <summary>The furthest node of the run seen straight from node <paramref name="a"/>: gallop out, then halve back.</summary>
+    int FurthestVisible(NavGrid grid, int a, int runEnd)
+    {
+        int good = a + 1, step = 1;
+        int bad = runEnd + 1;
+        while (good + step <= runEnd)
+        {
+            if (!grid.LineWalkable(_nodes[a], _nodes[good + step])) { bad = good + step; break; }
+            good += step;
+            step *= 2;
+        }
+        if (bad == runEnd + 1 && good < runEnd)
+        {
+            if (grid.LineWalkable(_nodes[a], _nodes[runEnd])) return runEnd;
+            bad = runEnd;
+        }
+        while (bad - good > 1)
+        {
+            int mid = (good + bad) >> 1;
+            if (grid.LineWalkable(_nodes[a], _nodes[mid])) good = mid;
+            else bad = mid;
+        }
+        return good;
+    }
+
     static void ReplaceOrAdd(NavPath path, Vector3 pos, OffMeshLink link)
     {
         int last = path.cornerCount - 1;
@@ -187,7 +286,14 @@ internal sealed class NavPathfinder
         else path.Add(pos, link);
     }
 
-    // ---- binary heap on f ----
+    // ---- binary heap on f, indexed by node so a better route lowers a node in place ----
+
+    void Place(int i, int node, float f)
+    {
+        _heapNode[i] = node;
+        _heapF[i] = f;
+        _state[node].heapIndex = i;
+    }
 
     void Push(int node, float f)
     {
@@ -196,17 +302,21 @@ internal sealed class NavPathfinder
             Array.Resize(ref _heapNode, _heapCount * 2);
             Array.Resize(ref _heapF, _heapCount * 2);
         }
-        int i = _heapCount++;
+        SiftUp(_heapCount++, node, f);
+    }
+
+    void DecreaseKey(int node, float f) => SiftUp(_state[node].heapIndex, node, f);
+
+    void SiftUp(int i, int node, float f)
+    {
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
             if (_heapF[parent] <= f) break;
-            _heapNode[i] = _heapNode[parent];
-            _heapF[i] = _heapF[parent];
+            Place(i, _heapNode[parent], _heapF[parent]);
             i = parent;
         }
-        _heapNode[i] = node;
-        _heapF[i] = f;
+        Place(i, node, f);
     }
 
     int Pop()
@@ -224,12 +334,10 @@ internal sealed class NavPathfinder
                 if (child >= last) break;
                 if (child + 1 < last && _heapF[child + 1] < _heapF[child]) child++;
                 if (_heapF[child] >= f) break;
-                _heapNode[i] = _heapNode[child];
-                _heapF[i] = _heapF[child];
+                Place(i, _heapNode[child], _heapF[child]);
                 i = child;
             }
-            _heapNode[i] = node;
-            _heapF[i] = f;
+            Place(i, node, f);
         }
         return top;
     }

@@ -19,6 +19,16 @@ public sealed class NavigationSystem : EngineSystem
     readonly List<OffMeshLink> _links = new();
     readonly NavPathfinder _finder = new();
     bool _bakeWanted = true;
+    readonly Queue<NavAgent> _pending = new();
+    int _searchesThisFrame, _nodesThisFrame;
+
+    /// <summary>
+    /// Agents' full searches per frame, and the grid nodes they may expand in all (a long search across a
+    /// big maze expands tens of thousands). Requests beyond either wait (pathPending) for later frames,
+    /// so a crowd re-planning at once cannot stall a frame; the first search of a frame always runs.
+    /// </summary>
+    public int maxSearchesPerFrame = 8;
+    public int maxSearchNodesPerFrame = 20000;
 
     internal IReadOnlyList<NavAgent> agents => _agents;
 
@@ -95,7 +105,18 @@ public sealed class NavigationSystem : EngineSystem
         Vector3 startPos = OnGrid(g, start, source);
         Vector3 goalPos = goal >= 0 ? OnGrid(g, goal, target) : target;
         RebuildLinks(g);
-        return _finder.Find(g, start, startPos, goal, goalPos, path) != NavPathStatus.PathInvalid;
+        _finder.JoinRegions(g);
+        // An unreachable goal would flood the whole region; head straight for the reachable point nearest it.
+        bool partial = goal < 0 || !_finder.Connected(g, start, goal);
+        if (partial)
+        {
+            goal = _finder.NearestConnected(g, start, target);
+            goalPos = g.PositionOf(goal);
+        }
+        var status = _finder.Find(g, start, startPos, goal, goalPos, path);
+        _nodesThisFrame += _finder.lastExpanded;
+        if (partial && status == NavPathStatus.PathComplete) path.status = NavPathStatus.PathPartial;
+        return status != NavPathStatus.PathInvalid;
     }
 
     /// <summary>The point itself when it lies over its node's cell, else the cell centre; at the surface height.</summary>
@@ -127,8 +148,25 @@ public sealed class NavigationSystem : EngineSystem
 
     // ---- frame ----
 
+    internal bool TryReserveSearch()
+    {
+        if (_searchesThisFrame >= maxSearchesPerFrame || (_searchesThisFrame > 0 && _nodesThisFrame >= maxSearchNodesPerFrame)) return false;
+        _searchesThisFrame++;
+        return true;
+    }
+
+    internal void QueueSearch(NavAgent agent) => _pending.Enqueue(agent);
+
+    protected internal override void AfterInput() => _searchesThisFrame = _nodesThisFrame = 0;
+
     protected internal override void AfterUpdate()
     {
+        while (_pending.Count > 0 && TryReserveSearch())
+        {
+            var agent = _pending.Dequeue();
+            if (agent.pathPending && agent.isActiveAndEnabled) agent.RunPendingSearch();
+            else _searchesThisFrame--; // nothing was searched
+        }
         float dt = world.Time.deltaTime;
         if (dt <= 0f || _agents.Count == 0) return;
         EnsureGrid();

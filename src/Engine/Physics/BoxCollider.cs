@@ -18,6 +18,6 @@ public sealed class BoxCollider : Collider
     {
         scaledCenter = center * s;
         localRotation = Quaternion.Identity;
-        return new BoxShape(Positive(_size.X * s.X), Positive(_size.Y * s.Y), Positive(_size.Z * s.Z));
+        return new ColliderBoxShape(this, Positive(_size.X * s.X), Positive(_size.Y * s.Y), Positive(_size.Z * s.Z));
     }
 }

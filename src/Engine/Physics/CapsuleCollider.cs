@@ -37,12 +37,12 @@ public sealed class CapsuleCollider : Collider
             2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
-        return CapsuleShapeFor(_radius * radiusScale, _height * axisScale);
+        return CapsuleShapeFor(this, _radius * radiusScale, _height * axisScale);
     }
 
-    internal static CapsuleShape CapsuleShapeFor(float radius, float height)
+    internal static RigidBodyShape CapsuleShapeFor(Collider owner, float radius, float height)
     {
         float r = Positive(radius);
-        return new CapsuleShape(r, MathF.Max(0f, height - 2f * r));
+        return new ColliderCapsuleShape(owner, r, MathF.Max(0f, height - 2f * r));
     }
 }

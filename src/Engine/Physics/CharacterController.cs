@@ -50,7 +50,7 @@ public sealed class CharacterController : Collider
         scaledCenter = center * s;
         localRotation = Quaternion.Identity;
         Scaled(s, out float r, out float h);
-        return CapsuleCollider.CapsuleShapeFor(r, h);
+        return CapsuleCollider.CapsuleShapeFor(this, r, h);
     }
 
     void Scaled(Vector3 s, out float r, out float h)

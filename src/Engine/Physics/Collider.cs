@@ -21,14 +21,20 @@ public abstract class Collider : Behaviour
     internal PhysicsSystem? system;
     internal int listIndex = -1;
     internal Transform tf = null!;
+    internal int hotIndex = -1;
+    internal int lastMovedFrame;
 
     // The Jitter shape and the body it sits on (the collider's own body when static, else the rigid body's).
-    internal ColliderShape? shape;
+    internal RigidBodyShape? shape;
+    internal Vector3 shapeOffset;
     internal Vector3 shapeCenter;
     internal Quaternion shapeRotation = Quaternion.Identity, shapeRelative = Quaternion.Identity;
     internal JRigidBody? body;
     internal Rigidbody? attached;
     internal bool needsRebuild = true;
+    internal bool inDirtyList;
+    // A controller or a navigation agent moves it: it fires triggers as a rigid body would.
+    internal bool movedByCode;
     internal int syncedVersion = int.MinValue;
     internal Vector3 syncedScale;
     internal Transform? syncedParent;
@@ -40,7 +46,8 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            system?.OnColliderChanged(this);
+            system?.OnTriggerFlagChanged();
+            if (attached != null) attached.massDirty = true;
         }
     }
 
@@ -89,7 +96,7 @@ public abstract class Collider : Behaviour
     internal void MarkShapeDirty()
     {
         needsRebuild = true;
-        system?.OnColliderChanged(this);
+        system?.OnShapeChanged(this);
     }
 
     protected internal override void OnEnable() => (system = world.GetSystem<PhysicsSystem>()).Register(this);

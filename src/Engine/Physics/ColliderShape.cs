@@ -1,13 +1,40 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Strikepoint.Engine;
 
-/// <summary>The Jitter shape of one collider, placed in its body's frame; it carries the collider back to queries and filters.</summary>
-internal sealed class ColliderShape : TransformedShape
+/// <summary>
+/// The Jitter shapes that carry their collider back to queries and filters. Plain boxes, spheres and
+/// capsules keep Jitter's exact ray tests; the transformed form places a shape off its body's origin.
+/// </summary>
+internal interface IColliderShape
 {
-    public readonly Collider owner;
+    Collider owner { get; }
+}
 
-    public ColliderShape(Collider owner, RigidBodyShape shape, JVector translation, JMatrix transformation)
-        : base(shape, in translation, in transformation) => this.owner = owner;
+internal static class ColliderShapes
+{
+    public static Collider? OwnerOf(IDynamicTreeProxy proxy) => (proxy as IColliderShape)?.owner;
+}
+
+internal sealed class ColliderBoxShape(Collider owner, float x, float y, float z) : BoxShape(x, y, z), IColliderShape
+{
+    public Collider owner { get; } = owner;
+}
+
+internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider owner { get; } = owner;
+}
+
+internal sealed class ColliderCapsuleShape(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider owner { get; } = owner;
+}
+
+internal sealed class ColliderTransformedShape(Collider owner, RigidBodyShape shape, JVector translation, JMatrix transformation)
+    : TransformedShape(shape, in translation, in transformation), IColliderShape
+{
+    public Collider owner { get; } = owner;
 }

@@ -19,7 +19,7 @@ public static class Physics
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => S.layerCollisions.IsIgnored(layer1, layer2);
 
     /// <summary>Pushes transforms moved by code into the physics world now (queries and steps do it themselves).</summary>
-    public static void SyncTransforms() => S.SyncTransforms();
+    public static void SyncTransforms() => S.SyncTransforms(full: true);
 
     // ---- rays ----
 

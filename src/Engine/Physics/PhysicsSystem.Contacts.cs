@@ -59,9 +59,8 @@ public sealed partial class PhysicsSystem
             jworld.DynamicTree.Query(ref sink, in box);
             foreach (var proxy in _candidates)
             {
-                if (proxy is not ColliderShape s) continue;
-                var other = s.owner;
-                if (other == t || other.body == null || !Eligible(t, other)) continue;
+                var other = ColliderShapes.OwnerOf(proxy);
+                if (other == null || other == t || other.body == null || !Eligible(t, other)) continue;
                 long key = PairKey(t, other);
                 if (_nextPairKeys.Contains(key)) continue; // two triggers find each other twice
                 if (!Overlaps(t, other)) continue;
@@ -82,12 +81,13 @@ public sealed partial class PhysicsSystem
             if (!_pairKeys.Contains(p.key)) DeliverTrigger(p.trigger, p.other, TriggerPhase.Exit);
     }
 
-    // A trigger fires for layers that collide, when at least one side can move under physics or a controller.
+    // A trigger fires for layers that collide, when at least one side is a mover: a rigid body, a
+    // character controller or a navigation agent. Two pieces of scenery never trigger each other.
     bool Eligible(Collider trigger, Collider other)
     {
         if (!layerCollisions.Collides(trigger.sceneObject.layer, other.sceneObject.layer)) return false;
         if (trigger.attached != null && trigger.attached == other.attached) return false;
-        return trigger.attached != null || other.attached != null || trigger is CharacterController || other is CharacterController;
+        return trigger.attached != null || other.attached != null || trigger.movedByCode || other.movedByCode;
     }
 
     static bool Overlaps(Collider a, Collider b)

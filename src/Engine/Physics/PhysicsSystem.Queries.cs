@@ -39,7 +39,7 @@ public sealed partial class PhysicsSystem
         _sweepPost = static r => r.Lambda > 0f;
     }
 
-    bool Accept(IDynamicTreeProxy proxy) => proxy is ColliderShape s && Accept(s.owner);
+    bool Accept(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.owner);
 
     bool Accept(Collider c)
     {
@@ -95,7 +95,7 @@ public sealed partial class PhysicsSystem
         bool found = float.IsPositiveInfinity(maxDistance)
             ? jworld.DynamicTree.RayCast(o, d, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector n, out float lambda)
             : jworld.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out n, out lambda);
-        if (!found || proxy is not ColliderShape s) return false;
+        if (!found || proxy is not IColliderShape s) return false;
         hit = new RaycastHit { point = origin + direction * lambda, normal = n.ToN(), distance = lambda, collider = s.owner };
         return true;
     }
@@ -129,8 +129,8 @@ public sealed partial class PhysicsSystem
         jworld.DynamicTree.Query(ref sink, in o, in d);
         foreach (var proxy in _candidates)
         {
-            if (proxy is not ColliderShape s || !Accept(s.owner)) continue;
-            if (!s.RayCast(in o, in d, out JVector n, out float lambda)) continue;
+            if (proxy is not IColliderShape s || !Accept(s.owner) || s.owner.shape == null) continue;
+            if (!s.owner.shape.RayCast(in o, in d, out JVector n, out float lambda)) continue;
             if (n.LengthSquared() <= 0f || lambda > maxDistance) continue;
             _hits.Add(new RaycastHit { point = origin + direction * lambda, normal = n.ToN(), distance = lambda, collider = s.owner });
         }
@@ -195,7 +195,7 @@ public sealed partial class PhysicsSystem
     static bool SweepHit(bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, Vector3 direction, out RaycastHit hit)
     {
         hit = default;
-        if (!found || proxy is not ColliderShape s) return false;
+        if (!found || proxy is not IColliderShape s) return false;
         Vector3 n = normal.ToN();
         // Report the normal of the surface that was hit, facing back along the sweep.
         if (Vector3.Dot(n, direction) > 0f) n = -n;
@@ -291,11 +291,12 @@ public sealed partial class PhysicsSystem
         jworld.DynamicTree.Query(ref sink, in box);
         foreach (var proxy in _candidates)
         {
-            if (proxy is not ColliderShape s || !Accept(s.owner) || s.owner.body == null) continue;
-            JQuaternion ori = s.owner.body.Orientation;
-            JVector pos = s.owner.body.Position;
+            if (proxy is not IColliderShape cs || !Accept(cs.owner) || cs.owner.body == null || cs.owner.shape == null) continue;
+            var s = cs.owner.shape;
+            JQuaternion ori = cs.owner.body.Orientation;
+            JVector pos = cs.owner.body.Position;
             if (!NarrowPhase.Overlap(in support, in s, in orientation, in ori, in position, in pos)) continue;
-            _overlaps.Add(s.owner);
+            _overlaps.Add(cs.owner);
             if (firstOnly) break;
         }
         return _overlaps.Count;
@@ -322,9 +323,10 @@ public sealed partial class PhysicsSystem
         float deepest = 1e-4f;
         foreach (var proxy in _candidates)
         {
-            if (proxy is not ColliderShape s || !Accept(s.owner) || s.owner.body == null) continue;
-            JQuaternion ori = s.owner.body.Orientation;
-            JVector pos = s.owner.body.Position;
+            if (proxy is not IColliderShape cs || !Accept(cs.owner) || cs.owner.body == null || cs.owner.shape == null) continue;
+            var s = cs.owner.shape;
+            JQuaternion ori = cs.owner.body.Orientation;
+            JVector pos = cs.owner.body.Position;
             if (!NarrowPhase.MprEpa(in capsule, in s, in identity, in ori, in p, in pos,
                     out _, out JVector pointB, out JVector n, out float penetration, 1e-2f)) continue;
             if (penetration <= deepest) continue;
@@ -333,7 +335,7 @@ public sealed partial class PhysicsSystem
             push = -n.ToN() * (penetration + 1e-3f);
             normal = -n.ToN();
             point = pointB.ToN();
-            touched = s.owner;
+            touched = cs.owner;
         }
         return touched != null;
     }
@@ -353,7 +355,7 @@ public sealed partial class PhysicsSystem
     /// <summary>The box around every static solid collider on the mask, or false when there are none.</summary>
     internal bool StaticBounds(int layerMask, out Bounds bounds)
     {
-        SyncTransforms();
+        SyncTransforms(full: true);
         bounds = default;
         bool any = false;
         foreach (var c in _colliders)

@@ -21,7 +21,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     readonly List<Collider> _colliders = new();
     readonly List<Rigidbody> _bodies = new();
     readonly Dictionary<ulong, Collider> _byShapeId = new();
-    bool _structureDirty;
+    // Colliders whose shape or body must be (re)built before the next step or query.
+    readonly List<Collider> _dirty = new();
 
     public LayerCollisionMatrix layerCollisions { get; } = new();
     /// <summary>Whether queries see triggers when they do not say.</summary>
@@ -50,17 +51,27 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         c.listIndex = _colliders.Count;
         c.tf = c.transform;
         _colliders.Add(c);
+        // New colliders are watched closely for a few frames only: spawn code often places them just after.
+        Heat(c, world.Time.frameCount - HotFrames + NewlyPlacedFrames);
         c.needsRebuild = true;
-        _structureDirty = true;
+        MarkDirty(c);
+    }
+
+    void MarkDirty(Collider c)
+    {
+        if (c.inDirtyList) return;
+        c.inDirtyList = true;
+        _dirty.Add(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (c.listIndex < 0) return;
         Detach(c);
+        Unheat(c);
         SwapRemove(_colliders, c.listIndex, static (x, i) => x.listIndex = i);
         c.listIndex = -1;
-        _structureDirty = true;
+        _triggersDirty = true;
     }
 
     internal void Register(Rigidbody rb)
@@ -69,30 +80,38 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         rb.listIndex = _bodies.Count;
         _bodies.Add(rb);
         rb.CreateBody(jworld);
+        Heat(rb, world.Time.frameCount - HotFrames + NewlyPlacedFrames);
         rb.body!.BeginCollide += OnBeginCollide;
-        _structureDirty = true;
         // Colliders already on this body's objects move over to it.
-        foreach (var c in _colliders) c.needsRebuild |= c.attached == null;
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+            if (c.listIndex >= 0) MarkDirty(c);
     }
 
     internal void Unregister(Rigidbody rb)
     {
         if (rb.listIndex < 0) return;
-        foreach (var c in _colliders)
-            if (c.attached == rb) { Detach(c); c.needsRebuild = true; }
+        for (int i = rb.colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.colliders[i];
+            Detach(c);
+            c.needsRebuild = true;
+            MarkDirty(c); // it becomes static, or joins a body further up
+        }
         var body = rb.body!;
         body.BeginCollide -= OnBeginCollide;
         rb.ReleaseBody();
+        Unheat(rb);
         jworld.Remove(body);
         SwapRemove(_bodies, rb.listIndex, static (x, i) => x.listIndex = i);
         rb.listIndex = -1;
-        _structureDirty = true;
     }
 
-    internal void OnColliderChanged(Collider c)
+    internal void OnShapeChanged(Collider c)
     {
-        if (c.listIndex >= 0) _structureDirty = true;
+        if (c.listIndex >= 0) MarkDirty(c);
     }
+
+    internal void OnTriggerFlagChanged() => _triggersDirty = true;
 
     static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
     {
@@ -110,16 +129,19 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     /// <summary>Builds or re-homes the shapes of colliders whose body, size or hierarchy changed.</summary>
     internal void EnsureStructure()
     {
-        if (!_structureDirty) return;
-        _structureDirty = false;
-        for (int i = 0; i < _colliders.Count; i++)
+        if (_dirty.Count == 0) return;
+        // Attaching may not add more, but index anyway so a re-entrant mark is still handled.
+        for (int i = 0; i < _dirty.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _dirty[i];
+            c.inDirtyList = false;
+            if (c.listIndex < 0) continue;
             var rb = c is CharacterController ? null : FindRigidbody(c.transform);
             if (c.shape != null && !c.needsRebuild && rb == c.attached) continue;
             Detach(c);
             Attach(c, rb);
         }
+        _dirty.Clear();
         foreach (var rb in _bodies)
             if (rb.massDirty) rb.ApplyMass();
         _triggersDirty = true;
@@ -142,37 +164,49 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         Vector3 scale = t.lossyScale;
         RigidBodyShape baseShape = c.CreateShape(scale, out Vector3 scaledCenter, out Quaternion localRotation);
         JRigidBody body;
-        ColliderShape shape;
+        RigidBodyShape shape = baseShape;
+        Vector3 offset = Vector3.Zero;
         if (rb == null)
         {
+            // A static collider has a body of its own, placed on the shape's centre, so the shape needs no offset.
             body = jworld.CreateRigidBody();
             body.Tag = c;
             body.MotionType = c is CharacterController ? MotionType.Kinematic : MotionType.Static;
-            body.Position = t.position.ToJ();
-            body.Orientation = t.rotation.ToJ();
-            shape = new ColliderShape(c, baseShape, scaledCenter.ToJ(), localRotation.ToJMatrix());
+            StaticPose(t, scaledCenter, localRotation, out JVector position, out JQuaternion orientation);
+            body.Position = position;
+            body.Orientation = orientation;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
         else
         {
             body = rb.body!;
-            RelativePlacement(c, rb, scaledCenter, localRotation, out Vector3 offset, out Quaternion relative);
-            shape = new ColliderShape(c, baseShape, offset.ToJ(), relative.ToJMatrix());
+            RelativePlacement(c, rb, scaledCenter, localRotation, out offset, out Quaternion relative);
+            if (offset.LengthSquared() > 1e-12f || Quaternion.Dot(relative, Quaternion.Identity) < 0.999999f)
+                shape = new ColliderTransformedShape(c, baseShape, offset.ToJ(), relative.ToJMatrix());
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            rb.shapeCount++;
+            rb.colliders.Add(c);
             rb.massDirty = true;
         }
         c.shape = shape;
+        c.shapeOffset = offset;
         c.shapeCenter = scaledCenter;
         c.shapeRotation = localRotation;
         c.shapeRelative = rb == null ? localRotation : Quaternion.Normalize(Quaternion.Inverse(rb.transform.rotation) * t.rotation * localRotation);
         c.body = body;
         c.attached = rb;
         c.needsRebuild = false;
+        c.movedByCode = c is CharacterController || c.GetComponentInParent<NavAgent>() != null;
         c.syncedVersion = t.worldVersion;
         c.syncedScale = scale;
         c.syncedParent = t.parent;
         _byShapeId[shape.ShapeId] = c;
+    }
+
+    static void StaticPose(Transform t, Vector3 scaledCenter, Quaternion localRotation, out JVector position, out JQuaternion orientation)
+    {
+        Quaternion r = t.rotation;
+        position = (t.position + Vector3.Transform(scaledCenter, r)).ToJ();
+        orientation = Quaternion.Normalize(r * localRotation).ToJ();
     }
 
     static void RelativePlacement(Collider c, Rigidbody rb, Vector3 scaledCenter, Quaternion localRotation, out Vector3 offset, out Quaternion relative)
@@ -193,7 +227,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         else if (c.attached.body == c.body)
         {
             c.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
-            c.attached.shapeCount--;
+            c.attached.colliders.Remove(c);
             c.attached.massDirty = true;
         }
         c.shape = null;
@@ -204,29 +238,107 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
 
     // ---- transform sync ----
 
-    /// <summary>
-    /// Pushes transforms moved by code into bodies. Every query runs it, so it is one version compare per
-    /// collider; a world-wide transform change counter in the core would let it skip the pass.
-    /// </summary>
-    internal void SyncTransforms()
+    // Scenery that has not moved for this many frames is only re-checked at the frame's phase hooks,
+    // not at every query; anything moved (or new) recently is checked at every query.
+    const int HotFrames = 120;
+    const int NewlyPlacedFrames = 3;
+    bool _querySyncSuspended;
+
+    /// <summary>For a batch of queries over a world known to be still (the navigation bake).</summary>
+    internal void SuspendQuerySync(bool suspend)
     {
+        if (suspend) SyncTransforms(full: true);
+        _querySyncSuspended = suspend;
+    }
+    readonly List<Collider> _hot = new();
+    readonly List<Rigidbody> _hotBodies = new();
+
+    /// <summary>
+    /// Pushes transforms moved by code into bodies. A full pass checks everything and runs at each frame
+    /// phase and fixed step; the pass before each query checks only what moved in the last frames. A
+    /// collider that stood still for seconds and is moved mid-Update is seen by queries from the next
+    /// phase on (or at once after Physics.SyncTransforms).
+    /// </summary>
+    internal void SyncTransforms(bool full = false)
+    {
+        if (_querySyncSuspended && !full) return;
         EnsureStructure();
-        for (int i = 0; i < _bodies.Count; i++)
+        int frame = world.Time.frameCount;
+        if (full)
         {
-            var rb = _bodies[i];
-            var t = rb.transform;
-            if (t.worldVersion == rb.syncedVersion || rb.body == null) continue;
-            rb.body.Position = t.position.ToJ();
-            rb.body.Orientation = t.rotation.ToJ();
-            rb.body.SetActivationState(true);
-            rb.syncedVersion = t.worldVersion;
+            for (int i = 0; i < _bodies.Count; i++)
+                if (SyncBody(_bodies[i])) Heat(_bodies[i], frame);
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (c.tf.worldVersion == c.syncedVersion) continue;
+                SyncCollider(c);
+                Heat(c, frame);
+            }
+            Cool(frame);
         }
-        for (int i = 0; i < _colliders.Count; i++)
+        else
         {
-            var c = _colliders[i];
-            if (c.tf.worldVersion != c.syncedVersion) SyncCollider(c);
+            for (int i = 0; i < _hotBodies.Count; i++)
+                if (SyncBody(_hotBodies[i])) _hotBodies[i].lastMovedFrame = frame;
+            for (int i = 0; i < _hot.Count; i++)
+            {
+                var c = _hot[i];
+                if (c.tf.worldVersion == c.syncedVersion) continue;
+                SyncCollider(c);
+                c.lastMovedFrame = frame;
+            }
         }
         EnsureStructure();
+    }
+
+    static bool SyncBody(Rigidbody rb)
+    {
+        var t = rb.transform;
+        if (t.worldVersion == rb.syncedVersion || rb.body == null) return false;
+        rb.body.Position = t.position.ToJ();
+        rb.body.Orientation = t.rotation.ToJ();
+        rb.body.SetActivationState(true);
+        rb.syncedVersion = t.worldVersion;
+        return true;
+    }
+
+    void Heat(Collider c, int frame)
+    {
+        c.lastMovedFrame = frame;
+        if (c.hotIndex >= 0) return;
+        c.hotIndex = _hot.Count;
+        _hot.Add(c);
+    }
+
+    void Heat(Rigidbody rb, int frame)
+    {
+        rb.lastMovedFrame = frame;
+        if (rb.hotIndex >= 0) return;
+        rb.hotIndex = _hotBodies.Count;
+        _hotBodies.Add(rb);
+    }
+
+    void Unheat(Collider c)
+    {
+        if (c.hotIndex < 0) return;
+        SwapRemove(_hot, c.hotIndex, static (x, i) => x.hotIndex = i);
+        c.hotIndex = -1;
+    }
+
+    void Unheat(Rigidbody rb)
+    {
+        if (rb.hotIndex < 0) return;
+        SwapRemove(_hotBodies, rb.hotIndex, static (x, i) => x.hotIndex = i);
+        rb.hotIndex = -1;
+    }
+
+    void Cool(int frame)
+    {
+        for (int i = _hot.Count - 1; i >= 0; i--)
+            if (frame - _hot[i].lastMovedFrame > HotFrames) Unheat(_hot[i]);
+        for (int i = _hotBodies.Count - 1; i >= 0; i--)
+            if (frame - _hotBodies[i].lastMovedFrame > HotFrames) Unheat(_hotBodies[i]);
     }
 
     internal void SyncCollider(Collider c)
@@ -238,25 +350,25 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         if (t.parent != c.syncedParent || t.lossyScale != c.syncedScale)
         {
             c.needsRebuild = true;
-            _structureDirty = true;
+            MarkDirty(c);
             EnsureStructure();
             return;
         }
         var rb = c.attached;
         if (rb == null)
         {
-            c.body.Position = t.position.ToJ();
-            c.body.Orientation = t.rotation.ToJ();
+            StaticPose(t, c.shapeCenter, c.shapeRotation, out JVector position, out JQuaternion orientation);
+            c.body.Position = position;
+            c.body.Orientation = orientation;
             return;
         }
         if (rb.transform == t) return; // rides the body exactly
         RelativePlacement(c, rb, c.shapeCenter, c.shapeRotation, out Vector3 offset, out Quaternion relative);
-        JVector jo = offset.ToJ();
-        if ((c.shape.Translation - jo).LengthSquared() > 1e-10f || Quaternion.Dot(relative, c.shapeRelative) < 0.999999f)
+        if ((c.shapeOffset - offset).LengthSquared() > 1e-10f || Quaternion.Dot(relative, c.shapeRelative) < 0.999999f)
         {
             // A child collider moved inside its body: rebuild its shape in the new place.
             c.needsRebuild = true;
-            _structureDirty = true;
+            MarkDirty(c);
         }
     }
 
@@ -274,13 +386,15 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
 
     // ---- frame ----
 
-    protected internal override void AfterInput() => SyncTransforms();
+    protected internal override void AfterInput() => SyncTransforms(full: true);
 
-    protected internal override void AfterUpdate() => SyncTransforms();
+    protected internal override void AfterUpdate() => SyncTransforms(full: true);
+
+    protected internal override void AfterLateUpdate() => SyncTransforms(full: true);
 
     protected internal override void FixedStep(float dt)
     {
-        SyncTransforms();
+        SyncTransforms(full: true);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -311,7 +425,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
+        if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
         var ca = sa.owner;
         var cb = sb.owner;
         if (ca.isTrigger || cb.isTrigger) return false;
@@ -328,9 +442,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         var p = SupportPrimitives.CreatePoint();
         JQuaternion identity = JQuaternion.Identity;
         JVector jp = point.ToJ();
-        foreach (var c in _colliders)
+        foreach (var c in rb.colliders)
         {
-            if (c.attached != rb || c.shape == null || c.body == null) continue;
+            if (c.shape == null || c.body == null) continue;
             var s = c.shape;
             JQuaternion ori = c.body.Orientation;
             JVector pos = c.body.Position;

@@ -24,9 +24,11 @@ public sealed class Rigidbody : Behaviour
     internal PhysicsSystem? system;
     internal JRigidBody? body;
     internal int listIndex = -1;
+    internal int hotIndex = -1;
+    internal int lastMovedFrame;
     internal int syncedVersion = int.MinValue;
     internal bool massDirty;
-    internal int shapeCount;
+    internal readonly List<Collider> colliders = new();
 
     public float mass
     {
@@ -233,8 +235,18 @@ public sealed class Rigidbody : Behaviour
     {
         massDirty = false;
         if (body == null || _isKinematic) return;
-        if (shapeCount > 0) body.SetMassInertia(_mass);
-        else body.SetMassInertia(JSymmetricMatrix.Identity, _mass, false);
+        // Solid shapes alone give the body its inertia: a sensor trigger on a soldier weighs nothing.
+        JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
+        float unitMass = 0f;
+        foreach (var c in colliders)
+        {
+            if (c.isTrigger || c.shape == null) continue;
+            c.shape.CalculateMassInertia(out JSymmetricMatrix shapeInertia, out _, out float shapeMass);
+            inertia += shapeInertia;
+            unitMass += shapeMass;
+        }
+        if (unitMass > 1e-9f) body.SetMassInertia(inertia * (_mass / unitMass), _mass, false);
+        else body.SetMassInertia(JSymmetricMatrix.Identity * _mass, _mass, false);
     }
 
     internal void ApplyAccumulatedForces(float dt)

@@ -19,6 +19,6 @@ public sealed class SphereCollider : Collider
         scaledCenter = center * s;
         localRotation = Quaternion.Identity;
         float k = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        return new SphereShape(Positive(_radius * k));
+        return new ColliderSphereShape(this, Positive(_radius * k));
     }
 }

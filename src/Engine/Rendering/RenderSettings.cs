@@ -15,6 +15,8 @@ public sealed class RenderSettings
     /// <summary>Ambient light from below (bounced off the ground).</summary>
     public Color ambientGroundColor = Color.Rgb(92, 84, 72);
     public float ambientIntensity = 1f;
+    /// <summary>How far the sky (its clouds) has turned about the vertical, in degrees.</summary>
+    public float skyRotation;
 
     public bool fog = true;
     public Color fogColor = Color.Rgb(196, 214, 230);

@@ -91,8 +91,7 @@ public sealed class GameManager : Behaviour
             case GameTypes.Campaign:
                 currentLevel = Settings.GetInt("LevelIndustrial");
                 if (currentLevel == 60) nextState?.SetActive(false);
-                // The player is placed from the level record once the level controller, the look and
-                // the weapon inventory exist in the scene.
+                PlaceCampaignPlayer();
                 EnableReference(ScreenGameplay);
                 Invoke(nameof(IndicatorDisable), 0.4f);
                 SetText(levelNumber, currentLevel.ToString());
@@ -101,6 +100,30 @@ public sealed class GameManager : Behaviour
 
         if (!Settings.HasKey("RateUsDone"))
             _levelCountStored = _levelCountStored == rateUsPanelIndex ? 0 : _levelCountStored + 1;
+    }
+
+    /// <summary>
+    /// Puts the player at the level's start with its grenades and shows the kill target. The record is the
+    /// one the level controller plays (the saved level as it stands), so start, target and enemies agree.
+    /// </summary>
+    void PlaceCampaignPlayer()
+    {
+        var levels = LevelsController.Instance;
+        var look = playerrotate.Instance;
+        var inventory = weaponselector.Instance;
+        if (levels == null || look == null || inventory == null) return;
+        int recordIndex = currentLevel;
+        if (currentLevel < 1) currentLevel = 1;
+        if ((uint)recordIndex >= (uint)levels.levelData.Length) return;
+        var record = levels.levelData[recordIndex];
+        var spawn = record.playerSpwanPosition;
+        if (spawn != null)
+        {
+            look.transform.position = spawn.position;
+            look.rotationX = spawn.eulerAngles.Y;
+        }
+        inventory.grenade = record.grenades;
+        SetText(totalKill, record.enemiesType.Count.ToString());
     }
 
     // ---- objectives and start of play ----

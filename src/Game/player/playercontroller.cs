@@ -358,6 +358,7 @@ public sealed class playercontroller : Behaviour
         }
         else if (other.CompareTag("Gernade"))
         {
+            InGameProperties.Instance?.CollectItem();
             if (inventory != null) inventory.grenade += 1;
             Log.Info("Grenade Pickup");
             World.Destroy(other);

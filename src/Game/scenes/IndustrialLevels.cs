@@ -19,8 +19,8 @@ public static class IndustrialLevels
         new(-24f, 0.05f, 24f), new(-12f, 0.05f, 26f), new(0f, 0.05f, 18f), new(12f, 0.05f, 20f), new(24f, 0.05f, 25f),
         new(26f, 0.05f, 8f), new(25f, 0.05f, -4f), new(-26f, 0.05f, 4f), new(-24f, 0.05f, -8f), new(-15f, 2.45f, 16f),
         new(12f, 0.05f, 12f), new(16f, 0.05f, 4f), new(-8f, 0.05f, 12f), new(4f, 0.05f, 8f), new(-18f, 0.05f, 20f),
-        new(20f, 0.05f, 14f), new(-4f, 0.05f, 25f), new(8f, 0.05f, 16f), new(-20f, 0.05f, 10f), new(22f, 0.05f, -18f),
-        new(-22f, 0.05f, -20f), new(0f, 0.05f, 10f), new(14f, 5.35f, 14f), new(-12f, 0.05f, 4f),
+        new(20f, 0.05f, 14f), new(-4f, 0.05f, 25f), new(8f, 0.05f, 4f), new(-20f, 0.05f, 10f), new(22f, 0.05f, -18f),
+        new(-22f, 0.05f, -20f), new(0f, 0.05f, 10f), new(10f, 0.05f, -2f), new(-12f, 0.05f, 4f),
     };
 
     /// <summary>Builds the records, with spawn-point objects under a "SpawnPoints" root.</summary>

@@ -26,6 +26,7 @@ public static class IndustrialMap
     public static void Build(World world)
     {
         SetLook(world);
+        SkyDome.Build(world);
         var map = new MapBuilder(world, "Industrial Yard");
         Ground(map);
         Warehouse(map);

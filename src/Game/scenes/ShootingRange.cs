@@ -5,13 +5,13 @@ using Strikepoint.Game.Content;
 namespace Strikepoint.Game.Scenes;
 
 /// <summary>
-/// A shooting range in the yard's south-east corner, shot at eastwards from a firing line at x = 15:
+/// A shooting range in the yard's south-east corner, shot at eastwards from a firing line at x = 19:
 /// a wall of panels, one per surface tag, loose crates that shots push over, and a red barrel that
 /// stands in for the explosive (it only counts the damage it takes). The east wall is the backstop.
 /// </summary>
 public static class ShootingRange
 {
-    public static readonly Vector3 FiringPoint = new(15f, 0.05f, -24f);
+    public static readonly Vector3 FiringPoint = new(19f, 0.05f, -24f);
     /// <summary>Facing east, down the range.</summary>
     public const float FiringYaw = 90f;
     public const float PanelX = 27f;

@@ -71,8 +71,10 @@ public static class WeaponRig
             _ => 0.08f,
         };
         bool small = spec.shape is GunShape.Pistol or GunShape.Revolver;
-        var rest = small ? new Vector3(0.085f, -0.085f, 0.24f) : new Vector3(0.095f, -0.1f, 0.2f);
-        var aim = new Vector3(0f, -sight, small ? 0.2f : 0.14f);
+        // The weapon camera's narrow view magnifies: the guns sit half a metre out to look hand-held.
+        var rest = small ? new Vector3(0.15f, -0.14f, 0.65f) : new Vector3(0.17f, -0.17f, 0.6f);
+        // Aimed, the sights sit just under the centre so the target stays in view.
+        var aim = new Vector3(0f, -sight - 0.015f, small ? 0.6f : 0.52f);
         return (rest, aim);
     }
 
@@ -137,7 +139,7 @@ public static class WeaponRig
             weaponType = spec.type,
             normalposition = rest,
             aimposition = aim,
-            retractPos = rest + new Vector3(0f, -0.3f, -0.05f),
+            retractPos = rest + new Vector3(0f, -0.35f, -0.05f),
             aimFOV = spec.aimFov,
             normalFOV = 65f,
             weaponnormalFOV = 32f,

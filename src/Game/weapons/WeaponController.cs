@@ -102,9 +102,14 @@ public sealed class WeaponController : Behaviour
         {
             if (hit.collider.CompareTag("HitBox") && hit.sceneObject.layer == GameLayers.Enemy)
             {
-                if (w.currentammo != 0) Fire();
+                if (w.currentammo != 0)
+                {
+                    Fire();
+                    InGameProperties.Instance?.CrossAssistColor();
+                }
                 else reload();
             }
+            else InGameProperties.Instance?.CrossAimColor();
         }
 
         // 3. Step and last frame's spread.
@@ -216,6 +221,7 @@ public sealed class WeaponController : Behaviour
         {
             shot.clip = w.fireSound;
             shot.pitch = 0.9f + Rand.value * 0.1f;
+            shot.mute = Settings.GetInt("sfxvolume") == 0;
             shot.Play();
         }
 
@@ -239,7 +245,7 @@ public sealed class WeaponController : Behaviour
         StartRoutine(Reloading(length));
         PlayOnReadySource(w.reloadSound);
         Play(w.reloadAnim);
-        // The HUD's reload indicator starts here once the HUD exists.
+        InGameProperties.Instance?.ReloadStart();
     }
 
     IEnumerator Reloading(float length)
@@ -259,6 +265,7 @@ public sealed class WeaponController : Behaviour
         w.canaim = true;
         if (w.inventory != null) w.inventory.canswitch = true;
         if (w.playercontrol != null) w.playercontrol.canclimb = true;
+        InGameProperties.Instance?.ReloadEnd();
     }
 
     IEnumerator MuzzleFlash(int m)

@@ -32,12 +32,6 @@ public sealed class raycastfire : Behaviour
     public Transform? bulletSpawnTransform;
     public float shootingForce;
 
-    /// <summary>
-    /// Whether the last soldier hit was a body shot (any collider but the head). The HUD's flag of the
-    /// same name takes this value once the HUD exists.
-    /// </summary>
-    public bool isbodyShot;
-
     public const string HeadColliderName = "mixamorig:Head";
     public const float MeleeDamage = 50f, MeleeRange = 3f, MeleeSpread = 0.1f, MeleeForce = 500f;
 
@@ -78,17 +72,15 @@ public sealed class raycastfire : Behaviour
         if (struck.GetComponent<SoldierHitBox>() is { } hitBox)
         {
             PlaceImpact(impactblood, shot);
-            isbodyShot = struck.name != HeadColliderName;
+            if (InGameProperties.Instance is { } hud) hud.isbodyShot = struck.name != HeadColliderName;
             // The bullet-time hand-over joins here once its camera exists; until then every shot resolves now.
             struck.SendMessageUpwards("Damage", damage);
             hitBox.DamageByPlayer(damage);
             return;
         }
 
-        if (struck.GetComponent<ExplosiveStandIn>() != null)
-        {
-            struck.SendMessageUpwards("Damage", damage);
-        }
+        // The real explosive also takes a direct Damage call here once it exists; the stand-in only listens.
+        if (struck.GetComponent<ExplosiveStandIn>() != null) struck.SendMessageUpwards("Damage", damage);
     }
 
     /// <summary>The short knife ray: fixed damage and reach whatever gun is held.</summary>

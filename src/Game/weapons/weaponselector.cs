@@ -69,6 +69,12 @@ public sealed class weaponselector : Behaviour
             Log.Info("Current Weapon In Zombie " + currentweapon.ToString(CultureInfo.InvariantCulture));
         }
         else currentweapon = Settings.GetInt("Weapon");
+        if (Weapons.Count > 0 && (currentweapon < 0 || currentweapon >= Weapons.Count))
+        {
+            // A profile from a build with more guns must not leave the player empty-handed.
+            Log.Warn("no weapon slot " + currentweapon.ToString(CultureInfo.InvariantCulture) + ": drawing slot 0");
+            currentweapon = 0;
+        }
 
         canswitch = true;
         HaveWeapons.Clear();
@@ -115,7 +121,7 @@ public sealed class weaponselector : Behaviour
             SetText(TotalAmmo, 0, size);
             SetText(TotalAmmo, 1, size);
         }
-        // The HUD's reload indicator is cleared here once the HUD exists.
+        InGameProperties.Instance?.ReloadEnd();
         currentweapon = i;
         BulletCountEnable();
         foreach (var m in muzzles) if (m != null && !m.IsDestroyed) m.SetActive(false);
@@ -127,9 +133,15 @@ public sealed class weaponselector : Behaviour
     /// <summary>Called by the guns every frame: the reticle follows the active gun.</summary>
     public void ShowAim(bool show)
     {
-        if (AIM == null) return;
-        AIM.SetActive(true);
-        if (!show) AIM.SetActive(false);
+        AIM?.SetActive(true);
+        var hud = InGameProperties.Instance;
+        if (show)
+        {
+            hud?.CrosshairEnable();
+            return;
+        }
+        AIM?.SetActive(false);
+        hud?.CrosshairDisable();
     }
 
     /// <summary>A gun reports its magazine size when it starts.</summary>
@@ -147,7 +159,10 @@ public sealed class weaponselector : Behaviour
             Ammo[k]?.sceneObject.SetActive(true);
             if (k < TotalAmmo.Count) TotalAmmo[k]?.sceneObject.SetActive(true);
         }
-        // The HUD's auto-shoot toggles follow "AutoShoot" here once the HUD exists.
+        if (InGameProperties.Instance is not { } hud) return;
+        bool on = Settings.GetInt("AutoShoot") == 1;
+        ShowAll(hud.autoShootOn, on);
+        ShowAll(hud.autoShootOff, !on);
     }
 
     public void BulletCountDisable()
@@ -157,6 +172,15 @@ public sealed class weaponselector : Behaviour
             Ammo[k]?.sceneObject.SetActive(false);
             if (k < TotalAmmo.Count) TotalAmmo[k]?.sceneObject.SetActive(false);
         }
+        if (InGameProperties.Instance is not { } hud) return;
+        ShowAll(hud.autoShootOn, false);
+        ShowAll(hud.autoShootOff, true);
+        if (hud.autoShootOff.Count > 0) hud.autoShootOff[0].SetActive(false);
+    }
+
+    static void ShowAll(List<SceneObject> objects, bool show)
+    {
+        foreach (var o in objects) if (!o.IsDestroyed) o.SetActive(show);
     }
 
     public void CheckWeaponForActionCam() => BulletCountEnable();

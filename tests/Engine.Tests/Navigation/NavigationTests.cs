@@ -90,7 +90,9 @@ public class NavigationTests
         Assert.Equal(NavPathStatus.PathPartial, agent.pathStatus);
         world.RunSeconds(8);
         var p = agent.transform.position;
-        Assert.True(p.X > 4.5f && p.X < 6f && MathF.Abs(p.Z) < 1f, $"waits outside the pen's near wall, at {p}");
+        // The nearest reachable ground is a wall's thickness plus the agent's radius from the pen's centre.
+        Assert.True(Vector3.Distance(p, V(8, 0, 0)) < 3f, $"waits at the pen wall nearest the goal, at {p}");
+        Assert.False(p.X > 6.25f && p.X < 9.75f && MathF.Abs(p.Z) < 1.75f, "never inside the pen");
 
         var path = new NavPath();
         Assert.True(NavigationSystem.CalculatePath(V(-8, 0, 0), V(-8, 0, 8), path));
@@ -214,5 +216,43 @@ public class NavigationTests
         Box("new crate", V(5, 0.5f, 5), V(1, 1, 1));
         nav.Bake();
         Assert.True(a.isPathStale);
+    }
+
+    [Fact]
+    public void A_crowd_over_the_frame_search_budget_waits_a_frame_and_a_chase_bends_its_path_end()
+    {
+        using var world = WalledYard();
+        var nav = world.GetSystem<NavigationSystem>();
+        nav.maxSearchesPerFrame = 3;
+        var crowd = Enumerable.Range(0, 5).Select(i => Agent(V(-8 + i, 0, -6), "z" + i)).ToArray();
+        world.Step();
+        foreach (var a in crowd) Assert.True(a.SetDestination(V(0, 0, 6)));
+        Assert.Equal(new[] { false, false, false, true, true }, crowd.Select(a => a.pathPending));
+        world.Step();
+        Assert.All(crowd, a => Assert.True(a.hasPath && !a.pathPending));
+
+        // A target sliding along beyond the wall: each frame's request bends the end of the route.
+        var hunter = crowd[0];
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            hunter.SetDestination(V(-4 + i * 0.01f, 0, 6));
+            world.Step();
+        }
+        Assert.True(Vector3.Distance(hunter.transform.position, V(2, 0, 6)) < 0.6f, $"caught up, at {hunter.transform.position}");
+    }
+
+    [Fact]
+    public void A_walking_agent_fires_the_triggers_it_passes()
+    {
+        using var world = WalledYard();
+        var waypoint = Box("waypoint", V(-8, 1, -5), V(1, 2, 1));
+        waypoint.isTrigger = true;
+        waypoint.sceneObject.layer = 11;
+        var log = waypoint.sceneObject.AddComponent<Strikepoint.Engine.Tests.Physics.ContactLog>();
+        var agent = Agent(V(-8, 0, -8), "soldier");
+        agent.sceneObject.AddComponent<CapsuleCollider>().center = V(0, 1, 0);
+        agent.SetDestination(V(-8, 0, -2));
+        world.RunSeconds(4);
+        Assert.Equal(new[] { "enter soldier", "exit soldier" }, log.events.Where(e => !e.StartsWith("stay")));
     }
 }

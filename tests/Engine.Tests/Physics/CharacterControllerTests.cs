@@ -51,6 +51,25 @@ public class CharacterControllerTests
         Assert.True(cc.isGrounded);
     }
 
+    [Theory]
+    [InlineData(25f, true)]
+    [InlineData(60f, false)]
+    public void Walks_up_slopes_within_its_slope_limit_only(float degrees, bool climbs)
+    {
+        using var world = NewWorld();
+        var cc = Walker(world);
+        // A long thin ramp rising along +X from about x = 2.
+        var ramp = Box("ramp", Vector3.Zero, V(8, 0.2f, 4));
+        float a = degrees * Mathf.Deg2Rad;
+        ramp.transform.rotation = Transform.FromEuler(0, 0, degrees); // roll about Z tips +X upwards
+        Assert.True(Vector3.Transform(Vector3.UnitX, ramp.transform.rotation).Y > 0f);
+        ramp.transform.position = V(2 + 4 * MathF.Cos(a), 4 * MathF.Sin(a) - 0.1f, 0);
+        Walk(world, cc, V(0.05f, 0, 0), 120);
+        float y = cc.transform.position.Y;
+        if (climbs) Assert.True(y > 1f, $"walked up the ramp, at {cc.transform.position}");
+        else Assert.True(y < cc.stepOffset + 0.15f, $"held at the foot of the ramp, at {cc.transform.position}");
+    }
+
     [Fact]
     public void Wall_stops_it_and_it_slides_along_the_wall()
     {

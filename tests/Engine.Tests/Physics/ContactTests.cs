@@ -161,4 +161,28 @@ public class ContactTests
         world.Step(0.02);
         Assert.Equal(expected, rb.velocity.X, 2);
     }
+
+    [Fact]
+    public void A_trigger_on_a_body_adds_no_weight_or_inertia()
+    {
+        using var world = NewWorld();
+        P.gravity = Vector3.Zero;
+        var plain = Ball("plain", V(-5, 0, 0));
+        var sensed = Ball("sensed", V(5, 0, 0));
+        var sensor = new SceneObject("sensor", sensed.transform);
+        sensor.transform.localPosition = V(0, 0, 3);
+        var trigger = sensor.AddComponent<SphereCollider>();
+        trigger.radius = 4f;
+        trigger.isTrigger = true;
+        world.Step(0.02);
+        foreach (var rb in new[] { plain, sensed })
+        {
+            rb.AddTorque(V(0, 1, 0), ForceMode.Impulse);
+            rb.AddForce(V(1, 0, 0), ForceMode.Impulse);
+        }
+        Assert.Equal(plain.angularVelocity.Y, sensed.angularVelocity.Y, 3);
+        world.Step(0.02);
+        Assert.Equal(plain.velocity.X, sensed.velocity.X, 3);
+        Assert.Equal(plain.angularVelocity.Y, sensed.angularVelocity.Y, 3);
+    }
 }

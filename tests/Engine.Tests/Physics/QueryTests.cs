@@ -160,6 +160,27 @@ public class QueryTests
     }
 
     [Fact]
+    public void Long_still_scenery_moved_by_code_is_seen_after_the_next_phase_or_an_explicit_sync()
+    {
+        using var world = NewWorld();
+        var door = Box("door", V(0, 0, 5), V(1, 1, 1));
+        world.RunFrames(200);
+        door.transform.position = V(0, 0, 7);
+        P.SyncTransforms();
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(6.5f, hit.distance, 3);
+
+        door.transform.position = V(0, 0, 9);
+        world.Step();
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal(8.5f, hit.distance, 3);
+        // Now it is moving, every query sees each move at once.
+        door.transform.position = V(0, 0, 4);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal(3.5f, hit.distance, 3);
+    }
+
+    [Fact]
     public void Layer_names_and_masks_follow_the_scene_contract()
     {
         Assert.Equal(0, LayerMask.NameToLayer("Default"));

@@ -33,9 +33,9 @@ public static class MuzzleFlashes
         ps.rateOverTime = 0f;
         ps.startLifetime = 0.5f;
         ps.startSpeed = 0.25f;
-        ps.startSize = 0.03f;
-        ps.endSizeMultiplier = 3f;
-        ps.startColor = new Color(0.85f, 0.85f, 0.85f, 0.45f);
+        ps.startSize = 0.006f;
+        ps.endSizeMultiplier = 2.5f;
+        ps.startColor = new Color(0.85f, 0.85f, 0.85f, 0.3f);
         ps.colorOverLifetime = true;
         ps.endColor = new Color(0.85f, 0.85f, 0.85f, 0f);
         ps.gravityModifier = -0.05f;

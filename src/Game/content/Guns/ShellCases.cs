@@ -19,17 +19,16 @@ public static class ShellCases
         _ => Rifle,
     };
 
-    // A case is drawn a touch larger than life so it reads at a glance.
     static Template Case(string name, float radius, float length, Color color)
     {
         var mesh = new Lazy<Mesh>(() => new MeshBuilder()
-            .AddCylinder(MeshBuilder.Place(Vector3.Zero, Transform.FromEuler(90f, 0f, 0f), new Vector3(radius * 4f, length * 1.5f, radius * 4f)), color, 6)
+            .AddCylinder(MeshBuilder.Place(Vector3.Zero, Transform.FromEuler(90f, 0f, 0f), new Vector3(radius * 2f, length, radius * 2f)), color, 6)
             .ToMesh(name));
         return new Template(name, root =>
         {
             root.layer = 2;
             root.AddComponent<MeshRenderer>().mesh = mesh.Value;
-            root.AddComponent<BoxCollider>().size = new Vector3(radius * 4f, radius * 4f, length * 1.5f);
+            root.AddComponent<BoxCollider>().size = new Vector3(radius * 2f, radius * 2f, length);
             var body = root.AddComponent<Rigidbody>();
             body.mass = 0.5f;
             body.angularDrag = 2f;

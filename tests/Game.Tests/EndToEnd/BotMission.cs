@@ -1,0 +1,44 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Game;
+using Strikepoint.Kits.Soldiers;
+
+namespace Strikepoint.Game.Tests.EndToEnd;
+
+/// <summary>One campaign mission played headless by the play bot, as `--headless --autoplay --exit-on-result` would.</summary>
+public static class BotMission
+{
+    public sealed record Outcome(int level, bool won, bool lost, double seconds, float health, int enemiesLeft, string remaining)
+    {
+        public override string ToString() =>
+            $"level {level,2}: {(won ? "win " : lost ? "loss" : "none")} in {seconds,6:0.0} s, health {health,6:0}, left {enemiesLeft}{remaining}";
+    }
+
+    public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null)
+    {
+        using var world = new World(new WorldOptions { Seed = seed, Scenes = SceneCatalog.All });
+        Settings.SetString("Mode", ApplicationController.Campaign);
+        Settings.SetInt("LevelIndustrial", level);
+        Settings.SetInt("sfxvolume", 1);
+        Settings.SetInt("musicvolume", 1);
+        profile?.Invoke(world);
+        ApplicationController.modeTypes = GameTypes.Campaign;
+        world.SceneLoaded += _ => PlayBot.Attach(world);
+        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        var gm = GameManager.Instance!;
+        int frames = (int)(limitSeconds * 60);
+        bool won = false, lost = false;
+        int f;
+        for (f = 0; f < frames; f++)
+        {
+            world.Step(1.0 / 60.0);
+            if (gm.reference[GameManager.ScreenDefeat]!.activeInHierarchy) { lost = true; break; }
+            if (gm.reference[GameManager.ScreenResult]!.activeInHierarchy) { won = true; break; }
+        }
+        var player = world.FindFirst<playercontroller>();
+        var record = LevelsController.Instance?.Record;
+        string remaining = record == null || won ? "" :
+            " at " + string.Join(" ", record.totalEnemies.Select(t => $"({t.position.X:0},{t.position.Y:0},{t.position.Z:0}{(t.sceneObject.activeSelf ? "" : " waiting")})"));
+        return new Outcome(level, won, lost, f / 60.0, player?.hitpoints ?? 0f, record?.totalEnemies.Count ?? -1, remaining);
+    }
+}
