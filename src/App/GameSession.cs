@@ -56,7 +56,7 @@ public sealed class GameSession(LaunchOptions options)
         {
             if (stop.IsCancellationRequested || device.quitRequested) break;
             world.Step(HeadlessFrame);
-            if (options.ExitOnResult && MissionLaunch.Result() is int code) return Finish(code);
+            if (options.ExitOnResult && MissionLaunch.Result() is int code) return Finish(world, code);
         }
         return 0;
     }
@@ -79,16 +79,16 @@ public sealed class GameSession(LaunchOptions options)
             if (options.ExitOnResult && MissionLaunch.Result() is int code)
             {
                 SaveRequestedScreenshot(host);
-                return Finish(code);
+                return Finish(world, code);
             }
         }
         SaveRequestedScreenshot(host);
         return 0;
     }
 
-    static int Finish(int code)
+    static int Finish(World world, int code)
     {
-        Log.Info(code == LaunchOptions.ExitVictory ? "result: victory" : "result: defeat");
+        Log.Info(MissionLaunch.Describe(world, code));
         return code;
     }
 

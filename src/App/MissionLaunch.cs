@@ -27,6 +27,15 @@ public static class MissionLaunch
         if (!Settings.HasKey("musicvolumeFirst")) { Settings.SetInt("musicvolume", 1); Settings.SetInt("musicvolumeFirst", 1); }
     }
 
+    /// <summary>One line for scripts: "result: victory level 5 after 54.2 s with 796 health".</summary>
+    public static string Describe(World world, int code)
+    {
+        var gm = GameManager.Instance;
+        var player = world.FindFirst<playercontroller>(includeInactive: true);
+        string outcome = code == LaunchOptions.ExitVictory ? "victory" : "defeat";
+        return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {player?.hitpoints ?? 0:0} health");
+    }
+
     /// <summary>The exit code once a result screen shows: victory 0, defeat 3; null while the mission goes on.</summary>
     public static int? Result()
     {

@@ -39,6 +39,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
 
     protected internal override void Initialize()
     {
+        // Particles that collide hit the same colliders as everything else.
+        world.GetSystem<RenderSystem>().particleRaycaster ??= new PhysicsParticleRaycaster();
         jworld = new JWorld { BroadPhaseFilter = this, Gravity = _gravity.ToJ() };
         InitializeQueries();
     }

@@ -22,7 +22,18 @@ public sealed class Material
     public float alpha { get => color.a; set => color = color.WithAlpha(Math.Clamp(value, 0f, 1f)); }
     public bool isTransparent => color.a < 0.999f;
 
-    public Material Clone() => new(name) { color = color, emission = emission, unlit = unlit, fog = fog };
+    readonly Dictionary<string, System.Numerics.Vector2> _textureOffsets = new();
+
+    /// <summary>Where a texture property's sampling starts, for scrolling surfaces; (0, 0) until set.</summary>
+    public System.Numerics.Vector2 GetTextureOffset(string property) => _textureOffsets.TryGetValue(property, out var v) ? v : default;
+    public void SetTextureOffset(string property, System.Numerics.Vector2 offset) => _textureOffsets[property] = offset;
+
+    public Material Clone()
+    {
+        var m = new Material(name) { color = color, emission = emission, unlit = unlit, fog = fog };
+        foreach (var (k, v) in _textureOffsets) m._textureOffsets[k] = v;
+        return m;
+    }
 
     public override string ToString() => $"Material '{name}'";
 }

@@ -15,15 +15,7 @@ namespace Strikepoint.Window.Tests.Player;
 [Collection(DisplayCollection.Name)]
 public class ScriptedRunTests(DisplayFixture display)
 {
-    static string Artifacts
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Strikepoint.slnx"))) dir = dir.Parent;
-            return Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts");
-        }
-    }
+    static string Artifacts => Strikepoint.Window.Tests.Artifacts.Folder;
 
     [WindowFact]
     public void The_player_walks_climbs_the_ladder_and_jumps_down_from_the_roof()

@@ -6,15 +6,7 @@ namespace Strikepoint.Window.Tests.Rendering;
 [Collection(DisplayCollection.Name)]
 public class RenderedFrameTests(DisplayFixture display)
 {
-    static string Artifacts
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Strikepoint.slnx"))) dir = dir.Parent;
-            return Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts");
-        }
-    }
+    static string Artifacts => Strikepoint.Window.Tests.Artifacts.Folder;
 
     Png Shoot(string scene, string file, int frames = 120)
     {
