@@ -8,7 +8,7 @@ namespace Strikepoint.Game;
 /// follow the difficulty rule, kills are counted by the HUD and, in the campaign, take the soldier off
 /// the level's list so the next one comes.
 /// </summary>
-public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget
+public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDrops
 {
     readonly playercontroller _player;
     readonly Transform _aim;
@@ -25,10 +25,15 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget
         var hooks = new SoldierHooks(player);
         SoldierKit.playerTarget = hooks;
         SoldierKit.deathHook = hooks;
+        SoldierKit.drops = hooks;
         SoldierKit.damagePlayer = amount => { if (!player.IsDestroyed && player.enabled) player.Damage(amount); };
         SoldierKit.bulletDamageRule = SoldierDamageRule.Apply;
         SoldierKit.headShot = _ => InGameProperties.Instance?.HeadShotEvent();
     }
+
+    public void DropWeapon(Transform soldier) => weaponselector.Instance?.DropWeapon(soldier);
+    public void DropGrenades(Transform soldier) => weaponselector.Instance?.DropGrenades(soldier);
+    public void DropHealth(Transform soldier) => weaponselector.Instance?.DropHealth(soldier);
 
     public Transform? aimPoint => _player.IsDestroyed ? null : _aim;
     public bool isAlive => !_player.IsDestroyed && _player.hitpoints > 0f;

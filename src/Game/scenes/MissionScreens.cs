@@ -37,6 +37,8 @@ public static class MissionScreens
     {
         var managerObject = new SceneObject(world, "GameManager", null);
         var gm = managerObject.AddComponent<GameManager>();
+        // Ask for a rating after every fifth result at most.
+        gm.rateUsPanelIndex = 4;
         var pause = managerObject.AddComponent<AudioSource>();
         pause.playOnAwake = false;
         pause.clip = SoundLibrary.Click;
@@ -268,7 +270,7 @@ public static class MissionScreens
         var s = Screen(canvas, "Cards", shade: true);
         var w = Ui.Window(s.transform, "Window", "REWARDS", new Vector2(980, 600)).transform;
         Ui.Label(w, "LeftCaption", "FREE CARDS LEFT", 20, Ui.Top, new Vector2(-40, -92), new Vector2(260, 30), Palette.TextDim, TextAlign.MiddleRight, bold: true);
-        gm.cardsLeft = Ui.Label(w, "CardsLeft", "0", 30, Ui.Top, new Vector2(110, -90), new Vector2(60, 34), Palette.Title, TextAlign.MiddleLeft, bold: true);
+        gm.cardsLeft = Ui.Label(w, "CardsLeft", "0", 30, Ui.Top, new Vector2(130, -90), new Vector2(60, 34), Palette.Title, TextAlign.MiddleLeft, bold: true);
         int n = 3;
         gm.cardsClosed = new SceneObject?[n];
         gm.cardsOpened = new SceneObject?[n];

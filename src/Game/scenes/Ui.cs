@@ -121,7 +121,7 @@ public static class Ui
     public static SceneObject Window(Transform parent, string name, string title, Vector2 size, Vector2? position = null)
     {
         var w = Box(parent, name, Center, position ?? Vector2.Zero, size, Palette.Panel).sceneObject;
-        Box(w.transform, "Edge", Top, new Vector2(0, 0), new Vector2(size.X, 6), Palette.PanelEdge, ImageShape.Rectangle);
+        Box(w.transform, "Edge", Top, new Vector2(0, -3), new Vector2(size.X - 80, 5), Palette.PanelEdge, ImageShape.Rectangle);
         Label(w.transform, "Title", title, 44, Top, new Vector2(0, -20), new Vector2(size.X - 40, 64), Palette.Title, bold: true);
         return w;
     }

@@ -37,7 +37,9 @@ public static class BotMission
         }
         var player = world.FindFirst<playercontroller>();
         var record = LevelsController.Instance?.Record;
-        string remaining = record == null || won ? "" :
+        var inventory = world.FindFirst<weaponselector>();
+        string ammo = inventory == null ? "" : $" ammo {inventory.currentammo}";
+        string remaining = record == null || won ? ammo : ammo +
             " at " + string.Join(" ", record.totalEnemies.Select(t => $"({t.position.X:0},{t.position.Y:0},{t.position.Z:0}{(t.sceneObject.activeSelf ? "" : " waiting")})"));
         return new Outcome(level, won, lost, f / 60.0, player?.hitpoints ?? 0f, record?.totalEnemies.Count ?? -1, remaining);
     }

@@ -15,39 +15,20 @@ namespace Strikepoint.Window.Tests.Player;
 [Collection(DisplayCollection.Name)]
 public class ScriptedRunTests(DisplayFixture display)
 {
-    static string Artifacts => Strikepoint.Window.Tests.Artifacts.Folder;
 
     [WindowFact]
     public void The_player_walks_climbs_the_ladder_and_jumps_down_from_the_roof()
     {
-        // The window is opened by native code, which reads the C environment, not .NET's copy of it.
-        if (display.Display != null && Environment.GetEnvironmentVariable("DISPLAY") != display.Display)
-        {
-            setenv("DISPLAY", display.Display, 1);
-            Environment.SetEnvironmentVariable("DISPLAY", display.Display);
-        }
-        Directory.CreateDirectory(Artifacts);
         using var world = new World(new WorldOptions { Seed = 1, Scenes = SceneCatalog.All });
         ApplicationController.modeTypes = GameTypes.Campaign;
         world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
-        using var host = new RaylibHost(new HostOptions { Mute = true });
+        var host = InProcessWindow.Open(display);
         host.Attach(world);
         var player = world.FindFirst<playercontroller>()!;
         var input = world.Input;
 
-        void Play(double seconds)
-        {
-            int frames = (int)Math.Round(seconds * 60);
-            for (int i = 0; i < frames; i++) { world.Step(1.0 / 60.0); host.Present(world); }
-        }
-        Png Shot(string name)
-        {
-            string path = Path.Combine(Artifacts, name);
-            host.SaveScreenshot(path);
-            var png = Png.Load(path);
-            Assert.True(png.DistinctColours() > 200, $"{name} looks blank");
-            return png;
-        }
+        void Play(double seconds) => InProcessWindow.Play(host, world, seconds);
+        Png Shot(string name) => InProcessWindow.Shot(host, name);
 
         Play(0.5);
         var start = player.transform.position;
@@ -94,18 +75,5 @@ public class ScriptedRunTests(DisplayFixture display)
         Assert.NotEqual(Signature(roof), Signature(down));
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
-    static long Signature(Png png)
-    {
-        long sum = 0;
-        for (int y = 0; y < png.Height; y += 8)
-            for (int x = 0; x < png.Width; x += 8)
-            {
-                var (r, g, b) = png[x, y];
-                sum = sum * 31 + r + g * 7 + b * 13;
-            }
-        return sum;
-    }
+    static long Signature(Png png) => InProcessWindow.Signature(png);
 }

@@ -1,0 +1,61 @@
+using Strikepoint.Engine;
+using Strikepoint.Engine.RaylibBackend;
+using Strikepoint.Window.Tests.Rendering;
+
+namespace Strikepoint.Window.Tests.Player;
+
+/// <summary>
+/// The one window this test process opens itself (the other window tests run the game as a child). The
+/// tests that play the game in-process share it, one at a time, each attaching its own world.
+/// </summary>
+public static class InProcessWindow
+{
+    static RaylibHost? _host;
+
+    public static RaylibHost Open(DisplayFixture display)
+    {
+        if (_host != null) return _host;
+        // The window is opened by native code, which reads the C environment, not .NET's copy of it.
+        if (display.Display != null && Environment.GetEnvironmentVariable("DISPLAY") != display.Display)
+        {
+            setenv("DISPLAY", display.Display, 1);
+            Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        }
+        _host = new RaylibHost(new HostOptions { Mute = true });
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => _host?.Dispose();
+        return _host;
+    }
+
+    /// <summary>Runs frames in the window: step the world, draw it.</summary>
+    public static void Play(RaylibHost host, World world, double seconds)
+    {
+        int frames = (int)Math.Round(seconds * 60);
+        for (int i = 0; i < frames; i++) { world.Step(1.0 / 60.0); host.Present(world); }
+    }
+
+    /// <summary>Saves the current frame under artifacts/ and checks it is not blank.</summary>
+    public static Png Shot(RaylibHost host, string name)
+    {
+        Directory.CreateDirectory(Artifacts.Folder);
+        string path = Path.Combine(Artifacts.Folder, name);
+        host.SaveScreenshot(path);
+        var png = Png.Load(path);
+        Assert.True(png.DistinctColours() > 200, $"{name} looks blank");
+        return png;
+    }
+
+    public static long Signature(Png png)
+    {
+        long sum = 0;
+        for (int y = 0; y < png.Height; y += 8)
+            for (int x = 0; x < png.Width; x += 8)
+            {
+                var (r, g, b) = png[x, y];
+                sum = sum * 31 + r + g * 7 + b * 13;
+            }
+        return sum;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.RaylibBackend;
+using Strikepoint.Game;
+using Strikepoint.Game.Content;
+using Strikepoint.Game.Scenes;
+using Strikepoint.Window.Tests.Rendering;
+
+namespace Strikepoint.Window.Tests.Weapons;
+
+/// <summary>
+/// Three guns at the yard's shooting range in a real window: each is fired from the hip, then aimed and
+/// fired, and both moments are saved to artifacts/ with the flash, the cases and the impacts in view.
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public class RangeShootingTests(DisplayFixture display)
+{
+    [WindowFact]
+    public void Three_guns_fired_from_the_hip_and_aimed_leave_impacts_and_cases_at_the_range()
+    {
+        if (display.Display != null && Environment.GetEnvironmentVariable("DISPLAY") != display.Display)
+        {
+            setenv("DISPLAY", display.Display, 1);
+            Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        }
+        Directory.CreateDirectory(Artifacts.Folder);
+        using var world = new World(new WorldOptions { Seed = 1, Scenes = SceneCatalog.All });
+        ApplicationController.modeTypes = GameTypes.Campaign;
+        Settings.SetInt("LevelIndustrial", 1); // past the first level: no opening flyover
+        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        using var host = new RaylibHost(new HostOptions { Mute = true });
+        host.Attach(world);
+        var player = world.FindFirst<playercontroller>()!;
+        var inventory = world.FindFirst<weaponselector>()!;
+        var look = world.FindFirst<playerrotate>()!;
+        var pitch = world.FindFirst<camerarotate>()!;
+        var input = world.Input;
+
+        void Play(double seconds)
+        {
+            int frames = (int)Math.Round(seconds * 60);
+            for (int i = 0; i < frames; i++) { world.Step(1.0 / 60.0); host.Present(world); }
+        }
+        void Face(float yaw)
+        {
+            player.transform.SetPositionAndRotation(ShootingRange.FiringPoint, Transform.FromEuler(0f, yaw, 0f));
+            look.originalRotation = player.transform.localRotation;
+            look.rotationX = 0f;
+            pitch.rotationY = -5f; // the panels sit a little below the eye, and each shot kicks the view up
+        }
+        Png Shot(string name)
+        {
+            string path = Path.Combine(Artifacts.Folder, name);
+            host.SaveScreenshot(path);
+            var png = Png.Load(path);
+            Assert.True(png.DistinctColours() > 200, $"{name} looks blank");
+            return png;
+        }
+        int Live(string prefix) => world.Objects.Count(o => o.name.StartsWith(prefix) && !o.IsDestroyed);
+
+        player.maxhitpoints = player.hitpoints = 1e6f; // the level's soldiers may join in
+        Play(0.5);
+        GameManager.Instance!.StartMission(); // past the objectives screen
+        Play(0.3);
+        // Each gun at its own panel: wood, metal, then the flesh dummy.
+        (int slot, string file, float yaw)[] guns = { (5, "rifle", 100.6f), (3, "smg", 109.6f), (4, "scatter", 72.3f) };
+        var signatures = new List<long>();
+        foreach (var (slot, file, yaw) in guns)
+        {
+            inventory.SwitchWeapon(slot);
+            Face(yaw);
+            Play(1.0);
+            var gun = inventory.Weapons[slot]!.sceneObject.GetComponent<WeaponController>()!;
+            int before = gun.weapon.currentammo;
+
+            input.SetAxis("Fire1", 1f);
+            Play(slot == 4 ? 0.95 : 0.45);
+            var hip = Shot($"weapons-{file}-hip.png");
+            input.ClearAxis("Fire1");
+            Assert.True(gun.weapon.currentammo < before, $"{file} fired from the hip");
+            Assert.True(Live("Impact") > 0, $"{file} left impacts");
+            Assert.True(world.FindAll<shell>().Length > 0, $"{file} ejected cases");
+
+            Play(0.6);
+            Face(yaw);
+            input.Hold("Fire2");
+            Play(slot == 4 ? 1.4 : 0.8);
+            var aimed = Shot($"weapons-{file}-aim.png");
+            input.Release("Fire2");
+            Assert.True(Vector3.Distance(gun.weapon.aimposition, gun.transform.localPosition) < 0.06f, $"{file} aimed");
+            Play(0.6);
+            signatures.Add(Signature(hip));
+            signatures.Add(Signature(aimed));
+            if (gun.weapon.currentammo < gun.weapon.clipSize / 2) gun.weapon.currentammo = gun.weapon.clipSize;
+        }
+        Assert.Equal(signatures.Count, signatures.Distinct().Count());
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
+
+    static long Signature(Png png)
+    {
+        long sum = 0;
+        for (int y = 0; y < png.Height; y += 8)
+            for (int x = 0; x < png.Width; x += 8)
+            {
+                var (r, g, b) = png[x, y];
+                sum = sum * 31 + r + g * 7 + b * 13;
+            }
+        return sum;
+    }
+}
