@@ -18,15 +18,3 @@ public class CampaignBotTests(ITestOutputHelper output)
     }
 }
 
-public class CampaignBotProbe(ITestOutputHelper output)
-{
-    [Theory]
-    [InlineData(35, 0)]
-    [InlineData(35, 5)]
-    [InlineData(45, 5)]
-    public void Probe(int level, int weapon)
-    {
-        var outcome = BotMission.Play(level, profile: _ => Settings.SetInt("Weapon", weapon));
-        output.WriteLine($"weapon {weapon}: " + outcome);
-    }
-}
