@@ -10,11 +10,16 @@ public static class BotMission
 {
     public sealed record Outcome(int level, bool won, bool lost, double seconds, float health, int enemiesLeft, string remaining)
     {
+        /// <summary>The saved profile's values at the end, by key.</summary>
+        public Dictionary<string, int> profile { get; init; } = new();
+
         public override string ToString() =>
             $"level {level,2}: {(won ? "win " : lost ? "loss" : "none")} in {seconds,6:0.0} s, health {health,6:0}, left {enemiesLeft}{remaining}";
     }
 
-    public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null)
+    static readonly string[] Keys = { "UnlockIndustrial", "SelectedLevelIndustrial", "Cash", "Star", "totalKill", "HeadShot", "BodyShot", "Rankup" };
+
+    public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null, bool bot = true)
     {
         using var world = new World(new WorldOptions { Seed = seed, Scenes = SceneCatalog.All });
         Settings.SetString("Mode", ApplicationController.Campaign);
@@ -23,7 +28,7 @@ public static class BotMission
         Settings.SetInt("musicvolume", 1);
         profile?.Invoke(world);
         ApplicationController.modeTypes = GameTypes.Campaign;
-        world.SceneLoaded += _ => PlayBot.Attach(world);
+        if (bot) world.SceneLoaded += _ => PlayBot.Attach(world);
         world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
         var gm = GameManager.Instance!;
         int frames = (int)(limitSeconds * 60);
@@ -41,6 +46,7 @@ public static class BotMission
         string ammo = inventory == null ? "" : $" ammo {inventory.currentammo}";
         string remaining = record == null || won ? ammo : ammo +
             " at " + string.Join(" ", record.totalEnemies.Select(t => $"({t.position.X:0},{t.position.Y:0},{t.position.Z:0}{(t.sceneObject.activeSelf ? "" : " waiting")})"));
-        return new Outcome(level, won, lost, f / 60.0, player?.hitpoints ?? 0f, record?.totalEnemies.Count ?? -1, remaining);
+        var saved = Keys.Append("UnlockIndustrial" + (level - 1)).ToDictionary(k => k, k => Settings.GetInt(k));
+        return new Outcome(level, won, lost, f / 60.0, player?.hitpoints ?? 0f, record?.totalEnemies.Count ?? -1, remaining) { profile = saved };
     }
 }

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Game.Content;
+
+namespace Strikepoint.Game.Tests.Weapons;
+
+public class GunControllerTests
+{
+    [Theory]
+    [InlineData(20, 200, 7, 20, 180)]
+    [InlineData(20, 5, 0, 5, 0)]    // an empty magazine reloads by itself from what is left
+    [InlineData(20, 200, 0, 20, 180)]
+    public void A_reload_fills_the_magazine_from_the_reserve_and_drops_the_old_rounds(int clip, int reserve, int left, int magazine, int after)
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        var w = f.record;
+        w.clipSize = clip;
+        w.ammo = reserve;
+        w.currentammo = left;
+        if (left > 0) f.world.Input.Hold("Reload");
+        f.Run(w.reloadAnim!.length + 0.3);
+        f.world.Input.Release("Reload");
+        f.Run(0.5);
+        Assert.Equal(magazine, w.currentammo);
+        Assert.Equal(after, w.ammo);
+        Assert.False(w.isreloading);
+        Assert.True(w.canaim);
+        Assert.True(f.inventory.canswitch);
+    }
+
+    [Fact]
+    public void A_reload_cut_short_by_a_switch_starts_again_when_the_gun_is_drawn()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        var w = f.record;
+        w.currentammo = 3;
+        f.world.Input.Press("Reload");
+        f.Run(0.2);
+        Assert.True(w.isreloading);
+        Assert.False(f.inventory.canswitch);
+
+        f.inventory.SwitchWeapon(3);
+        f.Run(w.reloadAnim!.length + 0.5);
+        Assert.Equal(3, w.currentammo); // the hidden gun's routine stopped with it
+
+        f.inventory.SwitchWeapon(2);
+        f.Run(w.reloadAnim.length + 0.3);
+        Assert.Equal(30, w.currentammo);
+        Assert.False(w.isreloading);
+    }
+
+    [Theory]
+    [InlineData(GameTypes.Zombie, 4f, true)]
+    [InlineData(GameTypes.Zombie, 6f, false)]   // beyond the zombie-mode reach of 5
+    [InlineData(GameTypes.Campaign, 6f, true)]  // unlimited elsewhere
+    public void Auto_shoot_fires_at_a_hit_box_under_the_muzzle_within_reach(GameTypes mode, float distance, bool fires)
+    {
+        using var f = new WeaponsFixture(mode, () => Settings.SetInt("AutoShoot", 1));
+        var w = f.record;
+        var muzzle = w.muzzle[0]!;
+        var target = new SceneObject(f.world, "Enemy", null) { tag = "HitBox", layer = GameLayers.Enemy };
+        target.transform.position = muzzle.position + f.gun.transform.forward * (distance + 0.25f);
+        target.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        int before = w.currentammo;
+        f.Run(1.0);
+        int shots = before - w.currentammo;
+        if (fires) Assert.InRange(shots, 2, 12);
+        else Assert.Equal(0, shots);
+    }
+
+    [Fact]
+    public void Auto_shoot_ignores_an_enemy_layer_collider_without_the_hit_box_tag_and_does_nothing_when_off()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("AutoShoot", 0));
+        var w = f.record;
+        var target = new SceneObject(f.world, "Enemy", null) { tag = "HitBox", layer = GameLayers.Enemy };
+        target.transform.position = w.muzzle[0]!.position + f.gun.transform.forward * 3f;
+        target.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        int before = w.currentammo;
+        f.Run(1.0);
+        Assert.Equal(before, w.currentammo);
+
+        Settings.SetInt("AutoShoot", 1);
+        target.tag = "Untagged";
+        f.Run(1.0);
+        Assert.Equal(before, w.currentammo);
+    }
+
+    [Theory]
+    [InlineData(0)]   // pistol
+    [InlineData(3)]   // SMG
+    [InlineData(5)]   // rifle
+    [InlineData(8)]   // machine gun
+    [InlineData(4)]   // scatter gun
+    public void The_fire_clip_sets_the_rate_of_fire(int slot)
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", slot));
+        var w = f.record;
+        w.currentammo = w.clipSize = 500;
+        w.ammo = 0;
+        f.world.Input.SetAxis("Fire1", 1f);
+        f.Run(2.0);
+        int shots = 500 - w.currentammo;
+        float expected = GunCatalog.Get(slot).shotsPerSecond * 2f;
+        // One shot per play of the fire clip, which ends on a frame boundary.
+        Assert.InRange(shots, expected * 0.75f, expected + 1.5f);
+    }
+
+    [Fact]
+    public void Holding_Fire2_both_aims_and_fires()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 5));
+        var w = f.record;
+        int before = w.currentammo;
+        f.world.Input.Hold("Fire2");
+        f.Run(1.0);
+        Assert.True(w.currentammo < before);
+        Assert.Equal(w.aimposition, f.gun.transform.localPosition, new Vector3Tolerance(0.06f));
+        Assert.Equal(w.spreadAim, w.inaccuracy);
+        Assert.True(f.player.mycamera!.sceneObject.GetComponent<Camera>()!.fieldOfView < 55f);
+    }
+
+    [Fact]
+    public void With_nothing_left_the_trigger_clicks_and_nothing_fires()
+    {
+        using var f = new WeaponsFixture();
+        var w = f.record;
+        w.currentammo = 0;
+        w.ammo = 0;
+        f.world.Input.SetAxis("Fire1", 1f);
+        f.Run(0.5);
+        Assert.Equal(0, w.currentammo);
+        Assert.Equal(SoundLibrary.EmptyClick, w.myAudioSource!.clip);
+        Assert.False(w.canfire);
+        Assert.DoesNotContain(f.world.Objects, o => o.name.StartsWith("Impact"));
+    }
+
+    [Theory]
+    [InlineData(10, 3)]   // at most one a second over 2.6 s of level time once the first second has passed
+    [InlineData(0, 0)]
+    public void Grenades_start_at_most_once_a_second_and_only_with_some_left(int grenades, int throws)
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        var arm = Arm(f, "GrenadeArm", 0.2f);
+        f.record.grenadethrower = arm.sceneObject.transform;
+        f.inventory.grenade = grenades;
+        f.world.Input.Hold("ThrowGrenade");
+        f.Run(2.6);
+        f.world.Input.Release("ThrowGrenade");
+        Assert.Equal(throws, arm.throws);
+    }
+
+    [Fact]
+    public void Melee_lowers_the_gun_and_does_nothing_while_the_knife_is_out()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        var knife = Arm(f, "Knife", 0.6f);
+        f.record.meleeweapon = knife.sceneObject.transform;
+        f.world.Input.Hold("Melee");
+        f.Run(0.3);
+        Assert.Equal(1, knife.stabs);
+        Assert.True(f.record.retract);
+        f.Run(0.2);
+        Assert.Equal(1, knife.stabs);
+        f.world.Input.Release("Melee");
+        f.Run(0.4);
+        Assert.False(f.record.retract);
+        Assert.False(knife.sceneObject.activeSelf);
+    }
+
+    /// <summary>A stand-in arm: a hidden object whose default clip has the given length and which counts the messages it gets.</summary>
+    static ArmProbe Arm(WeaponsFixture f, string name, float clipLength)
+    {
+        var o = new SceneObject(f.world, name, null);
+        var anim = o.AddComponent<LegacyAnimation>();
+        anim.playAutomatically = false;
+        anim.clip = new LegacyClip("use", clipLength);
+        var probe = o.AddComponent<ArmProbe>();
+        o.SetActive(false);
+        return probe;
+    }
+}
+
+public sealed class ArmProbe : Behaviour
+{
+    public int throws, stabs;
+    public void throwstuff() => throws++;
+    public void melee() => stabs++;
+}
+
+public sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}
