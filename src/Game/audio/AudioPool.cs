@@ -17,13 +17,16 @@ public sealed class AudioPool
     public int length;
     public float minInterval;
     public float lastPlay;
+    bool _played;
 
     public void play()
     {
         // A pool built without clips has nothing to play; an empty pool must not divide by zero.
         if (length == 0) return;
         float now = Time.time;
-        if (!(now - lastPlay > minInterval)) return;
+        // The interval keeps a burst from stacking; it must not swallow the very first play of a scene.
+        if (_played && !(now - lastPlay > minInterval)) return;
+        _played = true;
         lastPlay = now;
         var source = sources[index];
         if (source != null) source.Play();

@@ -86,6 +86,7 @@ public sealed class PlayBot : Behaviour
         input.Release("Aim");
         input.ClearAxis("Horizontal");
         var goal = _player.hitpoints < lowHealth ? NearestTagged("Health") : null;
+        goal ??= LowOnAmmo() ? NearestAmmo() : null;
         var destination = goal?.position ?? _target?.transform.position;
         if (destination == null) { input.ClearAxis("Vertical"); LevelView(); return; }
         Walk(destination.Value);
@@ -203,6 +204,24 @@ public sealed class PlayBot : Behaviour
         if (_pitch == null) return;
         float s = SensitivityY();
         world.Input.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -turnRate, turnRate) / s : 0f);
+    }
+
+    bool LowOnAmmo()
+    {
+        var gun = GetComponent<weaponselector>()?.ActiveGun();
+        return gun != null && gun.weapon.ammo < gun.weapon.clipSize;
+    }
+
+    Transform? NearestAmmo()
+    {
+        Transform? best = null;
+        float bestD = float.MaxValue;
+        foreach (var a in world.FindAll<AmmoPickup>())
+        {
+            float d = Vector3.DistanceSquared(a.transform.position, transform.position);
+            if (d < bestD) { bestD = d; best = a.transform; }
+        }
+        return best;
     }
 
     Transform? NearestTagged(string tag)

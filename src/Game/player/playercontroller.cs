@@ -172,6 +172,9 @@ public sealed class playercontroller : Behaviour
             // 4. Walking.
             if (inventory != null) inventory.hideweapons = false;
             if (rotatescript != null) rotatescript.climbing = false;
+            var hud = InGameProperties.Instance;
+            if (h != 0f || v != 0f) hud?.CrossHairZoomOut();
+            else hud?.CrossHairZoomIn();
             targetDirection = SafeNormalize(h * right + v * forward);
             targetVelocity = targetDirection;
 
@@ -310,6 +313,7 @@ public sealed class playercontroller : Behaviour
     public void Damage(float damage)
     {
         var pitch = recoilCamera?.sceneObject.GetComponent<camerarotate>();
+        InGameProperties.Instance?.IndicatorArrow(Kits.Soldiers.SoldierBullet.lastBulletSource);
         if (ApplicationController.modeTypes != GameTypes.Zombie) StartRoutine(PainFlash());
         pitch?.sceneObject.SendMessage("dorecoil", damage / 3f);
 
@@ -353,6 +357,7 @@ public sealed class playercontroller : Behaviour
         if (other.IsDestroyPending) return;
         if (other.CompareTag("Health"))
         {
+            InGameProperties.Instance?.CollectItem();
             HealthPickup();
             World.Destroy(other);
         }

@@ -221,6 +221,9 @@ public sealed class weaponselector : Behaviour
         World.Instantiate(pickup, new Vector3(p.X, p.Y + 0.9f, p.Z + 1f), Quaternion.Identity);
     }
 
+    /// <summary>The controller of the gun in hand, or null for the empty hand and model-only slots.</summary>
+    public WeaponController? ActiveGun() => Slot(currentweapon)?.GetComponent<WeaponController>();
+
     SceneObject? Slot(int i) => i >= 0 && i < Weapons.Count && Weapons[i] is { } t && !t.sceneObject.IsDestroyed ? t.sceneObject : null;
 
     static void SetText(List<Text?> texts, int i, string value)

@@ -80,6 +80,18 @@ public class SoundControllerTests
     }
 
     [Fact]
+    public void The_first_play_of_a_pool_is_never_held_back_by_its_interval()
+    {
+        using var world = new World(new WorldOptions { RethrowErrors = true });
+        Settings.SetInt("sfxvolume", 1);
+        SoundController controller;
+        using (world.Building()) controller = SoundRig.Build(world, "Industrial", Array.Empty<AudioSource>());
+        world.Step(); // a few milliseconds into the scene, well inside the start sound's one-second interval
+        controller.playFromPool(AudioType.GameStartAudio);
+        Assert.True(controller.audioList[AudioType.GameStartAudio].sources[0].isPlaying);
+    }
+
+    [Fact]
     public void A_paused_game_repeats_no_pooled_sound()
     {
         using var rig = new Rig();

@@ -19,7 +19,7 @@ public static class BotMission
 
     static readonly string[] Keys = { "UnlockIndustrial", "SelectedLevelIndustrial", "Cash", "Star", "totalKill", "HeadShot", "BodyShot", "Rankup" };
 
-    public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null, bool bot = true)
+    public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null, bool bot = true, Action<World>? watch = null)
     {
         using var world = new World(new WorldOptions { Seed = seed, Scenes = SceneCatalog.All });
         Settings.SetString("Mode", ApplicationController.Campaign);
@@ -37,6 +37,7 @@ public static class BotMission
         for (f = 0; f < frames; f++)
         {
             world.Step(1.0 / 60.0);
+            watch?.Invoke(world);
             if (gm.reference[GameManager.ScreenDefeat]!.activeInHierarchy) { lost = true; break; }
             if (gm.reference[GameManager.ScreenResult]!.activeInHierarchy) { won = true; break; }
         }

@@ -19,5 +19,6 @@ public static class WeaponPickups
         box.isTrigger = true;
         root.AddComponent<SimpleRotation>().rotationSpeed = 1.5f;
         root.AddComponent<PickupObject>().destroyTime = 20;
+        root.AddComponent<AmmoPickup>();
     });
 }

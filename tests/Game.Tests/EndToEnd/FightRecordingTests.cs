@@ -1,0 +1,46 @@
+using Strikepoint.Engine;
+using Strikepoint.Game;
+using Xunit.Abstractions;
+
+namespace Strikepoint.Game.Tests.EndToEnd;
+
+/// <summary>A whole boss-level fight heard through the mixer, saved as a WAV a person can listen to.</summary>
+public class FightRecordingTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_campaign_fight_sounds_with_no_sample_past_full_scale()
+    {
+        var recording = new RecordingAudioOutput(AudioSystem.SampleRate * 90);
+        var played = new Dictionary<AudioType, float>();
+        var outcome = BotMission.Play(5, profile: world => world.GetSystem<AudioSystem>().Output = recording,
+            watch: _ =>
+            {
+                if (SoundController.instance is not { } sounds) return;
+                foreach (var (type, pool) in sounds.audioList)
+                    if (pool.lastPlay > 0f) played[type] = pool.lastPlay;
+            });
+        output.WriteLine(outcome.ToString());
+        Assert.True(outcome.won, outcome.ToString());
+
+        string folder = Path.Combine(RepoRoot(), "artifacts");
+        Directory.CreateDirectory(folder);
+        recording.SaveWav(Path.Combine(folder, "campaign-fight.wav"));
+
+        float peak = 0f;
+        double energy = 0;
+        foreach (var s in recording.Samples) { peak = MathF.Max(peak, MathF.Abs(s)); energy += s * s; }
+        output.WriteLine($"{recording.Seconds:0.0} s recorded, peak {peak:0.000}, rms {Math.Sqrt(energy / recording.Samples.Length):0.0000}");
+        Assert.True(peak <= 1f, $"peak {peak}");
+        Assert.True(peak > 0.2f, "the fight is nearly silent");
+        Assert.InRange(recording.Seconds, outcome.seconds - 1, outcome.seconds + 1);
+        foreach (var t in new[] { AudioType.GameStartAudio, AudioType.BossComing, AudioType.BulletHit, AudioType.DeathVoices, AudioType.BodyShot })
+            Assert.True(played.ContainsKey(t), $"{t} was never played");
+    }
+
+    static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Strikepoint.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? Path.GetTempPath();
+    }
+}
