@@ -57,7 +57,7 @@ public static class WeaponRig
     }
 
     /// <summary>Where a gun rests, lower right, and where it comes up to the eye with its sights on the centre.</summary>
-    public static (Vector3 rest, Vector3 aim) Poses(GunSpec spec)
+    public static (Vector3 rest, Vector3 aim) Poses(GunStats spec)
     {
         float sight = spec.shape switch
         {
@@ -78,7 +78,7 @@ public static class WeaponRig
         return (rest, aim);
     }
 
-    static SceneObject Slot(World world, GunSpec spec, Transform root, out List<SceneObject> flashes)
+    static SceneObject Slot(World world, GunStats spec, Transform root, out List<SceneObject> flashes)
     {
         flashes = new List<SceneObject>();
         var slot = new SceneObject(world, spec.name, root) { layer = Layer };
@@ -103,7 +103,7 @@ public static class WeaponRig
         return slot;
     }
 
-    static void Arm(SceneObject slot, GunSpec spec, Transform player, Transform eye, Camera weaponCamera)
+    static void Arm(SceneObject slot, GunStats spec, Transform player, Transform eye, Camera weaponCamera)
     {
         var model = slot.transform.Find(GunClips.ModelPath)!;
         var flashes = new List<Transform>();

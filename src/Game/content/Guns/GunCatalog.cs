@@ -18,7 +18,7 @@ public static class GunCatalog
         Chrome = Color.Hex("#c9ced6"), Sand = Color.Hex("#cdb88a"), Green = Color.Hex("#3d7a45"), Yellow = Color.Hex("#d8b23a");
 
     /// <summary>By weapon number; the pace column is fire clip seconds ÷ animation speed.</summary>
-    public static IReadOnlyList<GunSpec> All { get; } = new GunSpec[]
+    public static IReadOnlyList<GunStats> All { get; } = new GunStats[]
     {
         //   #   name                shape                type                  sound                 body      accent   mag  res   dmg   range force hip    aim    recoil clip   spd  reload
         new(0,  "P9 Sidearm",        GunShape.Pistol,     WeaponType.Pistol,  WeaponSound.Pistol,     Black,    Steel,   12,  96,   28f,  60f, 300f, 0.05f, 0.015f, 3f,  0.30f, 1f, 1.3f, kick: 0.05f),
@@ -43,5 +43,5 @@ public static class GunCatalog
         new(19, "Magnum",            GunShape.Revolver,   WeaponType.Pistol,  WeaponSound.Pistol,     Steel,    Wood,    6,   48,   65f,  70f, 700f, 0.05f, 0.01f, 7f,  0.55f, 1f, 2.2f, kick: 0.07f),
     };
 
-    public static GunSpec Get(int number) => All[number];
+    public static GunStats Get(int number) => All[number];
 }

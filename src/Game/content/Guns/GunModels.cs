@@ -12,7 +12,7 @@ public static class GunModels
     static readonly Dictionary<int, GunModel> Cache = new();
     static readonly Quaternion AlongZ = Transform.FromEuler(90f, 0f, 0f);
 
-    public static GunModel For(GunSpec spec)
+    public static GunModel For(GunStats spec)
     {
         lock (Cache)
         {
@@ -43,7 +43,7 @@ public static class GunModels
         }
     }
 
-    static GunModel Build(GunSpec s)
+    static GunModel Build(GunStats s)
     {
         var p = new Parts(s.body, s.accent);
         var black = Color.Hex("#1c1d20");

@@ -6,7 +6,7 @@ namespace Strikepoint.Game.Content;
 /// What makes one gun feel like itself: its look, its sound family, its ballistics and its pace. The rate
 /// of fire is <see cref="fireClip"/> ÷ <see cref="fireAnimSpeed"/> seconds per shot.
 /// </summary>
-public sealed record GunSpec(
+public sealed record GunStats(
     int number,
     string name,
     GunShape shape,
