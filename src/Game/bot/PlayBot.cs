@@ -68,6 +68,14 @@ public sealed class PlayBot : Behaviour
 
         _target = NearestEnemy(out bool visible);
         input.Release("Jump");
+        // With nothing left to shoot, fetching a dropped gun comes before the fight.
+        if (OutOfAmmo() && NearestAmmo() is { } ammo)
+        {
+            input.SetAxis("Fire1", 0f);
+            input.Release("Aim");
+            Walk(ammo.position);
+            return;
+        }
         if (_target != null && visible)
         {
             var aimAt = AimPoint(_target);
@@ -204,6 +212,12 @@ public sealed class PlayBot : Behaviour
         if (_pitch == null) return;
         float s = SensitivityY();
         world.Input.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -turnRate, turnRate) / s : 0f);
+    }
+
+    bool OutOfAmmo()
+    {
+        var gun = GetComponent<weaponselector>()?.ActiveGun();
+        return gun != null && gun.weapon.ammo == 0 && gun.weapon.currentammo == 0;
     }
 
     bool LowOnAmmo()

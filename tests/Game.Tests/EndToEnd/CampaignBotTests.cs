@@ -36,3 +36,4 @@ public class CampaignBotTests(ITestOutputHelper output)
     }
 }
 
+

@@ -21,7 +21,7 @@ public static class GunCatalog
     public static IReadOnlyList<GunStats> All { get; } = new GunStats[]
     {
         //   #   name                shape                type                  sound                 body      accent   mag  res   dmg   range force hip    aim    recoil clip   spd  reload
-        new(0,  "P9 Sidearm",        GunShape.Pistol,     WeaponType.Pistol,  WeaponSound.Pistol,     Black,    Steel,   12,  96,   28f,  60f, 300f, 0.05f, 0.015f, 3f,  0.30f, 1f, 1.3f, kick: 0.05f),
+        new(0,  "P9 Sidearm",        GunShape.Pistol,     WeaponType.Pistol,  WeaponSound.Pistol,     Black,    Steel,   12,  240,  28f,  60f, 300f, 0.05f, 0.015f, 3f,  0.30f, 1f, 1.3f, kick: 0.05f),
         new(1,  "Falcon .45",        GunShape.Pistol,     WeaponType.Pistol,  WeaponSound.Pistol,     Tan,      Black,   8,   64,   42f,  60f, 450f, 0.05f, 0.012f, 4.5f, 0.36f, 1f, 1.4f, kick: 0.06f),
         new(2,  "K-7 Carbine",       GunShape.Carbine,    WeaponType.Assault, WeaponSound.Rifle,      Olive,    Black,   30,  210,  30f,  110f, 500f, 0.07f, 0.02f, 2.2f, 0.11f, 1f, 1.8f),
         new(3,  "Hornet SMG",        GunShape.Smg,        WeaponType.Assault, WeaponSound.Smg,        Gunmetal, Orange,  32,  256,  18f,  60f, 250f, 0.09f, 0.035f, 1.4f, 0.083f, 1f, 1.5f, kick: 0.02f),
