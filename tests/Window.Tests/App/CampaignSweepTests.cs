@@ -40,6 +40,6 @@ public class CampaignSweepTests(ITestOutputHelper output)
         Directory.CreateDirectory(Artifacts.Folder);
         File.WriteAllText(Path.Combine(Artifacts.Folder, "campaign-sweep.txt"), report + $"\nwon {wins.Count} of 60\n");
         // Every level can be finished: a level the bot cannot win at all points at a broken level record.
-        Assert.True(wins.Count >= 45, $"the bot won only {wins.Count} of 60 levels:\n{report}");
+        Assert.True(wins.Count >= 55, $"the bot won only {wins.Count} of 60 levels:\n{report}");
     }
 }
