@@ -120,7 +120,8 @@ public static class MissionScreens
         Ui.Label(panel, "Slash", "/", 26, Ui.Left, new Vector2(106, 0), new Vector2(20, 50), Palette.TextDim, bold: true);
         ui.totalAmmoTexts.Add(Ui.Label(panel, "TotalAmmo", "0", 24, Ui.Left, new Vector2(128, 0), new Vector2(90, 50), Palette.TextDim, TextAlign.MiddleLeft, bold: true));
 
-        var small = Ui.Element(gameplay, "AmmoSmall", Ui.BottomRight, new Vector2(-60, 200), new Vector2(130, 30)).transform;
+        // A second, small count beside the crosshair, where the eye already is.
+        var small = Ui.Element(gameplay, "AmmoSmall", Ui.Center, new Vector2(95, -45), new Vector2(130, 30)).transform;
         ui.ammoTexts.Add(Ui.Label(small, "Ammo", "0", 20, Ui.Left, Vector2.Zero, new Vector2(60, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true));
         ui.totalAmmoTexts.Add(Ui.Label(small, "TotalAmmo", "0", 16, Ui.Right, Vector2.Zero, new Vector2(60, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true));
 
@@ -184,19 +185,19 @@ public static class MissionScreens
         pad.AddComponent<Image>().color = Color.clear;
         pad.AddComponent<OnScreenLookPad>();
 
-        var stickArea = Ui.Box(c.transform, "Stick", Ui.BottomLeft, new Vector2(40, 40), new Vector2(220, 220), new Color(1, 1, 1, 0.10f), ImageShape.Circle);
+        var stickArea = Ui.Box(c.transform, "Stick", Ui.BottomLeft, new Vector2(40, 90), new Vector2(220, 220), new Color(1, 1, 1, 0.10f), ImageShape.Circle);
         var knob = Ui.Box(stickArea.transform, "Knob", Ui.Center, Vector2.Zero, new Vector2(90, 90), new Color(1, 1, 1, 0.35f), ImageShape.Circle);
         knob.raycastTarget = false;
         var stick = stickArea.sceneObject.AddComponent<OnScreenStick>();
         stick.knob = knob.rectTransform;
 
-        ControlButton(c.transform, "FireButton", "FIRE", "Fire1", new Vector2(-60, 60), 130, Palette.Bad);
-        ControlButton(c.transform, "AimButton", "AIM", "Aim", new Vector2(-210, 50), 90, Palette.ButtonSecondary);
-        ControlButton(c.transform, "JumpButton", "JUMP", "Jump", new Vector2(-60, 210), 86, Palette.ButtonSecondary);
-        ControlButton(c.transform, "CrouchButton", "DUCK", "Crouch", new Vector2(-170, 170), 76, Palette.ButtonSecondary);
-        ControlButton(c.transform, "ReloadButton", "RELOAD", "Reload", new Vector2(-290, 130), 76, Palette.ButtonSecondary);
-        ControlButton(c.transform, "GrenadeButton", "NADE", "ThrowGrenade", new Vector2(-60, 330), 76, Palette.ButtonSecondary);
-        ControlButton(c.transform, "KnifeButton", "KNIFE", "Melee", new Vector2(-160, 290), 76, Palette.ButtonSecondary);
+        ControlButton(c.transform, "FireButton", "FIRE", "Fire1", new Vector2(-60, 140), 130, Palette.Bad);
+        ControlButton(c.transform, "AimButton", "AIM", "Aim", new Vector2(-210, 130), 90, Palette.ButtonSecondary);
+        ControlButton(c.transform, "JumpButton", "JUMP", "Jump", new Vector2(-60, 290), 86, Palette.ButtonSecondary);
+        ControlButton(c.transform, "CrouchButton", "DUCK", "Crouch", new Vector2(-170, 250), 76, Palette.ButtonSecondary);
+        ControlButton(c.transform, "ReloadButton", "RELOAD", "Reload", new Vector2(-290, 210), 76, Palette.ButtonSecondary);
+        ControlButton(c.transform, "GrenadeButton", "NADE", "ThrowGrenade", new Vector2(-60, 410), 76, Palette.ButtonSecondary);
+        ControlButton(c.transform, "KnifeButton", "KNIFE", "Melee", new Vector2(-160, 370), 76, Palette.ButtonSecondary);
         return c;
     }
 
