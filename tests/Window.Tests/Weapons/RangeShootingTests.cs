@@ -18,17 +18,12 @@ public class RangeShootingTests(DisplayFixture display)
     [WindowFact]
     public void Three_guns_fired_from_the_hip_and_aimed_leave_impacts_and_cases_at_the_range()
     {
-        if (display.Display != null && Environment.GetEnvironmentVariable("DISPLAY") != display.Display)
-        {
-            setenv("DISPLAY", display.Display, 1);
-            Environment.SetEnvironmentVariable("DISPLAY", display.Display);
-        }
         Directory.CreateDirectory(Artifacts.Folder);
         using var world = new World(new WorldOptions { Seed = 1, Scenes = SceneCatalog.All });
         ApplicationController.modeTypes = GameTypes.Campaign;
         Settings.SetInt("LevelIndustrial", 1); // past the first level: no opening flyover
         world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
-        using var host = new RaylibHost(new HostOptions { Mute = true });
+        var host = Strikepoint.Window.Tests.Player.InProcessWindow.Open(display);
         host.Attach(world);
         var player = world.FindFirst<playercontroller>()!;
         var inventory = world.FindFirst<weaponselector>()!;
@@ -36,11 +31,7 @@ public class RangeShootingTests(DisplayFixture display)
         var pitch = world.FindFirst<camerarotate>()!;
         var input = world.Input;
 
-        void Play(double seconds)
-        {
-            int frames = (int)Math.Round(seconds * 60);
-            for (int i = 0; i < frames; i++) { world.Step(1.0 / 60.0); host.Present(world); }
-        }
+        void Play(double seconds) => Strikepoint.Window.Tests.Player.InProcessWindow.Play(host, world, seconds);
         void Face(float yaw)
         {
             player.transform.SetPositionAndRotation(ShootingRange.FiringPoint, Transform.FromEuler(0f, yaw, 0f));
@@ -48,14 +39,7 @@ public class RangeShootingTests(DisplayFixture display)
             look.rotationX = 0f;
             pitch.rotationY = -5f; // the panels sit a little below the eye, and each shot kicks the view up
         }
-        Png Shot(string name)
-        {
-            string path = Path.Combine(Artifacts.Folder, name);
-            host.SaveScreenshot(path);
-            var png = Png.Load(path);
-            Assert.True(png.DistinctColours() > 200, $"{name} looks blank");
-            return png;
-        }
+        Png Shot(string name) => Strikepoint.Window.Tests.Player.InProcessWindow.Shot(host, name);
         int Live(string prefix) => world.Objects.Count(o => o.name.StartsWith(prefix) && !o.IsDestroyed);
 
         player.maxhitpoints = player.hitpoints = 1e6f; // the level's soldiers may join in
@@ -96,8 +80,6 @@ public class RangeShootingTests(DisplayFixture display)
         Assert.Equal(signatures.Count, signatures.Distinct().Count());
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
 
     static long Signature(Png png)
     {
