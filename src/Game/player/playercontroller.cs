@@ -82,6 +82,7 @@ public sealed class playercontroller : Behaviour
 
     /// <summary>The overlay's own opacity, as the scene sets it; the flash shows at this opacity.</summary>
     float _painAlpha = 0.45f;
+    float _shownHitpoints = float.NaN;
     public weaponselector? inventory;
 
     protected override void Awake()
@@ -284,7 +285,12 @@ public sealed class playercontroller : Behaviour
 
         // 10. Health display.
         prevGrounded = nowGrounded;
-        if (healthtext != null) healthtext.text = hitpoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The text is rebuilt only when the value changes: a string a frame would be garbage a frame.
+        if (healthtext != null && hitpoints != _shownHitpoints)
+        {
+            _shownHitpoints = hitpoints;
+            healthtext.text = hitpoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         if (HealthBar != null && maxhitpoints > 0f) HealthBar.fillAmount = Mathf.RoundToInt(hitpoints) / maxhitpoints;
     }
 
