@@ -27,8 +27,9 @@ public sealed class CharacterController : Collider
     /// <summary>When false, Move passes through everything.</summary>
     public bool detectCollisions = true;
 
-    public float height { get => _height; set { _height = MathF.Max(value, 0.01f); MarkShapeDirty(); } }
-    public float radius { get => _radius; set { _radius = MathF.Max(value, 0.01f); MarkShapeDirty(); } }
+    // Players set their height every frame; only a real change rebuilds the shape.
+    public float height { get => _height; set { float v = MathF.Max(value, 0.01f); if (v == _height) return; _height = v; MarkShapeDirty(); } }
+    public float radius { get => _radius; set { float v = MathF.Max(value, 0.01f); if (v == _radius) return; _radius = v; MarkShapeDirty(); } }
 
     public bool isGrounded { get; private set; }
     public CollisionFlags collisionFlags { get; private set; }

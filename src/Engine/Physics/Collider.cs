@@ -55,7 +55,7 @@ public abstract class Collider : Behaviour
     public Vector3 center
     {
         get => _center;
-        set { _center = value; MarkShapeDirty(); }
+        set { if (value == _center) return; _center = value; MarkShapeDirty(); }
     }
 
     public Rigidbody? attachedRigidbody
