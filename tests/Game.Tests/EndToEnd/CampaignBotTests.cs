@@ -20,7 +20,7 @@ public class CampaignBotTests(ITestOutputHelper output)
         Assert.Equal(1, p["UnlockIndustrial"]);           // a fresh profile had 0 unlocked
         Assert.Equal(1, p["SelectedLevelIndustrial"]);
         Assert.InRange(p["Star"], 1, 3);
-        Assert.Equal(p["HeadShot"] + p["BodyShot"], p["totalKill"] - (p["totalKill"] - p["HeadShot"] - p["BodyShot"]));
+        Assert.True(p["HeadShot"] + p["BodyShot"] <= p["totalKill"], "every head or body shot kill is also a kill");
         Assert.True(p["totalKill"] >= 3, $"{p["totalKill"]} kills");
         // 500 a kill for body and head shots, the 50 bonus at the result, and nothing spent.
         Assert.True(p["Cash"] >= 500 * (p["HeadShot"] + p["BodyShot"]) + 50, $"cash {p["Cash"]}");
