@@ -44,18 +44,6 @@ public static class InProcessWindow
         return png;
     }
 
-    public static long Signature(Png png)
-    {
-        long sum = 0;
-        for (int y = 0; y < png.Height; y += 8)
-            for (int x = 0; x < png.Width; x += 8)
-            {
-                var (r, g, b) = png[x, y];
-                sum = sum * 31 + r + g * 7 + b * 13;
-            }
-        return sum;
-    }
-
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 }

@@ -28,7 +28,7 @@ public class MissionWindowTests(DisplayFixture display)
         host.Attach(world);
         var gm = GameManager.Instance!;
         var shots = new List<long>();
-        void Shot(string name) => shots.Add(InProcessWindow.Signature(InProcessWindow.Shot(host, name)));
+        void Shot(string name) => shots.Add(InProcessWindow.Shot(host, name).Signature());
 
         InProcessWindow.Play(host, world, 0.3);
         Time.timeScale = 0.2f; // hold the objective screen while the fade-in clears

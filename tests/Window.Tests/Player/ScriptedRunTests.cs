@@ -70,10 +70,9 @@ public class ScriptedRunTests(DisplayFixture display)
         Assert.True(player.hitpoints > 0f);
 
         // Four different views, not one frozen frame.
-        Assert.NotEqual(Signature(walk), Signature(climb));
-        Assert.NotEqual(Signature(climb), Signature(roof));
-        Assert.NotEqual(Signature(roof), Signature(down));
+        Assert.NotEqual(walk.Signature(), climb.Signature());
+        Assert.NotEqual(climb.Signature(), roof.Signature());
+        Assert.NotEqual(roof.Signature(), down.Signature());
     }
 
-    static long Signature(Png png) => InProcessWindow.Signature(png);
 }

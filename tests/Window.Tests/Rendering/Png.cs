@@ -84,6 +84,19 @@ public sealed class Png
     }
 
     /// <summary>Distinct colours in the image, ignoring the lowest bits so noise does not count.</summary>
+    /// <summary>A cheap fingerprint of a sample of the pixels: two different views give different numbers.</summary>
+    public long Signature()
+    {
+        long sum = 0;
+        for (int y = 0; y < Height; y += 8)
+            for (int x = 0; x < Width; x += 8)
+            {
+                var (r, g, b) = this[x, y];
+                sum = sum * 31 + r + g * 7 + b * 13;
+            }
+        return sum;
+    }
+
     public int DistinctColours()
     {
         var set = new HashSet<int>();

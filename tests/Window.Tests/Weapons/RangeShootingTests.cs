@@ -73,23 +73,11 @@ public class RangeShootingTests(DisplayFixture display)
             input.Release("Fire2");
             Assert.True(Vector3.Distance(gun.weapon.aimposition, gun.transform.localPosition) < 0.06f, $"{file} aimed");
             Play(0.6);
-            signatures.Add(Signature(hip));
-            signatures.Add(Signature(aimed));
+            signatures.Add(hip.Signature());
+            signatures.Add(aimed.Signature());
             if (gun.weapon.currentammo < gun.weapon.clipSize / 2) gun.weapon.currentammo = gun.weapon.clipSize;
         }
         Assert.Equal(signatures.Count, signatures.Distinct().Count());
     }
 
-
-    static long Signature(Png png)
-    {
-        long sum = 0;
-        for (int y = 0; y < png.Height; y += 8)
-            for (int x = 0; x < png.Width; x += 8)
-            {
-                var (r, g, b) = png[x, y];
-                sum = sum * 31 + r + g * 7 + b * 13;
-            }
-        return sum;
-    }
 }
