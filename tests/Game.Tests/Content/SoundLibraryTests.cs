@@ -69,8 +69,7 @@ public class SoundLibraryTests
     [Fact]
     public void ClipsAndAMixedSceneAreWrittenForListening()
     {
-        string root = RepoRoot();
-        var paths = SoundLibrary.DumpAll(Path.Combine(root, "artifacts", "sounds"));
+        var paths = SoundLibrary.DumpAll(Path.Combine(Artifacts.Folder, "sounds"));
         Assert.Equal(SoundLibrary.All().Count(), paths.Count);
         var back = WavWriter.Read(paths[0], out int channels, out int rate);
         Assert.Equal(1, channels);
@@ -97,13 +96,6 @@ public class SoundLibraryTests
         }
         Assert.Equal(4 * AudioSystem.SampleRate, recording.FrameCount);
         foreach (float v in recording.Samples) Assert.InRange(v, -1f, 1f);
-        recording.SaveWav(Path.Combine(root, "artifacts", "audio", "busy_mix.wav"));
-    }
-
-    static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Strikepoint.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("Strikepoint.slnx not found above " + AppContext.BaseDirectory);
+        recording.SaveWav(Path.Combine(Artifacts.Folder, "audio", "busy_mix.wav"));
     }
 }

@@ -22,7 +22,7 @@ public class FightRecordingTests(ITestOutputHelper output)
         output.WriteLine(outcome.ToString());
         Assert.True(outcome.won, outcome.ToString());
 
-        string folder = Path.Combine(RepoRoot(), "artifacts");
+        string folder = Artifacts.Folder;
         Directory.CreateDirectory(folder);
         recording.SaveWav(Path.Combine(folder, "campaign-fight.wav"));
 
@@ -35,12 +35,5 @@ public class FightRecordingTests(ITestOutputHelper output)
         Assert.InRange(recording.Seconds, outcome.seconds - 1, outcome.seconds + 1);
         foreach (var t in new[] { AudioType.GameStartAudio, AudioType.BossComing, AudioType.BulletHit, AudioType.DeathVoices, AudioType.BodyShot })
             Assert.True(played.ContainsKey(t), $"{t} was never played");
-    }
-
-    static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Strikepoint.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? Path.GetTempPath();
     }
 }
