@@ -363,8 +363,18 @@ public sealed partial class World : IDisposable
 
     public SceneObject[] FindObjectsWithTag(string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var list)) return Array.Empty<SceneObject>();
-        return list.Where(o => o.activeInHierarchy && !o.IsDestroyed).ToArray();
+        var result = new List<SceneObject>();
+        FindObjectsWithTag(tag, result);
+        return result.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active objects of that tag, allocating nothing.</summary>
+    public void FindObjectsWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        if (!_byTag.TryGetValue(tag, out var list)) return;
+        foreach (var o in list)
+            if (o.activeInHierarchy && !o.IsDestroyed) results.Add(o);
     }
 
     /// <summary>The first component of that type on an active object, or null.</summary>
@@ -378,11 +388,18 @@ public sealed partial class World : IDisposable
 
     public T[] FindAll<T>(bool includeInactive = false) where T : class
     {
-        if (!_byType.TryGetValue(typeof(T), out var list)) return Array.Empty<T>();
-        var result = new List<T>(list.Count);
-        foreach (var c in list)
-            if (!c.IsDestroyed && (includeInactive || c.sceneObject.activeInHierarchy)) result.Add((T)(object)c);
+        var result = new List<T>();
+        FindAll(result, includeInactive);
         return result.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of that type; for per-frame callers, allocates nothing.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        if (!_byType.TryGetValue(typeof(T), out var list)) return;
+        foreach (var c in list)
+            if (!c.IsDestroyed && (includeInactive || c.sceneObject.activeInHierarchy)) results.Add((T)(object)c);
     }
 
     /// <summary>How many live components of that type exist (active or not).</summary>

@@ -24,6 +24,9 @@ public sealed class PlayBot : Behaviour
     camerarotate? _pitch;
     Transform? _eye;
     readonly NavPath _path = new();
+    readonly List<SoldierHealth> _soldiers = new();
+    readonly List<AmmoPickup> _ammo = new();
+    readonly List<SceneObject> _tagged = new();
     int _corner;
     float _repathAt, _lastMoved;
     Vector3 _lastPosition;
@@ -112,7 +115,8 @@ public sealed class PlayBot : Behaviour
         visible = false;
         SoldierHealth? best = null, bestVisible = null;
         float bestDistance = float.MaxValue, bestVisibleDistance = float.MaxValue;
-        foreach (var s in world.FindAll<SoldierHealth>())
+        world.FindAll(_soldiers);
+        foreach (var s in _soldiers)
         {
             if (s.isDead || s.FriendlyTeam || !s.sceneObject.activeInHierarchy) continue;
             float d = Vector3.DistanceSquared(s.transform.position, transform.position);
@@ -230,7 +234,8 @@ public sealed class PlayBot : Behaviour
     {
         Transform? best = null;
         float bestD = float.MaxValue;
-        foreach (var a in world.FindAll<AmmoPickup>())
+        world.FindAll(_ammo);
+        foreach (var a in _ammo)
         {
             float d = Vector3.DistanceSquared(a.transform.position, transform.position);
             if (d < bestD) { bestD = d; best = a.transform; }
@@ -242,7 +247,8 @@ public sealed class PlayBot : Behaviour
     {
         Transform? best = null;
         float bestD = float.MaxValue;
-        foreach (var o in world.FindObjectsWithTag(tag))
+        world.FindObjectsWithTag(tag, _tagged);
+        foreach (var o in _tagged)
         {
             float d = Vector3.DistanceSquared(o.transform.position, transform.position);
             if (d < bestD) { bestD = d; best = o.transform; }

@@ -43,9 +43,6 @@ public sealed class LevelsController : Behaviour
         }
     }
 
-    /// <summary>Turns an enemy object on or off as an off-screen marker; the indicator kit plugs in here.</summary>
-    public static Action<Transform, bool>? setIndicator;
-
     /// <summary>The record this mission plays, or null when the table has none for the level.</summary>
     public Enemy? Record => (uint)currentLevel < (uint)levelData.Length ? levelData[currentLevel] : null;
 
@@ -211,14 +208,7 @@ public sealed class LevelsController : Behaviour
         companionAlert?.SetActive(false);
     }
 
-    public void EnemiesIndicatorEnable() => SetIndicators(true);
-    public void EnemiesIndicatorDisable() => SetIndicators(false);
-
-    void SetIndicators(bool on)
-    {
-        var record = Record;
-        if (record == null || setIndicator == null) return;
-        foreach (var t in record.totalEnemies)
-            if (!t.sceneObject.IsDestroyed) setIndicator(t, on);
-    }
+    // The enemies' off-screen markers switch here once the indicator kit exists; until then there are none to switch.
+    public void EnemiesIndicatorEnable() { }
+    public void EnemiesIndicatorDisable() { }
 }
