@@ -13,11 +13,16 @@ public static class MissionLaunch
     {
         if (scene.buildIndex == SceneCatalog.Industrial)
         {
-            if (options.Level is int level || !Settings.HasKey("Mode"))
+            if (options.Level is int level)
             {
                 Settings.SetString("Mode", ApplicationController.Campaign);
-                if (options.Level is int l) Settings.SetInt("LevelIndustrial", l);
-                else if (Settings.GetInt("LevelIndustrial") < 1) Settings.SetInt("LevelIndustrial", Math.Max(1, Settings.GetInt("SelectedLevelIndustrial") + 1));
+                Settings.SetInt("LevelIndustrial", level);
+            }
+            else if (!Settings.HasKey("Mode"))
+            {
+                // The menu's play button: the highlighted level, the first one on a fresh profile.
+                Settings.SetString("Mode", ApplicationController.Campaign);
+                if (Settings.GetInt("LevelIndustrial") < 1) Settings.SetInt("LevelIndustrial", Settings.GetInt("SelectedLevelIndustrial") + 1);
             }
         }
         if (ApplicationController.ModeFromString(Settings.GetString("Mode")) is { } mode) ApplicationController.modeTypes = mode;
