@@ -95,7 +95,7 @@ public sealed class playercontroller : Behaviour
         inventory = GetComponent<weaponselector>();
 
         if (!Settings.HasKey("SettingChange")) Settings.SetFloat("PlayerMove_Speed", 5f);
-        float saved = Settings.GetFloat("PlayerMove_Speed");
+        float saved = SavedRanges.MoveSpeed();
         normalspeed = speed = runspeed = saved;
         // Showing the saved value is not the player applying one: no change event.
         MovementSpeedBar?.SetValueWithoutNotify(saved);

@@ -19,9 +19,9 @@ public static class BotMission
 
     static readonly string[] Keys = { "UnlockIndustrial", "SelectedLevelIndustrial", "Cash", "Star", "totalKill", "HeadShot", "BodyShot", "Rankup" };
 
-    public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null, bool bot = true, Action<World>? watch = null)
+    public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null, bool bot = true, Action<World>? watch = null, ISettingsBackend? backend = null)
     {
-        using var world = new World(new WorldOptions { Seed = seed, Scenes = SceneCatalog.All });
+        using var world = new World(new WorldOptions { Seed = seed, Scenes = SceneCatalog.All, SettingsBackend = backend });
         Settings.SetString("Mode", ApplicationController.Campaign);
         Settings.SetInt("LevelIndustrial", level);
         Settings.SetInt("sfxvolume", 1);
