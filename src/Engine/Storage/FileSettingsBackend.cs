@@ -89,6 +89,7 @@ public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
         if (owned)
         {
             RemoveLeftoverTemp(log);
+            MoveStrayAside(TempPath, log);
             MoveStrayAside(BackupPath, log);
         }
 
