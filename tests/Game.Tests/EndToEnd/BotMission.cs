@@ -12,6 +12,10 @@ public static class BotMission
     {
         /// <summary>The saved profile's values at the end, by key.</summary>
         public Dictionary<string, int> profile { get; init; } = new();
+        /// <summary>Errors the world reported during the mission.</summary>
+        public int errors { get; init; }
+        /// <summary>Scene objects alive when the mission ended.</summary>
+        public int objects { get; init; }
 
         public override string ToString() =>
             $"level {level,2}: {(won ? "win " : lost ? "loss" : "none")} in {seconds,6:0.0} s, health {health,6:0}, left {enemiesLeft}{remaining}";
@@ -48,6 +52,6 @@ public static class BotMission
         string remaining = record == null || won ? ammo : ammo +
             " at " + string.Join(" ", record.totalEnemies.Select(t => $"({t.position.X:0},{t.position.Y:0},{t.position.Z:0}{(t.sceneObject.activeSelf ? "" : " waiting")})"));
         var saved = Keys.Append("UnlockIndustrial" + (level - 1)).ToDictionary(k => k, k => Settings.GetInt(k));
-        return new Outcome(level, won, lost, f / 60.0, player?.hitpoints ?? 0f, record?.totalEnemies.Count ?? -1, remaining) { profile = saved };
+        return new Outcome(level, won, lost, f / 60.0, player?.hitpoints ?? 0f, record?.totalEnemies.Count ?? -1, remaining) { profile = saved, errors = world.ErrorCount, objects = world.Objects.Count };
     }
 }
