@@ -274,6 +274,37 @@ public sealed class FileSettingsBackendTests
         }
 
         [Fact]
+        public void Random_damage_never_throws_and_yields_only_entries_the_store_can_hold()
+        {
+            var values = new Dictionary<string, SettingValue>();
+            for (int i = 0; i < 30; i++)
+                values["key" + i] = (i % 3) switch
+                {
+                    0 => SettingValue.FromInt(i * 7919),
+                    1 => SettingValue.FromFloat(i / 7f),
+                    _ => SettingValue.FromString("text ü " + i),
+                };
+            byte[] whole = ProfileBytes(values.Select(kv => (kv.Key, kv.Value)).ToArray());
+            var random = new Random(1234);
+
+            for (int round = 0; round < 3000; round++)
+            {
+                byte[] damaged = (byte[])whole.Clone();
+                for (int flips = random.Next(1, 5); flips > 0; flips--)
+                    damaged[random.Next(damaged.Length)] = (byte)random.Next(256);
+
+                ProfileRead read = ProfileFormat.Read(damaged);
+
+                foreach (var (key, value) in read.Values)
+                {
+                    Assert.Null(SettingRules.KeyProblem(key));
+                    Assert.Null(SettingRules.ValueProblem(value));
+                }
+                Assert.True(read.Values.Count + read.Dropped.Count <= values.Count + 1, $"round {round}: more entries than were written");
+            }
+        }
+
+        [Fact]
         public void A_repeated_key_keeps_its_first_value()
         {
             using var folder = new TempFolder();
