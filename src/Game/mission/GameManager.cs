@@ -69,7 +69,7 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         Time.timeScale = 1f;
-        Settings.SetInt("Star", 1);
+        Settings.SetInt(ProfileKeys.Star, 1);
         switch (Mode)
         {
             case GameTypes.Zombie:
@@ -89,7 +89,7 @@ public sealed class GameManager : Behaviour
                 break;
             case GameTypes.Campaign:
                 currentLevel = SavedRanges.CampaignLevel();
-                if (currentLevel == 60) nextState?.SetActive(false);
+                if (currentLevel == LevelsController.LastLevel) nextState?.SetActive(false);
                 PlaceCampaignPlayer();
                 EnableReference(ScreenGameplay);
                 Invoke(nameof(IndicatorDisable), 0.4f);
@@ -97,7 +97,7 @@ public sealed class GameManager : Behaviour
                 break;
         }
 
-        if (!Settings.HasKey("RateUsDone"))
+        if (!Settings.HasKey(ProfileKeys.RateUsDone))
             _levelCountStored = _levelCountStored == rateUsPanelIndex ? 0 : _levelCountStored + 1;
     }
 
@@ -178,7 +178,7 @@ public sealed class GameManager : Behaviour
 
     public void Pause()
     {
-        if (Settings.GetInt("sfxvolume") == 1) PauseSound?.Play();
+        if (Settings.GetInt(ProfileKeys.SfxVolume) == 1) PauseSound?.Play();
         EnableReference(ScreenPause);
         Time.timeScale = 0f;
         IndicatorDisable();
@@ -218,19 +218,19 @@ public sealed class GameManager : Behaviour
         switch (Mode)
         {
             case GameTypes.Campaign:
-                Settings.SetInt("LevelIndustrial", currentLevel + 1);
+                Settings.SetInt(ProfileKeys.LevelIndustrial, currentLevel + 1);
                 StartRoutine(LoadLevelDelay(CampaignScene));
                 break;
             case GameTypes.Zombie:
-                if (Settings.GetInt("LevelZombie") == 51) StartRoutine(LoadLevelDelay(MenuScene));
+                if (Settings.GetInt(ProfileKeys.LevelZombie) == 51) StartRoutine(LoadLevelDelay(MenuScene));
                 else
                 {
-                    Settings.SetInt("LevelZombie", currentLevel + 1);
+                    Settings.SetInt(ProfileKeys.LevelZombie, currentLevel + 1);
                     StartRoutine(LoadLevelDelay(ZombieScene));
                 }
                 break;
             case GameTypes.Sniper:
-                Settings.SetInt("LevelSniper", currentLevel + 1);
+                Settings.SetInt(ProfileKeys.LevelSniper, currentLevel + 1);
                 StartRoutine(LoadLevelDelay(SniperScene));
                 break;
         }
@@ -263,27 +263,27 @@ public sealed class GameManager : Behaviour
     {
         int level = currentLevel;
         int unlocked = SavedRanges.LevelCount(ProfileKeys.UnlockIndustrial, SavedRanges.CampaignLast);
-        Settings.SetInt("UnlockIndustrial" + (level - 1), 1);
-        if (unlocked < level) Settings.SetInt("UnlockIndustrial", unlocked + 1);
-        if (level <= 60) Settings.SetInt("SelectedLevelIndustrial", Settings.GetInt("UnlockIndustrial"));
+        Settings.SetInt(ProfileKeys.UnlockIndustrialLevel(level - 1), 1);
+        if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockIndustrial, unlocked + 1);
+        if (level <= LevelsController.LastLevel) Settings.SetInt(ProfileKeys.SelectedLevelIndustrial, Settings.GetInt(ProfileKeys.UnlockIndustrial));
     }
 
     void SniperStats()
     {
         int level = currentLevel;
         int unlocked = SavedRanges.LevelCount(ProfileKeys.UnlockSniperLevel, SavedRanges.SniperLast);
-        Settings.SetInt("UnlockSniperLevel" + (level - 1), 1);
-        if (unlocked < level) Settings.SetInt("UnlockSniperLevel", unlocked + 1);
-        if (level < 50) Settings.SetInt("SelectedLevelSniper", Settings.GetInt("UnlockSniperLevel"));
+        Settings.SetInt(ProfileKeys.UnlockSniperLevelFlag(level - 1), 1);
+        if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockSniperLevel, unlocked + 1);
+        if (level < 50) Settings.SetInt(ProfileKeys.SelectedLevelSniper, Settings.GetInt(ProfileKeys.UnlockSniperLevel));
     }
 
     void ZombieStats()
     {
-        if (Settings.HasKey("UnlockAllZombieLevels")) return;
+        if (Settings.HasKey(ProfileKeys.UnlockAllZombieLevels)) return;
         int level = currentLevel;
         int unlocked = SavedRanges.LevelCount(ProfileKeys.UnlockZombieLevel, SavedRanges.ZombieLast);
-        if (unlocked < level) Settings.SetInt("UnlockZombieLevel", unlocked + 1);
-        if (level < 40) Settings.SetInt("SelectedLevelZombie", Settings.GetInt("UnlockZombieLevel"));
+        if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockZombieLevel, unlocked + 1);
+        if (level < 40) Settings.SetInt(ProfileKeys.SelectedLevelZombie, Settings.GetInt(ProfileKeys.UnlockZombieLevel));
     }
 
     /// <summary>Zombie victory: the result shows, then the next level (or the menu after the last) loads by itself.</summary>
@@ -298,14 +298,14 @@ public sealed class GameManager : Behaviour
 
     public void PlayerRank()
     {
-        if (Settings.GetInt("totalKill") % 2 != 0)
+        if (Settings.GetInt(ProfileKeys.TotalKill) % 2 != 0)
         {
             VictoryCrates();
             return;
         }
         rankPoint += 1;
         Settings.AddInt(ProfileKeys.Rankup, rankPoint);
-        SetText(rankUp, Settings.GetInt("Rankup").ToString());
+        SetText(rankUp, Settings.GetInt(ProfileKeys.Rankup).ToString());
         VictoryRanKUp();
     }
 
@@ -345,7 +345,7 @@ public sealed class GameManager : Behaviour
 
     IEnumerator StarDealy()
     {
-        for (int k = 0; k < Settings.GetInt("Star") && k < stars.Length; k++)
+        for (int k = 0; k < Settings.GetInt(ProfileKeys.Star) && k < stars.Length; k++)
         {
             stars[k]?.SetActive(true);
             yield return new WaitSeconds(0.6f);
@@ -355,7 +355,7 @@ public sealed class GameManager : Behaviour
     public void VictoryStats()
     {
         EnableReference(ScreenResult);
-        if (rateUsPanelIndex == _levelCountStored && !Settings.HasKey("RateUsDone")) StartRoutine(RateUsPanelDelay());
+        if (rateUsPanelIndex == _levelCountStored && !Settings.HasKey(ProfileKeys.RateUsDone)) StartRoutine(RateUsPanelDelay());
         winEffect?.SetActive(false);
         if (Mode != GameTypes.Sniper) Hud?.GameStats();
         Time.timeScale = 0f;
@@ -396,7 +396,7 @@ public sealed class GameManager : Behaviour
         EnableReference(ScreenCards);
         winEffect?.SetActive(false);
         StartRoutine(CardOpenDelay());
-        cardsIndex = Settings.GetInt("Star");
+        cardsIndex = Settings.GetInt(ProfileKeys.Star);
         SetText(cardsLeft, cardsIndex.ToString());
         Hud?.GameStats();
         x = Rand.Range(0, 4);
@@ -415,7 +415,7 @@ public sealed class GameManager : Behaviour
     {
         if ((uint)index >= (uint)cardsOpened.Length) return;
         _indexrewarded = index;
-        int stars = Settings.GetInt("Star");
+        int stars = Settings.GetInt(ProfileKeys.Star);
         if (i >= stars)
         {
             CardOpneOnRewarded();

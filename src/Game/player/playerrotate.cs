@@ -40,7 +40,7 @@ public sealed class playerrotate : Behaviour
     protected override void Awake()
     {
         originalRotation = transform.localRotation;
-        if (!Settings.HasKey("TouchChange")) Settings.SetFloat("TouchSens", 2f);
+        if (!Settings.HasKey(ProfileKeys.TouchChange)) Settings.SetFloat(ProfileKeys.TouchSens, 2f);
         normalSens = SavedRanges.Sensitivity();
         SensitivityBar?.SetValueWithoutNotify(normalSens);
         RefreshPercentage();
@@ -50,10 +50,10 @@ public sealed class playerrotate : Behaviour
     public void SensApply()
     {
         float v = SensitivityBar?.value ?? normalSens;
-        Settings.SetFloat("TouchSens", v);
+        Settings.SetFloat(ProfileKeys.TouchSens, v);
         normalSens = v;
         RefreshPercentage();
-        Settings.SetInt("TouchChange", 1);
+        Settings.SetInt(ProfileKeys.TouchChange, 1);
     }
 
     void RefreshPercentage()
