@@ -98,18 +98,18 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--frames", "120")]
-    [InlineData("--frames", "100000", "--stall-seconds", "20")]
-    public void Exit_on_result_without_a_result_is_exit_6_naming_level_and_seed(params string[] args)
+    [InlineData("level 3, seed 5", "--level", "3", "--frames", "120")]
+    // A scene where nothing ever happens: the watchdog, not the frame count, ends it.
+    [InlineData("seed 5", "--scene", "TestRange", "--frames", "100000", "--stall-seconds", "20")]
+    public void Exit_on_result_without_a_result_is_exit_6_naming_level_and_seed(string named, params string[] args)
     {
         string dir = AppProcess.NewTempFolder();
         try
         {
-            // No bot: nobody plays, so neither victory nor defeat comes.
-            var r = RunIn(dir, args.Concat(new[] { "--exit-on-result", "--level", "3" }).ToArray());
+            var r = RunIn(dir, args.Append("--exit-on-result").ToArray());
             Assert.True(r.ExitCode == 6, $"exit {r.ExitCode}\n{r.StdErr}");
             Assert.Contains("[error] no result:", r.StdErr);
-            Assert.Contains("level 3, seed 5", r.StdErr);
+            Assert.Contains(named, r.StdErr);
             Assert.DoesNotContain("result: victory", r.StdErr);
         }
         finally { Directory.Delete(dir, true); }
