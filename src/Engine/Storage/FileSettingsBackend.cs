@@ -5,7 +5,8 @@ namespace Strikepoint.Engine;
 /// <summary>
 /// Keeps the settings in <c>profile.json</c> in one folder, with the previous save in
 /// <c>profile.json.bak</c>. A save never leaves the folder without a complete profile,
-/// and a file that cannot be read is moved aside rather than overwritten.
+/// and a file that cannot be read is moved aside rather than overwritten. Only regular files up to
+/// <see cref="MaxFileBytes"/> are read. While a game uses the folder it holds <c>profile.lock</c>.
 /// </summary>
 public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
 {
@@ -68,17 +69,37 @@ public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
             if (FileKinds.Of(Folder) is FileKind.Regular or FileKind.Special)
                 return $"the profile folder {Folder} is a file, not a folder";
             Directory.CreateDirectory(Folder);
+            bool first = !_lock.Held;
             if (!_lock.TryAcquire(Folder))
             {
                 InUseByAnotherGame = true;
                 return "this profile is in use by another running game";
             }
+            // A lock file left by an earlier game opens even in a folder that has since become read-only.
+            if (first)
+                ProbeWritable();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return $"the profile folder {Folder} cannot be written ({ex.Message})";
         }
         return null;
+    }
+
+    private void ProbeWritable()
+    {
+        string probe = Path.Combine(Folder, $"profile.probe-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch
+        {
+            _lock.Dispose();
+            throw;
+        }
     }
 
     public Dictionary<string, SettingValue> Load(Action<string> log)

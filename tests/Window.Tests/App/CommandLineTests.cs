@@ -59,6 +59,43 @@ public class CommandLineTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task A_read_only_profile_folder_is_reported_at_start_and_ends_in_exit_4()
+    {
+        string dir = AppProcess.NewTempFolder();
+        try
+        {
+            // Left by an earlier run: the lock still opens, the folder itself takes no new file.
+            File.WriteAllText(Path.Combine(dir, "profile.lock"), "");
+            File.SetUnixFileMode(Path.Combine(dir, "profile.lock"), (UnixFileMode)0b110_110_110);
+            File.SetUnixFileMode(dir, (UnixFileMode)0b101_101_101);
+            var psi = new System.Diagnostics.ProcessStartInfo(Environment.IsPrivilegedProcess ? "setpriv" : "dotnet")
+            {
+                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+            };
+            // Root may write anywhere: run the game as nobody, as a player would be.
+            if (Environment.IsPrivilegedProcess)
+                foreach (string a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", "dotnet" })
+                    psi.ArgumentList.Add(a);
+            foreach (string a in new[] { AppProcess.AppDll, "--headless", "--frames", "60", "--profile-dir", dir })
+                psi.ArgumentList.Add(a);
+            psi.Environment.Remove("DISPLAY");
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            string stderr = await p.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            await stdout;
+            await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.True(p.ExitCode == 4, $"exit {p.ExitCode}\n{stderr}");
+            Assert.Contains("cannot be written", stderr.Split('\n').First(l => l.Contains("[error] progress cannot be saved")));
+        }
+        finally
+        {
+            File.SetUnixFileMode(dir, (UnixFileMode)0b111_111_101);
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Theory]
     [InlineData("profile.json")]
     [InlineData("profile.json.bak")]
