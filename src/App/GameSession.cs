@@ -44,10 +44,14 @@ public sealed class GameSession(LaunchOptions options)
         return code;
     }
 
+    /// <summary>The saved quality as the settings screen reads it: 0 low, 1 medium, anything else high.</summary>
+    public static int QualityFromProfile(int saved) => saved switch { 0 => 0, 1 => 1, _ => 2 };
+
     int Play(World world, string profileDir)
     {
         var device = world.GetSystem<DeviceSystem>();
         device.offline = options.Offline;
+        device.qualityLevel = options.Quality ?? QualityFromProfile(world.Settings.GetInt(ProfileKeys.Quality, 0));
         var audio = world.GetSystem<AudioSystem>();
         audio.masterMute = options.Mute;
 

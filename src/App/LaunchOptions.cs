@@ -25,6 +25,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     /// <summary>Exit 0 when a victory's result screen shows, 3 when a defeat screen shows.</summary>
     public bool ExitOnResult { get; init; }
+    /// <summary>Graphics quality for this run (0 low, 1 medium, 2 high) instead of the profile's; the profile keeps its own.</summary>
+    public int? Quality { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>A victory's result screen, or a normal end (the window closed, the frames ran out).</summary>
@@ -66,6 +68,8 @@ public sealed record LaunchOptions
           --exit-on-result    exit 0 on the victory result screen, 3 on the defeat screen, 6 when no
                               result comes (no progress for --stall-seconds, or --frames ran out)
           --stall-seconds S   game seconds without progress before --exit-on-result gives up (default 180)
+          --quality N         graphics quality for this run: 0 low, 1 medium (sun shadows), 2 high;
+                              the profile's setting is left as it is
           --help              this text
         Exit codes: 0 victory or normal end, 1 no display, 2 bad command line, 3 defeat,
         4 progress could not be saved, 5 the profile is in use by another game, 6 no result, 70 internal error.
@@ -120,6 +124,7 @@ public sealed record LaunchOptions
                 "--autoplay" => o with { Autoplay = true },
                 "--exit-on-result" => o with { ExitOnResult = true },
                 "--stall-seconds" => o with { StallSeconds = Seconds(1, 86_400) },
+                "--quality" => o with { Quality = Int(0, 2) },
                 "--help" or "-h" => o with { ShowHelp = true },
                 "" => throw new FormatException("an empty argument is not an option"),
                 _ when !a.StartsWith('-') => throw new FormatException($"unexpected argument '{a}'; options start with --"),

@@ -11,7 +11,7 @@ namespace Strikepoint.Engine.RaylibBackend;
 sealed unsafe class GpuBatchCache : IDisposable
 {
     // Raylib's vertex buffer slots.
-    const int PositionBuffer = 0, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
+    const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
     const int EvictAfterFrames = 600;
 
     sealed class Entry
@@ -26,6 +26,8 @@ sealed unsafe class GpuBatchCache : IDisposable
     readonly List<MeshBatch> _stale = new();
     int _frame;
     long _uploading;
+    // Surface kinds as texture coordinates (kind, 0) for the GPU; grows to the largest batch.
+    Vector2[] _surfaceCoords = new Vector2[256];
 
     public int Count => _entries.Count;
     /// <summary>Bytes sent to the GPU for batches in the last presented frame.</summary>
@@ -61,19 +63,30 @@ sealed unsafe class GpuBatchCache : IDisposable
         // DrawMesh picks an indexed draw only when the mesh has CPU indices, so those stay (Raylib frees them).
         gpu.AllocIndices();
         batch.indexBuffer.AsSpan(0, indices).CopyTo(new Span<ushort>(gpu.Indices, indices));
+        FillSurfaceCoords(batch, vertices);
         fixed (Vector3* p = batch.positionBuffer)
         fixed (Vector3* n = batch.normalBuffer)
         fixed (byte* c = batch.colorBuffer)
+        fixed (Vector2* t = _surfaceCoords)
         {
             // Raylib reads these while uploading; it must not keep or free them afterwards.
-            gpu.Vertices = (float*)p; gpu.Normals = (float*)n; gpu.Colors = c;
+            gpu.Vertices = (float*)p; gpu.Normals = (float*)n; gpu.Colors = c; gpu.TexCoords = (float*)t;
             RL.Raylib.UploadMesh(ref gpu, true);
-            gpu.Vertices = null; gpu.Normals = null; gpu.Colors = null;
+            gpu.Vertices = null; gpu.Normals = null; gpu.Colors = null; gpu.TexCoords = null;
         }
         e.gpu = gpu;
         e.vertexCapacity = vertices;
         e.indexCapacity = indices;
-        _uploading += (long)vertices * 28 + indices * 2;
+        _uploading += (long)vertices * 36 + indices * 2;
+    }
+
+    /// <summary>Writes the batch's surface kinds into the coordinate scratch, zero past the used part up to <paramref name="length"/>.</summary>
+    void FillSurfaceCoords(MeshBatch batch, int length)
+    {
+        if (_surfaceCoords.Length < length) _surfaceCoords = new Vector2[length];
+        var kinds = batch.surfaces;
+        for (int v = 0; v < kinds.Length; v++) _surfaceCoords[v] = new Vector2(kinds[v], 0f);
+        _surfaceCoords.AsSpan(kinds.Length, length - kinds.Length).Clear();
     }
 
     void Update(Entry e, MeshBatch batch)
@@ -83,8 +96,10 @@ sealed unsafe class GpuBatchCache : IDisposable
         fixed (Vector3* p = batch.positionBuffer) RL.Raylib.UpdateMeshBuffer(e.gpu, PositionBuffer, p, v * sizeof(Vector3), 0);
         fixed (Vector3* n = batch.normalBuffer) RL.Raylib.UpdateMeshBuffer(e.gpu, NormalBuffer, n, v * sizeof(Vector3), 0);
         fixed (byte* c = batch.colorBuffer) RL.Raylib.UpdateMeshBuffer(e.gpu, ColorBuffer, c, v * 4, 0);
+        FillSurfaceCoords(batch, v);
+        fixed (Vector2* t = _surfaceCoords) RL.Raylib.UpdateMeshBuffer(e.gpu, TexCoordBuffer, t, v * sizeof(Vector2), 0);
         fixed (ushort* x = batch.indexBuffer) RL.Raylib.UpdateMeshBuffer(e.gpu, IndexBuffer, x, i * sizeof(ushort), 0);
-        _uploading += (long)v * 28 + i * 2;
+        _uploading += (long)v * 36 + i * 2;
     }
 
     /// <summary>Called once per presented frame.</summary>

@@ -62,15 +62,20 @@ sealed unsafe class GpuMeshCache : IDisposable
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocColors();
+        // Raylib always uploads texture coordinates; ours carry the surface kind (zero: plain).
+        gpu.AllocTexCoords();
         if (indexed) gpu.AllocIndices();
 
         var pos = mesh.positions; var nrm = mesh.normals; var col = mesh.colors; var idx = mesh.indices;
+        var surf = mesh.surfaces;
         for (int v = 0; v < vertexCount; v++)
         {
             int s = indexed ? v : idx[v];
             gpu.Vertices[v * 3] = pos[s].X; gpu.Vertices[v * 3 + 1] = pos[s].Y; gpu.Vertices[v * 3 + 2] = pos[s].Z;
             gpu.Normals[v * 3] = nrm[s].X; gpu.Normals[v * 3 + 1] = nrm[s].Y; gpu.Normals[v * 3 + 2] = nrm[s].Z;
             for (int k = 0; k < 4; k++) gpu.Colors[v * 4 + k] = col[s * 4 + k];
+            gpu.TexCoords[v * 2] = surf != null ? surf[s] : 0f;
+            gpu.TexCoords[v * 2 + 1] = 0f;
         }
         if (indexed)
             for (int i = 0; i < idx.Length; i++) gpu.Indices[i] = (ushort)idx[i];

@@ -1,17 +1,21 @@
 namespace Strikepoint.Engine.RaylibBackend;
 
 /// <summary>
-/// The one shader every mesh draws with: vertex colour times material colour, lit by the sun and a
-/// sky/ground hemisphere ambient and a few point lights (or unlit), plus emission, then linear fog.
-/// Raylib fills mvp, matModel, matNormal and colDiffuse itself.
+/// The one shader every mesh draws with: vertex colour times material colour, times the surface's tiling
+/// pattern (picked per vertex, laid on the face's main plane in world space), lit by the sun (dimmed
+/// where the shadow map says something stands between), a sky/ground hemisphere ambient and a few point
+/// lights (or unlit), plus emission, a soft shoulder for bright values, then linear fog. Raylib fills
+/// mvp, matModel, matNormal, colDiffuse and binds texture0 (the surface atlas) and shadowMap itself.
 /// </summary>
 static class LitShader
 {
     public const int MaxPointLights = RenderSystem.MaxPointLightsPerCamera;
+    public const int MaxShadowTaps = 9;
 
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
@@ -20,11 +24,13 @@ static class LitShader
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragSurface;
         void main()
         {
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
+            fragSurface = vertexTexCoord.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,7 +40,10 @@ static class LitShader
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragSurface;
         uniform vec4 colDiffuse;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
         uniform vec3 emission;
         uniform int unlit;
         uniform int useFog;
@@ -49,16 +58,63 @@ static class LitShader
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
+        uniform float tilesPerMetre[9];
+        uniform vec2 atlasTile;
+        uniform int useShadow;
+        uniform mat4 lightVP;
+        uniform float shadowTexel;
+        uniform int shadowTaps;
+        uniform vec2 shadowOffsets[9];
         out vec4 finalColor;
+
+        float Detail(vec3 n)
+        {
+            int kind = int(fragSurface + 0.5);
+            if (kind <= 0 || kind > 8) return 1.0;
+            vec3 a = abs(n);
+            vec2 uv = a.x > a.y && a.x > a.z ? fragWorld.zy : (a.y > a.z ? fragWorld.xz : fragWorld.xy);
+            uv *= tilesPerMetre[kind];
+            int t = kind - 1;
+            vec2 cell = vec2(float(t % 4), float(t / 4));
+            // Gradients of the unwrapped coordinates keep the mip level steady across the wrap.
+            vec2 dx = dFdx(uv) * atlasTile, dy = dFdy(uv) * atlasTile;
+            vec2 inTile = clamp(fract(uv), vec2(0.002), vec2(0.998));
+            return textureGrad(texture0, (cell + inTile) * atlasTile, dx, dy).r * 2.0;
+        }
+
+        float Sunlit(vec3 n, float facing)
+        {
+            if (useShadow == 0 || facing <= 0.0) return 1.0;
+            // Pushed out along the normal and a little toward the light, so a surface does not shadow itself.
+            vec3 p = fragWorld + n * (shadowTexel * 1.5) - sunDir * (shadowTexel * 0.5);
+            vec4 lc = lightVP * vec4(p, 1.0);
+            vec3 s = lc.xyz * 0.5 + 0.5;
+            float edge = max(abs(lc.x), abs(lc.y));
+            if (edge >= 1.0 || s.z >= 1.0) return 1.0;
+            float bias = 0.0015 * (1.0 - facing) + 0.0004;
+            float lit = 0.0;
+            for (int i = 0; i < shadowTaps; i++)
+                lit += texture(shadowMap, s.xy + shadowOffsets[i]).r < s.z - bias ? 0.0 : 1.0;
+            lit /= float(shadowTaps);
+            return mix(lit, 1.0, smoothstep(0.85, 1.0, edge));
+        }
+
+        vec3 Shoulder(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+        }
+
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            vec3 c = base.rgb;
+            vec3 n = normalize(fragNormal);
+            vec3 c = base.rgb * Detail(n);
             if (unlit == 0)
             {
-                vec3 n = normalize(fragNormal);
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                light += sunColor * max(dot(n, -sunDir), 0.0);
+                float facing = dot(n, -sunDir);
+                light += sunColor * max(facing, 0.0) * Sunlit(n, facing);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPos[i] - fragWorld;
@@ -68,7 +124,7 @@ static class LitShader
                 }
                 c *= light;
             }
-            c += emission;
+            c = Shoulder(c + emission);
             if (useFog == 1)
             {
                 float dist = length(fragWorld - viewPos);
@@ -77,5 +133,19 @@ static class LitShader
             }
             finalColor = vec4(c, base.a);
         }
+        """;
+
+    /// <summary>Writes depth only, from the sun's point of view.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 }

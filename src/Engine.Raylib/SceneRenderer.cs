@@ -11,8 +11,21 @@ sealed unsafe class SceneRenderer : IDisposable
     const int CullFaceFront = 0;
     const int CullFaceBack = 1;
 
+    // Sun shadow map side in texels and half-width in metres, by quality level (none at low).
+    static readonly (int size, float radius)[] ShadowByQuality = { (0, 0f), (1024, 32f), (2048, 44f) };
+
     readonly RL.Shader _shader;
     RL.Material _material;
+    readonly RL.Shader _depthShader;
+    RL.Material _depthMaterial;
+    readonly RL.Shader _skyShader;
+    readonly RL.Texture2D _atlas;
+    SunShadowMap? _shadow;
+    bool _shadowReady;
+    readonly int _locUseShadow, _locLightVP, _locShadowTexel, _locShadowTaps, _locShadowOffsets;
+    readonly int _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyScreen, _locSkyTop, _locSkyHorizon, _locSkyGround, _locSkySunTo, _locSkySunColor;
+    readonly Vector2[] _shadowOffsets = new Vector2[LitShader.MaxShadowTaps];
+    int _lastUseShadow = -1;
     readonly GpuMeshCache _meshes = new();
     readonly GpuBatchCache _batches = new();
     // Batches hold world positions already; only the mirror into GL space is left.
@@ -43,15 +56,56 @@ sealed unsafe class SceneRenderer : IDisposable
         _locAmbientSky = Loc("ambientSky"); _locAmbientGround = Loc("ambientGround");
         _locFogColor = Loc("fogColor"); _locFogParams = Loc("fogParams"); _locViewPos = Loc("viewPos");
         _locPointCount = Loc("pointCount"); _locPointPos = Loc("pointPos"); _locPointColor = Loc("pointColor"); _locPointRange = Loc("pointRange");
+        _locUseShadow = Loc("useShadow"); _locLightVP = Loc("lightVP"); _locShadowTexel = Loc("shadowTexel");
+        _locShadowTaps = Loc("shadowTaps"); _locShadowOffsets = Loc("shadowOffsets");
+
+        _atlas = LoadSurfaceAtlas();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _atlas;
+        // The shadow map rides in the second material slot, bound to the shader's shadowMap sampler.
+        _shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
+        var tiles = new float[9];
+        for (var k = SurfaceKind.Concrete; k <= SurfaceKind.Grass; k++) tiles[(int)k] = 1f / SurfaceTextures.MetresPerTile(k);
+        Raylib.SetShaderValueV(_shader, Loc("tilesPerMetre"), tiles, ShaderUniformDataType.Float, tiles.Length);
+        Raylib.SetShaderValue(_shader, Loc("atlasTile"), new Vector2(1f / SurfaceTextures.Columns, 1f / SurfaceTextures.Rows), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _locUseShadow, 0, ShaderUniformDataType.Int);
+
+        _depthShader = Raylib.LoadShaderFromMemory(LitShader.DepthVertex, LitShader.DepthFragment);
+        if (!Raylib.IsShaderValid(_depthShader)) throw new InvalidOperationException("the shadow depth shader did not compile (see the log above)");
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
+
+        _skyShader = Raylib.LoadShaderFromMemory(null, SkyShader.Fragment);
+        if (!Raylib.IsShaderValid(_skyShader)) throw new InvalidOperationException("the sky shader did not compile (see the log above)");
+        int Sky(string name) => Raylib.GetShaderLocation(_skyShader, name);
+        _locSkyRight = Sky("camRight"); _locSkyUp = Sky("camUp"); _locSkyForward = Sky("camForward"); _locSkyTan = Sky("tanHalf");
+        _locSkyScreen = Sky("screen"); _locSkyTop = Sky("skyTop"); _locSkyHorizon = Sky("skyHorizon"); _locSkyGround = Sky("skyGround");
+        _locSkySunTo = Sky("sunTo"); _locSkySunColor = Sky("sunColor");
     }
 
     int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
+
+    /// <summary>The surface patterns as one repeating, mipmapped texture.</summary>
+    static RL.Texture2D LoadSurfaceAtlas()
+    {
+        var pixels = SurfaceTextures.Atlas;
+        RL.Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var image = new RL.Image { Data = p, Width = SurfaceTextures.Width, Height = SurfaceTextures.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
 
     public void Draw(RenderFrame frame, int width, int height)
     {
         drawCalls = 0;
         float aspect = height > 0 ? (float)width / height : 16f / 9f;
         SetSceneUniforms(frame);
+        DrawShadowMap(frame, width, height);
         foreach (ref readonly var view in frame.views) DrawView(frame, view, aspect, width, height);
         _meshes.EndFrame();
         _batches.EndFrame();
@@ -72,15 +126,109 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
-    void Clear(in CameraView view, RenderSettings s, int width, int height)
+    /// <summary>
+    /// Draws what the world camera sees into the sun's depth map (back faces, so lit faces never shadow
+    /// themselves), when the quality level asks for shadows and there is a sun.
+    /// </summary>
+    void DrawShadowMap(RenderFrame frame, int width, int height)
     {
+        _shadowReady = false;
+        int quality = Math.Clamp(frame.quality, 0, ShadowByQuality.Length - 1);
+        var (size, radius) = ShadowByQuality[quality];
+        if (size == 0 || !frame.hasSun) return;
+        int world = -1;
+        for (int i = 0; i < frame.views.Length; i++)
+            if (frame.views[i].clearFlags != CameraClearFlags.Depth) { world = i; break; }
+        if (world < 0) return;
+        ref readonly var view = ref frame.views[world];
+
+        if (_shadow == null || _shadow.size != size)
+        {
+            _shadow?.Dispose();
+            _shadow = new SunShadowMap(size, radius);
+            SetShadowTaps(quality);
+        }
+        _shadow.Fit(frame.sunDirection, view.position, view.forward);
+
+        // Begin/EndMode3D keep the window's own matrices on rlgl's stack while the sun's are set.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        _shadow.Begin();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceBack);
+        foreach (var batch in frame.batches.Slice(view.batchStart, view.batchCount))
+        {
+            if (batch.indexCount == 0 || batch.key.unlit) continue;
+            Raylib.DrawMesh(_batches.Get(batch), _depthMaterial, BatchModel);
+        }
+        var items = frame.meshes.Slice(view.meshStart, view.meshCount);
+        for (int i = 0; i < view.opaqueCount; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.mesh.vertexCount == 0 || item.unlit) continue;
+            bool mirrored = item.localToWorld.GetDeterminant() < 0f;
+            if (mirrored) Rlgl.SetCullFace(CullFaceFront);
+            Raylib.DrawMesh(_meshes.Get(item.mesh), _depthMaterial, GlSpace.ToRaylib(GlSpace.Model(item.localToWorld)));
+            if (mirrored) Rlgl.SetCullFace(CullFaceBack);
+        }
+        _shadow.End(width, height);
+        Raylib.EndMode3D();
+
+        Raylib.SetShaderValueMatrix(_shader, _locLightVP, GlSpace.ToRaylib(_shadow.viewProjection));
+        Raylib.SetShaderValue(_shader, _locShadowTexel, _shadow.texelMetres, ShaderUniformDataType.Float);
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadow.depth;
+        _shadowReady = true;
+    }
+
+    /// <summary>Percentage-closer filtering: 2x2 taps half a texel apart at medium, 3x3 a texel apart at high.</summary>
+    void SetShadowTaps(int quality)
+    {
+        float texel = 1f / _shadow!.size;
+        int n = 0;
+        if (quality >= 2)
+            for (int y = -1; y <= 1; y++) for (int x = -1; x <= 1; x++) _shadowOffsets[n++] = new Vector2(x, y) * texel;
+        else
+            for (int y = 0; y < 2; y++) for (int x = 0; x < 2; x++) _shadowOffsets[n++] = new Vector2(x - 0.5f, y - 0.5f) * texel;
+        Raylib.SetShaderValueV(_shader, _locShadowOffsets, _shadowOffsets, ShaderUniformDataType.Vec2, n);
+        Raylib.SetShaderValue(_shader, _locShadowTaps, n, ShaderUniformDataType.Int);
+    }
+
+    void SetUseShadow(bool on)
+    {
+        int v = on ? 1 : 0;
+        if (v == _lastUseShadow) return;
+        Raylib.SetShaderValue(_shader, _locUseShadow, v, ShaderUniformDataType.Int);
+        _lastUseShadow = v;
+        // Nothing to bind when the map is unused (or has not been made).
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = on && _shadow != null ? _shadow.depth : default;
+    }
+
+    void DrawSky(in CameraView view, RenderFrame frame, float aspect, int width, int height)
+    {
+        var s = frame.settings;
+        float tan = MathF.Tan(view.fieldOfView * MathF.PI / 360f);
+        Raylib.SetShaderValue(_skyShader, _locSkyRight, view.right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _locSkyUp, view.up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _locSkyForward, view.forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _locSkyTan, new Vector2(tan * aspect, tan), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_skyShader, _locSkyScreen, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_skyShader, _locSkyTop, Rgb(s.skyColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _locSkyHorizon, Rgb(s.horizonColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _locSkyGround, Rgb(s.horizonColor) * 0.8f, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _locSkySunTo, -Vector3.Normalize(frame.sunDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _locSkySunColor, frame.hasSun ? Rgb(frame.sunColor) : Vector3.Zero, ShaderUniformDataType.Vec3);
+        Raylib.BeginShaderMode(_skyShader);
+        Raylib.DrawRectangle(0, 0, width, height, RL.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    void Clear(in CameraView view, RenderFrame frame, float aspect, int width, int height)
+    {
+        var s = frame.settings;
         switch (view.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 Raylib.ClearBackground(GlSpace.ToRaylib(s.horizonColor));
-                // Sky from the top of the window down to a little below the middle, horizon colour under it.
-                Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.6f), GlSpace.ToRaylib(s.skyColor), GlSpace.ToRaylib(s.horizonColor));
-                Rlgl.DrawRenderBatchActive();
+                DrawSky(view, frame, aspect, width, height);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(GlSpace.ToRaylib(view.backgroundColor));
@@ -93,7 +241,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void DrawView(RenderFrame frame, in CameraView view, float aspect, int width, int height)
     {
-        Clear(view, frame.settings, width, height);
+        Clear(view, frame, aspect, width, height);
+        SetUseShadow(_shadowReady && view.clearFlags != CameraClearFlags.Depth);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlSpace.ToRaylib(GlSpace.Perspective(view.fieldOfView, aspect, view.nearClipPlane, view.farClipPlane)));
@@ -235,6 +384,10 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         _batches.Dispose();
         _meshes.Dispose();
+        _shadow?.Dispose();
+        Raylib.UnloadTexture(_atlas);
+        Raylib.UnloadShader(_skyShader);
+        Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_shader);
     }
 }

@@ -17,6 +17,8 @@ public sealed class Mesh
     /// <summary>Four bytes (r, g, b, a) per vertex.</summary>
     public byte[] colors { get; private set; }
     public int[] indices { get; private set; }
+    /// <summary>One <see cref="SurfaceKind"/> per vertex, or null when the whole mesh is plain.</summary>
+    public byte[]? surfaces { get; private set; }
     public Bounds bounds { get; private set; }
     /// <summary>Identity for sorting and GPU caches; never reused within the process.</summary>
     public int id { get; }
@@ -41,7 +43,17 @@ public sealed class Mesh
     public void SetData(Vector3[] newPositions, Vector3[] newNormals, byte[] newColors, int[] newIndices)
     {
         positions = newPositions; normals = newNormals; colors = newColors; indices = newIndices;
+        if (surfaces != null && surfaces.Length != positions.Length) surfaces = null;
         Validate();
+        MarkChanged();
+    }
+
+    /// <summary>Sets what each vertex is made of (null for plain); the backend re-uploads the mesh.</summary>
+    public void SetSurfaces(byte[]? perVertex)
+    {
+        if (perVertex != null && perVertex.Length != positions.Length)
+            throw new ArgumentException($"mesh '{name}': {perVertex.Length} surfaces for {positions.Length} vertices");
+        surfaces = perVertex;
         MarkChanged();
     }
 

@@ -13,6 +13,11 @@ public sealed class MeshBuilder
     readonly List<Vector3> _normals = new();
     readonly List<byte> _colors = new();
     readonly List<int> _indices = new();
+    readonly List<byte> _surfaces = new();
+    bool _anySurface;
+
+    /// <summary>What the shapes added from now on are made of (their texture); plain by default.</summary>
+    public SurfaceKind surface { get; set; }
 
     Matrix4x4 _m = Matrix4x4.Identity;
     bool _mirrored;
@@ -24,11 +29,16 @@ public sealed class MeshBuilder
 
     public void Clear()
     {
-        _positions.Clear(); _normals.Clear(); _colors.Clear(); _indices.Clear();
+        _positions.Clear(); _normals.Clear(); _colors.Clear(); _indices.Clear(); _surfaces.Clear();
+        _anySurface = false;
     }
 
-    public Mesh ToMesh(string name = "built") =>
-        new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());
+    public Mesh ToMesh(string name = "built")
+    {
+        var mesh = new Mesh(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());
+        if (_anySurface) mesh.SetSurfaces(_surfaces.ToArray());
+        return mesh;
+    }
 
     /// <summary>Scale, then rotation, then translation: the way a transform places a primitive.</summary>
     public static Matrix4x4 Place(Vector3 center, Quaternion rotation, Vector3 scale) =>
@@ -186,6 +196,7 @@ public sealed class MeshBuilder
             var c = mesh.colors;
             _colors.Add((byte)(c[i * 4] * _r / 255)); _colors.Add((byte)(c[i * 4 + 1] * _g / 255));
             _colors.Add((byte)(c[i * 4 + 2] * _b / 255)); _colors.Add((byte)(c[i * 4 + 3] * _a / 255));
+            AddSurface(mesh.surfaces != null ? mesh.surfaces[i] : (byte)surface);
         }
         var idx = mesh.indices;
         for (int t = 0; t < idx.Length; t += 3)
@@ -241,11 +252,18 @@ public sealed class MeshBuilder
             _positions.Add(p);
             _normals.Add(n);
             _colors.Add(_r); _colors.Add(_g); _colors.Add(_b); _colors.Add(_a);
+            AddSurface((byte)surface);
         }
         for (int i = 1; i + 1 < local.Length; i++)
         {
             _indices.Add(first); _indices.Add(first + i); _indices.Add(first + i + 1);
         }
+    }
+
+    void AddSurface(byte kind)
+    {
+        _surfaces.Add(kind);
+        if (kind != 0) _anySurface = true;
     }
 
     /// <summary>Twice the area times the front normal of a polygon wound clockwise from the front.</summary>

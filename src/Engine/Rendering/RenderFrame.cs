@@ -89,6 +89,8 @@ public sealed class RenderFrame
     /// <summary>Colour times intensity.</summary>
     public Color sunColor;
     public RenderSettings settings = new();
+    /// <summary>The device's graphics quality: 0 low (no sun shadows), 1 medium, 2 high.</summary>
+    public int quality;
     public Vector2 screenSize;
     /// <summary>Counts gathered frames, so a backend can tell a fresh frame from one it already drew.</summary>
     public int frameNumber;

@@ -107,6 +107,7 @@ public sealed class RenderSystem : EngineSystem
         f.Reset();
         f.frameNumber++;
         f.settings = settings;
+        f.quality = world.FindSystem<DeviceSystem>()?.qualityLevel ?? 0;
         f.screenSize = world.Input.screenSize;
         PickSun(f);
 

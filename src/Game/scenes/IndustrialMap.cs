@@ -14,7 +14,7 @@ public static class IndustrialMap
     public const string Name = "Industrial";
     public static readonly Vector3 PlayerSpawn = new(0f, 0.05f, -20f);
 
-    static readonly Color Concrete = Color.Hex("#8d9094"), ConcreteDark = Color.Hex("#6f7378"), Wall = Color.Hex("#a99a80"),
+    static readonly Color Concrete = Color.Hex("#8d9094"), Asphalt = Color.Hex("#6b6e72"), ConcreteDark = Color.Hex("#6f7378"), Wall = Color.Hex("#a99a80"),
         Roof = Color.Hex("#5d656d"), Steel = Color.Hex("#4a5360"), Rust = Color.Hex("#8c4a2f"), Wood = Color.Hex("#9b6b3c"),
         WoodDark = Color.Hex("#7a5230"), Yellow = Color.Hex("#e0b132"), Line = Color.Hex("#d9d3c3");
 
@@ -79,7 +79,7 @@ public static class IndustrialMap
 
     static void Ground(MapBuilder map)
     {
-        map.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(70f, 1f, 70f), Concrete);
+        map.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(70f, 1f, 70f), Asphalt, look: SurfaceKind.Asphalt);
         // Painted lanes and bays.
         for (int k = -2; k <= 2; k++) map.Detail(new Vector3(k * 8f, 0.01f, -10f), new Vector3(0.18f, 0.02f, 12f), Line);
         map.Detail(new Vector3(0f, 0.01f, -4f), new Vector3(40f, 0.02f, 0.25f), Yellow);
@@ -91,10 +91,10 @@ public static class IndustrialMap
         // Pillars along the walls break the long lines.
         for (int k = -3; k <= 3; k++)
         {
-            map.Detail(new Vector3(k * 10f, 2.1f, half), new Vector3(0.9f, 4.2f, 0.9f), Concrete);
-            map.Detail(new Vector3(k * 10f, 2.1f, -half), new Vector3(0.9f, 4.2f, 0.9f), Concrete);
-            map.Detail(new Vector3(half, 2.1f, k * 10f), new Vector3(0.9f, 4.2f, 0.9f), Concrete);
-            map.Detail(new Vector3(-half, 2.1f, k * 10f), new Vector3(0.9f, 4.2f, 0.9f), Concrete);
+            map.Detail(new Vector3(k * 10f, 2.1f, half), new Vector3(0.9f, 4.2f, 0.9f), Concrete, look: SurfaceKind.Concrete);
+            map.Detail(new Vector3(k * 10f, 2.1f, -half), new Vector3(0.9f, 4.2f, 0.9f), Concrete, look: SurfaceKind.Concrete);
+            map.Detail(new Vector3(half, 2.1f, k * 10f), new Vector3(0.9f, 4.2f, 0.9f), Concrete, look: SurfaceKind.Concrete);
+            map.Detail(new Vector3(-half, 2.1f, k * 10f), new Vector3(0.9f, 4.2f, 0.9f), Concrete, look: SurfaceKind.Concrete);
         }
     }
 
@@ -103,13 +103,13 @@ public static class IndustrialMap
     {
         const float x0 = 5f, x1 = 19f, z0 = 7f, z1 = 17f, h = 5f, t = 0.4f;
         float cx = (x0 + x1) / 2, cz = (z0 + z1) / 2;
-        map.Box("ShedNorth", new Vector3(cx, h / 2, z1), new Vector3(x1 - x0, h, t), Wall);
-        map.Box("ShedEast", new Vector3(x1, h / 2, cz), new Vector3(t, h, z1 - z0), Wall);
-        map.Box("ShedWest", new Vector3(x0, h / 2, cz), new Vector3(t, h, z1 - z0), Wall);
+        map.Box("ShedNorth", new Vector3(cx, h / 2, z1), new Vector3(x1 - x0, h, t), Wall, look: SurfaceKind.Brick);
+        map.Box("ShedEast", new Vector3(x1, h / 2, cz), new Vector3(t, h, z1 - z0), Wall, look: SurfaceKind.Brick);
+        map.Box("ShedWest", new Vector3(x0, h / 2, cz), new Vector3(t, h, z1 - z0), Wall, look: SurfaceKind.Brick);
         // South wall with a 4 m door between x 10 and 14.
-        map.Box("ShedSouthLeft", new Vector3((x0 + 10f) / 2, h / 2, z0), new Vector3(10f - x0, h, t), Wall);
-        map.Box("ShedSouthRight", new Vector3((14f + x1) / 2, h / 2, z0), new Vector3(x1 - 14f, h, t), Wall);
-        map.Box("ShedLintel", new Vector3(12f, 4.2f, z0), new Vector3(4f, 1.6f, t), Wall);
+        map.Box("ShedSouthLeft", new Vector3((x0 + 10f) / 2, h / 2, z0), new Vector3(10f - x0, h, t), Wall, look: SurfaceKind.Brick);
+        map.Box("ShedSouthRight", new Vector3((14f + x1) / 2, h / 2, z0), new Vector3(x1 - 14f, h, t), Wall, look: SurfaceKind.Brick);
+        map.Box("ShedLintel", new Vector3(12f, 4.2f, z0), new Vector3(4f, 1.6f, t), Wall, look: SurfaceKind.Brick);
         map.Box("ShedRoof", new Vector3(cx, h + 0.15f, cz), new Vector3(x1 - x0 + 0.6f, 0.3f, z1 - z0 + 0.6f), Roof, "metal");
         map.Detail(new Vector3(cx, h + 0.45f, z0 - 0.1f), new Vector3(x1 - x0 + 0.6f, 0.3f, 0.1f), Yellow);
         // Roof vents.
@@ -161,7 +161,7 @@ public static class IndustrialMap
         {
             var (at, yaw) = spots[k];
             var color = ContainerColors[k % ContainerColors.Length];
-            map.Box("Container" + k, at, size, color, "metal", yaw);
+            map.Box("Container" + k, at, size, color, "metal", yaw, SurfaceKind.ContainerSteel);
             // Ribs and doors make the boxes read as containers.
             var rot = Transform.FromEuler(0f, yaw, 0f);
             for (int r = -2; r <= 2; r++)

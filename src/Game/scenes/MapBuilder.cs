@@ -19,10 +19,14 @@ public sealed class MapBuilder
         root = new SceneObject(world, name, null);
     }
 
-    /// <summary>A solid box: drawn, collided with, tagged with its surface.</summary>
-    public SceneObject Box(string name, Vector3 center, Vector3 size, Color color, string surface = "concrete", float yaw = 0f)
+    /// <summary>
+    /// A solid box: drawn, collided with, tagged with its surface. Its texture follows the tag unless
+    /// <paramref name="look"/> names another (asphalt ground, container steel).
+    /// </summary>
+    public SceneObject Box(string name, Vector3 center, Vector3 size, Color color, string surface = "concrete", float yaw = 0f, SurfaceKind? look = null)
     {
         var rotation = Transform.FromEuler(0f, yaw, 0f);
+        _mesh.surface = look ?? LookOf(surface);
         _mesh.AddBox(center, size, rotation, color);
         var o = new SceneObject(_world, name, root.transform) { tag = surface };
         o.transform.SetPositionAndRotation(center, rotation);
@@ -34,6 +38,7 @@ public sealed class MapBuilder
     public SceneObject Cylinder(string name, Vector3 baseCenter, float radius, float height, Color color, string surface = "metal")
     {
         var center = baseCenter + new Vector3(0f, height * 0.5f, 0f);
+        _mesh.surface = SurfaceKind.Plain;
         _mesh.AddCylinder(center, radius, height, color, segments: 12);
         var o = new SceneObject(_world, name, root.transform) { tag = surface };
         o.transform.position = center;
@@ -42,11 +47,29 @@ public sealed class MapBuilder
     }
 
     /// <summary>Drawn only: trims, rungs and markings that nothing collides with.</summary>
-    public void Detail(Vector3 center, Vector3 size, Color color, float yaw = 0f) =>
+    public void Detail(Vector3 center, Vector3 size, Color color, float yaw = 0f, SurfaceKind look = SurfaceKind.Plain)
+    {
+        _mesh.surface = look;
         _mesh.AddBox(center, size, Transform.FromEuler(0f, yaw, 0f), color);
+    }
 
-    public void DetailCylinder(Vector3 center, float radius, float height, Color color) =>
+    public void DetailCylinder(Vector3 center, float radius, float height, Color color)
+    {
+        _mesh.surface = SurfaceKind.Plain;
         _mesh.AddCylinder(center, radius, height, color, segments: 12);
+    }
+
+    /// <summary>The texture a surface tag reads as; tags with no pattern of their own (water, flesh) stay plain.</summary>
+    public static SurfaceKind LookOf(string surface) => surface switch
+    {
+        "concrete" => SurfaceKind.Concrete,
+        "metal" => SurfaceKind.CorrugatedMetal,
+        "wood" => SurfaceKind.Wood,
+        "brick" => SurfaceKind.Brick,
+        "dirt" or "sand" => SurfaceKind.Dirt,
+        "grass" => SurfaceKind.Grass,
+        _ => SurfaceKind.Plain,
+    };
 
     /// <summary>A trigger volume with no drawing.</summary>
     public SceneObject Trigger(string name, Vector3 center, Vector3 size, float yaw = 0f)

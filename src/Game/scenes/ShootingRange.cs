@@ -78,7 +78,7 @@ public static class ShootingRange
         return o;
     }
 
-    static readonly Lazy<Mesh> CrateMesh = new(() => new MeshBuilder()
+    static readonly Lazy<Mesh> CrateMesh = new(() => new MeshBuilder { surface = SurfaceKind.Wood }
         .AddBox(Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), CrateWood)
         .AddBox(new Vector3(0f, 0f, 0.455f), new Vector3(0.92f, 0.12f, 0.02f), CrateWood * 0.7f)
         .AddBox(new Vector3(0f, 0f, -0.455f), new Vector3(0.92f, 0.12f, 0.02f), CrateWood * 0.7f)

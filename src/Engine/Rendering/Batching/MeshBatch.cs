@@ -17,6 +17,7 @@ public sealed class MeshBatch
     Vector3[] _positions = new Vector3[256];
     Vector3[] _normals = new Vector3[256];
     byte[] _colors = new byte[256 * 4];
+    byte[] _surfaces = new byte[256];
     ushort[] _indices = new ushort[384];
     readonly List<MeshRenderer> _members = new();
 
@@ -36,6 +37,8 @@ public sealed class MeshBatch
     /// <summary>Four bytes (r, g, b, a) per vertex.</summary>
     public ReadOnlySpan<byte> colors => _colors.AsSpan(0, vertexCount * 4);
     public ReadOnlySpan<ushort> indices => _indices.AsSpan(0, indexCount);
+    /// <summary>One <see cref="SurfaceKind"/> per vertex.</summary>
+    public ReadOnlySpan<byte> surfaces => _surfaces.AsSpan(0, vertexCount);
     public IReadOnlyList<MeshRenderer> members => _members;
 
     /// <summary>The whole backing arrays (at least the counts long), for uploading without copies.</summary>
@@ -85,6 +88,10 @@ public sealed class MeshBatch
             dstC[c + 3] = Mul(srcC[c + 3], ta);
         }
 
+        var dstS = _surfaces.AsSpan(v0, nv);
+        if (mesh.surfaces != null) mesh.surfaces.AsSpan(0, nv).CopyTo(dstS);
+        else dstS.Clear();
+
         var srcI = mesh.indices.AsSpan(0, ni);
         var dstI = _indices.AsSpan(i0, ni);
         // A mirroring transform turns the winding over; swapping two corners keeps front faces in front.
@@ -114,6 +121,7 @@ public sealed class MeshBatch
             Array.Resize(ref _positions, n);
             Array.Resize(ref _normals, n);
             Array.Resize(ref _colors, n * 4);
+            Array.Resize(ref _surfaces, n);
         }
         if (indices > _indices.Length)
             Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2) / 3 * 3 + 3);
