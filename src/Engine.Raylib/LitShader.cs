@@ -86,12 +86,12 @@ static class LitShader
         {
             if (useShadow == 0 || facing <= 0.0) return 1.0;
             // Pushed out along the normal and a little toward the light, so a surface does not shadow itself.
-            vec3 p = fragWorld + n * (shadowTexel * 1.5) - sunDir * (shadowTexel * 0.5);
+            vec3 p = fragWorld + n * (shadowTexel * 0.5) - sunDir * (shadowTexel * 0.25);
             vec4 lc = lightVP * vec4(p, 1.0);
             vec3 s = lc.xyz * 0.5 + 0.5;
             float edge = max(abs(lc.x), abs(lc.y));
             if (edge >= 1.0 || s.z >= 1.0) return 1.0;
-            float bias = 0.0015 * (1.0 - facing) + 0.0004;
+            float bias = 0.0002 * (1.0 - facing) + 0.00008;
             float lit = 0.0;
             for (int i = 0; i < shadowTaps; i++)
                 lit += texture(shadowMap, s.xy + shadowOffsets[i]).r < s.z - bias ? 0.0 : 1.0;

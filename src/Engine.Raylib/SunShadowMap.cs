@@ -10,7 +10,7 @@ namespace Strikepoint.Engine.RaylibBackend;
 sealed class SunShadowMap : IDisposable
 {
     /// <summary>How far the square reaches above and below its centre along the sun's rays, in metres.</summary>
-    const float DepthReach = 120f;
+    const float DepthReach = 60f;
 
     readonly uint _framebuffer;
     public readonly Texture2D depth;
