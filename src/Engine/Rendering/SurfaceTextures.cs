@@ -106,7 +106,7 @@ public static class SurfaceTextures
                 // Fine lines along the plank, gently wavering, and a few darker streaks.
                 float waver = Fbm(u, v, 2, 2, seed + plank) * 0.6f;
                 float grain = MathF.Sin((across + waver) * MathF.Tau * 6f);
-                float streak = Noise(u * 0.25f, v, 64, seed + 7) - 0.5f;
+                float streak = Noise(u, v, 16, 64, seed + 7) - 0.5f;
                 float f = tone + 0.05f * grain + 0.12f * streak + 0.04f * (Noise(u, v, 128, seed + 5) - 0.5f);
                 if (across < 0.035f || across > 0.965f) f -= 0.4f; // gap between planks
                 return f;
@@ -132,7 +132,7 @@ public static class SurfaceTextures
             case SurfaceKind.Grass:
             {
                 float patches = Fbm(u, v, 3, 3, seed) - 0.5f;
-                float blades = Noise(u * 1f, v * 0.35f, 192, seed + 1) - 0.5f;
+                float blades = Noise(u, v, 192, 64, seed + 1) - 0.5f;
                 return 1f + 0.18f * patches + 0.3f * blades;
             }
             default:
@@ -156,15 +156,18 @@ public static class SurfaceTextures
         return sum / total;
     }
 
-    /// <summary>Smooth value noise in 0..1 on a lattice of <paramref name="cells"/> cells that wraps at the tile's edge.</summary>
-    static float Noise(float u, float v, int cells, int seed)
+    /// <summary>Smooth value noise in 0..1 on a lattice of <paramref name="cells"/> cells each way that wraps at the tile's edge.</summary>
+    static float Noise(float u, float v, int cells, int seed) => Noise(u, v, cells, cells, seed);
+
+    /// <summary>The same with different cell counts across and down, for stretched grain; still wraps.</summary>
+    static float Noise(float u, float v, int cellsX, int cellsY, int seed)
     {
-        float x = u * cells, y = v * cells;
+        float x = u * cellsX, y = v * cellsY;
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
         float fx = x - x0, fy = y - y0;
         fx = fx * fx * (3f - 2f * fx);
         fy = fy * fy * (3f - 2f * fy);
-        int xa = Wrap(x0, cells), xb = Wrap(x0 + 1, cells), ya = Wrap(y0, cells), yb = Wrap(y0 + 1, cells);
+        int xa = Wrap(x0, cellsX), xb = Wrap(x0 + 1, cellsX), ya = Wrap(y0, cellsY), yb = Wrap(y0 + 1, cellsY);
         float a = Hash(xa, ya, seed), b = Hash(xb, ya, seed), c = Hash(xa, yb, seed), d = Hash(xb, yb, seed);
         return (a + (b - a) * fx) + ((c + (d - c) * fx) - (a + (b - a) * fx)) * fy;
     }
