@@ -5,8 +5,9 @@ using Strikepoint.Engine.RaylibBackend;
 namespace Strikepoint.Bench.Campaign;
 
 /// <summary>
-/// `dotnet run -c Release --project bench -- campaign`: the twelve-soldier fight headless and then in a
-/// 1280x720 window, side by side in one run. Last line: `headless_ms=<n> window_fps=<n> soldiers=<n>`.
+/// `dotnet run -c Release --project bench -- campaign [frames] [width height]`: the twelve-soldier fight
+/// headless and then in a window (1280x720 unless given) at low quality and then at high, side by side in
+/// one run. Last line: `headless_ms=<n> window_fps=<low> soldiers=<n> high_fps=<n> low_over_high=<ratio>`.
 /// </summary>
 public static class CampaignWindowBench
 {
@@ -14,6 +15,8 @@ public static class CampaignWindowBench
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600;
+        int width = args.Length > 2 && int.TryParse(args[1], out int w) ? w : 1280;
+        int height = args.Length > 2 && int.TryParse(args[2], out int h) ? h : 720;
         double headlessMs;
         int soldiers;
         using (var world = CampaignScene.Create())
@@ -29,18 +32,28 @@ public static class CampaignWindowBench
             Console.WriteLine($"headless_ms={headlessMs:0.000} window_fps=n/a soldiers={soldiers}");
             return 0;
         }
-        double fps;
-        using (var world = CampaignScene.Create())
-        using (var host = new RaylibHost(new HostOptions { TargetFps = 0, Mute = true }))
+        double low, high;
+        using (var host = new RaylibHost(new HostOptions { TargetFps = 0, Mute = true, Width = width, Height = height }))
         {
-            host.Attach(world);
-            for (int i = 0; i < 60; i++) { world.Step(1.0 / 60.0); host.Present(world); }
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++) { world.Step(1.0 / 60.0); host.Present(world); }
-            fps = frames / sw.Elapsed.TotalSeconds;
-            host.SaveScreenshot(Path.GetFullPath("artifacts/bench-campaign.png"));
+            low = WindowFps(host, frames, quality: 0, "artifacts/bench-campaign.png");
+            high = WindowFps(host, frames, quality: 2, "artifacts/bench-campaign-high.png");
         }
-        Console.WriteLine($"headless_ms={headlessMs:0.000} window_fps={fps:0.0} soldiers={soldiers}");
+        Console.WriteLine($"window={width}x{height} low_fps={low:0.0} high_fps={high:0.0}");
+        Console.WriteLine($"headless_ms={headlessMs:0.000} window_fps={low:0.0} soldiers={soldiers} high_fps={high:0.0} low_over_high={low / high:0.00}");
         return 0;
+    }
+
+    /// <summary>The same fight from its start, stepped and drawn at one graphics quality.</summary>
+    static double WindowFps(RaylibHost host, int frames, int quality, string screenshot)
+    {
+        using var world = CampaignScene.Create();
+        world.GetSystem<DeviceSystem>().qualityLevel = quality;
+        host.Attach(world);
+        for (int i = 0; i < 60; i++) { world.Step(1.0 / 60.0); host.Present(world); }
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) { world.Step(1.0 / 60.0); host.Present(world); }
+        double fps = frames / sw.Elapsed.TotalSeconds;
+        host.SaveScreenshot(Path.GetFullPath(screenshot));
+        return fps;
     }
 }

@@ -12,7 +12,7 @@ namespace Strikepoint.Bench.Render;
 /// <summary>
 /// 500 mixed primitives drawn by our renderer (world step, gather, present), still and then all turning
 /// every frame, and then the same shapes by a bare Raylib loop (DrawMesh per object, default shader), in
-/// one window, uncapped. The line before the last is <c>ours_moving_fps=...</c>; the last is
+/// one window, uncapped; the still scene also at high quality (`low_fps=... high_fps=...`). The line before the last is <c>ours_moving_fps=...</c>; the last is
 /// <c>ours_fps=... bare_fps=... ratio=bare/ours</c> for the still scene. Run under a display (xvfb-run -a for software GL).
 /// </summary>
 public static class RenderFrameBench
@@ -36,6 +36,12 @@ public static class RenderFrameBench
         var still = OurLoop(world, host, frames);
         int drawn = host.DrawCalls;
 
+        // The still scene again at high quality (sun shadows), then back to the default low.
+        var device = world.GetSystem<DeviceSystem>();
+        device.qualityLevel = 2;
+        var stillHigh = OurLoop(world, host, frames);
+        device.qualityLevel = 0;
+
         // The same scene with every object turning each frame: nothing stays in a cached batch.
         foreach (var r in world.GetSystem<RenderSystem>().renderers) r.sceneObject.AddComponent<Turner>();
         var moving = OurLoop(world, host, frames);
@@ -44,6 +50,7 @@ public static class RenderFrameBench
         double bare = BareLoop(placements, frames);
         Console.WriteLine($"objects={RenderBenchScene.Objects} frames={frames} window={host.Width}x{host.Height} draws_per_frame={drawn} moving_draws_per_frame={movingDrawn}");
         Console.WriteLine($"ours_step_ms={still.stepMs:F2} ours_present_ms={still.presentMs:F2} moving_step_ms={moving.stepMs:F2} moving_present_ms={moving.presentMs:F2}");
+        Console.WriteLine($"low_fps={still.fps:F1} high_fps={stillHigh.fps:F1} low_over_high={still.fps / stillHigh.fps:F2}");
         Console.WriteLine($"ours_moving_fps={moving.fps:F1}");
         Console.WriteLine($"ours_fps={still.fps:F1} bare_fps={bare:F1} ratio={bare / still.fps:F3}");
         return 0;

@@ -23,6 +23,9 @@ public sealed class Image : Graphic
     public float cornerRoundness = 0.3f;
     /// <summary>Ring line width in canvas units.</summary>
     public float ringThickness = 4f;
+    /// <summary>A plain rectangle gets a border this wide (canvas units) drawn under it, so it reads on any background.</summary>
+    public float outlineWidth;
+    public Color outlineColor = new(0f, 0f, 0f, 0.8f);
 
     public float fillAmount
     {
@@ -73,7 +76,14 @@ public sealed class Image : Graphic
             case ImageShape.Rounded: list.RoundedRect(px.x, px.y, px.width, px.height, cornerRoundness, c); break;
             case ImageShape.Circle: list.Circle(px.center.X, px.center.Y, MathF.Min(px.width, px.height) * 0.5f, c); break;
             case ImageShape.Ring: list.Ring(px.center.X, px.center.Y, MathF.Min(px.width, px.height) * 0.5f, ringThickness * k, c); break;
-            default: list.Rect(px.x, px.y, px.width, px.height, c); break;
+            default:
+                if (outlineWidth > 0f && outlineColor.a > 0f)
+                {
+                    float w = outlineWidth * k;
+                    list.Rect(px.x - w, px.y - w, px.width + 2f * w, px.height + 2f * w, outlineColor.WithAlpha(outlineColor.a * c.a));
+                }
+                list.Rect(px.x, px.y, px.width, px.height, c);
+                break;
         }
     }
 

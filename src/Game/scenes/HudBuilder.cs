@@ -94,6 +94,7 @@ public static class HudBuilder
         {
             var img = Ui.Box(root.transform, "Piece" + k, Ui.Center, pieces[k].at, pieces[k].size, Color.white, ImageShape.Rectangle);
             img.raycastTarget = false;
+            img.outlineWidth = 1.5f;
             hud.crossHair.Add(img);
         }
         hud.normelColor = Color.white;

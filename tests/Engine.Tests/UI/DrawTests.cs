@@ -56,6 +56,25 @@ public sealed class DrawTests
     }
 
     [Fact]
+    public void An_outlined_bar_draws_its_border_first_and_fades_with_it()
+    {
+        using var f = new UIFixture();
+        var img = f.Panel(f.Canvas(), "Bar", 100, 100, 20, 4);
+        img.shape = ImageShape.Rectangle;
+        img.color = Color.white.WithAlpha(0.5f);
+        (img.outlineWidth, img.outlineColor) = (2f, new Color(0f, 0f, 0f, 0.8f));
+
+        var d = f.Draw();
+        Assert.Equal(2, d.Length);
+        Assert.Equal(R(98, 98, 24, 8), d[0].rect);
+        Assert.Equal(0.4f, d[0].color.a, 3);
+        Assert.Equal(R(100, 100, 20, 4), d[1].rect);
+
+        img.outlineWidth = 0f;
+        Assert.Single(f.Draw());
+    }
+
+    [Fact]
     public void Canvas_group_alpha_multiplies_down_the_tree()
     {
         using var f = new UIFixture();
