@@ -102,7 +102,7 @@ static class LitShader
         vec3 Shoulder(vec3 c)
         {
             vec3 over = max(c - 0.8, 0.0);
-            return min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+            return min(c, 0.8) + over / (1.0 + over * 5.0);
         }
 
         void main()

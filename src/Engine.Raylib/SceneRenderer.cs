@@ -18,12 +18,10 @@ sealed unsafe class SceneRenderer : IDisposable
     RL.Material _material;
     readonly RL.Shader _depthShader;
     RL.Material _depthMaterial;
-    readonly RL.Shader _skyShader;
     readonly RL.Texture2D _atlas;
     SunShadowMap? _shadow;
     bool _shadowReady;
     readonly int _locUseShadow, _locLightVP, _locShadowTexel, _locShadowTaps, _locShadowOffsets;
-    readonly int _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTan, _locSkyScreen, _locSkyTop, _locSkyHorizon, _locSkyGround, _locSkySunTo, _locSkySunColor;
     readonly Vector2[] _shadowOffsets = new Vector2[LitShader.MaxShadowTaps];
     int _lastUseShadow = -1;
     readonly GpuMeshCache _meshes = new();
@@ -68,18 +66,15 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValueV(_shader, Loc("tilesPerMetre"), tiles, ShaderUniformDataType.Float, tiles.Length);
         Raylib.SetShaderValue(_shader, Loc("atlasTile"), new Vector2(1f / SurfaceTextures.Columns, 1f / SurfaceTextures.Rows), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _locUseShadow, 0, ShaderUniformDataType.Int);
+        // The shadow sampler keeps its own unit even while no map is bound: left on unit 0 it would alias
+        // the surface atlas, which software GL makes several times slower to draw.
+        Raylib.SetShaderValue(_shader, Loc("shadowMap"), (int)MaterialMapIndex.Metalness, ShaderUniformDataType.Int);
 
         _depthShader = Raylib.LoadShaderFromMemory(LitShader.DepthVertex, LitShader.DepthFragment);
         if (!Raylib.IsShaderValid(_depthShader)) throw new InvalidOperationException("the shadow depth shader did not compile (see the log above)");
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
 
-        _skyShader = Raylib.LoadShaderFromMemory(null, SkyShader.Fragment);
-        if (!Raylib.IsShaderValid(_skyShader)) throw new InvalidOperationException("the sky shader did not compile (see the log above)");
-        int Sky(string name) => Raylib.GetShaderLocation(_skyShader, name);
-        _locSkyRight = Sky("camRight"); _locSkyUp = Sky("camUp"); _locSkyForward = Sky("camForward"); _locSkyTan = Sky("tanHalf");
-        _locSkyScreen = Sky("screen"); _locSkyTop = Sky("skyTop"); _locSkyHorizon = Sky("skyHorizon"); _locSkyGround = Sky("skyGround");
-        _locSkySunTo = Sky("sunTo"); _locSkySunColor = Sky("sunColor");
     }
 
     int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
@@ -202,24 +197,6 @@ sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = on && _shadow != null ? _shadow.depth : default;
     }
 
-    void DrawSky(in CameraView view, RenderFrame frame, float aspect, int width, int height)
-    {
-        var s = frame.settings;
-        float tan = MathF.Tan(view.fieldOfView * MathF.PI / 360f);
-        Raylib.SetShaderValue(_skyShader, _locSkyRight, view.right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _locSkyUp, view.up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _locSkyForward, view.forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _locSkyTan, new Vector2(tan * aspect, tan), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_skyShader, _locSkyScreen, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_skyShader, _locSkyTop, Rgb(s.skyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _locSkyHorizon, Rgb(s.horizonColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _locSkyGround, Rgb(s.horizonColor) * 0.8f, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _locSkySunTo, -Vector3.Normalize(frame.sunDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _locSkySunColor, frame.hasSun ? Rgb(frame.sunColor) : Vector3.Zero, ShaderUniformDataType.Vec3);
-        Raylib.BeginShaderMode(_skyShader);
-        Raylib.DrawRectangle(0, 0, width, height, RL.Color.White);
-        Raylib.EndShaderMode();
-    }
 
     void Clear(in CameraView view, RenderFrame frame, float aspect, int width, int height)
     {
@@ -228,7 +205,7 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 Raylib.ClearBackground(GlSpace.ToRaylib(s.horizonColor));
-                DrawSky(view, frame, aspect, width, height);
+                SkyDome.Draw(view, frame, aspect, width, height);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(GlSpace.ToRaylib(view.backgroundColor));
@@ -386,7 +363,6 @@ sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shadow?.Dispose();
         Raylib.UnloadTexture(_atlas);
-        Raylib.UnloadShader(_skyShader);
         Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_shader);
     }

@@ -11,6 +11,8 @@ public sealed class MapBuilder
 {
     readonly World _world;
     readonly MeshBuilder _mesh = new();
+    // Every drawn box as a world-to-unit-box matrix, for the occlusion bake.
+    readonly List<Matrix4x4> _solids = new();
     public SceneObject root { get; }
 
     public MapBuilder(World world, string name = "Level")
@@ -28,6 +30,7 @@ public sealed class MapBuilder
         var rotation = Transform.FromEuler(0f, yaw, 0f);
         _mesh.surface = look ?? LookOf(surface);
         _mesh.AddBox(center, size, rotation, color);
+        AddSolid(center, size, rotation);
         var o = new SceneObject(_world, name, root.transform) { tag = surface };
         o.transform.SetPositionAndRotation(center, rotation);
         o.AddComponent<BoxCollider>().size = size;
@@ -40,6 +43,7 @@ public sealed class MapBuilder
         var center = baseCenter + new Vector3(0f, height * 0.5f, 0f);
         _mesh.surface = SurfaceKind.Plain;
         _mesh.AddCylinder(center, radius, height, color, segments: 12);
+        AddSolid(center, new Vector3(radius * 1.4f, height, radius * 1.4f), Quaternion.Identity);
         var o = new SceneObject(_world, name, root.transform) { tag = surface };
         o.transform.position = center;
         o.AddComponent<BoxCollider>().size = new Vector3(radius * 2f, height, radius * 2f);
@@ -50,13 +54,20 @@ public sealed class MapBuilder
     public void Detail(Vector3 center, Vector3 size, Color color, float yaw = 0f, SurfaceKind look = SurfaceKind.Plain)
     {
         _mesh.surface = look;
-        _mesh.AddBox(center, size, Transform.FromEuler(0f, yaw, 0f), color);
+        var rotation = Transform.FromEuler(0f, yaw, 0f);
+        _mesh.AddBox(center, size, rotation, color);
+        AddSolid(center, size, rotation);
     }
 
     public void DetailCylinder(Vector3 center, float radius, float height, Color color)
     {
         _mesh.surface = SurfaceKind.Plain;
         _mesh.AddCylinder(center, radius, height, color, segments: 12);
+    }
+
+    void AddSolid(Vector3 center, Vector3 size, Quaternion rotation)
+    {
+        if (Matrix4x4.Invert(MeshBuilder.Place(center, rotation, size), out var toUnit)) _solids.Add(toUnit);
     }
 
     /// <summary>The texture a surface tag reads as; tags with no pattern of their own (water, flesh) stay plain.</summary>
@@ -82,12 +93,12 @@ public sealed class MapBuilder
         return o;
     }
 
-    /// <summary>Puts the merged mesh in the scene; call once, after every piece.</summary>
+    /// <summary>Puts the merged mesh in the scene, with its ambient occlusion baked in; call once, after every piece.</summary>
     public MeshRenderer Finish()
     {
         var o = new SceneObject(_world, "StaticGeometry", root.transform);
         var r = o.AddComponent<MeshRenderer>();
-        r.mesh = _mesh.ToMesh(root.name);
+        r.mesh = VertexOcclusion.Bake(_mesh.ToMesh(root.name), _solids);
         return r;
     }
 }

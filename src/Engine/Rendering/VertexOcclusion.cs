@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine;
+
+/// <summary>
+/// Ambient occlusion baked into the vertex colours of still scenery: from each vertex, points a short way
+/// out over the half-space its normal faces are tested against the scenery's boxes, and the share that
+/// lands inside one darkens the vertex. The feet of walls and crates and the inside of corners come out
+/// darker; open faces keep their colour.
+/// </summary>
+public static class VertexOcclusion
+{
+    /// <summary>How dark a fully enclosed vertex gets (0 keeps every colour, 1 allows black).</summary>
+    public const float Strength = 0.5f;
+
+    // Directions over the upper half of a unit sphere (z up), at two reaches.
+    static readonly Vector3[] Probes = BuildProbes();
+    static readonly float[] Reaches = { 0.3f, 0.8f };
+
+    static Vector3[] BuildProbes()
+    {
+        var list = new List<Vector3>();
+        foreach (var (elevation, count) in new[] { (15f, 8), (45f, 6), (80f, 1) })
+            for (int i = 0; i < count; i++)
+            {
+                float az = MathF.Tau * (i + (elevation > 40f ? 0.5f : 0f)) / count, el = elevation * MathF.PI / 180f;
+                list.Add(new Vector3(MathF.Cos(el) * MathF.Cos(az), MathF.Cos(el) * MathF.Sin(az), MathF.Sin(el)));
+            }
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// Darkens <paramref name="mesh"/>'s vertex colours by how much of the space just outside each vertex
+    /// lies inside <paramref name="solids"/> (each the world-to-unit-box matrix of a box: inside is
+    /// -0.5..0.5 on every axis). Returns the mesh, marked changed.
+    /// </summary>
+    public static Mesh Bake(Mesh mesh, IReadOnlyList<Matrix4x4> solids)
+    {
+        var p = mesh.positions; var n = mesh.normals; var c = mesh.colors;
+        int samples = Probes.Length * Reaches.Length;
+        for (int v = 0; v < p.Length; v++)
+        {
+            Vector3 normal = n[v].LengthSquared() > 1e-12f ? Vector3.Normalize(n[v]) : Vector3.UnitY;
+            Vector3 t = MathF.Abs(normal.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, normal)) : Vector3.UnitX;
+            Vector3 b = Vector3.Cross(normal, t);
+            // Start a hair off the surface so the vertex's own box never counts.
+            Vector3 origin = p[v] + normal * 0.01f;
+            int hits = 0;
+            foreach (var d in Probes)
+            {
+                Vector3 dir = t * d.X + b * d.Y + normal * d.Z;
+                foreach (float r in Reaches)
+                    if (InsideAny(origin + dir * r, solids)) hits++;
+            }
+            if (hits == 0) continue;
+            float keep = 1f - Strength * hits / samples;
+            for (int k = 0; k < 3; k++) c[v * 4 + k] = (byte)MathF.Round(c[v * 4 + k] * keep);
+        }
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    static bool InsideAny(Vector3 point, IReadOnlyList<Matrix4x4> solids)
+    {
+        for (int i = 0; i < solids.Count; i++)
+        {
+            var l = Vector3.Transform(point, solids[i]);
+            if (MathF.Abs(l.X) <= 0.5f && MathF.Abs(l.Y) <= 0.5f && MathF.Abs(l.Z) <= 0.5f) return true;
+        }
+        return false;
+    }
+}
