@@ -29,6 +29,11 @@ public sealed class DeviceSystem : EngineSystem
     /// <summary>Opens a checked http(s) address; the default starts the desktop's opener without a shell.</summary>
     public Action<string>? launchUrl = LaunchWithDesktopOpener;
 
+    /// <summary>The resolution last asked for with <see cref="SetResolution"/>, or null while none was.</summary>
+    public (int width, int height, bool fullScreen, int refreshRate)? requestedResolution { get; private set; }
+    /// <summary>Backend hook that resizes the window (headless runs only record the request).</summary>
+    public Action<int, int, bool>? applyResolution;
+
     long _memoryMb = -1;
 
     /// <summary>Physical memory in megabytes.</summary>
@@ -78,6 +83,15 @@ public sealed class DeviceSystem : EngineSystem
 
     public void Quit() => quitRequested = true;
 
+    /// <summary>Asks for a screen resolution; refresh rate 0 is the platform's default.</summary>
+    public void SetResolution(int width, int height, bool fullScreen, int refreshRate = 0)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"resolution {width}x{height} is not a size");
+        requestedResolution = (width, height, fullScreen, refreshRate);
+        Log.Info($"device: resolution {width}x{height}{(fullScreen ? " full screen" : "")}");
+        applyResolution?.Invoke(width, height, fullScreen);
+    }
+
     static void LaunchWithDesktopOpener(string url)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsWindows()) return;
@@ -102,6 +116,7 @@ public static class Device
     public static void Share(string text, string mimeType = "text/plain") => S.Share(text, mimeType);
     public static string identifier => S.identifier;
     public static void Quit() => S.Quit();
+    public static void SetResolution(int width, int height, bool fullScreen, int refreshRate = 0) => S.SetResolution(width, height, fullScreen, refreshRate);
     public static int qualityLevel { get => S.qualityLevel; set => S.qualityLevel = Math.Clamp(value, 0, 2); }
     public static int targetFrameRate { get => S.targetFrameRate; set => S.targetFrameRate = value; }
     public static int screenWidth => (int)World.Current.Input.screenSize.X;
