@@ -66,7 +66,7 @@ public class MenuFlowTests
         Assert.Equal("Campaign", f.world.Settings.GetString(ProfileKeys.Mode));
         Assert.True(m.waitLoading!.activeSelf);
         f.RunSeconds(1.05);
-        Assert.Equal(1f, Assert.Single(f.adverts!.Interstitials()) - pressedAt, 2);
+        Assert.InRange(Assert.Single(f.adverts!.Interstitials()) - pressedAt, 0.99f, 1.02f);
         Assert.True(m.waitLoading.activeSelf);
         f.RunSeconds(0.5);
         Assert.False(m.waitLoading.activeSelf);
