@@ -47,8 +47,12 @@ public sealed class DeviceSystem : EngineSystem
         set => _memoryMb = value;
     }
 
+    /// <summary>Set by tests to stand for a machine on or off the network, whatever this one is.</summary>
+    public NetworkReachability? forcedReachability;
+
     public NetworkReachability internetReachability =>
-        offline || !System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
+        forcedReachability is { } forced && !offline ? forced
+        : offline || !System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
             ? NetworkReachability.NotReachable
             : NetworkReachability.ReachableViaLocalAreaNetwork;
 
