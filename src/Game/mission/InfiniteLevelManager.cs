@@ -86,11 +86,8 @@ public sealed class InfiniteLevelManager : Behaviour
             if (b.targetGraphic != null) b.targetGraphic.color = unlocked ? unlockSprite : lockSprite;
             b.interactable = unlocked;
             Marker(b, MarkerUnlocked, unlocked);
-            if (k == c)
-            {
-                Marker(b, MarkerCurrent, unlocked);
-                Marker(b, MarkerUnlocked, false);
-            }
+            Marker(b, MarkerCurrent, k == c && unlocked);
+            if (k == c) Marker(b, MarkerUnlocked, false);
         }
     }
 

@@ -75,7 +75,7 @@ public static class LevelListScreens
             var b = o.AddComponent<Button>();
             b.targetGraphic = img;
             b.onClick.AddListener(selector.OnClick);
-            MenuScreens.Frame(o.transform, "Current", Color.white, 4f, 2f);
+            MenuScreens.Frame(o.transform, "Current", Palette.Title, 4f, 2f).SetActive(false);
             Ui.Box(o.transform, "Unlocked", Ui.Top, new Vector2(0, 8), new Vector2(30, 6), Palette.Good, ImageShape.Rectangle);
             Ui.Group(o.transform, "Text").AddComponent<Text>().Set(26, Palette.ButtonText);
             buttons[k] = b;
@@ -119,7 +119,7 @@ public static class LevelListScreens
         var b = o.AddComponent<Button>();
         b.targetGraphic = img;
         b.onClick.AddListener(onClick);
-        MenuScreens.Frame(o.transform, "Current", Color.white, 4f, 2f).SetActive(false);
+        MenuScreens.Frame(o.transform, "Current", Palette.Title, 4f, 2f).SetActive(false);
         var won = Ui.Star(o.transform, "Won", Vector2.Zero, 22, Palette.StarOn);
         won.rectTransform.SetAnchored(Ui.TopRight, new Vector2(4, 4), new Vector2(22, 22), new Vector2(0.5f));
         won.raycastTarget = false;

@@ -79,10 +79,10 @@ public static class MenuScreens
 
     static readonly (string name, string title, string line, int marker)[] ModeCards =
     {
-        ("Campaign", "CAMPAIGN", "60 MISSIONS AGAINST SOLDIER SQUADS", MenuManager.ModeCampaign),
-        ("Sniper", "SNIPER", "50 LONG-RANGE CONTRACTS", MenuManager.ModeSniper),
+        ("Campaign", "CAMPAIGN", "60 MISSIONS VS SQUADS", MenuManager.ModeCampaign),
+        ("Sniper", "SNIPER", "50 LONG-RANGE HITS", MenuManager.ModeSniper),
         ("Zombie", "ZOMBIES", "50 LEVELS OF WAVES", MenuManager.ModeZombie),
-        ("TeamDeath", "TEAM DEATHMATCH", "FIRST SQUAD TO 30 KILLS", MenuManager.ModeTeamDeath),
+        ("TeamDeath", "DEATHMATCH", "FIRST SQUAD TO 30", MenuManager.ModeTeamDeath),
     };
 
     static SceneObject Modes(World world, Transform canvas, MenuManager m)
