@@ -91,7 +91,7 @@ public sealed record LaunchOptions
                 "--screenshot" => o with { Screenshot = Value() },
                 "--headless" => o with { Headless = true },
                 "--mode" => o with { Mode = ModeNamed(Value()) },
-                "--level" => o with { Level = Int(1, 60) },
+                "--level" => o with { Level = Int(1, LevelsController.LastLevel) },
                 "--autoplay" => o with { Autoplay = true },
                 "--exit-on-result" => o with { ExitOnResult = true },
                 "--help" or "-h" => o with { ShowHelp = true },

@@ -24,7 +24,7 @@ public sealed class ScreenResolution : Behaviour
             World.Destroy(sceneObject);
             return;
         }
-        World.DontDestroyOnLoad(sceneObject);
+        world.DontDestroyOnLoad(sceneObject);
         _instance = this;
         Device.targetFrameRate = 60;
         float factor = ScaleFor(Device.systemMemorySize);

@@ -24,12 +24,12 @@ public static class SceneCatalog
     {
         var scenes = new List<SceneDefinition>
         {
-            new(Startup, Scenes.StartupScene.Name, Scenes.StartupScene.Build),
-            new(Menu, Scenes.MenuScene.Name, Scenes.MenuScene.Build),
-            new(Industrial, Scenes.IndustrialMap.Name, Scenes.IndustrialMap.Build),
+            new(Startup, Scenes.StartupScene.Name, WithGameLayers(Scenes.StartupScene.Build)),
+            new(Menu, Scenes.MenuScene.Name, WithGameLayers(Scenes.MenuScene.Build)),
+            new(Industrial, Scenes.IndustrialMap.Name, WithGameLayers(Scenes.IndustrialMap.Build)),
         };
         int index = FirstTestScene;
-        foreach (var test in TestRange.Scenes) scenes.Add(test with { buildIndex = index++ });
+        foreach (var test in TestRange.Scenes) scenes.Add(test with { buildIndex = index++, build = WithGameLayers(test.build) });
         return scenes;
     }
 
@@ -44,6 +44,12 @@ public static class SceneCatalog
     /// <summary>True when the world has the mode's scene (and, for team deathmatch, its director).</summary>
     public static bool IsPlayable(World world, GameTypes mode) =>
         world.FindScene(SceneOf(mode)) != null && (mode != GameTypes.Multiplayer || HasTeamDeathmatch);
+
+    static Action<World> WithGameLayers(Action<World> build) => world =>
+    {
+        Content.GameLayers.Register(world);
+        build(world);
+    };
 
     /// <summary>The scene a "--scene" value names (a build index or a name), or the default scene when none is given.</summary>
     public static SceneDefinition Resolve(World world, string? requested)
