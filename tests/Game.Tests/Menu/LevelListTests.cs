@@ -40,12 +40,13 @@ public class LevelListTests
         s.SetInt(ProfileKeys.UnlockSniperLevel, 3);
         s.SetInt(ProfileKeys.UnlockSniperLevelFlag(0), 1);
         s.SetInt(ProfileKeys.UnlockSniperLevelFlag(1), 1);
-        s.SetInt(ProfileKeys.SelectedLevelSniper, 2);
+        s.SetInt(ProfileKeys.SelectedLevelSniper, 5);
         var m = f.OpenMenu();
         var b = m.levelsSniper;
         Assert.Equal(new[] { true, true, true, false }, b.Take(4).Select(x => x!.interactable));
         Assert.Equal(new[] { true, true, false, false }, b.Take(4).Select(x => MenuFixture.Marker(x!, Won)));
-        Assert.Equal(new[] { false, false, true, false }, b.Take(4).Select(x => MenuFixture.Marker(x!, Current)));
+        Assert.Equal(new[] { false, false, false, false, false, true }, b.Take(6).Select(x => MenuFixture.Marker(x!, Current)));
+        Assert.True(b[5]!.interactable);
         Assert.Equal(2f / 50f, m._sProgress, 5);
         Assert.Equal("04%", m.sniperProgressText!.text);
         Assert.Equal(2f / 50f, m.sniperProgressImg!.fillAmount, 5);
