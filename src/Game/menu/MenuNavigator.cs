@@ -92,7 +92,7 @@ public sealed class MenuNavigator : Behaviour
         _focused = _live[((at + direction) % _live.Count + _live.Count) % _live.Count];
     }
 
-    /// <summary>The nearest button whose centre lies within 60 degrees of the direction (window pixels, y down).</summary>
+    /// <summary>The nearest button that way, sideways distance counting double (window pixels, y down).</summary>
     void Move(Vector2 direction)
     {
         if (_focused == null) { _focused = DefaultButton(); return; }
@@ -106,7 +106,6 @@ public sealed class MenuNavigator : Behaviour
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            if (across > along * 1.75f) continue;
             float score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = b; }
         }

@@ -73,6 +73,30 @@ public class MenuKeyboardTests
     }
 
     [Fact]
+    public void In_a_level_grid_the_arrows_step_to_the_neighbouring_cell()
+    {
+        using var f = OnHome();
+        f.world.Settings.SetInt(ProfileKeys.UnlockIndustrial, 60);
+        f.menu.UnlockLevelsIndustrial();
+        f.menu.EnablePanel(MenuManager.PanelCampaign);
+        f.RunSeconds(2.1);
+        var nav = f.world.FindFirst<MenuNavigator>()!;
+        Assert.Equal("PlayLevel", nav.focused!.sceneObject.name);
+        // A click moves the focus; the keyboard carries on from there.
+        UISystem.current.SetSelected(f.Find("Level49", MenuManager.PanelCampaign));
+        f.world.Step();
+        Assert.Equal("Level49", nav.focused!.sceneObject.name);
+        f.Key(KeyCode.Up);
+        Assert.Equal("Level37", nav.focused!.sceneObject.name);
+        f.Key(KeyCode.Right);
+        Assert.Equal("Level38", nav.focused!.sceneObject.name);
+        f.Key(KeyCode.Down);
+        Assert.Equal("Level50", nav.focused!.sceneObject.name);
+        f.Key(KeyCode.Down);
+        Assert.Equal("BackButton", nav.focused!.sceneObject.name);
+    }
+
+    [Fact]
     public void A_gamepad_presses_and_goes_back_through_its_buttons()
     {
         using var f = OnHome();
