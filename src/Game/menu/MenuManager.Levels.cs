@@ -30,6 +30,38 @@ public sealed partial class MenuManager
 
     // ---- painting ----
 
+    /// <summary>
+    /// Says in the log which progress keys a damaged or hand-edited profile holds out of shape (text, or
+    /// counts beyond their list); the lists then paint as far as the values allow.
+    /// </summary>
+    void CheckProgressKeys()
+    {
+        CheckCount(ProfileKeys.UnlockIndustrial, CampaignLevels);
+        CheckCount(ProfileKeys.UnlockSniperLevel, levelsSniper.Length);
+        CheckCount(ProfileKeys.UnlockZombieLevel, levelsZombie.Length);
+        foreach (var key in new[] { ProfileKeys.SelectedLevelIndustrial, ProfileKeys.SelectedLevelSniper, ProfileKeys.SelectedLevelZombie,
+                     ProfileKeys.LevelIndustrial, ProfileKeys.LevelSniper, ProfileKeys.LevelZombie })
+            CheckNumber(key);
+    }
+
+    static void CheckCount(string key, int most)
+    {
+        if (!CheckNumber(key)) return;
+        int n = Settings.GetInt(key);
+        if (n < 0 || n > most) Log.Warn($"menu: \"{key}\" holds {n}, outside 0..{most}; the list opens as far as that allows");
+    }
+
+    /// <summary>False (and a log line) when the key holds text where a number belongs.</summary>
+    static bool CheckNumber(string key)
+    {
+        const string NotText = "\0";
+        if (!Settings.HasKey(key)) return true;
+        string text = Settings.GetString(key, NotText);
+        if (text == NotText) return true;
+        Log.Warn($"menu: \"{key}\" holds the text '{text}' where a number belongs; it reads as 0");
+        return false;
+    }
+
     public void UnlockLevelsIndustrial() => PaintWonList(industrialButton, ProfileKeys.UnlockIndustrial, ProfileKeys.SelectedLevelIndustrial);
 
     public void UnlockSniperLevels() => PaintWonList(levelsSniper, ProfileKeys.UnlockSniperLevel, ProfileKeys.SelectedLevelSniper);

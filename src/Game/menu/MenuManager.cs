@@ -69,6 +69,7 @@ public sealed partial class MenuManager : Behaviour
         }
 
         CashShown();
+        CheckProgressKeys();
         UnlockSniperLevels();
         UnlockZombieLevels();
         UnlockLevelsIndustrial();

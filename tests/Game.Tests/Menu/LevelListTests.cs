@@ -159,6 +159,7 @@ public class LevelListTests
         foreach (var list in new[] { m.industrialButton, m.levelsSniper, m.levelsZombie })
             Assert.Single(list, b => MenuFixture.Marker(b!, Current));
         if (number is < 0 or > 100) Assert.Contains(lines, l => l.Contains("outside the list"));
+        if (number != 0) Assert.Contains(lines, l => l.Contains(text == null ? $"\"{ProfileKeys.UnlockIndustrial}\" holds {number}" : "holds the text 'forty'"));
         Assert.InRange(m._zProgress, 0f, 1f);
 
         m.SetLevelIndustrial();
