@@ -48,9 +48,6 @@ public sealed partial class MenuManager : Behaviour
     public int _currentPanel;
     public SceneObject? waitLoading;
 
-    /// <summary>Counts interstitial requests, for the log and for tests of the wait.</summary>
-    public int interstitialRequests { get; private set; }
-
     static GameTypes Mode => ApplicationController.modeTypes;
 
     IAdverts? Ads => World.FindObjectOfType<IAdverts>();
@@ -283,7 +280,7 @@ public sealed partial class MenuManager : Behaviour
         ModesAnalytics();
     }
 
-    public void SceneLoadShipment() => SceneManager.LoadScene(CampaignScene);
+    public void SceneLoadShipment() => LoadIfBuilt(CampaignScene);
 
     void ModesAnalytics()
     {
@@ -302,7 +299,15 @@ public sealed partial class MenuManager : Behaviour
     {
         EnablePanel(PanelMissionLoading);
         yield return new WaitRealSeconds(MissionLoadDelay);
-        SceneManager.LoadScene(scene);
+        LoadIfBuilt(scene);
+    }
+
+    /// <summary>Loads the scene, or, when this build has no such scene (a mode kept in an older profile), goes back to the modes.</summary>
+    void LoadIfBuilt(int scene)
+    {
+        if (world.FindScene(scene) != null) { SceneManager.LoadScene(scene); return; }
+        Log.Warn($"menu: scene {scene} is not in the game; back to the modes");
+        EnablePanel(PanelModes);
     }
 
     // ---- adverts, exit ----
@@ -319,11 +324,7 @@ public sealed partial class MenuManager : Behaviour
         yield return null;
     }
 
-    void RequestInterstitial()
-    {
-        interstitialRequests++;
-        Ads?.ShowInterstitial();
-    }
+    void RequestInterstitial() => Ads?.ShowInterstitial();
 
     public void Exit()
     {

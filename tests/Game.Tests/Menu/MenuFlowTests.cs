@@ -176,4 +176,18 @@ public class MenuFlowTests
         f.Press("YesButton", MenuManager.PanelExit);
         Assert.True(f.world.GetSystem<DeviceSystem>().quitRequested);
     }
+
+    [Fact]
+    public void A_mode_kept_from_an_older_profile_whose_scene_is_missing_leads_back_to_the_modes()
+    {
+        using var f = new MenuFixture(new[] { 2 });
+        f.world.Settings.SetString(ProfileKeys.Mode, "Zombie");
+        var m = f.OpenMenu();
+        Assert.Equal(GameTypes.Zombie, ApplicationController.modeTypes);
+        m.GameScene();
+        f.RunSeconds(1.6);
+        Assert.Equal(new[] { SceneCatalog.Menu }, f.loaded);
+        Assert.True(f.Showing(MenuManager.PanelModes));
+        Assert.Equal(0, f.world.ErrorCount);
+    }
 }
