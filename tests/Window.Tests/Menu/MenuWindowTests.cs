@@ -90,21 +90,31 @@ public class MenuWindowTests(DisplayFixture display)
     [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void The_splash_and_the_daily_screen_fill_the_window_at_its_size(int width, int height)
+    public void The_splash_home_and_daily_screens_fill_the_window_at_its_size(int width, int height)
     {
-        foreach (var (scene, frames, file) in new[] { ("0", 30, "splash"), ("1", 200, "menu-daily") })
+        foreach (var (scene, frames, file, claimed) in new[] { ("0", 30, "splash", false), ("1", 200, "menu-daily", false), ("1", 200, "menu-home", true) })
         {
             string shot = Path.Combine(Strikepoint.Window.Tests.Artifacts.Folder, $"{file}-{width}x{height}.png");
             if (File.Exists(shot)) File.Delete(shot);
             string profile = AppProcess.NewTempFolder();
             try
             {
+                if (claimed) File.WriteAllText(Path.Combine(profile, "profile.json"), """{ "version": 1, "values": { "Claimed0": { "string": "true" } } }""");
                 var r = AppProcess.Run(new[] { "--scene", scene, "--frames", frames.ToString(), "--seed", "1", "--offline", "--width", width.ToString(),
                     "--height", height.ToString(), "--profile-dir", profile, "--screenshot", shot }, display.ChildEnvironment);
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
                 Assert.DoesNotContain("[error]", r.StdErr);
                 var png = Png.Load(shot);
                 Assert.Equal((width, height), (png.Width, png.Height));
+                if (claimed)
+                {
+                    // The soldier stands left of the button column, which fills the right third.
+                    int soldier = png.Count(width / 5, height / 4, width / 5, height / 2, (rr, g, b) => g > rr && g > b + 10 && g > 50 && g < 130);
+                    int play = png.Count(width * 2 / 3, height / 4, width / 4, height / 5, (rr, g, b) => rr > 220 && g > 150 && b < 60);
+                    Assert.True(soldier > width * height / 200, $"{soldier} olive pixels where the soldier stands at {width}x{height}");
+                    Assert.True(play > width * height / 100, $"{play} orange pixels of the PLAY button at {width}x{height}");
+                    continue;
+                }
                 // The yellow title letters sit in the upper middle, scaled with the window.
                 int title = png.Count(width / 5, 0, width * 3 / 5, height / 2, (rr, g, b) => rr > 230 && g > 180 && b < 120);
                 Assert.True(title > width * height / 400, $"{title} title-yellow pixels in {file} at {width}x{height}");
