@@ -18,6 +18,13 @@ public sealed class RecordingAdverts : Behaviour, IAdverts
     public float[] Interstitials() => calls.Where(c => c.call == "interstitial").Select(c => c.at).ToArray();
 }
 
+/// <summary>An analytics manager that keeps the events it was sent.</summary>
+public sealed class RecordingAnalytics : Behaviour, IAnalytics
+{
+    public readonly List<string> events = new();
+    public void CustomEvent(string name) => events.Add(name);
+}
+
 /// <summary>
 /// A headless world with the real start-up and menu scenes; the mission scenes are stand-ins unless the
 /// test asks for the whole game. Buttons are pressed by name the way Enter or the bot presses them.
@@ -27,6 +34,7 @@ public sealed class MenuFixture : IDisposable
     public readonly World world;
     public readonly List<int> loaded = new();
     public RecordingAdverts? adverts;
+    public RecordingAnalytics? analytics;
 
     /// <param name="missionScenes">Build indices that get a stand-in mission scene (2 is the campaign's).</param>
     public MenuFixture(int[]? missionScenes = null, bool withAdverts = false)
@@ -38,6 +46,7 @@ public sealed class MenuFixture : IDisposable
             {
                 MenuScene.Build(w);
                 if (withAdverts) adverts = new SceneObject(w, "AdsCall", null).AddComponent<RecordingAdverts>();
+                analytics = new SceneObject(w, "Analytics", null).AddComponent<RecordingAnalytics>();
             }),
         };
         foreach (int index in missionScenes ?? new[] { SceneCatalog.Industrial })

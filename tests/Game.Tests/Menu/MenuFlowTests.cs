@@ -119,6 +119,7 @@ public class MenuFlowTests
         Assert.Equal(new[] { SceneCatalog.Menu }, f.loaded);
         f.RunSeconds(0.1);
         Assert.Equal(new[] { SceneCatalog.Menu, SceneCatalog.Industrial }, f.loaded);
+        Assert.Equal(new[] { "ModeCampaign" }, f.analytics!.events);
     }
 
     [Fact]
@@ -129,6 +130,7 @@ public class MenuFlowTests
         ApplicationController.modeTypes = GameTypes.Multiplayer;
         m.GameScene();
         Assert.True(f.Showing(MenuManager.PanelTeamDeathWait));
+        Assert.Equal(new[] { "ModeTeamDeath" }, f.analytics!.events);
         f.RunSeconds(4.9);
         Assert.Equal(new[] { SceneCatalog.Menu }, f.loaded);
         f.RunSeconds(0.2);
