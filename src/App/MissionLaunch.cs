@@ -32,7 +32,7 @@ public static class MissionLaunch
             // "--scene 2" on a fresh profile: the menu's play button, the first level.
             Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
             if (Settings.GetInt(ProfileKeys.LevelIndustrial) < 1)
-                Settings.SetInt(ProfileKeys.LevelIndustrial, Math.Max(1, Settings.GetInt(ProfileKeys.SelectedLevelIndustrial) + 1));
+                Settings.SetInt(ProfileKeys.LevelIndustrial, Math.Max(1, SavedRanges.LevelCount(ProfileKeys.SelectedLevelIndustrial, SavedRanges.CampaignLast) + 1));
         }
         if (ApplicationController.ModeFromString(Settings.GetString(ProfileKeys.Mode)) is { } mode) ApplicationController.modeTypes = mode;
 
