@@ -28,16 +28,17 @@ public static class MenuScreens
         var r = m.reference = new SceneObject?[MenuManager.PanelCount];
         r[MenuManager.PanelHome] = Home(canvas, m);
         r[MenuManager.PanelModes] = Modes(world, canvas, m);
-        r[MenuManager.PanelTeamDeathWait] = Waiting(canvas, "TeamDeathWait", "FINDING OPPONENTS...");
         r[MenuManager.PanelShop] = Shop(canvas, m);
         r[MenuManager.PanelExit] = ExitScreen(canvas, m);
-        r[MenuManager.PanelMissionLoading] = Waiting(canvas, "MissionLoading", "LOADING MISSION...");
         r[MenuManager.PanelCampaign] = LevelListScreens.Campaign(canvas, m);
         r[MenuManager.PanelPages] = LevelListScreens.Pages(canvas, m);
         r[MenuManager.PanelZombie] = LevelListScreens.Zombie(canvas, m);
         r[MenuManager.PanelSniper] = LevelListScreens.Sniper(canvas, m);
         r[MenuManager.PanelDaily] = Daily(canvas, m);
         TopBar(canvas, m);
+        // The waiting screens cover the top bar too: a whole screen of their own.
+        r[MenuManager.PanelTeamDeathWait] = Waiting(canvas, "TeamDeathWait", "FINDING OPPONENTS...");
+        r[MenuManager.PanelMissionLoading] = Waiting(canvas, "MissionLoading", "LOADING MISSION...");
         r[MenuManager.PanelOverlay] = Overlay(canvas, "SwitchOverlay", "LOADING", 0.35f);
         m.waitLoading = Overlay(canvas, "WaitLoading", "PLEASE WAIT...", 0.5f);
         var loading = Overlay(canvas, "LoadingOverlay", "LOADING", 0.6f);
