@@ -33,6 +33,7 @@ public struct LayerMask
         names[15] = "AwarenessTrigger";
         names[16] = "Destination";
         names[17] = "Food";
+        names[18] = "Ragdoll";
         return names;
     }
 

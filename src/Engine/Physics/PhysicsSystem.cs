@@ -99,6 +99,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             c.needsRebuild = true;
             MarkDirty(c); // it becomes static, or joins a body further up
         }
+        ReleaseJointsOf(rb);
         var body = rb.body!;
         body.BeginCollide -= OnBeginCollide;
         rb.ReleaseBody();
@@ -404,6 +405,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             rb.ApplyDamping(dt);
             rb.ApplyAccumulatedForces(dt);
         }
+        BuildJoints();
         _stepContacts.Clear();
         _stepContactKeys.Clear();
         jworld.Step(dt, multiThread: false);
@@ -431,6 +433,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         var ca = sa.owner;
         var cb = sb.owner;
         if (ca.isTrigger || cb.isTrigger) return false;
+        if (Joined(ca, cb)) return false;
         return layerCollisions.Collides(ca.sceneObject.layer, cb.sceneObject.layer);
     }
 

@@ -12,8 +12,15 @@ public static class GameLayers
     public const int Waypoint = 11;
     public const int SightSensor = 12;
     public const int Enemy = 14;
+    /// <summary>Limp zombie bodies and the bars above zombies: they meet the scenery, not each other or the player.</summary>
+    public const int Ragdoll = 18;
+    public const int AwarenessTrigger = 15;
+    public const int Food = 17;
 
     public static int Bit(int layer) => 1 << layer;
-    /// <summary>What the player's rays and stand-up check see: everything but the player, the weapon models and the ignore layer.</summary>
-    public const int WorldMask = ~((1 << Player) | (1 << FirstPersonWeapon) | (1 << IgnoreRaycast));
+    /// <summary>
+    /// What the player's rays and stand-up check see: everything but the player, the weapon models, the
+    /// ignore layer and the invisible zombie sensors, waypoints and limp bodies.
+    /// </summary>
+    public const int WorldMask = ~((1 << Player) | (1 << FirstPersonWeapon) | (1 << IgnoreRaycast) | (1 << Waypoint) | (1 << SightSensor) | (1 << Ragdoll));
 }
