@@ -6,7 +6,8 @@ namespace Strikepoint.Game.Nekro;
 /// <summary>A patrol path: its waypoints in order, each made a small "Destination" trigger on the waypoint layer.</summary>
 public sealed class WaypointsPath : Behaviour
 {
-    public const float WaypointRadius = 0.6f;
+    // Wider than a zombie stops short of its destination, so arriving always touches it.
+    public const float WaypointRadius = 1f;
     public List<Transform> waypoints = new();
 
     protected override void Awake()

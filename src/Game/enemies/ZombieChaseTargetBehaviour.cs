@@ -7,7 +7,7 @@ namespace Strikepoint.Game.Nekro;
 public sealed class ZombieChaseTargetBehaviour
 {
     public const string MarkerName = "Last Known Position";
-    public const float MarkerRadius = 0.6f;
+    public const float MarkerRadius = WaypointsPath.WaypointRadius;
 
     public bool hitZombie;
     public string currentChasingTargetTag = "";
