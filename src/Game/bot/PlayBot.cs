@@ -149,7 +149,7 @@ public sealed class PlayBot : Behaviour
         var dir = to - from;
         float length = dir.Length();
         if (length < 0.01f || length > 80f) return false;
-        if (!Physics.Raycast(from, dir / length, out var hit, length + 0.5f, GameLayers.WorldMask | GameLayers.Bit(GameLayers.Enemy))) return false;
+        if (!Physics.Raycast(from, dir / length, out var hit, length + 0.5f, GameLayers.WorldMask | GameLayers.EnemyMask)) return false;
         for (var t = hit.collider?.transform; t != null; t = t.parent)
             if (t == enemy) return true;
         return false;

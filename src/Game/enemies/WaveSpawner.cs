@@ -71,7 +71,7 @@ public sealed class WaveSpawner : Behaviour
 
     void Create(Template type, int wave)
     {
-        var zombie = World.Instantiate(type, transform.position, transform.rotation, transform);
+        var zombie = world.Instantiate(type, transform.position, transform.rotation, transform);
         zombie.name = zombie.name + " Wave : " + wave;
         zombie.transform.localPosition = System.Numerics.Vector3.Zero;
         zombie.transform.localRotation = System.Numerics.Quaternion.Identity;
@@ -143,7 +143,7 @@ public sealed class WaveSpawner : Behaviour
             CustomSpawnPointCount += 1;
             if (CustomSpawnPointCount >= NewVariationSpawnPointList.Count) CustomSpawnPointCount = 0;
             var point = NewVariationSpawnPointList[CustomSpawnPointCount].CustomSpawnPoint;
-            var zombie = World.Instantiate(type, point?.position ?? transform.position, point?.rotation ?? transform.rotation, point);
+            var zombie = world.Instantiate(type, point?.position ?? transform.position, point?.rotation ?? transform.rotation, point);
             zombie.SetActive(false);
             zombie.AddComponent<SpawnHelper>().Initialize(Target, 0, point, this);
             zombie.transform.localPosition = System.Numerics.Vector3.Zero;

@@ -51,7 +51,7 @@ public static class ZombieArena
         for (int k = 0; k < 4; k++)
             Pickups.Health(world, new Vector3(k % 2 == 0 ? -18f : 18f, 0.3f, k < 2 ? -18f : 18f));
         foreach (var drop in new[] { new Vector3(-4f, 0.3f, 3f), new Vector3(4f, 0.3f, -3f) })
-            world.Spawn(WeaponPickups.Drops[0], drop, Quaternion.Identity);
+            world.Instantiate(WeaponPickups.Drops[0], drop, Quaternion.Identity);
     }
 
     static void SetLook(World world)

@@ -117,7 +117,7 @@ public class HuntingLoopTests
         var target = new SceneObject(f.world, "Bait", null);
         target.transform.position = new Vector3(0f, 0f, -8f);
         var spawner = new SceneObject(f.world, "Spawner", null).AddComponent<WaveSpawner>();
-        var o = f.world.Spawn(ZombieTemplates.A, new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        var o = f.world.Instantiate(ZombieTemplates.A, new Vector3(3f, 0f, 0f), Quaternion.Identity);
         o.AddComponent<SpawnHelper>().Initialize(target.transform, 0, null, spawner);
         var z = o.GetComponent<NekroZombieStateManager>()!;
         f.Run(0.2);

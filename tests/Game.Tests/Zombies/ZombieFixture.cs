@@ -40,7 +40,7 @@ public sealed class ZombieFixture : IDisposable
 
     public NekroZombieStateManager Spawn(Template template, Vector3 at, bool patrol = false, Action<NekroZombieStateManager>? tune = null)
     {
-        var o = world.Spawn(template, at, Quaternion.Identity);
+        var o = world.Instantiate(template, at, Quaternion.Identity);
         var z = o.GetComponent<NekroZombieStateManager>()!;
         if (patrol)
         {
