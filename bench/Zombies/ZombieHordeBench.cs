@@ -58,7 +58,9 @@ public class ZombieHordeBench
             new SceneObject(world, "Main Camera", null) { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         }
         world.GetSystem<NavigationSystem>().Bake();
+        // Only the owner the helpers report to: the horde is placed here, not released by waves.
         var spawner = new SceneObject(world, "Spawner", null).AddComponent<WaveSpawner>();
+        spawner.enabled = false;
         var kinds = new[] { ZombieTemplates.A, ZombieTemplates.B, ZombieTemplates.C };
         for (int i = 0; i < count; i++)
         {

@@ -28,7 +28,8 @@ public class HuntingLoopTests
 
         // Park the zombie facing +Z at the origin, then show it the player in places it must not see.
         Settle(f, z);
-        foreach (var unseen in new[] { new Vector3(0f, 0.05f, -6f), new Vector3(6f, 0.05f, 8.5f) })
+        // Behind it, 80° to its right (outside the 120° cone, inside 160°) and behind the wall.
+        foreach (var unseen in new[] { new Vector3(0f, 0.05f, -6f), new Vector3(5.9f, 0.05f, 1.04f), new Vector3(5.5f, 0.05f, 7.2f) })
         {
             f.PutPlayer(unseen);
             f.Run(0.6);

@@ -124,6 +124,9 @@ public class ZombieHealthTests
         f.Run(0.2);
         var renderer = z.ZombieHealthStats.allRenderers[0];
         z.ZombieHealthStats.onDamage(500f, Vector3.Zero);
+        // A blast or fire finishing off the body counts no second kill.
+        z.ZombieHealthStats.onDamage(500f, Vector3.Zero);
+        Assert.Equal(1, f.director.kills);
         f.Run(0.45);
         Assert.Equal(1f, renderer.material.color.a);
         f.Run(0.3);
