@@ -103,6 +103,14 @@ public sealed class ZombieChaseTargetBehaviour
         var agent = m.Locomotion.NekroAgent;
         var target = targetPosition;
         if (agent == null || m.currentZombieState is ZombieStates.Hit or ZombieStates.Attacking || target.Gone()) return;
+        // A wave zombie never hears the marker's trigger, so arriving where its target was lost sends it
+        // back after its assigned target instead of leaving it standing there for the rest of the wave.
+        if (target == lastPlayerPosition && m.spawnHelper is { Target: { } assigned } && !assigned.Gone()
+            && agent.hasPath && !agent.pathPending && agent.remainingDistance <= agent.stoppingDistance)
+        {
+            lastPlayerPosition!.sceneObject.SetActive(false);
+            targetPosition = target = assigned;
+        }
         var at = target!.position;
         if (System.Numerics.Vector3.DistanceSquared(agent.destination, at) >= 1e-10f) agent.SetDestination(at);
         if (target == lastPlayerPosition && m.eatingBehaviour.currentFoodSource != null) m.eatingBehaviour.ExitEatBehaviour();

@@ -132,4 +132,26 @@ public class HuntingLoopTests
         Assert.Equal(target.transform, z.chaseBehaviour.targetPosition);
         Assert.True(Vector3.Distance(z.Locomotion.NekroAgent!.destination, target.transform.position) < 0.01f);
     }
+
+    [Fact]
+    public void A_wave_zombie_that_lost_the_player_walks_to_where_it_was_seen_then_hunts_its_target_again()
+    {
+        using var f = new ZombieFixture(patrol: false);
+        f.PutPlayer(new Vector3(0f, 0.05f, 8f));
+        var spawner = new SceneObject(f.world, "Spawner", null).AddComponent<WaveSpawner>();
+        spawner.enabled = false;
+        var o = f.world.Instantiate(ZombieTemplates.A, new Vector3(0f, 0f, 2f), Quaternion.Identity);
+        o.AddComponent<SpawnHelper>().Initialize(f.player.transform, 0, null, spawner);
+        var z = o.GetComponent<NekroZombieStateManager>()!;
+        Assert.True(f.RunUntil(() => z.chaseBehaviour.currentChasingTargetTag == "Player", 1));
+        // Gone behind the zombie, out of its sensor: it heads for the spot where the player left.
+        var edge = z.transform.position + new Vector3(0f, 0f, -10.6f);
+        edge.Y = 0.05f;
+        f.PutPlayer(edge);
+        Assert.True(f.RunUntil(() => z.chaseBehaviour.targetPosition == z.chaseBehaviour.lastPlayerPosition, 0.2));
+        f.PutPlayer(new Vector3(-8f, 0.05f, -14f));
+        Assert.True(f.RunUntil(() => z.chaseBehaviour.targetPosition == f.player.transform, 8), "stood at the last known position");
+        Assert.False(z.chaseBehaviour.lastPlayerPosition!.sceneObject.activeSelf);
+        Assert.True(f.RunUntil(() => z.currentZombieState == ZombieStates.Attacking, 15), "never came back for its target");
+    }
 }
