@@ -2,11 +2,17 @@ using Strikepoint.Engine;
 
 namespace Strikepoint.Game.Nekro;
 
-/// <summary>A harmful area (fire, acid): zombies standing in it take <see cref="DamagePerSecond"/> from one shared once-a-second timer.</summary>
+/// <summary>
+/// A harmful area (fire, acid): zombies standing in it take <see cref="DamagePerSecond"/> from one timer
+/// the whole region shares, so it ticks about once a second however many zombies stand in it.
+/// </summary>
 public sealed class AIDamageRegion : Behaviour
 {
     public int DamagePerSecond = 2;
     public float _timer = 1f;
+
+    // The shared timer moves once per physics step, not once per zombie inside.
+    float _countedStep = float.NaN;
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -20,7 +26,12 @@ public sealed class AIDamageRegion : Behaviour
         {
             health.onDamage(DamagePerSecond, System.Numerics.Vector3.Zero);
             _timer = 0f;
+            _countedStep = Time.fixedTime;
         }
-        else _timer += Time.deltaTime;
+        else if (_countedStep != Time.fixedTime)
+        {
+            _timer += Time.deltaTime;
+            _countedStep = Time.fixedTime;
+        }
     }
 }

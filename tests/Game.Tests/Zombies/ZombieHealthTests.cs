@@ -134,4 +134,45 @@ public class ZombieHealthTests
         f.Run(0.35);
         Assert.True(z.sceneObject.IsDestroyed);
     }
+
+    [Fact]
+    public void A_zombie_kill_is_counted_by_the_hud_and_the_director_without_pay_and_blows_point_the_hud_at_the_attacker()
+    {
+        using var f = new ZombieFixture(patrol: false);
+        ApplicationController.modeTypes = GameTypes.Zombie;
+        Settings.SetInt("Cash", 300);
+        var hud = new SceneObject(f.world, "HUD", null).AddComponent<InGameProperties>();
+        f.PutPlayer(new Vector3(0f, 0.05f, 3f));
+        Assert.True(f.RunUntil(() => f.player.hitpoints < 1000f, 6), "never struck the player");
+        Assert.Equal(f.zombie.transform, hud.otherTransform);
+
+        f.zombie.ZombieHealthStats.onDamage(100f, Vector3.Zero);
+
+        Assert.Equal(1, hud.bodyShotIndex);
+        Assert.Equal(1, Settings.GetInt("totalKill"));
+        Assert.Equal(1, Settings.GetInt("BodyShot"));
+        Assert.Equal(300, Settings.GetInt("Cash"));
+        Assert.Equal(1, f.director.kills);
+    }
+
+    [Fact]
+    public void A_damage_region_ticks_about_once_a_second_however_many_zombies_stand_in_it_and_the_bars_follow()
+    {
+        using var f = new ZombieFixture(patrol: false, tune: z => z.ZombieHealthStats.Health = 1000);
+        var other = f.Spawn(ZombieTemplates.A, new Vector3(1.5f, 0f, 0f), tune: z => z.ZombieHealthStats.Health = 1000);
+        var region = new SceneObject(f.world, "Acid", null);
+        region.transform.position = new Vector3(0.75f, 0.5f, 0f);
+        var box = region.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(6f, 1f, 6f);
+        region.AddComponent<AIDamageRegion>();
+
+        f.Run(5.05);
+
+        float taken = 2000f - f.zombie.ZombieHealthStats.CurrentHealth - other.ZombieHealthStats.CurrentHealth;
+        Assert.InRange(taken, 8f, 12f);
+        var bar = f.zombie.ZombieHealthStats.healthBar!;
+        Assert.Equal(f.zombie.ZombieHealthStats.CurrentHealth, bar.value, 2);
+        Assert.True(bar.fill!.localScale.X < 1f);
+    }
 }
