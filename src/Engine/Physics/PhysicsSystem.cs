@@ -302,8 +302,11 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         var t = rb.transform;
         if (t.worldVersion == rb.syncedVersion || rb.body == null) return false;
-        rb.body.Position = t.position.ToJ();
-        rb.body.Orientation = t.rotation.ToJ();
+        // Each pose write re-homes the body's shapes in the broad phase: skip the half that did not change.
+        var position = t.position.ToJ();
+        var orientation = t.rotation.ToJ();
+        if (rb.body.Position != position) rb.body.Position = position;
+        if (rb.body.Orientation != orientation) rb.body.Orientation = orientation;
         rb.body.SetActivationState(true);
         rb.syncedVersion = t.worldVersion;
         return true;
