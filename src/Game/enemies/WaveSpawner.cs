@@ -180,8 +180,6 @@ public sealed class WaveSpawner : Behaviour
         StartRoutine(SpawnWithDelay(1.5f));
     }
 
-    readonly List<SceneObject> _snapshot = new();
-
     public IEnumerator SpawnWithDelay(float f)
     {
         if ((uint)_currentWave < (uint)_Waves.Count)
