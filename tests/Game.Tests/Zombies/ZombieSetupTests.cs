@@ -53,4 +53,26 @@ public class ZombieSetupTests
         z.IdentifyStates();
         Assert.Equal(after, z.currentZombieState);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_target_behind_turns_the_zombie_on_the_spot_unless_turning_is_off(bool turnOnSpot)
+    {
+        using var f = new ZombieFixture(patrol: false, tune: z => z.Locomotion.useTurnOnSpot = turnOnSpot);
+        var z = f.zombie;
+        var bait = new SceneObject(f.world, "Bait", null) { tag = "Player" };
+        bait.transform.position = new Vector3(0.3f, 0f, -8f);
+        f.Run(0.1);
+        z.chaseBehaviour.CanChaseThisTarget(bait.transform);
+        bool turned = false;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            f.world.Step(1.0 / 60.0);
+            var state = z._animator!.GetCurrentAnimatorStateInfo(0).name;
+            turned |= state is "TurnLeft" or "TurnRight";
+            if (turned) Assert.True(z._animator.GetBool("ZombieIsTurning"));
+        }
+        Assert.Equal(turnOnSpot, turned);
+    }
 }
