@@ -49,8 +49,9 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            var own = OwnBody(j);
+            // The cheap test first: dormant ragdolls have every body out of the world.
             var other = j.connectedBody is { listIndex: >= 0 } o ? o : null;
+            var own = other == null ? null : OwnBody(j);
             if (own?.body == null || other?.body == null || own == other) { if (j.isBuilt) Release(j); continue; }
             if (j.isBuilt && j.builtOwnBody == own.body && j.builtOtherBody == other.body) continue;
             if (j.isBuilt) Release(j);
