@@ -40,7 +40,7 @@ public class JointTests
     }
 
     [Fact]
-    public void A_hinge_turns_about_its_axis_only_and_joined_bodies_pass_through_each_other()
+    public void A_hinge_keeps_its_anchor_and_turns_about_its_axis_only()
     {
         using var world = NewWorld();
         var (_, bar) = Pendulum<HingeJoint>(j => { j.axis = Vector3.UnitX; j.minAngle = -120f; j.maxAngle = 120f; });
