@@ -74,9 +74,9 @@ public static class ZombieArena
 
     static void Yard(MapBuilder map)
     {
-        map.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(Half * 2f + 4f, 1f, Half * 2f + 4f), Ground, "concrete");
+        map.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(Half * 2f + 4f, 1f, Half * 2f + 4f), Ground, "concrete", look: SurfaceKind.Grass);
         for (int k = 0; k < 7; k++)
-            map.Detail(new Vector3(-15f + k * 5f, 0.01f, (k % 3 - 1) * 7f), new Vector3(3.5f, 0.02f, 2.4f), Dirt, yaw: k * 23f);
+            map.Detail(new Vector3(-15f + k * 5f, 0.01f, (k % 3 - 1) * 7f), new Vector3(3.5f, 0.02f, 2.4f), Dirt, yaw: k * 23f, look: SurfaceKind.Dirt);
         const float h = 3.5f;
         map.Box("WallNorth", new Vector3(0f, h / 2, Half), new Vector3(Half * 2f, h, 0.6f), Brick, "concrete");
         map.Box("WallSouth", new Vector3(0f, h / 2, -Half), new Vector3(Half * 2f, h, 0.6f), Brick, "concrete");
