@@ -5,6 +5,16 @@ public class CommandLineTests
 {
     static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
+    // The saved quality: 0 (or absent) low, 1 medium, anything else high, as the settings screen reads it.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(5, 2)]
+    [InlineData(-1, 2)]
+    public void The_saved_quality_picks_the_level_the_renderer_draws_at(int saved, int level) =>
+        Assert.Equal(level, Strikepoint.App.GameSession.QualityFromProfile(saved));
+
     [Fact]
     public void Without_a_display_it_names_xvfb_run_and_exits_1()
     {
@@ -31,6 +41,7 @@ public class CommandLineTests
     [InlineData("-1")]
     [InlineData("unknownname")]
     [InlineData("--stall-seconds", "NaN")]
+    [InlineData("--quality", "3")]
     public void A_bad_option_is_one_line_and_the_usage_with_exit_2(params string[] args)
     {
         var r = AppProcess.Run(args.Append("--headless"), NoDisplay);
