@@ -2,7 +2,7 @@ namespace Strikepoint.Engine.RaylibBackend;
 
 /// <summary>
 /// The one shader every mesh draws with: vertex colour times material colour, times the surface's tiling
-/// pattern (picked per vertex, laid on the face's main plane in world space), lit by the sun (dimmed
+/// pattern (picked per vertex, laid on the face's main plane in world space; medium quality and up), lit by the sun (dimmed
 /// where the shadow map says something stands between), a sky/ground hemisphere ambient and a few point
 /// lights (or unlit), plus emission, a soft shoulder for bright values, then linear fog. Raylib fills
 /// mvp, matModel, matNormal, colDiffuse and binds texture0 (the surface atlas) and shadowMap itself.
@@ -60,6 +60,7 @@ static class LitShader
         uniform float pointRange[4];
         uniform float tilesPerMetre[9];
         uniform vec2 atlasTile;
+        uniform int useSurfaces;
         uniform int useShadow;
         uniform mat4 lightVP;
         uniform float shadowTexel;
@@ -70,7 +71,7 @@ static class LitShader
         float Detail(vec3 n)
         {
             int kind = int(fragSurface + 0.5);
-            if (kind <= 0 || kind > 8) return 1.0;
+            if (useSurfaces == 0 || kind <= 0 || kind > 8) return 1.0;
             vec3 a = abs(n);
             vec2 uv = a.x > a.y && a.x > a.z ? fragWorld.zy : (a.y > a.z ? fragWorld.xz : fragWorld.xy);
             uv *= tilesPerMetre[kind];

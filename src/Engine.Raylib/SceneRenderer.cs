@@ -21,7 +21,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly RL.Texture2D _atlas;
     SunShadowMap? _shadow;
     bool _shadowReady;
-    readonly int _locUseShadow, _locLightVP, _locShadowTexel, _locShadowTaps, _locShadowOffsets;
+    readonly int _locUseSurfaces, _locUseShadow, _locLightVP, _locShadowTexel, _locShadowTaps, _locShadowOffsets;
     readonly Vector2[] _shadowOffsets = new Vector2[LitShader.MaxShadowTaps];
     int _lastUseShadow = -1;
     readonly GpuMeshCache _meshes = new();
@@ -36,6 +36,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     // Last values sent, so runs of items with the same material set nothing.
     Vector3 _lastEmission = new(-1f);
+    int _lastUseSurfaces = -1;
     int _lastUnlit = -1, _lastFog = -1;
 
     public int drawCalls { get; private set; }
@@ -54,7 +55,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _locAmbientSky = Loc("ambientSky"); _locAmbientGround = Loc("ambientGround");
         _locFogColor = Loc("fogColor"); _locFogParams = Loc("fogParams"); _locViewPos = Loc("viewPos");
         _locPointCount = Loc("pointCount"); _locPointPos = Loc("pointPos"); _locPointColor = Loc("pointColor"); _locPointRange = Loc("pointRange");
-        _locUseShadow = Loc("useShadow"); _locLightVP = Loc("lightVP"); _locShadowTexel = Loc("shadowTexel");
+        _locUseSurfaces = Loc("useSurfaces"); _locUseShadow = Loc("useShadow"); _locLightVP = Loc("lightVP"); _locShadowTexel = Loc("shadowTexel");
         _locShadowTaps = Loc("shadowTaps"); _locShadowOffsets = Loc("shadowOffsets");
 
         _atlas = LoadSurfaceAtlas();
@@ -109,6 +110,9 @@ sealed unsafe class SceneRenderer : IDisposable
     void SetSceneUniforms(RenderFrame frame)
     {
         var s = frame.settings;
+        // Surface patterns cost software GL about a third of a frame: low quality draws plain colours.
+        int surfaces = frame.quality >= 1 ? 1 : 0;
+        if (surfaces != _lastUseSurfaces) { Raylib.SetShaderValue(_shader, _locUseSurfaces, surfaces, ShaderUniformDataType.Int); _lastUseSurfaces = surfaces; }
         Vector3 sunColor = frame.hasSun ? Rgb(frame.sunColor) : Vector3.Zero;
         Raylib.SetShaderValue(_shader, _locSunDir, GlSpace.Point(Vector3.Normalize(frame.sunDirection)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locSunColor, sunColor, ShaderUniformDataType.Vec3);

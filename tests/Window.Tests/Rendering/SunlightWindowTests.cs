@@ -7,7 +7,7 @@ namespace Strikepoint.Window.Tests.Rendering;
 /// <summary>
 /// A crate on a concrete floor, the sun low from the west, seen from straight above: the crate's
 /// shadow must lie on its east side at the qualities that draw shadows, and the floor must show its
-/// pattern rather than one flat colour.
+/// pattern rather than one flat colour at the qualities that draw patterns.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class SunlightWindowTests(DisplayFixture display)
@@ -89,22 +89,26 @@ public class SunlightWindowTests(DisplayFixture display)
     }
 
     [WindowFact]
-    public void A_patterned_floor_varies_from_pixel_to_pixel()
+    public void A_patterned_floor_varies_from_pixel_to_pixel_from_medium_quality_up()
     {
         var host = InProcessWindow.Open(display);
-        using var world = CrateOnFloor(0);
-        host.Attach(world);
-        InProcessWindow.Play(host, world, 0.2);
-        var png = Shot(host, "sunlight-floor-pattern.png");
+        foreach (var (quality, patterned) in new[] { (0, false), (1, true), (2, true) })
+        {
+            using var world = CrateOnFloor(quality);
+            host.Attach(world);
+            InProcessWindow.Play(host, world, 0.2);
+            var png = Shot(host, $"sunlight-floor-pattern-q{quality}.png");
 
-        // A patch of sunlit floor well clear of the crate: a flat colour would give one or two values.
-        var shades = new HashSet<int>();
-        for (int y = 100; y < 200; y++)
-            for (int x = 200; x < 300; x++)
-            {
-                var (r, g, b) = png[x, y];
-                shades.Add(r + g + b);
-            }
-        Assert.True(shades.Count > 20, $"only {shades.Count} shades on the floor: its pattern was not drawn");
+            // A patch of sunlit floor well clear of the crate: a flat colour gives one or two values.
+            var shades = new HashSet<int>();
+            for (int y = 100; y < 200; y++)
+                for (int x = 200; x < 300; x++)
+                {
+                    var (r, g, b) = png[x, y];
+                    shades.Add(r + g + b);
+                }
+            if (patterned) Assert.True(shades.Count > 20, $"quality {quality}: only {shades.Count} shades on the floor: its pattern was not drawn");
+            else Assert.True(shades.Count <= 3, $"quality {quality} draws plain colours, yet the floor shows {shades.Count} shades");
+        }
     }
 }
