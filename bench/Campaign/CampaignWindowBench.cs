@@ -35,8 +35,14 @@ public static class CampaignWindowBench
         double low, high;
         using (var host = new RaylibHost(new HostOptions { TargetFps = 0, Mute = true, Width = width, Height = height }))
         {
-            low = WindowFps(host, frames, quality: 0, "artifacts/bench-campaign.png");
-            high = WindowFps(host, frames, quality: 2, "artifacts/bench-campaign-high.png");
+            // Low, high, high, low: a machine whose load drifts during the run weighs on both alike.
+            int half = Math.Max(1, frames / 2);
+            double low1 = WindowFps(host, half, quality: 0, "artifacts/bench-campaign.png");
+            double high1 = WindowFps(host, half, quality: 2, "artifacts/bench-campaign-high.png");
+            double high2 = WindowFps(host, half, quality: 2, "artifacts/bench-campaign-high.png");
+            double low2 = WindowFps(host, half, quality: 0, "artifacts/bench-campaign.png");
+            low = 2.0 / (1.0 / low1 + 1.0 / low2);
+            high = 2.0 / (1.0 / high1 + 1.0 / high2);
         }
         Console.WriteLine($"window={width}x{height} low_fps={low:0.0} high_fps={high:0.0}");
         Console.WriteLine($"headless_ms={headlessMs:0.000} window_fps={low:0.0} soldiers={soldiers} high_fps={high:0.0} low_over_high={low / high:0.00}");
