@@ -21,7 +21,7 @@ public static class BotMission
 
     public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null, bool bot = true, Action<World>? watch = null)
     {
-        using var world = new World(new WorldOptions { Seed = seed, Scenes = SceneCatalog.All });
+        using var world = new World(new WorldOptions { Seed = seed, RethrowErrors = true, Scenes = SceneCatalog.All });
         Settings.SetString("Mode", ApplicationController.Campaign);
         Settings.SetInt("LevelIndustrial", level);
         Settings.SetInt("sfxvolume", 1);
@@ -41,6 +41,7 @@ public static class BotMission
             if (gm.reference[GameManager.ScreenDefeat]!.activeInHierarchy) { lost = true; break; }
             if (gm.reference[GameManager.ScreenResult]!.activeInHierarchy) { won = true; break; }
         }
+        Assert.Equal(0, world.ErrorCount);
         var player = world.FindFirst<playercontroller>();
         var record = LevelsController.Instance?.Record;
         var inventory = world.FindFirst<weaponselector>();

@@ -10,7 +10,7 @@ public class MissionWindowTests(DisplayFixture display)
 {
     static World Campaign(int level, bool bot)
     {
-        var world = new World(new WorldOptions { Seed = 3, Scenes = SceneCatalog.All });
+        var world = new World(new WorldOptions { Seed = 3, RethrowErrors = true, Scenes = SceneCatalog.All });
         Settings.SetString("Mode", ApplicationController.Campaign);
         Settings.SetInt("LevelIndustrial", level);
         Settings.SetInt("sfxvolume", 1);

@@ -19,7 +19,7 @@ public class ScriptedRunTests(DisplayFixture display)
     [WindowFact]
     public void The_player_walks_climbs_the_ladder_and_jumps_down_from_the_roof()
     {
-        using var world = new World(new WorldOptions { Seed = 1, Scenes = SceneCatalog.All });
+        using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
         ApplicationController.modeTypes = GameTypes.Campaign;
         world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
         var host = InProcessWindow.Open(display);

@@ -19,7 +19,7 @@ public class RangeShootingTests(DisplayFixture display)
     public void Three_guns_fired_from_the_hip_and_aimed_leave_impacts_and_cases_at_the_range()
     {
         Directory.CreateDirectory(Artifacts.Folder);
-        using var world = new World(new WorldOptions { Seed = 1, Scenes = SceneCatalog.All });
+        using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
         ApplicationController.modeTypes = GameTypes.Campaign;
         Settings.SetInt("LevelIndustrial", 1); // past the first level: no opening flyover
         world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
