@@ -30,9 +30,7 @@ public sealed class GameSession(LaunchOptions options)
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stopping.Cancel(); });
 
         var start = SceneCatalog.Resolve(world, options.Scene);
-        MissionLaunch.Prepare(start, options);
-        if (options.Autoplay) world.SceneLoaded += _ => PlayBot.Attach(world);
-        world.LoadSceneNow(start);
+        MissionLaunch.Load(world, start, options.Level, options.Autoplay);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
 
         if (options.Headless) return RunHeadless(world, device, stopping.Token);
@@ -56,7 +54,7 @@ public sealed class GameSession(LaunchOptions options)
         {
             if (stop.IsCancellationRequested || device.quitRequested) break;
             world.Step(HeadlessFrame);
-            if (options.ExitOnResult && MissionLaunch.Result() is int code) return Finish(world, code);
+            if (options.ExitOnResult && MissionLaunch.Result() is { } result) return Finish(world, result);
         }
         return 0;
     }
@@ -76,20 +74,20 @@ public sealed class GameSession(LaunchOptions options)
                 host.SaveScreenshot(path);
                 Log.Info($"screenshot saved to {path}");
             }
-            if (options.ExitOnResult && MissionLaunch.Result() is int code)
+            if (options.ExitOnResult && MissionLaunch.Result() is { } result)
             {
                 SaveRequestedScreenshot(host);
-                return Finish(world, code);
+                return Finish(world, result);
             }
         }
         SaveRequestedScreenshot(host);
         return 0;
     }
 
-    static int Finish(World world, int code)
+    static int Finish(World world, MissionResult result)
     {
-        Log.Info(MissionLaunch.Describe(world, code));
-        return code;
+        Log.Info(MissionLaunch.Describe(world, result));
+        return result == MissionResult.Victory ? LaunchOptions.ExitVictory : LaunchOptions.ExitDefeat;
     }
 
     void SaveRequestedScreenshot(RaylibHost host)

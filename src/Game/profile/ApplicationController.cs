@@ -49,6 +49,15 @@ public sealed class ApplicationController : Behaviour
     /// <summary>Sets the current mode (bound to user-interface buttons).</summary>
     public void SetGameType(GameTypes type) => modeTypes = type;
 
+    /// <summary>The "Mode" profile string of a mode (the name of its menu button).</summary>
+    public static string ModeName(GameTypes mode) => mode switch
+    {
+        GameTypes.Multiplayer => TeamDeath,
+        GameTypes.Zombie => Zombie,
+        GameTypes.Sniper => Sniper,
+        _ => Campaign,
+    };
+
     /// <summary>The mode a "Mode" profile string names, or null for any other string (the mode then stays as it was).</summary>
     public static GameTypes? ModeFromString(string mode) => mode switch
     {

@@ -22,9 +22,10 @@ public sealed class CampaignFixture : IDisposable
     public CampaignFixture(int level, Action<Enemy[]>? editRecords = null)
     {
         world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
-        Settings.SetInt("LevelIndustrial", level);
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        // Level 0 is the introduction, which only a fresh profile reaches: write it as the menu would.
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
+        Settings.SetInt(ProfileKeys.LevelIndustrial, level);
+        MissionLaunch.LoadCampaign(world);
         levels.enemyTemplates = MarkerTemplates;
         editRecords?.Invoke(levels.levelData);
     }

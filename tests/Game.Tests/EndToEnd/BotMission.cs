@@ -22,14 +22,8 @@ public static class BotMission
     public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null, bool bot = true, Action<World>? watch = null)
     {
         using var world = new World(new WorldOptions { Seed = seed, RethrowErrors = true, Scenes = SceneCatalog.All });
-        Settings.SetString("Mode", ApplicationController.Campaign);
-        Settings.SetInt("LevelIndustrial", level);
-        Settings.SetInt("sfxvolume", 1);
-        Settings.SetInt("musicvolume", 1);
         profile?.Invoke(world);
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        if (bot) world.SceneLoaded += _ => PlayBot.Attach(world);
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        MissionLaunch.LoadCampaign(world, level, autoplay: bot);
         var gm = GameManager.Instance!;
         int frames = (int)(limitSeconds * 60);
         bool won = false, lost = false;

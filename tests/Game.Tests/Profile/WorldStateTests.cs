@@ -8,9 +8,9 @@ public class WorldStateTests
     static World Mission(GameTypes mode, int level)
     {
         var world = new World(new WorldOptions { Seed = 2, RethrowErrors = true, Scenes = SceneCatalog.All });
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.ModeName(mode));
         Settings.SetInt(ProfileKeys.LevelIndustrial, level);
-        ApplicationController.modeTypes = mode;
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        MissionLaunch.LoadCampaign(world);
         return world;
     }
 

@@ -11,12 +11,7 @@ public class MissionWindowTests(DisplayFixture display)
     static World Campaign(int level, bool bot)
     {
         var world = new World(new WorldOptions { Seed = 3, RethrowErrors = true, Scenes = SceneCatalog.All });
-        Settings.SetString("Mode", ApplicationController.Campaign);
-        Settings.SetInt("LevelIndustrial", level);
-        Settings.SetInt("sfxvolume", 1);
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        if (bot) world.SceneLoaded += _ => PlayBot.Attach(world);
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        MissionLaunch.LoadCampaign(world, level, autoplay: bot);
         return world;
     }
 

@@ -20,8 +20,8 @@ public class ScriptedRunTests(DisplayFixture display)
     public void The_player_walks_climbs_the_ladder_and_jumps_down_from_the_roof()
     {
         using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
+        MissionLaunch.LoadCampaign(world);
         var host = InProcessWindow.Open(display);
         host.Attach(world);
         var player = world.FindFirst<playercontroller>()!;

@@ -20,9 +20,7 @@ public class RangeShootingTests(DisplayFixture display)
     {
         Directory.CreateDirectory(Artifacts.Folder);
         using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        Settings.SetInt("LevelIndustrial", 1); // past the first level: no opening flyover
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        MissionLaunch.LoadCampaign(world, level: 1); // past the introduction: no opening flyover
         var host = Strikepoint.Window.Tests.Player.InProcessWindow.Open(display);
         host.Attach(world);
         var player = world.FindFirst<playercontroller>()!;
