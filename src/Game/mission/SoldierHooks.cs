@@ -26,7 +26,8 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         SoldierKit.playerTarget = hooks;
         SoldierKit.deathHook = hooks;
         SoldierKit.drops = hooks;
-        SoldierKit.damagePlayer = amount => { if (!player.IsDestroyed && player.enabled) player.Damage(amount); };
+        // Damage counts at any time, also after death (the controller is disabled then).
+        SoldierKit.damagePlayer = amount => { if (!player.IsDestroyed) player.Damage(amount); };
         SoldierKit.bulletDamageRule = SoldierDamageRule.Apply;
         SoldierKit.headShot = _ => InGameProperties.Instance?.HeadShotEvent();
     }
