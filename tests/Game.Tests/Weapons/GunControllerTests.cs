@@ -121,6 +121,26 @@ public class GunControllerTests
     }
 
     [Fact]
+    public void Each_shot_takes_the_spread_chosen_the_frame_before_so_the_first_aimed_shot_is_a_hip_shot()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 5));
+        var w = f.record;
+        Assert.NotEqual(w.spreadAim, w.spreadNormal);
+        w.currentammo = w.clipSize = 500;
+        var used = new List<float>();
+        f.world.Input.Hold("Fire2");
+        for (int frame = 0; frame < 90; frame++)
+        {
+            int before = w.currentammo;
+            f.world.Step();
+            if (w.currentammo < before) used.Add(f.firer.inaccuracy);
+        }
+        Assert.True(used.Count >= 3, $"{used.Count} shots");
+        Assert.Equal(w.spreadNormal, used[0]);
+        Assert.All(used.Skip(1), spread => Assert.Equal(w.spreadAim, spread));
+    }
+
+    [Fact]
     public void With_nothing_left_the_trigger_clicks_and_nothing_fires()
     {
         using var f = new WeaponsFixture();
