@@ -22,42 +22,46 @@ public class MissionWindowTests(DisplayFixture display)
         var host = InProcessWindow.Open(display);
         host.Attach(world);
         var gm = GameManager.Instance!;
-        var shots = new List<long>();
-        void Shot(string name) => shots.Add(InProcessWindow.Shot(host, name).Signature());
+        // Each screen is checked by one of its own widgets drawn where its layout puts it.
+        void Shot(string name, int screen, string widget)
+        {
+            var png = InProcessWindow.Shot(host, name);
+            var shown = gm.reference[screen]!.GetComponentsInChildren<Image>().First(i => i.sceneObject.name == widget);
+            InProcessWindow.AssertShows(png, shown.sceneObject, name);
+        }
 
         InProcessWindow.Play(host, world, 0.3);
         Time.timeScale = 0.2f; // hold the objective screen while the fade-in clears
         InProcessWindow.Play(host, world, 1.8);
         Time.timeScale = 1f;
         Assert.True(gm.reference[GameManager.ScreenObjectives]!.activeInHierarchy);
-        Shot("screen-objectives.png");
+        Shot("screen-objectives.png", GameManager.ScreenObjectives, "StartButton");
         gm.StartMission();
         InProcessWindow.Play(host, world, 0.5);
         gm.Pause();
         InProcessWindow.Play(host, world, 0.5);
-        Shot("screen-pause.png");
+        Shot("screen-pause.png", GameManager.ScreenPause, "ResumeButton");
         gm.Resume();
 
         Settings.SetInt("Star", 3);
         gm.VictoryStats();
         foreach (var s in gm.stars) s?.SetActive(true);
         InProcessWindow.Play(host, world, 0.6);
-        Shot("screen-result-three-stars.png");
+        Shot("screen-result-three-stars.png", GameManager.ScreenResult, "RewardsButton");
 
         gm.OpenCrates();
         InProcessWindow.Play(host, world, 1.6);
         gm.CardRemaining(0);
         gm.CardRemaining(2);
         InProcessWindow.Play(host, world, 0.8);
-        Shot("screen-reward-cards.png");
+        Shot("screen-reward-cards.png", GameManager.ScreenCards, "Done"); // an opened card's badge
         Assert.Equal("1", gm.cardsLeft!.text);
 
         gm.Resume();
         gm.GameFail();
         InProcessWindow.Play(host, world, 2.3);
         Assert.True(gm.reference[GameManager.ScreenDefeat]!.activeInHierarchy);
-        Shot("screen-defeat.png");
-        Assert.Equal(shots.Count, shots.Distinct().Count());
+        Shot("screen-defeat.png", GameManager.ScreenDefeat, "RetryButton");
     }
 
     [WindowFact]
