@@ -100,11 +100,13 @@ public class MissionWindowTests(DisplayFixture display)
 
         var rewards = gm.reference[GameManager.ScreenResult]!.transform.Find("Window/RewardsButton")!.sceneObject.GetComponent<Button>()!;
         gm.rateUsPanel!.SetActive(false);
+        int cashBefore = Settings.GetInt("Cash");
         rewards.onClick.Invoke();
         InProcessWindow.Play(host, world, 1.6);
         for (int k = 0; k < 3; k++) gm.CardRemaining(k);
         InProcessWindow.Play(host, world, 0.8);
         InProcessWindow.Shot(host, "autoplay-reward-cards.png");
-        Assert.True(Settings.GetInt("Cash") > 0);
+        Assert.True(Settings.GetInt("Cash") > cashBefore, "the opened cards paid nothing");
+        Assert.Equal(0, world.ErrorCount);
     }
 }
