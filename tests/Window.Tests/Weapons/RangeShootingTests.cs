@@ -46,7 +46,9 @@ public class RangeShootingTests(DisplayFixture display)
         Play(0.3);
         // Each gun at its own panel: wood, metal, then the flesh dummy.
         (int slot, string file, float yaw)[] guns = { (5, "rifle", 100.6f), (3, "smg", 109.6f), (4, "scatter", 72.3f) };
-        var signatures = new List<long>();
+        // Aimed, the gun's dark receiver fills the middle below the crosshair; from the hip that spot shows the range.
+        int DarkBelowCrosshair(Png png) => png.Count(610, 490, 60, 30, (r, g, b) => r < 70 && g < 70 && b < 70);
+        const int Spot = 60 * 30;
         foreach (var (slot, file, yaw) in guns)
         {
             inventory.SwitchWeapon(slot);
@@ -71,11 +73,10 @@ public class RangeShootingTests(DisplayFixture display)
             input.Release("Fire2");
             Assert.True(Vector3.Distance(gun.weapon.aimposition, gun.transform.localPosition) < 0.06f, $"{file} aimed");
             Play(0.6);
-            signatures.Add(hip.Signature());
-            signatures.Add(aimed.Signature());
+            Assert.True(DarkBelowCrosshair(aimed) > Spot * 0.7, $"{file} aimed: the gun is not in the middle ({DarkBelowCrosshair(aimed)} of {Spot})");
+            Assert.True(DarkBelowCrosshair(hip) < Spot * 0.3, $"{file} from the hip: the gun covers the middle ({DarkBelowCrosshair(hip)} of {Spot})");
             if (gun.weapon.currentammo < gun.weapon.clipSize / 2) gun.weapon.currentammo = gun.weapon.clipSize;
         }
-        Assert.Equal(signatures.Count, signatures.Distinct().Count());
     }
 
 }
