@@ -20,7 +20,9 @@ public sealed partial class World
 
 /// <summary>
 /// A static slot whose value belongs to the current world: each world sees its own, a new world starts
-/// with none, and reading it with no world running gives none.
+/// with none, and reading it with no world running gives none. There is one slot per type, made for the
+/// "last instance found" fields of scene singletons; other state goes in a class of its own through
+/// <see cref="World.State{T}"/>.
 /// </summary>
 public static class PerWorld<T> where T : class
 {
