@@ -38,6 +38,10 @@ public class ScriptedRunTests(DisplayFixture display)
 
         Play(0.5);
         GameManager.Instance!.StartMission(); // past the objectives screen
+        // The level's soldiers stay out of it: a walk through the yard, not a fight.
+        var levels = LevelsController.Instance!;
+        levels.CancelInvoke();
+        foreach (var soldier in levels.Record!.totalEnemies) World.Destroy(soldier.sceneObject);
         var start = player.transform.position;
         input.SetAxis("Vertical", 1f);
         Play(1.5);

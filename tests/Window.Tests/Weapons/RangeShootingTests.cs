@@ -40,9 +40,13 @@ public class RangeShootingTests(DisplayFixture display)
         Png Shot(string name) => Strikepoint.Window.Tests.Player.InProcessWindow.Shot(host, name);
         int Live(string prefix) => world.Objects.Count(o => o.name.StartsWith(prefix) && !o.IsDestroyed);
 
-        player.maxhitpoints = player.hitpoints = 1e6f; // the level's soldiers may join in
+        player.maxhitpoints = player.hitpoints = 1e6f;
         Play(0.5);
         GameManager.Instance!.StartMission(); // past the objectives screen
+        // The level's soldiers stay out of it: their hits would tint the frames red.
+        var levels = LevelsController.Instance!;
+        levels.CancelInvoke();
+        foreach (var soldier in levels.Record!.totalEnemies) World.Destroy(soldier.sceneObject);
         Play(0.3);
         // Each gun at its own panel: wood, metal, then the flesh dummy.
         (int slot, string file, float yaw)[] guns = { (5, "rifle", 100.6f), (3, "smg", 109.6f), (4, "scatter", 72.3f) };
