@@ -25,43 +25,22 @@ public sealed class DisplayFixture : IDisposable
         if (HasDisplay) { Display = Environment.GetEnvironmentVariable("DISPLAY"); return; }
         string? xvfb = XvfbPath;
         if (xvfb == null) return;
-        for (int n = 90; n < 140; n++)
+        // Xvfb picks a free display itself and writes its number to us: a shared machine's stale lock
+        // files cannot then use up a fixed range of numbers.
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int n) && !p.HasExited)
         {
-            // A lock left by a server that has gone is free: the new server clears it.
-            if (LockHolder(n) is int holder && Directory.Exists($"/proc/{holder}")) continue;
-            var started = DateTime.UtcNow.AddSeconds(-1);
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < until && !p.HasExited && !Listening(n, p.Id, started)) Thread.Sleep(50);
-            if (!p.HasExited && Listening(n, p.Id, started))
-            {
-                _xvfb = p;
-                Display = $":{n}";
-                return;
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            _xvfb = p;
+            Display = $":{n}";
+            return;
         }
-    }
-
-    /// <summary>The process id written in display <paramref name="n"/>'s lock file, or null when there is none.</summary>
-    static int? LockHolder(int n)
-    {
-        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null; }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
-    }
-
-    /// <summary>Our server holds the display's lock and has made its socket (not one a dead server left behind).</summary>
-    static bool Listening(int n, int pid, DateTime started)
-    {
-        string socket = $"/tmp/.X11-unix/X{n}";
-        return LockHolder(n) == pid && File.Exists(socket) && File.GetLastWriteTimeUtc(socket) >= started;
+        if (!p.HasExited) p.Kill();
+        p.Dispose();
     }
 
     /// <summary>What a child process needs to open its window on this display.</summary>
