@@ -57,8 +57,13 @@ public sealed class GameSession(LaunchOptions options)
         using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stopping.Cancel(); });
 
-        var start = SceneCatalog.Resolve(world, options.Scene);
-        MissionLaunch.Load(world, start, options.Level, options.Autoplay);
+        if (CommandLineStart.Refusal(world, options) is { } refusal)
+        {
+            Console.Error.WriteLine($"strikepoint: {refusal}");
+            return 2;
+        }
+        var start = CommandLineStart.Scene(world, options);
+        MissionLaunch.Load(world, start, options.Level, options.Autoplay, options.Mode, homeAfterResult: !options.ExitOnResult);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
 
         if (options.Headless) return RunHeadless(world, device, stopping.Token);

@@ -13,49 +13,67 @@ public enum MissionResult { Victory, Defeat }
 public static class MissionLaunch
 {
     /// <summary>
-    /// Prepares the current world's profile for <paramref name="scene"/>. For the campaign scene, an asked-for
-    /// <paramref name="level"/> makes it a campaign mission at that level; without one, a profile that never
-    /// chose a mode plays the campaign at the level after the highlighted one. Levels stay within
-    /// 1..<see cref="LevelsController.LastLevel"/>.
+    /// Prepares the current world's profile for <paramref name="scene"/>. An asked-for <paramref name="mode"/>
+    /// or <paramref name="level"/> is chosen as the menu would (the mode button, then the level button, or
+    /// without a level the list's play button: the level after the highlighted one); levels stay within the
+    /// mode's list, 1..<see cref="LevelsController.LastLevel"/> for the campaign. Without either, a profile
+    /// that never chose a mode plays the campaign scene at the level after the highlighted one.
     /// </summary>
-    public static void Prepare(SceneDefinition scene, int? level = null)
+    public static void Prepare(SceneDefinition scene, int? level = null, GameTypes? mode = null)
     {
-        if (scene.buildIndex == SceneCatalog.Industrial)
+        if (mode != null || level != null) ChooseAsTheMenuWould(mode ?? GameTypes.Campaign, level);
+        else if (scene.buildIndex == SceneCatalog.Industrial && !Settings.HasKey(ProfileKeys.Mode))
         {
-            if (level is int asked)
-            {
-                Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
-                Settings.SetInt(ProfileKeys.LevelIndustrial, CampaignLevel(asked));
-            }
-            else if (!Settings.HasKey(ProfileKeys.Mode))
-            {
-                // The menu's play button: the highlighted level, the first one on a fresh profile.
-                Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
-                if (Settings.GetInt(ProfileKeys.LevelIndustrial) < 1)
-                    Settings.SetInt(ProfileKeys.LevelIndustrial, CampaignLevel(SavedRanges.LevelCount(ProfileKeys.SelectedLevelIndustrial, SavedRanges.CampaignLast) + 1));
-            }
+            // The menu's play button on a fresh profile: the highlighted level, the first one.
+            Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
+            if (Settings.GetInt(ProfileKeys.LevelIndustrial) < 1)
+                Settings.SetInt(ProfileKeys.LevelIndustrial, Math.Clamp(SavedRanges.LevelCount(ProfileKeys.SelectedLevelIndustrial, SavedRanges.CampaignLast) + 1, 1, LevelsController.LastLevel));
         }
-        if (ApplicationController.ModeFromString(Settings.GetString(ProfileKeys.Mode)) is { } mode) ApplicationController.modeTypes = mode;
+        if (ApplicationController.ModeFromString(Settings.GetString(ProfileKeys.Mode)) is { } current) ApplicationController.modeTypes = current;
 
         // The settings screen turns sound and music on the first time it opens.
         if (!Settings.HasKey(ProfileKeys.SfxVolumeFirst)) { Settings.SetInt(ProfileKeys.SfxVolume, 1); Settings.SetInt(ProfileKeys.SfxVolumeFirst, 1); }
         if (!Settings.HasKey(ProfileKeys.MusicVolumeFirst)) { Settings.SetInt(ProfileKeys.MusicVolume, 1); Settings.SetInt(ProfileKeys.MusicVolumeFirst, 1); }
     }
 
-    /// <summary>Prepares the profile and loads <paramref name="scene"/> in <paramref name="world"/> now; with <paramref name="autoplay"/> the play bot takes the player in every scene that loads.</summary>
-    public static void Load(World world, SceneDefinition scene, int? level = null, bool autoplay = false)
+    /// <summary>The mode button and a level button (or, without a level, the list's play button).</summary>
+    static void ChooseAsTheMenuWould(GameTypes mode, int? level)
+    {
+        var (name, levelKey, selectedKey, last) = mode switch
+        {
+            GameTypes.Sniper => (ApplicationController.Sniper, ProfileKeys.LevelSniper, ProfileKeys.SelectedLevelSniper, MenuManager.SniperLevels),
+            GameTypes.Zombie => (ApplicationController.Zombie, ProfileKeys.LevelZombie, ProfileKeys.SelectedLevelZombie, MenuManager.ZombieLevels),
+            GameTypes.Multiplayer => (ApplicationController.TeamDeath, null, null, 0),
+            _ => (ApplicationController.Campaign, ProfileKeys.LevelIndustrial, ProfileKeys.SelectedLevelIndustrial, MenuManager.CampaignLevels),
+        };
+        Settings.SetString(ProfileKeys.Mode, name);
+        ApplicationController.modeTypes = mode;
+        if (levelKey == null) return;
+        int chosen = level ?? SavedRanges.LevelCount(selectedKey!, last) + 1;
+        Settings.SetInt(levelKey, Math.Clamp(chosen, 1, last));
+    }
+
+    /// <summary>
+    /// Prepares the profile and loads <paramref name="scene"/> in <paramref name="world"/> now. With
+    /// <paramref name="autoplay"/> the bots take over in every scene that loads: the menu bot in the menu,
+    /// the play bot in a mission (going home after the result when <paramref name="homeAfterResult"/>).
+    /// </summary>
+    public static void Load(World world, SceneDefinition scene, int? level = null, bool autoplay = false, GameTypes? mode = null, bool homeAfterResult = false)
     {
         world.MakeCurrent();
-        Prepare(scene, level);
-        if (autoplay) world.SceneLoaded += _ => PlayBot.Attach(world);
+        Prepare(scene, level, mode);
+        if (autoplay)
+            world.SceneLoaded += _ =>
+            {
+                MenuBot.Attach(world);
+                if (PlayBot.Attach(world) is { } bot) bot.homeAfterResult = homeAfterResult;
+            };
         world.LoadSceneNow(scene);
     }
 
     /// <summary>The campaign scene through <see cref="Load"/>.</summary>
     public static void LoadCampaign(World world, int? level = null, bool autoplay = false) =>
         Load(world, world.FindScene(SceneCatalog.Industrial) ?? throw new InvalidOperationException("the world has no campaign scene"), level, autoplay);
-
-    static int CampaignLevel(int level) => Math.Clamp(level, 1, LevelsController.LastLevel);
 
     /// <summary>The result screen on show in the current world, or null while the mission goes on.</summary>
     public static MissionResult? Result()

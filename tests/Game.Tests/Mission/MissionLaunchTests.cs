@@ -33,12 +33,33 @@ public class MissionLaunchTests
         Assert.Equal(expectType, ApplicationController.modeTypes);
     }
 
+    [Theory]
+    [InlineData(GameTypes.Zombie, null, 6, "Zombie", "LevelZombie", 7)]      // the level after the highlighted one
+    [InlineData(GameTypes.Zombie, null, 70, "Zombie", "LevelZombie", 50)]    // within the zombie list
+    [InlineData(GameTypes.Sniper, 99, 0, "Sniper", "LevelSniper", 50)]
+    [InlineData(GameTypes.Sniper, 3, 0, "Sniper", "LevelSniper", 3)]
+    [InlineData(GameTypes.Multiplayer, null, 0, "TeamDeath", null, 0)]       // deathmatch has no level
+    public void An_asked_for_mode_is_chosen_as_the_menu_would_with_its_level_in_its_list(
+        GameTypes mode, int? level, int selected, string expectMode, string? levelKey, int expectLevel)
+    {
+        using var world = new World(new WorldOptions { RethrowErrors = true, Scenes = SceneCatalog.All });
+        Settings.SetInt(ProfileKeys.SelectedLevelZombie, selected);
+        Settings.SetInt(ProfileKeys.SelectedLevelSniper, selected);
+
+        MissionLaunch.Prepare(world.FindScene(SceneCatalog.Industrial)!, level, mode);
+
+        Assert.Equal(expectMode, Settings.GetString(ProfileKeys.Mode));
+        Assert.Equal(mode, ApplicationController.modeTypes);
+        if (levelKey != null) Assert.Equal(expectLevel, Settings.GetInt(levelKey));
+        Assert.False(Settings.HasKey(ProfileKeys.LevelIndustrial));
+    }
+
     [Fact]
-    public void Sound_and_music_switch_on_once_and_other_scenes_keep_the_level()
+    public void Sound_and_music_switch_on_once_and_a_plain_start_elsewhere_chooses_no_mode()
     {
         using var world = new World(new WorldOptions { RethrowErrors = true, Scenes = SceneCatalog.All });
         var range = world.FindScene(SceneCatalog.FirstTestScene)!;
-        MissionLaunch.Prepare(range, 30);
+        MissionLaunch.Prepare(range);
         Assert.False(Settings.HasKey(ProfileKeys.LevelIndustrial));
         Assert.False(Settings.HasKey(ProfileKeys.Mode));
         Assert.Equal(1, Settings.GetInt(ProfileKeys.SfxVolume));
