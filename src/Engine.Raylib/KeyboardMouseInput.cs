@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace Strikepoint.Engine.RaylibBackend;
 
 /// <summary>
-/// Feeds the window's keyboard, mouse and first gamepad into the world's input each frame, by the game's
-/// bindings: WASD/arrows move, the mouse looks (only while the pointer is locked), left button fires,
-/// right button aims, R reloads, Space jumps, C/Left Ctrl crouch, G throws a grenade, V is melee,
-/// Left Shift runs, 1..9 pick weapons. Every key of <see cref="KeyCode"/> is also reported as a key.
+/// Feeds the window's keyboard, mouse and first gamepad into the world's actions each frame, by the game's
+/// bindings: WASD/arrows move, the mouse looks (only while the pointer is locked), the left button fires
+/// ("Fire1"), the right button aims ("Aim"), R reloads, Space jumps, C/Left Ctrl crouch, G throws a
+/// grenade, V is melee, Left Shift runs, 1..9 hold "Weapon1".."Weapon9" and the wheel is
+/// "Mouse ScrollWheel". Every key of <see cref="KeyCode"/> is also reported as a key.
 /// </summary>
 sealed class KeyboardMouseInput : IInputSource
 {
@@ -80,7 +81,7 @@ sealed class KeyboardMouseInput : IInputSource
         for (int b = 0; b < 3; b++)
             if (Raylib.IsMouseButtonDown((MouseButton)b)) input.SetMouseButton(b, true);
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.HoldButton("Fire1");
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) { input.HoldButton("Fire2"); input.HoldButton("Aim"); }
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) input.HoldButton("Aim");
     }
 
     void Gamepad(InputState input)
@@ -96,7 +97,7 @@ sealed class KeyboardMouseInput : IInputSource
         if (ry != 0f) input.AddAxis("Mouse Y", -ry * stickLookSpeed);
         // Triggers rest at -1 and reach 1 when pulled.
         if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f) input.HoldButton("Fire1");
-        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f) { input.HoldButton("Aim"); input.HoldButton("Fire2"); }
+        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f) input.HoldButton("Aim");
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.HoldButton("Jump");
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) input.HoldButton("Reload");
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight)) input.HoldButton("Crouch");

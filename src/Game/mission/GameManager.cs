@@ -171,9 +171,11 @@ public sealed class GameManager : Behaviour
 
     // ---- navigation ----
 
+    /// <summary>The weapons screen; the fight waits behind it (<see cref="Resume"/> closes it).</summary>
     public void Inventory()
     {
         EnableReference(ScreenInventory);
+        Time.timeScale = 0f;
         IndicatorDisable();
     }
 

@@ -36,6 +36,8 @@ public static class PlayerRig
         cam.cullingMask = ~GameLayers.Bit(GameLayers.FirstPersonWeapon);
         var pitch = eye.AddComponent<camerarotate>();
         pitch.normalSens = 2f;
+        // Degrees a second the view sinks back after a shot's or a hit's kick.
+        pitch.resetSpeed = 8f;
         eye.AddComponent<AudioListener>();
         eye.AddComponent<cameraShake>();
 

@@ -1,0 +1,51 @@
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// The pointer and the pause key of a mission. Escape in play opens the pause screen, and Escape on the
+/// pause or weapons screen goes back to play. The pointer is locked for mouse look only while play shows
+/// with no other screen over it; every screen with buttons (pause, weapons, result, defeat, objectives,
+/// cards, the rating prompt) frees it while it shows. The look components hear it through their
+/// <c>stop</c> (pointer released).
+/// </summary>
+public sealed class MissionPointer : Behaviour
+{
+    /// <summary>Off, play keeps the pointer free too, so a mouse or a touch screen works the on-screen controls.</summary>
+    public bool lockInPlay = true;
+
+    GameManager? _manager;
+
+    protected override void Awake() => _manager = GetComponent<GameManager>();
+
+    protected override void Update()
+    {
+        if (_manager == null) return;
+        if (Input.GetKeyDown(KeyCode.Escape) && !UISystem.current.isEditingText) Escape(_manager);
+
+        bool free = !lockInPlay || !InPlay(_manager);
+        Input.pointerLocked = !free;
+        var yaw = playerrotate.Instance;
+        if (yaw != null) yaw.stop = free;
+        var pitch = camerarotate.Instance;
+        if (pitch != null) pitch.stop = free;
+    }
+
+    static void Escape(GameManager gm)
+    {
+        if (Shows(gm, GameManager.ScreenPause) || Shows(gm, GameManager.ScreenInventory)) gm.Resume();
+        else if (InPlay(gm)) gm.Pause();
+    }
+
+    /// <summary>Play shows and nothing with buttons covers it.</summary>
+    public static bool InPlay(GameManager gm)
+    {
+        if (!Shows(gm, GameManager.ScreenGameplay)) return false;
+        for (int k = 0; k < gm.reference.Length; k++)
+            if (k != GameManager.ScreenGameplay && Shows(gm, k)) return false;
+        return gm.rateUsPanel is not { activeInHierarchy: true };
+    }
+
+    static bool Shows(GameManager gm, int screen) =>
+        (uint)screen < (uint)gm.reference.Length && gm.reference[screen] is { activeInHierarchy: true };
+}
