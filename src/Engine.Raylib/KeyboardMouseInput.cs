@@ -21,7 +21,7 @@ sealed class KeyboardMouseInput : IInputSource
     static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
     static readonly string[] WeaponButtons = Enumerable.Range(1, 9).Select(i => "Weapon" + i).ToArray();
     readonly char[] _typed = new char[64];
-    bool _cursorLocked;
+    bool _cursorLocked, _recentre;
 
     public void Poll(InputState input)
     {
@@ -35,10 +35,19 @@ sealed class KeyboardMouseInput : IInputSource
 
     void SyncCursor(bool locked)
     {
+        if (_recentre)
+        {
+            // Freeing the pointer warps it twice (back to where it was locked, then to the centre) and the
+            // window hears only the first warp, so until the mouse moves the game would place the pointer
+            // where it was locked while it shows in the centre: a click there hits what lies elsewhere.
+            // Once those events are in, say where it really is.
+            _recentre = false;
+            Raylib.SetMousePosition(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
+        }
         if (locked == _cursorLocked) return;
         _cursorLocked = locked;
         if (locked) Raylib.DisableCursor();
-        else Raylib.EnableCursor();
+        else { Raylib.EnableCursor(); _recentre = true; }
     }
 
     static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);

@@ -79,6 +79,10 @@ public sealed class RealInputSession : IDisposable
 
     public void ClickAt(Vector2 pixel)
     {
+        // A hand arrives through the pixels next to the target. A single jump onto the window's centre would
+        // be dropped by the window system library, which takes it for its own warp there when the pointer was freed.
+        xdo.MoveTo(pixel.X - 2f, pixel.Y - 2f);
+        Frames(1);
         xdo.MoveTo(pixel.X, pixel.Y);
         Frames(3);
         Hold(1, 4);

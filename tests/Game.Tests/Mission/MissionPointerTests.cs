@@ -1,0 +1,71 @@
+using Strikepoint.Engine;
+using Strikepoint.Game;
+
+namespace Strikepoint.Game.Tests.Mission;
+
+public class MissionPointerTests
+{
+    static void Escape(MissionFixture f)
+    {
+        f.world.Input.HoldKey(KeyCode.Escape);
+        f.world.Step();
+        f.world.Input.HoldKey(KeyCode.Escape, false);
+        f.world.Step();
+    }
+
+    [Fact]
+    public void Escape_in_play_pauses_and_frees_the_pointer_and_escape_again_resumes_and_locks_it()
+    {
+        using var f = new MissionFixture();
+        var gm = f.Start(GameTypes.Campaign, 2);
+        gm.EnableReference(GameManager.ScreenGameplay);
+        f.world.Step();
+        Assert.True(f.world.Input.pointerLocked);
+
+        Escape(f);
+        Assert.Equal(new[] { GameManager.ScreenPause }, f.Shown());
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(f.world.Input.pointerLocked);
+
+        Escape(f);
+        Assert.Equal(new[] { GameManager.ScreenGameplay }, f.Shown());
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(f.world.Input.pointerLocked);
+
+        // The weapons screen holds the fight too, and Escape leaves it the same way.
+        f.Click("Gameplay/InventoryButton");
+        f.world.Step();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(f.world.Input.pointerLocked);
+        Escape(f);
+        Assert.True(f.world.Input.pointerLocked);
+    }
+
+    [Theory]
+    [InlineData(GameManager.ScreenInventory)]
+    [InlineData(GameManager.ScreenResult)]
+    [InlineData(GameManager.ScreenDefeat)]
+    [InlineData(GameManager.ScreenObjectives)]
+    [InlineData(GameManager.ScreenCards)]
+    [InlineData(GameManager.ScreenRankUp)]
+    public void Every_screen_over_play_frees_the_pointer_while_it_shows_and_escape_does_not_pause_behind_it(int screen)
+    {
+        using var f = new MissionFixture();
+        var gm = f.Start(GameTypes.Campaign, 2);
+        gm.EnableReference(GameManager.ScreenGameplay);
+        gm.reference[screen]!.SetActive(true);   // the objective screen shows over play like this
+        f.world.Step();
+        Assert.False(f.world.Input.pointerLocked);
+        if (screen != GameManager.ScreenInventory)
+        {
+            Escape(f);
+            Assert.False(f.Showing(GameManager.ScreenPause));
+        }
+        gm.EnableReference(GameManager.ScreenGameplay);
+        f.world.Step();
+        Assert.True(f.world.Input.pointerLocked);
+        gm.rateUsPanel!.SetActive(true);
+        f.world.Step();
+        Assert.False(f.world.Input.pointerLocked);
+    }
+}
