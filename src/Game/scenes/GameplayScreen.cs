@@ -11,18 +11,19 @@ public static class GameplayScreen
     {
         var gm = ui.gameManager;
         var s = MissionScreens.Screen(canvas, "Gameplay", shade: false);
-        var health = Ui.Box(s.transform, "Health", Ui.Bottom, new Vector2(0, 24), new Vector2(380, 46), Palette.Panel).transform;
+        // Bottom left, under the stick: the bottom right belongs to the ammunition and grenade panels.
+        var health = Ui.Box(s.transform, "Health", Ui.BottomLeft, new Vector2(24, 24), new Vector2(380, 46), Palette.Panel).transform;
         var healthBar = Ui.Box(health, "HealthBar", Ui.Left, new Vector2(10, 0), new Vector2(260, 22), Palette.Good, ImageShape.Rounded);
         healthBar.fillMethod = FillMethod.Horizontal;
         ui.healthBar = healthBar;
         ui.healthText = Ui.Label(health, "HealthText", "1000", 24, Ui.Right, new Vector2(-12, 0), new Vector2(96, 40), Palette.TextMain, TextAlign.MiddleRight, bold: true);
         ui.controls = Controls(s.transform);
         WeaponHud(s.transform, ui);
-        var bar = Ui.Box(s.transform, "TopBar", Ui.TopLeft, new Vector2(20, -16), new Vector2(300, 64), Palette.Panel).transform;
-        Ui.Label(bar, "LevelCaption", "LEVEL", 18, Ui.TopLeft, new Vector2(16, -6), new Vector2(120, 24), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
-        gm.levelNumber = Ui.Label(bar, "LevelNumber", "1", 30, Ui.BottomLeft, new Vector2(16, 6), new Vector2(120, 34), Palette.Title, TextAlign.MiddleLeft, bold: true);
-        Ui.Label(bar, "KillCaption", "TARGETS", 18, Ui.TopRight, new Vector2(-16, -6), new Vector2(140, 24), Palette.TextDim, TextAlign.MiddleRight, bold: true);
-        gm.totalKill = Ui.Label(bar, "TotalKill", "0", 30, Ui.BottomRight, new Vector2(-16, 6), new Vector2(140, 34), Palette.TextMain, TextAlign.MiddleRight, bold: true);
+        var bar = Ui.Box(s.transform, "TopBar", Ui.TopLeft, new Vector2(20, -16), new Vector2(300, 70), Palette.Panel).transform;
+        Ui.Label(bar, "LevelCaption", "LEVEL", 18, Ui.TopLeft, new Vector2(16, -4), new Vector2(120, 22), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
+        gm.levelNumber = Ui.Label(bar, "LevelNumber", "1", 30, Ui.BottomLeft, new Vector2(16, 4), new Vector2(120, 36), Palette.Title, TextAlign.MiddleLeft, bold: true);
+        Ui.Label(bar, "KillCaption", "TARGETS", 18, Ui.TopRight, new Vector2(-16, -4), new Vector2(140, 22), Palette.TextDim, TextAlign.MiddleRight, bold: true);
+        gm.totalKill = Ui.Label(bar, "TotalKill", "0", 30, Ui.BottomRight, new Vector2(-16, 4), new Vector2(140, 36), Palette.TextMain, TextAlign.MiddleRight, bold: true);
         Ui.Button(s.transform, "PauseButton", "II", Ui.TopRight, new Vector2(-20, -16), new Vector2(72, 64), Palette.ButtonSecondary, gm.Pause, 30, Palette.TextMain);
         Ui.Button(s.transform, "InventoryButton", "GUNS", Ui.TopRight, new Vector2(-104, -16), new Vector2(110, 64), Palette.ButtonSecondary, gm.Inventory, 22, Palette.TextMain);
         return s;
@@ -37,7 +38,9 @@ public static class GameplayScreen
         ui.totalAmmoTexts.Add(Ui.Label(panel, "TotalAmmo", "0", 24, Ui.Left, new Vector2(128, 0), new Vector2(90, 50), Palette.TextDim, TextAlign.MiddleLeft, bold: true));
 
         // A second, small count beside the crosshair, where the eye already is.
-        var small = Ui.Element(gameplay, "AmmoSmall", Ui.Center, new Vector2(95, -45), new Vector2(130, 30)).transform;
+        // On a dark backing, so it reads on a light floor as well as on the sky.
+        var small = Ui.Box(gameplay, "AmmoSmall", Ui.Center, new Vector2(95, -45), new Vector2(130, 30), Palette.Panel.WithAlpha(0.6f)).transform;
+        small.sceneObject.GetComponent<Image>()!.raycastTarget = false;
         ui.ammoTexts.Add(Ui.Label(small, "Ammo", "0", 20, Ui.Left, Vector2.Zero, new Vector2(60, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true));
         ui.totalAmmoTexts.Add(Ui.Label(small, "TotalAmmo", "0", 16, Ui.Right, Vector2.Zero, new Vector2(60, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true));
 
@@ -72,13 +75,14 @@ public static class GameplayScreen
         var stick = stickArea.sceneObject.AddComponent<OnScreenStick>();
         stick.knob = knob.rectTransform;
 
-        ControlButton(c.transform, "FireButton", "FIRE", "Fire1", new Vector2(-60, 140), 130, Palette.Bad);
-        ControlButton(c.transform, "AimButton", "AIM", "Aim", new Vector2(-210, 130), 90, Palette.ButtonSecondary);
-        ControlButton(c.transform, "JumpButton", "JUMP", "Jump", new Vector2(-60, 290), 86, Palette.ButtonSecondary);
-        ControlButton(c.transform, "CrouchButton", "DUCK", "Crouch", new Vector2(-170, 250), 76, Palette.ButtonSecondary);
-        ControlButton(c.transform, "ReloadButton", "RELOAD", "Reload", new Vector2(-290, 210), 76, Palette.ButtonSecondary);
-        ControlButton(c.transform, "GrenadeButton", "NADE", "ThrowGrenade", new Vector2(-60, 410), 76, Palette.ButtonSecondary);
-        ControlButton(c.transform, "KnifeButton", "KNIFE", "Melee", new Vector2(-160, 370), 76, Palette.ButtonSecondary);
+        // Three rows over the ammunition panels, low enough to clear the top buttons in a short, wide window.
+        ControlButton(c.transform, "FireButton", "FIRE", "Fire1", new Vector2(-40, 100), 130, Palette.Bad);
+        ControlButton(c.transform, "AimButton", "AIM", "Aim", new Vector2(-186, 100), 90, Palette.ButtonSecondary);
+        ControlButton(c.transform, "ReloadButton", "RELOAD", "Reload", new Vector2(-292, 100), 76, Palette.ButtonSecondary);
+        ControlButton(c.transform, "JumpButton", "JUMP", "Jump", new Vector2(-40, 244), 86, Palette.ButtonSecondary);
+        ControlButton(c.transform, "CrouchButton", "DUCK", "Crouch", new Vector2(-142, 244), 76, Palette.ButtonSecondary);
+        ControlButton(c.transform, "GrenadeButton", "NADE", "ThrowGrenade", new Vector2(-40, 344), 76, Palette.ButtonSecondary);
+        ControlButton(c.transform, "KnifeButton", "KNIFE", "Melee", new Vector2(-132, 344), 76, Palette.ButtonSecondary);
         return c;
     }
 

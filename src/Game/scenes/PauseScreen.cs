@@ -17,14 +17,14 @@ public static class PauseScreen
         Ui.Button(w, "RestartButton", "RESTART", Ui.Left, new Vector2(60, -30), new Vector2(320, 68), Palette.ButtonSecondary, gm.Restart, 26, Palette.TextMain);
         Ui.Button(w, "HomeButton", "HOME", Ui.Left, new Vector2(60, -114), new Vector2(320, 68), Palette.ButtonSecondary, gm.Home, 26, Palette.TextMain);
 
-        var settings = Ui.Box(w, "Settings", Ui.Right, new Vector2(-40, -20), new Vector2(420, 330), Palette.PanelLight).transform;
+        var settings = Ui.Box(w, "Settings", Ui.Right, new Vector2(-40, -20), new Vector2(420, 400), Palette.PanelLight).transform;
         Ui.Label(settings, "Caption", "SETTINGS", 26, Ui.Top, new Vector2(0, -14), new Vector2(380, 40), Palette.Title, bold: true);
-        Ui.Label(settings, "SpeedCaption", "MOVE SPEED", 20, Ui.Top, new Vector2(-60, -80), new Vector2(260, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
-        ui.speedPercent = Ui.Label(settings, "SpeedPercent", "50%", 22, Ui.Top, new Vector2(140, -80), new Vector2(100, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true);
-        ui.speedSlider = Ui.Slider(settings, "SpeedSlider", Ui.Top, new Vector2(0, -124), new Vector2(360, 18), 1f, 10f, 5f, null);
-        Ui.Label(settings, "SensCaption", "LOOK SENSITIVITY", 20, Ui.Top, new Vector2(-60, -184), new Vector2(260, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
-        ui.sensitivityPercent = Ui.Label(settings, "SensPercent", "20%", 22, Ui.Top, new Vector2(140, -184), new Vector2(100, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true);
-        ui.sensitivitySlider = Ui.Slider(settings, "SensSlider", Ui.Top, new Vector2(0, -228), new Vector2(360, 18), 0.2f, 10f, 2f, null);
+        Ui.Label(settings, "SpeedCaption", "MOVE SPEED", 20, Ui.Top, new Vector2(-60, -70), new Vector2(260, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
+        ui.speedPercent = Ui.Label(settings, "SpeedPercent", "50%", 22, Ui.Top, new Vector2(140, -70), new Vector2(100, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true);
+        ui.speedSlider = Ui.Slider(settings, "SpeedSlider", Ui.Top, new Vector2(0, -110), new Vector2(360, 18), 1f, 10f, 5f, null);
+        Ui.Label(settings, "SensCaption", "LOOK SENSITIVITY", 20, Ui.Top, new Vector2(-60, -160), new Vector2(260, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
+        ui.sensitivityPercent = Ui.Label(settings, "SensPercent", "20%", 22, Ui.Top, new Vector2(140, -160), new Vector2(100, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true);
+        ui.sensitivitySlider = Ui.Slider(settings, "SensSlider", Ui.Top, new Vector2(0, -200), new Vector2(360, 18), 0.2f, 10f, 2f, null);
         return s;
     }
 }
