@@ -3,8 +3,9 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game;
 
 /// <summary>
-/// The pointer and the pause key of a mission. Escape in play opens the pause screen, and Escape on the
-/// pause or weapons screen goes back to play. The pointer is locked for mouse look only while play shows
+/// The pointer and the pause keys of a mission. Escape in play opens the pause screen and Tab the weapons
+/// screen (a locked pointer cannot reach their buttons); Escape on either, or Tab on the weapons screen,
+/// goes back to play. The pointer is locked for mouse look only while play shows
 /// with no other screen over it; every screen with buttons (pause, weapons, result, defeat, objectives,
 /// cards, the rating prompt) frees it while it shows. The look components hear it through their
 /// <c>stop</c> (pointer released).
@@ -21,7 +22,11 @@ public sealed class MissionPointer : Behaviour
     protected override void Update()
     {
         if (_manager == null) return;
-        if (Input.GetKeyDown(KeyCode.Escape) && !UISystem.current.isEditingText) Escape(_manager);
+        if (!UISystem.current.isEditingText)
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) Escape(_manager);
+            else if (Input.GetKeyDown(KeyCode.Tab)) Weapons(_manager);
+        }
 
         bool free = !lockInPlay || !InPlay(_manager);
         Input.pointerLocked = !free;
@@ -35,6 +40,12 @@ public sealed class MissionPointer : Behaviour
     {
         if (Shows(gm, GameManager.ScreenPause) || Shows(gm, GameManager.ScreenInventory)) gm.Resume();
         else if (InPlay(gm)) gm.Pause();
+    }
+
+    static void Weapons(GameManager gm)
+    {
+        if (Shows(gm, GameManager.ScreenInventory)) gm.Resume();
+        else if (InPlay(gm)) gm.Inventory();
     }
 
     /// <summary>Play shows and nothing with buttons covers it.</summary>

@@ -5,11 +5,13 @@ namespace Strikepoint.Game.Tests.Mission;
 
 public class MissionPointerTests
 {
-    static void Escape(MissionFixture f)
+    static void Escape(MissionFixture f) => Tap(f, KeyCode.Escape);
+
+    static void Tap(MissionFixture f, KeyCode key)
     {
-        f.world.Input.HoldKey(KeyCode.Escape);
+        f.world.Input.HoldKey(key);
         f.world.Step();
-        f.world.Input.HoldKey(KeyCode.Escape, false);
+        f.world.Input.HoldKey(key, false);
         f.world.Step();
     }
 
@@ -38,6 +40,13 @@ public class MissionPointerTests
         Assert.Equal(0f, Time.timeScale);
         Assert.False(f.world.Input.pointerLocked);
         Escape(f);
+        Assert.True(f.world.Input.pointerLocked);
+
+        // Tab opens and closes it from the keyboard, since a locked pointer cannot reach GUNS.
+        Tap(f, KeyCode.Tab);
+        Assert.Equal(new[] { GameManager.ScreenInventory }, f.Shown());
+        Tap(f, KeyCode.Tab);
+        Assert.Equal(new[] { GameManager.ScreenGameplay }, f.Shown());
         Assert.True(f.world.Input.pointerLocked);
     }
 

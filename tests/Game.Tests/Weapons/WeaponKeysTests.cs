@@ -36,4 +36,20 @@ public class WeaponKeysTests
         Tap("Weapon1");
         Assert.Equal(8, inv.currentweapon);                           // nor while the gun in hand forbids it
     }
+
+    [Fact]
+    public void The_weapons_screen_marks_the_gun_in_hand_and_a_press_moves_the_mark()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        var gm = GameManager.Instance!;
+        gm.Inventory();
+        f.world.Step();
+        var marks = f.world.FindFirst<WeaponSlotMarks>()!;
+        int Marked() => marks.faces.FindIndex(i => i.color == marks.current);
+        Assert.Equal(2, Marked());
+        marks.faces[5].GetComponent<Button>()!.onClick.Invoke();
+        f.world.Step();
+        Assert.Equal(5, Marked());
+        Assert.Single(marks.faces, i => i.color == marks.current);
+    }
 }
