@@ -80,6 +80,10 @@ public class RealInputTests(DisplayFixture display)
             s.Frames(2);
             Assert.False(s.world.Input.pointerLocked);
             Assert.False(Raylib_cs.Raylib.IsCursorHidden(), "the pause screen left the pointer captured");
+            // The game places the freed pointer where it shows, before the mouse moves at all.
+            var shown = s.xdo.PointerInWindow();
+            Assert.True(System.Numerics.Vector2.Distance(shown, s.world.Input.mousePosition) < 2f,
+                $"the pointer shows at {shown} but the game has it at {s.world.Input.mousePosition}");
             s.Frames(20);
             if (round == 0) s.Tap("Escape");
             else s.Click(s.Element(GameManager.ScreenPause, "Window/ResumeButton"));

@@ -70,7 +70,7 @@ public class ScreenButtonSweepTests(DisplayFixture display)
             foreach (var path in buttons)
             {
                 show();
-                s.Frames(30);
+                s.Frames(20); // the window's pop-in (a quarter second) is over
                 var button = Find(gm, path);
                 if (button == null || !button.sceneObject.activeInHierarchy) continue;
                 bool ran = false;

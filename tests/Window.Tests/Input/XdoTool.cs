@@ -42,6 +42,18 @@ public sealed class XdoTool
     public void ButtonUp(int button) => Run("mouseup", button.ToString());
     /// <summary>One wheel notch: button 4 is up, 5 is down.</summary>
     public void Wheel(bool up) => Run("click", up ? "4" : "5");
+    /// <summary>Where the pointer really is, in the window's pixels.</summary>
+    public System.Numerics.Vector2 PointerInWindow()
+    {
+        var pointer = Shell(Run("getmouselocation", "--shell"));
+        var window = Shell(Run("getwindowgeometry", "--shell", Window));
+        return new(pointer["X"] - window["X"], pointer["Y"] - window["Y"]);
+    }
+
+    static Dictionary<string, int> Shell(string output) =>
+        output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=', 2))
+            .Where(kv => kv.Length == 2 && int.TryParse(kv[1], out _)).ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
+
     public void KeyDown(string key) => Run("keydown", key);
     public void KeyUp(string key) => Run("keyup", key);
 }
