@@ -16,6 +16,23 @@ public class ScreenButtonSweepTests(DisplayFixture display)
     {
         using var s = new RealInputSession(display, level: 2);
         s.StartPlay();
+        // Away from the 1280x720 reference size, so the canvas scales between layout and pixels.
+        Raylib_cs.Raylib.SetWindowSize(900, 560);
+        try
+        {
+            s.Frames(30);
+            Assert.Equal((900, 560), (s.host.Width, s.host.Height));
+            Sweep(s);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.SetWindowSize(1280, 720);
+            s.Frames(30);
+        }
+    }
+
+    static void Sweep(RealInputSession s)
+    {
         var gm = s.gm;
         gm.GetComponent<MissionPointer>()!.lockInPlay = false;
         Settings.SetInt("Star", 3);
