@@ -73,7 +73,7 @@ public class ScreenLayoutTests(DisplayFixture display)
         host.Attach(world);
         InProcessWindow.Play(host, world, 0.2);
         GameManager.Instance!.StartMission();
-        world.FindFirst<playercontroller>()!.hitpoints = 1e6f;
+        world.FindFirst<playercontroller>()!.hitpoints = 907.52026f;   // shown as "907.5"
         Settings.SetInt("Star", stars);   // as the fight would have earned them
         return world;
     }
