@@ -52,4 +52,19 @@ public class WeaponKeysTests
         Assert.Equal(5, Marked());
         Assert.Single(marks.faces, i => i.color == marks.current);
     }
+
+    [Fact]
+    public void A_gun_put_away_mid_reload_does_not_keep_the_keys_locked()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        f.record.currentammo = 1;
+        f.gun.reload();
+        f.world.Step();
+        Assert.False(f.inventory.canswitch);
+        f.inventory.SwitchWeapon(3);   // the weapons screen does not wait for the reload
+        f.Run(0.5);
+        f.world.Input.Press("Weapon1");
+        f.world.Step();
+        Assert.Equal(0, f.inventory.currentweapon);
+    }
 }
