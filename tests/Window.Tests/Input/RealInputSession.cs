@@ -109,7 +109,8 @@ public sealed class RealInputSession : IDisposable
     public void Dispose()
     {
         // Nothing may stay pressed for the next test.
-        foreach (var b in new[] { "1", "3" }) try { xdo.ButtonUp(int.Parse(b)); } catch (InvalidOperationException) { }
+        foreach (int button in new[] { 1, 3 })
+            try { xdo.ButtonUp(button); } catch (InvalidOperationException) { }
         world.Dispose();
     }
 }
