@@ -19,7 +19,7 @@ public interface IInputSource
 /// </summary>
 public sealed class InputState
 {
-    sealed class Action
+    sealed class ActionState
     {
         public float axis, scriptedAxis, value;
         public bool held, pressed, wasPressed, scripted, pulse, hasScriptedAxis;
@@ -28,10 +28,10 @@ public sealed class InputState
     /// <summary>How far an axis must go for the action to read as pressed.</summary>
     public const float PressThreshold = 0.5f;
 
-    readonly Dictionary<string, Action> _actions = new();
-    readonly List<Action> _all = new();
+    readonly Dictionary<string, ActionState> _actions = new();
+    readonly List<ActionState> _all = new();
     readonly HashSet<string> _unclampedAxes = new() { "Mouse X", "Mouse Y", "Mouse ScrollWheel" };
-    readonly HashSet<Action> _unclamped = new();
+    readonly HashSet<ActionState> _unclamped = new();
     readonly bool[] _keys = new bool[Enum.GetValues<KeyCode>().Length];
     readonly bool[] _prevKeys = new bool[Enum.GetValues<KeyCode>().Length];
     readonly bool[] _scriptedKeys = new bool[Enum.GetValues<KeyCode>().Length];
@@ -84,7 +84,7 @@ public sealed class InputState
 
     // The on-screen controls write after the UI has routed the pointer, later in the frame than the
     // devices, so the values are worked out when first read after a write.
-    Action Settled(Action a)
+    ActionState Settled(ActionState a)
     {
         SettleAll();
         return a;
@@ -97,18 +97,18 @@ public sealed class InputState
         for (int i = 0; i < _all.Count; i++) Settle(_all[i]);
     }
 
-    void Settle(Action a)
+    void Settle(ActionState a)
     {
         float v = a.axis + (a.held ? 1f : 0f);
         a.value = _unclamped.Contains(a) ? v : Math.Clamp(v, -1f, 1f);
         a.pressed = a.held || MathF.Abs(a.value) >= PressThreshold;
     }
 
-    Action Entry(string name)
+    ActionState Entry(string name)
     {
         if (!_actions.TryGetValue(name, out var a))
         {
-            _actions[name] = a = new Action();
+            _actions[name] = a = new ActionState();
             _all.Add(a);
             if (_unclampedAxes.Contains(name)) _unclamped.Add(a);
         }

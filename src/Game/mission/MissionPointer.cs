@@ -39,14 +39,19 @@ public sealed class MissionPointer : Behaviour
     static void Escape(GameManager gm)
     {
         if (Shows(gm, GameManager.ScreenPause) || Shows(gm, GameManager.ScreenInventory)) gm.Resume();
-        else if (InPlay(gm)) gm.Pause();
+        else if (InPlay(gm) && ButtonAllows(gm, "PauseButton")) gm.Pause();
     }
 
     static void Weapons(GameManager gm)
     {
         if (Shows(gm, GameManager.ScreenInventory)) gm.Resume();
-        else if (InPlay(gm)) gm.Inventory();
+        else if (InPlay(gm) && ButtonAllows(gm, "InventoryButton")) gm.Inventory();
     }
+
+    /// <summary>A key does what its button on the play screen does, and nothing while that button is switched off
+    /// (the pause button goes off as the last enemy falls, so the mission's end is not held up).</summary>
+    static bool ButtonAllows(GameManager gm, string name) =>
+        gm.reference[GameManager.ScreenGameplay]?.transform.Find(name)?.sceneObject.GetComponent<Button>() is not { } b || b.IsInteractable();
 
     /// <summary>Play shows and nothing with buttons covers it.</summary>
     public static bool InPlay(GameManager gm)

@@ -48,6 +48,11 @@ public class MissionPointerTests
         Tap(f, KeyCode.Tab);
         Assert.Equal(new[] { GameManager.ScreenGameplay }, f.Shown());
         Assert.True(f.world.Input.pointerLocked);
+
+        // With the pause button switched off (the last enemy fell), Escape does not pause either.
+        gm.reference[GameManager.ScreenGameplay]!.transform.Find("PauseButton")!.sceneObject.GetComponent<Button>()!.interactable = false;
+        Escape(f);
+        Assert.Equal(new[] { GameManager.ScreenGameplay }, f.Shown());
     }
 
     [Theory]
