@@ -8,7 +8,8 @@ namespace Strikepoint.Game;
 /// goes back to play. The pointer is locked for mouse look only while play shows
 /// with no other screen over it; every screen with buttons (pause, weapons, result, defeat, objectives,
 /// cards, the rating prompt) frees it while it shows. The look components hear it through their
-/// <c>stop</c> (pointer released).
+/// <c>stop</c> (pointer released). In a yard without mission screens (on the player, no manager) Escape
+/// just frees and locks the pointer.
 /// </summary>
 public sealed class MissionPointer : Behaviour
 {
@@ -16,19 +17,25 @@ public sealed class MissionPointer : Behaviour
     public bool lockInPlay = true;
 
     GameManager? _manager;
+    bool _released;
 
     protected override void Awake() => _manager = GetComponent<GameManager>();
 
     protected override void Update()
     {
-        if (_manager == null) return;
-        if (!UISystem.current.isEditingText)
+        bool escape = Input.GetKeyDown(KeyCode.Escape) && !UISystem.current.isEditingText;
+        bool free;
+        if (_manager == null)
         {
-            if (Input.GetKeyDown(KeyCode.Escape)) Escape(_manager);
-            else if (Input.GetKeyDown(KeyCode.Tab)) Weapons(_manager);
+            if (escape) _released = !_released;
+            free = !lockInPlay || _released;
         }
-
-        bool free = !lockInPlay || !InPlay(_manager);
+        else
+        {
+            if (escape) Escape(_manager);
+            else if (Input.GetKeyDown(KeyCode.Tab) && !UISystem.current.isEditingText) Weapons(_manager);
+            free = !lockInPlay || !InPlay(_manager);
+        }
         Input.pointerLocked = !free;
         var yaw = playerrotate.Instance;
         if (yaw != null) yaw.stop = free;

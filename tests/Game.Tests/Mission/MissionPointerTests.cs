@@ -82,4 +82,21 @@ public class MissionPointerTests
         f.world.Step();
         Assert.False(f.world.Input.pointerLocked);
     }
+
+    [Fact]
+    public void In_the_zombie_yard_without_mission_screens_the_pointer_locks_for_look_and_escape_frees_it()
+    {
+        using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
+        world.LoadSceneNow(world.FindScene(Scenes.ZombieArena.Name)!);
+        world.Step();
+        Assert.True(world.Input.pointerLocked);
+        foreach (bool locked in new[] { false, true })
+        {
+            world.Input.HoldKey(KeyCode.Escape);
+            world.Step();
+            world.Input.HoldKey(KeyCode.Escape, false);
+            world.Step();
+            Assert.Equal(locked, world.Input.pointerLocked);
+        }
+    }
 }
