@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Content;
+using Strikepoint.Kits.SniperRig;
 using Strikepoint.Kits.Soldiers;
 
 namespace Strikepoint.Game;
@@ -31,6 +32,8 @@ public sealed class raycastfire : Behaviour
     public float minDistanceToPlayAnimation;
     public Transform? bulletSpawnTransform;
     public float shootingForce;
+    /// <summary>The slow-motion shot camera, when the scene has one; without it every shot resolves at once.</summary>
+    public IBulletTimeShot? bulletTime;
 
     public const string HeadColliderName = "mixamorig:Head";
     public const float MeleeDamage = 50f, MeleeRange = 3f, MeleeSpread = 0.1f, MeleeForce = 500f;
@@ -49,6 +52,9 @@ public sealed class raycastfire : Behaviour
 
         var body = shot.rigidbody;
         body?.AddForceAtPosition(eye.forward * force, shot.point);
+        // In sniper missions every bullet is the rig's: its listeners (drones, explosives) hear each hit.
+        if (ApplicationController.modeTypes == GameTypes.Sniper)
+            SniperKit.ReportHit(new BulletPoint(shot.transform, shot.point, shot.normal, shot.distance));
 
         if (isActionCam && lineprefab != null && weaponselector.Instance is { actionCamActive: true })
         {
@@ -73,14 +79,32 @@ public sealed class raycastfire : Behaviour
         {
             PlaceImpact(impactblood, shot);
             if (InGameProperties.Instance is { } hud) hud.isbodyShot = struck.name != HeadColliderName;
-            // The bullet-time hand-over joins here once its camera exists; until then every shot resolves now.
+            if (LongShot(shot) && bulletTime!.TryStart(this, hitBox, shot)) return;
             struck.SendMessageUpwards("Damage", damage);
             hitBox.DamageByPlayer(damage);
             return;
         }
 
         // The real explosive also takes a direct Damage call here once it exists; the stand-in only listens.
-        if (struck.GetComponent<ExplosiveStandIn>() != null) struck.SendMessageUpwards("Damage", damage);
+        if (struck.GetComponent<ExplosiveStandIn>() != null)
+        {
+            struck.SendMessageUpwards("Damage", damage);
+            return;
+        }
+
+        if (struck.GetComponent<SnowManAI>() is { } snowman && snowman.health >= 1)
+        {
+            PlaceImpact(ZombieBlood, shot);
+            snowman.Attack();
+        }
+    }
+
+    /// <summary>A shot the slow-motion camera takes over: enabled, and far enough from the bullet's spawn point.</summary>
+    bool LongShot(in RaycastHit shot)
+    {
+        if (bulletTime == null || !isActionCam || weaponselector.Instance is not { actionCamActive: true }) return false;
+        var from = bulletSpawnTransform != null ? bulletSpawnTransform.position : transform.position;
+        return Vector3.Distance(from, shot.point) >= minDistanceToPlayAnimation;
     }
 
     /// <summary>The short knife ray: fixed damage and reach whatever gun is held.</summary>
