@@ -25,6 +25,12 @@ public static class MissionLaunch
                 if (Settings.GetInt("LevelIndustrial") < 1) Settings.SetInt("LevelIndustrial", Math.Max(1, Settings.GetInt("SelectedLevelIndustrial") + 1));
             }
         }
+        else if (scene.buildIndex == SceneCatalog.Sniper)
+        {
+            Settings.SetString("Mode", ApplicationController.Sniper);
+            if (options.Level is int level) Settings.SetInt("LevelSniper", level);
+            else if (Settings.GetInt("LevelSniper") < 1) Settings.SetInt("LevelSniper", Math.Max(1, Settings.GetInt("SelectedLevelSniper") + 1));
+        }
         if (ApplicationController.ModeFromString(Settings.GetString("Mode")) is { } mode) ApplicationController.modeTypes = mode;
 
         // The settings screen turns sound and music on the first time it opens.
@@ -38,6 +44,11 @@ public static class MissionLaunch
         var gm = GameManager.Instance;
         var player = world.FindFirst<playercontroller>(includeInactive: true);
         string outcome = code == LaunchOptions.ExitVictory ? "victory" : "defeat";
+        if (world.FindFirst<sniper>(includeInactive: true) is { } rifle)
+        {
+            float health = world.FindFirst<PlayerHealthController>(includeInactive: true)?.currentHealth ?? 0f;
+            return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {health:0} health and {rifle.shotsFired} shots");
+        }
         return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {player?.hitpoints ?? 0:0} health");
     }
 

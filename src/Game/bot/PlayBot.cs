@@ -32,9 +32,10 @@ public sealed class PlayBot : Behaviour
     Vector3 _lastPosition;
     SoldierHealth? _target;
 
-    /// <summary>Hands the scene's player to a bot (the app's --autoplay); a scene without a player is left alone.</summary>
-    public static PlayBot? Attach(World world)
+    /// <summary>Hands the scene's player to a bot (the app's --autoplay), the sniper's rig to the sniper bot; a scene without a player is left alone.</summary>
+    public static Behaviour? Attach(World world)
     {
+        if (SniperBot.Attach(world) is { } sniperBot) return sniperBot;
         var player = world.FindFirst<playercontroller>();
         if (player == null) return null;
         return player.GetComponent<PlayBot>() ?? player.sceneObject.AddComponent<PlayBot>();

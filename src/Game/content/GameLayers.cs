@@ -12,6 +12,8 @@ public static class GameLayers
     public const int Waypoint = 11;
     public const int SightSensor = 12;
     public const int Enemy = 14;
+    /// <summary>Far scenery (hills, perches, the sea wall): solid to shots and sight, left out of the walk grid.</summary>
+    public const int Scenery = 15;
 
     public static int Bit(int layer) => 1 << layer;
     /// <summary>What the player's rays and stand-up check see: everything but the player, the weapon models and the ignore layer.</summary>

@@ -37,6 +37,9 @@ public sealed class LevelsControllerSniper : Behaviour
     public Transform? sgrtMary;
     public Transform? Truck, TruckPos, Helicopter, HelicopterPos;
 
+    /// <summary>The tag of the marked target: its death wins the mission.</summary>
+    public const string TargetTag = "SniperTargetEnemy";
+
     /// <summary>Seconds between typed letters of the briefing (real time).</summary>
     public const float LetterSeconds = 0.05f;
 
@@ -66,7 +69,8 @@ public sealed class LevelsControllerSniper : Behaviour
     {
         _instance = this;
         ApplicationController.modeTypes = GameTypes.Sniper;
-        currentLevel = Settings.GetInt("LevelSniper") - 1;
+        // A level outside the table (a fresh profile reads 0) plays the nearest one rather than nothing.
+        currentLevel = Math.Clamp(Settings.GetInt("LevelSniper"), 1, Math.Max(1, dialoguesData.Length)) - 1;
         if (At(sgrtMaryParent, currentLevel) is { } stand && sgrtMary != null)
         {
             sgrtMary.SetParent(stand, false);

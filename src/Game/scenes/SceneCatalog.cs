@@ -7,6 +7,8 @@ public static class SceneCatalog
 {
     /// <summary>Build index of the campaign and team deathmatch scene.</summary>
     public const int Industrial = 2;
+    /// <summary>Build index of the sniper missions' scene.</summary>
+    public const int Sniper = 4;
     /// <summary>The engine's own test scenes sit after the game's, out of the way of the mission flow's indices.</summary>
     public const int FirstTestScene = 10;
 
@@ -21,6 +23,7 @@ public static class SceneCatalog
         var scenes = new List<SceneDefinition>
         {
             new(Industrial, Scenes.IndustrialMap.Name, Scenes.IndustrialMap.Build),
+            new(Sniper, Scenes.SniperScene.Name, Scenes.SniperScene.Build),
         };
         int index = FirstTestScene;
         foreach (var test in TestRange.Scenes) scenes.Add(test with { buildIndex = index++ });

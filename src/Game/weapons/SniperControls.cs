@@ -60,10 +60,16 @@ public sealed class SniperControls : Behaviour
         zoomSlider.value = scope?.zoomLevel ?? value;
     }
 
+    /// <summary>Raises the scope at the last zoom level used, or lowers it (the scope button, the right mouse button).</summary>
+    public void ToggleScope()
+    {
+        if (zoomSlider != null) zoomSlider.value = zoomSlider.value == 0f ? _lastRaised : 0f;
+    }
+
     protected override void Update()
     {
         if (zoomSlider == null) return;
-        if (Input.GetMouseButtonDown(1)) zoomSlider.value = zoomSlider.value == 0f ? _lastRaised : 0f;
+        if (Input.GetMouseButtonDown(1)) ToggleScope();
         float wheel = Input.GetAxis("Mouse ScrollWheel");
         if (wheel > 0f) zoomSlider.value = MathF.Min(zoomSlider.maxValue, zoomSlider.value + 1f);
         else if (wheel < 0f) zoomSlider.value = MathF.Max(zoomSlider.minValue, zoomSlider.value - 1f);
