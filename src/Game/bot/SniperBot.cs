@@ -149,7 +149,7 @@ public sealed class SniperBot : Behaviour
         var dir = point - from;
         float length = dir.Length();
         if (length < 0.5f || length > Scenes.SniperRigBuilder.RifleRange) return false;
-        if (!Physics.Raycast(from, dir / length, out var hit, length + 1f, GameLayers.WorldMask | GameLayers.Bit(GameLayers.Enemy))) return false;
+        if (!Physics.Raycast(from, dir / length, out var hit, length + 1f, GameLayers.WorldMask | GameLayers.EnemyMask)) return false;
         return hit.collider != null && hit.collider.transform.IsChildOf(owner);
     }
 

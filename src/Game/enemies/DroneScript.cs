@@ -121,7 +121,7 @@ public sealed class DroneScript : Behaviour
         if (health <= 0f)
         {
             fireParticle?.SetActive(false);
-            if (explosion != null) World.Instantiate(explosion, transform.position, System.Numerics.Quaternion.Identity);
+            if (explosion != null) world.Instantiate(explosion, transform.position, System.Numerics.Quaternion.Identity);
             if (rb != null) { rb.isKinematic = false; rb.useGravity = true; }
             transform.Rotate(0f, Time.deltaTime * 1200f, 0f);
             shader?.SetActive(false);
@@ -133,7 +133,7 @@ public sealed class DroneScript : Behaviour
             }
         }
         aSource?.Stop();
-        if (smallExplosion != null) World.Instantiate(smallExplosion, transform.position, System.Numerics.Quaternion.Identity);
+        if (smallExplosion != null) world.Instantiate(smallExplosion, transform.position, System.Numerics.Quaternion.Identity);
     }
 
     public void GameComplete() => LevelsControllerSniper.Instance?.EnemyCount();

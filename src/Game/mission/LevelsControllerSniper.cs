@@ -70,7 +70,7 @@ public sealed class LevelsControllerSniper : Behaviour
         _instance = this;
         ApplicationController.modeTypes = GameTypes.Sniper;
         // A level outside the table (a fresh profile reads 0) plays the nearest one rather than nothing.
-        currentLevel = Math.Clamp(Settings.GetInt("LevelSniper"), 1, Math.Max(1, dialoguesData.Length)) - 1;
+        currentLevel = Math.Clamp(Settings.GetInt(ProfileKeys.LevelSniper), 1, Math.Max(1, dialoguesData.Length)) - 1;
         if (At(sgrtMaryParent, currentLevel) is { } stand && sgrtMary != null)
         {
             sgrtMary.SetParent(stand, false);
@@ -107,7 +107,7 @@ public sealed class LevelsControllerSniper : Behaviour
         if (typingAudioSource != null && typingClip != null)
         {
             typingAudioSource.clip = typingClip;
-            typingAudioSource.mute = Settings.GetInt("sfxvolume") == 0;
+            typingAudioSource.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
             typingAudioSource.Play();
         }
         _typed.Clear();
@@ -196,7 +196,7 @@ public sealed class LevelsControllerSniper : Behaviour
             if (hud.totalRewardText != null) hud.totalRewardText.text = shown;
             if (hud.doubleRewardText != null) hud.doubleRewardText.text = (cash * 2).ToString(CultureInfo.InvariantCulture);
         }
-        Settings.SetInt("Cash", Settings.GetInt("Cash") + cash);
+        Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + cash);
     }
 
     static T? At<T>(T?[] array, int i) where T : class => (uint)i < (uint)array.Length ? array[i] : null;

@@ -34,7 +34,7 @@ public sealed class SniperLevelSpawner : Behaviour
         foreach (var g in guardedAreas) g.SetActive(true);
         foreach (var (template, at, yaw, target, alarm) in soldiers)
         {
-            var s = world.Spawn(template, at, Transform.FromEuler(0f, yaw, 0f));
+            var s = world.Instantiate(template, at, Transform.FromEuler(0f, yaw, 0f));
             var ai = s.GetComponent<SoldierAI>();
             if (ai != null)
             {
@@ -49,14 +49,14 @@ public sealed class SniperLevelSpawner : Behaviour
             if (target)
             {
                 s.tag = LevelsControllerSniper.TargetTag;
-                if (targetBeacon != null) world.Spawn(targetBeacon, s.transform);
+                if (targetBeacon != null) world.Instantiate(targetBeacon, s.transform);
             }
             spawned.Add(s);
         }
         for (int k = 0; k < drones && drone != null; k++)
         {
             var start = droneHover.Count > 0 ? droneHover[k % droneHover.Count].position : transform.position;
-            var d = world.Spawn(drone, start + new Vector3(0f, 2f * k, 0f), Quaternion.Identity);
+            var d = world.Instantiate(drone, start + new Vector3(0f, 2f * k, 0f), Quaternion.Identity);
             var script = d.GetComponent<DroneScript>()!;
             script.player = player;
             script.PlayerHealth = playerHealth;
@@ -67,7 +67,7 @@ public sealed class SniperLevelSpawner : Behaviour
         }
         if (snowman != null && snowmanWalk.Count > 0)
         {
-            var s = world.Spawn(snowman, snowmanWalk[0].position, Quaternion.Identity);
+            var s = world.Instantiate(snowman, snowmanWalk[0].position, Quaternion.Identity);
             s.GetComponent<SnowManAI>()!.wayPoints.AddRange(snowmanWalk);
             spawned.Add(s);
         }

@@ -91,17 +91,17 @@ public static class SniperDirector
         var rigComponent = rig.root.GetComponent<SniperPlayerRig>()!;
         rigComponent.sensitivitySlider = ui.sensitivitySlider;
         rigComponent.sensitivityText = ui.sensitivityPercent;
-        float saved = Settings.HasKey("TouchSens") ? Settings.GetFloat("TouchSens") : 2f;
+        float saved = Settings.HasKey(ProfileKeys.TouchSens) ? Settings.GetFloat(ProfileKeys.TouchSens) : 2f;
         rig.look.sensitivity = saved;
         ui.sensitivitySlider?.SetValueWithoutNotify(saved);
-        ui.sensitivitySlider?.onValueChanged.AddListener(v => { Settings.SetFloat("TouchSens", v); Settings.SetInt("TouchChange", 1); });
+        ui.sensitivitySlider?.onValueChanged.AddListener(v => { Settings.SetFloat(ProfileKeys.TouchSens, v); Settings.SetInt(ProfileKeys.TouchChange, 1); });
 
         var cutCamera = new SceneObject(world, "CutSceneCamera", null);
         var cam = cutCamera.AddComponent<Camera>();
         cam.depth = 5f;
         cam.fieldOfView = 55f;
         cam.farClipPlane = 900f;
-        cam.cullingMask = ~GameLayers.Bit(GameLayers.FirstPersonWeapon);
+        cam.cullingMask = ~GameLayers.FirstPersonWeaponMask;
         cutCamera.SetActive(false);
         levels.CutSceneCamera = cutCamera;
 

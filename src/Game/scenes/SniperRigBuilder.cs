@@ -38,11 +38,11 @@ public static class SniperRigBuilder
         cam.fieldOfView = 65f;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 900f;
-        cam.cullingMask = ~GameLayers.Bit(Layer);
+        cam.cullingMask = ~GameLayers.FirstPersonWeaponMask;
         eye.AddComponent<AudioListener>();
         var scope = eye.AddComponent<DynamicScope>();
         var firer = eye.AddComponent<raycastfire>();
-        firer.mask = GameLayers.WorldMask | GameLayers.Bit(GameLayers.Enemy);
+        firer.mask = GameLayers.WorldMask | GameLayers.EnemyMask;
         firer.impactnormal = ImpactEffects.Normal;
         firer.impactconcrete = ImpactEffects.Concrete;
         firer.impactwood = ImpactEffects.Wood;
@@ -60,7 +60,7 @@ public static class SniperRigBuilder
         var weaponCam = weaponEye.AddComponent<Camera>();
         weaponCam.depth = 1f;
         weaponCam.clearFlags = CameraClearFlags.Depth;
-        weaponCam.cullingMask = GameLayers.Bit(Layer);
+        weaponCam.cullingMask = GameLayers.FirstPersonWeaponMask;
         weaponCam.fieldOfView = 32f;
         weaponCam.nearClipPlane = 0.01f;
         weaponCam.farClipPlane = 20f;

@@ -19,7 +19,7 @@ public static class SniperScene
         SkyDome.Build(world);
         var nav = world.GetSystem<NavigationSystem>().settings;
         // Only the square's ground and what stands on it is walked; the hills, perches and bay are not.
-        nav.layerMask = GameLayers.Bit(GameLayers.Default);
+        nav.layerMask = GameLayers.DefaultMask;
         nav.cellSize = 0.6f;
 
         var map = new MapBuilder(world, "Sniper Map");

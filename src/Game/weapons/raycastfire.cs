@@ -17,7 +17,7 @@ public sealed class raycastfire : Behaviour
     public float force = 500f;
     public float damage = 50f;
     public float range = 100f;
-    public int mask = GameLayers.WorldMask | GameLayers.Bit(GameLayers.Enemy);
+    public int mask = GameLayers.WorldMask | GameLayers.EnemyMask;
     public int projectilecount = 1;
     public float inaccuracy = 0.1f;
     public Template? lineprefab;
@@ -58,7 +58,7 @@ public sealed class raycastfire : Behaviour
 
         if (isActionCam && lineprefab != null && weaponselector.Instance is { actionCamActive: true })
         {
-            var tracer = World.Instantiate(lineprefab, eye.position, eye.rotation);
+            var tracer = world.Instantiate(lineprefab, eye.position, eye.rotation);
             if (tracer.GetComponentInChildren<LineRenderer>() is { } line)
             {
                 line.positionCount = 2;
@@ -151,7 +151,7 @@ public sealed class raycastfire : Behaviour
         if (effect == null) return;
         var onNormal = Transform.FromToRotation(Vector3.UnitY, at.normal);
         var spin = Transform.AngleAxis(Rand.Range(-90, 90), Vector3.UnitY);
-        var placed = World.Instantiate(effect, at.point, onNormal * spin);
+        var placed = at.transform.sceneObject.world.Instantiate(effect, at.point, onNormal * spin);
         placed.transform.SetParent(at.transform, worldPositionStays: true);
     }
 }

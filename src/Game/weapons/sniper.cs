@@ -61,7 +61,7 @@ public sealed class sniper : Behaviour
     public int shotsFired;
 
     public const float UnscopedSlider = 65f, ZoomedSensitivity = 0.75f;
-    const string HearedKey = "heared";
+    const string HearedKey = ProfileKeys.Heared;
 
     static readonly WaitRealSeconds FlashTime = new(0.05f);
     Camera? _mainCamera;
@@ -244,7 +244,7 @@ public sealed class sniper : Behaviour
         scopeOriginal?.SetActive(true);
         isZoom = false;
         recoil = maxrecoil;
-        if (sniperMission) SetLookSensitivity(Settings.GetFloat("TouchSens"));
+        if (sniperMission) SetLookSensitivity(Settings.GetFloat(ProfileKeys.TouchSens));
         else normelSlider?.sceneObject.SetActive(false);
         return normalposition;
     }
@@ -284,7 +284,7 @@ public sealed class sniper : Behaviour
         {
             fireAudioSource.clip = fireSound;
             fireAudioSource.pitch = 0.9f + Rand.value * 0.1f;
-            fireAudioSource.mute = Settings.GetInt("sfxvolume") == 0;
+            fireAudioSource.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
             fireAudioSource.Play();
         }
         var kicked = transform.localPosition;
@@ -331,7 +331,7 @@ public sealed class sniper : Behaviour
     {
         if (delay > 0f) yield return new WaitSeconds(delay);
         if (shell == null || shellPos == null) yield break;
-        var created = World.Instantiate(shell, shellPos.position, shellPos.rotation);
+        var created = world.Instantiate(shell, shellPos.position, shellPos.rotation);
         yield return null;
         if (created.IsDestroyed) yield break;
         if (created.GetComponent<Rigidbody>() is { } body)
@@ -407,7 +407,7 @@ public sealed class sniper : Behaviour
         if (source == null || clip == null) return;
         source.clip = clip;
         source.loop = false;
-        source.mute = Settings.GetInt("sfxvolume") == 0;
+        source.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
         source.Play();
     }
 }

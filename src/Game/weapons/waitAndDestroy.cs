@@ -10,7 +10,7 @@ public sealed class waitAndDestroy : Behaviour
 
     protected override void Awake()
     {
-        if (GetComponent<AudioSource>() is { } source && Settings.GetInt("sfxvolume") == 0) source.volume = 0f;
+        if (GetComponent<AudioSource>() is { } source && Settings.GetInt(ProfileKeys.SfxVolume) == 0) source.volume = 0f;
     }
 
     protected override void OnEnable()

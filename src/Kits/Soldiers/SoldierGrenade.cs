@@ -24,7 +24,7 @@ public sealed class SoldierGrenade : Behaviour
     /// <summary>Throws a grenade from <paramref name="from"/> to land near <paramref name="target"/> after about <paramref name="flightTime"/> s.</summary>
     public static SoldierGrenade Throw(World world, SoldierHealth thrower, Vector3 from, Vector3 target, SoldierProfile profile, float flightTime = 1.1f)
     {
-        var o = new SceneObject(world, "SoldierGrenade", null) { layer = 2 };
+        var o = new SceneObject(world, "SoldierGrenade", null) { layer = LayerMask.IgnoreRaycast };
         o.transform.position = from;
         o.transform.localScale = new Vector3(0.12f);
         var r = o.AddComponent<MeshRenderer>();

@@ -21,9 +21,9 @@ public static class SniperMission
     public static Outcome Play(int level, int seed = 3, double limitSeconds = 300, bool bot = true, Action<World>? profile = null, Action<World>? watch = null)
     {
         using var world = new World(new WorldOptions { Seed = seed, Scenes = SceneCatalog.All });
-        Settings.SetString("Mode", ApplicationController.Sniper);
-        Settings.SetInt("LevelSniper", level);
-        Settings.SetInt("sfxvolume", 1);
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.Sniper);
+        Settings.SetInt(ProfileKeys.LevelSniper, level);
+        Settings.SetInt(ProfileKeys.SfxVolume, 1);
         profile?.Invoke(world);
         ApplicationController.modeTypes = GameTypes.Sniper;
         if (bot) world.SceneLoaded += _ => PlayBot.Attach(world);

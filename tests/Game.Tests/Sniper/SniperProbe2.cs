@@ -21,7 +21,7 @@ public class SniperProbe2(ITestOutputHelper output)
             {
                 var p = s.transform.position + new Vector3(0, 1.25f, 0);
                 var d = p - eye.position;
-                bool h = Physics.Raycast(eye.position, Vector3.Normalize(d), out var hit, d.Length() + 1, GameLayers.WorldMask | GameLayers.Bit(GameLayers.Enemy));
+                bool h = Physics.Raycast(eye.position, Vector3.Normalize(d), out var hit, d.Length() + 1, GameLayers.WorldMask | GameLayers.EnemyMask);
                 float yaw = MathF.Atan2(d.X, d.Z) * 57.3f, pitch = MathF.Atan2(d.Y, MathF.Sqrt(d.X*d.X+d.Z*d.Z))*57.3f;
                 output.WriteLine($"t {frame/60} soldier at {s.transform.position} yaw {yaw:0.0} pitch {pitch:0.0} limits {look.minimumYaw:0}..{look.maximumYaw:0} {look.minimumPitch}..{look.maximumPitch} hit {(h ? hit.collider.sceneObject.name + " " + hit.distance.ToString("0.0") : "none")} of {d.Length():0.0} eye {eye.position} view {look.yaw:0.0},{look.pitch:0.0}");
             }
