@@ -32,7 +32,8 @@ public static class SniperMap
     };
     static readonly Vector3[] Runners = { new(-16, 0, -22), new(0, 0, -24), new(16, 0, -22), new(-28, 0, -20), new(28, 0, -20), new(8, 0, -26) };
     static readonly Vector3[] Alarms = { new(-30, 0, 31), new(30, 0, 31) };
-    static readonly Vector3[] Perches = { new(0, 12, -55), new(-8, 20, -95), new(6, 30, -140) };
+    // Off to the sides of one another, so a nearer perch never stands in a farther one's view.
+    static readonly Vector3[] Perches = { new(-24, 12, -55), new(22, 20, -95), new(-6, 30, -140) };
 
     public const float Half = 100f;
 
@@ -208,8 +209,8 @@ public static class SniperMap
         Detail(map, z, new Vector3(-16, 8.2f, 33f), new Vector3(22.4f, 0.4f, 10.4f), Roof);
         Detail(map, z, new Vector3(16, 9.2f, 34f), new Vector3(20.4f, 0.4f, 10.4f), Roof);
         // The ship moored off the quay, under the near perch.
-        Box(map, z, "ShipHull", new Vector3(0, 1.5f, -48f), new Vector3(12f, 5f, 40f), Red, "metal", 90f);
-        Box(map, z, "ShipDeck", new Vector3(-8, 4.3f, -48f), new Vector3(9f, 0.6f, 10f), Steel, "metal", 90f);
+        Box(map, z, "ShipHull", new Vector3(-20, 1.5f, -52f), new Vector3(12f, 5f, 40f), Red, "metal", 90f);
+        Box(map, z, "ShipDeck", new Vector3(-30, 4.3f, -52f), new Vector3(9f, 0.6f, 10f), Steel, "metal", 90f);
     }
 
     static void Rooftops(MapBuilder map, SniperZone z)
