@@ -39,16 +39,19 @@ public static class SniperMap
 
     static float Between(SynthRandom r, float a, float b) => a + (b - a) * r.NextFloat();
 
-    public static SniperZone[] Build(World world, MapBuilder map)
+    /// <summary>The four areas as data: where they lie, their spots and perches.</summary>
+    public static SniperZone[] Zones() => new[]
+    {
+        Zone("Harbour", new Vector3(-60, 0, 60), 135f),
+        Zone("Rooftops", new Vector3(60, 0, 60), -135f),
+        Zone("Compound", new Vector3(60, 0, -60), -45f),
+        Zone("Mountain Pass", new Vector3(-60, 0, -60), 45f),
+    };
+
+    public static SniperZone[] Build(MapBuilder map)
     {
         Ground(map);
-        var zones = new[]
-        {
-            Zone("Harbour", new Vector3(-60, 0, 60), 135f),
-            Zone("Rooftops", new Vector3(60, 0, 60), -135f),
-            Zone("Compound", new Vector3(60, 0, -60), -45f),
-            Zone("Mountain Pass", new Vector3(-60, 0, -60), 45f),
-        };
+        var zones = Zones();
         Harbour(map, zones[0]);
         Rooftops(map, zones[1]);
         Compound(map, zones[2]);

@@ -31,6 +31,11 @@ public static class SniperRigBuilder
         Physics.IgnoreLayerCollision(GameLayers.IgnoreRaycast, GameLayers.Player);
         var root = new SceneObject(world, PlayerRig.Name, null) { tag = "Player", layer = GameLayers.Player };
         var health = root.AddComponent<PlayerHealthController>();
+        // A body the drone's and the soldiers' shots can strike; the player's own rays pass through its layer.
+        var body = root.AddComponent<CapsuleCollider>();
+        body.height = 1.9f;
+        body.radius = 0.35f;
+        body.center = new Vector3(0f, 0.95f, 0f);
 
         var eye = new SceneObject(world, PlayerRig.CameraName, root.transform) { tag = Camera.MainCameraTag, layer = GameLayers.Player };
         eye.transform.localPosition = new Vector3(0f, SniperLevels.EyeHeight, 0f);

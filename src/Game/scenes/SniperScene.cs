@@ -23,7 +23,7 @@ public static class SniperScene
         nav.cellSize = 0.6f;
 
         var map = new MapBuilder(world, "Sniper Map");
-        var zones = SniperMap.Build(world, map);
+        var zones = SniperMap.Build(map);
         map.Finish();
         var table = SniperLevels.Build(zones);
 

@@ -66,6 +66,7 @@ public sealed class sniper : Behaviour
     static readonly WaitRealSeconds FlashTime = new(0.05f);
     Camera? _mainCamera;
     SniperLook? _look;
+    bool _cycling;
 
     static bool SniperMission => ApplicationController.modeTypes == GameTypes.Sniper;
 
@@ -101,7 +102,12 @@ public sealed class sniper : Behaviour
         }
     }
 
-    protected override void OnDisable() => Settings.DeleteKey(HearedKey);
+    protected override void OnDisable()
+    {
+        Settings.DeleteKey(HearedKey);
+        // Putting the rifle away stops its routines mid-shot.
+        _cycling = false;
+    }
 
     /// <summary>Drawing the rifle ("doNormal"): its ballistics go to the firer, then it readies or resumes a reload cut short.</summary>
     public void Onstart()
@@ -262,13 +268,27 @@ public sealed class sniper : Behaviour
     static bool FirePressed() =>
         Input.GetAxis("Fire1") > 0.1f || (!SniperMission && Input.GetButton("Fire2"));
 
+    /// <summary>A shot's routine is still running: fired, the fire clip or the bolt not yet done.</summary>
+    public bool cycling => _cycling;
+
     public void Fire()
     {
-        if (!Animating) StartRoutine(Shot());
+        // The clip can end a frame before the routine moves on to the bolt: the routine's own flag decides.
+        if (!Animating && !_cycling) StartRoutine(Shot());
         if (currentammo <= 0) Reload();
     }
 
     IEnumerator Shot()
+    {
+        _cycling = true;
+        try
+        {
+            foreach (var step in ShotSteps()) yield return step;
+        }
+        finally { _cycling = false; }
+    }
+
+    IEnumerable<object?> ShotSteps()
     {
         int loaded = currentammo;
         StartRoutine(MuzzleFlash());
