@@ -24,20 +24,23 @@ public sealed class SniperBot : Behaviour
     Transform? _eye;
     readonly List<SoldierHealth> _soldiers = new();
     readonly List<DroneScript> _drones = new();
-    float _startedAt = -1f;
+    float _startedAt = -1f, _lastSeen = -10f;
+    SceneObject? _held;
+    Vector3 _heldAim;
+    const float HoldSeconds = 1f;
 
-    /// <summary>Hands the sniper rig to a bot; null when the scene has none.</summary>
+    static bool Alive(SceneObject o) => !o.IsDestroyed && o.activeInHierarchy &&
+        (o.GetComponent<SoldierHealth>() is { isDead: false } || o.GetComponent<DroneScript>() is { isDestroyed: false });
+
+    /// <summary>Hands the sniper rig to a bot of its own (the rig is hidden during the briefing); null when the scene has none.</summary>
     public static SniperBot? Attach(World world)
     {
         var look = world.FindFirst<SniperLook>(includeInactive: true);
         if (look == null) return null;
-        return look.GetComponent<SniperBot>() ?? look.sceneObject.AddComponent<SniperBot>();
-    }
-
-    protected override void Start()
-    {
-        _look = GetComponent<SniperLook>();
-        _eye = _look?.eye;
+        var bot = world.FindFirst<SniperBot>() ?? new SceneObject(world, "SniperBot", null).AddComponent<SniperBot>();
+        bot._look = look;
+        bot._eye = look.eye;
+        return bot;
     }
 
     protected override void OnDisable() => Release();
@@ -63,12 +66,19 @@ public sealed class SniperBot : Behaviour
             if (Time.unscaledTime - _startedAt >= readSeconds) PressSkip();
             return;
         }
-        var rifle = GetComponentInChildren<sniper>();
+        var rifle = _look.GetComponentInChildren<sniper>();
         var controls = SniperControls.instance;
         if (rifle == null || controls?.zoomSlider == null) { Release(); return; }
 
         var target = Choose(out Vector3 aim);
         input.Release("Reload");
+        if (target != null) { _lastSeen = Time.time; _held = target; _heldAim = aim - target.transform.position; }
+        else if (_held != null && Alive(_held) && Time.time - _lastSeen < HoldSeconds)
+        {
+            // A moving body can slip behind a post for a moment: keep the reticle on it rather than sweep away.
+            target = _held;
+            aim = _held.transform.position + _heldAim;
+        }
         if (target == null)
         {
             input.SetAxis("Fire1", 0f);
@@ -101,8 +111,7 @@ public sealed class SniperBot : Behaviour
         {
             if (s.isDead || s.FriendlyTeam || !s.sceneObject.activeInHierarchy) continue;
             var ai = s.GetComponent<SoldierAI>();
-            var point = s.transform.position + new Vector3(0f, 1.25f * (ai?.profile.scale ?? 1f), 0f);
-            if (!Reachable(point) || !Visible(point, s.transform)) continue;
+            if (!SeenAt(s.transform, ai?.profile.scale ?? 1f, out var point)) continue;
             float score;
             if (ai?.alarmPoint is { } alarm && ai.state == SoldierState.Chase) score = Vector3.Distance(s.transform.position, alarm);
             else if (s.sceneObject.CompareTag(LevelsControllerSniper.TargetTag)) score = 1000f;
@@ -119,6 +128,20 @@ public sealed class SniperBot : Behaviour
             if (score < bestScore) { bestScore = score; best = d.sceneObject; aim = point; }
         }
         return best;
+    }
+
+    static readonly float[] BodyHeights = { 1.25f, 1.05f, 1.5f };
+
+    /// <summary>The first of chest, belly and head that is in reach and in view.</summary>
+    bool SeenAt(Transform body, float scale, out Vector3 point)
+    {
+        foreach (float h in BodyHeights)
+        {
+            point = body.position + new Vector3(0f, h * scale, 0f);
+            if (Reachable(point) && Visible(point, body)) return true;
+        }
+        point = default;
+        return false;
     }
 
     float AngleTo(Vector3 point)
@@ -153,13 +176,19 @@ public sealed class SniperBot : Behaviour
         return hit.collider != null && hit.collider.transform.IsChildOf(owner);
     }
 
+    /// <summary>
+    /// The look may read this frame's axes before or after the bot writes them, so a command can land a
+    /// frame late; closing half the gap each frame settles either way instead of overshooting.
+    /// </summary>
+    const float Gain = 0.5f;
+
     void TurnTowards(Vector3 point)
     {
         var (yaw, pitch) = Angles(point);
         var l = _look!;
         float rate = l.turnRate;
-        float dy = Math.Clamp(yaw - l.targetYaw, -turnRate, turnRate);
-        float dp = Math.Clamp(pitch - l.targetPitch, -turnRate, turnRate);
+        float dy = Math.Clamp((yaw - l.targetYaw) * Gain, -turnRate, turnRate);
+        float dp = Math.Clamp((pitch - l.targetPitch) * Gain, -turnRate, turnRate);
         world.Input.SetAxis("Mouse X", rate > 0f ? dy / rate : 0f);
         world.Input.SetAxis("Mouse Y", rate > 0f ? dp / rate : 0f);
     }
@@ -172,8 +201,8 @@ public sealed class SniperBot : Behaviour
         float yaw = mid + MathF.Sin(Time.time * 0.35f) * half;
         float pitch = Math.Clamp(-8f, l.minimumPitch, l.maximumPitch);
         float rate = l.turnRate;
-        world.Input.SetAxis("Mouse X", rate > 0f ? Math.Clamp(yaw - l.targetYaw, -turnRate, turnRate) / rate : 0f);
-        world.Input.SetAxis("Mouse Y", rate > 0f ? Math.Clamp(pitch - l.targetPitch, -turnRate, turnRate) / rate : 0f);
+        world.Input.SetAxis("Mouse X", rate > 0f ? Math.Clamp((yaw - l.targetYaw) * Gain, -turnRate, turnRate) / rate : 0f);
+        world.Input.SetAxis("Mouse Y", rate > 0f ? Math.Clamp((pitch - l.targetPitch) * Gain, -turnRate, turnRate) / rate : 0f);
     }
 
     void PressSkip()

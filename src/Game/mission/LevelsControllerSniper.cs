@@ -102,6 +102,12 @@ public sealed class LevelsControllerSniper : Behaviour
             playerController.transform.SetPositionAndRotation(spawn.position, spawn.rotation);
     }
 
+    protected override void Update()
+    {
+        // The mission screen shows with the scene; the rifle's controls wait for the end of the cutscene.
+        if (!_playing && HUD is { activeSelf: true } && !missionOver) HUD.SetActive(false);
+    }
+
     IEnumerator Typewriter(string text)
     {
         if (typingAudioSource != null && typingClip != null)
@@ -129,6 +135,7 @@ public sealed class LevelsControllerSniper : Behaviour
         typingAudioSource?.Stop();
         dialoguePanel?.SetActive(false);
         playerController?.SetActive(true);
+        HUD?.SetActive(true);
         CutSceneCamera?.SetActive(false);
         record.cutScene?.SetActive(false);
         if (At(playerSpwanPosition, currentLevel) is { } spawn && playerController != null)

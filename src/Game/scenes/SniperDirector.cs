@@ -28,7 +28,7 @@ public static class SniperDirector
         var gm = ui.gameManager;
         var gameplay = gm.reference[GameManager.ScreenGameplay]!.transform;
         foreach (var path in new[] { "Controls/Stick", "Controls/JumpButton", "Controls/CrouchButton", "Controls/GrenadeButton",
-                     "Controls/KnifeButton", "Controls/AimButton", "InventoryButton", "GrenadePanel", "Health" })
+                     "Controls/KnifeButton", "Controls/AimButton", "InventoryButton", "GrenadePanel", "Health", "AmmoSmall" })
             gameplay.Find(path)?.sceneObject.SetActive(false);
 
         var zoomPanel = Ui.Box(gameplay, "ZoomPanel", Ui.Right, new Vector2(-40, 40), new Vector2(70, 330), Palette.Panel).transform;
@@ -36,6 +36,8 @@ public static class SniperDirector
         var zoom = Ui.Slider(zoomPanel, "ZoomSlider", Ui.Center, new Vector2(0, -8), new Vector2(18, 260), 0f, 5f, 0f, null);
         zoom.direction = SliderDirection.BottomToTop;
         zoom.wholeNumbers = true;
+        // The builder sizes the knob for a horizontal track; this one stands upright.
+        zoom.handleRect!.sizeDelta = new Vector2(34, 34);
         var scopeButton = Ui.Button(gameplay, "ScopeButton", "SCOPE", Ui.BottomRight, new Vector2(-250, 100), new Vector2(130, 64), Palette.ButtonSecondary, null, 22, Palette.TextMain);
 
         // The rifle's own scope slider: driven by the zoom slider, its value is the scoped view in degrees.
@@ -184,8 +186,8 @@ public static class SniperDirector
         var panel = Ui.Group(canvas, "DialoguePanel");
         Ui.Box(panel.transform, "Top", Ui.Top, Vector2.Zero, new Vector2(1280, 80), Color.black, ImageShape.Rectangle).raycastTarget = false;
         Ui.Box(panel.transform, "Bottom", Ui.Bottom, Vector2.Zero, new Vector2(1280, 200), new Color(0f, 0f, 0f, 0.88f), ImageShape.Rectangle).raycastTarget = false;
-        levels.headingText = Ui.Label(panel.transform, "Heading", "", 32, Ui.Bottom, new Vector2(-120, 160), new Vector2(980, 44), Palette.Title, TextAlign.MiddleLeft, bold: true);
-        levels.dialogueText = Ui.Label(panel.transform, "Dialogue", "", 22, Ui.Bottom, new Vector2(-120, 76), new Vector2(980, 110), Palette.TextMain, TextAlign.UpperLeft);
+        levels.headingText = Ui.Label(panel.transform, "Heading", "", 32, Ui.Bottom, new Vector2(-120, 176), new Vector2(980, 44), Palette.Title, TextAlign.MiddleLeft, bold: true);
+        levels.dialogueText = Ui.Label(panel.transform, "Dialogue", "", 22, Ui.Bottom, new Vector2(-120, 40), new Vector2(980, 100), Palette.TextMain, TextAlign.UpperLeft);
         Ui.Button(panel.transform, "SkipButton", "SKIP", Ui.BottomRight, new Vector2(-40, 60), new Vector2(150, 60), Palette.ButtonPrimary,
             () => LevelsControllerSniper.Instance?.SkipCutScene(), 26);
         var typing = panel.AddComponent<AudioSource>();

@@ -114,6 +114,23 @@ public static class SniperLevels
         if (runners > 0) text += $" Your first shot sends {runners} {(runners == 1 ? "runner" : "runners")} to the alarm posts: if one gets there, we lose.";
         if (r.drones > 0) text += $" {r.drones} {(r.drones == 1 ? "drone patrols" : "drones patrol")} the sky; bring {(r.drones == 1 ? "it" : "them")} down.";
         text += $" Range about {MathF.Round(r.distance / 5f) * 5f:0} metres.";
-        return text;
+        return Wrap(text, LineLength);
+    }
+
+    /// <summary>Characters per line of the briefing box (the text is drawn as it is, so it is broken here).</summary>
+    public const int LineLength = 80;
+
+    static string Wrap(string text, int width)
+    {
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        int line = 0;
+        foreach (var word in text.Split(' '))
+        {
+            if (line > 0 && line + 1 + word.Length > width) { sb.Append('\n'); line = 0; }
+            else if (line > 0) { sb.Append(' '); line++; }
+            sb.Append(word);
+            line += word.Length;
+        }
+        return sb.ToString();
     }
 }
