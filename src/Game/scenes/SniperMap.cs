@@ -185,7 +185,7 @@ public static class SniperMap
         Box(map, z, "QuayEdge", new Vector3(0, 0.35f, -34f), new Vector3(76f, 0.7f, 1.2f), ConcreteDark);
         for (int k = -6; k <= 6; k++) Box(map, z, "Bollard" + k, new Vector3(k * 6f, 1f, -33f), new Vector3(0.6f, 0.6f, 0.6f), Steel, "metal");
         // Two gantry cranes on the quay.
-        foreach (float x in new[] { -17f, 19f })
+        foreach (float x in new[] { -33f, 33f })
         {
             foreach (float dx in new[] { -3f, 3f })
             foreach (float dz in new[] { -30f, -26f })

@@ -48,8 +48,15 @@ public sealed class SniperControls : Behaviour
             if (scope != null) scope.zoomLevel = (int)zoomSlider.value;
             _lastRaised = (int)zoomSlider.value;
         }
-        if (rifle?.aimSlider != null && scope != null)
-            rifle.aimSlider.value = scope.isAiming ? scope.fieldOfView : sniper.UnscopedSlider;
+        SyncRifle();
+    }
+
+    /// <summary>The rifle's scope slider shows the zoom level's view (drawing the rifle resets it to unscoped).</summary>
+    void SyncRifle()
+    {
+        if (rifle?.aimSlider == null || scope == null) return;
+        float want = scope.isAiming ? scope.fieldOfView : sniper.UnscopedSlider;
+        if (rifle.aimSlider.value != want) rifle.aimSlider.value = want;
     }
 
     /// <summary>Zooms to level <paramref name="value"/> unless the scope is down.</summary>
@@ -73,5 +80,6 @@ public sealed class SniperControls : Behaviour
         float wheel = Input.GetAxis("Mouse ScrollWheel");
         if (wheel > 0f) zoomSlider.value = MathF.Min(zoomSlider.maxValue, zoomSlider.value + 1f);
         else if (wheel < 0f) zoomSlider.value = MathF.Max(zoomSlider.minValue, zoomSlider.value - 1f);
+        SyncRifle();
     }
 }
