@@ -101,6 +101,7 @@ public class SniperLevelTests
         f.Run(3.0);
         Assert.False(f.Showing(GameManager.ScreenResult));
         f.levels.EnemyCount();
+        Assert.True(f.levels.missionOver);
         // The marked target falling in the same frame does not win (or pay) a second time.
         f.levels.levelComplete();
         Assert.Equal(1200, Settings.GetInt(ProfileKeys.Cash));
