@@ -11,6 +11,8 @@ public static class SniperMission
     {
         public Dictionary<string, int> profile { get; init; } = new();
         public int errors { get; init; }
+        /// <summary>The level's count of enemies to eliminate at the start.</summary>
+        public int total { get; init; }
 
         public override string ToString() =>
             $"level {level,2}: {(won ? "win " : lost ? "loss" : "none")} in {seconds,6:0.0} s, {shots,3} shots, {enemiesLeft} left{detail}";
@@ -45,6 +47,6 @@ public static class SniperMission
             .Select(s => $"({s.transform.position.X:0},{s.transform.position.Y:0},{s.transform.position.Z:0} {s.GetComponent<SoldierAI>()?.state})"))
             + " drones " + string.Join(" ", world.FindAll<DroneScript>().Select(d => $"{d.health:0}@({d.transform.position.X:0},{d.transform.position.Y:0},{d.transform.position.Z:0})"));
         var saved = Keys.Append("UnlockSniperLevel" + (level - 1)).ToDictionary(k => k, k => Settings.GetInt(k));
-        return new Outcome(level, won, lost, f / 60.0, rifle?.shotsFired ?? 0, levels.currentEnemies, detail) { profile = saved, errors = world.ErrorCount };
+        return new Outcome(level, won, lost, f / 60.0, rifle?.shotsFired ?? 0, levels.currentEnemies, detail) { profile = saved, errors = world.ErrorCount, total = levels.totalEnemies[levels.currentLevel] };
     }
 }
