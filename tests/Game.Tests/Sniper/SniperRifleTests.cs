@@ -168,4 +168,18 @@ public class SniperRifleTests
         f.rifle.sceneObject.SetActive(false);
         Assert.False(Settings.HasKey(ProfileKeys.Heared));
     }
+
+    [Fact]
+    public void The_settings_reset_puts_the_sniper_look_back_to_the_default_sensitivity()
+    {
+        using var f = new SniperFixture(1).Play();
+        var slider = f.look.GetComponent<Strikepoint.Kits.SniperRig.SniperPlayerRig>()!.sensitivitySlider!;
+        slider.value = 6f;
+        Assert.Equal(6f, f.look.sensitivity);
+        Assert.Equal(6f, Settings.GetFloat(ProfileKeys.TouchSens));
+        f.gm.gameProperties!.SettingReset();
+        Assert.Equal(2f, f.look.sensitivity);
+        Assert.Equal(2f, slider.value);
+        Assert.Equal("20%", f.look.GetComponent<Strikepoint.Kits.SniperRig.SniperPlayerRig>()!.sensitivityText!.text);
+    }
 }
