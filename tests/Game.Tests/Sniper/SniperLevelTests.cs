@@ -188,4 +188,25 @@ public class SniperLevelTests
         Assert.Contains(table, t => t.drones > 0);
         Assert.Contains(table, t => t.hasTarget);
     }
+
+    [Fact]
+    public void Next_after_a_victory_loads_the_next_sniper_level()
+    {
+        using var f = new SniperFixture(49).Play();
+        f.levels.levelComplete();
+        f.Run(2.5);
+        Assert.True(f.Showing(GameManager.ScreenResult));
+        Assert.True(f.gm.nextState!.activeSelf);
+        f.gm.Next();
+        for (int k = 0; k < 600 && f.levels.currentLevel != 49; k++) f.world.Step(1.0 / 60.0);
+        f.world.Step(1.0 / 60.0);
+        Assert.Equal(50, Settings.GetInt(ProfileKeys.LevelSniper));
+        Assert.Equal(49, f.levels.currentLevel);
+        Assert.Equal(1f, Time.timeScale);
+        // The last level offers no next one.
+        f.Run(0.5);
+        Assert.False(f.gm.nextState!.activeSelf);
+        f.Play();
+        Assert.True(f.rifle.sceneObject.activeInHierarchy);
+    }
 }
