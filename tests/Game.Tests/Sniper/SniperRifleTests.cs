@@ -1,5 +1,6 @@
 using Strikepoint.Engine;
 using Strikepoint.Game;
+using Strikepoint.Game.Content;
 
 namespace Strikepoint.Game.Tests.Sniper;
 
@@ -181,5 +182,49 @@ public class SniperRifleTests
         Assert.Equal(2f, f.look.sensitivity);
         Assert.Equal(2f, slider.value);
         Assert.Equal("20%", f.look.GetComponent<Strikepoint.Kits.SniperRig.SniperPlayerRig>()!.sensitivityText!.text);
+    }
+
+    sealed class RecordingBulletTime : IBulletTimeShot
+    {
+        public readonly List<(Transform? spawn, Strikepoint.Kits.Soldiers.SoldierHitBox box)> shots = new();
+        public bool TryStart(raycastfire firer, Strikepoint.Kits.Soldiers.SoldierHitBox hitBox, in RaycastHit hit)
+        {
+            shots.Add((firer.bulletSpawnTransform, hitBox));
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_long_shot_at_a_soldier_goes_to_the_slow_motion_camera_with_the_rifles_spawn_point(bool cameraOn, bool handedOver)
+    {
+        using var f = new SniperFixture(12).Play();
+        var firer = f.look.eye!.sceneObject.GetComponent<raycastfire>()!;
+        var bulletTime = new RecordingBulletTime();
+        firer.bulletTime = bulletTime;
+        firer.isActionCam = true;
+        weaponselector.Instance!.actionCamActive = cameraOn;
+        var target = f.Soldiers().Single(s => s.CompareTag(LevelsControllerSniper.TargetTag));
+        var chest = new System.Numerics.Vector3(0f, 1.3f, 0f);
+        bool InView()
+        {
+            var from = f.look.eye!.position;
+            var d = target.transform.position + chest - from;
+            return Physics.Raycast(from, System.Numerics.Vector3.Normalize(d), out var hit, d.Length() + 1f, GameLayers.WorldMask)
+                && hit.collider.transform.IsChildOf(target.transform);
+        }
+        for (int k = 0; k < 60 * 20 && !InView(); k++) f.world.Step();
+        f.controls.zoomSlider!.value = 4;
+        for (int k = 0; k < 120; k++) { f.AimAt(target.transform.position + chest); f.world.Step(); }
+        firer.inaccuracy = 0f;
+        f.AimAt(target.transform.position + chest);
+        f.world.Input.SetAxis("Fire1", 1f);
+        f.world.Step();
+        f.world.Input.SetAxis("Fire1", 0f);
+        Assert.Equal(1, f.rifle.shotsFired);
+        Assert.Equal(handedOver ? 1 : 0, bulletTime.shots.Count);
+        Assert.Equal(!handedOver, target.isDead);
+        if (handedOver) Assert.Same(f.rifle.bulletTranform, bulletTime.shots[0].spawn);
     }
 }
