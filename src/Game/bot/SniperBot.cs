@@ -26,6 +26,7 @@ public sealed class SniperBot : Behaviour
     readonly List<DroneScript> _drones = new();
     float _startedAt = -1f, _lastSeen = -10f;
     SceneObject? _held;
+    sniper? _rifle;
     Vector3 _heldAim;
     const float HoldSeconds = 1f;
 
@@ -66,7 +67,7 @@ public sealed class SniperBot : Behaviour
             if (Time.unscaledTime - _startedAt >= readSeconds) PressSkip();
             return;
         }
-        var rifle = _look.GetComponentInChildren<sniper>();
+        var rifle = _rifle ??= _look.GetComponentInChildren<sniper>();
         var controls = SniperControls.instance;
         if (rifle == null || controls?.zoomSlider == null) { Release(); return; }
 
