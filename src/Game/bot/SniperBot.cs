@@ -27,6 +27,9 @@ public sealed class SniperBot : Behaviour
     float _startedAt = -1f, _lastSeen = -10f;
     SceneObject? _held;
     sniper? _rifle;
+
+    /// <summary>What the bot is putting its reticle on this frame, if anything.</summary>
+    public SceneObject? currentTarget { get; private set; }
     Vector3 _heldAim;
     const float HoldSeconds = 1f;
 
@@ -80,6 +83,7 @@ public sealed class SniperBot : Behaviour
             target = _held;
             aim = _held.transform.position + _heldAim;
         }
+        currentTarget = target;
         if (target == null)
         {
             input.SetAxis("Fire1", 0f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Content;
+using Strikepoint.Game.Nekro;
 using Strikepoint.Kits.SniperRig;
 using Strikepoint.Kits.Soldiers;
 
@@ -89,6 +90,13 @@ public sealed class raycastfire : Behaviour
         if (struck.GetComponent<ExplosiveStandIn>() != null)
         {
             struck.SendMessageUpwards("Damage", damage);
+            return;
+        }
+
+        if (struck.GetComponent<NekroZombieStateManager>() is { } zombie)
+        {
+            zombie.ZombieHealthStats.onDamage(damage, shot.point);
+            if (ZombieBlood != null) world.Instantiate(ZombieBlood, shot.point, Transform.FromToRotation(Vector3.UnitY, shot.normal));
             return;
         }
 

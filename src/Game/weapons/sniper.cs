@@ -364,7 +364,8 @@ public sealed class sniper : Behaviour
 
     public void Reload()
     {
-        if (Animating || !canreload || isreloading) return;
+        // A shot still working its bolt counts as the animation playing, between its clips too.
+        if (Animating || _cycling || !canreload || isreloading) return;
         float length = reloadAnim?.length ?? 0f;
         StartRoutine(Reloading(length));
         StartRoutine(Magazine(length * 0.5f));
