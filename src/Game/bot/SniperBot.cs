@@ -30,6 +30,10 @@ public sealed class SniperBot : Behaviour
 
     /// <summary>What the bot is putting its reticle on this frame, if anything.</summary>
     public SceneObject? currentTarget { get; private set; }
+
+    /// <summary>Presses home on the result screen, so a full run goes back to the menu (the app's --autoplay without --exit-on-result).</summary>
+    public bool homeAfterResult;
+    bool _wentHome;
     Vector3 _heldAim;
     const float HoldSeconds = 1f;
 
@@ -61,6 +65,7 @@ public sealed class SniperBot : Behaviour
     protected override void Update()
     {
         var levels = LevelsControllerSniper.Instance;
+        if (levels is { missionOver: true } && homeAfterResult) PressHomeOnResult();
         if (_look == null || _eye == null || levels == null || levels.missionOver) { Release(); return; }
         var input = world.Input;
         if (!levels.isPlaying)
@@ -210,10 +215,27 @@ public sealed class SniperBot : Behaviour
         world.Input.SetAxis("Mouse Y", rate > 0f ? Math.Clamp((pitch - l.targetPitch) * Gain, -turnRate, turnRate) / rate : 0f);
     }
 
+    void PressHomeOnResult()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || _wentHome) return;
+        foreach (int screen in ResultScreens)
+        {
+            if (gm.reference.Length <= screen || gm.reference[screen] is not { activeInHierarchy: true } shown) continue;
+            if (shown.transform.FindDeep("HomeButton")?.sceneObject.GetComponent<Button>() is { } home && UISystem.current.Submit(home))
+            {
+                _wentHome = true;
+                return;
+            }
+        }
+    }
+
+    static readonly int[] ResultScreens = { GameManager.ScreenResult, GameManager.ScreenDefeat };
+
     void PressSkip()
     {
         var skip = world.FindObject("SkipButton");
-        if (skip is { activeInHierarchy: true } && skip.GetComponent<Button>() is { } button && button.IsInteractable()) button.onClick.Invoke();
+        if (skip is { activeInHierarchy: true } && skip.GetComponent<Button>() is { } button) UISystem.current.Submit(button);
     }
 
     static void SetZoom(SniperControls controls, int level)

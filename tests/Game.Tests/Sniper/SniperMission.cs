@@ -28,7 +28,7 @@ public static class SniperMission
         Settings.SetInt(ProfileKeys.SfxVolume, 1);
         profile?.Invoke(world);
         ApplicationController.modeTypes = GameTypes.Sniper;
-        if (bot) world.SceneLoaded += _ => PlayBot.Attach(world);
+        if (bot) world.SceneLoaded += _ => SniperBot.Attach(world);
         world.LoadSceneNow(world.FindScene(SceneCatalog.Sniper)!);
         var gm = GameManager.Instance!;
         int frames = (int)(limitSeconds * 60);

@@ -26,7 +26,7 @@ public class SniperSweepTests(ITestOutputHelper output)
             string profile = AppProcess.NewTempFolder();
             try
             {
-                var r = AppProcess.Run(new[] { "--scene", "4", "--level", level.ToString(), "--headless", "--autoplay", "--exit-on-result", "--seed", "3",
+                var r = AppProcess.Run(new[] { "--mode", "sniper", "--level", level.ToString(), "--headless", "--autoplay", "--exit-on-result", "--seed", "3",
                     "--frames", (60 * 60 * 5).ToString(), "--profile-dir", profile }, timeoutMs: 10 * 60_000);
                 var m = ResultLine.Match(r.StdErr);
                 lines[level] = m.Success
