@@ -107,11 +107,11 @@ public static class SniperRigBuilder
 
     static sniper Rifle(World world, Transform weaponsRoot, Transform player, Transform eye, Camera weaponCamera, out SceneObject slot)
     {
-        var spec = GunCatalog.Get(GunCatalog.SniperRifle);
-        var (rest, aim) = WeaponRig.Poses(spec);
-        slot = new SceneObject(world, spec.name, weaponsRoot) { layer = Layer };
+        var gun = GunCatalog.Get(GunCatalog.SniperRifle);
+        var (rest, aim) = WeaponRig.Poses(gun);
+        slot = new SceneObject(world, gun.name, weaponsRoot) { layer = Layer };
         slot.transform.localPosition = rest;
-        var built = GunModels.For(spec);
+        var built = GunModels.For(gun);
         var model = new SceneObject(world, GunClips.ModelPath, slot.transform) { layer = Layer };
         model.AddComponent<MeshRenderer>().mesh = built.mesh;
         // The magazine under the action: it goes away for the first half of a reload.
@@ -126,7 +126,7 @@ public static class SniperRigBuilder
         bulletSpawn.transform.localPosition = new Vector3(0f, -0.05f, 0.8f);
 
         var fire = GunClips.FireClip(GunClips.Fire, 0.35f, 0.09f);
-        var reload = GunClips.ReloadClip(spec.reloadClip);
+        var reload = GunClips.ReloadClip(gun.reloadClip);
         var ready = GunClips.ReadyClip();
         var hide = GunClips.HideClip();
         var bolt = BoltClip(0.9f);
@@ -149,14 +149,14 @@ public static class SniperRigBuilder
         r.myAudioSource = readySource;
         r.fireAudioSource = shotSource;
         r.emptySound = SoundLibrary.EmptyClick;
-        r.fireSound = SoundLibrary.Shot(spec.sound);
+        r.fireSound = SoundLibrary.Shot(gun.sound);
         r.readySound = SoundLibrary.Click;
         r.reloadSound = SoundLibrary.Reload;
         // The firer keeps the spread of the moment the rifle was drawn (unscoped), so both are tight.
         r.spreadNormal = 0.0012f;
         r.spreadAim = 0.0004f;
         r.inaccuracy = r.spreadNormal;
-        r.force = spec.force;
+        r.force = gun.force;
         r.damage = RifleDamage;
         r.range = RifleRange;
         r.recoil = 6f;
@@ -165,7 +165,7 @@ public static class SniperRigBuilder
         r.readyAnim = ready;
         r.ejectshellAnim = bolt;
         r.hideAnim = hide;
-        r.shell = ShellCases.For(spec);
+        r.shell = ShellCases.For(gun);
         r.shellPos = port.transform;
         r.shellejectdelay = 0.3f;
         r.ammo = 60;
