@@ -110,4 +110,33 @@ public class DroneAndSnowmanTests
         Shoot();
         Assert.True(snowman._isDead);
     }
+
+    [Fact]
+    public void Outside_sniper_missions_a_drone_shot_that_strikes_costs_the_player_1_health()
+    {
+        using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
+        Settings.SetInt(ProfileKeys.LevelIndustrial, 1);
+        ApplicationController.modeTypes = GameTypes.Campaign;
+        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        world.Step();
+        // An empty yard: the level's soldiers are taken away before they are released.
+        LevelsController.Instance!.CancelInvoke();
+        foreach (var s in world.FindAll<Strikepoint.Kits.Soldiers.SoldierHealth>(includeInactive: true)) World.Destroy(s.sceneObject);
+        var player = world.FindFirst<playercontroller>()!;
+        var eye = player.mycamera!;
+        var drone = world.Instantiate(Scenes.SniperEnemies.Drone, eye.position + new Vector3(0f, 2f, 12f), Quaternion.Identity).GetComponent<DroneScript>()!;
+        var hover = new SceneObject(world, "Hover", null).transform;
+        hover.position = drone.transform.position;
+        drone.player = eye;
+        drone.waypointStartPos.Add(hover);
+        drone.waypointPos.Add(hover);
+        world.Step();
+        drone.isDetect = true;
+        float start = player.hitpoints;
+        world.RunSeconds(drone.fireRate + 0.5 - world.Time.time);
+        Assert.Equal(start - 1f, player.hitpoints);
+        world.RunSeconds(drone.fireRate - 1.0);
+        Assert.Equal(start - 1f, player.hitpoints);
+    }
 }
