@@ -6,7 +6,7 @@ namespace Strikepoint.Game;
 /// <summary>
 /// The scope's zoom slider in sniper missions: 0 lowers the scope, 1 and up raise it at that numbered
 /// zoom level. The rifle's own scope slider follows it with the level's field of view. With a mouse the
-/// wheel steps the zoom and the right button raises or lowers the scope.
+/// wheel steps the zoom and the aim control (the right button) raises or lowers the scope.
 /// </summary>
 public sealed class SniperControls : Behaviour
 {
@@ -76,7 +76,8 @@ public sealed class SniperControls : Behaviour
     protected override void Update()
     {
         if (zoomSlider == null) return;
-        if (Input.GetMouseButtonDown(1)) ToggleScope();
+        // The aim control (the right mouse button, the left trigger) raises and lowers the scope here.
+        if (Input.GetButtonDown("Aim")) ToggleScope();
         float wheel = Input.GetAxis("Mouse ScrollWheel");
         if (wheel > 0f) zoomSlider.value = MathF.Min(zoomSlider.maxValue, zoomSlider.value + 1f);
         else if (wheel < 0f) zoomSlider.value = MathF.Max(zoomSlider.minValue, zoomSlider.value - 1f);

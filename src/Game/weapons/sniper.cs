@@ -261,10 +261,7 @@ public sealed class sniper : Behaviour
         if (camerarotate.Instance is { } pitch) pitch.normalSens = value;
     }
 
-    /// <summary>
-    /// In sniper missions only the fire control shoots: the right mouse button, which also reads as
-    /// "Fire2", raises and lowers the scope there.
-    /// </summary>
+    /// <summary>In sniper missions only the fire control shoots: the aim control raises and lowers the scope there.</summary>
     static bool FirePressed() =>
         Input.GetAxis("Fire1") > 0.1f || (!SniperMission && Input.GetButton("Fire2"));
 

@@ -115,7 +115,7 @@ public class SniperRifleTests
     }
 
     [Fact]
-    public void The_wheel_steps_the_zoom_and_the_right_button_raises_and_lowers_the_scope()
+    public void The_wheel_steps_the_zoom_and_the_aim_control_raises_and_lowers_the_scope()
     {
         using var f = new SniperFixture(1).Play();
         var input = f.world.Input;
@@ -127,15 +127,15 @@ public class SniperRifleTests
         f.world.Step();
         Assert.Equal(2f, slider.value);
         Assert.Equal(2, f.scope.zoomLevel);
-        input.HoldMouseButton(1);
+        input.Hold("Aim");
         f.world.Step();
-        input.HoldMouseButton(1, false);
+        input.Release("Aim");
         f.world.Step();
         Assert.Equal(0f, slider.value);
         Assert.False(f.scope.isAiming);
-        input.HoldMouseButton(1);
+        input.Hold("Aim");
         f.world.Step();
-        input.HoldMouseButton(1, false);
+        input.Release("Aim");
         f.world.Step();
         Assert.Equal(2f, slider.value);
         Assert.True(f.scope.isAiming);
