@@ -10,9 +10,7 @@ public sealed class SniperUIBehaviour : Behaviour
     public int missionNumber;
     public LevelsControllerSniper? sniperControllerInstance;
 
-    static SniperUIBehaviour? _instance;
-
-    static SniperUIBehaviour() => World.Starting += () => _instance = null;
+    static SniperUIBehaviour? _instance { get => PerWorld<SniperUIBehaviour>.Value; set => PerWorld<SniperUIBehaviour>.Value = value; }
 
     public static SniperUIBehaviour? instance
     {

@@ -43,12 +43,10 @@ public sealed class LevelsControllerSniper : Behaviour
     /// <summary>Seconds between typed letters of the briefing (real time).</summary>
     public const float LetterSeconds = 0.05f;
 
-    static LevelsControllerSniper? _instance;
+    static LevelsControllerSniper? _instance { get => PerWorld<LevelsControllerSniper>.Value; set => PerWorld<LevelsControllerSniper>.Value = value; }
     static readonly WaitRealSeconds LetterWait = new(LetterSeconds);
     readonly StringBuilder _typed = new();
     bool _playing;
-
-    static LevelsControllerSniper() => World.Starting += () => _instance = null;
 
     public static LevelsControllerSniper? Instance
     {

@@ -16,10 +16,8 @@ public sealed class SniperControls : Behaviour
     /// <summary>The rifle, whose scope slider is kept at the zoom level's field of view.</summary>
     public sniper? rifle;
 
-    static SniperControls? _instance;
+    static SniperControls? _instance { get => PerWorld<SniperControls>.Value; set => PerWorld<SniperControls>.Value = value; }
     int _lastRaised = 1;
-
-    static SniperControls() => World.Starting += () => _instance = null;
 
     public static SniperControls? instance
     {
