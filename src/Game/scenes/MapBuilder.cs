@@ -14,6 +14,8 @@ public sealed class MapBuilder
     // Every drawn box as a world-to-unit-box matrix, for the occlusion bake.
     readonly List<Matrix4x4> _solids = new();
     public SceneObject root { get; }
+    /// <summary>The physics layer new solid pieces go on.</summary>
+    public int layer;
 
     public MapBuilder(World world, string name = "Level")
     {
@@ -31,7 +33,7 @@ public sealed class MapBuilder
         _mesh.surface = look ?? LookOf(surface);
         _mesh.AddBox(center, size, rotation, color);
         AddSolid(center, size, rotation);
-        var o = new SceneObject(_world, name, root.transform) { tag = surface };
+        var o = new SceneObject(_world, name, root.transform) { tag = surface, layer = layer };
         o.transform.SetPositionAndRotation(center, rotation);
         o.AddComponent<BoxCollider>().size = size;
         return o;
@@ -44,7 +46,7 @@ public sealed class MapBuilder
         _mesh.surface = SurfaceKind.Plain;
         _mesh.AddCylinder(center, radius, height, color, segments: 12);
         AddSolid(center, new Vector3(radius * 1.4f, height, radius * 1.4f), Quaternion.Identity);
-        var o = new SceneObject(_world, name, root.transform) { tag = surface };
+        var o = new SceneObject(_world, name, root.transform) { tag = surface, layer = layer };
         o.transform.position = center;
         o.AddComponent<BoxCollider>().size = new Vector3(radius * 2f, height, radius * 2f);
         return o;
