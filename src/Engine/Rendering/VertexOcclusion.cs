@@ -38,8 +38,21 @@ public static class VertexOcclusion
     {
         var p = mesh.positions; var n = mesh.normals; var c = mesh.colors;
         int samples = Probes.Length * Reaches.Length;
+        // Each solid's world box, so a vertex tests only the few solids within reach of it.
+        var boxes = new (Vector3 min, Vector3 max)[solids.Count];
+        for (int i = 0; i < solids.Count; i++) boxes[i] = WorldBox(solids[i]);
+        var near = new List<Matrix4x4>();
+        float reach = Reaches[^1] + 0.02f;
         for (int v = 0; v < p.Length; v++)
         {
+            near.Clear();
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                var (min, max) = boxes[i];
+                if (p[v].X + reach >= min.X && p[v].X - reach <= max.X && p[v].Y + reach >= min.Y && p[v].Y - reach <= max.Y &&
+                    p[v].Z + reach >= min.Z && p[v].Z - reach <= max.Z) near.Add(solids[i]);
+            }
+            if (near.Count == 0) continue;
             Vector3 normal = n[v].LengthSquared() > 1e-12f ? Vector3.Normalize(n[v]) : Vector3.UnitY;
             Vector3 t = MathF.Abs(normal.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, normal)) : Vector3.UnitX;
             Vector3 b = Vector3.Cross(normal, t);
@@ -50,7 +63,7 @@ public static class VertexOcclusion
             {
                 Vector3 dir = t * d.X + b * d.Y + normal * d.Z;
                 foreach (float r in Reaches)
-                    if (InsideAny(origin + dir * r, solids)) hits++;
+                    if (InsideAny(origin + dir * r, near)) hits++;
             }
             if (hits == 0) continue;
             float keep = 1f - Strength * hits / samples;
@@ -58,6 +71,20 @@ public static class VertexOcclusion
         }
         mesh.MarkChanged();
         return mesh;
+    }
+
+    /// <summary>The world-space box around a unit box placed by the inverse of <paramref name="toUnit"/>.</summary>
+    static (Vector3 min, Vector3 max) WorldBox(in Matrix4x4 toUnit)
+    {
+        if (!Matrix4x4.Invert(toUnit, out var place)) return (Vector3.Zero, Vector3.Zero);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = new Vector3((k & 1) == 0 ? -0.5f : 0.5f, (k & 2) == 0 ? -0.5f : 0.5f, (k & 4) == 0 ? -0.5f : 0.5f);
+            var w = Vector3.Transform(corner, place);
+            min = Vector3.Min(min, w); max = Vector3.Max(max, w);
+        }
+        return (min, max);
     }
 
     static bool InsideAny(Vector3 point, IReadOnlyList<Matrix4x4> solids)
