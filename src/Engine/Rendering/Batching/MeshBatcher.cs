@@ -64,15 +64,11 @@ public sealed class MeshBatcher
         for (int i = 0; i < _dirty.Count; i++)
         {
             var cell = _dirty[i];
-            if (cell.memberCount == 0)
-            {
-                _cellsByKey.Remove(cell.key);
-                _cells.Remove(cell);
-                cell.dirty = false;
-                continue;
-            }
+            // An emptied cell stays, with its buffers, for the next renderer to settle there: decals and
+            // shells come and go in the same few places all fight long.
+            bool empty = cell.memberCount == 0;
             cell.Rebuild();
-            staticRebuilds++;
+            if (!empty) staticRebuilds++;
         }
         _dirty.Clear();
     }
