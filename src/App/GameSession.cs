@@ -86,6 +86,9 @@ public sealed class GameSession(LaunchOptions options)
         return 0;
     }
 
+    /// <summary>Collections since the process started: a fight that makes no garbage shows no gen-2 line growing.</summary>
+    public static string GcLine() => $"gc: gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)}";
+
     static int Finish(World world, int code)
     {
         Log.Info(MissionLaunch.Describe(world, code));

@@ -33,5 +33,10 @@ public static class Program
             Log.Error(e.ToString());
             return 70;
         }
+        finally
+        {
+            // Last line of a headless run: garbage the game made shows as collections here.
+            if (options.Headless) Console.WriteLine(GameSession.GcLine());
+        }
     }
 }
