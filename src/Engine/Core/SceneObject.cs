@@ -91,9 +91,10 @@ public sealed class SceneObject
         _activeInHierarchy = now;
         if (now) world.OnObjectActivated(this);
         else world.OnObjectDeactivated(this);
-        foreach (var child in transform.children)
+        var children = transform.childList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var c = child.sceneObject;
+            var c = children[i].sceneObject;
             bool childNow = now && c._activeSelf;
             if (childNow != c._activeInHierarchy) c.PropagateActive(childNow);
         }
@@ -159,9 +160,10 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        var children = transform.childList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].sceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -178,8 +180,9 @@ public sealed class SceneObject
     {
         if (!includeInactive && !_activeInHierarchy) return;
         GetComponents(results);
-        foreach (var child in transform.children)
-            child.sceneObject.GetComponentsInChildren(results, includeInactive);
+        var children = transform.childList;
+        for (int i = 0; i < children.Count; i++)
+            children[i].sceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

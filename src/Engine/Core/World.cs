@@ -33,7 +33,8 @@ public sealed partial class World : IDisposable
     public int ErrorCount { get; private set; }
     public bool IsDisposed { get; private set; }
 
-    readonly List<SceneObject> _objects = new();
+    readonly List<SceneObject?> _objects = new();
+    int _objectHoles;
     readonly Dictionary<string, List<SceneObject>> _byTag = new();
     readonly Dictionary<Type, List<Component>> _byType = new();
     readonly List<EngineSystem> _systems = new();
@@ -125,6 +126,7 @@ public sealed partial class World : IDisposable
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.Render());
 
         ProcessDestroys();
+        CompactObjects();
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.EndOfFrame());
         Settings.Tick(Time.realtimeSinceStartup);
         ProcessPendingScene();
@@ -343,13 +345,21 @@ public sealed partial class World : IDisposable
         }
     }
 
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return _objects!;
+        }
+    }
 
     /// <summary>The first active object of that name, or null.</summary>
     public SceneObject? FindObject(string name)
     {
         foreach (var o in _objects)
-            if (o.activeInHierarchy && !o.IsDestroyed && o.name == name) return o;
+            if (o != null && o.activeInHierarchy && !o.IsDestroyed && o.name == name) return o;
         return null;
     }
 
@@ -464,35 +474,65 @@ public sealed partial class World : IDisposable
     public void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        var subtree = new List<SceneObject>();
-        Collect(obj, subtree);
-        foreach (var o in subtree)
-            if (o.activeInHierarchy) OnObjectDeactivated(o);
-        foreach (var o in subtree)
+        // OnDestroy may destroy other objects at once: each nesting level has its own scratch lists.
+        var scratch = RentDestroyScratch();
+        var subtree = scratch.objects;
+        var comps = scratch.components;
+        try
         {
-            foreach (var c in o.components.ToArray())
+            Collect(obj, subtree);
+            foreach (var o in subtree)
+                if (o.activeInHierarchy) OnObjectDeactivated(o);
+            foreach (var o in subtree)
             {
-                if (c.awoken)
+                comps.AddRange(o.components);
+                foreach (var c in comps)
                 {
-                    try { c.OnDestroy(); }
-                    catch (Exception e) { ReportError(c, e); }
+                    if (c.awoken)
+                    {
+                        try { c.OnDestroy(); }
+                        catch (Exception e) { ReportError(c, e); }
+                    }
+                    c.IsDestroyed = true;
+                    UnregisterType(c);
                 }
-                c.IsDestroyed = true;
-                UnregisterType(c);
+                comps.Clear();
+                Routines.StopAllOn(o);
+                Invokes.CancelAllOn(o);
+                o.IsDestroyed = true;
+                Unregister(o);
             }
-            Routines.StopAllOn(o);
-            Invokes.CancelAllOn(o);
-            o.IsDestroyed = true;
-            Unregister(o);
+        }
+        finally
+        {
+            subtree.Clear();
+            comps.Clear();
+            _destroyDepth--;
         }
         var parent = obj.transform.parent;
         if (parent != null) parent.RemoveChildInternal(obj.transform);
     }
 
+    sealed class DestroyScratch
+    {
+        public readonly List<SceneObject> objects = new();
+        public readonly List<Component> components = new();
+    }
+
+    readonly List<DestroyScratch> _destroyScratch = new();
+    int _destroyDepth;
+
+    DestroyScratch RentDestroyScratch()
+    {
+        if (_destroyDepth == _destroyScratch.Count) _destroyScratch.Add(new DestroyScratch());
+        return _destroyScratch[_destroyDepth++];
+    }
+
     static void Collect(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
-        foreach (var c in o.transform.children) Collect(c.sceneObject, into);
+        var children = o.transform.childList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].sceneObject, into);
     }
 
     void DestroyComponentNow(Component c)
@@ -511,20 +551,32 @@ public sealed partial class World : IDisposable
         if (c is Behaviour bi) Invokes.Cancel(bi, null);
     }
 
+    // A destroyed object leaves a hole that is closed once, at the end of the frame or when the list is
+    // next read from outside: creation order stays (Find returns the first match) without shifting the
+    // whole list per destroyed object.
     void Unregister(SceneObject obj)
     {
         int i = obj.registryIndex;
         if (i < 0) return;
-        int last = _objects.Count - 1;
-        if (i != last)
-        {
-            // Keep creation order (Find returns the first match); shifting is rare enough to afford.
-            _objects.RemoveAt(i);
-            for (int k = i; k < _objects.Count; k++) _objects[k].registryIndex = k;
-        }
-        else _objects.RemoveAt(last);
+        _objects[i] = null;
+        _objectHoles++;
         obj.registryIndex = -1;
         TagList(obj.tag).Remove(obj);
+    }
+
+    void CompactObjects()
+    {
+        if (_objectHoles == 0) return;
+        int w = 0;
+        for (int r = 0; r < _objects.Count; r++)
+        {
+            var o = _objects[r];
+            if (o == null) continue;
+            o.registryIndex = w;
+            _objects[w++] = o;
+        }
+        _objects.RemoveRange(w, _objects.Count - w);
+        _objectHoles = 0;
     }
 
     // ---- shutdown ----

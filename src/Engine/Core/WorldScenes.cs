@@ -46,8 +46,9 @@ public sealed partial class World
         try { Settings.Flush(); }
         catch (Exception e) { Log.Error($"settings flush before scene load failed: {e.Message}"); }
 
-        foreach (var root in _objects.Where(o => o.transform.parent == null && !o.dontDestroyOnLoad).ToArray())
+        foreach (var root in Objects.Where(o => o.transform.parent == null && !o.dontDestroyOnLoad).ToArray())
             DestroyNow(root);
+        CompactObjects();
         _destroyQueue.RemoveAll(e => (e.obj?.IsDestroyed ?? false) || (e.comp?.IsDestroyed ?? false));
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.SceneUnloaded());
 
