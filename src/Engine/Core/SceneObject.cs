@@ -207,6 +207,16 @@ public sealed class SceneObject
     /// <summary>Calls the method of that name on every enabled behaviour of this object; no receiver is required.</summary>
     public void SendMessage(string methodName, object? argument = null) => Messages.Send(this, methodName, argument, hasArgument: argument != null);
 
+    /// <summary>As <see cref="SendMessage(string, object?)"/>, without boxing a value argument.</summary>
+    public void SendMessage<T>(string methodName, T argument) => Messages.Send(this, methodName, argument);
+
+    /// <summary>As <see cref="SendMessageUpwards(string, object?)"/>, without boxing a value argument.</summary>
+    public void SendMessageUpwards<T>(string methodName, T argument)
+    {
+        for (var t = transform; t != null; t = t.parent)
+            Messages.Send(t.sceneObject, methodName, argument);
+    }
+
     /// <summary>Sends the message to this object and then to each of its ancestors.</summary>
     public void SendMessageUpwards(string methodName, object? argument = null)
     {
