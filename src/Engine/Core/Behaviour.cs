@@ -45,7 +45,7 @@ public abstract partial class Behaviour : Component
 
     /// <summary>Starts a routine; it runs at once up to its first wait. It stops when the object goes inactive.</summary>
     public Routine StartRoutine(IEnumerator body) => world.Routines.Start(this, body ?? throw new ArgumentNullException(nameof(body)));
-    public void StopRoutine(Routine? routine) { if (routine != null) world.Routines.Stop(routine); }
+    public void StopRoutine(Routine? routine) { if (routine is { } r) world.Routines.Stop(r); }
     public void StopAllRoutines() => world.Routines.StopAll(this);
 
     // ---- methods scheduled by name ----
