@@ -18,6 +18,10 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     internal int registryIndex = -1;
     internal bool dontDestroyOnLoad;
+    /// <summary>The pooled template this object is a copy of (its root only).</summary>
+    internal Template? pooledFrom;
+    /// <summary>Out of the scene, waiting in its template's pool.</summary>
+    internal bool pooledIdle;
 
     public World world { get; }
     public Transform transform { get; }

@@ -419,6 +419,7 @@ public sealed partial class World : IDisposable
 
     public SceneObject Spawn(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
+        if (template.pooled && TryReuse(template, parent, position, rotation) is { } reused) return reused;
         SceneObject root;
         using (Building())
         {
@@ -427,11 +428,13 @@ public sealed partial class World : IDisposable
             template.Build(root);
             root.name = template.name + "(Clone)";
         }
+        if (template.pooled) root.pooledFrom = template;
         return root;
     }
 
     public SceneObject Spawn(Template template, Transform? parent = null)
     {
+        if (template.pooled && TryReuse(template, parent, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity) is { } reused) return reused;
         SceneObject root;
         using (Building())
         {
@@ -439,13 +442,66 @@ public sealed partial class World : IDisposable
             template.Build(root);
             root.name = template.name + "(Clone)";
         }
+        if (template.pooled) root.pooledFrom = template;
         return root;
+    }
+
+    // ---- pooled templates ----
+
+    readonly Dictionary<Template, Stack<SceneObject>> _pools = new();
+
+    SceneObject? TryReuse(Template template, Transform? parent, System.Numerics.Vector3 localPosition, System.Numerics.Quaternion localRotation)
+    {
+        if (!_pools.TryGetValue(template, out var free)) return null;
+        while (free.Count > 0)
+        {
+            var root = free.Pop();
+            if (root.IsDestroyed) continue;
+            root.pooledIdle = false;
+            root.IsDestroyPending = false;
+            // A later Destroy queued for the copy's last life must not reach its new one.
+            for (int i = 0; i < _destroyQueue.Count; i++)
+                if (_destroyQueue[i].obj == root) _destroyQueue[i] = default;
+            var t = root.transform;
+            t.SetParent(parent, false);
+            t.localPosition = localPosition;
+            t.localRotation = localRotation;
+            Reuse(root);
+            root.SetActive(true);
+            return root;
+        }
+        return null;
+    }
+
+    // Parents before children and each object's components in order, as a fresh copy's Awake would go.
+    void Reuse(SceneObject obj)
+    {
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            try { comps[i].OnReuse(); }
+            catch (Exception e) { ReportError(comps[i], e); }
+        }
+        var children = obj.transform.childList;
+        for (int i = 0; i < children.Count; i++) Reuse(children[i].sceneObject);
+    }
+
+    /// <summary>A pooled copy leaves the scene as if destroyed and waits for the next spawn of its template.</summary>
+    void Retire(SceneObject root)
+    {
+        if (root.pooledIdle) return;
+        root.pooledIdle = true;
+        root.SetActive(false);
+        root.transform.SetParent(null, false);
+        root.IsDestroyPending = false;
+        if (!_pools.TryGetValue(root.pooledFrom!, out var free)) _pools[root.pooledFrom!] = free = new Stack<SceneObject>();
+        free.Push(root);
     }
 
     /// <summary>Removes the object (and its children) at the end of the frame, or after <paramref name="delay"/> seconds of scaled time.</summary>
     public void DestroyObject(SceneObject obj, float delay = 0f)
     {
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed || obj.pooledIdle) return;
         if (delay <= 0f) obj.IsDestroyPending = true;
         _destroyQueue.Add((obj, null, Time.frameTime + Math.Max(0f, delay)));
     }
@@ -460,14 +516,28 @@ public sealed partial class World : IDisposable
     {
         if (_destroyQueue.Count == 0) return;
         double now = Time.frameTime;
+        // OnDestroy may queue more; those already due go in this pass too.
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var (obj, comp, due) = _destroyQueue[i];
             if (due > now + 1e-9) continue;
-            if (obj != null) DestroyNow(obj);
+            _destroyQueue[i] = default;
+            if (obj != null)
+            {
+                if (obj.pooledFrom != null && !obj.IsDestroyed) Retire(obj);
+                else DestroyNow(obj);
+            }
             else if (comp != null) DestroyComponentNow(comp);
         }
-        _destroyQueue.RemoveAll(e => (e.obj?.IsDestroyed ?? false) || (e.comp?.IsDestroyed ?? false));
+        int w = 0;
+        for (int r = 0; r < _destroyQueue.Count; r++)
+        {
+            var e = _destroyQueue[r];
+            if (e.obj == null && e.comp == null) continue;
+            if ((e.obj?.IsDestroyed ?? false) || (e.comp?.IsDestroyed ?? false)) continue;
+            _destroyQueue[w++] = e;
+        }
+        _destroyQueue.RemoveRange(w, _destroyQueue.Count - w);
     }
 
     /// <summary>Destroys at once: OnDisable for what was enabled, then OnDestroy for every awoken component below.</summary>

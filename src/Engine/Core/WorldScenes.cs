@@ -49,6 +49,7 @@ public sealed partial class World
         foreach (var root in Objects.Where(o => o.transform.parent == null && !o.dontDestroyOnLoad).ToArray())
             DestroyNow(root);
         CompactObjects();
+        _pools.Clear();
         _destroyQueue.RemoveAll(e => (e.obj?.IsDestroyed ?? false) || (e.comp?.IsDestroyed ?? false));
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.SceneUnloaded());
 

@@ -80,10 +80,23 @@ public sealed class ParticleSystem : Behaviour
     public float SizeOf(in Particle p) => p.startSize * (1f + (endSizeMultiplier - 1f) * p.normalizedAge);
     public Color ColorOf(in Particle p) => colorOverLifetime ? Color.Lerp(p.startColor, endColor, p.normalizedAge) : p.startColor;
 
+    bool _playingWhenBuilt;
+
     protected internal override void Awake()
     {
         _random = new RandomSource((int)world.Random.NextUInt());
         if (playOnAwake) Play();
+        _playingWhenBuilt = _playing;
+    }
+
+    // As Awake: a fresh seed drawn from the world's source, no particles, playing as the copy was built.
+    protected internal override void OnReuse()
+    {
+        _random!.Reseed((int)world.Random.NextUInt());
+        Clear();
+        _playing = _paused = _emitting = false;
+        _touched.Clear();
+        if (_playingWhenBuilt) Play();
     }
 
     protected internal override void OnEnable() => world.GetSystem<RenderSystem>().Add(this);
