@@ -12,10 +12,10 @@ static class CampaignScene
     public static World Create()
     {
         var world = new World(new WorldOptions { Seed = 7, Scenes = SceneCatalog.All });
-        Settings.SetString("Mode", ApplicationController.Campaign);
-        Settings.SetInt("LevelIndustrial", Level);
-        Settings.SetInt("sfxvolume", 1);
-        Settings.SetInt("musicvolume", 1);
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
+        Settings.SetInt(ProfileKeys.LevelIndustrial, Level);
+        Settings.SetInt(ProfileKeys.SfxVolume, 1);
+        Settings.SetInt(ProfileKeys.MusicVolume, 1);
         ApplicationController.modeTypes = GameTypes.Campaign;
         world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
         world.RunSeconds(0.5);

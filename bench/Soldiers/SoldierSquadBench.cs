@@ -45,7 +45,7 @@ public class SoldierSquadBench
             Solid(world, new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
             for (int i = 0; i < 6; i++) Solid(world, new Vector3(-20f + i * 8f, 1.25f, (i % 2 == 0 ? 6f : -6f)), new Vector3(4f, 2.5f, 0.5f));
             for (int i = 0; i < 16; i++) Solid(world, new Vector3((i % 4) * 12f - 18f, 0.6f, (i / 4) * 12f - 18f), new Vector3(1.2f, 1.2f, 1.2f));
-            target = new SceneObject(world, "Target", null) { tag = "Player", layer = 8 };
+            target = new SceneObject(world, "Target", null) { tag = "Player", layer = Strikepoint.Game.Content.GameLayers.Player };
             var c = target.AddComponent<CapsuleCollider>();
             c.height = 2f;
             c.center = new Vector3(0f, 1f, 0f);
@@ -55,7 +55,7 @@ public class SoldierSquadBench
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12f;
-            var s = world.Spawn(SoldierTemplates.Get(i % 5), new Vector3(MathF.Cos(a) * 25f, 0f, MathF.Sin(a) * 25f), Transform.FromEuler(0f, -a * Mathf.Rad2Deg - 90f, 0f));
+            var s = world.Instantiate(SoldierTemplates.Get(i % 5), new Vector3(MathF.Cos(a) * 25f, 0f, MathF.Sin(a) * 25f), Transform.FromEuler(0f, -a * Mathf.Rad2Deg - 90f, 0f));
             s.GetComponent<SoldierAI>()!.activated = true;
             s.GetComponent<SoldierHealth>()!.corpseSeconds = -1f;
         }

@@ -10,10 +10,10 @@ static class RangeScene
     public static World Create(int slot)
     {
         var world = new World(new WorldOptions { Seed = 5, Scenes = SceneCatalog.All });
-        Settings.SetString("Mode", ApplicationController.Campaign);
-        Settings.SetInt("LevelIndustrial", 1);
-        Settings.SetInt("Weapon", slot);
-        Settings.SetInt("AutoShoot", 0);
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
+        Settings.SetInt(ProfileKeys.LevelIndustrial, 1);
+        Settings.SetInt(ProfileKeys.Weapon, slot);
+        Settings.SetInt(ProfileKeys.AutoShoot, 0);
         ApplicationController.modeTypes = GameTypes.Campaign;
         world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
         var player = world.FindFirst<playercontroller>()!;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Strikepoint.Game;
 
 namespace Strikepoint.App;
 
@@ -85,7 +86,7 @@ public sealed record LaunchOptions
                 "--frames" => o with { Frames = Int(1, int.MaxValue) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--headless" => o with { Headless = true },
-                "--level" => o with { Level = Int(1, 60) },
+                "--level" => o with { Level = Int(1, LevelsController.LastLevel) },
                 "--autoplay" => o with { Autoplay = true },
                 "--exit-on-result" => o with { ExitOnResult = true },
                 "--help" or "-h" => o with { ShowHelp = true },

@@ -15,21 +15,21 @@ public static class MissionLaunch
         {
             if (options.Level is int level)
             {
-                Settings.SetString("Mode", ApplicationController.Campaign);
-                Settings.SetInt("LevelIndustrial", level);
+                Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
+                Settings.SetInt(ProfileKeys.LevelIndustrial, level);
             }
-            else if (!Settings.HasKey("Mode"))
+            else if (!Settings.HasKey(ProfileKeys.Mode))
             {
                 // The menu's play button: the highlighted level, the first one on a fresh profile.
-                Settings.SetString("Mode", ApplicationController.Campaign);
-                if (Settings.GetInt("LevelIndustrial") < 1) Settings.SetInt("LevelIndustrial", Math.Max(1, Settings.GetInt("SelectedLevelIndustrial") + 1));
+                Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
+                if (Settings.GetInt(ProfileKeys.LevelIndustrial) < 1) Settings.SetInt(ProfileKeys.LevelIndustrial, Math.Max(1, Settings.GetInt(ProfileKeys.SelectedLevelIndustrial) + 1));
             }
         }
-        if (ApplicationController.ModeFromString(Settings.GetString("Mode")) is { } mode) ApplicationController.modeTypes = mode;
+        if (ApplicationController.ModeFromString(Settings.GetString(ProfileKeys.Mode)) is { } mode) ApplicationController.modeTypes = mode;
 
         // The settings screen turns sound and music on the first time it opens.
-        if (!Settings.HasKey("sfxvolumeFirst")) { Settings.SetInt("sfxvolume", 1); Settings.SetInt("sfxvolumeFirst", 1); }
-        if (!Settings.HasKey("musicvolumeFirst")) { Settings.SetInt("musicvolume", 1); Settings.SetInt("musicvolumeFirst", 1); }
+        if (!Settings.HasKey(ProfileKeys.SfxVolumeFirst)) { Settings.SetInt(ProfileKeys.SfxVolume, 1); Settings.SetInt(ProfileKeys.SfxVolumeFirst, 1); }
+        if (!Settings.HasKey(ProfileKeys.MusicVolumeFirst)) { Settings.SetInt(ProfileKeys.MusicVolume, 1); Settings.SetInt(ProfileKeys.MusicVolumeFirst, 1); }
     }
 
     /// <summary>One line for scripts: "result: victory level 5 after 54.2 s with 796 health".</summary>

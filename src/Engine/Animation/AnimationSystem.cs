@@ -3,6 +3,8 @@ namespace Strikepoint.Engine;
 /// <summary>Updates every enabled animator and legacy animation player in the Animate phase (after Update, before LateUpdate).</summary>
 public sealed class AnimationSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Animation;
+
     readonly List<Animator?> _animators = new();
     readonly List<LegacyAnimation?> _players = new();
     int _holes;

@@ -142,7 +142,6 @@ public sealed partial class Animator : Behaviour
 
     public void SetInteger(string name, int value) { int i = Param(name, AnimatorParameterType.Int); if (i >= 0) _ints[i] = value; }
     public void SetInteger(int id, int value) { int i = Param(id, AnimatorParameterType.Int); if (i >= 0) _ints[i] = value; }
-    public void SetInt(string name, int value) => SetInteger(name, value);
     public int GetInteger(string name) { int i = Param(name, AnimatorParameterType.Int); return i >= 0 ? _ints[i] : 0; }
     public int GetInteger(int id) { int i = Param(id, AnimatorParameterType.Int); return i >= 0 ? _ints[i] : 0; }
 

@@ -11,6 +11,8 @@ namespace Strikepoint.Engine;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Audio;
+
     public const int SampleRate = 44100;
     public const int Channels = 2;
     /// <summary>Voices beyond this steal the oldest one-shot.</summary>

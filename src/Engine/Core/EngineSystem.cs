@@ -2,11 +2,15 @@ namespace Strikepoint.Engine;
 
 /// <summary>
 /// An engine service that takes part in the frame (physics, animation, audio, rendering...). A world
-/// creates each kind on first use and calls every system at each phase, in the order they were created.
+/// creates each kind on first use and calls every system at each phase in the order each declares
+/// (<see cref="Order"/>, then type name), never in the order they happened to be created.
 /// </summary>
 public abstract class EngineSystem
 {
     public World world { get; internal set; } = null!;
+
+    /// <summary>Where this system runs within each phase: lower first (see <see cref="SystemOrder"/>).</summary>
+    public abstract int Order { get; }
 
     /// <summary>Called once when the world creates the system.</summary>
     protected internal virtual void Initialize() { }

@@ -86,10 +86,15 @@ public sealed partial class World : IDisposable
         if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var created = new T { world = this };
         _systemsByType[typeof(T)] = created;
-        _systems.Add(created);
+        int at = _systems.Count;
+        while (at > 0 && RunsBefore(created, _systems[at - 1])) at--;
+        _systems.Insert(at, created);
         created.Initialize();
         return created;
     }
+
+    static bool RunsBefore(EngineSystem a, EngineSystem b) =>
+        a.Order != b.Order ? a.Order < b.Order : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName) < 0;
 
     public T? FindSystem<T>() where T : EngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
@@ -417,7 +422,7 @@ public sealed partial class World : IDisposable
 
     // ---- instantiate and destroy ----
 
-    public SceneObject Spawn(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    public SceneObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
         if (template.pooled && TryReuse(template, parent, position, rotation) is { } reused) return reused;
         SceneObject root;
@@ -432,7 +437,7 @@ public sealed partial class World : IDisposable
         return root;
     }
 
-    public SceneObject Spawn(Template template, Transform? parent = null)
+    public SceneObject Instantiate(Template template, Transform? parent = null)
     {
         if (template.pooled && TryReuse(template, parent, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity) is { } reused) return reused;
         SceneObject root;

@@ -60,7 +60,7 @@ public sealed partial class World
     }
 
     /// <summary>Keeps the object's whole hierarchy alive across scene loads.</summary>
-    public void KeepAcrossLoads(SceneObject obj) => obj.transform.root.sceneObject.dontDestroyOnLoad = true;
+    public void DontDestroyOnLoad(SceneObject obj) => obj.transform.root.sceneObject.dontDestroyOnLoad = true;
 
     // ---- static facades over the current world ----
 
@@ -69,10 +69,6 @@ public sealed partial class World
     public static SceneObject[] FindAllWithTag(string tag) => Current.FindObjectsWithTag(tag);
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Current.FindFirst<T>(includeInactive);
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => Current.FindAll<T>(includeInactive);
-    public static SceneObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
-        Current.Spawn(template, position, rotation, parent);
-    public static SceneObject Instantiate(Template template, Transform? parent = null) => Current.Spawn(template, parent);
     public static void Destroy(SceneObject? obj, float delay = 0f) { if (obj != null) obj.world.DestroyObject(obj, delay); }
     public static void Destroy(Component? component, float delay = 0f) { if (component != null) component.world.DestroyComponent(component, delay); }
-    public static void DontDestroyOnLoad(SceneObject obj) => obj.world.KeepAcrossLoads(obj);
 }

@@ -11,6 +11,8 @@ public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, 
 /// </summary>
 public sealed class DeviceSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Device;
+
     public const string DefaultIdentifier = "com.strikepoint.game";
 
     /// <summary>Forced offline by the command line (--offline) or a test.</summary>

@@ -9,6 +9,8 @@ namespace Strikepoint.Engine;
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Navigation;
+
     public NavBakeSettings settings { get; } = new();
     public NavGrid? grid { get; private set; }
     /// <summary>Bumped by each bake; paths planned on an older grid are stale.</summary>

@@ -1,8 +1,8 @@
 namespace Strikepoint.Engine;
 
 /// <summary>
-/// A set of layers as a bit mask, plus the table of layer names. Scene data hold masks as fields; they
-/// convert to and from int so queries take either.
+/// A set of layers as a bit mask. Scene data hold masks as fields; they convert to and from int so
+/// queries take either. The name look-ups read the current world's <see cref="LayerNames"/>.
 /// </summary>
 public struct LayerMask
 {
@@ -15,46 +15,32 @@ public struct LayerMask
 
     public const int LayerCount = 32;
 
-    // Slots 11, 12 and 14 are read by number in the scene contract; the named contract layers take free slots.
-    static readonly string[] Names = BuildNames();
+    // The engine's own layers.
+    public const int Default = 0;
+    public const int TransparentFX = 1;
+    /// <summary>Rays that do not name their layers pass through this one.</summary>
+    public const int IgnoreRaycast = 2;
+    public const int Water = 4;
+    public const int UI = 5;
 
-    static string[] BuildNames()
-    {
-        var names = new string[LayerCount];
-        for (int i = 0; i < LayerCount; i++) names[i] = "";
-        names[0] = "Default";
-        names[1] = "TransparentFX";
-        names[2] = "Ignore Raycast";
-        names[4] = "Water";
-        names[5] = "UI";
-        names[11] = "Waypoint";
-        names[12] = "SightSensor";
-        names[14] = "Enemy";
-        names[15] = "AwarenessTrigger";
-        names[16] = "Destination";
-        names[17] = "Food";
-        return names;
-    }
+    static readonly LayerNames EngineNames = new();
+
+    static LayerNames Names => World.HasCurrent ? World.Current.GetSystem<PhysicsSystem>().layerNames : EngineNames;
 
     /// <summary>The layer index of that name, or -1.</summary>
-    public static int NameToLayer(string layerName)
-    {
-        if (string.IsNullOrEmpty(layerName)) return -1;
-        for (int i = 0; i < LayerCount; i++)
-            if (Names[i] == layerName) return i;
-        return -1;
-    }
+    public static int NameToLayer(string layerName) => Names.IndexOf(layerName);
 
     /// <summary>The layer's name, or "" for an unnamed or out-of-range layer.</summary>
-    public static string LayerToName(int layer) => (uint)layer < LayerCount ? Names[layer] : "";
+    public static string LayerToName(int layer) => Names.NameOf(layer);
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] layerNames)
     {
+        var names = Names;
         int mask = 0;
         foreach (var n in layerNames)
         {
-            int layer = NameToLayer(n);
+            int layer = names.IndexOf(n);
             if (layer >= 0) mask |= 1 << layer;
         }
         return mask;

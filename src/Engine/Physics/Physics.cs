@@ -6,14 +6,17 @@ namespace Strikepoint.Engine;
 public static class Physics
 {
     public const int AllLayers = -1;
-    /// <summary>Every layer but "Ignore Raycast" (2): what rays see when they do not say.</summary>
-    public const int DefaultRaycastLayers = ~(1 << 2);
-    public const int IgnoreRaycastLayer = 1 << 2;
+    public const int IgnoreRaycastMask = 1 << LayerMask.IgnoreRaycast;
+    /// <summary>Every layer but "Ignore Raycast": what rays see when they do not say.</summary>
+    public const int DefaultRaycastLayers = ~IgnoreRaycastMask;
 
     static PhysicsSystem S => World.Current.GetSystem<PhysicsSystem>();
 
     public static Vector3 gravity { get => S.gravity; set => S.gravity = value; }
     public static bool queriesHitTriggers { get => S.queriesHitTriggers; set => S.queriesHitTriggers = value; }
+
+    /// <summary>Names a layer of the current world, so <see cref="LayerMask.NameToLayer"/> and <see cref="LayerMask.GetMask"/> know it.</summary>
+    public static void NameLayer(int layer, string name) => S.layerNames.Name(layer, name);
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => S.layerCollisions.Ignore(layer1, layer2, ignore);
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => S.layerCollisions.IsIgnored(layer1, layer2);

@@ -15,6 +15,8 @@ namespace Strikepoint.Engine;
 /// </summary>
 public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
 {
+    public override int Order => SystemOrder.Physics;
+
     internal JWorld jworld = null!;
     Vector3 _gravity = new(0f, -9.81f, 0f);
 
@@ -25,6 +27,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     readonly List<Collider> _dirty = new();
 
     public LayerCollisionMatrix layerCollisions { get; } = new();
+    public LayerNames layerNames { get; } = new();
     /// <summary>Whether queries see triggers when they do not say.</summary>
     public bool queriesHitTriggers = true;
 

@@ -12,6 +12,8 @@ namespace Strikepoint.Engine;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Render;
+
     public const int MaxPointLightsPerCamera = 4;
 
     public readonly RenderSettings settings = new();

@@ -13,6 +13,8 @@ namespace Strikepoint.Engine;
 /// </summary>
 public sealed class UISystem : EngineSystem
 {
+    public override int Order => SystemOrder.UI;
+
     struct Hit
     {
         public Graphic graphic;

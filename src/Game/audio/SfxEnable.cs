@@ -9,6 +9,6 @@ public sealed class SfxEnable : Behaviour
 
     protected override void OnEnable()
     {
-        if (audioSource != null) audioSource.volume = Settings.GetInt("sfxvolume") == 1 ? 1f : 0f;
+        if (audioSource != null) audioSource.volume = Settings.GetInt(ProfileKeys.SfxVolume) == 1 ? 1f : 0f;
     }
 }

@@ -51,8 +51,8 @@ public sealed class SoundController : Behaviour
             }
             audioList[p.type] = p;
         }
-        sfxVolumeChanged(Settings.GetInt("sfxvolume"));
-        musicVolumeChanged(Settings.GetInt("musicvolume"));
+        sfxVolumeChanged(Settings.GetInt(ProfileKeys.SfxVolume));
+        musicVolumeChanged(Settings.GetInt(ProfileKeys.MusicVolume));
         if (audioMusic != null) audioMusic.Play();
     }
 

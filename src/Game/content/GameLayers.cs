@@ -1,19 +1,54 @@
+using Strikepoint.Engine;
+using Strikepoint.Kits.Soldiers;
+
 namespace Strikepoint.Game.Content;
 
-/// <summary>Physics and drawing layers the game's scenes use, beside the engine's named ones.</summary>
+/// <summary>
+/// The physics and drawing layers of the game's scenes: one index and one mask each. The game names them
+/// in each world as it builds a scene (<see cref="Register"/>); the engine names only its own.
+/// </summary>
 public static class GameLayers
 {
-    public const int Default = 0;
-    public const int IgnoreRaycast = 2;
+    public const int Default = LayerMask.Default;
+    public const int DefaultMask = 1 << Default;
+    public const int IgnoreRaycast = LayerMask.IgnoreRaycast;
+    public const int IgnoreRaycastMask = 1 << IgnoreRaycast;
     /// <summary>The player's capsule: not hit by the player's own rays.</summary>
     public const int Player = 8;
+    public const int PlayerMask = 1 << Player;
     /// <summary>First-person weapon models: drawn only by the weapon camera, never hit by rays.</summary>
     public const int FirstPersonWeapon = 9;
+    public const int FirstPersonWeaponMask = 1 << FirstPersonWeapon;
+    /// <summary>Waypoints and the last-known-position marker.</summary>
     public const int Waypoint = 11;
+    public const int WaypointMask = 1 << Waypoint;
+    /// <summary>A zombie's sight sensor.</summary>
     public const int SightSensor = 12;
-    public const int Enemy = 14;
+    public const int SightSensorMask = 1 << SightSensor;
+    /// <summary>Enemy bodies and hit boxes: the soldier kit's layer.</summary>
+    public const int Enemy = SoldierKit.EnemyLayer;
+    public const int EnemyMask = 1 << Enemy;
+    public const int AwarenessTrigger = 15;
+    public const int AwarenessTriggerMask = 1 << AwarenessTrigger;
+    public const int Destination = 16;
+    public const int DestinationMask = 1 << Destination;
+    public const int Food = 17;
+    public const int FoodMask = 1 << Food;
 
-    public static int Bit(int layer) => 1 << layer;
     /// <summary>What the player's rays and stand-up check see: everything but the player, the weapon models and the ignore layer.</summary>
-    public const int WorldMask = ~((1 << Player) | (1 << FirstPersonWeapon) | (1 << IgnoreRaycast));
+    public const int WorldMask = ~(PlayerMask | FirstPersonWeaponMask | IgnoreRaycastMask);
+
+    /// <summary>Names the game's layers in that world.</summary>
+    public static void Register(World world)
+    {
+        var names = world.GetSystem<PhysicsSystem>().layerNames;
+        names.Name(Player, "Player");
+        names.Name(FirstPersonWeapon, "FirstPersonWeapon");
+        names.Name(Waypoint, "Waypoint");
+        names.Name(SightSensor, "SightSensor");
+        names.Name(Enemy, "Enemy");
+        names.Name(AwarenessTrigger, "AwarenessTrigger");
+        names.Name(Destination, "Destination");
+        names.Name(Food, "Food");
+    }
 }

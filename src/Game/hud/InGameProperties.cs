@@ -66,10 +66,10 @@ public sealed class InGameProperties : Behaviour
     protected override void Awake()
     {
         _collectSound = GetComponent<AudioSource>();
-        if (Settings.HasKey("AutoShoot")) AutoshootStatus();
+        if (Settings.HasKey(ProfileKeys.AutoShoot)) AutoshootStatus();
         else
         {
-            Settings.SetInt("AutoShoot", 1);
+            Settings.SetInt(ProfileKeys.AutoShoot, 1);
             AutoShoot_Off();
         }
     }
@@ -82,7 +82,7 @@ public sealed class InGameProperties : Behaviour
         ChangeMusicVolume();
         SetVibration();
         indicator?.sceneObject.SetActive(false);
-        if (Mode != GameTypes.Sniper) SetText(totalGold, Settings.GetInt("Cash").ToString());
+        if (Mode != GameTypes.Sniper) SetText(totalGold, Settings.GetInt(ProfileKeys.Cash).ToString());
     }
 
     IEnumerator ScreenFadeIn()
@@ -103,7 +103,7 @@ public sealed class InGameProperties : Behaviour
     /// <summary>Turns automatic fire ON (the names are the other way round on purpose: they name the button's face).</summary>
     public void AutoShoot_Off()
     {
-        Settings.SetInt("AutoShoot", 1);
+        Settings.SetInt(ProfileKeys.AutoShoot, 1);
         Show(autoShootOn, true);
         Show(autoShootOff, false);
     }
@@ -112,18 +112,18 @@ public sealed class InGameProperties : Behaviour
     public void AutoShoot_On()
     {
         Log.Info("a");
-        Settings.SetInt("AutoShoot", 0);
+        Settings.SetInt(ProfileKeys.AutoShoot, 0);
         Show(autoShootOff, true);
         Show(autoShootOn, false);
         Log.Info("b");
     }
 
-    public void SfxVolumeOn() => Switch("sfxvolume", 1, soundOn, soundOff, c => c.sfxVolumeChanged(1));
-    public void SfxVolumeOff() => Switch("sfxvolume", 0, soundOff, soundOn, c => c.sfxVolumeChanged(0));
-    public void MusicVoluneOn() => Switch("musicvolume", 1, musicOn, musicOff, c => c.musicVolumeChanged(1));
-    public void MusicVoluneOff() => Switch("musicvolume", 0, musicOff, musicOn, c => c.musicVolumeChanged(0));
-    public void VibrationOn() => Switch("Vibration", 1, vibrationBtnOn, vibrationBtnOff, null);
-    public void VibrationOff() => Switch("Vibration", 0, vibrationBtnOff, vibrationBtnOn, null);
+    public void SfxVolumeOn() => Switch(ProfileKeys.SfxVolume, 1, soundOn, soundOff, c => c.sfxVolumeChanged(1));
+    public void SfxVolumeOff() => Switch(ProfileKeys.SfxVolume, 0, soundOff, soundOn, c => c.sfxVolumeChanged(0));
+    public void MusicVoluneOn() => Switch(ProfileKeys.MusicVolume, 1, musicOn, musicOff, c => c.musicVolumeChanged(1));
+    public void MusicVoluneOff() => Switch(ProfileKeys.MusicVolume, 0, musicOff, musicOn, c => c.musicVolumeChanged(0));
+    public void VibrationOn() => Switch(ProfileKeys.Vibration, 1, vibrationBtnOn, vibrationBtnOff, null);
+    public void VibrationOff() => Switch(ProfileKeys.Vibration, 0, vibrationBtnOff, vibrationBtnOn, null);
 
     static void Switch(string key, int value, SceneObject? show, SceneObject? hide, Action<SoundController>? sound)
     {
@@ -136,26 +136,26 @@ public sealed class InGameProperties : Behaviour
 
     public void AutoshootStatus()
     {
-        if (Settings.GetInt("AutoShoot") != 0) AutoShoot_Off();
+        if (Settings.GetInt(ProfileKeys.AutoShoot) != 0) AutoShoot_Off();
         else AutoShoot_On();
     }
 
     public void ChangeSfxVolume()
     {
-        if (Settings.GetInt("sfxvolume") != 0) SfxVolumeOn();
+        if (Settings.GetInt(ProfileKeys.SfxVolume) != 0) SfxVolumeOn();
         else SfxVolumeOff();
     }
 
     public void ChangeMusicVolume()
     {
-        if (Settings.GetInt("musicvolume") != 0) MusicVoluneOn();
+        if (Settings.GetInt(ProfileKeys.MusicVolume) != 0) MusicVoluneOn();
         else MusicVoluneOff();
-        SoundController.instance?.musicVolumeChanged(Settings.GetInt("musicvolume"));
+        SoundController.instance?.musicVolumeChanged(Settings.GetInt(ProfileKeys.MusicVolume));
     }
 
     public void SetVibration()
     {
-        if (Settings.GetInt("Vibration") != 0) VibrationOn();
+        if (Settings.GetInt(ProfileKeys.Vibration) != 0) VibrationOn();
         else
         {
             Log.Info("Vibration Off");
@@ -168,22 +168,22 @@ public sealed class InGameProperties : Behaviour
     {
         if (Mode != GameTypes.Sniper)
         {
-            Settings.SetFloat("PlayerMove_Speed", 5f);
+            Settings.SetFloat(ProfileKeys.PlayerMoveSpeed, 5f);
             var body = playerController ?? World.FindObjectOfType<playercontroller>();
             if (body != null)
             {
                 body.MovementSpeedBar?.SetValueWithoutNotify(5f);
                 SetText(body.MoveSpeedValue, LookMath.Percent(5f));
             }
-            Settings.SetFloat("TouchSens", 2f);
+            Settings.SetFloat(ProfileKeys.TouchSens, 2f);
             var look = playerrotate.Instance;
             if (look != null)
             {
-                look.SensitivityBar?.SetValueWithoutNotify(Settings.GetFloat("TouchSens"));
+                look.SensitivityBar?.SetValueWithoutNotify(Settings.GetFloat(ProfileKeys.TouchSens));
                 SetText(look.SensPercenetage, LookMath.Percent(look.SensitivityBar?.value ?? 2f));
             }
         }
-        else Settings.SetFloat("TouchSens", 2f);
+        else Settings.SetFloat(ProfileKeys.TouchSens, 2f);
         MusicVoluneOn();
         SfxVolumeOn();
     }
@@ -196,18 +196,18 @@ public sealed class InGameProperties : Behaviour
         if (isbodyShot)
         {
             totalBodyShot += 1;
-            Settings.SetInt("BodyShot", Settings.GetInt("BodyShot") + 1);
+            Settings.SetInt(ProfileKeys.BodyShot, Settings.GetInt(ProfileKeys.BodyShot) + 1);
             SetFirstTwo(bodyShot, totalBodyShot.ToString());
             bodyShotCash = totalBodyShot * 500;
-            SetText(totalGold, Settings.GetInt("Cash").ToString());
+            SetText(totalGold, Settings.GetInt(ProfileKeys.Cash).ToString());
             if (GameManager.Instance != null && !ActionCamRunning()) StartRoutine(DeathSound());
-            if (Mode is GameTypes.Campaign or GameTypes.Sniper) Settings.SetInt("Cash", Settings.GetInt("Cash") + 500);
+            if (Mode is GameTypes.Campaign or GameTypes.Sniper) Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + 500);
             if (Mode == GameTypes.Campaign && LevelsController.Instance is { } levels)
             {
                 var record = levels.RecordForHud();
                 if (record != null && record.objectives2 == ObjectiveType.BodyShot && totalBodyShot == record.obj2)
                 {
-                    Settings.SetInt("Star", Settings.GetInt("Star") + 1);
+                    Settings.SetInt(ProfileKeys.Star, Settings.GetInt(ProfileKeys.Star) + 1);
                     Log.Info("BodyShot Star " + 1);
                 }
                 StartRoutine(levels.DieHitCoins());
@@ -215,7 +215,7 @@ public sealed class InGameProperties : Behaviour
             }
         }
         bodyShotIndex += 1;
-        Settings.SetInt("totalKill", Settings.GetInt("totalKill") + 1);
+        Settings.SetInt(ProfileKeys.TotalKill, Settings.GetInt(ProfileKeys.TotalKill) + 1);
         SetText(currentKill, bodyShotIndex.ToString());
     }
 
@@ -225,16 +225,16 @@ public sealed class InGameProperties : Behaviour
         totalHeadShot += 1;
         SetFirstTwo(headShot, totalHeadShot.ToString());
         headShotCash = totalHeadShot * 500;
-        SetText(totalGold, Settings.GetInt("Cash").ToString());
+        SetText(totalGold, Settings.GetInt(ProfileKeys.Cash).ToString());
         StartRoutine(HeadShotEffect1());
-        Settings.SetInt("HeadShot", Settings.GetInt("HeadShot") + 1);
-        if (Mode is GameTypes.Campaign or GameTypes.Sniper) Settings.SetInt("Cash", Settings.GetInt("Cash") + 500);
+        Settings.SetInt(ProfileKeys.HeadShot, Settings.GetInt(ProfileKeys.HeadShot) + 1);
+        if (Mode is GameTypes.Campaign or GameTypes.Sniper) Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + 500);
         if (Mode == GameTypes.Campaign && LevelsController.Instance is { } levels)
         {
             var record = levels.RecordForHud();
             if (record != null && record.objectives2 == ObjectiveType.HeadShot && totalHeadShot == record.obj2)
             {
-                Settings.SetInt("Star", Settings.GetInt("Star") + 1);
+                Settings.SetInt(ProfileKeys.Star, Settings.GetInt(ProfileKeys.Star) + 1);
                 Log.Info("HeadShot " + 1);
             }
             StartRoutine(levels.DieHitCoins());
@@ -274,7 +274,7 @@ public sealed class InGameProperties : Behaviour
     public void IndicatorArrow(Transform? obj)
     {
         otherTransform = obj;
-        if (Settings.GetString("Mode") != "Zombie") StartRoutine(IndicatorCoroutine());
+        if (Settings.GetString(ProfileKeys.Mode) != ApplicationController.Zombie) StartRoutine(IndicatorCoroutine());
     }
 
     IEnumerator IndicatorCoroutine()
@@ -321,11 +321,11 @@ public sealed class InGameProperties : Behaviour
     {
         if (ZombieHandSign != null && canvas != null)
         {
-            var mark = world.Spawn(ZombieHandSign, canvas);
+            var mark = world.Instantiate(ZombieHandSign, canvas);
             var rect = mark.GetComponent<RectTransform>();
             mark.transform.localEulerAngles = new Vector3(0f, 0f, Rand.Range(-20, 80));
             int y = Rand.Range(-70, 70);
-            int x = Settings.GetInt("Mirror") == 0 ? Rand.Range(-312, -115) : Rand.Range(115, 312);
+            int x = Settings.GetInt(ProfileKeys.Mirror) == 0 ? Rand.Range(-312, -115) : Rand.Range(115, 312);
             if (rect != null) rect.anchoredPosition = new Vector2(x, y);
             mark.SetActive(true);
         }
@@ -376,7 +376,7 @@ public sealed class InGameProperties : Behaviour
     {
         if (_collectSound != null)
         {
-            if (Settings.GetInt("sfxvolume") == 1) _collectSound.Play();
+            if (Settings.GetInt(ProfileKeys.SfxVolume) == 1) _collectSound.Play();
             else _collectSound.volume = 0f;
         }
         Log.Info("Collect");
@@ -393,7 +393,7 @@ public sealed class InGameProperties : Behaviour
         {
             SetText(levelBonusText, "50");
             totalReward = levelReward + 50;
-            Settings.SetInt("Cash", Settings.GetInt("Cash") + 50);
+            Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + 50);
         }
         else totalReward = levelReward;
         SetText(totalRewardText, totalReward.ToString());
@@ -412,7 +412,7 @@ public sealed class InGameProperties : Behaviour
     {
         doubleReward = totalReward * 2;
         SetText(doubleRewardText, doubleReward.ToString());
-        Settings.SetInt("Cash", Settings.GetInt("Cash") + doubleReward);
+        Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + doubleReward);
         Log.Info("DoubleReward");
     }
 

@@ -69,28 +69,28 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         Time.timeScale = 1f;
-        Settings.SetInt("Star", 1);
+        Settings.SetInt(ProfileKeys.Star, 1);
         switch (Mode)
         {
             case GameTypes.Zombie:
             {
-                int saved = Settings.GetInt("LevelZombie");
-                if (saved > 50) { currentLevel = 50; Settings.SetInt("LevelZombie", 50); }
+                int saved = Settings.GetInt(ProfileKeys.LevelZombie);
+                if (saved > 50) { currentLevel = 50; Settings.SetInt(ProfileKeys.LevelZombie, 50); }
                 else currentLevel = saved;
                 EnableReference(ScreenGameplay);
-                SetText(levelNumber, Settings.GetInt("LevelZombie").ToString());
+                SetText(levelNumber, Settings.GetInt(ProfileKeys.LevelZombie).ToString());
                 if (currentLevel == 40) nextState?.SetActive(false);
                 break;
             }
             case GameTypes.Sniper:
-                currentLevel = Settings.GetInt("LevelSniper");
+                currentLevel = Settings.GetInt(ProfileKeys.LevelSniper);
                 EnableReference(ScreenGameplay);
                 SetText(levelNumber, currentLevel.ToString());
                 if (currentLevel == 50) nextState?.SetActive(false);
                 break;
             case GameTypes.Campaign:
-                currentLevel = Settings.GetInt("LevelIndustrial");
-                if (currentLevel == 60) nextState?.SetActive(false);
+                currentLevel = Settings.GetInt(ProfileKeys.LevelIndustrial);
+                if (currentLevel == LevelsController.LastLevel) nextState?.SetActive(false);
                 PlaceCampaignPlayer();
                 EnableReference(ScreenGameplay);
                 Invoke(nameof(IndicatorDisable), 0.4f);
@@ -98,7 +98,7 @@ public sealed class GameManager : Behaviour
                 break;
         }
 
-        if (!Settings.HasKey("RateUsDone"))
+        if (!Settings.HasKey(ProfileKeys.RateUsDone))
             _levelCountStored = _levelCountStored == rateUsPanelIndex ? 0 : _levelCountStored + 1;
     }
 
@@ -184,7 +184,7 @@ public sealed class GameManager : Behaviour
 
     public void Pause()
     {
-        if (Settings.GetInt("sfxvolume") == 1) PauseSound?.Play();
+        if (Settings.GetInt(ProfileKeys.SfxVolume) == 1) PauseSound?.Play();
         EnableReference(ScreenPause);
         Time.timeScale = 0f;
         IndicatorDisable();
@@ -224,19 +224,19 @@ public sealed class GameManager : Behaviour
         switch (Mode)
         {
             case GameTypes.Campaign:
-                Settings.SetInt("LevelIndustrial", currentLevel + 1);
+                Settings.SetInt(ProfileKeys.LevelIndustrial, currentLevel + 1);
                 StartRoutine(LoadLevelDelay(CampaignScene));
                 break;
             case GameTypes.Zombie:
-                if (Settings.GetInt("LevelZombie") == 51) StartRoutine(LoadLevelDelay(MenuScene));
+                if (Settings.GetInt(ProfileKeys.LevelZombie) == 51) StartRoutine(LoadLevelDelay(MenuScene));
                 else
                 {
-                    Settings.SetInt("LevelZombie", currentLevel + 1);
+                    Settings.SetInt(ProfileKeys.LevelZombie, currentLevel + 1);
                     StartRoutine(LoadLevelDelay(ZombieScene));
                 }
                 break;
             case GameTypes.Sniper:
-                Settings.SetInt("LevelSniper", currentLevel + 1);
+                Settings.SetInt(ProfileKeys.LevelSniper, currentLevel + 1);
                 StartRoutine(LoadLevelDelay(SniperScene));
                 break;
         }
@@ -250,7 +250,7 @@ public sealed class GameManager : Behaviour
         {
             case GameTypes.Zombie:
                 Hud?.GameStats();
-                Settings.SetInt("LevelZombie", Settings.GetInt("LevelZombie") + 1);
+                Settings.SetInt(ProfileKeys.LevelZombie, Settings.GetInt(ProfileKeys.LevelZombie) + 1);
                 ZombieStats();
                 StartRoutine(CheckpointComplete());
                 break;
@@ -268,28 +268,28 @@ public sealed class GameManager : Behaviour
     void IndustrialLevelsStats()
     {
         int level = currentLevel;
-        int unlocked = Settings.GetInt("UnlockIndustrial");
-        Settings.SetInt("UnlockIndustrial" + (level - 1), 1);
-        if (unlocked < level) Settings.SetInt("UnlockIndustrial", unlocked + 1);
-        if (level <= 60) Settings.SetInt("SelectedLevelIndustrial", Settings.GetInt("UnlockIndustrial"));
+        int unlocked = Settings.GetInt(ProfileKeys.UnlockIndustrial);
+        Settings.SetInt(ProfileKeys.UnlockIndustrialLevel(level - 1), 1);
+        if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockIndustrial, unlocked + 1);
+        if (level <= LevelsController.LastLevel) Settings.SetInt(ProfileKeys.SelectedLevelIndustrial, Settings.GetInt(ProfileKeys.UnlockIndustrial));
     }
 
     void SniperStats()
     {
         int level = currentLevel;
-        int unlocked = Settings.GetInt("UnlockSniperLevel");
-        Settings.SetInt("UnlockSniperLevel" + (level - 1), 1);
-        if (unlocked < level) Settings.SetInt("UnlockSniperLevel", unlocked + 1);
-        if (level < 50) Settings.SetInt("SelectedLevelSniper", Settings.GetInt("UnlockSniperLevel"));
+        int unlocked = Settings.GetInt(ProfileKeys.UnlockSniperLevel);
+        Settings.SetInt(ProfileKeys.UnlockSniperLevelFlag(level - 1), 1);
+        if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockSniperLevel, unlocked + 1);
+        if (level < 50) Settings.SetInt(ProfileKeys.SelectedLevelSniper, Settings.GetInt(ProfileKeys.UnlockSniperLevel));
     }
 
     void ZombieStats()
     {
-        if (Settings.HasKey("UnlockAllZombieLevels")) return;
+        if (Settings.HasKey(ProfileKeys.UnlockAllZombieLevels)) return;
         int level = currentLevel;
-        int unlocked = Settings.GetInt("UnlockZombieLevel");
-        if (unlocked < level) Settings.SetInt("UnlockZombieLevel", unlocked + 1);
-        if (level < 40) Settings.SetInt("SelectedLevelZombie", Settings.GetInt("UnlockZombieLevel"));
+        int unlocked = Settings.GetInt(ProfileKeys.UnlockZombieLevel);
+        if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockZombieLevel, unlocked + 1);
+        if (level < 40) Settings.SetInt(ProfileKeys.SelectedLevelZombie, Settings.GetInt(ProfileKeys.UnlockZombieLevel));
     }
 
     /// <summary>Zombie victory: the result shows, then the next level (or the menu after the last) loads by itself.</summary>
@@ -304,14 +304,14 @@ public sealed class GameManager : Behaviour
 
     public void PlayerRank()
     {
-        if (Settings.GetInt("totalKill") % 2 != 0)
+        if (Settings.GetInt(ProfileKeys.TotalKill) % 2 != 0)
         {
             VictoryCrates();
             return;
         }
         rankPoint += 1;
-        Settings.SetInt("Rankup", Settings.GetInt("Rankup") + rankPoint);
-        SetText(rankUp, Settings.GetInt("Rankup").ToString());
+        Settings.SetInt(ProfileKeys.Rankup, Settings.GetInt(ProfileKeys.Rankup) + rankPoint);
+        SetText(rankUp, Settings.GetInt(ProfileKeys.Rankup).ToString());
         VictoryRanKUp();
     }
 
@@ -344,14 +344,14 @@ public sealed class GameManager : Behaviour
         {
             float health = (playerController ?? World.FindObjectOfType<playercontroller>())?.hitpoints ?? 0f;
             if (record.objectives1 is ObjectiveType.Health or ObjectiveType.Accuracy && health >= record.obj1)
-                Settings.SetInt("Star", Settings.GetInt("Star") + 1);
+                Settings.SetInt(ProfileKeys.Star, Settings.GetInt(ProfileKeys.Star) + 1);
         }
         StartRoutine(StarDealy());
     }
 
     IEnumerator StarDealy()
     {
-        for (int k = 0; k < Settings.GetInt("Star") && k < stars.Length; k++)
+        for (int k = 0; k < Settings.GetInt(ProfileKeys.Star) && k < stars.Length; k++)
         {
             stars[k]?.SetActive(true);
             yield return new WaitSeconds(0.6f);
@@ -361,7 +361,7 @@ public sealed class GameManager : Behaviour
     public void VictoryStats()
     {
         EnableReference(ScreenResult);
-        if (rateUsPanelIndex == _levelCountStored && !Settings.HasKey("RateUsDone")) StartRoutine(RateUsPanelDelay());
+        if (rateUsPanelIndex == _levelCountStored && !Settings.HasKey(ProfileKeys.RateUsDone)) StartRoutine(RateUsPanelDelay());
         winEffect?.SetActive(false);
         if (Mode != GameTypes.Sniper) Hud?.GameStats();
         Time.timeScale = 0f;
@@ -402,7 +402,7 @@ public sealed class GameManager : Behaviour
         EnableReference(ScreenCards);
         winEffect?.SetActive(false);
         StartRoutine(CardOpenDelay());
-        cardsIndex = Settings.GetInt("Star");
+        cardsIndex = Settings.GetInt(ProfileKeys.Star);
         SetText(cardsLeft, cardsIndex.ToString());
         Hud?.GameStats();
         x = Rand.Range(0, 4);
@@ -421,7 +421,7 @@ public sealed class GameManager : Behaviour
     {
         if ((uint)index >= (uint)cardsOpened.Length) return;
         _indexrewarded = index;
-        int stars = Settings.GetInt("Star");
+        int stars = Settings.GetInt(ProfileKeys.Star);
         if (i >= stars)
         {
             CardOpneOnRewarded();
@@ -474,7 +474,7 @@ public sealed class GameManager : Behaviour
     void Pay(int value)
     {
         totalCash = value;
-        Settings.SetInt("Cash", Settings.GetInt("Cash") + value);
+        Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + value);
     }
 
     void SetCardToRewarded()
@@ -503,7 +503,7 @@ public sealed class GameManager : Behaviour
         r = Rand.Range(0, integers03.Length);
         int value = integers03[r];
         OpenCard(_indexrewarded, value);
-        Settings.SetInt("Cash", Settings.GetInt("Cash") + value);
+        Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + value);
     }
 
     // ---- helpers ----

@@ -12,6 +12,11 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class LevelsController : Behaviour
 {
+    /// <summary>The campaign's last level: it has no next level.</summary>
+    public const int LastLevel = 60;
+    /// <summary>How long the opening flyover of the yard runs before the mission starts.</summary>
+    public const float FlyoverSeconds = 8.1f;
+
     /// <summary>Objective lines: 0 the second objective, 1 the first, 2 the general line.</summary>
     public Text?[] missionObjective = new Text?[3];
     /// <summary>Enemy templates by <see cref="EnemyType"/>.</summary>
@@ -57,12 +62,12 @@ public sealed class LevelsController : Behaviour
     protected override void Start()
     {
         if (ApplicationController.modeTypes != GameTypes.Campaign) return;
-        currentLevel = Settings.GetInt("LevelIndustrial");
+        currentLevel = Settings.GetInt(ProfileKeys.LevelIndustrial);
         if (currentLevel != 0 && !cutSceneOnEveryLevel) GameStart();
         else
         {
             startingCutScene?.SetActive(true);
-            Invoke(nameof(GameStart), 8.1f);
+            Invoke(nameof(GameStart), FlyoverSeconds);
         }
     }
 
@@ -87,7 +92,7 @@ public sealed class LevelsController : Behaviour
             var template = enemyTemplates[CheckEnemyType(i)];
             if (template == null || i >= record.enemiesPosition.Count) continue;
             var at = record.enemiesPosition[i];
-            var enemy = world.Spawn(template, at.position, at.rotation);
+            var enemy = world.Instantiate(template, at.position, at.rotation);
             // Spawned soldiers wait out of play until they are released.
             enemy.SetActive(false);
             record.totalEnemies.Add(enemy.transform);
@@ -208,7 +213,7 @@ public sealed class LevelsController : Behaviour
         companionAlert?.SetActive(false);
     }
 
-    // The enemies' off-screen markers switch here once the indicator kit exists; until then there are none to switch.
+    // The campaign's soldiers carry no off-screen markers, so there is nothing to switch.
     public void EnemiesIndicatorEnable() { }
     public void EnemiesIndicatorDisable() { }
 }

@@ -15,7 +15,7 @@ public sealed class cameraShake : Behaviour
 
     public void ShakeStart()
     {
-        if (Settings.GetInt("Vibration") == 1) Device.Vibrate();
+        if (Settings.GetInt(ProfileKeys.Vibration) == 1) Device.Vibrate();
         StartRoutine(Shake(0.15f, 4f));
     }
 

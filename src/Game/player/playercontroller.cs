@@ -94,8 +94,8 @@ public sealed class playercontroller : Behaviour
         rotatescript = GetComponent<playerrotate>();
         inventory = GetComponent<weaponselector>();
 
-        if (!Settings.HasKey("SettingChange")) Settings.SetFloat("PlayerMove_Speed", 5f);
-        float saved = Settings.GetFloat("PlayerMove_Speed");
+        if (!Settings.HasKey(ProfileKeys.SettingChange)) Settings.SetFloat(ProfileKeys.PlayerMoveSpeed, 5f);
+        float saved = Settings.GetFloat(ProfileKeys.PlayerMoveSpeed);
         normalspeed = speed = runspeed = saved;
         // Showing the saved value is not the player applying one: no change event.
         MovementSpeedBar?.SetValueWithoutNotify(saved);
@@ -117,9 +117,9 @@ public sealed class playercontroller : Behaviour
     public void MovementSpeedApply()
     {
         float v = MovementSpeedBar?.value ?? normalspeed;
-        Settings.SetFloat("PlayerMove_Speed", v);
+        Settings.SetFloat(ProfileKeys.PlayerMoveSpeed, v);
         normalspeed = speed = runspeed = v;
-        Settings.SetInt("SettingChange", 1);
+        Settings.SetInt(ProfileKeys.SettingChange, 1);
         RefreshSpeedText();
     }
 
@@ -277,7 +277,7 @@ public sealed class playercontroller : Behaviour
             if (airTime > falltreshold) Damage(airTime * falldamage * 2f);
             if (myAudioSource2 != null && (myAudioSource == null || !myAudioSource.isPlaying) && now > nextcheck && landclip != null)
             {
-                myAudioSource2.volume = Settings.GetInt("sfxvolume") == 1 ? 1f : 0f;
+                myAudioSource2.volume = Settings.GetInt(ProfileKeys.SfxVolume) == 1 ? 1f : 0f;
                 myAudioSource2.PlayOneShot(landclip);
             }
             nextcheck = now + 0.8f;
@@ -329,7 +329,7 @@ public sealed class playercontroller : Behaviour
             var clip = hurtsounds[i];
             myAudioSource2.clip = clip;
             myAudioSource2.pitch = 0.9f + Rand.value * 0.1f;
-            if (Settings.GetInt("sfxvolume") == 1) myAudioSource2.volume = 0.02f;
+            if (Settings.GetInt(ProfileKeys.SfxVolume) == 1) myAudioSource2.volume = 0.02f;
             myAudioSource2.Play();
             // The clip just played moves to the front, so the same hurt never plays twice in a row.
             hurtsounds[i] = hurtsounds[0];

@@ -40,8 +40,8 @@ public sealed class playerrotate : Behaviour
     protected override void Awake()
     {
         originalRotation = transform.localRotation;
-        if (!Settings.HasKey("TouchChange")) Settings.SetFloat("TouchSens", 2f);
-        normalSens = Settings.GetFloat("TouchSens");
+        if (!Settings.HasKey(ProfileKeys.TouchChange)) Settings.SetFloat(ProfileKeys.TouchSens, 2f);
+        normalSens = Settings.GetFloat(ProfileKeys.TouchSens);
         SensitivityBar?.SetValueWithoutNotify(normalSens);
         RefreshPercentage();
     }
@@ -50,10 +50,10 @@ public sealed class playerrotate : Behaviour
     public void SensApply()
     {
         float v = SensitivityBar?.value ?? normalSens;
-        Settings.SetFloat("TouchSens", v);
+        Settings.SetFloat(ProfileKeys.TouchSens, v);
         normalSens = v;
         RefreshPercentage();
-        Settings.SetInt("TouchChange", 1);
+        Settings.SetInt(ProfileKeys.TouchChange, 1);
     }
 
     void RefreshPercentage()
@@ -73,7 +73,7 @@ public sealed class playerrotate : Behaviour
     /// <summary>Back to the saved sensitivity.</summary>
     public void Normel_Aim_Assist()
     {
-        normalSens = Settings.GetFloat("TouchSens");
+        normalSens = Settings.GetFloat(ProfileKeys.TouchSens);
         aimSens = 1f;
         var pitch = camerarotate.Instance;
         if (pitch != null) { pitch.normalSens = normalSens; pitch.aimSens = 1f; }

@@ -30,7 +30,7 @@ public sealed class ApplicationController : Behaviour
         {
             if (_instance != null && !_instance.IsDestroyed) return _instance;
             _instance = World.FindObjectOfType<ApplicationController>();
-            if (_instance != null) World.DontDestroyOnLoad(_instance.sceneObject);
+            if (_instance != null) _instance.world.DontDestroyOnLoad(_instance.sceneObject);
             return _instance;
         }
     }
@@ -40,7 +40,7 @@ public sealed class ApplicationController : Behaviour
         if (_instance == null || _instance.IsDestroyed)
         {
             _instance = this;
-            World.DontDestroyOnLoad(sceneObject);
+            world.DontDestroyOnLoad(sceneObject);
         }
         else if (_instance != this)
         {

@@ -10,10 +10,10 @@ public static class SoldierDamageRule
 {
     public static float Apply(float ownDamage)
     {
-        string mode = Settings.GetString("Mode");
+        string mode = Settings.GetString(ProfileKeys.Mode);
         if (mode == ApplicationController.TeamDeath)
-            return Settings.GetInt("tdmDifficulty") switch { 0 => 0.5f, 1 => 1.5f, 2 => 3.0f, _ => ownDamage };
+            return Settings.GetInt(ProfileKeys.TdmDifficulty) switch { 0 => 0.5f, 1 => 1.5f, 2 => 3.0f, _ => ownDamage };
         if (mode == ApplicationController.Zombie) return ownDamage;
-        return Settings.GetString("Difficulty") switch { "Easy" => 0.5f, "Medium" => 1.5f, "Hard" => 3.0f, _ => ownDamage };
+        return Settings.GetString(ProfileKeys.Difficulty) switch { "Easy" => 0.5f, "Medium" => 1.5f, "Hard" => 3.0f, _ => ownDamage };
     }
 }

@@ -74,11 +74,11 @@ public static class CampaignDirector
         cam.depth = 5f;
         cam.fieldOfView = 55f;
         cam.farClipPlane = 400f;
-        cam.cullingMask = ~GameLayers.Bit(GameLayers.FirstPersonWeapon);
+        cam.cullingMask = ~GameLayers.FirstPersonWeaponMask;
         var fly = camObject.AddComponent<FlyoverPath>();
         fly.points = new[] { new Vector3(-28f, 14f, -28f), new Vector3(-10f, 10f, 0f), new Vector3(14f, 12f, 4f), new Vector3(2f, 6f, -24f) };
         fly.lookAt = new Vector3(0f, 1f, 8f);
-        fly.duration = 8.1f;
+        fly.duration = LevelsController.FlyoverSeconds;
 
         var bars = Ui.Group(canvas, "Letterbox");
         bars.transform.SetParent(cut.transform, false);
@@ -90,27 +90,5 @@ public static class CampaignDirector
         overlay.sortingOrder = 20;
         cut.SetActive(false);
         return cut;
-    }
-}
-
-/// <summary>Moves a camera smoothly through a few points over a fixed time, always looking at one spot.</summary>
-public sealed class FlyoverPath : Behaviour
-{
-    public Vector3[] points = Array.Empty<Vector3>();
-    public Vector3 lookAt;
-    public float duration = 8f;
-    float _t;
-
-    protected override void OnEnable() => _t = 0f;
-
-    protected override void Update()
-    {
-        if (points.Length < 2) return;
-        _t += Time.deltaTime;
-        float u = Math.Clamp(_t / duration, 0f, 1f) * (points.Length - 1);
-        int i = Math.Min((int)u, points.Length - 2);
-        float f = Mathf.SmoothStep(0f, 1f, u - i);
-        transform.position = Vector3.Lerp(points[i], points[i + 1], f);
-        transform.LookAt(lookAt);
     }
 }

@@ -10,7 +10,7 @@ namespace Strikepoint.Game.Scenes;
 /// </summary>
 public static class IndustrialLevels
 {
-    public const int LastLevel = 60;
+    public const int LastLevel = LevelsController.LastLevel;
     public const int MaxSquad = 12;
 
     /// <summary>Where soldiers appear: around the yard's edges and on cover, facing into the yard.</summary>

@@ -149,9 +149,9 @@ public static class MissionScreens
         for (int n = 0; n < GunCatalog.SlotCount; n++)
         {
             int slot = n;
-            var spec = GunCatalog.Get(n);
+            var gun = GunCatalog.Get(n);
             var at = new Vector2(-336 + (n % 5) * 168, 120 - (n / 5) * 80);
-            Ui.Button(grid, "Weapon" + n, spec.name.ToUpperInvariant(), Ui.Center, at, new Vector2(156, 66), Palette.ButtonSecondary,
+            Ui.Button(grid, "Weapon" + n, gun.name.ToUpperInvariant(), Ui.Center, at, new Vector2(156, 66), Palette.ButtonSecondary,
                 () => weaponselector.Instance?.WeaponSwitch(slot), 16, Palette.TextMain);
         }
     }

@@ -21,8 +21,8 @@ public static class Pickups
     public static readonly Template HealthTemplate = new("HealthPickup", root => Fill(root, "Health", HealthMesh.Value, new Vector3(0.5f, 0.34f, 0.36f)));
     public static readonly Template GrenadeTemplate = new("GrenadePickup", root => Fill(root, "Gernade", GrenadeMesh.Value, new Vector3(0.5f, 0.3f, 0.36f)));
 
-    public static SceneObject Health(World world, Vector3 at) => world.Spawn(HealthTemplate, at, Quaternion.Identity);
-    public static SceneObject Grenade(World world, Vector3 at) => world.Spawn(GrenadeTemplate, at, Quaternion.Identity);
+    public static SceneObject Health(World world, Vector3 at) => world.Instantiate(HealthTemplate, at, Quaternion.Identity);
+    public static SceneObject Grenade(World world, Vector3 at) => world.Instantiate(GrenadeTemplate, at, Quaternion.Identity);
 
     static void Fill(SceneObject root, string tag, Mesh mesh, Vector3 size)
     {

@@ -33,7 +33,7 @@ public static class PlayerRig
         cam.fieldOfView = 65f;
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 400f;
-        cam.cullingMask = ~GameLayers.Bit(GameLayers.FirstPersonWeapon);
+        cam.cullingMask = ~GameLayers.FirstPersonWeaponMask;
         var pitch = eye.AddComponent<camerarotate>();
         pitch.normalSens = 2f;
         eye.AddComponent<AudioListener>();
@@ -43,7 +43,7 @@ public static class PlayerRig
         var weaponCam = weaponEye.AddComponent<Camera>();
         weaponCam.depth = 1f;
         weaponCam.clearFlags = CameraClearFlags.Depth;
-        weaponCam.cullingMask = GameLayers.Bit(GameLayers.FirstPersonWeapon);
+        weaponCam.cullingMask = GameLayers.FirstPersonWeaponMask;
         weaponCam.fieldOfView = 32f;
         weaponCam.nearClipPlane = 0.01f;
         weaponCam.farClipPlane = 20f;

@@ -13,19 +13,25 @@ public static class SceneCatalog
     /// <summary>Every scene the game can load.</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } = Build();
 
-    /// <summary>The scene a plain run opens: the campaign at the profile's level, until the start-up and menu scenes exist.</summary>
+    /// <summary>The scene a plain run opens: the campaign at the profile's level.</summary>
     public static string DefaultScene => Scenes.IndustrialMap.Name;
 
     static IReadOnlyList<SceneDefinition> Build()
     {
         var scenes = new List<SceneDefinition>
         {
-            new(Industrial, Scenes.IndustrialMap.Name, Scenes.IndustrialMap.Build),
+            new(Industrial, Scenes.IndustrialMap.Name, WithGameLayers(Scenes.IndustrialMap.Build)),
         };
         int index = FirstTestScene;
-        foreach (var test in TestRange.Scenes) scenes.Add(test with { buildIndex = index++ });
+        foreach (var test in TestRange.Scenes) scenes.Add(test with { buildIndex = index++, build = WithGameLayers(test.build) });
         return scenes;
     }
+
+    static Action<World> WithGameLayers(Action<World> build) => world =>
+    {
+        Content.GameLayers.Register(world);
+        build(world);
+    };
 
     /// <summary>The scene a "--scene" value names (a build index or a name), or the default scene when none is given.</summary>
     public static SceneDefinition Resolve(World world, string? requested)

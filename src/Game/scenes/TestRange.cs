@@ -5,8 +5,7 @@ namespace Strikepoint.Game;
 
 /// <summary>
 /// The test range: a lit yard of crates, barrels and targets seen by a slowly orbiting camera, with a
-/// title in the overlay. It stands in for the game's scenes until they exist, and the window tests and
-/// the render benchmark use it. The showcase scene adds everything else the renderer draws: every
+/// title in the overlay. The window tests and the render benchmark use it. The showcase scene adds everything else the renderer draws: every
 /// primitive, a weapon camera, particles, lines and a 2D panel.
 /// </summary>
 public static class TestRange

@@ -19,7 +19,7 @@ public static class WeaponRig
         Physics.IgnoreLayerCollision(GameLayers.IgnoreRaycast, GameLayers.Player);
 
         var firer = eye.sceneObject.AddComponent<raycastfire>();
-        firer.mask = GameLayers.WorldMask | GameLayers.Bit(GameLayers.Enemy);
+        firer.mask = GameLayers.WorldMask | GameLayers.EnemyMask;
         firer.impactnormal = ImpactEffects.Normal;
         firer.impactconcrete = ImpactEffects.Concrete;
         firer.impactwood = ImpactEffects.Wood;
@@ -35,13 +35,13 @@ public static class WeaponRig
         var inventory = player.sceneObject.AddComponent<weaponselector>();
         for (int n = 0; n < GunCatalog.SlotCount; n++)
         {
-            var spec = GunCatalog.Get(n);
-            var slot = Slot(world, spec, weaponsRoot, out var flashes);
+            var gun = GunCatalog.Get(n);
+            var slot = Slot(world, gun, weaponsRoot, out var flashes);
             inventory.Weapons.Add(slot.transform);
-            inventory.weaponsMagSize.Add(spec.magazine);
+            inventory.weaponsMagSize.Add(gun.magazine);
             foreach (var f in flashes) if (!inventory.muzzles.Contains(f)) inventory.muzzles.Add(f);
-            if (!spec.modelOnly && spec.shape != GunShape.None)
-                Arm(slot, spec, player, eye, weaponCamera);
+            if (!gun.modelOnly && gun.shape != GunShape.None)
+                Arm(slot, gun, player, eye, weaponCamera);
         }
         inventory.pickupGrenade = Pickups.GrenadeTemplate;
         inventory.pickupHealth = Pickups.HealthTemplate;
@@ -57,9 +57,9 @@ public static class WeaponRig
     }
 
     /// <summary>Where a gun rests, lower right, and where it comes up to the eye with its sights on the centre.</summary>
-    public static (Vector3 rest, Vector3 aim) Poses(GunStats spec)
+    public static (Vector3 rest, Vector3 aim) Poses(GunStats gun)
     {
-        float sight = spec.shape switch
+        float sight = gun.shape switch
         {
             GunShape.Pistol => 0.058f,
             GunShape.Revolver => 0.075f,
@@ -70,7 +70,7 @@ public static class WeaponRig
             GunShape.Sniper => 0.11f,
             _ => 0.08f,
         };
-        bool small = spec.shape is GunShape.Pistol or GunShape.Revolver;
+        bool small = gun.shape is GunShape.Pistol or GunShape.Revolver;
         // The weapon camera's narrow view magnifies: the guns sit half a metre out to look hand-held.
         var rest = small ? new Vector3(0.15f, -0.14f, 0.65f) : new Vector3(0.17f, -0.17f, 0.6f);
         // Aimed, the sights sit just under the centre so the target stays in view.
@@ -78,22 +78,22 @@ public static class WeaponRig
         return (rest, aim);
     }
 
-    static SceneObject Slot(World world, GunStats spec, Transform root, out List<SceneObject> flashes)
+    static SceneObject Slot(World world, GunStats gun, Transform root, out List<SceneObject> flashes)
     {
         flashes = new List<SceneObject>();
-        var slot = new SceneObject(world, spec.name, root) { layer = Layer };
-        slot.transform.localPosition = Poses(spec).rest;
-        if (spec.shape == GunShape.None) return slot;
+        var slot = new SceneObject(world, gun.name, root) { layer = Layer };
+        slot.transform.localPosition = Poses(gun).rest;
+        if (gun.shape == GunShape.None) return slot;
 
-        var built = GunModels.For(spec);
+        var built = GunModels.For(gun);
         var model = new SceneObject(world, GunClips.ModelPath, slot.transform) { layer = Layer };
         model.AddComponent<MeshRenderer>().mesh = built.mesh;
-        if (spec.modelOnly) return slot;
+        if (gun.modelOnly) return slot;
 
-        float flashScale = spec.shape is GunShape.Pistol or GunShape.Revolver or GunShape.Smg ? 0.7f : 1f;
+        float flashScale = gun.shape is GunShape.Pistol or GunShape.Revolver or GunShape.Smg ? 0.7f : 1f;
         var (flash, smoke) = MuzzleFlashes.Add(model, built.muzzle, flashScale, Layer);
         flashes.Add(flash.sceneObject);
-        if (spec.twoMuzzles)
+        if (gun.twoMuzzles)
         {
             var (flash2, _) = MuzzleFlashes.Add(model, built.secondMuzzle, flashScale, Layer);
             flashes.Add(flash2.sceneObject);
@@ -103,7 +103,7 @@ public static class WeaponRig
         return slot;
     }
 
-    static void Arm(SceneObject slot, GunStats spec, Transform player, Transform eye, Camera weaponCamera)
+    static void Arm(SceneObject slot, GunStats gun, Transform player, Transform eye, Camera weaponCamera)
     {
         var model = slot.transform.Find(GunClips.ModelPath)!;
         var flashes = new List<Transform>();
@@ -117,9 +117,9 @@ public static class WeaponRig
 
         var anim = slot.AddComponent<LegacyAnimation>();
         anim.playAutomatically = false;
-        var fire = GunClips.FireClip(GunClips.Fire, spec.fireClip, spec.kick);
-        var fireLeft = spec.twoMuzzles ? GunClips.FireClip(GunClips.FireLeft, spec.fireClip, spec.kick, sideways: -0.01f) : fire;
-        var reload = GunClips.ReloadClip(spec.reloadClip);
+        var fire = GunClips.FireClip(GunClips.Fire, gun.fireClip, gun.kick);
+        var fireLeft = gun.twoMuzzles ? GunClips.FireClip(GunClips.FireLeft, gun.fireClip, gun.kick, sideways: -0.01f) : fire;
+        var reload = GunClips.ReloadClip(gun.reloadClip);
         var ready = GunClips.ReadyClip();
         var hide = GunClips.HideClip();
         anim.AddClip(fire);
@@ -130,17 +130,17 @@ public static class WeaponRig
 
         var readySource = Source(slot, 0.8f);
         var shotA = Source(slot, 0.9f);
-        var shotB = spec.twoMuzzles ? Source(slot, 0.9f) : shotA;
+        var shotB = gun.twoMuzzles ? Source(slot, 0.9f) : shotA;
 
-        var (rest, aim) = Poses(spec);
+        var (rest, aim) = Poses(gun);
         var w = new Weapons
         {
-            WeaponName = spec.name,
-            weaponType = spec.type,
+            WeaponName = gun.name,
+            weaponType = gun.type,
             normalposition = rest,
             aimposition = aim,
             retractPos = rest + new Vector3(0f, -0.35f, -0.05f),
-            aimFOV = spec.aimFov,
+            aimFOV = gun.aimFov,
             normalFOV = 65f,
             weaponnormalFOV = 32f,
             weaponaimFOV = 24f,
@@ -148,29 +148,29 @@ public static class WeaponRig
             myAudioSource = readySource,
             fireAudioSource = [shotA, shotB],
             emptySound = SoundLibrary.EmptyClick,
-            fireSound = SoundLibrary.Shot(spec.sound),
+            fireSound = SoundLibrary.Shot(gun.sound),
             readySound = SoundLibrary.Click,
             reloadSound = SoundLibrary.Reload,
-            projectilecount = spec.projectiles,
-            inaccuracy = spec.spreadHip,
-            spreadNormal = spec.spreadHip,
-            spreadAim = spec.spreadAim,
-            force = spec.force,
-            damage = spec.damage,
-            range = spec.range,
-            recoil = spec.recoil,
-            maxrecoil = spec.recoil * 4f,
-            fireAnimSpeed = spec.fireAnimSpeed,
+            projectilecount = gun.projectiles,
+            inaccuracy = gun.spreadHip,
+            spreadNormal = gun.spreadHip,
+            spreadAim = gun.spreadAim,
+            force = gun.force,
+            damage = gun.damage,
+            range = gun.range,
+            recoil = gun.recoil,
+            maxrecoil = gun.recoil * 4f,
+            fireAnimSpeed = gun.fireAnimSpeed,
             fireAnim = [fire, fireLeft],
             reloadAnim = reload,
             readyAnim = ready,
             hideAnim = hide,
-            shell = ShellCases.For(spec),
+            shell = ShellCases.For(gun),
             shellPos = [port, port],
-            shellejectdelay = spec.shape == GunShape.Scatter ? 0.35f : 0.02f,
-            ammo = spec.reserve,
-            currentammo = spec.magazine,
-            clipSize = spec.magazine,
+            shellejectdelay = gun.shape == GunShape.Scatter ? 0.35f : 0.02f,
+            ammo = gun.reserve,
+            currentammo = gun.magazine,
+            clipSize = gun.magazine,
             muzzle = [flashes[0], flashes[^1]],
             muzzlesmoke = [smokes[0], smokes[^1]],
             weaponcamera = weaponCamera,

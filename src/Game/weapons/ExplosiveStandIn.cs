@@ -3,8 +3,8 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game;
 
 /// <summary>
-/// Marks a target the shots treat as explosive until the real explosive lands: it takes the "Damage"
-/// message and keeps the total, nothing more.
+/// Marks a target the shots treat as explosive: it takes the "Damage" message and keeps the total,
+/// nothing more.
 /// </summary>
 public sealed class ExplosiveStandIn : Behaviour
 {

@@ -29,7 +29,7 @@ public sealed class ShellEjectRoutine : ReusableRoutine
                 step = 2;
                 var w = gun!.weapon;
                 if (w.shell == null || w.shellPos[muzzle] is not { } at) return false;
-                _created = World.Instantiate(w.shell, at.position, at.rotation);
+                _created = gun.world.Instantiate(w.shell, at.position, at.rotation);
                 Current = null;
                 return true;
             case 2:

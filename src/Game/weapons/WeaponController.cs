@@ -41,7 +41,7 @@ public sealed class WeaponController : Behaviour
         var w = weapon;
         w.clipSize = w.currentammo;
         w.inventory?.CurrentClipSize(w.clipSize);
-        Settings.SetInt("Totalammo", w.clipSize);
+        Settings.SetInt(ProfileKeys.TotalAmmo, w.clipSize);
         w.nextField = w.normalFOV;
         w.weaponnextfield = w.weaponnormalFOV;
         w.myanimation?.Stop();
@@ -99,7 +99,7 @@ public sealed class WeaponController : Behaviour
         // 2. Auto-shoot at a soldier's hit box under the muzzle.
         if (w.muzzle[0] is { } firstMuzzle
             && Physics.Raycast(firstMuzzle.position, transform.forward, out hit, w.autoShootDistance, Physics.DefaultRaycastLayers)
-            && Settings.GetInt("AutoShoot") == 1)
+            && Settings.GetInt(ProfileKeys.AutoShoot) == 1)
         {
             if (hit.collider.CompareTag("HitBox") && hit.sceneObject.layer == GameLayers.Enemy)
             {
@@ -225,7 +225,7 @@ public sealed class WeaponController : Behaviour
         {
             shot.clip = w.fireSound;
             shot.pitch = 0.9f + Rand.value * 0.1f;
-            shot.mute = Settings.GetInt("sfxvolume") == 0;
+            shot.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
             shot.Play();
         }
 
@@ -330,7 +330,7 @@ public sealed class WeaponController : Behaviour
         if (weapon.myAudioSource is not { } source || clip == null) return;
         source.clip = clip;
         source.loop = false;
-        source.mute = Settings.GetInt("sfxvolume") == 0;
+        source.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
         source.Play();
     }
 }

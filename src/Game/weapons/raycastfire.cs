@@ -16,7 +16,7 @@ public sealed class raycastfire : Behaviour
     public float force = 500f;
     public float damage = 50f;
     public float range = 100f;
-    public int mask = GameLayers.WorldMask | GameLayers.Bit(GameLayers.Enemy);
+    public int mask = GameLayers.WorldMask | GameLayers.EnemyMask;
     public int projectilecount = 1;
     public float inaccuracy = 0.1f;
     public Template? lineprefab;
@@ -52,7 +52,7 @@ public sealed class raycastfire : Behaviour
 
         if (isActionCam && lineprefab != null && weaponselector.Instance is { actionCamActive: true })
         {
-            var tracer = World.Instantiate(lineprefab, eye.position, eye.rotation);
+            var tracer = world.Instantiate(lineprefab, eye.position, eye.rotation);
             if (tracer.GetComponentInChildren<LineRenderer>() is { } line)
             {
                 line.positionCount = 2;
@@ -73,13 +73,11 @@ public sealed class raycastfire : Behaviour
         {
             PlaceImpact(impactblood, shot);
             if (InGameProperties.Instance is { } hud) hud.isbodyShot = struck.name != HeadColliderName;
-            // The bullet-time hand-over joins here once its camera exists; until then every shot resolves now.
             struck.SendMessageUpwards("Damage", damage);
             hitBox.DamageByPlayer(damage);
             return;
         }
 
-        // The real explosive also takes a direct Damage call here once it exists; the stand-in only listens.
         if (struck.GetComponent<ExplosiveStandIn>() != null) struck.SendMessageUpwards("Damage", damage);
     }
 
@@ -127,7 +125,7 @@ public sealed class raycastfire : Behaviour
         if (effect == null) return;
         var onNormal = Transform.FromToRotation(Vector3.UnitY, at.normal);
         var spin = Transform.AngleAxis(Rand.Range(-90, 90), Vector3.UnitY);
-        var placed = World.Instantiate(effect, at.point, onNormal * spin);
+        var placed = at.transform.sceneObject.world.Instantiate(effect, at.point, onNormal * spin);
         placed.transform.SetParent(at.transform, worldPositionStays: true);
     }
 }

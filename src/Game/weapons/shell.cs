@@ -27,7 +27,7 @@ public sealed class shell : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (myAudioSource != null && !myAudioSource.isPlaying && Settings.GetInt("sfxvolume") == 1 && shellsounds.Count > 0)
+        if (myAudioSource != null && !myAudioSource.isPlaying && Settings.GetInt(ProfileKeys.SfxVolume) == 1 && shellsounds.Count > 0)
         {
             myAudioSource.clip = shellsounds[Rand.Range(0, shellsounds.Count)];
             myAudioSource.Play();

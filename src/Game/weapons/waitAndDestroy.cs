@@ -29,7 +29,7 @@ public sealed class waitAndDestroy : Behaviour
 
     void MuteWhenSoundIsOff()
     {
-        if (Settings.GetInt("sfxvolume") == 0) _source!.volume = 0f;
+        if (Settings.GetInt(ProfileKeys.SfxVolume) == 0) _source!.volume = 0f;
     }
 
     protected override void OnEnable()

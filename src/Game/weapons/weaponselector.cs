@@ -61,14 +61,14 @@ public sealed class weaponselector : Behaviour
         foreach (var slot in Weapons) slot?.sceneObject.SetActive(false);
         grenade = 10;
 
-        string mode = Settings.GetString("Mode");
+        string mode = Settings.GetString(ProfileKeys.Mode);
         if (mode == ApplicationController.Sniper) currentweapon = 7;
         else if (mode == ApplicationController.Zombie)
         {
-            currentweapon = Settings.GetInt("zombiegun") == 3 ? 4 : 3;
+            currentweapon = Settings.GetInt(ProfileKeys.ZombieGun) == 3 ? 4 : 3;
             Log.Info("Current Weapon In Zombie " + currentweapon.ToString(CultureInfo.InvariantCulture));
         }
-        else currentweapon = Settings.GetInt("Weapon");
+        else currentweapon = Settings.GetInt(ProfileKeys.Weapon);
         if (Weapons.Count > 0 && (currentweapon < 0 || currentweapon >= Weapons.Count))
         {
             // A profile from a build with more guns must not leave the player empty-handed.
@@ -79,10 +79,9 @@ public sealed class weaponselector : Behaviour
         canswitch = true;
         HaveWeapons.Clear();
         for (int i = 0; i < Weapons.Count; i++) HaveWeapons.Add(true);
-        string total = Settings.GetInt("Totalammo").ToString(CultureInfo.InvariantCulture);
+        string total = Settings.GetInt(ProfileKeys.TotalAmmo).ToString(CultureInfo.InvariantCulture);
         SetText(TotalAmmo, 0, total);
         SetText(TotalAmmo, 1, total);
-        // The analytics service reports the starting slot here once it exists.
     }
 
     protected override void Start()
@@ -160,7 +159,7 @@ public sealed class weaponselector : Behaviour
             if (k < TotalAmmo.Count) TotalAmmo[k]?.sceneObject.SetActive(true);
         }
         if (InGameProperties.Instance is not { } hud) return;
-        bool on = Settings.GetInt("AutoShoot") == 1;
+        bool on = Settings.GetInt(ProfileKeys.AutoShoot) == 1;
         ShowAll(hud.autoShootOn, on);
         ShowAll(hud.autoShootOff, !on);
     }
@@ -207,7 +206,7 @@ public sealed class weaponselector : Behaviour
         if (AI_WeaponDrop.Count == 0) return;
         index = Rand.Range(0, AI_WeaponDrop.Count);
         var p = soldier.position;
-        World.Instantiate(AI_WeaponDrop[index], new Vector3(p.X, p.Y + 0.8f, p.Z + 1f), Quaternion.Identity);
+        world.Instantiate(AI_WeaponDrop[index], new Vector3(p.X, p.Y + 0.8f, p.Z + 1f), Quaternion.Identity);
     }
 
     public void DropGrenades(Transform soldier) => Drop(pickupGrenade, soldier);
@@ -218,7 +217,7 @@ public sealed class weaponselector : Behaviour
     {
         if (pickup == null) return;
         var p = soldier.position;
-        World.Instantiate(pickup, new Vector3(p.X, p.Y + 0.9f, p.Z + 1f), Quaternion.Identity);
+        soldier.sceneObject.world.Instantiate(pickup, new Vector3(p.X, p.Y + 0.9f, p.Z + 1f), Quaternion.Identity);
     }
 
     /// <summary>The controller of the gun in hand, or null for the empty hand and model-only slots.</summary>

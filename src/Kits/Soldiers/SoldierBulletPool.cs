@@ -5,6 +5,8 @@ namespace Strikepoint.Kits.Soldiers;
 /// <summary>Keeps spent bullets hidden for reuse, so a firefight does not build objects every shot.</summary>
 public sealed class SoldierBulletPool : EngineSystem
 {
+    public override int Order => SystemOrder.Agents + 1;
+
     readonly Stack<SoldierBullet> _free = new();
     static readonly Material Tracer = new(new Color(1f, 0.85f, 0.4f), "soldier tracer") { emission = new Color(1f, 0.8f, 0.3f), unlit = true };
 
@@ -19,7 +21,7 @@ public sealed class SoldierBulletPool : EngineSystem
             b.sceneObject.SetActive(true);
             return b;
         }
-        var obj = new SceneObject(world, "SoldierBullet", null) { layer = 2 };
+        var obj = new SceneObject(world, "SoldierBullet", null) { layer = LayerMask.IgnoreRaycast };
         var body = obj.AddChild("Tracer");
         body.transform.localScale = new System.Numerics.Vector3(0.03f, 0.03f, 0.5f);
         var r = body.AddComponent<MeshRenderer>();

@@ -8,6 +8,8 @@ public sealed class SoldierGrenadePool : EngineSystem
     readonly Stack<SoldierGrenade> _free = new();
     static readonly Material Body = new(Color.Hex("#3f4a2e"), "grenade");
 
+    public override int Order => SystemOrder.Agents + 2;
+
     public int freeCount => _free.Count;
 
     internal SoldierGrenade Take()
@@ -18,7 +20,7 @@ public sealed class SoldierGrenadePool : EngineSystem
             if (g.IsDestroyed || g.sceneObject.IsDestroyPending) continue;
             return g;
         }
-        var o = new SceneObject(world, "SoldierGrenade", null) { layer = 2 };
+        var o = new SceneObject(world, "SoldierGrenade", null) { layer = LayerMask.IgnoreRaycast };
         o.SetActive(false);
         var r = o.AddComponent<MeshRenderer>();
         r.primitive = PrimitiveType.Sphere;

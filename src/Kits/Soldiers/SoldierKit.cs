@@ -28,7 +28,7 @@ public static class SoldierKit
     public const int EnemyLayer = 14;
     public const int EnemyMask = 1 << EnemyLayer;
     /// <summary>What blocks soldiers' sight and bullets: everything solid but soldiers and "Ignore Raycast".</summary>
-    public const int ObstacleMask = ~(EnemyMask | Physics.IgnoreRaycastLayer);
+    public const int ObstacleMask = ~(EnemyMask | Physics.IgnoreRaycastMask);
 
     static SoldierKit() => World.Starting += Reset;
 

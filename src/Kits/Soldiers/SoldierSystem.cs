@@ -9,6 +9,8 @@ namespace Strikepoint.Kits.Soldiers;
 /// </summary>
 public sealed class SoldierSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Agents;
+
     readonly List<SoldierAI> _soldiers = new();
     SceneObject? _playerObject;
     Vector3 _playerAimOffset;

@@ -8,6 +8,8 @@ namespace Strikepoint.Kits.Tween;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Tweens;
+
     readonly List<Tween> _tweens = new();
     readonly List<Tween> _started = new();
     bool _running;

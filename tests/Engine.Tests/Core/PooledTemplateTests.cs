@@ -32,7 +32,7 @@ public class PooledTemplateTests
         using var world = TestWorld.Create();
         var template = Effect(pooled: true);
         var holder = new SceneObject("holder");
-        var first = world.Spawn(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        var first = world.Instantiate(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
         first.transform.SetParent(holder.transform, true);
         first.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 5f, 0f);
         world.RunFrames(3);
@@ -42,7 +42,7 @@ public class PooledTemplateTests
         Assert.False(first.activeInHierarchy);
         Assert.Null(world.FindObject("Effect(Clone)"));
 
-        var second = world.Spawn(template, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        var second = world.Instantiate(template, new Vector3(0f, 2f, 0f), Quaternion.Identity);
         Assert.Same(first, second);
         Assert.True(second.activeInHierarchy);
         Assert.Null(second.transform.parent);
@@ -62,11 +62,11 @@ public class PooledTemplateTests
         using var world = TestWorld.Create();
         var template = Effect(pooled: true);
         var holder = new SceneObject("holder");
-        var first = world.Spawn(template, Vector3.Zero, Quaternion.Identity, holder.transform);
+        var first = world.Instantiate(template, Vector3.Zero, Quaternion.Identity, holder.transform);
         world.DestroyObject(holder);
         world.Step();
         Assert.True(first.IsDestroyed);
-        Assert.NotSame(first, world.Spawn(template, Vector3.Zero, Quaternion.Identity));
+        Assert.NotSame(first, world.Instantiate(template, Vector3.Zero, Quaternion.Identity));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class PooledTemplateTests
             var template = Effect(pooled);
             for (int i = 0; i < 5; i++)
             {
-                world.Spawn(template, new Vector3(i, 0f, 0f), Quaternion.Identity);
+                world.Instantiate(template, new Vector3(i, 0f, 0f), Quaternion.Identity);
                 world.Step();
                 world.DestroyObject(world.FindObject("Effect(Clone)")!);
                 world.Step();

@@ -25,7 +25,7 @@ public class SceneTests
         Assert.Equal("Boot", world.ActiveScene.name);
         var keeper = new SceneObject("keeper");
         keeper.AddChild("keeper-child");
-        World.DontDestroyOnLoad(keeper.transform.GetChild(0).sceneObject); // marks the whole hierarchy
+        world.DontDestroyOnLoad(keeper.transform.GetChild(0).sceneObject); // marks the whole hierarchy
 
         SceneManager.LoadScene("Menu");
         Assert.NotNull(world.FindObject("boot-thing")); // not yet
@@ -49,8 +49,8 @@ public class SceneTests
             r.label = "crate"; r.log = log;
             root.AddChild("lid", new Vector3(0, 1, 0));
         });
-        var a = World.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
-        var b = World.Instantiate(template, new Vector3(-5, 0, 0), Quaternion.Identity);
+        var a = world.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
+        var b = world.Instantiate(template, new Vector3(-5, 0, 0), Quaternion.Identity);
         Assert.Equal("Crate(Clone)", a.name);
         Assert.NotSame(a, b);
         Assert.Equal(new Vector3(5, 1, 0), a.transform.Find("lid")!.position);

@@ -181,19 +181,24 @@ public class QueryTests
     }
 
     [Fact]
-    public void Layer_names_and_masks_follow_the_scene_contract()
+    public void Layer_names_are_the_engines_own_plus_those_the_world_names()
     {
+        using var world = NewWorld();
         Assert.Equal(0, LayerMask.NameToLayer("Default"));
         Assert.Equal(2, LayerMask.NameToLayer("Ignore Raycast"));
-        foreach (var name in new[] { "AwarenessTrigger", "Destination", "Food" })
-        {
-            int layer = LayerMask.NameToLayer(name);
-            Assert.InRange(layer, 0, 31);
-            Assert.DoesNotContain(layer, new[] { 0, 1, 2, 4, 5, 11, 12, 14 });
-            Assert.Equal(name, LayerMask.LayerToName(layer));
-        }
+        Assert.Equal(-1, LayerMask.NameToLayer("Enemy"));
+        P.NameLayer(14, "Enemy");
+        P.NameLayer(14, "Enemy");
+        Assert.Equal(14, LayerMask.NameToLayer("Enemy"));
+        Assert.Equal("Enemy", LayerMask.LayerToName(14));
+        Assert.Throws<ArgumentException>(() => P.NameLayer(15, "Enemy"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => P.NameLayer(32, "Far"));
         Assert.Equal(-1, LayerMask.NameToLayer("NoSuchLayer"));
         Assert.Equal(1 << 4 | 1 << 14, LayerMask.GetMask("Water", "Enemy", "NoSuchLayer"));
         Assert.Equal("", LayerMask.LayerToName(40));
+
+        using var other = new World();
+        Assert.Equal(-1, LayerMask.NameToLayer("Enemy"));
+        world.MakeCurrent();
     }
 }

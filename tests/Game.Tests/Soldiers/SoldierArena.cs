@@ -25,7 +25,7 @@ public sealed class SoldierArena : IDisposable
         {
             Solid("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
             Solid("Wall", WallCenter, new Vector3(8f, 3f, 0.5f));
-            player = new SceneObject(world, "FakePlayer", null) { tag = "Player", layer = 8 };
+            player = new SceneObject(world, "FakePlayer", null) { tag = "Player", layer = Strikepoint.Game.Content.GameLayers.Player };
             var capsule = player.AddComponent<CapsuleCollider>();
             capsule.height = 2f;
             capsule.radius = 0.4f;
@@ -48,7 +48,7 @@ public sealed class SoldierArena : IDisposable
     /// <summary>A soldier of the given kind at <paramref name="at"/> facing <paramref name="yaw"/> degrees.</summary>
     public SoldierHealth Spawn(Template template, Vector3 at, float yaw = 0f, bool activated = false)
     {
-        var root = world.Spawn(template, at, Transform.FromEuler(0f, yaw, 0f));
+        var root = world.Instantiate(template, at, Transform.FromEuler(0f, yaw, 0f));
         var ai = root.GetComponent<SoldierAI>()!;
         ai.activated = activated;
         return root.GetComponent<SoldierHealth>()!;

@@ -12,11 +12,11 @@ public static class GunModels
     static readonly Dictionary<int, GunModel> Cache = new();
     static readonly Quaternion AlongZ = Transform.FromEuler(90f, 0f, 0f);
 
-    public static GunModel For(GunStats spec)
+    public static GunModel For(GunStats gun)
     {
         lock (Cache)
         {
-            if (!Cache.TryGetValue(spec.number, out var model)) Cache[spec.number] = model = Build(spec);
+            if (!Cache.TryGetValue(gun.number, out var model)) Cache[gun.number] = model = Build(gun);
             return model;
         }
     }

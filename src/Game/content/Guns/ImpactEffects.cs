@@ -26,7 +26,7 @@ public static class ImpactEffects
     /// <summary>A thin bright line from the muzzle to the hit, gone in a tenth of a second.</summary>
     public static readonly Template Tracer = new("Tracer", root =>
     {
-        root.layer = 2;
+        root.layer = GameLayers.IgnoreRaycast;
         var line = root.AddComponent<LineRenderer>();
         line.positionCount = 2;
         line.width = 0.015f;
@@ -48,14 +48,14 @@ public static class ImpactEffects
 
     static void Fill(SceneObject root, Lazy<Mesh>? markMesh, Color chips, float size, bool sparks, float seconds)
     {
-        root.layer = 2;
+        root.layer = GameLayers.IgnoreRaycast;
         if (markMesh != null)
         {
-            var decal = new SceneObject(root.world, "Mark", root.transform) { layer = 2 };
+            var decal = new SceneObject(root.world, "Mark", root.transform) { layer = GameLayers.IgnoreRaycast };
             decal.transform.localScale = new Vector3(size, 1f, size);
             decal.AddComponent<MeshRenderer>().mesh = markMesh.Value;
         }
-        var puff = new SceneObject(root.world, "Chips", root.transform) { layer = 2 };
+        var puff = new SceneObject(root.world, "Chips", root.transform) { layer = GameLayers.IgnoreRaycast };
         puff.transform.localRotation = Transform.FromEuler(-90f, 0f, 0f); // the cone points along the normal
         var ps = puff.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;

@@ -11,7 +11,7 @@ public static class ShellCases
     public static readonly Template Heavy = Case("HeavyCase", 0.008f, 0.05f, Color.Hex("#c99a33"));
     public static readonly Template Shotgun = Case("ShotgunCase", 0.012f, 0.05f, Color.Hex("#b8262a"));
 
-    public static Template For(GunStats spec) => spec.shape switch
+    public static Template For(GunStats gun) => gun.shape switch
     {
         GunShape.Pistol or GunShape.Revolver or GunShape.Smg => Pistol,
         GunShape.Scatter or GunShape.Pump => Shotgun,
@@ -26,7 +26,7 @@ public static class ShellCases
             .ToMesh(name));
         return new Template(name, root =>
         {
-            root.layer = 2;
+            root.layer = GameLayers.IgnoreRaycast;
             root.AddComponent<MeshRenderer>().mesh = mesh.Value;
             root.AddComponent<BoxCollider>().size = new Vector3(radius * 2f, radius * 2f, length);
             var body = root.AddComponent<Rigidbody>();

@@ -10,10 +10,10 @@ public static class WeaponPickups
 
     static Template Pickup(int number) => new("WeaponPickup" + number, root =>
     {
-        var spec = GunCatalog.Get(number);
+        var gun = GunCatalog.Get(number);
         var model = new SceneObject(root.world, "Model", root.transform);
         model.transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
-        model.AddComponent<MeshRenderer>().mesh = GunModels.For(spec).mesh;
+        model.AddComponent<MeshRenderer>().mesh = GunModels.For(gun).mesh;
         var box = root.AddComponent<BoxCollider>();
         box.size = new Vector3(0.3f, 0.3f, 1f);
         box.isTrigger = true;
