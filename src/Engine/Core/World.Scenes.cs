@@ -1,5 +1,6 @@
 namespace Strikepoint.Engine;
 
+// The scene registry, scene loads (at the end of the frame, or now), and the static facades over the current world.
 public sealed partial class World
 {
     readonly List<SceneDefinition> _scenes = new();
