@@ -35,7 +35,11 @@ public sealed class GameSession(LaunchOptions options)
         world.LoadSceneNow(start);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
 
-        if (options.Headless) return RunHeadless(world, device, stopping.Token);
+        if (options.Headless)
+        {
+            GcReport.StartCounting();
+            return RunHeadless(world, device, stopping.Token);
+        }
 
         using var host = new RaylibHost(new HostOptions
         {
@@ -85,9 +89,6 @@ public sealed class GameSession(LaunchOptions options)
         SaveRequestedScreenshot(host);
         return 0;
     }
-
-    /// <summary>Collections since the process started: a fight that makes no garbage shows no gen-2 line growing.</summary>
-    public static string GcLine() => $"gc: gen0={GC.CollectionCount(0)} gen1={GC.CollectionCount(1)} gen2={GC.CollectionCount(2)}";
 
     static int Finish(World world, int code)
     {

@@ -44,7 +44,8 @@ public sealed record LaunchOptions
           --mute              no sound
           --frames N          run N frames, then exit
           --screenshot PATH   save a PNG of the last frame to PATH
-          --headless          no window: every frame advances 1/60 s of game time, as fast as it can
+          --headless          no window: every frame advances 1/60 s of game time, as fast as it can;
+                              ends with `gc: gen0=N gen1=N gen2=N`, the collections from the first frame on
           --level N           play campaign level N (1..60)
           --autoplay          the play bot plays the mission
           --exit-on-result    exit 0 on the victory result screen, 3 on the defeat screen

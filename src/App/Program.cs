@@ -35,8 +35,8 @@ public static class Program
         }
         finally
         {
-            // Last line of a headless run: garbage the game made shows as collections here.
-            if (options.Headless) Console.WriteLine(GameSession.GcLine());
+            // Last line of a headless run: collections from its first frame on.
+            if (options.Headless) Console.WriteLine(GcReport.Line());
         }
     }
 }
