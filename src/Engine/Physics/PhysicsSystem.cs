@@ -175,7 +175,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         var t = c.transform;
         Vector3 scale = t.lossyScale;
-        RigidBodyShape baseShape = c.CreateShape(scale, out Vector3 scaledCenter, out Quaternion localRotation);
+        RigidBodyShape baseShape = c.ShapeFor(scale, out Vector3 scaledCenter, out Quaternion localRotation);
         JRigidBody body;
         RigidBodyShape shape = baseShape;
         Vector3 offset = Vector3.Zero;
