@@ -12,12 +12,40 @@ public sealed class GameSession(LaunchOptions options)
     public int Run()
     {
         string profileDir = options.ProfileDir ?? FileSettingsBackend.DefaultFolder();
-        using var world = new World(new WorldOptions
+        var backend = new FileSettingsBackend(profileDir);
+        var world = new World(new WorldOptions
         {
             Seed = options.Seed,
-            SettingsBackend = new FileSettingsBackend(profileDir),
+            SettingsBackend = backend,
             Scenes = SceneCatalog.All,
         });
+        int code;
+        try
+        {
+            if (backend.InUseByAnotherGame)
+            {
+                Console.Error.WriteLine($"strikepoint: this profile is in use by another running game ({profileDir}); close that game or pass another --profile-dir");
+                return LaunchOptions.ExitProfileInUse;
+            }
+            if (world.Settings.SaveProblem is { } problem)
+                Log.Error($"progress cannot be saved: {problem}; playing on and retrying");
+            code = Play(world, profileDir);
+        }
+        finally
+        {
+            // Writes what is pending and lets go of the profile folder.
+            world.Dispose();
+        }
+        if (world.Settings.IsDirty)
+        {
+            Log.Error($"progress cannot be saved: {world.Settings.SaveProblem ?? "the last save failed"}; the latest changes to the profile in {profileDir} are lost");
+            return LaunchOptions.ExitUnsaved;
+        }
+        return code;
+    }
+
+    int Play(World world, string profileDir)
+    {
         var device = world.GetSystem<DeviceSystem>();
         device.offline = options.Offline;
         var audio = world.GetSystem<AudioSystem>();
@@ -56,21 +84,47 @@ public sealed class GameSession(LaunchOptions options)
 
     int RunHeadless(World world, DeviceSystem device, CancellationToken stop)
     {
+        var watchdog = new MissionWatchdog(options.StallSeconds);
         for (int frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
         {
-            if (stop.IsCancellationRequested || device.quitRequested) break;
+            if (stop.IsCancellationRequested || device.quitRequested) return 0;
             world.Step(HeadlessFrame);
-            if (options.ExitOnResult && MissionLaunch.Result() is int code) return Finish(world, code);
+            if (ResultCode(world, watchdog) is int code) return Finish(world, code);
         }
-        return 0;
+        return FramesRanOut(world);
     }
+
+    /// <summary>With --exit-on-result: the exit code once the mission is decided or stalled; null while it goes on.</summary>
+    int? ResultCode(World world, MissionWatchdog watchdog)
+    {
+        if (!options.ExitOnResult) return null;
+        if (MissionLaunch.Result() is int code) return code;
+        if (!watchdog.Stalled(world)) return null;
+        Log.Error($"no result: the mission made no progress for {watchdog.idleSeconds:0} s; {Where(world)}");
+        return LaunchOptions.ExitNoResult;
+    }
+
+    int FramesRanOut(World world)
+    {
+        if (!options.ExitOnResult) return 0;
+        Log.Error($"no result: {options.Frames} frames ran out before the mission ended; {Where(world)}");
+        return LaunchOptions.ExitNoResult;
+    }
+
+    string Where(World world) =>
+        FormattableString.Invariant($"level {GameManager.Instance?.currentLevel ?? 0}, seed {options.Seed}, after {world.Time.frameTime:0.0} s");
 
     int RunWindowed(World world, RaylibHost host, DeviceSystem device, string profileDir, CancellationToken stop)
     {
         double dt = HeadlessFrame;
+        var watchdog = new MissionWatchdog(options.StallSeconds);
         for (int frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
         {
-            if (stop.IsCancellationRequested || device.quitRequested || host.ShouldClose) break;
+            if (stop.IsCancellationRequested || device.quitRequested || host.ShouldClose)
+            {
+                SaveRequestedScreenshot(host);
+                return 0;
+            }
             world.Step(dt);
             host.Present(world);
             dt = host.FrameSeconds;
@@ -80,19 +134,19 @@ public sealed class GameSession(LaunchOptions options)
                 host.SaveScreenshot(path);
                 Log.Info($"screenshot saved to {path}");
             }
-            if (options.ExitOnResult && MissionLaunch.Result() is int code)
+            if (ResultCode(world, watchdog) is int code)
             {
                 SaveRequestedScreenshot(host);
                 return Finish(world, code);
             }
         }
         SaveRequestedScreenshot(host);
-        return 0;
+        return FramesRanOut(world);
     }
 
     static int Finish(World world, int code)
     {
-        Log.Info(MissionLaunch.Describe(world, code));
+        if (code != LaunchOptions.ExitNoResult) Log.Info(MissionLaunch.Describe(world, code));
         return code;
     }
 

@@ -27,8 +27,24 @@ public sealed record LaunchOptions
     public bool ExitOnResult { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>A victory's result screen, or a normal end (the window closed, the frames ran out).</summary>
     public const int ExitVictory = 0;
+    /// <summary>No display to open a window on.</summary>
+    public const int ExitNoDisplay = 1;
+    /// <summary>A bad command line.</summary>
+    public const int ExitUsage = 2;
     public const int ExitDefeat = 3;
+    /// <summary>The last changes to the profile could not be saved.</summary>
+    public const int ExitUnsaved = 4;
+    /// <summary>Another running game holds the profile folder.</summary>
+    public const int ExitProfileInUse = 5;
+    /// <summary>With --exit-on-result: the mission made no progress for too long, or the frames ran out first.</summary>
+    public const int ExitNoResult = 6;
+    /// <summary>The game failed in a way it did not expect.</summary>
+    public const int ExitInternalError = 70;
+
+    /// <summary>Game seconds without a kill, damage or a step towards an enemy before --exit-on-result gives up.</summary>
+    public double StallSeconds { get; init; } = 180;
 
     public const string Usage =
         """
@@ -48,12 +64,16 @@ public sealed record LaunchOptions
                               ends with `gc: gen0=N gen1=N gen2=N`, the collections from the first frame on
           --level N           play campaign level N (1..60)
           --autoplay          the play bot plays the mission
-          --exit-on-result    exit 0 on the victory result screen, 3 on the defeat screen
+          --exit-on-result    exit 0 on the victory result screen, 3 on the defeat screen, 6 when no
+                              result comes (no progress for --stall-seconds, or --frames ran out)
+          --stall-seconds S   game seconds without progress before --exit-on-result gives up (default 180)
           --help              this text
+        Exit codes: 0 victory or normal end, 1 no display, 2 bad command line, 3 defeat,
+        4 progress could not be saved, 5 the profile is in use by another game, 6 no result, 70 internal error.
         In the game: F12 saves a screenshot into the profile folder.
         """;
 
-    /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a message for the player.</summary>
+    /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with one line for the player.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
@@ -64,7 +84,17 @@ public sealed record LaunchOptions
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"{a} needs a value");
-                return args[++i];
+                string v = args[++i];
+                if (string.IsNullOrWhiteSpace(v))
+                    throw new FormatException($"{a} needs a value, not an empty one");
+                return v;
+            }
+            double Seconds(double min, double max)
+            {
+                string v = Value();
+                if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double n) || !(n >= min && n <= max))
+                    throw new FormatException($"{a} takes a number of seconds from {min} to {max}, not '{v}'");
+                return n;
             }
             int Int(int min, int max)
             {
@@ -75,7 +105,7 @@ public sealed record LaunchOptions
             }
             o = a switch
             {
-                "--scene" => o with { Scene = Value() },
+                "--scene" => o with { Scene = SceneName(Value()) },
                 "--windowed" => o with { Fullscreen = false },
                 "--fullscreen" => o with { Fullscreen = true },
                 "--width" => o with { Width = Int(320, 16384) },
@@ -90,10 +120,25 @@ public sealed record LaunchOptions
                 "--level" => o with { Level = Int(1, LevelsController.LastLevel) },
                 "--autoplay" => o with { Autoplay = true },
                 "--exit-on-result" => o with { ExitOnResult = true },
+                "--stall-seconds" => o with { StallSeconds = Seconds(1, 86_400) },
                 "--help" or "-h" => o with { ShowHelp = true },
+                "" => throw new FormatException("an empty argument is not an option"),
+                _ when !a.StartsWith('-') => throw new FormatException($"unexpected argument '{a}'; options start with --"),
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
         return o;
+    }
+
+    /// <summary>A scene's build index or name as the game knows it; anything else is refused with the list.</summary>
+    static string SceneName(string value)
+    {
+        var scenes = Strikepoint.Game.SceneCatalog.All;
+        bool known = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)
+            ? scenes.Any(s => s.buildIndex == index)
+            : scenes.Any(s => s.name == value);
+        if (!known)
+            throw new FormatException($"--scene: no scene '{value}'; the scenes are: {string.Join(", ", scenes.Select(s => $"{s.buildIndex} {s.name}"))}");
+        return value;
     }
 }

@@ -22,7 +22,7 @@ public static class MissionLaunch
             {
                 // The menu's play button: the highlighted level, the first one on a fresh profile.
                 Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
-                if (Settings.GetInt(ProfileKeys.LevelIndustrial) < 1) Settings.SetInt(ProfileKeys.LevelIndustrial, Math.Max(1, Settings.GetInt(ProfileKeys.SelectedLevelIndustrial) + 1));
+                if (Settings.GetInt(ProfileKeys.LevelIndustrial) < 1) Settings.SetInt(ProfileKeys.LevelIndustrial, Math.Max(1, SavedRanges.LevelCount(ProfileKeys.SelectedLevelIndustrial, SavedRanges.CampaignLast) + 1));
             }
         }
         if (ApplicationController.ModeFromString(Settings.GetString(ProfileKeys.Mode)) is { } mode) ApplicationController.modeTypes = mode;

@@ -14,14 +14,14 @@ public static class Program
         {
             Console.Error.WriteLine($"strikepoint: {e.Message}");
             Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
+            return LaunchOptions.ExitUsage;
         }
         if (options.ShowHelp) { Console.WriteLine(LaunchOptions.Usage); return 0; }
 
         if (!options.Headless && !RaylibHost.HasDisplay())
         {
             Console.Error.WriteLine("strikepoint: no display to open a window on; run it from a desktop session, or on a headless machine as `xvfb-run -a strikepoint ...` (or pass --headless to run without a window)");
-            return 1;
+            return LaunchOptions.ExitNoDisplay;
         }
         if (options.Headless && options.Screenshot != null)
             Console.Error.WriteLine("strikepoint: --screenshot needs a window; ignored with --headless");
@@ -31,7 +31,7 @@ public static class Program
         {
             Console.Error.WriteLine($"strikepoint: {e.Message}");
             Log.Error(e.ToString());
-            return 70;
+            return LaunchOptions.ExitInternalError;
         }
         finally
         {

@@ -50,6 +50,7 @@ public sealed partial class World : IDisposable
         if (IsDisposed) return;
         try { Settings.Flush(); }
         catch (Exception e) { Log.Error($"settings flush at exit failed: {e.Message}"); }
+        Settings.Dispose();
         foreach (var s in _systems)
         {
             try { s.Shutdown(); }

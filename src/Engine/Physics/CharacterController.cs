@@ -87,6 +87,16 @@ public sealed class CharacterController : Collider
                 flags = CollisionFlags.None;
                 end = MoveCore(sys, start, motion, allowStep: false, ref flags);
             }
+            else if (motion.Y <= 0f && HorizontalTravel(start, end) < HorizontalTravel(Vector3.Zero, motion) - MinTravel)
+            {
+                // Lifting for a step can raise the head into a low ceiling's edge (a canopy, a doorway) and
+                // block a walk that fits flat: when walking flat gets further, walk flat.
+                var flatFlags = CollisionFlags.None;
+                int touches = _touches.Count;
+                Vector3 flat = MoveCore(sys, start, motion, allowStep: false, ref flatFlags);
+                if (HorizontalTravel(start, flat) > HorizontalTravel(start, end) + MinTravel) { end = flat; flags = flatFlags; }
+                else _touches.RemoveRange(touches, _touches.Count - touches);
+            }
         }
 
         transform.position = end;
@@ -97,6 +107,8 @@ public sealed class CharacterController : Collider
         ReportTouches();
         return flags;
     }
+
+    static float HorizontalTravel(Vector3 from, Vector3 to) => new Vector2(to.X - from.X, to.Z - from.Z).Length();
 
     /// <summary>Moves horizontally at <paramref name="speed"/> metres per second and applies gravity.</summary>
     public bool SimpleMove(Vector3 speed)
@@ -121,10 +133,13 @@ public sealed class CharacterController : Collider
         float climbed = 0f;
         if (allowStep && stepOffset > 0f && horizontal.LengthSquared() > MinTravel * MinTravel && motion.Y <= stepOffset)
         {
-            Vector3 before = pos;
-            var ignored = CollisionFlags.None;
-            Slide(sys, ref pos, new Vector3(0f, stepOffset, 0f), vertical: true, ref ignored);
-            climbed = pos.Y - before.Y;
+            // Straight up as far as the head has room; sliding off a ceiling's edge would push it back.
+            float gap = MathF.Min(skinWidth, ContactGap);
+            float lift = Sweep(sys, pos, Vector3.UnitY, stepOffset + gap, out RaycastHit above)
+                ? Math.Clamp(above.distance - gap, 0f, stepOffset)
+                : stepOffset;
+            pos.Y += lift;
+            climbed = lift;
         }
         Slide(sys, ref pos, horizontal, vertical: false, ref flags);
         float down = motion.Y - climbed;

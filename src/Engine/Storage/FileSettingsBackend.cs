@@ -5,9 +5,10 @@ namespace Strikepoint.Engine;
 /// <summary>
 /// Keeps the settings in <c>profile.json</c> in one folder, with the previous save in
 /// <c>profile.json.bak</c>. A save never leaves the folder without a complete profile,
-/// and a file that cannot be read is moved aside rather than overwritten.
+/// and a file that cannot be read is moved aside rather than overwritten. Only regular files up to
+/// <see cref="MaxFileBytes"/> are read. While a game uses the folder it holds <c>profile.lock</c>.
 /// </summary>
-public sealed class FileSettingsBackend : ISettingsBackend
+public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
 {
     public const string FileName = "profile.json";
 
@@ -50,25 +51,97 @@ public sealed class FileSettingsBackend : ISettingsBackend
         return Path.Combine(dataHome, "strikepoint");
     }
 
+    /// <summary>A real profile is a few kilobytes; anything past this is not one and is never read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private readonly ProfileLock _lock = new();
+
+    /// <summary>Another running game holds this folder: nothing here is moved, and nothing is saved.</summary>
+    public bool InUseByAnotherGame { get; private set; }
+
+    public bool NeedsRewrite { get; private set; }
+
+    public string? Check()
+    {
+        InUseByAnotherGame = false;
+        try
+        {
+            if (FileKinds.Of(Folder) is FileKind.Regular or FileKind.Special)
+                return $"the profile folder {Folder} is a file, not a folder";
+            Directory.CreateDirectory(Folder);
+            bool first = !_lock.Held;
+            if (!_lock.TryAcquire(Folder))
+            {
+                InUseByAnotherGame = true;
+                return "this profile is in use by another running game";
+            }
+            // A lock file left by an earlier game opens even in a folder that has since become read-only.
+            if (first)
+                ProbeWritable();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the profile folder {Folder} cannot be written ({ex.Message})";
+        }
+        return null;
+    }
+
+    private void ProbeWritable()
+    {
+        string probe = Path.Combine(Folder, $"profile.probe-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch
+        {
+            _lock.Dispose();
+            throw;
+        }
+    }
+
     public Dictionary<string, SettingValue> Load(Action<string> log)
     {
-        RemoveLeftoverTemp(log);
+        NeedsRewrite = false;
+        // Read what is there either way, but leave a folder another game holds exactly as it is.
+        bool owned = Check() is null;
+        if (owned)
+        {
+            RemoveLeftoverTemp(log);
+            MoveStrayAside(TempPath, log);
+            MoveStrayAside(BackupPath, log);
+        }
 
         ReadResult primary = TryRead(ProfilePath);
-        if (primary.Values is { } loaded)
+        if (primary.Read is { Clean: true } clean)
         {
-            log($"Settings: loaded {loaded.Count} value(s) from {ProfilePath}.");
-            return loaded;
+            log($"Settings: loaded {clean.Values.Count} value(s) from {ProfilePath}.");
+            return clean.Values;
+        }
+        if (primary.Read is { Damage: null } repaired)
+        {
+            // Only some entries are bad: keep the rest, and the original for whoever wants to look.
+            foreach (var (key, problem) in repaired.Dropped)
+                log($"Settings: dropped \"{key}\" from {ProfilePath}: {problem}.");
+            string aside = owned ? CopyAside(ProfilePath) : "was left in place (another game holds the folder)";
+            log($"Settings: loaded {repaired.Values.Count} value(s) from {ProfilePath}, dropped {repaired.Dropped.Count}; the original {aside}.");
+            NeedsRewrite = owned;
+            return repaired.Values;
         }
         string primaryNote = primary.Missing
             ? $"{ProfilePath} is missing"
-            : $"{ProfilePath} is unusable ({primary.Problem}) and {SetAside(ProfilePath)}";
+            : $"{ProfilePath} is unusable ({primary.Problem}) and {(owned ? SetAside(ProfilePath) : "was left in place")}";
 
         ReadResult backup = TryRead(BackupPath);
-        if (backup.Values is { } recovered)
+        if (backup.Read is { Damage: null } recovered)
         {
-            log($"Settings: {primaryNote}; loaded {recovered.Count} value(s) from the backup {BackupPath}.");
-            return recovered;
+            foreach (var (key, problem) in recovered.Dropped)
+                log($"Settings: dropped \"{key}\" from the backup {BackupPath}: {problem}.");
+            log($"Settings: {primaryNote}; loaded {recovered.Values.Count} value(s) from the backup {BackupPath}.");
+            NeedsRewrite = owned;
+            return recovered.Values;
         }
         if (primary.Missing && backup.Missing)
         {
@@ -77,14 +150,27 @@ public sealed class FileSettingsBackend : ISettingsBackend
         }
         string backupNote = backup.Missing
             ? "there is no backup"
-            : $"the backup {BackupPath} is unusable ({backup.Problem}) and {SetAside(BackupPath)}";
-        log($"Settings: {primaryNote}; {backupNote}; starting with empty settings.");
-        return new(StringComparer.Ordinal);
+            : $"the backup {BackupPath} is unusable ({backup.Problem}) and {(owned ? SetAside(BackupPath) : "was left in place")}";
+        // Both broke off: the entries read before each break are better than nothing.
+        var salvage = primary.Read?.Values ?? new(StringComparer.Ordinal);
+        if (backup.Read is { } b && b.Values.Count > salvage.Count)
+            salvage = b.Values;
+        NeedsRewrite = owned && salvage.Count > 0;
+        log(salvage.Count == 0
+            ? $"Settings: {primaryNote}; {backupNote}; starting with empty settings."
+            : $"Settings: {primaryNote}; {backupNote}; kept the {salvage.Count} value(s) read before the damage.");
+        return salvage;
     }
 
     public void Write(IReadOnlyDictionary<string, SettingValue> values)
     {
-        Directory.CreateDirectory(Folder);
+        if (Check() is { } problem)
+            throw new IOException(problem);
+        // A directory (or FIFO) squatting on the temp or backup name would fail every save.
+        MoveStrayAside(TempPath, _ => { });
+        MoveStrayAside(BackupPath, _ => { });
+        if (FileKinds.Of(ProfilePath) is FileKind.Directory or FileKind.Special)
+            SetAside(ProfilePath);
         try
         {
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -105,14 +191,30 @@ public sealed class FileSettingsBackend : ISettingsBackend
             TryDelete(TempPath);
             throw;
         }
+        NeedsRewrite = false;
     }
+
+    public void Dispose() => _lock.Dispose();
 
     private ReadResult TryRead(string path)
     {
+        switch (FileKinds.Of(path))
+        {
+            case FileKind.Missing:
+                return default;
+            case FileKind.Directory:
+                return new(null, "it is a directory, not a file");
+            case FileKind.Special:
+                return new(null, "it is not a regular file (a FIFO, socket or device)");
+        }
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes)
+                return new(null, $"it is {stream.Length} bytes, more than the {MaxFileBytes} a profile may be");
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -123,14 +225,43 @@ public sealed class FileSettingsBackend : ISettingsBackend
             return new(null, $"it cannot be read: {ex.Message}");
         }
 
+        ProfileRead read = ProfileFormat.Read(bytes);
+        return new(read, read.Damage);
+    }
+
+    /// <summary>Copies a file to a fresh name beside it; says where the copy went.</summary>
+    private string CopyAside(string path)
+    {
         try
         {
-            return new(ProfileFormat.Read(bytes), null);
+            string target = FreeAsideName();
+            File.Copy(path, target, overwrite: false);
+            return $"was copied to {target}";
         }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return new(null, ex.Message);
+            return $"could not be copied aside ({ex.Message})";
         }
+    }
+
+    private string FreeAsideName()
+    {
+        string stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (int n = 1; ; n++)
+        {
+            string name = n == 1 ? $"profile.corrupt-{stamp}.json" : $"profile.corrupt-{stamp}-{n}.json";
+            string target = Path.Combine(Folder, name);
+            if (!Path.Exists(target))
+                return target;
+        }
+    }
+
+    /// <summary>Anything but a regular file on the temp or backup name is set aside, with a log line.</summary>
+    private void MoveStrayAside(string path, Action<string> log)
+    {
+        if (FileKinds.Of(path) is not (FileKind.Directory or FileKind.Special))
+            return;
+        log($"Settings: {path} is not a regular file and {SetAside(path)}.");
     }
 
     /// <summary>Moves a bad file to a fresh name beside it; says where it went.</summary>
@@ -147,7 +278,10 @@ public sealed class FileSettingsBackend : ISettingsBackend
                     continue;
                 try
                 {
-                    File.Move(path, target, overwrite: false);
+                    if (FileKinds.Of(path) == FileKind.Directory)
+                        Directory.Move(path, target);
+                    else
+                        File.Move(path, target, overwrite: false);
                     return $"was moved to {target}";
                 }
                 catch (IOException) when (Path.Exists(target))
@@ -166,7 +300,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
     // replace is still there.
     private void RemoveLeftoverTemp(Action<string> log)
     {
-        if (!File.Exists(TempPath))
+        if (FileKinds.Of(TempPath) != FileKind.Regular)
             return;
         if (TryDelete(TempPath))
             log($"Settings: removed {TempPath} left by an interrupted save.");
@@ -186,8 +320,8 @@ public sealed class FileSettingsBackend : ISettingsBackend
     }
 
     /// <summary>Values when the file loaded, a problem when it exists but is unusable, neither when it is missing.</summary>
-    private readonly record struct ReadResult(Dictionary<string, SettingValue>? Values, string? Problem)
+    private readonly record struct ReadResult(ProfileRead? Read, string? Problem)
     {
-        public bool Missing => Values is null && Problem is null;
+        public bool Missing => Read is null && Problem is null;
     }
 }

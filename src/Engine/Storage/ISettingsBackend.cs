@@ -14,4 +14,10 @@ public interface ISettingsBackend
     /// UnauthorizedAccessException) when the values could not be saved completely.
     /// </summary>
     void Write(IReadOnlyDictionary<string, SettingValue> values);
+
+    /// <summary>Null when saving can work now, otherwise why not (for the player to read).</summary>
+    string? Check() => null;
+
+    /// <summary>The last load repaired or recovered the values, so they should be written back soon.</summary>
+    bool NeedsRewrite => false;
 }

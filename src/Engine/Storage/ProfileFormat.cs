@@ -52,111 +52,187 @@ internal static class ProfileFormat
         writer.Flush();
     }
 
-    /// <summary>Parses a whole profile; throws InvalidDataException saying what is wrong.</summary>
-    public static Dictionary<string, SettingValue> Read(ReadOnlyMemory<byte> bytes)
+    /// <summary>
+    /// Reads a profile, keeping every entry it can: an entry with a bad key or value is dropped and named,
+    /// and a file that breaks off (truncated, not JSON, nested too deep) keeps the entries before the break.
+    /// </summary>
+    public static ProfileRead Read(ReadOnlyMemory<byte> bytes)
     {
+        var result = new ProfileRead();
         if (bytes.IsEmpty)
-            throw Bad("the file is empty");
+            return result.Broken("the file is empty");
         // Some editors add a byte order mark when a player edits the file by hand.
         if (bytes.Span.StartsWith("\uFEFF"u8))
             bytes = bytes[3..];
+        var reader = new Utf8JsonReader(bytes.Span, new JsonReaderOptions { MaxDepth = 8 });
         try
         {
-            using var document = JsonDocument.Parse(bytes);
-            return ReadRoot(document.RootElement);
+            ReadRoot(ref reader, result);
         }
         catch (JsonException ex)
         {
-            throw Bad($"not valid JSON: {ex.Message}");
+            result.Broken($"not valid JSON: {ex.Message}");
         }
         catch (InvalidOperationException ex)
         {
             // Raised when a name or string is not valid UTF-8 / UTF-16.
-            throw Bad($"unreadable text: {ex.Message}");
+            result.Broken($"unreadable text: {ex.Message}");
         }
-    }
-
-    private static Dictionary<string, SettingValue> ReadRoot(JsonElement root)
-    {
-        if (root.ValueKind != JsonValueKind.Object)
-            throw Bad($"the top level is {Describe(root.ValueKind)}, not an object");
-
-        int? version = null;
-        JsonElement? values = null;
-        foreach (JsonProperty property in root.EnumerateObject())
+        catch (InvalidDataException ex)
         {
-            switch (property.Name)
-            {
-                case "version" when version is null:
-                    version = property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int v)
-                        ? v
-                        : throw Bad("\"version\" is not a whole number");
-                    break;
-                case "values" when values is null:
-                    values = property.Value.ValueKind == JsonValueKind.Object
-                        ? property.Value
-                        : throw Bad($"\"values\" is {Describe(property.Value.ValueKind)}, not an object");
-                    break;
-                default:
-                    throw Bad($"unexpected or repeated property \"{Shorten(property.Name)}\"");
-            }
+            result.Broken(ex.Message);
         }
-        if (version is null)
-            throw Bad("there is no \"version\"");
-        if (version != Version)
-            throw Bad($"it is version {version}, this game reads version {Version}");
-        if (values is null)
-            throw Bad("there are no \"values\"");
-
-        var result = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-        foreach (JsonProperty entry in values.Value.EnumerateObject())
+        catch (VersionException ex)
         {
-            string key = entry.Name;
-            if (SettingRules.KeyProblem(key) is { } keyProblem)
-                throw Bad($"key \"{Shorten(key)}\": {keyProblem}");
-            SettingValue value = ReadValue(key, entry.Value);
-            if (!result.TryAdd(key, value))
-                throw Bad($"key \"{Shorten(key)}\" appears twice");
+            // Values of another layout mean something else: keep none of them.
+            result.Values.Clear();
+            result.Broken(ex.Message);
         }
         return result;
     }
 
-    private static SettingValue ReadValue(string key, JsonElement element)
+    private static void ReadRoot(ref Utf8JsonReader reader, ProfileRead result)
     {
-        if (element.ValueKind != JsonValueKind.Object)
-            throw Bad($"\"{Shorten(key)}\" is {Describe(element.ValueKind)}, not an object such as {{\"int\": 5}}");
+        if (!reader.Read())
+            throw Bad("the file holds no JSON");
+        if (reader.TokenType != JsonTokenType.StartObject)
+            throw Bad($"the top level is {Describe(reader.TokenType)}, not an object");
 
-        using var members = element.EnumerateObject();
-        if (!members.MoveNext())
-            throw Bad($"\"{Shorten(key)}\" holds no value");
-        JsonProperty kind = members.Current;
-        if (members.MoveNext())
-            throw Bad($"\"{Shorten(key)}\" holds more than one value");
-
-        JsonElement raw = kind.Value;
-        SettingValue value = kind.Name switch
+        bool sawVersion = false, sawValues = false;
+        while (Next(ref reader) != JsonTokenType.EndObject)
         {
-            "int" when raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out int i) => SettingValue.FromInt(i),
-            "float" when raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out float f) => SettingValue.FromFloat(f),
-            "string" when raw.ValueKind == JsonValueKind.String => SettingValue.FromString(raw.GetString()!),
-            "int" or "float" or "string" => throw Bad($"\"{Shorten(key)}\": {Shorten(raw.GetRawText())} is not a valid {kind.Name}"),
-            _ => throw Bad($"\"{Shorten(key)}\" has unknown kind \"{Shorten(kind.Name)}\""),
-        };
-        if (SettingRules.ValueProblem(value) is { } problem)
-            throw Bad($"\"{Shorten(key)}\": {problem}");
-        return value;
+            string name = reader.GetString()!;
+            Next(ref reader);
+            switch (name)
+            {
+                case "version" when !sawVersion:
+                    sawVersion = true;
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int version))
+                        throw new VersionException("\"version\" is not a whole number");
+                    if (version != Version)
+                        throw new VersionException($"it is version {version}, this game reads version {Version}");
+                    break;
+                case "values" when !sawValues:
+                    sawValues = true;
+                    if (reader.TokenType != JsonTokenType.StartObject)
+                        throw Bad($"\"values\" is {Describe(reader.TokenType)}, not an object");
+                    ReadValues(ref reader, result);
+                    break;
+                default:
+                    throw Bad($"unexpected or repeated property \"{Shorten(name)}\"");
+            }
+        }
+        if (!sawVersion)
+            throw new VersionException("there is no \"version\"");
+        if (!sawValues)
+            throw Bad("there are no \"values\"");
+        if (reader.Read())
+            throw Bad("there is more after the profile's end");
     }
+
+    private static void ReadValues(ref Utf8JsonReader reader, ProfileRead result)
+    {
+        while (Next(ref reader) != JsonTokenType.EndObject)
+        {
+            string? key = TryGetString(ref reader);
+            Next(ref reader);
+            string? problem = key is null ? "the key is not valid UTF-8" : SettingRules.KeyProblem(key);
+            key ??= "(unreadable key)";
+            SettingValue value = default;
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                problem ??= $"{Describe(reader.TokenType)}, not an object such as {{\"int\": 5}}";
+                reader.Skip();
+            }
+            else
+                problem = ReadValue(ref reader, out value) ?? problem;
+            if (problem is null && result.Values.ContainsKey(key))
+                problem = "it appears twice; the first one is kept";
+            if (problem is not null)
+                result.Drop(key, problem);
+            else
+                result.Values.Add(key, value);
+        }
+    }
+
+    /// <summary>Reads one <c>{"kind": value}</c> object; null when it holds a value the store can keep.</summary>
+    private static string? ReadValue(ref Utf8JsonReader reader, out SettingValue value)
+    {
+        value = default;
+        string? problem = null;
+        int members = 0;
+        while (Next(ref reader) != JsonTokenType.EndObject)
+        {
+            string kind = reader.GetString()!;
+            Next(ref reader);
+            if (++members > 1)
+            {
+                problem = "it holds more than one value";
+                reader.Skip();
+                continue;
+            }
+            JsonTokenType token = reader.TokenType;
+            switch (kind)
+            {
+                case "int" when token == JsonTokenType.Number && reader.TryGetInt32(out int i):
+                    value = SettingValue.FromInt(i);
+                    break;
+                case "float" when token == JsonTokenType.Number && reader.TryGetSingle(out float f) && float.IsFinite(f):
+                    value = SettingValue.FromFloat(f);
+                    break;
+                case "string" when token == JsonTokenType.String:
+                    if (TryGetString(ref reader) is { } text) value = SettingValue.FromString(text);
+                    else problem = "the string is not valid UTF-8";
+                    break;
+                case "int" or "float" or "string":
+                    problem = $"{(token is JsonTokenType.StartObject or JsonTokenType.StartArray ? Describe(token) : Shorten(RawText(ref reader)))} is not a valid {kind}";
+                    reader.Skip();
+                    break;
+                default:
+                    problem = $"unknown kind \"{Shorten(kind)}\"";
+                    reader.Skip();
+                    break;
+            }
+        }
+        if (members == 0)
+            return "it holds no value";
+        return problem ?? SettingRules.ValueProblem(value);
+    }
+
+    private static string? TryGetString(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static JsonTokenType Next(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read())
+            throw Bad("the file ends too early");
+        return reader.TokenType;
+    }
+
+    private static string RawText(ref Utf8JsonReader reader) =>
+        System.Text.Encoding.UTF8.GetString(reader.HasValueSequence ? System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence) : reader.ValueSpan.ToArray());
 
     private static InvalidDataException Bad(string problem) => new(problem);
 
-    private static string Describe(JsonValueKind kind) => kind switch
+    private sealed class VersionException(string problem) : Exception(problem);
+
+    private static string Describe(JsonTokenType token) => token switch
     {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "a string",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a boolean",
+        JsonTokenType.Null => "null",
         _ => "nothing",
     };
 

@@ -6,13 +6,16 @@ namespace Strikepoint.Engine;
 /// per <see cref="FlushInterval"/>, or at once on <see cref="Save"/> and <see cref="Flush"/>.
 /// Used from the main thread only.
 /// </summary>
-public sealed class SettingsStore
+public sealed class SettingsStore : IDisposable
 {
     public const int MaxKeyLength = 256;
     public const int MaxStringLength = 64 * 1024;
 
     /// <summary>Least real time, in seconds, between two writes made by <see cref="Tick"/>.</summary>
     public const double FlushInterval = 0.5;
+
+    /// <summary>Real seconds between two checks of a profile folder that cannot be saved to, while nothing waits to be saved.</summary>
+    public const double RecheckInterval = 5.0;
 
     // Frame clocks are sums of frame times; a write due after exactly 0.5 s must not
     // wait another frame because of rounding.
@@ -34,6 +37,9 @@ public sealed class SettingsStore
         _backend = backend;
         _log = log ?? (_ => { });
 
+        SaveProblem = backend.Check();
+        if (SaveProblem is not null)
+            _log($"Settings: progress cannot be saved: {SaveProblem}.");
         int dropped = 0;
         foreach (var (key, value) in backend.Load(_log))
         {
@@ -45,7 +51,12 @@ public sealed class SettingsStore
         }
         if (dropped > 0)
             _log($"Settings: ignored {dropped} loaded value(s) the store cannot hold.");
+        // Repaired or recovered values go back to disk soon, so the file matches what is played.
+        IsDirty = backend.NeedsRewrite;
     }
+
+    /// <summary>Why progress cannot be saved right now (shown to the player); null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
 
     /// <summary>True when there are changes the backend has not yet saved.</summary>
     public bool IsDirty { get; private set; }
@@ -64,6 +75,18 @@ public sealed class SettingsStore
     public void SetInt(string key, int value) => Set(key, SettingValue.FromInt(value));
 
     public void SetFloat(string key, float value) => Set(key, SettingValue.FromFloat(value));
+
+    /// <summary>
+    /// Adds to a counter, saturating at the int range instead of wrapping. A key holding no int counts as 0.
+    /// Returns the new value.
+    /// </summary>
+    public int AddInt(string key, int amount)
+    {
+        long sum = (long)GetInt(key) + amount;
+        int value = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        SetInt(key, value);
+        return value;
+    }
 
     public void SetString(string key, string value)
     {
@@ -90,6 +113,13 @@ public sealed class SettingsStore
         _now = realSeconds;
         if (IsDirty && realSeconds - _lastWriteAt >= FlushInterval - ClockTolerance)
             Write();
+        else if (!IsDirty && SaveProblem is not null && realSeconds - _lastWriteAt >= RecheckInterval - ClockTolerance)
+        {
+            _lastWriteAt = realSeconds;
+            SaveProblem = _backend.Check();
+            if (SaveProblem is null)
+                _log("Settings: the profile folder can be saved to again.");
+        }
     }
 
     /// <summary>Writes pending changes now. False when they could not be written (the store stays dirty).</summary>
@@ -128,6 +158,7 @@ public sealed class SettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            SaveProblem = ex.Message;
             // Log the first failure only: retries every half second would flood the log.
             if (_failedWrites++ == 0)
                 _log($"Settings: could not save ({ex.Message}); will keep retrying.");
@@ -136,9 +167,13 @@ public sealed class SettingsStore
         if (_failedWrites > 0)
             _log($"Settings: saved after {_failedWrites} failed attempt(s).");
         _failedWrites = 0;
+        SaveProblem = null;
         IsDirty = false;
         return true;
     }
+
+    /// <summary>Lets go of the backend (a file backend's folder lock); pending changes are not written.</summary>
+    public void Dispose() => (_backend as IDisposable)?.Dispose();
 
     private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "...";
 }

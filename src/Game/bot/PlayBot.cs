@@ -29,7 +29,10 @@ public sealed class PlayBot : Behaviour
     readonly List<SceneObject> _tagged = new();
     int _corner;
     float _repathAt, _lastMoved;
-    Vector3 _lastPosition;
+    // Progress is the way left to walk getting shorter; hops and sidesteps against a wall are not.
+    Vector3 _goal;
+    float _shortestWay = float.MaxValue;
+
     SoldierHealth? _target;
 
     /// <summary>Hands the scene's player to a bot (the app's --autoplay); a scene without a player is left alone.</summary>
@@ -46,7 +49,6 @@ public sealed class PlayBot : Behaviour
         _yaw = GetComponent<playerrotate>();
         _pitch = GetComponentInChildren<camerarotate>();
         _eye = _player?.mycamera ?? _pitch?.transform;
-        _lastPosition = transform.position;
     }
 
     protected override void OnDisable() => ReleaseControls();
@@ -186,14 +188,15 @@ public sealed class PlayBot : Behaviour
             _repathAt = now + repathInterval;
             _corner = 0;
             if (!NavigationSystem.CalculatePath(transform.position, destination, _path)) _path.ClearCorners();
+            if (Flat(destination - _goal).Length() > 2f) { _goal = destination; _shortestWay = float.MaxValue; _lastMoved = now; }
+            float way = WayLeft(destination);
+            if (way < _shortestWay - 0.5f) { _shortestWay = way; _lastMoved = now; }
         }
         Vector3 next = destination;
         while (_corner < _path.cornerCount)
         {
             next = _path.GetCorner(_corner);
-            var flat = next - transform.position;
-            flat.Y = 0f;
-            if (flat.Length() > 0.8f) break;
+            if (Flat(next - transform.position).Length() > 0.8f) break;
             _corner++;
         }
         TurnTowards(next + new Vector3(0f, 1.6f, 0f), pitchToo: false);
@@ -201,15 +204,37 @@ public sealed class PlayBot : Behaviour
         float yawError = MathF.Abs(Mathf.DeltaAngle(transform.eulerAngles.Y, MathF.Atan2(next.X - transform.position.X, next.Z - transform.position.Z) * Mathf.Rad2Deg));
         input.SetAxis("Vertical", yawError < 45f ? 1f : 0.2f);
 
-        // Unstick: a hop and a sidestep when it has not moved for a second.
-        if (Vector3.Distance(transform.position, _lastPosition) > 0.3f) { _lastPosition = transform.position; _lastMoved = now; }
-        else if (now - _lastMoved > 1f)
+        // Stuck: no shorter way left for a second and a half. A hop and a sidestep, alternating sides,
+        // get it off a ledge or along a wall the grid does not know about; a fresh plan follows from there.
+        if (now - _lastMoved > 1.5f)
         {
             input.Hold("Jump");
             input.SetAxis("Horizontal", (int)(now * 0.5f) % 2 == 0 ? 1f : -1f);
-            if (now - _lastMoved > 2.5f) { _repathAt = 0f; _lastMoved = now; }
+            if (now - _lastMoved > 3f)
+            {
+                _lastMoved = now;
+                _shortestWay = float.MaxValue;
+                _repathAt = 0f;
+            }
         }
     }
+
+    /// <summary>Length of the planned route from here, or the straight distance when there is none.</summary>
+    float WayLeft(Vector3 destination)
+    {
+        if (_path.cornerCount == 0) return Flat(destination - transform.position).Length();
+        float way = 0f;
+        Vector3 from = transform.position;
+        for (int i = 1; i < _path.cornerCount; i++)
+        {
+            Vector3 c = _path.GetCorner(i);
+            way += Flat(c - from).Length();
+            from = c;
+        }
+        return way;
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     void LevelView_KeepYaw()
     {

@@ -82,7 +82,7 @@ public sealed class InGameProperties : Behaviour
         ChangeMusicVolume();
         SetVibration();
         indicator?.sceneObject.SetActive(false);
-        if (Mode != GameTypes.Sniper) SetText(totalGold, Settings.GetInt(ProfileKeys.Cash).ToString());
+        if (Mode != GameTypes.Sniper) SetText(totalGold, SavedRanges.Cash().ToString());
     }
 
     IEnumerator ScreenFadeIn()
@@ -179,7 +179,7 @@ public sealed class InGameProperties : Behaviour
             var look = playerrotate.Instance;
             if (look != null)
             {
-                look.SensitivityBar?.SetValueWithoutNotify(Settings.GetFloat(ProfileKeys.TouchSens));
+                look.SensitivityBar?.SetValueWithoutNotify(SavedRanges.Sensitivity());
                 SetText(look.SensPercenetage, LookMath.Percent(look.SensitivityBar?.value ?? 2f));
             }
         }
@@ -196,18 +196,18 @@ public sealed class InGameProperties : Behaviour
         if (isbodyShot)
         {
             totalBodyShot += 1;
-            Settings.SetInt(ProfileKeys.BodyShot, Settings.GetInt(ProfileKeys.BodyShot) + 1);
+            Settings.AddInt(ProfileKeys.BodyShot, 1);
             SetFirstTwo(bodyShot, totalBodyShot.ToString());
             bodyShotCash = totalBodyShot * 500;
-            SetText(totalGold, Settings.GetInt(ProfileKeys.Cash).ToString());
+            SetText(totalGold, SavedRanges.Cash().ToString());
             if (GameManager.Instance != null && !ActionCamRunning()) StartRoutine(DeathSound());
-            if (Mode is GameTypes.Campaign or GameTypes.Sniper) Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + 500);
+            if (Mode is GameTypes.Campaign or GameTypes.Sniper) SavedRanges.AddCash(500);
             if (Mode == GameTypes.Campaign && LevelsController.Instance is { } levels)
             {
                 var record = levels.RecordForHud();
                 if (record != null && record.objectives2 == ObjectiveType.BodyShot && totalBodyShot == record.obj2)
                 {
-                    Settings.SetInt(ProfileKeys.Star, Settings.GetInt(ProfileKeys.Star) + 1);
+                    Settings.AddInt(ProfileKeys.Star, 1);
                     Log.Info("BodyShot Star " + 1);
                 }
                 StartRoutine(levels.DieHitCoins());
@@ -215,7 +215,7 @@ public sealed class InGameProperties : Behaviour
             }
         }
         bodyShotIndex += 1;
-        Settings.SetInt(ProfileKeys.TotalKill, Settings.GetInt(ProfileKeys.TotalKill) + 1);
+        Settings.AddInt(ProfileKeys.TotalKill, 1);
         SetText(currentKill, bodyShotIndex.ToString());
     }
 
@@ -225,16 +225,16 @@ public sealed class InGameProperties : Behaviour
         totalHeadShot += 1;
         SetFirstTwo(headShot, totalHeadShot.ToString());
         headShotCash = totalHeadShot * 500;
-        SetText(totalGold, Settings.GetInt(ProfileKeys.Cash).ToString());
+        SetText(totalGold, SavedRanges.Cash().ToString());
         StartRoutine(HeadShotEffect1());
-        Settings.SetInt(ProfileKeys.HeadShot, Settings.GetInt(ProfileKeys.HeadShot) + 1);
-        if (Mode is GameTypes.Campaign or GameTypes.Sniper) Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + 500);
+        Settings.AddInt(ProfileKeys.HeadShot, 1);
+        if (Mode is GameTypes.Campaign or GameTypes.Sniper) SavedRanges.AddCash(500);
         if (Mode == GameTypes.Campaign && LevelsController.Instance is { } levels)
         {
             var record = levels.RecordForHud();
             if (record != null && record.objectives2 == ObjectiveType.HeadShot && totalHeadShot == record.obj2)
             {
-                Settings.SetInt(ProfileKeys.Star, Settings.GetInt(ProfileKeys.Star) + 1);
+                Settings.AddInt(ProfileKeys.Star, 1);
                 Log.Info("HeadShot " + 1);
             }
             StartRoutine(levels.DieHitCoins());
@@ -394,7 +394,7 @@ public sealed class InGameProperties : Behaviour
         {
             SetText(levelBonusText, "50");
             totalReward = levelReward + 50;
-            Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + 50);
+            SavedRanges.AddCash(50);
         }
         else totalReward = levelReward;
         SetText(totalRewardText, totalReward.ToString());
@@ -413,7 +413,7 @@ public sealed class InGameProperties : Behaviour
     {
         doubleReward = totalReward * 2;
         SetText(doubleRewardText, doubleReward.ToString());
-        Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + doubleReward);
+        SavedRanges.AddCash(doubleReward);
         Log.Info("DoubleReward");
     }
 

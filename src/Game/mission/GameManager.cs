@@ -74,22 +74,21 @@ public sealed class GameManager : Behaviour
         {
             case GameTypes.Zombie:
             {
-                int saved = Settings.GetInt(ProfileKeys.LevelZombie);
-                if (saved > 50) { currentLevel = 50; Settings.SetInt(ProfileKeys.LevelZombie, 50); }
-                else currentLevel = saved;
+                // 51 after the last zombie victory plays level 50 again, and 50 is written back.
+                currentLevel = SavedRanges.ZombieLevel();
                 EnableReference(ScreenGameplay);
-                SetText(levelNumber, Settings.GetInt(ProfileKeys.LevelZombie).ToString());
+                SetText(levelNumber, currentLevel.ToString());
                 if (currentLevel == 40) nextState?.SetActive(false);
                 break;
             }
             case GameTypes.Sniper:
-                currentLevel = Settings.GetInt(ProfileKeys.LevelSniper);
+                currentLevel = SavedRanges.SniperLevel();
                 EnableReference(ScreenGameplay);
                 SetText(levelNumber, currentLevel.ToString());
                 if (currentLevel == 50) nextState?.SetActive(false);
                 break;
             case GameTypes.Campaign:
-                currentLevel = Settings.GetInt(ProfileKeys.LevelIndustrial);
+                currentLevel = SavedRanges.CampaignLevel();
                 if (currentLevel == LevelsController.LastLevel) nextState?.SetActive(false);
                 PlaceCampaignPlayer();
                 EnableReference(ScreenGameplay);
@@ -250,7 +249,7 @@ public sealed class GameManager : Behaviour
         {
             case GameTypes.Zombie:
                 Hud?.GameStats();
-                Settings.SetInt(ProfileKeys.LevelZombie, Settings.GetInt(ProfileKeys.LevelZombie) + 1);
+                Settings.AddInt(ProfileKeys.LevelZombie, 1);
                 ZombieStats();
                 StartRoutine(CheckpointComplete());
                 break;
@@ -268,7 +267,7 @@ public sealed class GameManager : Behaviour
     void IndustrialLevelsStats()
     {
         int level = currentLevel;
-        int unlocked = Settings.GetInt(ProfileKeys.UnlockIndustrial);
+        int unlocked = SavedRanges.LevelCount(ProfileKeys.UnlockIndustrial, SavedRanges.CampaignLast);
         Settings.SetInt(ProfileKeys.UnlockIndustrialLevel(level - 1), 1);
         if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockIndustrial, unlocked + 1);
         if (level <= LevelsController.LastLevel) Settings.SetInt(ProfileKeys.SelectedLevelIndustrial, Settings.GetInt(ProfileKeys.UnlockIndustrial));
@@ -277,7 +276,7 @@ public sealed class GameManager : Behaviour
     void SniperStats()
     {
         int level = currentLevel;
-        int unlocked = Settings.GetInt(ProfileKeys.UnlockSniperLevel);
+        int unlocked = SavedRanges.LevelCount(ProfileKeys.UnlockSniperLevel, SavedRanges.SniperLast);
         Settings.SetInt(ProfileKeys.UnlockSniperLevelFlag(level - 1), 1);
         if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockSniperLevel, unlocked + 1);
         if (level < 50) Settings.SetInt(ProfileKeys.SelectedLevelSniper, Settings.GetInt(ProfileKeys.UnlockSniperLevel));
@@ -287,7 +286,7 @@ public sealed class GameManager : Behaviour
     {
         if (Settings.HasKey(ProfileKeys.UnlockAllZombieLevels)) return;
         int level = currentLevel;
-        int unlocked = Settings.GetInt(ProfileKeys.UnlockZombieLevel);
+        int unlocked = SavedRanges.LevelCount(ProfileKeys.UnlockZombieLevel, SavedRanges.ZombieLast);
         if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockZombieLevel, unlocked + 1);
         if (level < 40) Settings.SetInt(ProfileKeys.SelectedLevelZombie, Settings.GetInt(ProfileKeys.UnlockZombieLevel));
     }
@@ -310,7 +309,7 @@ public sealed class GameManager : Behaviour
             return;
         }
         rankPoint += 1;
-        Settings.SetInt(ProfileKeys.Rankup, Settings.GetInt(ProfileKeys.Rankup) + rankPoint);
+        Settings.AddInt(ProfileKeys.Rankup, rankPoint);
         SetText(rankUp, Settings.GetInt(ProfileKeys.Rankup).ToString());
         VictoryRanKUp();
     }
@@ -344,7 +343,7 @@ public sealed class GameManager : Behaviour
         {
             float health = (playerController ?? World.FindObjectOfType<playercontroller>())?.hitpoints ?? 0f;
             if (record.objectives1 is ObjectiveType.Health or ObjectiveType.Accuracy && health >= record.obj1)
-                Settings.SetInt(ProfileKeys.Star, Settings.GetInt(ProfileKeys.Star) + 1);
+                Settings.AddInt(ProfileKeys.Star, 1);
         }
         StartRoutine(StarDealy());
     }
@@ -474,7 +473,7 @@ public sealed class GameManager : Behaviour
     void Pay(int value)
     {
         totalCash = value;
-        Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + value);
+        SavedRanges.AddCash(value);
     }
 
     void SetCardToRewarded()
@@ -503,7 +502,7 @@ public sealed class GameManager : Behaviour
         r = Rand.Range(0, integers03.Length);
         int value = integers03[r];
         OpenCard(_indexrewarded, value);
-        Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + value);
+        SavedRanges.AddCash(value);
     }
 
     // ---- helpers ----

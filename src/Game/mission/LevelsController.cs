@@ -62,7 +62,7 @@ public sealed class LevelsController : Behaviour
     protected override void Start()
     {
         if (ApplicationController.modeTypes != GameTypes.Campaign) return;
-        currentLevel = Settings.GetInt(ProfileKeys.LevelIndustrial);
+        currentLevel = SavedRanges.CampaignLevel();
         if (currentLevel != 0 && !cutSceneOnEveryLevel) GameStart();
         else
         {

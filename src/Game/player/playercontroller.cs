@@ -95,7 +95,7 @@ public sealed class playercontroller : Behaviour
         inventory = GetComponent<weaponselector>();
 
         if (!Settings.HasKey(ProfileKeys.SettingChange)) Settings.SetFloat(ProfileKeys.PlayerMoveSpeed, 5f);
-        float saved = Settings.GetFloat(ProfileKeys.PlayerMoveSpeed);
+        float saved = SavedRanges.MoveSpeed();
         normalspeed = speed = runspeed = saved;
         // Showing the saved value is not the player applying one: no change event.
         MovementSpeedBar?.SetValueWithoutNotify(saved);

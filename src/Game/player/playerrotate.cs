@@ -41,7 +41,7 @@ public sealed class playerrotate : Behaviour
     {
         originalRotation = transform.localRotation;
         if (!Settings.HasKey(ProfileKeys.TouchChange)) Settings.SetFloat(ProfileKeys.TouchSens, 2f);
-        normalSens = Settings.GetFloat(ProfileKeys.TouchSens);
+        normalSens = SavedRanges.Sensitivity();
         SensitivityBar?.SetValueWithoutNotify(normalSens);
         RefreshPercentage();
     }
@@ -73,7 +73,7 @@ public sealed class playerrotate : Behaviour
     /// <summary>Back to the saved sensitivity.</summary>
     public void Normel_Aim_Assist()
     {
-        normalSens = Settings.GetFloat(ProfileKeys.TouchSens);
+        normalSens = SavedRanges.Sensitivity();
         aimSens = 1f;
         var pitch = camerarotate.Instance;
         if (pitch != null) { pitch.normalSens = normalSens; pitch.aimSens = 1f; }

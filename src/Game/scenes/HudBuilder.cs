@@ -63,6 +63,7 @@ public static class HudBuilder
         fade.AddComponent<FadeOut>().duration = 1.5f;
         fade.SetActive(false);
         hud.screenFade = fade;
+        SaveBanner.Build(ui.canvas);
 
         SettingsToggles(gm.reference[GameManager.ScreenPause]!.transform.Find("Window/Settings")!, hud);
         ResultFigures(gm.reference[GameManager.ScreenResult]!.transform.Find("Window")!, hud);

@@ -14,6 +14,8 @@ public sealed class SoldierAI : Behaviour
 {
     public const float SenseInterval = 0.25f;
     const float RepathInterval = 0.5f, Memory = 8f, EyeHeight = 1.62f, ChestHeight = 1.35f;
+    /// <summary>Longest walk to one patrol point; a point it cannot reach in this time is given up.</summary>
+    public const float PatrolLegSeconds = 10f;
 
     /// <summary>Released by the game: an unreleased soldier stands idle (being hurt releases it).</summary>
     public bool activated;
@@ -41,7 +43,7 @@ public sealed class SoldierAI : Behaviour
     float _nextGrenade;
     // Cover and patrol.
     Vector3 _cover, _patrolPoint;
-    float _coverUntil, _patrolWait, _nextCoverSearch;
+    float _coverUntil, _patrolWait, _nextCoverSearch, _patrolLegUntil, _lookHeading;
 
     protected override void Awake()
     {
@@ -262,14 +264,28 @@ public sealed class SoldierAI : Behaviour
     {
         SetState(SoldierState.Patrol);
         if (_agent == null) return;
+        float now = world.Time.time;
         float flat = Flat(_patrolPoint - transform.position).Length();
-        if (flat < 0.6f)
+        // A point behind a wall gives a partial path that ends where the soldier stands; waiting for it
+        // would freeze the soldier, facing one way, for the rest of the mission.
+        bool unreachable = now > _patrolLegUntil
+            || (_agent.hasPath && !_agent.pathPending && _agent.pathStatus != NavPathStatus.PathComplete && _agent.remainingDistance < 0.6f);
+        if (flat < 0.6f || unreachable)
         {
+            if (unreachable) { _patrolPoint = transform.position; _patrolLegUntil = float.PositiveInfinity; }
             _patrolWait -= dt;
-            if (_patrolWait > 0f) { Halt(); return; }
+            if (_patrolWait > 0f)
+            {
+                Halt();
+                // A sentry looks about while it waits, so its view cone sweeps the yard.
+                Face(transform.position + new Vector3(MathF.Sin(_lookHeading), 0f, MathF.Cos(_lookHeading)), dt * 0.4f);
+                return;
+            }
             _patrolWait = 2f + 2f * world.Random.value;
+            _lookHeading = world.Random.value * MathF.Tau;
             Vector2 r = world.Random.insideUnitCircle * 7f;
             if (NavigationSystem.SamplePosition(_home + new Vector3(r.X, 0f, r.Y), out Vector3 p, 2f)) _patrolPoint = p;
+            _patrolLegUntil = now + PatrolLegSeconds;
             _repathTimer = 0f;
         }
         MoveTo(_patrolPoint, profile.walkSpeed, dt);

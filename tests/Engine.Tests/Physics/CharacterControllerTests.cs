@@ -71,6 +71,23 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void Walks_under_a_low_roof_its_height_fits_under_though_a_step_lift_would_not()
+    {
+        using var world = NewWorld();
+        var cc = Walker(world);
+        cc.height = 2f;
+        cc.radius = 0.4f;
+        cc.stepOffset = 0.35f;
+        // Underside at 2.1 m, its edge at x = 2: a 2 m capsule fits, lifted by a step it does not.
+        Box("roof", V(5, 2.2f, 0), V(6, 0.2f, 6));
+        Walk(world, cc, V(0.05f, 0, 0), 60);
+
+        var p = cc.transform.position;
+        Assert.True(p.X > 2.8f, $"walked in under the roof, at {p}");
+        Assert.Equal(0f, p.Y, 1);
+    }
+
+    [Fact]
     public void Wall_stops_it_and_it_slides_along_the_wall()
     {
         using var world = NewWorld();

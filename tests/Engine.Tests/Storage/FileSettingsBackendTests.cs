@@ -9,7 +9,7 @@ public sealed class FileSettingsBackendTests
         new(new FileSettingsBackend(folder), log is null ? null : log.Add);
 
     private static Dictionary<string, SettingValue> ReadFile(string path) =>
-        ProfileFormat.Read(File.ReadAllBytes(path));
+        ProfileFormat.Read(File.ReadAllBytes(path)).Values;
 
     private static byte[] ProfileBytes(params (string Key, SettingValue Value)[] values)
     {
@@ -141,17 +141,18 @@ public sealed class FileSettingsBackendTests
         }
 
         [Fact]
-        public void A_missing_folder_gives_an_empty_store_and_is_created_on_the_first_save()
+        public void A_missing_folder_gives_an_empty_store_and_is_created_at_start()
         {
             using var folder = new TempFolder();
             string profileFolder = folder.File(Path.Combine("not", "yet"));
             var log = new List<string>();
 
-            var store = Open(profileFolder, log);
+            using var store = Open(profileFolder, log);
 
             Assert.Empty(store.Keys);
             Assert.Single(log);
-            Assert.False(Directory.Exists(profileFolder));
+            Assert.Null(store.SaveProblem);
+            Assert.True(Directory.Exists(profileFolder));
             store.SetInt("Cash", 5);
             Assert.True(store.Flush());
             Assert.Equal(5, Open(profileFolder).GetInt("Cash"));
@@ -170,7 +171,8 @@ public sealed class FileSettingsBackendTests
 
     public sealed class Recovery
     {
-        private static readonly Dictionary<string, Func<byte[]>> BadFiles = new()
+        // Files that break off or are not a profile at all: nothing after the break can be trusted.
+        private static readonly Dictionary<string, Func<byte[]>> BrokenFiles = new()
         {
             ["empty"] = () => [],
             ["truncated"] = () => ProfileBytes(("Cash", SettingValue.FromInt(5)), ("Name", SettingValue.FromString("Ana")))[..40],
@@ -179,24 +181,21 @@ public sealed class FileSettingsBackendTests
             ["no version"] = () => """{"values": {"Cash": {"int": 5}}}"""u8.ToArray(),
             ["future version"] = () => """{"version": 2, "values": {"Cash": {"int": 5}}}"""u8.ToArray(),
             ["values not an object"] = () => """{"version": 1, "values": [1, 2]}"""u8.ToArray(),
-            ["int given as text"] = () => """{"version": 1, "values": {"Cash": {"int": "abc"}}}"""u8.ToArray(),
-            ["int out of range"] = () => """{"version": 1, "values": {"Cash": {"int": 5000000000}}}"""u8.ToArray(),
-            ["fraction as int"] = () => """{"version": 1, "values": {"Cash": {"int": 1.5}}}"""u8.ToArray(),
-            ["float too big"] = () => """{"version": 1, "values": {"Volume": {"float": 1e39}}}"""u8.ToArray(),
-            ["string given as number"] = () => """{"version": 1, "values": {"Name": {"string": 5}}}"""u8.ToArray(),
-            ["two kinds"] = () => """{"version": 1, "values": {"Cash": {"int": 1, "float": 2}}}"""u8.ToArray(),
-            ["no kind"] = () => """{"version": 1, "values": {"Cash": {}}}"""u8.ToArray(),
-            ["unknown kind"] = () => """{"version": 1, "values": {"Cash": {"bool": true}}}"""u8.ToArray(),
-            ["bare value"] = () => """{"version": 1, "values": {"Cash": 5}}"""u8.ToArray(),
-            ["key twice"] = () => """{"version": 1, "values": {"Cash": {"int": 1}, "Cash": {"int": 2}}}"""u8.ToArray(),
-            ["empty key"] = () => """{"version": 1, "values": {"": {"int": 1}}}"""u8.ToArray(),
-            ["invalid UTF-8"] = () => [.. """{"version": 1, "values": {"Name": {"string": "a"""u8, 0xFF, .. "\"}}}"u8],
+            ["nested too deep"] = () => Encoding.UTF8.GetBytes("""{"version": 1, "values": {"Cash": {"int": """ + new string('[', 5000) + new string(']', 5000) + "}}}"),
+            ["random bytes"] = () => RandomBytes(4096, seed: 7),
         };
 
-        public static TheoryData<string, bool> BadFileCases()
+        private static byte[] RandomBytes(int count, int seed)
+        {
+            var bytes = new byte[count];
+            new Random(seed).NextBytes(bytes);
+            return bytes;
+        }
+
+        public static TheoryData<string, bool> BrokenFileCases()
         {
             var cases = new TheoryData<string, bool>();
-            foreach (string name in BadFiles.Keys)
+            foreach (string name in BrokenFiles.Keys)
             {
                 cases.Add(name, false);
                 cases.Add(name, true);
@@ -205,11 +204,11 @@ public sealed class FileSettingsBackendTests
         }
 
         [Theory]
-        [MemberData(nameof(BadFileCases))]
-        public void A_bad_profile_is_set_aside_and_the_backup_or_an_empty_store_takes_its_place(string badFile, bool withBackup)
+        [MemberData(nameof(BrokenFileCases))]
+        public void A_broken_profile_is_set_aside_and_the_backup_or_an_empty_store_takes_its_place(string badFile, bool withBackup)
         {
             using var folder = new TempFolder();
-            byte[] bad = BadFiles[badFile]();
+            byte[] bad = BrokenFiles[badFile]();
             File.WriteAllBytes(folder.File("profile.json"), bad);
             if (withBackup)
                 File.WriteAllBytes(folder.File("profile.json.bak"), ProfileBytes(("Cash", SettingValue.FromInt(250))));
@@ -228,11 +227,125 @@ public sealed class FileSettingsBackendTests
             // The game carries on, and its next save loads cleanly.
             store.SetInt("After", 1);
             Assert.True(store.Flush());
+            store.Dispose();
             var reloadLog = new List<string>();
             var reopened = Open(folder.Path, reloadLog);
             Assert.Equal(1, reopened.GetInt("After"));
             Assert.Equal(withBackup ? 250 : 0, reopened.GetInt("Cash"));
             Assert.StartsWith("Settings: loaded", Assert.Single(reloadLog));
+        }
+
+        // One bad entry beside good ones: only that entry may go.
+        [Theory]
+        [InlineData("int given as text", "\"Cash\": {\"int\": \"abc\"}")]
+        [InlineData("int out of range", "\"Cash\": {\"int\": 5000000000}")]
+        [InlineData("fraction as int", "\"Cash\": {\"int\": 1.5}")]
+        [InlineData("float too big", "\"Cash\": {\"float\": 1e39}")]
+        [InlineData("string given as number", "\"Cash\": {\"string\": 5}")]
+        [InlineData("two kinds", "\"Cash\": {\"int\": 1, \"float\": 2}")]
+        [InlineData("no kind", "\"Cash\": {}")]
+        [InlineData("unknown kind", "\"Cash\": {\"bool\": true}")]
+        [InlineData("bare value", "\"Cash\": 5")]
+        [InlineData("nested value", "\"Cash\": {\"int\": {\"int\": [1, 2]}}")]
+        [InlineData("null", "\"Cash\": null")]
+        [InlineData("empty key", "\"\": {\"int\": 1}")]
+        [InlineData("key too long", "\"KKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKK\": {\"int\": 1}")]
+        [InlineData("broken surrogate", "\"Cash\": {\"string\": \"\\ud800\"}")]
+        public void One_bad_entry_is_dropped_and_named_and_every_good_one_kept(string problem, string badEntry)
+        {
+            using var folder = new TempFolder();
+            string text = "{\"version\": 1, \"values\": {\"Before\": {\"int\": 7}, " + badEntry + ", \"After\": {\"string\": \"kept\"}}}";
+            File.WriteAllText(folder.File("profile.json"), text);
+            var log = new List<string>();
+
+            using var store = Open(folder.Path, log);
+
+            Assert.Equal(7, store.GetInt("Before"));
+            Assert.Equal("kept", store.GetString("After"));
+            Assert.Equal(["After", "Before"], store.Keys.Order(StringComparer.Ordinal));
+            Assert.True(log.Count >= 2, problem);
+            Assert.Contains(log, line => line.StartsWith("Settings: dropped \""));
+            // The original stays for whoever wants to look; the repaired values are written back.
+            string aside = Assert.Single(Directory.GetFiles(folder.Path, "profile.corrupt-*.json"));
+            Assert.Equal(text, File.ReadAllText(aside));
+            Assert.True(store.IsDirty);
+            Assert.True(store.Flush());
+            Assert.True(ReadFile(folder.File("profile.json")).ContainsKey("Before"));
+        }
+
+        [Fact]
+        public void Random_damage_never_throws_and_yields_only_entries_the_store_can_hold()
+        {
+            var values = new Dictionary<string, SettingValue>();
+            for (int i = 0; i < 30; i++)
+                values["key" + i] = (i % 3) switch
+                {
+                    0 => SettingValue.FromInt(i * 7919),
+                    1 => SettingValue.FromFloat(i / 7f),
+                    _ => SettingValue.FromString("text ü " + i),
+                };
+            byte[] whole = ProfileBytes(values.Select(kv => (kv.Key, kv.Value)).ToArray());
+            var random = new Random(1234);
+
+            for (int round = 0; round < 3000; round++)
+            {
+                byte[] damaged = (byte[])whole.Clone();
+                for (int flips = random.Next(1, 5); flips > 0; flips--)
+                    damaged[random.Next(damaged.Length)] = (byte)random.Next(256);
+
+                ProfileRead read = ProfileFormat.Read(damaged);
+
+                foreach (var (key, value) in read.Values)
+                {
+                    Assert.Null(SettingRules.KeyProblem(key));
+                    Assert.Null(SettingRules.ValueProblem(value));
+                }
+                Assert.True(read.Values.Count + read.Dropped.Count <= values.Count + 1, $"round {round}: more entries than were written");
+            }
+        }
+
+        [Fact]
+        public void A_repeated_key_keeps_its_first_value()
+        {
+            using var folder = new TempFolder();
+            File.WriteAllText(folder.File("profile.json"), """{"version": 1, "values": {"Cash": {"int": 1}, "Cash": {"int": 2}}}""");
+            var log = new List<string>();
+
+            using var store = Open(folder.Path, log);
+
+            Assert.Equal(1, store.GetInt("Cash"));
+            Assert.Contains(log, line => line.Contains("appears twice"));
+        }
+
+        [Fact]
+        public void A_truncated_profile_without_a_backup_keeps_the_entries_before_the_cut()
+        {
+            using var folder = new TempFolder();
+            byte[] whole = ProfileBytes(("A", SettingValue.FromInt(1)), ("B", SettingValue.FromInt(2)), ("C", SettingValue.FromInt(3)));
+            int cut = Encoding.UTF8.GetString(whole).IndexOf("\"C\"", StringComparison.Ordinal) + 4;
+            File.WriteAllBytes(folder.File("profile.json"), whole[..cut]);
+
+            using var store = Open(folder.Path);
+
+            Assert.Equal(["A", "B"], store.Keys.Order(StringComparer.Ordinal));
+            Assert.Single(Directory.GetFiles(folder.Path, "profile.corrupt-*.json"));
+        }
+
+        [Fact]
+        public void Truncation_anywhere_never_throws_and_keeps_a_prefix_of_the_entries()
+        {
+            var all = Enumerable.Range(0, 20).ToDictionary(i => $"key{i:00}", i => SettingValue.FromInt(i * 1000));
+            using var stream = new MemoryStream();
+            ProfileFormat.Write(stream, all);
+            byte[] whole = stream.ToArray();
+
+            for (int length = 0; length < whole.Length; length += 3)
+            {
+                ProfileRead read = ProfileFormat.Read(whole.AsMemory(0, length));
+                Assert.NotNull(read.Damage);
+                Assert.All(read.Values, kv => Assert.Equal(all[kv.Key], kv.Value));
+                Assert.Equal(all.Keys.Take(read.Values.Count), read.Values.Keys.Order(StringComparer.Ordinal));
+            }
         }
 
         [Fact]
@@ -311,25 +424,131 @@ public sealed class FileSettingsBackendTests
             Assert.Equal(5, Open(profileFolder).GetInt("Cash"));
         }
 
-        [Fact]
-        public void A_failed_save_leaves_the_previous_profile_intact()
+        [Theory]
+        [InlineData("profile.json.tmp")]
+        [InlineData("profile.json.bak")]
+        [InlineData("profile.json")]
+        public void A_directory_squatting_on_a_profile_name_is_moved_aside_and_saving_goes_on(string name)
         {
             using var folder = new TempFolder();
-            var store = Open(folder.Path);
+            using var store = Open(folder.Path);
             store.SetInt("Cash", 1);
             Assert.True(store.Save());
-            // The temp name taken by a folder: the new profile cannot be written.
-            Directory.CreateDirectory(folder.File("profile.json.tmp"));
+            File.Delete(folder.File(name));
+            Directory.CreateDirectory(Path.Combine(folder.File(name), "inside"));
 
             store.SetInt("Cash", 2);
 
+            Assert.True(store.Save());
+            Assert.Null(store.SaveProblem);
+            Assert.Equal(2, ReadFile(folder.File("profile.json"))["Cash"].IntValue);
+            string aside = Assert.Single(Directory.GetDirectories(folder.Path, "profile.corrupt-*"));
+            Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        }
+    }
+
+    public sealed class HostileFolders
+    {
+        private static void MakeFifo(string path)
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        [Fact(Timeout = 20_000)]
+        public async Task A_fifo_named_like_the_profile_is_set_aside_unread_and_the_backup_loads()
+        {
+            using var folder = new TempFolder();
+            MakeFifo(folder.File("profile.json"));
+            File.WriteAllBytes(folder.File("profile.json.bak"), ProfileBytes(("Cash", SettingValue.FromInt(250))));
+            var log = new List<string>();
+
+            // Opening a FIFO to read would wait for a writer forever.
+            using var store = await Task.Run(() => Open(folder.Path, log));
+
+            Assert.Equal(250, store.GetInt("Cash"));
+            Assert.Contains("not a regular file", Assert.Single(log));
+            Assert.Single(Directory.GetFiles(folder.Path, "profile.corrupt-*"));
+            Assert.True(store.Flush());
+        }
+
+        [Fact]
+        public void A_profile_over_the_size_limit_is_refused_and_kept_aside()
+        {
+            using var folder = new TempFolder();
+            using (var big = File.Create(folder.File("profile.json")))
+                big.SetLength(FileSettingsBackend.MaxFileBytes + 1);
+            var log = new List<string>();
+
+            using var store = Open(folder.Path, log);
+
+            Assert.Empty(store.Keys);
+            Assert.Contains("more than the", Assert.Single(log));
+            Assert.Single(Directory.GetFiles(folder.Path, "profile.corrupt-*"));
+        }
+
+        [Theory]
+        [InlineData("a file")]
+        [InlineData("/dev/null")]
+        public void A_profile_folder_that_is_not_a_folder_is_reported_at_start_and_saves_fail(string kind)
+        {
+            using var folder = new TempFolder();
+            string path = kind == "/dev/null" ? "/dev/null" : folder.File("plain");
+            if (kind != "/dev/null") File.WriteAllText(path, "");
+            var log = new List<string>();
+
+            using var store = Open(path, log);
+
+            Assert.Contains("is a file, not a folder", store.SaveProblem);
+            Assert.Contains(log, line => line.Contains("progress cannot be saved"));
+            store.SetInt("Cash", 5);
             Assert.False(store.Save());
             Assert.True(store.IsDirty);
-            Assert.Equal(1, Open(folder.Path).GetInt("Cash"));
+            Assert.NotNull(store.SaveProblem);
+        }
 
-            Directory.Delete(folder.File("profile.json.tmp"));
-            Assert.True(store.Save());
-            Assert.Equal(2, Open(folder.Path).GetInt("Cash"));
+        [Fact]
+        public void A_second_game_on_the_same_folder_is_told_it_is_in_use_and_moves_and_writes_nothing()
+        {
+            using var folder = new TempFolder();
+            File.WriteAllText(folder.File("profile.json"), "{ damaged");
+            using var first = Open(folder.Path);
+            first.SetInt("Cash", 1);
+            Assert.True(first.Save());
+            var secondBackend = new FileSettingsBackend(folder.Path);
+
+            using var second = new SettingsStore(secondBackend);
+
+            Assert.True(secondBackend.InUseByAnotherGame);
+            Assert.Equal("this profile is in use by another running game", second.SaveProblem);
+            Assert.Equal(1, second.GetInt("Cash"));
+            second.SetInt("Cash", 99);
+            Assert.False(second.Save());
+            Assert.Equal(1, ReadFile(folder.File("profile.json"))["Cash"].IntValue);
+
+            // Once the first game is gone the folder is free.
+            first.Dispose();
+            second.Tick(SettingsStore.FlushInterval);
+            Assert.Null(second.SaveProblem);
+            Assert.Equal(99, ReadFile(folder.File("profile.json"))["Cash"].IntValue);
+        }
+
+        [Fact]
+        public void A_folder_that_cannot_be_saved_to_is_checked_again_while_nothing_waits()
+        {
+            using var folder = new TempFolder();
+            string path = folder.File("later");
+            File.WriteAllText(path, "");
+            using var store = Open(path);
+            Assert.NotNull(store.SaveProblem);
+
+            File.Delete(path);
+            store.Tick(SettingsStore.RecheckInterval / 2);
+            Assert.NotNull(store.SaveProblem);
+            store.Tick(SettingsStore.RecheckInterval);
+
+            Assert.Null(store.SaveProblem);
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed class ProfileKillTests(ITestOutputHelper output)
             lastSaved = Math.Max(lastSaved, await RunAndKill(writer, folder.Path, delayMs));
 
             var log = new List<string>();
-            var store = new SettingsStore(new FileSettingsBackend(folder.Path), log.Add);
+            using var store = new SettingsStore(new FileSettingsBackend(folder.Path), log.Add);
 
             string context = $"kill {kill} after {delayMs} ms (seed {seed}); log: {string.Join(" | ", log)}";
             Assert.True(Directory.GetFiles(folder.Path, "profile.corrupt-*").Length == 0, $"A profile was set aside: {context}");

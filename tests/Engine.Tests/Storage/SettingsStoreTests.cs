@@ -104,6 +104,34 @@ public sealed class SettingsStoreTests
         }
     }
 
+    public sealed class Counters
+    {
+        [Theory]
+        [InlineData(0, 500, 500)]
+        [InlineData(int.MaxValue, 1, int.MaxValue)]
+        [InlineData(int.MaxValue - 100, 500, int.MaxValue)]
+        [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+        [InlineData(int.MinValue, -1, int.MinValue)]
+        [InlineData(-5, 3, -2)]
+        public void Adding_saturates_at_the_int_range_instead_of_wrapping(int start, int amount, int expected)
+        {
+            var store = new SettingsStore(new MemorySettingsBackend());
+            store.SetInt("Cash", start);
+
+            Assert.Equal(expected, store.AddInt("Cash", amount));
+            Assert.Equal(expected, store.GetInt("Cash"));
+        }
+
+        [Fact]
+        public void Adding_to_a_key_of_another_kind_starts_from_zero()
+        {
+            var store = new SettingsStore(new MemorySettingsBackend());
+            store.SetString("Cash", "lots");
+
+            Assert.Equal(5, store.AddInt("Cash", 5));
+        }
+    }
+
     public sealed class Refusals
     {
         private static readonly Dictionary<string, Action<SettingsStore>> Cases = new()

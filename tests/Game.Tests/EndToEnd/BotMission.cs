@@ -12,6 +12,10 @@ public static class BotMission
     {
         /// <summary>The saved profile's values at the end, by key.</summary>
         public Dictionary<string, int> profile { get; init; } = new();
+        /// <summary>Errors the world reported during the mission.</summary>
+        public int errors { get; init; }
+        /// <summary>Scene objects alive when the mission ended.</summary>
+        public int objects { get; init; }
 
         public override string ToString() =>
             $"level {level,2}: {(won ? "win " : lost ? "loss" : "none")} in {seconds,6:0.0} s, health {health,6:0}, left {enemiesLeft}{remaining}";
@@ -19,9 +23,9 @@ public static class BotMission
 
     static readonly string[] Keys = { "UnlockIndustrial", "SelectedLevelIndustrial", "Cash", "Star", "totalKill", "HeadShot", "BodyShot", "Rankup" };
 
-    public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null, bool bot = true, Action<World>? watch = null)
+    public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null, bool bot = true, Action<World>? watch = null, ISettingsBackend? backend = null)
     {
-        using var world = new World(new WorldOptions { Seed = seed, Scenes = SceneCatalog.All });
+        using var world = new World(new WorldOptions { Seed = seed, Scenes = SceneCatalog.All, SettingsBackend = backend });
         Settings.SetString("Mode", ApplicationController.Campaign);
         Settings.SetInt("LevelIndustrial", level);
         Settings.SetInt("sfxvolume", 1);
@@ -48,6 +52,6 @@ public static class BotMission
         string remaining = record == null || won ? ammo : ammo +
             " at " + string.Join(" ", record.totalEnemies.Select(t => $"({t.position.X:0},{t.position.Y:0},{t.position.Z:0}{(t.sceneObject.activeSelf ? "" : " waiting")})"));
         var saved = Keys.Append("UnlockIndustrial" + (level - 1)).ToDictionary(k => k, k => Settings.GetInt(k));
-        return new Outcome(level, won, lost, f / 60.0, player?.hitpoints ?? 0f, record?.totalEnemies.Count ?? -1, remaining) { profile = saved };
+        return new Outcome(level, won, lost, f / 60.0, player?.hitpoints ?? 0f, record?.totalEnemies.Count ?? -1, remaining) { profile = saved, errors = world.ErrorCount, objects = world.Objects.Count };
     }
 }

@@ -21,6 +21,37 @@ public class SoldierBrainTests
     }
 
     [Fact]
+    public void A_soldier_penned_in_by_low_walls_looks_about_and_spots_the_player_behind_it()
+    {
+        using var arena = new SoldierArena();
+        // Knee-high walls round a pen too tight to walk in: no patrol point is in reach, the yard is in view.
+        var pen = new Vector3(-10f, 0f, -10f);
+        foreach (var (offset, size) in new[]
+        {
+            (new Vector3(0f, 0.5f, 0.8f), new Vector3(1.9f, 1f, 0.3f)), (new Vector3(0f, 0.5f, -0.8f), new Vector3(1.9f, 1f, 0.3f)),
+            (new Vector3(0.8f, 0.5f, 0f), new Vector3(0.3f, 1f, 1.9f)), (new Vector3(-0.8f, 0.5f, 0f), new Vector3(0.3f, 1f, 1.9f)),
+        })
+        {
+            var wall = new SceneObject(arena.world, "PenWall", null);
+            wall.transform.position = pen + offset;
+            wall.AddComponent<BoxCollider>().size = size;
+        }
+        arena.world.GetSystem<NavigationSystem>().Bake();
+        arena.PlacePlayer(pen + new Vector3(0f, 0f, 15f));
+        var s = arena.Spawn(SoldierTemplates.A, pen, yaw: 180f, activated: true);
+        var ai = s.GetComponent<SoldierAI>()!;
+
+        bool spotted = false;
+        for (int i = 0; i < 60 * 30 && !spotted; i++)
+        {
+            arena.world.Step();
+            spotted = ai.canSeeTarget;
+        }
+
+        Assert.True(spotted, $"still {ai.state}, facing {s.transform.forward}, after 30 s");
+    }
+
+    [Fact]
     public void A_released_soldier_in_sight_fires_and_its_bullets_hurt_through_the_hook()
     {
         using var arena = new SoldierArena();

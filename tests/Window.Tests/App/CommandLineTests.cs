@@ -19,11 +19,137 @@ public class CommandLineTests
     [InlineData("--width")]
     [InlineData("--bogus")]
     [InlineData("--seed", "abc")]
-    public void A_bad_option_is_explained_with_exit_2(params string[] args)
+    [InlineData("--scene", "99")]
+    [InlineData("--scene", "-1")]
+    [InlineData("--scene", "unknownname")]
+    [InlineData("--scene", "")]
+    [InlineData("--profile-dir", "")]
+    [InlineData("")]
+    [InlineData("-1")]
+    [InlineData("unknownname")]
+    [InlineData("--stall-seconds", "NaN")]
+    public void A_bad_option_is_one_line_and_the_usage_with_exit_2(params string[] args)
     {
         var r = AppProcess.Run(args.Append("--headless"), NoDisplay);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("usage: strikepoint", r.StdErr);
+        string[] lines = r.StdErr.Split('\n');
+        Assert.StartsWith("strikepoint: ", lines[0]);
+        Assert.StartsWith("usage: strikepoint", lines[1]);
+        Assert.DoesNotContain("   at ", r.StdErr);
+        Assert.DoesNotContain("Exception", r.StdErr);
+    }
+
+    static AppProcess.Result RunIn(string profileDir, params string[] args) =>
+        AppProcess.Run(args.Concat(new[] { "--headless", "--seed", "5", "--profile-dir", profileDir }), NoDisplay);
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("/dev/null")]
+    public void A_profile_folder_that_cannot_be_saved_to_ends_in_exit_4_with_an_error(string kind)
+    {
+        string dir = AppProcess.NewTempFolder();
+        try
+        {
+            string profile = kind == "/dev/null" ? "/dev/null" : Path.Combine(dir, "profile");
+            if (kind != "/dev/null") File.WriteAllText(profile, "");
+            var r = RunIn(profile, "--frames", "60");
+            Assert.True(r.ExitCode == 4, $"exit {r.ExitCode}\n{r.StdErr}");
+            Assert.Contains("[error] progress cannot be saved: the profile folder", r.StdErr);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public async Task A_read_only_profile_folder_is_reported_at_start_and_ends_in_exit_4()
+    {
+        string dir = AppProcess.NewTempFolder();
+        try
+        {
+            // Left by an earlier run: the lock still opens, the folder itself takes no new file.
+            File.WriteAllText(Path.Combine(dir, "profile.lock"), "");
+            File.SetUnixFileMode(Path.Combine(dir, "profile.lock"), (UnixFileMode)0b110_110_110);
+            File.SetUnixFileMode(dir, (UnixFileMode)0b101_101_101);
+            var psi = new System.Diagnostics.ProcessStartInfo(Environment.IsPrivilegedProcess ? "setpriv" : "dotnet")
+            {
+                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+            };
+            // Root may write anywhere: run the game as nobody, as a player would be.
+            if (Environment.IsPrivilegedProcess)
+                foreach (string a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", "dotnet" })
+                    psi.ArgumentList.Add(a);
+            foreach (string a in new[] { AppProcess.AppDll, "--headless", "--frames", "60", "--profile-dir", dir })
+                psi.ArgumentList.Add(a);
+            psi.Environment.Remove("DISPLAY");
+            using var p = System.Diagnostics.Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            string stderr = await p.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            await stdout;
+            await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.True(p.ExitCode == 4, $"exit {p.ExitCode}\n{stderr}");
+            Assert.Contains("cannot be written", stderr.Split('\n').First(l => l.Contains("[error] progress cannot be saved")));
+        }
+        finally
+        {
+            File.SetUnixFileMode(dir, (UnixFileMode)0b111_111_101);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("profile.json")]
+    [InlineData("profile.json.bak")]
+    [InlineData("profile.json.tmp")]
+    public void A_directory_named_like_a_profile_file_is_moved_aside_and_the_game_saves(string name)
+    {
+        string dir = AppProcess.NewTempFolder();
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, name, "inside"));
+            var r = RunIn(dir, "--frames", "60");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
+            Assert.True(File.Exists(Path.Combine(dir, "profile.json")));
+            Assert.Single(Directory.GetDirectories(dir, "profile.corrupt-*"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_second_game_on_a_folder_in_use_says_so_and_exits_5_without_touching_it()
+    {
+        string dir = AppProcess.NewTempFolder();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "profile.json"), "{ damaged");
+            // The lock another running game holds.
+            using (new FileStream(Path.Combine(dir, "profile.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+            {
+                var r = RunIn(dir, "--frames", "60");
+                Assert.True(r.ExitCode == 5, $"exit {r.ExitCode}\n{r.StdErr}");
+                Assert.Contains("this profile is in use by another running game", r.StdErr);
+            }
+            Assert.Equal("{ damaged", File.ReadAllText(Path.Combine(dir, "profile.json")));
+            Assert.Empty(Directory.GetFiles(dir, "profile.corrupt-*"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("level 3, seed 5", "--level", "3", "--frames", "120")]
+    // A scene where nothing ever happens: the watchdog, not the frame count, ends it.
+    [InlineData("seed 5", "--scene", "TestRange", "--frames", "100000", "--stall-seconds", "20")]
+    public void Exit_on_result_without_a_result_is_exit_6_naming_level_and_seed(string named, params string[] args)
+    {
+        string dir = AppProcess.NewTempFolder();
+        try
+        {
+            var r = RunIn(dir, args.Append("--exit-on-result").ToArray());
+            Assert.True(r.ExitCode == 6, $"exit {r.ExitCode}\n{r.StdErr}");
+            Assert.Contains("[error] no result:", r.StdErr);
+            Assert.Contains(named, r.StdErr);
+            Assert.DoesNotContain("result: victory", r.StdErr);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
