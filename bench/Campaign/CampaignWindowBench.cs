@@ -21,7 +21,8 @@ public static class CampaignWindowBench
         using (var world = CampaignScene.Create())
         {
             soldiers = CampaignScene.SoldierCount(world);
-            for (int i = 0; i < 60; i++) world.Step(1.0 / 60.0);
+            // Ten seconds in: the first paths, hits and settled bodies have made what they keep.
+            for (int i = 0; i < 600; i++) world.Step(1.0 / 60.0);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++) world.Step(1.0 / 60.0);
