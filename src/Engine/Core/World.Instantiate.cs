@@ -5,7 +5,11 @@ public sealed partial class World
 {
     public SceneObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
-        if (template.pooled && TryReuse(template, parent, position, rotation) is { } reused) return reused;
+        if (template.pooled && TryReuse(template, parent) is { } reused)
+        {
+            reused.transform.SetPositionAndRotation(position, rotation);
+            return Wake(reused);
+        }
         SceneObject root;
         using (Building())
         {
@@ -20,7 +24,12 @@ public sealed partial class World
 
     public SceneObject Instantiate(Template template, Transform? parent = null)
     {
-        if (template.pooled && TryReuse(template, parent, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity) is { } reused) return reused;
+        if (template.pooled && TryReuse(template, parent) is { } reused)
+        {
+            reused.transform.localPosition = System.Numerics.Vector3.Zero;
+            reused.transform.localRotation = System.Numerics.Quaternion.Identity;
+            return Wake(reused);
+        }
         SceneObject root;
         using (Building())
         {
@@ -34,7 +43,8 @@ public sealed partial class World
 
     readonly Dictionary<Template, Stack<SceneObject>> _pools = new();
 
-    SceneObject? TryReuse(Template template, Transform? parent, System.Numerics.Vector3 localPosition, System.Numerics.Quaternion localRotation)
+    // An idle copy under its new parent, still inactive: the caller places it, then wakes it.
+    SceneObject? TryReuse(Template template, Transform? parent)
     {
         if (!_pools.TryGetValue(template, out var free)) return null;
         while (free.Count > 0)
@@ -46,18 +56,20 @@ public sealed partial class World
             // A later Destroy queued for the copy's last life must not reach its new one.
             for (int i = 0; i < _destroyQueue.Count; i++)
                 if (_destroyQueue[i].obj == root) _destroyQueue[i] = default;
-            var t = root.transform;
-            t.SetParent(parent, false);
-            t.localPosition = localPosition;
-            t.localRotation = localRotation;
-            Reuse(root);
-            root.SetActive(true);
+            root.transform.SetParent(parent, false);
             return root;
         }
         return null;
     }
 
-    // Parents before children and each object's components in order, as a fresh copy's Awake would go.
+    SceneObject Wake(SceneObject root)
+    {
+        Reuse(root);
+        root.SetActive(true);
+        return root;
+    }
+
+    // In place of Awake: parents before children, each object's components in the order they were added.
     void Reuse(SceneObject obj)
     {
         var comps = obj.components;

@@ -57,6 +57,24 @@ public class PooledTemplateTests
     }
 
     [Fact]
+    public void A_reused_copy_is_placed_in_the_world_as_a_fresh_copy_is()
+    {
+        using var world = TestWorld.Create();
+        var holder = new SceneObject("holder");
+        holder.transform.SetPositionAndRotation(new Vector3(10f, 0f, 0f), Transform.FromEuler(0f, 90f, 0f));
+        var pooled = Effect(pooled: true);
+        var first = world.Instantiate(pooled, Vector3.Zero, Quaternion.Identity);
+        world.DestroyObject(first);
+        world.Step();
+        var reused = world.Instantiate(pooled, new Vector3(1f, 2f, 3f), Quaternion.Identity, holder.transform);
+        var fresh = world.Instantiate(Effect(pooled: false), new Vector3(1f, 2f, 3f), Quaternion.Identity, holder.transform);
+        Assert.Same(first, reused);
+        Assert.Same(holder.transform, reused.transform.parent);
+        Assert.Equal(fresh.transform.position, reused.transform.position);
+        Assert.Equal(fresh.transform.rotation, reused.transform.rotation);
+    }
+
+    [Fact]
     public void A_copy_destroyed_with_what_it_rode_on_is_not_handed_out_again()
     {
         using var world = TestWorld.Create();
