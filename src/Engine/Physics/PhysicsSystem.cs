@@ -112,9 +112,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.BeginCollide -= _onBeginCollide;
         rb.ReleaseBody();
         Unheat(rb);
-        // Its colliders have left it above, so a kept body is shapeless: nothing meets it or finds it.
-        if (rb.sceneObject.transform.root.sceneObject.pooledIdle && body.Shapes.Count == 0) rb.Park(body);
-        else jworld.Remove(body);
+        jworld.Remove(body);
         SwapRemove(_bodies, rb.listIndex, static (x, i) => x.listIndex = i);
         rb.listIndex = -1;
     }

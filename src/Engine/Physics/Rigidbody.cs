@@ -197,13 +197,9 @@ public sealed class Rigidbody : Behaviour
         body.SetActivationState(true);
     }
 
-    /// <summary>The physics body kept while this object waits in its template's pool, shapeless and static.</summary>
-    JRigidBody? _parked;
-
     internal void CreateBody(Jitter2.World jworld)
     {
-        body = _parked ?? jworld.CreateRigidBody();
-        _parked = null;
+        body = jworld.CreateRigidBody();
         body.Tag = this;
         body.Position = transform.position.ToJ();
         body.Orientation = transform.rotation.ToJ();
@@ -226,28 +222,6 @@ public sealed class Rigidbody : Behaviour
             _pendingAngularVelocity = body.AngularVelocity.ToN();
         }
         body = null;
-    }
-
-    /// <summary>
-    /// Keeps the body for this object's next life instead of removing it: the physics world builds a body
-    /// object per activation, and a pooled copy (a case) comes back many times a minute.
-    /// </summary>
-    internal void Park(JRigidBody released)
-    {
-        released.ClearContactCache();
-        if (released.MotionType != MotionType.Static)
-        {
-            released.Velocity = JVector.Zero;
-            released.AngularVelocity = JVector.Zero;
-        }
-        released.MotionType = MotionType.Static;
-        _parked = released;
-    }
-
-    protected internal override void OnDestroy()
-    {
-        if (_parked != null && system != null && !system.jworld.IsDisposed) system.jworld.Remove(_parked);
-        _parked = null;
     }
 
     void ApplyMotionType()
