@@ -108,6 +108,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             c.needsRebuild = true;
             MarkDirty(c); // it becomes static, or joins a body further up
         }
+        ReleaseJointsOf(rb);
         var body = rb.body!;
         body.BeginCollide -= _onBeginCollide;
         rb.ReleaseBody();
@@ -307,8 +308,11 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         var t = rb.transform;
         if (t.worldVersion == rb.syncedVersion || rb.body == null) return false;
-        rb.body.Position = t.position.ToJ();
-        rb.body.Orientation = t.rotation.ToJ();
+        // Each pose write re-homes the body's shapes in the broad phase: skip the half that did not change.
+        var position = t.position.ToJ();
+        var orientation = t.rotation.ToJ();
+        if (rb.body.Position != position) rb.body.Position = position;
+        if (rb.body.Orientation != orientation) rb.body.Orientation = orientation;
         rb.body.SetActivationState(true);
         rb.syncedVersion = t.worldVersion;
         return true;
@@ -413,6 +417,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             rb.ApplyDamping(dt);
             rb.ApplyAccumulatedForces(dt);
         }
+        BuildJoints();
         _stepContacts.Clear();
         _stepContactKeys.Clear();
         jworld.Step(dt, multiThread: false);
@@ -440,6 +445,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         var ca = sa.owner;
         var cb = sb.owner;
         if (ca.isTrigger || cb.isTrigger) return false;
+        if (Joined(ca, cb)) return false;
         return layerCollisions.Collides(ca.sceneObject.layer, cb.sceneObject.layer);
     }
 

@@ -21,6 +21,8 @@ public sealed class Rigidbody : Behaviour
     // Forces gathered since the last step; they act over the coming step (Jitter's own would wait a step).
     Vector3 _force, _torque;
 
+    static int _nextId;
+    internal readonly int id = Interlocked.Increment(ref _nextId);
     internal PhysicsSystem? system;
     internal JRigidBody? body;
     internal int listIndex = -1;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Content;
+using Strikepoint.Game.Nekro;
 using Strikepoint.Kits.Soldiers;
 
 namespace Strikepoint.Game;
@@ -25,6 +26,7 @@ public sealed class PlayBot : Behaviour
     Transform? _eye;
     readonly NavPath _path = new();
     readonly List<SoldierHealth> _soldiers = new();
+    readonly List<NekroZombieStateManager> _zombies = new();
     readonly List<AmmoPickup> _ammo = new();
     readonly List<SceneObject> _tagged = new();
     int _corner;
@@ -33,7 +35,7 @@ public sealed class PlayBot : Behaviour
     Vector3 _goal;
     float _shortestWay = float.MaxValue;
 
-    SoldierHealth? _target;
+    Transform? _target;
 
     /// <summary>Hands the scene's player to a bot (the app's --autoplay); a scene without a player is left alone.</summary>
     public static PlayBot? Attach(World world)
@@ -89,7 +91,7 @@ public sealed class PlayBot : Behaviour
             input.SetAxis("Fire1", onTarget ? 1f : 0f);
             if (onTarget) input.Hold("Aim"); else input.Release("Aim");
             // Close in a little on far targets, back off when too close.
-            float distance = Vector3.Distance(transform.position, _target.transform.position);
+            float distance = Vector3.Distance(transform.position, _target.position);
             input.SetAxis("Vertical", distance > 18f ? 0.6f : distance < 4f ? -0.6f : 0f);
             input.SetAxis("Horizontal", MathF.Sin(Time.time * 1.3f) * 0.5f);
             return;
@@ -100,7 +102,7 @@ public sealed class PlayBot : Behaviour
         input.ClearAxis("Horizontal");
         var goal = _player.hitpoints < lowHealth ? NearestTagged("Health") : null;
         goal ??= LowOnAmmo() ? NearestAmmo() : null;
-        var destination = goal?.position ?? _target?.transform.position;
+        var destination = goal?.position ?? _target?.position;
         if (destination == null) { input.ClearAxis("Vertical"); LevelView(); return; }
         Walk(destination.Value);
     }
@@ -112,39 +114,50 @@ public sealed class PlayBot : Behaviour
         if (objectives is { activeInHierarchy: true }) gm!.StartMission();
     }
 
-    SoldierHealth? NearestEnemy(out bool visible)
+    /// <summary>The nearest living enemy, soldier or zombie, preferring one in view.</summary>
+    Transform? NearestEnemy(out bool visible)
     {
         visible = false;
-        SoldierHealth? best = null, bestVisible = null;
+        Transform? best = null, bestVisible = null;
         float bestDistance = float.MaxValue, bestVisibleDistance = float.MaxValue;
         world.FindAll(_soldiers);
         foreach (var s in _soldiers)
         {
             if (s.isDead || s.FriendlyTeam || !s.sceneObject.activeInHierarchy) continue;
-            float d = Vector3.DistanceSquared(s.transform.position, transform.position);
-            if (d < bestDistance) { bestDistance = d; best = s; }
-            if (d < bestVisibleDistance && CanSee(s)) { bestVisibleDistance = d; bestVisible = s; }
+            Consider(s.transform, ref best, ref bestDistance, ref bestVisible, ref bestVisibleDistance);
+        }
+        world.FindAll(_zombies);
+        foreach (var z in _zombies)
+        {
+            // A zombie still climbing out of its bin is untagged: shots pass it by until it stands.
+            if (z.currentZombieState == ZombieStates.Die || !z.CompareTag(NekroZombieStateManager.ZombieTag)) continue;
+            Consider(z.transform, ref best, ref bestDistance, ref bestVisible, ref bestVisibleDistance);
         }
         if (bestVisible != null) { visible = true; return bestVisible; }
         return best;
     }
 
-    bool CanSee(SoldierHealth s)
+    void Consider(Transform enemy, ref Transform? best, ref float bestDistance, ref Transform? bestVisible, ref float bestVisibleDistance)
+    {
+        float d = Vector3.DistanceSquared(enemy.position, transform.position);
+        if (d < bestDistance) { bestDistance = d; best = enemy; }
+        if (d < bestVisibleDistance && CanSee(enemy)) { bestVisibleDistance = d; bestVisible = enemy; }
+    }
+
+    bool CanSee(Transform enemy)
     {
         var from = _eye!.position;
-        var to = AimPoint(s);
+        var to = AimPoint(enemy);
         var dir = to - from;
         float length = dir.Length();
         if (length < 0.01f || length > 80f) return false;
-        if (!Physics.Raycast(from, dir / length, out var hit, length + 0.5f, GameLayers.WorldMask)) return false;
-        return hit.collider != null && hit.collider.GetComponentInParent<SoldierHealth>() == s;
+        if (!Physics.Raycast(from, dir / length, out var hit, length + 0.5f, GameLayers.WorldMask | GameLayers.EnemyMask)) return false;
+        for (var t = hit.collider?.transform; t != null; t = t.parent)
+            if (t == enemy) return true;
+        return false;
     }
 
-    static Vector3 AimPoint(SoldierHealth s)
-    {
-        var chest = s.transform.position + new Vector3(0f, 1.3f, 0f);
-        return chest;
-    }
+    static Vector3 AimPoint(Transform enemy) => enemy.position + new Vector3(0f, 1.3f, 0f);
 
     /// <summary>Turns the view towards a point through the look axes; returns the remaining error in degrees.</summary>
     float TurnTowards(Vector3 point, bool pitchToo)

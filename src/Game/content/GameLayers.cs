@@ -34,9 +34,15 @@ public static class GameLayers
     public const int DestinationMask = 1 << Destination;
     public const int Food = 17;
     public const int FoodMask = 1 << Food;
+    /// <summary>Limp zombie bodies and the bars above zombies: they meet the scenery, not each other or the player.</summary>
+    public const int Ragdoll = 18;
+    public const int RagdollMask = 1 << Ragdoll;
 
-    /// <summary>What the player's rays and stand-up check see: everything but the player, the weapon models and the ignore layer.</summary>
-    public const int WorldMask = ~(PlayerMask | FirstPersonWeaponMask | IgnoreRaycastMask);
+    /// <summary>
+    /// What the player's rays and stand-up check see: everything but the player, the weapon models, the
+    /// ignore layer and the invisible zombie sensors, waypoints and limp bodies.
+    /// </summary>
+    public const int WorldMask = ~(PlayerMask | FirstPersonWeaponMask | IgnoreRaycastMask | WaypointMask | SightSensorMask | RagdollMask);
 
     /// <summary>Names the game's layers in that world.</summary>
     public static void Register(World world)
@@ -50,5 +56,6 @@ public static class GameLayers
         names.Name(AwarenessTrigger, "AwarenessTrigger");
         names.Name(Destination, "Destination");
         names.Name(Food, "Food");
+        names.Name(Ragdoll, "Ragdoll");
     }
 }

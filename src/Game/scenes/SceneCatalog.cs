@@ -22,6 +22,8 @@ public static class SceneCatalog
         {
             new(Industrial, Scenes.IndustrialMap.Name, WithGameLayers(Scenes.IndustrialMap.Build)),
         };
+        int arenas = FirstTestScene - 1;
+        scenes.Add(new SceneDefinition(arenas, Scenes.ZombieArena.Name, Scenes.ZombieArena.Build));
         int index = FirstTestScene;
         foreach (var test in TestRange.Scenes) scenes.Add(test with { buildIndex = index++, build = WithGameLayers(test.build) });
         return scenes;

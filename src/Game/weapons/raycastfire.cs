@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Content;
+using Strikepoint.Game.Nekro;
 using Strikepoint.Kits.Soldiers;
 
 namespace Strikepoint.Game;
@@ -78,7 +79,18 @@ public sealed class raycastfire : Behaviour
             return;
         }
 
-        if (struck.GetComponent<ExplosiveStandIn>() != null) struck.SendMessageUpwards("Damage", damage);
+        // The real explosive also takes a direct Damage call here once it exists; the stand-in only listens.
+        if (struck.GetComponent<ExplosiveStandIn>() != null)
+        {
+            struck.SendMessageUpwards("Damage", damage);
+            return;
+        }
+
+        if (struck.GetComponent<NekroZombieStateManager>() is { } zombie)
+        {
+            zombie.ZombieHealthStats.onDamage(damage, shot.point);
+            if (ZombieBlood != null) world.Instantiate(ZombieBlood, shot.point, Transform.FromToRotation(Vector3.UnitY, shot.normal));
+        }
     }
 
     /// <summary>The short knife ray: fixed damage and reach whatever gun is held.</summary>

@@ -1,0 +1,32 @@
+using Strikepoint.Engine;
+using Strikepoint.Game.Content;
+
+namespace Strikepoint.Game.Nekro;
+
+/// <summary>Standing still: the stride eases out, the chase is forgotten and the patrol delay counts up.</summary>
+public sealed class ZombieIdleBehaviour
+{
+    public float idleTransitionDuration = 5f;
+    public float idleAnimation;
+    public NekroZombieStateManager? _stateManager;
+    public Animator? _animator;
+    public NavAgent? _NekroAgent;
+
+    public void Initialize(NekroZombieStateManager stateManager, NavAgent? agent, Animator? animator)
+    {
+        _stateManager = stateManager;
+        _NekroAgent = agent;
+        _animator = animator;
+        _animator?.SetFloat(ZombieAnimations.IdleAnimation, idleAnimation);
+    }
+
+    public void Idle()
+    {
+        var m = _stateManager!;
+        if (m.Locomotion.NekroAgent is { } agent) agent.isStopped = true;
+        m.Locomotion.Ease(_animator, 0f, idleTransitionDuration);
+        m.chaseBehaviour.currentChasingTargetTag = "";
+        m.chaseBehaviour.targetPosition = null;
+        if (m._globalDelayTimer < m.patrolBehaviour.PatrolDelay) m._globalDelayTimer += Time.deltaTime;
+    }
+}
