@@ -75,8 +75,9 @@ public sealed class GameSession(LaunchOptions options)
 
         if (options.Headless)
         {
-            GcReport.StartCounting();
-            return RunHeadless(world, device, stopping.Token);
+            Gc = new GcReport(world);
+            try { return RunHeadless(world, device, stopping.Token); }
+            finally { Log.Info(Gc.LoadsLine()); }
         }
 
         using var host = new RaylibHost(new HostOptions
@@ -91,6 +92,9 @@ public sealed class GameSession(LaunchOptions options)
         if (speakers != null) audio.Output = speakers;
         return RunWindowed(world, host, device, profileDir, stopping.Token);
     }
+
+    /// <summary>The collections of a headless run, once its first frame is about to run.</summary>
+    public GcReport? Gc { get; private set; }
 
     int RunHeadless(World world, DeviceSystem device, CancellationToken stop)
     {

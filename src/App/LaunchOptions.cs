@@ -63,7 +63,8 @@ public sealed record LaunchOptions
           --frames N          run N frames, then exit
           --screenshot PATH   save a PNG of the last frame to PATH
           --headless          no window: every frame advances 1/60 s of game time, as fast as it can;
-                              ends with `gc: gen0=N gen1=N gen2=N`, the collections from the first frame on
+                              ends with `gc: gen0=N gen1=N gen2=N`, the collections while it played
+                              (from the first frame on, scene loads left out)
           --mode MODE         play campaign, sniper, zombie or teamdeath, as if chosen in the menu
           --level N           the level in that mode (campaign 1..60, sniper and zombie 1..50);
                               without --mode, campaign level N

@@ -26,7 +26,8 @@ public static class Program
         if (options.Headless && options.Screenshot != null)
             Console.Error.WriteLine("strikepoint: --screenshot needs a window; ignored with --headless");
 
-        try { return new GameSession(options).Run(); }
+        var session = new GameSession(options);
+        try { return session.Run(); }
         catch (Exception e)
         {
             Console.Error.WriteLine($"strikepoint: {e.Message}");
@@ -35,8 +36,8 @@ public static class Program
         }
         finally
         {
-            // Last line of a headless run: collections from its first frame on.
-            if (options.Headless) Console.WriteLine(GcReport.Line());
+            // Last line of a headless run: the collections while it played.
+            if (options.Headless) Console.WriteLine(session.Gc?.Line() ?? GcReport.ProcessLine());
         }
     }
 }

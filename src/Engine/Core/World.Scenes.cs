@@ -11,6 +11,8 @@ public sealed partial class World
     public IReadOnlyList<SceneDefinition> SceneDefinitions => _scenes;
     /// <summary>Raised after a scene is built and awoken.</summary>
     public event Action<SceneInfo>? SceneLoaded;
+    /// <summary>Raised as a scene load begins, before anything of the old scene goes.</summary>
+    public event Action<SceneDefinition>? SceneLoading;
 
     public void AddScene(SceneDefinition scene)
     {
@@ -44,6 +46,7 @@ public sealed partial class World
     public void LoadSceneNow(SceneDefinition scene)
     {
         _current = this;
+        SceneLoading?.Invoke(scene);
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try { Settings.Flush(); }
         catch (Exception e) { Log.Error($"settings flush before scene load failed: {e.Message}"); }
