@@ -169,8 +169,11 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Error($"routine on '{r.owner.sceneObject.name}' ({r.owner.GetType().Name}) failed: {e}");
-            more = false;
+            // A failed routine ends; the error goes where every callback's does.
+            Finish(r);
+            if (e is CallbackException) throw;
+            _world.ReportError(r.owner, e);
+            return;
         }
         if (r.done) return; // stopped from inside itself
         if (!more) { Finish(r); return; }
@@ -235,6 +238,7 @@ public sealed class RoutineScheduler
     void Recycle(RoutineRun r)
     {
         var body = r.body;
+        var owner = r.owner;
         r.generation++;
         r.owner = null!;
         r.body = null!;
@@ -242,6 +246,6 @@ public sealed class RoutineScheduler
         r.child = null;
         _free.Push(r);
         try { (body as IDisposable)?.Dispose(); }
-        catch (Exception e) { Log.Error($"routine body failed to dispose: {e}"); }
+        catch (Exception e) when (e is not CallbackException) { _world.ReportError(owner, e); }
     }
 }

@@ -88,7 +88,8 @@ public sealed partial class World
         catch (Exception e) { ReportError(s, e); }
     }
 
-    internal void ReportError(object source, Exception e)
+    /// <summary>Where every failed callback, routine and invoke ends up: logged, counted, and rethrown when <see cref="RethrowErrors"/> is on.</summary>
+    public void ReportError(object source, Exception e)
     {
         ErrorCount++;
         Log.Error($"{source}: {e}");

@@ -23,17 +23,10 @@ public sealed partial class World : IDisposable
     public int ErrorCount { get; private set; }
     public bool IsDisposed { get; private set; }
 
-    /// <summary>
-    /// Raised as each world starts. A world stands for a fresh run of the game, so process-wide game
-    /// statics (the current mode, registered singletons) reset themselves here.
-    /// </summary>
-    public static event Action? Starting;
-
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
         _current = this;
-        Starting?.Invoke();
         Random = new RandomSource(options.Seed);
         RethrowErrors = options.RethrowErrors;
         Settings = new SettingsStore(options.SettingsBackend ?? new MemorySettingsBackend(), Log.Info);

@@ -225,7 +225,7 @@ public sealed class WeaponController : Behaviour
         StartRoutine(flash);
         if (w.weaponfirer != null)
         {
-            CopyBallistics();
+            // The firer keeps what the gun copied into it: the spread chosen the frame before.
             w.weaponfirer.currentmuzzle = w.muzzle[m];
             w.weaponfirer.fire();
         }
