@@ -34,6 +34,13 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>Merges small opaque renderers into few draws; off draws every renderer on its own.</summary>
     public bool batching = true;
+
+    /// <summary>Fraction of the window's pixels the 3D scene is drawn at (the overlay keeps full size); the quality setting lowers it.</summary>
+    public float renderScale = 1f;
+    /// <summary>Meshes farther than this from the camera are not drawn, whatever its far plane says.</summary>
+    public float drawDistance = float.PositiveInfinity;
+    /// <summary>Fraction of the particles effects emit (0..1).</summary>
+    public float particleScale = 1f;
     public MeshBatcher batcher { get; } = new();
 
     public IReadOnlyList<MeshRenderer> renderers => _renderers;
@@ -191,6 +198,7 @@ public sealed class RenderSystem : EngineSystem
             var mat = r.sharedMaterial;
             if (mat.color.a <= 0f) { f.culledMeshes++; continue; }
             if (!frustum.Intersects(r.bounds)) { f.culledMeshes++; continue; }
+            if (drawDistance < float.PositiveInfinity && r.bounds.SqrDistance(v.position) > drawDistance * drawDistance) { f.culledMeshes++; continue; }
             if (batching && r.batchState.batchable) { batcher.AddMoving(r); continue; }
             ref var item = ref RenderFrame.Push(ref f.meshBuffer, ref f.meshCount);
             item.mesh = mesh;
