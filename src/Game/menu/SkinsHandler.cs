@@ -11,6 +11,8 @@ namespace Strikepoint.Game;
 public sealed class SkinsHandler : Behaviour
 {
     public const int MetalSkin = 2, MetalBarBonus = 50;
+    /// <summary>The pictures on each skin button: the body colour and an accent stripe.</summary>
+    public const string SwatchName = "Swatch", StripeName = "Stripe";
     static readonly int[] StarterSkins = { 0, 1, 3, 4, 6, 8, 11 };
 
     public WeaponsSkin?[] weaponsSkins = Array.Empty<WeaponsSkin?>();
@@ -47,10 +49,8 @@ public sealed class SkinsHandler : Behaviour
             {
                 if (skinsButtons[s] is not { } b) continue;
                 b.sceneObject.SetActive(true);
-                if (b.transform.childCount > 0 && b.transform.GetChild(0).sceneObject.GetComponent<Image>() is { } picture)
-                    picture.color = set.skins[s].skinSprite;
-                if (b.transform.childCount > 1 && b.transform.GetChild(1).sceneObject.GetComponent<Image>() is { } stripe)
-                    stripe.color = set.skins[s].skinSpriteAccent;
+                if (b.transform.Find(SwatchName)?.sceneObject.GetComponent<Image>() is { } picture) picture.color = set.skins[s].skinSprite;
+                if (b.transform.Find(StripeName)?.sceneObject.GetComponent<Image>() is { } stripe) stripe.color = set.skins[s].skinSpriteAccent;
             }
         buySkin?.SetActive(false);
     }

@@ -105,11 +105,18 @@ public sealed class Weapon_Manager : Behaviour, IWeaponShop
 
     public bool Owned(int w) => Settings.HasKey(ProfileKeys.WeaponIsUnlock(w));
 
+    /// <summary>
+    /// Whether the shown weapon can be equipped. In zombie mode the list's first weapon is free and the
+    /// second is owned with its own offer, so a new player can always start a zombie mission.
+    /// </summary>
+    public bool Equippable(int w) => Mode != GameTypes.Zombie ? Owned(w)
+        : w == ZombieFirst || (w == ZombieSecond && Settings.HasKey(ProfileKeys.ZombieMini)) || Owned(w);
+
     public void UpdateStatus()
     {
         int w = currentWeapon;
         if ((uint)w >= (uint)Count) return;
-        if (Owned(w))
+        if (Equippable(w))
         {
             equiped?.SetActive(true);
             getForFree?.SetActive(false);
@@ -140,16 +147,17 @@ public sealed class Weapon_Manager : Behaviour, IWeaponShop
         weapons[w]?.SetActive(true);
     }
 
+    /// <summary>The name of the lock icon under each list button.</summary>
+    public const string LockIcon = "Lock";
+
     void Lock(int w, bool locked)
     {
-        if ((uint)w < (uint)weaponsBtn.Length && weaponsBtn[w] is { } b && b.transform.childCount > 0)
-            b.transform.GetChild(0).sceneObject.SetActive(locked);
+        if ((uint)w < (uint)weaponsBtn.Length) weaponsBtn[w]?.transform.Find(LockIcon)?.sceneObject.SetActive(locked);
     }
 
     void ZombieLock(bool locked)
     {
-        if (ZombieWeaponsBtn.Length > 1 && ZombieWeaponsBtn[1] is { } b && b.transform.childCount > 0)
-            b.transform.GetChild(0).sceneObject.SetActive(locked);
+        if (ZombieWeaponsBtn.Length > 1) ZombieWeaponsBtn[1]?.transform.Find(LockIcon)?.sceneObject.SetActive(locked);
     }
 
     public void CheckAllStatus()
