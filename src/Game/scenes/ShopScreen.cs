@@ -44,8 +44,8 @@ public static class ShopScreen
         Details(s.transform, shop, skins);
 
         var center = s.transform;
-        Ui.Button(center, "PreviousWeapon", "<", Ui.Center, new Vector2(-250, 10), new Vector2(70, 90), Palette.ButtonSecondary, shop.PreviousWeapon, 44, Palette.TextMain);
-        Ui.Button(center, "NextWeapon", ">", Ui.Center, new Vector2(250, 10), new Vector2(70, 90), Palette.ButtonSecondary, shop.NextWeapon, 44, Palette.TextMain);
+        Ui.Button(center, "PreviousWeapon", "<", Ui.Center, new Vector2(-215, 10), new Vector2(56, 80), Palette.ButtonSecondary, shop.PreviousWeapon, 44, Palette.TextMain);
+        Ui.Button(center, "NextWeapon", ">", Ui.Center, new Vector2(215, 10), new Vector2(56, 80), Palette.ButtonSecondary, shop.NextWeapon, 44, Palette.TextMain);
         var drag = Ui.Element(center, "ModelDragArea", Ui.Center, new Vector2(0, 10), new Vector2(400, 300));
         drag.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.001f);
         drag.AddComponent<WeaponPointHandler>().model = shop.parentObject!.transform;
