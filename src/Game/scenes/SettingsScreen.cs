@@ -47,8 +47,8 @@ public static class SettingsScreen
         var input = field.sceneObject.AddComponent<InputField>();
         input.targetGraphic = field;
         input.textComponent = fieldText;
-        // The field refuses typing past the limit; pasted or saved text is cleaned when the edit ends.
-        input.characterLimit = PlayerName.MaxLength;
+        // The field holds a little more than a name so a long paste is still cut with a message when the edit ends.
+        input.characterLimit = PlayerName.MaxLength * 4;
         input.onEndEdit.AddListener(_ => setting.PlayerProfile());
         setting.userInputField = input;
         setting.userName = Ui.Label(right, "UserName", PlayerName.Guest, 22, Ui.TopLeft, new Vector2(100, -50), new Vector2(300, 30), Palette.Title, TextAlign.MiddleLeft, bold: true);
