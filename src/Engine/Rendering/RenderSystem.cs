@@ -183,7 +183,7 @@ public sealed class RenderSystem : EngineSystem
         if (batching)
         {
             batcher.BeginView();
-            f.culledMeshes += batcher.PushStatic(f, cam, frustum);
+            f.culledMeshes += batcher.PushStatic(f, cam, frustum, v.position, drawDistance);
         }
         v.meshStart = f.meshCount;
         int transparent = 0;
