@@ -170,9 +170,11 @@ public sealed class GameManager : Behaviour
 
     // ---- navigation ----
 
+    /// <summary>The weapons screen; the fight waits behind it (<see cref="Resume"/> closes it).</summary>
     public void Inventory()
     {
         EnableReference(ScreenInventory);
+        Time.timeScale = 0f;
         IndicatorDisable();
     }
 
@@ -461,6 +463,8 @@ public sealed class GameManager : Behaviour
             if (button != null) button.interactable = false;
         }
         if (k < rewardedDone.Length) rewardedDone[k]?.SetActive(true);
+        // An opened card shows its amount; the call to tap it goes.
+        if (k < cardOpenedText.Length) cardOpenedText[k]?.sceneObject.SetActive(false);
         if (k < cardRewardText.Length) SetText(cardRewardText[k], value.ToString());
         PlaySound(AudioType.Cardopen);
     }

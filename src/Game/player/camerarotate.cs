@@ -18,6 +18,7 @@ public sealed class camerarotate : Behaviour
     public float aimSens = 2f;
     public float normalSens;
     public float smooth;
+    /// <summary>The pointer is free (the mission's <see cref="MissionPointer"/> keeps it current).</summary>
     public bool stop;
     public float offsetY;
     public float totalOffsetY;
@@ -38,14 +39,21 @@ public sealed class camerarotate : Behaviour
 
     protected override void Start() => originalRotation = transform.localRotation;
 
-    /// <summary>Kicks the view up: a gun's recoil, or a third of the damage of a hit.</summary>
-    public void dorecoil(float recoil) => rotationY += Time.deltaTime * recoil * 20f;
+    /// <summary>
+    /// Kicks the view up: a gun's recoil, or a third of the damage of a hit. The kick is booked as kick not
+    /// yet taken back, so the recovery below brings the view back to where the mouse left it; what the
+    /// pitch limit cuts off is not booked, or the recovery would sink the view below that.
+    /// </summary>
+    public void dorecoil(float recoil)
+    {
+        float before = rotationY;
+        rotationY = LookMath.clampAngle(rotationY + Time.deltaTime * recoil * 20f, minimumY, maximumY);
+        float kicked = rotationY - before;
+        if (kicked > 0f) totalOffsetY += kicked;
+    }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) stop = !stop;
-        Input.pointerLocked = !stop;
-
         bool aiming = Input.GetButton("Aim");
         sensitivityY = aiming ? aimSens : normalSens;
         idleSway = aiming ? 0f : 0.01f;

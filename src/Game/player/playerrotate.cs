@@ -5,7 +5,7 @@ namespace Strikepoint.Game;
 
 /// <summary>
 /// The body's yaw: turns the player left and right from "Mouse X" at the saved sensitivity, with a small
-/// kick-and-recover on top and the ladder facing while climbing. Escape frees or locks the pointer.
+/// kick-and-recover on top and the ladder facing while climbing.
 /// </summary>
 public sealed class playerrotate : Behaviour
 {
@@ -18,6 +18,7 @@ public sealed class playerrotate : Behaviour
     public float normalSens;
     public bool climbing;
     public float smooth = 0.5f;
+    /// <summary>The pointer is free (the mission's <see cref="MissionPointer"/> keeps it current).</summary>
     public bool stop;
     public float offsetX;
     public float totalOffsetX;
@@ -81,9 +82,6 @@ public sealed class playerrotate : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) stop = !stop;
-        Input.pointerLocked = !stop;
-
         sensitivityX = Input.GetButton("Aim") ? aimSens : normalSens;
         float turn = Input.GetAxis("Mouse X") * sensitivityX;
         rotationX += turn;

@@ -33,6 +33,7 @@ public static class WeaponRig
         firer.lineprefab = ImpactEffects.Tracer;
 
         var inventory = player.sceneObject.AddComponent<weaponselector>();
+        player.sceneObject.AddComponent<WeaponKeys>();
         for (int n = 0; n < GunCatalog.SlotCount; n++)
         {
             var gun = GunCatalog.Get(n);
