@@ -70,10 +70,15 @@ public sealed class GameSession(LaunchOptions options)
                 MenuBot.Attach(world);
                 if (PlayBot.Attach(world) is { } bot) bot.homeAfterResult = !options.ExitOnResult;
             };
+        ApplyQuality(world);
         world.LoadSceneNow(start);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
 
-        if (options.Headless) return RunHeadless(world, device, stopping.Token);
+        if (options.Headless)
+        {
+            DesktopOptions.Apply(world, windowFromCommandLine: true);
+            return RunHeadless(world, device, stopping.Token);
+        }
 
         using var host = new RaylibHost(new HostOptions
         {
@@ -83,9 +88,18 @@ public sealed class GameSession(LaunchOptions options)
             Mute = options.Mute,
         });
         host.Attach(world);
+        DesktopOptions.Apply(world, options.WindowGiven);
         using var speakers = options.Mute ? null : new RaylibAudioOutput();
         if (speakers != null) audio.Output = speakers;
         return RunWindowed(world, host, device, profileDir, stopping.Token);
+    }
+
+    /// <summary>The saved graphics quality from the first frame, so a mission started from the command line honours it; --quality wins.</summary>
+    void ApplyQuality(World world)
+    {
+        int saved = Settings.GetInt(ProfileKeys.Quality);
+        GraphicsQuality.Apply(world, options.Quality ?? saved);
+        if (options.Quality is int q) world.SceneLoaded += _ => GraphicsQuality.Apply(world, q);
     }
 
     int RunHeadless(World world, DeviceSystem device, CancellationToken stop)

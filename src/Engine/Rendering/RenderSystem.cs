@@ -114,6 +114,7 @@ public sealed class RenderSystem : EngineSystem
         f.Reset();
         f.frameNumber++;
         f.settings = settings;
+        f.drawDistance = drawDistance;
         f.screenSize = world.Input.screenSize;
         PickSun(f);
 

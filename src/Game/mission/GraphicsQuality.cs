@@ -12,8 +12,8 @@ public static class GraphicsQuality
 
     public static readonly (float renderScale, float drawDistance, float particleScale)[] Levels =
     {
-        (0.6f, 90f, 0.35f),
-        (0.8f, 160f, 0.7f),
+        (0.6f, 130f, 0.35f),
+        (0.8f, 200f, 0.7f),
         (1f, float.PositiveInfinity, 1f),
     };
 
