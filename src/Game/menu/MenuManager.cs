@@ -18,7 +18,7 @@ public sealed partial class MenuManager : Behaviour
     public const int ModeCampaign = 0, ModeTeamDeath = 1, ModeZombie = 2, ModeSniper = 3;
     public const float OverlaySeconds = 2f, DailyDelay = 0.3f, MissionLoadDelay = 1.5f, TeamDeathWait = 5f;
     // Sub-screens of customPanelRef, by index.
-    public const int SubSettings = 0;
+    public const int SubSettings = 0, SubDisplay = 1, SubControls = 2;
     public const int MenuScene = 1, CampaignScene = 2, ZombieScene = 3, SniperScene = 4;
     public static readonly Vector3 CharacterHome = new(-55f, -64.8f, 92f);
 
