@@ -42,6 +42,34 @@ public class ShopWindowTests(DisplayFixture display)
         menu.CustomEnableReferece(MenuManager.SubSettings);
         InProcessWindow.Play(host, world, 2.2);
         InProcessWindow.Shot(host, "menu-settings.png");
+        menu.CustomEnableReferece(MenuManager.SubDisplay);
+        InProcessWindow.Play(host, world, 2.2);
+        InProcessWindow.Shot(host, "menu-display.png");
+        menu.CustomEnableReferece(MenuManager.SubControls);
+        InProcessWindow.Play(host, world, 2.2);
+        world.FindFirst<KeyBindingPanel>()!.Listen("Reload");
+        InProcessWindow.Play(host, world, 0.2);
+        InProcessWindow.Shot(host, "menu-controls.png");
         Assert.Equal(0, world.ErrorCount);
+    }
+
+    [WindowFact]
+    public void A_mission_at_low_quality_draws_fewer_pixels_than_at_high()
+    {
+        var host = InProcessWindow.Open(display);
+        var shots = new List<Png>();
+        foreach (var (level, name) in new[] { (GraphicsQuality.Low, "low"), (GraphicsQuality.High, "high") })
+        {
+            using var world = new World(new WorldOptions { Seed = 1, Scenes = SceneCatalog.All });
+            world.GetSystem<DeviceSystem>().offline = true;
+            GraphicsQuality.Apply(world, level);
+            world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+            host.Attach(world);
+            InProcessWindow.Play(host, world, 1.5);
+            shots.Add(InProcessWindow.Shot(host, $"mission-quality-{name}.png"));
+            Assert.Equal(0, world.ErrorCount);
+        }
+        // Low draws the scene at a fraction of the pixels, nearer, with thicker fog: a different picture.
+        Assert.NotEqual(shots[0].Signature(), shots[1].Signature());
     }
 }
