@@ -114,30 +114,8 @@ public sealed class RaylibHost : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var rs = world.FindSystem<RenderSystem>();
         if (rs == null) return;
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        float scale = Math.Clamp(rs.renderScale, 0.25f, 1f);
-        if (scale >= 0.999f) _scene.Draw(rs.frame, width, height);
-        else DrawScaled(rs.frame, width, height, scale);
+        _scene.Draw(rs.frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _overlay.Draw(rs.Overlay);
-    }
-
-    RenderTexture2D _lowRes;
-
-    /// <summary>Draws the scene into a smaller target and stretches it over the window: fewer pixels shaded.</summary>
-    void DrawScaled(RenderFrame frame, int width, int height, float scale)
-    {
-        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
-        if (_lowRes.Id == 0 || _lowRes.Texture.Width != w || _lowRes.Texture.Height != h)
-        {
-            if (_lowRes.Id != 0) Raylib.UnloadRenderTexture(_lowRes);
-            _lowRes = Raylib.LoadRenderTexture(w, h);
-        }
-        Raylib.BeginTextureMode(_lowRes);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        _scene.Draw(frame, w, h);
-        Raylib.EndTextureMode();
-        // Render targets come back upside down: a negative source height flips them.
-        Raylib.DrawTexturePro(_lowRes.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     /// <summary>
@@ -171,7 +149,6 @@ public sealed class RaylibHost : IDisposable
         _attached?.Input.RemoveSource(_input);
         _overlay.Dispose();
         _scene.Dispose();
-        if (_lowRes.Id != 0) Raylib.UnloadRenderTexture(_lowRes);
         Raylib.CloseWindow();
         _open = false;
     }

@@ -35,10 +35,10 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Merges small opaque renderers into few draws; off draws every renderer on its own.</summary>
     public bool batching = true;
 
-    /// <summary>Fraction of the window's pixels the 3D scene is drawn at (the overlay keeps full size); the quality setting lowers it.</summary>
-    public float renderScale = 1f;
     /// <summary>Meshes farther than this from the camera are not drawn, whatever its far plane says.</summary>
     public float drawDistance = float.PositiveInfinity;
+    /// <summary>Point lights a camera may use, up to <see cref="MaxPointLightsPerCamera"/>; fewer is cheaper per pixel.</summary>
+    public int maxPointLights = MaxPointLightsPerCamera;
     /// <summary>Fraction of the particles effects emit (0..1).</summary>
     public float particleScale = 1f;
     public MeshBatcher batcher { get; } = new();
@@ -299,6 +299,7 @@ public sealed class RenderSystem : EngineSystem
     {
         v.lightStart = f.lightCount;
         // Keep the nearest few point lights whose reach includes the camera's surroundings.
+        int limit = Math.Clamp(maxPointLights, 0, MaxPointLightsPerCamera);
         for (int i = 0; i < _lights.Count; i++)
         {
             var l = _lights[i];
@@ -306,7 +307,8 @@ public sealed class RenderSystem : EngineSystem
             Vector3 p = l.transform.position;
             float d = Vector3.DistanceSquared(p, v.position);
             int count = f.lightCount - v.lightStart;
-            if (count < MaxPointLightsPerCamera)
+            if (limit == 0) break;
+            if (count < limit)
             {
                 ref var slot = ref RenderFrame.Push(ref f.lightBuffer, ref f.lightCount);
                 slot.position = p; slot.color = l.color * l.intensity; slot.range = l.range;

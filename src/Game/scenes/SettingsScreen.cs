@@ -38,7 +38,7 @@ public static class SettingsScreen
             new Action[] { setting.DifficultyEasy, setting.DifficultyMedium, setting.DifficultyHard });
         setting.qualityClicked = Choice(left, "Quality", "QUALITY", -290f, new[] { "LOW", "MEDIUM", "HIGH" },
             new Action[] { setting.QualityLow, setting.QualityMedium, setting.QualityHigh });
-        Ui.Label(left, "QualityLine", "LOW DRAWS FEWER PIXELS, NEARER, WITH FEWER PARTICLES", 14, Ui.TopLeft, new Vector2(0, -380), new Vector2(540, 24), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
+        Ui.Label(left, "QualityLine", "LOW DRAWS LESS FAR, WITH FEWER PARTICLES AND LIGHTS", 14, Ui.TopLeft, new Vector2(0, -380), new Vector2(540, 24), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
 
         var right = Ui.Element(w, "Profile", Ui.TopRight, new Vector2(-30, -80), new Vector2(520, 440)).transform;
         Ui.Label(right, "NameCaption", "NAME", 20, Ui.TopLeft, new Vector2(0, 0), new Vector2(100, 40), Palette.TextMain, TextAlign.MiddleLeft, bold: true);

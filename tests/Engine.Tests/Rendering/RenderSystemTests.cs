@@ -194,3 +194,29 @@ public class DrawDistanceTests
         Assert.Equal(1, Drawn());
     }
 }
+
+public class PointLightLimitTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(99, RenderSystem.MaxPointLightsPerCamera)]
+    public void A_camera_keeps_at_most_the_allowed_point_lights(int allowed, int kept)
+    {
+        using var world = new World(new WorldOptions { Seed = 1 });
+        var render = world.GetSystem<RenderSystem>();
+        render.maxPointLights = allowed;
+        new SceneObject(world, "cam") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        for (int k = 0; k < 6; k++)
+        {
+            var o = new SceneObject(world, "lamp" + k);
+            o.transform.position = new Vector3(k, 2f, 5f);
+            var l = o.AddComponent<Light>();
+            l.type = LightType.Point;
+            l.range = 10f;
+        }
+        world.Step();
+        render.Gather();
+        Assert.Equal(kept, render.frame.views[0].lightCount);
+    }
+}

@@ -42,7 +42,7 @@ public class SettingTests
         { "hard with its flag stays hard", () => { Settings.SetString(ProfileKeys.Difficulty, "Hard"); Settings.SetString(ProfileKeys.DifficultyMode, "Set"); },
             (s, w) => { Assert.Equal("Hard", Settings.GetString(ProfileKeys.Difficulty)); Assert.True(s.difficultyClicked[2]!.activeSelf); } },
         { "quality 5 applies high and rewrites 2", () => Settings.SetInt(ProfileKeys.Quality, 5),
-            (s, w) => { Assert.Equal(2, Settings.GetInt(ProfileKeys.Quality)); Assert.Equal(2, w.GetSystem<DeviceSystem>().qualityLevel); Assert.Equal(1f, w.GetSystem<RenderSystem>().renderScale); } },
+            (s, w) => { Assert.Equal(2, Settings.GetInt(ProfileKeys.Quality)); Assert.Equal(2, w.GetSystem<DeviceSystem>().qualityLevel); Assert.Equal(float.PositiveInfinity, w.GetSystem<RenderSystem>().drawDistance); } },
         { "music switched off stays off", () => { Settings.SetInt(ProfileKeys.MusicVolumeFirst, 0); Settings.SetInt(ProfileKeys.MusicVolume, 0); },
             (s, w) => { Assert.Equal(0, Settings.GetInt(ProfileKeys.MusicVolume)); Assert.False(s.musicSource!.sceneObject.activeSelf); Assert.True(s.musicOff!.activeSelf); } },
         { "sound off mutes the menu's sources", () => { Settings.SetInt(ProfileKeys.SfxVolumeFirst, 0); Settings.SetInt(ProfileKeys.SfxVolume, 0); },
@@ -67,19 +67,19 @@ public class SettingTests
         var (f, s) = Open();
         using var _ = f;
         var render = f.world.GetSystem<RenderSystem>();
-        var seen = new List<(float scale, float distance, float particles)>();
+        var seen = new List<(float distance, float particles, int lights)>();
         foreach (var press in new Action[] { s.QualityLow, s.QualityMedium, s.QualityHigh })
         {
             press();
-            seen.Add((render.renderScale, render.drawDistance, render.particleScale));
+            seen.Add((render.drawDistance, render.particleScale, render.maxPointLights));
         }
         for (int k = 1; k < 3; k++)
         {
-            Assert.True(seen[k - 1].scale < seen[k].scale);
             Assert.True(seen[k - 1].distance < seen[k].distance);
             Assert.True(seen[k - 1].particles < seen[k].particles);
+            Assert.True(seen[k - 1].lights < seen[k].lights);
         }
-        Assert.Equal((1f, float.PositiveInfinity, 1f), seen[2]);
+        Assert.Equal((float.PositiveInfinity, 1f, RenderSystem.MaxPointLightsPerCamera), seen[2]);
         Assert.Equal(2, Settings.GetInt(ProfileKeys.Quality));
     }
 

@@ -54,7 +54,7 @@ public class ShopWindowTests(DisplayFixture display)
     }
 
     [WindowFact]
-    public void A_mission_at_low_quality_draws_fewer_pixels_than_at_high()
+    public void A_mission_at_low_and_at_high_quality_draw_different_pictures()
     {
         var host = InProcessWindow.Open(display);
         var shots = new List<Png>();
@@ -69,7 +69,7 @@ public class ShopWindowTests(DisplayFixture display)
             shots.Add(InProcessWindow.Shot(host, $"mission-quality-{name}.png"));
             Assert.Equal(0, world.ErrorCount);
         }
-        // Low draws the scene at a fraction of the pixels, nearer, with thicker fog: a different picture.
+        // Low draws less far behind thicker fog, without point lights: a different picture.
         Assert.NotEqual(shots[0].Signature(), shots[1].Signature());
     }
 }
