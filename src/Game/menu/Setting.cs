@@ -12,8 +12,7 @@ public sealed class Setting : Behaviour
 {
     public const float DefaultSensitivity = 2f;
 
-    static Setting? _instance;
-    static Setting() => World.Starting += () => _instance = null;
+    static Setting? _instance { get => PerWorld<Setting>.Value; set => PerWorld<Setting>.Value = value; }
 
     /// <summary>The scene's settings screen, or null where there is none.</summary>
     public static Setting? localInstance => _instance is { IsDestroyed: false } ? _instance : _instance = World.FindObjectOfType<Setting>(includeInactive: true);

@@ -15,8 +15,7 @@ public sealed class Weapon_Manager : Behaviour, IWeaponShop
     public const int ZombieFirst = 3, ZombieSecond = 4, CatWeapon = 1, TankWeapon = 4;
     public const string ZombieMiniOwned = "GetFree1";
 
-    static Weapon_Manager? _instance;
-    static Weapon_Manager() => World.Starting += () => _instance = null;
+    static Weapon_Manager? _instance { get => PerWorld<Weapon_Manager>.Value; set => PerWorld<Weapon_Manager>.Value = value; }
 
     /// <summary>The scene's shop, or null where there is none.</summary>
     public static Weapon_Manager? Instance => _instance is { IsDestroyed: false } ? _instance : _instance = World.FindObjectOfType<Weapon_Manager>(includeInactive: true);
