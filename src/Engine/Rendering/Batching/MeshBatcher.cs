@@ -149,8 +149,9 @@ public sealed class MeshBatcher
     // ---- per camera ----
 
     /// <summary>Adds the cached batches this camera sees; returns how many members were culled with their cell.</summary>
-    internal int PushStatic(RenderFrame f, Camera cam, in Frustum frustum)
+    internal int PushStatic(RenderFrame f, Camera cam, in Frustum frustum, Vector3 eye, float drawDistance)
     {
+        float reach = drawDistance < float.PositiveInfinity ? drawDistance * drawDistance : float.PositiveInfinity;
         int culled = 0;
         for (int c = 0; c < _cells.Count; c++)
         {
@@ -159,7 +160,7 @@ public sealed class MeshBatcher
             for (int b = 0; b < cell.batchCount; b++)
             {
                 var batch = cell.Batch(b);
-                if (seen && frustum.Intersects(batch.bounds)) f.PushBatch(batch);
+                if (seen && frustum.Intersects(batch.bounds) && batch.bounds.SqrDistance(eye) <= reach) f.PushBatch(batch);
                 else culled += batch.members.Count;
             }
         }
