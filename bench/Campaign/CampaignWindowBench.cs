@@ -6,8 +6,9 @@ namespace Strikepoint.Bench.Campaign;
 
 /// <summary>
 /// `dotnet run -c Release --project bench -- campaign [frames] [width height]`: the twelve-soldier fight
-/// headless and then in a window (1280x720 unless given) at low quality and then at high, side by side in
-/// one run. Last line: `headless_ms=<n> window_fps=<low> soldiers=<n> high_fps=<n> low_over_high=<ratio>`.
+/// headless and then in a window (1280x720 unless given) at low quality and at high, side by side in one
+/// run. Last line: `headless_ms=<n> window_fps=<low> soldiers=<n> bytes_per_frame=<n> high_fps=<n>
+/// low_over_high=<ratio>` (bytes allocated per headless frame once the fight is under way).
 /// </summary>
 public static class CampaignWindowBench
 {
@@ -19,17 +20,22 @@ public static class CampaignWindowBench
         int height = args.Length > 2 && int.TryParse(args[2], out int h) ? h : 720;
         double headlessMs;
         int soldiers;
+        long bytesPerFrame;
         using (var world = CampaignScene.Create())
         {
             soldiers = CampaignScene.SoldierCount(world);
-            for (int i = 0; i < 60; i++) world.Step(1.0 / 60.0);
+            // Ten seconds in: the first paths, hits and settled bodies have made what they keep.
+            for (int i = 0; i < 600; i++) world.Step(1.0 / 60.0);
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++) world.Step(1.0 / 60.0);
             headlessMs = sw.Elapsed.TotalMilliseconds / frames;
+            // Rounded up: one stray allocation in the whole run still shows.
+            bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore + frames - 1) / frames;
         }
         if (!RaylibHost.HasDisplay())
         {
-            Console.WriteLine($"headless_ms={headlessMs:0.000} window_fps=n/a soldiers={soldiers}");
+            Console.WriteLine($"headless_ms={headlessMs:0.000} window_fps=n/a soldiers={soldiers} bytes_per_frame={bytesPerFrame}");
             return 0;
         }
         double low, high;
@@ -45,7 +51,7 @@ public static class CampaignWindowBench
             high = 2.0 / (1.0 / high1 + 1.0 / high2);
         }
         Console.WriteLine($"window={width}x{height} low_fps={low:0.0} high_fps={high:0.0}");
-        Console.WriteLine($"headless_ms={headlessMs:0.000} window_fps={low:0.0} soldiers={soldiers} high_fps={high:0.0} low_over_high={low / high:0.00}");
+        Console.WriteLine($"headless_ms={headlessMs:0.000} window_fps={low:0.0} soldiers={soldiers} bytes_per_frame={bytesPerFrame} high_fps={high:0.0} low_over_high={low / high:0.00}");
         return 0;
     }
 

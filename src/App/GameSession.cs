@@ -44,14 +44,11 @@ public sealed class GameSession(LaunchOptions options)
         return code;
     }
 
-    /// <summary>The saved quality as the settings screen reads it: 0 low, 1 medium, anything else high.</summary>
-    public static int QualityFromProfile(int saved) => saved switch { 0 => 0, 1 => 1, _ => 2 };
 
     int Play(World world, string profileDir)
     {
         var device = world.GetSystem<DeviceSystem>();
         device.offline = options.Offline;
-        device.qualityLevel = options.Quality ?? QualityFromProfile(world.Settings.GetInt(ProfileKeys.Quality, 0));
         var audio = world.GetSystem<AudioSystem>();
         audio.masterMute = options.Mute;
 
@@ -67,10 +64,17 @@ public sealed class GameSession(LaunchOptions options)
             return 2;
         }
         var start = CommandLineStart.Scene(world, options);
+        ApplyQuality(world);
         MissionLaunch.Load(world, start, options.Level, options.Autoplay, options.Mode, homeAfterResult: !options.ExitOnResult);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
 
-        if (options.Headless) return RunHeadless(world, device, stopping.Token);
+        if (options.Headless)
+        {
+            DesktopOptions.Apply(world, windowFromCommandLine: true);
+            Gc = new GcReport(world);
+            try { return RunHeadless(world, device, stopping.Token); }
+            finally { Log.Info(Gc.LoadsLine()); }
+        }
 
         using var host = new RaylibHost(new HostOptions
         {
@@ -80,9 +84,21 @@ public sealed class GameSession(LaunchOptions options)
             Mute = options.Mute,
         });
         host.Attach(world);
+        DesktopOptions.Apply(world, options.WindowGiven);
         using var speakers = options.Mute ? null : new RaylibAudioOutput();
         if (speakers != null) audio.Output = speakers;
         return RunWindowed(world, host, device, profileDir, stopping.Token);
+    }
+
+    /// <summary>The collections of a headless run, once its first frame is about to run.</summary>
+    public GcReport? Gc { get; private set; }
+
+    /// <summary>The saved graphics quality from the first frame, so a mission started from the command line honours it; --quality wins.</summary>
+    void ApplyQuality(World world)
+    {
+        int saved = Settings.GetInt(ProfileKeys.Quality);
+        GraphicsQuality.Apply(world, options.Quality ?? saved);
+        if (options.Quality is int q) world.SceneLoaded += _ => GraphicsQuality.Apply(world, q);
     }
 
     int RunHeadless(World world, DeviceSystem device, CancellationToken stop)

@@ -91,6 +91,8 @@ public sealed class RenderFrame
     public RenderSettings settings = new();
     /// <summary>The device's graphics quality: 0 low (no sun shadows), 1 medium, 2 high.</summary>
     public int quality;
+    /// <summary>The renderer's draw distance this frame; the fog closes in before it so nothing pops.</summary>
+    public float drawDistance = float.PositiveInfinity;
     public Vector2 screenSize;
     /// <summary>Counts gathered frames, so a backend can tell a fresh frame from one it already drew.</summary>
     public int frameNumber;

@@ -5,16 +5,6 @@ public class CommandLineTests
 {
     static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
 
-    // The saved quality: 0 (or absent) low, 1 medium, anything else high, as the settings screen reads it.
-    [Theory]
-    [InlineData(0, 0)]
-    [InlineData(1, 1)]
-    [InlineData(2, 2)]
-    [InlineData(5, 2)]
-    [InlineData(-1, 2)]
-    public void The_saved_quality_picks_the_level_the_renderer_draws_at(int saved, int level) =>
-        Assert.Equal(level, Strikepoint.App.GameSession.QualityFromProfile(saved));
-
     [Fact]
     public void Without_a_display_it_names_xvfb_run_and_exits_1()
     {
@@ -175,6 +165,9 @@ public class CommandLineTests
             var r = AppProcess.Run(new[] { "--headless", "--frames", "120", "--seed", "5", "--profile-dir", dir }, NoDisplay);
             Assert.True(r.ExitCode == 0, r.StdErr);
             Assert.DoesNotContain("[error]", r.StdErr);
+            // The collections of the run, last thing on standard output.
+            string last = r.StdOut.TrimEnd().Split('\n')[^1];
+            Assert.Matches(@"^gc: gen0=\d+ gen1=\d+ gen2=\d+$", last);
         }
         finally { Directory.Delete(dir, true); }
     }
