@@ -43,6 +43,7 @@ public static class WeaponRig
             if (!gun.modelOnly && gun.shape != GunShape.None)
                 Arm(slot, gun, player, eye, weaponCamera);
         }
+        ArmRig.Build(world, player, eye, weaponsRoot, weaponCamera, inventory);
         inventory.pickupGrenade = Pickups.GrenadeTemplate;
         inventory.pickupHealth = Pickups.HealthTemplate;
         inventory.AI_WeaponDrop.AddRange(WeaponPickups.Drops);
