@@ -53,17 +53,18 @@ public sealed class explosionForce : Behaviour
         foreach (var hit in Physics.OverlapSphere(at, radius))
         {
             if (hit.IsDestroyed) continue;
-            hit.attachedRigidbody?.AddExplosionForce(power, at, radius, UpwardsModifier);
+            hit.attachedRigidbody?.AddExplosionForce(power, at, radius, UpwardsModifier, ForceMode.Impulse);
             var struck = hit.sceneObject;
-            if (struck.layer == GameLayers.Enemy)
-            {
-                Log.Info("Send Message");
-                struck.SendMessageUpwards("Damage", damage);
-            }
-            else if (struck.GetComponent<NekroZombieStateManager>() is { } zombie)
+            // Zombies are tested first: their bodies share the enemy layer, and the message alone would not hurt them.
+            if (struck.GetComponent<NekroZombieStateManager>() is { } zombie)
             {
                 struck.SendMessageUpwards("Damage", damage);
                 zombie.ZombieHealthStats.onDamage(damage, Vector3.Zero);
+            }
+            else if (struck.layer == GameLayers.Enemy)
+            {
+                Log.Info("Send Message");
+                struck.SendMessageUpwards("Damage", damage);
             }
         }
     }
