@@ -57,9 +57,19 @@ public sealed class GameSession(LaunchOptions options)
         using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stopping.Cancel(); });
 
-        var start = SceneCatalog.Resolve(world, options.Scene);
+        if (MissionLaunch.Refusal(world, options) is { } refusal)
+        {
+            Console.Error.WriteLine($"strikepoint: {refusal}");
+            return 2;
+        }
+        var start = MissionLaunch.StartScene(world, options);
         MissionLaunch.Prepare(start, options);
-        if (options.Autoplay) world.SceneLoaded += _ => PlayBot.Attach(world);
+        if (options.Autoplay)
+            world.SceneLoaded += _ =>
+            {
+                MenuBot.Attach(world);
+                if (PlayBot.Attach(world) is { } bot) bot.homeAfterResult = !options.ExitOnResult;
+            };
         world.LoadSceneNow(start);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
 

@@ -19,7 +19,9 @@ public sealed record LaunchOptions
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
-    /// <summary>Campaign level to play (written to the profile as the menu would).</summary>
+    /// <summary>The mode to play (written to the profile as the menu would); null keeps the menu's say.</summary>
+    public GameTypes? Mode { get; init; }
+    /// <summary>Level to play in <see cref="Mode"/> (campaign without a mode), written to the profile as the menu would.</summary>
     public int? Level { get; init; }
     /// <summary>The play bot plays the mission.</summary>
     public bool Autoplay { get; init; }
@@ -61,7 +63,9 @@ public sealed record LaunchOptions
           --frames N          run N frames, then exit
           --screenshot PATH   save a PNG of the last frame to PATH
           --headless          no window: every frame advances 1/60 s of game time, as fast as it can
-          --level N           play campaign level N (1..60)
+          --mode MODE         play campaign, sniper, zombie or teamdeath, as if chosen in the menu
+          --level N           the level in that mode (campaign 1..60, sniper and zombie 1..50);
+                              without --mode, campaign level N
           --autoplay          the play bot plays the mission
           --exit-on-result    exit 0 on the victory result screen, 3 on the defeat screen, 6 when no
                               result comes (no progress for --stall-seconds, or --frames ran out)
@@ -116,6 +120,7 @@ public sealed record LaunchOptions
                 "--frames" => o with { Frames = Int(1, int.MaxValue) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--headless" => o with { Headless = true },
+                "--mode" => o with { Mode = ModeNamed(Value()) },
                 "--level" => o with { Level = Int(1, LevelsController.LastLevel) },
                 "--autoplay" => o with { Autoplay = true },
                 "--exit-on-result" => o with { ExitOnResult = true },
@@ -126,8 +131,32 @@ public sealed record LaunchOptions
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
         }
+        if (o.Level is int level)
+        {
+            if (o.Mode == GameTypes.Multiplayer) throw new FormatException("--level: team deathmatch has no levels");
+            if (o.Mode is GameTypes.Sniper or GameTypes.Zombie && level > 50)
+                throw new FormatException($"--level takes a whole number from 1 to 50 in {ModeName(o.Mode.Value)}, not '{level}'");
+        }
         return o;
     }
+
+    static GameTypes ModeNamed(string name) => name switch
+    {
+        "campaign" => GameTypes.Campaign,
+        "sniper" => GameTypes.Sniper,
+        "zombie" => GameTypes.Zombie,
+        "teamdeath" => GameTypes.Multiplayer,
+        _ => throw new FormatException($"--mode takes campaign, sniper, zombie or teamdeath, not '{name}'"),
+    };
+
+    /// <summary>The command line's name of a mode.</summary>
+    public static string ModeName(GameTypes mode) => mode switch
+    {
+        GameTypes.Sniper => "sniper",
+        GameTypes.Zombie => "zombie",
+        GameTypes.Multiplayer => "teamdeath",
+        _ => "campaign",
+    };
 
     /// <summary>A scene's build index or name as the game knows it; anything else is refused with the list.</summary>
     static string SceneName(string value)

@@ -104,6 +104,13 @@ sealed class KeyboardMouseInput : IInputSource
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1)) { input.HoldButton("Melee"); input.HoldButton("Knife"); }
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftThumb)) input.HoldButton("Run");
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) input.SetKey(KeyCode.Escape, true);
+        // Menus: the D-pad moves the focus like the arrow keys, A presses, B goes back.
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) input.SetKey(KeyCode.Up, true);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) input.SetKey(KeyCode.Down, true);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) input.SetKey(KeyCode.Left, true);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) input.SetKey(KeyCode.Right, true);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.HoldButton("Submit");
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight)) input.HoldButton("Cancel");
     }
 
     static float Stick(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;

@@ -75,6 +75,10 @@ public sealed class RaylibHost : IDisposable
         world.Input.screenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Layout needs the real font's widths, not the headless estimate.
         world.GetSystem<UISystem>().textMeasurer = _overlay;
+        // A lower resolution asked for (small machines) resizes the window; the player's window mode stays.
+        var device = world.GetSystem<DeviceSystem>();
+        device.applyResolution = (w, h, _) => Raylib.SetWindowSize(w, h);
+        if (device.requestedResolution is { } r) Raylib.SetWindowSize(r.width, r.height);
     }
 
     /// <summary>Measures text the way the overlay draws it (for layout code that needs widths).</summary>

@@ -43,6 +43,7 @@ public sealed partial class World
     public void LoadSceneNow(SceneDefinition scene)
     {
         _current = this;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try { Settings.Flush(); }
         catch (Exception e) { Log.Error($"settings flush before scene load failed: {e.Message}"); }
 
@@ -54,6 +55,8 @@ public sealed partial class World
         ActiveScene = new SceneInfo(scene.buildIndex, scene.name);
         using (Building()) scene.build(this);
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.SceneLoaded());
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        Log.Info($"scene {scene.buildIndex} '{scene.name}' loaded in {(long)took.TotalMilliseconds} ms");
         SceneLoaded?.Invoke(ActiveScene);
     }
 

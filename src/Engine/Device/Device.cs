@@ -31,6 +31,11 @@ public sealed class DeviceSystem : EngineSystem
     /// <summary>Opens a checked http(s) address; the default starts the desktop's opener without a shell.</summary>
     public Action<string>? launchUrl = LaunchWithDesktopOpener;
 
+    /// <summary>The resolution last asked for with <see cref="SetResolution"/>, or null while none was.</summary>
+    public (int width, int height, bool fullScreen, int refreshRate)? requestedResolution { get; private set; }
+    /// <summary>Backend hook that resizes the window (headless runs only record the request).</summary>
+    public Action<int, int, bool>? applyResolution;
+
     long _memoryMb = -1;
 
     /// <summary>Physical memory in megabytes.</summary>
@@ -44,8 +49,12 @@ public sealed class DeviceSystem : EngineSystem
         set => _memoryMb = value;
     }
 
+    /// <summary>Set by tests to stand for a machine on or off the network, whatever this one is.</summary>
+    public NetworkReachability? forcedReachability;
+
     public NetworkReachability internetReachability =>
-        offline || !System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
+        forcedReachability is { } forced && !offline ? forced
+        : offline || !System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
             ? NetworkReachability.NotReachable
             : NetworkReachability.ReachableViaLocalAreaNetwork;
 
@@ -80,6 +89,15 @@ public sealed class DeviceSystem : EngineSystem
 
     public void Quit() => quitRequested = true;
 
+    /// <summary>Asks for a screen resolution; refresh rate 0 is the platform's default.</summary>
+    public void SetResolution(int width, int height, bool fullScreen, int refreshRate = 0)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"resolution {width}x{height} is not a size");
+        requestedResolution = (width, height, fullScreen, refreshRate);
+        Log.Info($"device: resolution {width}x{height}{(fullScreen ? " full screen" : "")}");
+        applyResolution?.Invoke(width, height, fullScreen);
+    }
+
     static void LaunchWithDesktopOpener(string url)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsWindows()) return;
@@ -104,6 +122,7 @@ public static class Device
     public static void Share(string text, string mimeType = "text/plain") => S.Share(text, mimeType);
     public static string identifier => S.identifier;
     public static void Quit() => S.Quit();
+    public static void SetResolution(int width, int height, bool fullScreen, int refreshRate = 0) => S.SetResolution(width, height, fullScreen, refreshRate);
     public static int qualityLevel { get => S.qualityLevel; set => S.qualityLevel = Math.Clamp(value, 0, 2); }
     public static int targetFrameRate { get => S.targetFrameRate; set => S.targetFrameRate = value; }
     public static int screenWidth => (int)World.Current.Input.screenSize.X;

@@ -13,4 +13,9 @@ public sealed class Button : Selectable
     {
         if (IsInteractable()) onClick.Invoke();
     }
+
+    protected internal override void OnSubmit()
+    {
+        if (IsInteractable()) onClick.Invoke();
+    }
 }

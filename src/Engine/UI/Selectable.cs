@@ -84,4 +84,7 @@ public abstract class Selectable : Behaviour, IPointerTarget
     }
 
     public virtual void OnPointerClick(in PointerEvent e) { }
+
+    /// <summary>Pressed without a pointer: the keyboard's Enter, a gamepad's A, or code acting as the player.</summary>
+    protected internal virtual void OnSubmit() { }
 }

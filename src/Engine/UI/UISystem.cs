@@ -82,6 +82,21 @@ public sealed class UISystem : EngineSystem
         s?.OnSelect();
     }
 
+    /// <summary>
+    /// Presses a control without the pointer (Enter, a gamepad's A, a bot): its handlers run with
+    /// <see cref="pressedObject"/> set to it, as for a click. False when it is not interactable.
+    /// </summary>
+    public bool Submit(Selectable s)
+    {
+        if (s.IsDestroyed || !s.IsInteractable()) return false;
+        var previous = pressedObject;
+        pressedObject = s.sceneObject;
+        try { s.OnSubmit(); }
+        catch (Exception ex) when (ex is not CallbackException) { world.ReportError(s, ex); }
+        finally { pressedObject = previous; }
+        return true;
+    }
+
     // ---- frame ----
 
     protected internal override void AfterInput()

@@ -19,6 +19,8 @@ public sealed class PlayBot : Behaviour
     public float fireCone = 2.5f;
     public float lowHealth = 350f;
     public float repathInterval = 0.5f;
+    /// <summary>Presses HOME on the victory and defeat screens, so an unattended run goes back to the menu.</summary>
+    public bool homeAfterResult;
 
     playercontroller? _player;
     playerrotate? _yaw;
@@ -36,6 +38,7 @@ public sealed class PlayBot : Behaviour
     float _shortestWay = float.MaxValue;
 
     Transform? _target;
+    bool _wentHome;
 
     /// <summary>Hands the scene's player to a bot (the app's --autoplay); a scene without a player is left alone.</summary>
     public static PlayBot? Attach(World world)
@@ -69,6 +72,7 @@ public sealed class PlayBot : Behaviour
 
     protected override void Update()
     {
+        if (homeAfterResult && PressHomeOnResult()) return;
         if (_player == null || _eye == null || !_player.enabled) { ReleaseControls(); return; }
         var input = world.Input;
         PressStartOnObjectives();
@@ -105,6 +109,25 @@ public sealed class PlayBot : Behaviour
         var destination = goal?.position ?? _target?.position;
         if (destination == null) { input.ClearAxis("Vertical"); LevelView(); return; }
         Walk(destination.Value);
+    }
+
+    static readonly int[] ResultScreens = { GameManager.ScreenResult, GameManager.ScreenDefeat };
+
+    bool PressHomeOnResult()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || _wentHome) return _wentHome;
+        foreach (int screen in ResultScreens)
+        {
+            if (gm.reference.Length <= screen || gm.reference[screen] is not { activeInHierarchy: true } shown) continue;
+            if (shown.transform.FindDeep("HomeButton")?.sceneObject.GetComponent<Button>() is { } home && UISystem.current.Submit(home))
+            {
+                _wentHome = true;
+                ReleaseControls();
+                return true;
+            }
+        }
+        return false;
     }
 
     void PressStartOnObjectives()

@@ -2,24 +2,30 @@ using Strikepoint.Engine;
 
 namespace Strikepoint.Game;
 
-/// <summary>The game's scenes by build index, and how the command line names one.</summary>
+/// <summary>The game's scenes by build index, which modes can be played, and how the command line names a scene.</summary>
 public static class SceneCatalog
 {
+    public const int Startup = 0, Menu = 1;
     /// <summary>Build index of the campaign and team deathmatch scene.</summary>
     public const int Industrial = 2;
+    public const int Zombie = 3, Sniper = 4;
     /// <summary>The engine's own test scenes sit after the game's, out of the way of the mission flow's indices.</summary>
     public const int FirstTestScene = 10;
+    /// <summary>Scene 2 runs the campaign director only; the deathmatch director is not part of the game yet.</summary>
+    public const bool HasTeamDeathmatch = false;
 
     /// <summary>Every scene the game can load.</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } = Build();
 
-    /// <summary>The scene a plain run opens: the campaign at the profile's level.</summary>
-    public static string DefaultScene => Scenes.IndustrialMap.Name;
+    /// <summary>The scene a plain run opens.</summary>
+    public static string DefaultScene => Scenes.StartupScene.Name;
 
     static IReadOnlyList<SceneDefinition> Build()
     {
         var scenes = new List<SceneDefinition>
         {
+            new(Startup, Scenes.StartupScene.Name, WithGameLayers(Scenes.StartupScene.Build)),
+            new(Menu, Scenes.MenuScene.Name, WithGameLayers(Scenes.MenuScene.Build)),
             new(Industrial, Scenes.IndustrialMap.Name, WithGameLayers(Scenes.IndustrialMap.Build)),
         };
         int arenas = FirstTestScene - 1;
@@ -28,6 +34,18 @@ public static class SceneCatalog
         foreach (var test in TestRange.Scenes) scenes.Add(test with { buildIndex = index++, build = WithGameLayers(test.build) });
         return scenes;
     }
+
+    /// <summary>The mission scene of a mode.</summary>
+    public static int SceneOf(GameTypes mode) => mode switch
+    {
+        GameTypes.Zombie => Zombie,
+        GameTypes.Sniper => Sniper,
+        _ => Industrial,
+    };
+
+    /// <summary>True when the world has the mode's scene (and, for team deathmatch, its director).</summary>
+    public static bool IsPlayable(World world, GameTypes mode) =>
+        world.FindScene(SceneOf(mode)) != null && (mode != GameTypes.Multiplayer || HasTeamDeathmatch);
 
     static Action<World> WithGameLayers(Action<World> build) => world =>
     {

@@ -70,3 +70,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (!DisplayFixture.CanOpenWindows) Skip = "no display and no Xvfb on PATH to open a window on";
     }
 }
+
+/// <summary>A table of window tests: skipped with a reason when there is no display and no Xvfb.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!DisplayFixture.CanOpenWindows) Skip = "no display and no Xvfb on PATH to open a window on";
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// The menu without a mouse: arrow keys (a gamepad's D-pad) move the focus to the nearest button that
+/// way, Tab and Shift+Tab walk through the buttons, Enter (A, "Submit") presses the focused or default
+/// button, Escape (B, "Cancel") goes back one panel. The focused button wears a frame. While an overlay
+/// covers the menu nothing moves.
+/// </summary>
+public sealed class MenuNavigator : Behaviour
+{
+    public const string SubmitButton = "Submit", CancelButton = "Cancel";
+
+    /// <summary>The frame shown around the focused button.</summary>
+    public SceneObject? focusFrame;
+    /// <summary>Screens that block the menu while they show (the loading overlays).</summary>
+    public SceneObject?[] blockers = Array.Empty<SceneObject?>();
+
+    readonly List<Button> _all = new();
+    readonly List<Button> _live = new();
+    readonly List<DefaultFocus> _defaults = new();
+    Button? _focused;
+    Selectable? _lastSelected;
+
+    public Button? focused => _focused != null && IsLive(_focused) ? _focused : null;
+
+    protected override void Update()
+    {
+        var input = world.Input;
+        if (Blocked()) { PlaceFrame(null); return; }
+        Collect();
+
+        // A click moves the focus too, so the keyboard carries on from where the mouse left it.
+        var selected = UISystem.current.selected;
+        if (selected != _lastSelected)
+        {
+            _lastSelected = selected;
+            if (selected is Button clicked && IsLive(clicked)) _focused = clicked;
+        }
+        if (_focused != null && !IsLive(_focused)) _focused = null;
+        _focused ??= DefaultButton();
+
+        if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown(CancelButton))
+        {
+            MenuManager.Instance?.Back();
+            return;
+        }
+        if (input.GetKeyDown(KeyCode.Enter) || input.GetButtonDown(SubmitButton))
+        {
+            if (_focused != null) UISystem.current.Submit(_focused);
+            return;
+        }
+        if (input.GetKeyDown(KeyCode.Tab)) Step(input.GetKey(KeyCode.LeftShift) ? -1 : 1);
+        else if (input.GetKeyDown(KeyCode.Up)) Move(new Vector2(0, -1));
+        else if (input.GetKeyDown(KeyCode.Down)) Move(new Vector2(0, 1));
+        else if (input.GetKeyDown(KeyCode.Left)) Move(new Vector2(-1, 0));
+        else if (input.GetKeyDown(KeyCode.Right)) Move(new Vector2(1, 0));
+        PlaceFrame(_focused);
+    }
+
+    bool Blocked()
+    {
+        foreach (var b in blockers)
+            if (b is { activeInHierarchy: true }) return true;
+        return false;
+    }
+
+    void Collect()
+    {
+        world.FindAll(_all);
+        _live.Clear();
+        foreach (var b in _all)
+            if (IsLive(b)) _live.Add(b);
+    }
+
+    static bool IsLive(Button b) => !b.IsDestroyed && b.IsInteractable();
+
+    Button? DefaultButton()
+    {
+        world.FindAll(_defaults);
+        foreach (var d in _defaults)
+            if (d.GetComponent<Button>() is { } b && IsLive(b)) return b;
+        return _live.Count > 0 ? _live[0] : null;
+    }
+
+    void Step(int direction)
+    {
+        if (_live.Count == 0) return;
+        int at = _focused != null ? _live.IndexOf(_focused) : -1;
+        _focused = _live[((at + direction) % _live.Count + _live.Count) % _live.Count];
+    }
+
+    /// <summary>The nearest button that way, sideways distance counting double (window pixels, y down).</summary>
+    void Move(Vector2 direction)
+    {
+        if (_focused == null) { _focused = DefaultButton(); return; }
+        var from = _focused.rectTransform.GetWorldRect().center;
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in _live)
+        {
+            if (b == _focused) continue;
+            var d = b.rectTransform.GetWorldRect().center - from;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        if (best != null) _focused = best;
+    }
+
+    void PlaceFrame(Button? on)
+    {
+        if (focusFrame == null) return;
+        if (on == null) { focusFrame.SetActive(false); return; }
+        if (focusFrame.transform.parent != on.transform) focusFrame.transform.SetParent(on.transform, false);
+        focusFrame.SetActive(true);
+    }
+}

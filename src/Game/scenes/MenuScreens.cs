@@ -1,0 +1,217 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Game.Content;
+
+namespace Strikepoint.Game.Scenes;
+
+/// <summary>What the menu scene wires beyond the manager's own fields.</summary>
+public sealed class MenuUi
+{
+    public required SceneObject focusFrame;
+    public required SceneObject loadingOverlay;
+}
+
+/// <summary>
+/// The main menu's panels, by the manager's indices: home, modes, the deathmatch wait, the weapon shop's
+/// place, exit, mission loading, the level lists, the paged selector, the daily reward's place and the
+/// switch overlay. Buttons carry stable names, so the keyboard, tests and the play bot press them by name.
+/// Screens whose features are not in the game yet say so and lead back.
+/// </summary>
+public static class MenuScreens
+{
+    public const string CanvasName = "MenuUI";
+    public const string NotAvailable = "NOT AVAILABLE YET";
+
+    public static MenuUi Build(World world, MenuManager m)
+    {
+        var canvas = Ui.Canvas(world, CanvasName).transform;
+        var r = m.reference = new SceneObject?[MenuManager.PanelCount];
+        r[MenuManager.PanelHome] = Home(canvas, m);
+        r[MenuManager.PanelModes] = Modes(world, canvas, m);
+        r[MenuManager.PanelShop] = Shop(canvas, m);
+        r[MenuManager.PanelExit] = ExitScreen(canvas, m);
+        r[MenuManager.PanelCampaign] = LevelListScreens.Campaign(canvas, m);
+        r[MenuManager.PanelPages] = LevelListScreens.Pages(canvas, m);
+        r[MenuManager.PanelZombie] = LevelListScreens.Zombie(canvas, m);
+        r[MenuManager.PanelSniper] = LevelListScreens.Sniper(canvas, m);
+        r[MenuManager.PanelDaily] = Daily(canvas, m);
+        TopBar(canvas, m);
+        // The waiting screens cover the top bar too: a whole screen of their own.
+        r[MenuManager.PanelTeamDeathWait] = Waiting(canvas, "TeamDeathWait", "FINDING OPPONENTS...");
+        r[MenuManager.PanelMissionLoading] = Waiting(canvas, "MissionLoading", "LOADING MISSION...");
+        r[MenuManager.PanelOverlay] = Overlay(canvas, "SwitchOverlay", "LOADING", 0.35f);
+        m.waitLoading = Overlay(canvas, "WaitLoading", "PLEASE WAIT...", 0.5f);
+        var loading = Overlay(canvas, "LoadingOverlay", "LOADING", 0.6f);
+        foreach (var p in r) p?.SetActive(false);
+        r[MenuManager.PanelHome]!.SetActive(true);
+        m.waitLoading.SetActive(false);
+        return new MenuUi { focusFrame = FocusFrame(canvas), loadingOverlay = loading };
+    }
+
+    static SceneObject Panel(Transform canvas, string name, bool shade)
+    {
+        var s = Ui.Group(canvas, name);
+        if (shade) s.AddComponent<Image>().color = Palette.Shade;
+        return s;
+    }
+
+    /// <summary>A button that cannot be pressed yet, captioned so the player knows why.</summary>
+    static Button Unavailable(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var b = Ui.Button(parent, name, caption, anchor, position, size, Palette.ButtonSecondary, null, 24, Palette.TextDim);
+        b.interactable = false;
+        Ui.Label(b.transform, "Soon", "SOON", 14, Ui.TopRight, new Vector2(-10, -4), new Vector2(60, 18), Palette.PanelEdge, TextAlign.MiddleRight, bold: true);
+        return b;
+    }
+
+    static SceneObject Home(Transform canvas, MenuManager m)
+    {
+        var s = Panel(canvas, "Home", shade: false);
+        var column = Ui.Box(s.transform, "Column", Ui.Right, new Vector2(-40, -20), new Vector2(420, 520), Palette.Panel).transform;
+        var play = Ui.Button(column, "PlayButton", "PLAY", Ui.Top, new Vector2(0, -30), new Vector2(360, 96), Palette.ButtonPrimary, () => m.EnablePanel(MenuManager.PanelModes), 44);
+        play.sceneObject.AddComponent<DefaultFocus>();
+        Ui.Button(column, "DailyButton", "DAILY REWARD", Ui.Top, new Vector2(0, -142), new Vector2(360, 62), Palette.ButtonSecondary, () => m.EnablePanel(MenuManager.PanelDaily), 24, Palette.TextMain);
+        Unavailable(column, "SkinsButton", "SKINS", Ui.Top, new Vector2(-92, -220), new Vector2(176, 62));
+        Unavailable(column, "SettingsButton", "SETTINGS", Ui.Top, new Vector2(92, -220), new Vector2(176, 62));
+        Unavailable(column, "RewardsButton", "FREE REWARDS", Ui.Top, new Vector2(0, -298), new Vector2(360, 62));
+        Ui.Button(column, "ExitButton", "EXIT", Ui.Bottom, new Vector2(0, 30), new Vector2(360, 62), Palette.ButtonSecondary, m.Exit, 24, Palette.TextMain);
+        return s;
+    }
+
+    static readonly (string name, string title, string line, int marker)[] ModeCards =
+    {
+        ("Campaign", "CAMPAIGN", "60 MISSIONS VS SQUADS", MenuManager.ModeCampaign),
+        ("Sniper", "SNIPER", "50 LONG-RANGE HITS", MenuManager.ModeSniper),
+        ("Zombie", "ZOMBIES", "50 LEVELS OF WAVES", MenuManager.ModeZombie),
+        ("TeamDeath", "DEATHMATCH", "FIRST SQUAD TO 30", MenuManager.ModeTeamDeath),
+    };
+
+    static SceneObject Modes(World world, Transform canvas, MenuManager m)
+    {
+        var s = Panel(canvas, "Modes", shade: true);
+        Ui.Label(s.transform, "Title", "CHOOSE A MODE", 48, Ui.Top, new Vector2(0, -96), new Vector2(900, 64), Palette.Title, bold: true);
+        for (int k = 0; k < ModeCards.Length; k++)
+        {
+            var (name, title, line, marker) = ModeCards[k];
+            var mode = ApplicationController.ModeFromString(name)!.Value;
+            bool playable = SceneCatalog.IsPlayable(world, mode);
+            var at = new Vector2(-450 + k * 300, 10);
+            var card = Ui.Button(s.transform, name, "", Ui.Center, at, new Vector2(270, 300), playable ? Palette.PanelLight : Palette.Panel, m.SelectMode);
+            card.interactable = playable;
+            if (k == 0) card.sceneObject.AddComponent<DefaultFocus>();
+            var selected = Frame(card.transform, "Selected", Palette.PanelEdge, 5f, 0f);
+            selected.SetActive(false);
+            m.modeClicked[marker] = selected;
+            Ui.Label(card.transform, "ModeTitle", title, 30, Ui.Top, new Vector2(0, -40), new Vector2(250, 80), playable ? Palette.Title : Palette.TextDim, bold: true);
+            Ui.Label(card.transform, "ModeLine", line, 17, Ui.Center, new Vector2(0, -10), new Vector2(240, 60), Palette.TextMain, bold: true);
+            Ui.Label(card.transform, "State", playable ? "PLAY" : NotAvailable, playable ? 26 : 18, Ui.Bottom, new Vector2(0, 24), new Vector2(250, 40),
+                playable ? Palette.Good : Palette.Bad, bold: true);
+        }
+        BackButton(s.transform, () => m.EnablePanel(MenuManager.PanelHome));
+        return s;
+    }
+
+    internal static Button BackButton(Transform parent, Action onClick) =>
+        Ui.Button(parent, "BackButton", "BACK", Ui.BottomLeft, new Vector2(40, 30), new Vector2(200, 66), Palette.ButtonSecondary, onClick, 26, Palette.TextMain);
+
+    static SceneObject Shop(Transform canvas, MenuManager m)
+    {
+        var s = Panel(canvas, "WeaponShop", shade: true);
+        var w = Ui.Window(s.transform, "Window", "WEAPON SHOP", new Vector2(820, 460), new Vector2(0, -20)).transform;
+        var normal = Ui.Group(w, "NormalWeapons");
+        Ui.Label(normal.transform, "Line", "YOU FIGHT WITH YOUR EQUIPPED WEAPON", 26, Ui.Center, new Vector2(0, 40), new Vector2(760, 50), Palette.TextMain, bold: true);
+        var zombie = Ui.Group(w, "ZombieWeapons");
+        Ui.Label(zombie.transform, "Line", "YOU FIGHT WITH THE ZOMBIE SHOTGUN", 26, Ui.Center, new Vector2(0, 40), new Vector2(760, 50), Palette.TextMain, bold: true);
+        zombie.SetActive(false);
+        m.weaponPanels = new SceneObject?[] { normal, zombie };
+        Ui.Label(w, "Stock", "BUYING AND UPGRADING WEAPONS: " + NotAvailable, 20, Ui.Center, new Vector2(0, -20), new Vector2(760, 40), Palette.TextDim, bold: true);
+        Ui.Button(w, "BackButton", "BACK", Ui.Bottom, new Vector2(-170, 34), new Vector2(280, 76), Palette.ButtonSecondary, m.BackToWeapons, 28, Palette.TextMain);
+        var play = Ui.Button(w, "PlayButton", "PLAY", Ui.Bottom, new Vector2(170, 34), new Vector2(280, 76), Palette.ButtonPrimary, m.GameScene, 34);
+        play.sceneObject.AddComponent<DefaultFocus>();
+        return s;
+    }
+
+    static SceneObject ExitScreen(Transform canvas, MenuManager m)
+    {
+        var s = Panel(canvas, "Exit", shade: true);
+        var w = Ui.Window(s.transform, "Window", "LEAVE THE FIGHT?", new Vector2(640, 340)).transform;
+        Ui.Label(w, "Line", "YOUR PROGRESS IS SAVED.", 26, Ui.Center, new Vector2(0, 10), new Vector2(580, 50), Palette.TextMain, bold: true);
+        var stay = Ui.Button(w, "NoButton", "STAY", Ui.Bottom, new Vector2(-140, 30), new Vector2(240, 76), Palette.ButtonPrimary, () => m.EnablePanel(MenuManager.PanelHome), 30);
+        stay.sceneObject.AddComponent<DefaultFocus>();
+        Ui.Button(w, "YesButton", "QUIT", Ui.Bottom, new Vector2(140, 30), new Vector2(240, 76), Palette.ButtonSecondary, m.GameQuit, 30, Palette.TextMain);
+        return s;
+    }
+
+    static SceneObject Daily(Transform canvas, MenuManager m)
+    {
+        var s = Panel(canvas, "DailyReward", shade: true);
+        var w = Ui.Window(s.transform, "Window", "DAILY REWARD", new Vector2(760, 400)).transform;
+        for (int d = 0; d < 7; d++)
+        {
+            var day = Ui.Box(w, "Day" + (d + 1), Ui.Center, new Vector2(-300 + d * 100, 40), new Vector2(86, 100), Palette.PanelLight).transform;
+            Ui.Label(day, "Caption", "DAY " + (d + 1), 18, Ui.Top, new Vector2(0, -8), new Vector2(80, 24), Palette.TextDim, bold: true);
+            Ui.Label(day, "Lock", "?", 40, Ui.Center, new Vector2(0, -10), new Vector2(80, 50), Palette.TextDim, bold: true);
+        }
+        Ui.Label(w, "Line", "THE REWARD CALENDAR IS " + NotAvailable, 22, Ui.Center, new Vector2(0, -60), new Vector2(700, 40), Palette.TextMain, bold: true);
+        var close = Ui.Button(w, "CloseButton", "CLOSE", Ui.Bottom, new Vector2(0, 26), new Vector2(260, 70), Palette.ButtonPrimary, () => m.EnablePanel(MenuManager.PanelHome), 28);
+        close.sceneObject.AddComponent<DefaultFocus>();
+        return s;
+    }
+
+    static SceneObject Waiting(Transform canvas, string name, string line)
+    {
+        var s = Panel(canvas, name, shade: false);
+        s.AddComponent<Image>().color = Color.Hex("#0d121a");
+        Ui.Label(s.transform, "GameName", "STRIKEPOINT", 90, Ui.Center, new Vector2(0, 80), new Vector2(1000, 110), Palette.Title, bold: true);
+        Ui.Label(s.transform, "Line", line, 30, Ui.Center, new Vector2(0, -60), new Vector2(900, 50), Palette.TextMain, bold: true);
+        return s;
+    }
+
+    /// <summary>The cash and the game's name over every panel.</summary>
+    static void TopBar(Transform canvas, MenuManager m)
+    {
+        var bar = Ui.Element(canvas, "TopBar", Ui.Top, new Vector2(0, 0), new Vector2(1280, 72)).transform;
+        Ui.Label(bar, "GameName", "STRIKEPOINT", 34, Ui.Left, new Vector2(30, 0), new Vector2(360, 50), Palette.Title, TextAlign.MiddleLeft, bold: true);
+        var cash = Ui.Box(bar, "Cash", Ui.Right, new Vector2(-30, 0), new Vector2(260, 50), Palette.Panel).transform;
+        Ui.Label(cash, "Caption", "CASH", 18, Ui.Left, new Vector2(16, 0), new Vector2(70, 40), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
+        m.cashText = Ui.Label(cash, "CashText", "0", 28, Ui.Right, new Vector2(-16, 0), new Vector2(170, 40), Palette.Good, TextAlign.MiddleRight, bold: true);
+    }
+
+    /// <summary>A full-screen shade that catches the pointer while it shows, with a caption at the bottom.</summary>
+    static SceneObject Overlay(Transform canvas, string name, string caption, float shade)
+    {
+        var s = Panel(canvas, name, shade: false);
+        s.AddComponent<Image>().color = new Color(0.02f, 0.03f, 0.05f, shade);
+        var badge = Ui.Box(s.transform, "Badge", Ui.Bottom, new Vector2(0, 40), new Vector2(320, 60), Palette.Panel).transform;
+        Ui.Label(badge, "Caption", caption, 26, Ui.Center, Vector2.Zero, new Vector2(300, 50), Palette.Title, bold: true);
+        s.SetActive(false);
+        return s;
+    }
+
+    /// <summary>Four bars just outside the parent's edges.</summary>
+    internal static SceneObject Frame(Transform parent, string name, Color color, float thickness, float gap)
+    {
+        var f = Ui.Group(parent, name);
+        float o = gap + thickness;
+        void Bar(string n, Vector2 min, Vector2 max, Vector2 insetMin, Vector2 insetMax)
+        {
+            var b = new SceneObject(parent.sceneObject.world, n, f.transform);
+            b.AddComponent<RectTransform>().SetStretched(min, max, insetMin, insetMax);
+            var img = b.AddComponent<Image>();
+            img.color = color;
+            img.raycastTarget = false;
+        }
+        Bar("Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(-o, gap), new Vector2(-o, -o));
+        Bar("Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(-o, -o), new Vector2(-o, gap));
+        Bar("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(-o, -o), new Vector2(gap, -o));
+        Bar("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(gap, -o), new Vector2(-o, -o));
+        return f;
+    }
+
+    static SceneObject FocusFrame(Transform canvas)
+    {
+        var f = Frame(canvas, "FocusFrame", Color.white, 4f, 3f);
+        f.SetActive(false);
+        return f;
+    }
+}

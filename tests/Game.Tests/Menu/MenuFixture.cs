@@ -1,0 +1,101 @@
+using Strikepoint.Engine;
+using Strikepoint.Game;
+using Strikepoint.Game.Scenes;
+
+namespace Strikepoint.Game.Tests.Menu;
+
+/// <summary>An advert controller that writes down what it was asked and when (scaled seconds).</summary>
+public sealed class RecordingAdverts : Behaviour, IAdverts
+{
+    public readonly List<(string call, float at)> calls = new();
+    public bool Gameplay { get; set; } = true;
+    void Note(string call) => calls.Add((call, Time.time));
+    public void Show_SmallBanner() => Note("small");
+    public void Show_LargeBanner() => Note("large");
+    public void Hide_LargeBanner() => Note("hide large");
+    public void Hide_SecondLargeBanner() => Note("hide second");
+    public void ShowInterstitial() => Note("interstitial");
+    public float[] Interstitials() => calls.Where(c => c.call == "interstitial").Select(c => c.at).ToArray();
+}
+
+/// <summary>An analytics manager that keeps the events it was sent.</summary>
+public sealed class RecordingAnalytics : Behaviour, IAnalytics
+{
+    public readonly List<string> events = new();
+    public void CustomEvent(string name) => events.Add(name);
+}
+
+/// <summary>
+/// A headless world with the real start-up and menu scenes; the mission scenes are stand-ins unless the
+/// test asks for the whole game. Buttons are pressed by name the way Enter or the bot presses them.
+/// </summary>
+public sealed class MenuFixture : IDisposable
+{
+    public readonly World world;
+    public readonly List<int> loaded = new();
+    public RecordingAdverts? adverts;
+    public RecordingAnalytics? analytics;
+
+    /// <param name="missionScenes">Build indices that get a stand-in mission scene (2 is the campaign's).</param>
+    public MenuFixture(int[]? missionScenes = null, bool withAdverts = false)
+    {
+        var scenes = new List<SceneDefinition>
+        {
+            SceneCatalog.All.First(s => s.buildIndex == SceneCatalog.Startup),
+            new(SceneCatalog.Menu, MenuScene.Name, w =>
+            {
+                MenuScene.Build(w);
+                if (withAdverts) adverts = new SceneObject(w, "AdsCall", null).AddComponent<RecordingAdverts>();
+                analytics = new SceneObject(w, "Analytics", null).AddComponent<RecordingAnalytics>();
+            }),
+        };
+        foreach (int index in missionScenes ?? new[] { SceneCatalog.Industrial })
+            scenes.Add(new SceneDefinition(index, "Mission" + index, w => new SceneObject(w, "MissionMarker", null)));
+        world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = scenes });
+        world.SceneLoaded += s => loaded.Add(s.buildIndex);
+        world.GetSystem<DeviceSystem>().offline = true;
+    }
+
+    public MenuManager menu => MenuManager.Instance ?? throw new InvalidOperationException("no menu scene is loaded");
+
+    /// <summary>Opens the menu scene with the profile as it stands and runs its first frame.</summary>
+    public MenuManager OpenMenu()
+    {
+        world.LoadScene(SceneCatalog.Menu);
+        world.Step();
+        return menu;
+    }
+
+    public bool Showing(int panel) => menu.IsShowing(panel);
+    public int[] Shown() => Enumerable.Range(0, MenuManager.PanelCount).Where(Showing).ToArray();
+
+    public Button Find(string name, int? panel = null)
+    {
+        var root = panel is int p ? menu.reference[p]!.transform : null;
+        var obj = root != null ? root.FindDeep(name)?.sceneObject
+            : world.Objects.FirstOrDefault(o => o.name == name && o.activeInHierarchy && o.GetComponent<Button>() != null);
+        return obj?.GetComponent<Button>() ?? throw new InvalidOperationException($"no button '{name}'");
+    }
+
+    /// <summary>Presses a visible, pressable button as Enter would.</summary>
+    public void Press(string name, int? panel = null)
+    {
+        var b = Find(name, panel);
+        Assert.True(b.isActiveAndEnabled, $"'{name}' is not visible");
+        Assert.True(UISystem.current.Submit(b), $"'{name}' cannot be pressed");
+    }
+
+    public void Key(KeyCode key)
+    {
+        world.Input.HoldKey(key);
+        world.Step();
+        world.Input.HoldKey(key, false);
+        world.Step();
+    }
+
+    public static bool Marker(Button b, int child) => b.transform.GetChild(child).sceneObject.activeSelf;
+
+    public void RunSeconds(double s) => world.RunSeconds(s, 0.01);
+
+    public void Dispose() => world.Dispose();
+}

@@ -1,0 +1,195 @@
+using Strikepoint.Engine;
+using Strikepoint.Game;
+
+namespace Strikepoint.Game.Tests.Menu;
+
+public class MenuFlowTests
+{
+    [Fact]
+    public void First_run_shows_home_then_the_daily_screen_three_tenths_of_a_second_later()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu();
+        Assert.Contains(MenuManager.PanelHome, f.Shown());
+        Assert.False(f.Showing(MenuManager.PanelDaily));
+        f.RunSeconds(0.25);
+        Assert.False(f.Showing(MenuManager.PanelDaily));
+        f.RunSeconds(0.1);
+        Assert.Equal(new[] { MenuManager.PanelDaily, MenuManager.PanelOverlay }, f.Shown());
+        Assert.False(f.menu.menuCharacter!.activeSelf);
+    }
+
+    [Fact]
+    public void A_claimed_first_day_keeps_home_with_the_character_cash_and_restored_mode()
+    {
+        using var f = new MenuFixture(new[] { 2, 4 });
+        f.world.Settings.SetString(ProfileKeys.Claimed(0), "true");
+        f.world.Settings.SetInt(ProfileKeys.Cash, 1234);
+        f.world.Settings.SetString(ProfileKeys.Mode, "Sniper");
+        var m = f.OpenMenu();
+        f.RunSeconds(2.1);
+        Assert.Equal(new[] { MenuManager.PanelHome }, f.Shown());
+        Assert.True(m.menuCharacter!.activeSelf);
+        Assert.Equal("1234", m.cashText!.text);
+        Assert.Equal(GameTypes.Sniper, ApplicationController.modeTypes);
+        Assert.True(m.modeClicked[MenuManager.ModeSniper]!.activeSelf);
+        Assert.False(m.modeClicked[MenuManager.ModeCampaign]!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(Cursor.locked);
+    }
+
+    [Fact]
+    public void Every_switch_shows_the_overlay_for_two_seconds_and_exactly_one_panel()
+    {
+        using var f = new MenuFixture();
+        var m = f.OpenMenu();
+        f.RunSeconds(2.5);
+        m.EnablePanel(MenuManager.PanelModes);
+        Assert.Equal(new[] { MenuManager.PanelModes, MenuManager.PanelOverlay }, f.Shown());
+        f.RunSeconds(1.95);
+        Assert.True(f.Showing(MenuManager.PanelOverlay));
+        f.RunSeconds(0.1);
+        Assert.Equal(new[] { MenuManager.PanelModes }, f.Shown());
+    }
+
+    [Fact]
+    public void Campaign_opens_its_list_at_once_and_asks_for_an_interstitial_behind_the_wait_overlay()
+    {
+        using var f = new MenuFixture(withAdverts: true);
+        f.world.Settings.SetString(ProfileKeys.Claimed(0), "true");
+        var m = f.OpenMenu();
+        m.EnablePanel(MenuManager.PanelModes);
+        f.RunSeconds(2.1);
+        float pressedAt = Time.time;
+        f.Press(ApplicationController.Campaign, MenuManager.PanelModes);
+        Assert.True(f.Showing(MenuManager.PanelCampaign));
+        Assert.Equal("Campaign", f.world.Settings.GetString(ProfileKeys.Mode));
+        Assert.True(m.waitLoading!.activeSelf);
+        f.RunSeconds(1.05);
+        Assert.InRange(Assert.Single(f.adverts!.Interstitials()) - pressedAt, 0.99f, 1.02f);
+        Assert.True(m.waitLoading.activeSelf);
+        f.RunSeconds(0.5);
+        Assert.False(m.waitLoading.activeSelf);
+        Assert.False(f.adverts.Gameplay);
+    }
+
+    [Fact]
+    public void Zombie_without_a_saved_level_stores_level_1_and_opens_the_zombie_weapon_list()
+    {
+        using var f = new MenuFixture(new[] { 2, 3 });
+        var m = f.OpenMenu();
+        m.EnablePanel(MenuManager.PanelModes);
+        f.Press(ApplicationController.Zombie, MenuManager.PanelModes);
+        Assert.Equal(1, f.world.Settings.GetInt(ProfileKeys.LevelZombie));
+        Assert.Equal(GameTypes.Zombie, ApplicationController.modeTypes);
+        Assert.True(f.Showing(MenuManager.PanelShop));
+        Assert.False(m.weaponPanels[0]!.activeSelf);
+        Assert.True(m.weaponPanels[1]!.activeSelf);
+        m.BackToWeapons();
+        Assert.True(f.Showing(MenuManager.PanelModes));
+    }
+
+    [Theory]
+    [InlineData(GameTypes.Campaign, MenuManager.PanelCampaign)]
+    [InlineData(GameTypes.Sniper, MenuManager.PanelSniper)]
+    [InlineData(GameTypes.Zombie, MenuManager.PanelModes)]
+    [InlineData(GameTypes.Multiplayer, MenuManager.PanelModes)]
+    public void Back_from_the_shop_returns_where_the_mode_came_from(GameTypes mode, int panel)
+    {
+        using var f = new MenuFixture();
+        var m = f.OpenMenu();
+        ApplicationController.modeTypes = mode;
+        m.EnablePanel(MenuManager.PanelShop);
+        m.BackToWeapons();
+        Assert.True(f.Showing(panel));
+    }
+
+    [Fact]
+    public void The_shop_play_button_loads_the_campaign_after_a_second_and_a_half_of_real_time()
+    {
+        using var f = new MenuFixture();
+        var m = f.OpenMenu();
+        m.SetLevelIndustrial();
+        Assert.True(f.Showing(MenuManager.PanelShop));
+        // Real time runs on even while a stopped clock halts scaled waits.
+        Time.timeScale = 0f;
+        f.Press("PlayButton", MenuManager.PanelShop);
+        Assert.True(f.Showing(MenuManager.PanelMissionLoading));
+        f.RunSeconds(1.45);
+        Assert.Equal(new[] { SceneCatalog.Menu }, f.loaded);
+        f.RunSeconds(0.1);
+        Assert.Equal(new[] { SceneCatalog.Menu, SceneCatalog.Industrial }, f.loaded);
+        Assert.Equal(new[] { "ModeCampaign" }, f.analytics!.events);
+    }
+
+    [Fact]
+    public void Team_deathmatch_shows_the_waiting_screen_and_loads_scene_2_five_seconds_later()
+    {
+        using var f = new MenuFixture();
+        var m = f.OpenMenu();
+        ApplicationController.modeTypes = GameTypes.Multiplayer;
+        m.GameScene();
+        Assert.True(f.Showing(MenuManager.PanelTeamDeathWait));
+        Assert.Equal(new[] { "ModeTeamDeath" }, f.analytics!.events);
+        f.RunSeconds(4.9);
+        Assert.Equal(new[] { SceneCatalog.Menu }, f.loaded);
+        f.RunSeconds(0.2);
+        Assert.Equal(SceneCatalog.Industrial, f.loaded[^1]);
+    }
+
+    [Fact]
+    public void A_mode_button_of_another_name_is_stored_but_leaves_the_mode_alone()
+    {
+        using var f = new MenuFixture();
+        var m = f.OpenMenu();
+        ApplicationController.modeTypes = GameTypes.Sniper;
+        var stray = Strikepoint.Game.Scenes.Ui.Button(m.reference[MenuManager.PanelHome]!.transform, "Arcade", "ARCADE",
+            Strikepoint.Game.Scenes.Ui.Center, default, new(100, 50), Color.white, m.SelectMode);
+        f.world.Step();
+        Assert.True(UISystem.current.Submit(stray));
+        Assert.Equal("Arcade", f.world.Settings.GetString(ProfileKeys.Mode));
+        Assert.Equal(GameTypes.Sniper, ApplicationController.modeTypes);
+    }
+
+    [Fact]
+    public void Modes_whose_scenes_are_missing_are_shown_locked_and_cannot_be_pressed()
+    {
+        using var f = new MenuFixture(new[] { 2 });
+        var m = f.OpenMenu();
+        m.EnablePanel(MenuManager.PanelModes);
+        f.world.Step();
+        foreach (var name in new[] { ApplicationController.Zombie, ApplicationController.Sniper, ApplicationController.TeamDeath })
+        {
+            var b = f.Find(name, MenuManager.PanelModes);
+            Assert.False(UISystem.current.Submit(b));
+            Assert.Equal("NOT AVAILABLE YET", b.transform.FindDeep("State")!.sceneObject.GetComponent<Text>()!.text);
+        }
+        Assert.True(f.Find(ApplicationController.Campaign, MenuManager.PanelModes).IsInteractable());
+    }
+
+    [Fact]
+    public void Exit_asks_for_an_interstitial_and_quit_asks_the_device_to_quit()
+    {
+        using var f = new MenuFixture(withAdverts: true);
+        var m = f.OpenMenu();
+        m.Exit();
+        Assert.True(f.Showing(MenuManager.PanelExit));
+        Assert.Single(f.adverts!.Interstitials());
+        f.Press("YesButton", MenuManager.PanelExit);
+        Assert.True(f.world.GetSystem<DeviceSystem>().quitRequested);
+    }
+
+    [Fact]
+    public void A_mode_kept_from_an_older_profile_whose_scene_is_missing_leads_back_to_the_modes()
+    {
+        using var f = new MenuFixture(new[] { 2 });
+        f.world.Settings.SetString(ProfileKeys.Mode, "Zombie");
+        var m = f.OpenMenu();
+        Assert.Equal(GameTypes.Zombie, ApplicationController.modeTypes);
+        m.GameScene();
+        f.RunSeconds(1.6);
+        Assert.Equal(new[] { SceneCatalog.Menu }, f.loaded);
+        Assert.True(f.Showing(MenuManager.PanelModes));
+        Assert.Equal(0, f.world.ErrorCount);
+    }
+}
