@@ -34,7 +34,7 @@ public static class ArmRig
 
     static Transform Thrower(World world, Transform player, Transform root)
     {
-        var arm = Arm(world, root, ThrowerName, new Vector3(0.14f, -0.16f, 0.45f), GrenadeHandMesh.Value);
+        var arm = Arm(world, root, ThrowerName, new Vector3(0.17f, -0.2f, 0.7f), GrenadeHandMesh.Value);
         var anim = arm.AddComponent<LegacyAnimation>();
         anim.playAutomatically = false;
         var clip = new LegacyClip(throwgrenade.ThrowAnim, ThrowLength)
@@ -55,7 +55,7 @@ public static class ArmRig
 
     static Transform Melee(World world, Transform eye, Transform root)
     {
-        var arm = Arm(world, root, MeleeName, new Vector3(0.12f, -0.15f, 0.45f), KnifeHandMesh.Value);
+        var arm = Arm(world, root, MeleeName, new Vector3(0.15f, -0.17f, 0.65f), KnifeHandMesh.Value);
         var anim = arm.AddComponent<LegacyAnimation>();
         anim.playAutomatically = false;
         var right = Slash("slash", 1f);
@@ -82,7 +82,7 @@ public static class ArmRig
 
     static void Knife(World world, SceneObject slot, Transform player, Transform eye, Camera weaponCamera, Transform thrower)
     {
-        var rest = new Vector3(0.14f, -0.16f, 0.45f);
+        var rest = new Vector3(0.15f, -0.17f, 0.65f);
         slot.transform.localPosition = rest;
         var model = new SceneObject(world, GunClips.ModelPath, slot.transform) { layer = Layer };
         model.AddComponent<MeshRenderer>().mesh = KnifeHandMesh.Value;

@@ -11,7 +11,7 @@ namespace Strikepoint.Game.Content;
 /// </summary>
 public static class Blasts
 {
-    public const float GrenadeMass = 0.4f, GrenadeRadius = 0.07f;
+    public const float GrenadeMass = 0.6f, GrenadeRadius = 0.07f;
 
     static readonly Color Fire = Color.Hex("#ffb238"), Smoke = Color.Hex("#4a4640"), BarrelRed = Color.Hex("#c0392b"),
         GrenadeGreen = Color.Hex("#4d5a2e"), Pin = Color.Hex("#b8bcc2");
@@ -37,8 +37,8 @@ public static class Blasts
         audio.maxDistance = 80f;
         var blast = root.AddComponent<explosionForce>();
         blast.explodeSounds.Add(SoundLibrary.Explosion);
-        Burst(root, "Fireball", Fire, Color.Hex("#ff4a1a").WithAlpha(0f), speed: 7f, size: 0.55f, lifetime: 0.6f, count: 40, gravity: -0.2f);
-        Burst(root, "Smoke", Smoke, Smoke.WithAlpha(0f), speed: 2.5f, size: 0.9f, lifetime: 2.2f, count: 24, gravity: -0.08f);
+        Burst(root, "Fireball", Fire, Color.Hex("#ff4a1a").WithAlpha(0f), speed: 6f, size: 1.1f, lifetime: 0.9f, count: 60, gravity: -0.2f);
+        Burst(root, "Smoke", Smoke, Smoke.WithAlpha(0f), speed: 1.5f, size: 0.5f, lifetime: 2.2f, count: 16, gravity: -0.08f);
     });
 
     public static readonly Template Grenade = new("Grenade", root =>
