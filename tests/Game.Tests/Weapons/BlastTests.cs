@@ -97,4 +97,23 @@ public class BlastTests
         Assert.Equal(2, f.world.Objects.Count(o => o.name == "Explosion(Clone)"));
         Assert.Equal(0, f.world.ErrorCount);
     }
+
+    [Fact]
+    public void In_a_sniper_mission_a_barrel_bursts_once_and_stays_four_seconds_whatever_hits_it_meanwhile()
+    {
+        using var f = new FiringRange();
+        ApplicationController.modeTypes = GameTypes.Sniper;
+        var barrel = Blasts.Barrel(f.world, new Vector3(0f, 1.2f, 8f));
+        f.world.Step();
+        f.firer.damage = 100f;
+        f.firer.fire();
+        f.world.Step(1.0 / 60.0);
+        f.firer.fire();
+        f.world.Step(1.0 / 60.0);
+        Assert.Equal(1, f.world.Objects.Count(o => o.name == "Explosion(Clone)"));
+        f.world.RunSeconds(3.8);
+        Assert.False(barrel.IsDestroyed);
+        f.world.RunSeconds(0.3);
+        Assert.True(barrel.IsDestroyed);
+    }
 }

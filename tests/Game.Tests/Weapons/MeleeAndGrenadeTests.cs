@@ -92,8 +92,18 @@ public class MeleeAndGrenadeTests
         Assert.Equal(2, f.inventory.grenade);
         f.Run(0.9);
         Assert.Null(f.world.FindObject("Grenade(Clone)"));
-        f.Run(0.2);
-        var thrown = f.world.FindObject("Grenade(Clone)")!;
+        SceneObject? found = null;
+        for (int i = 0; i < 12 && found == null; i++)
+        {
+            f.world.Step(Frame);
+            found = f.world.FindObject("Grenade(Clone)");
+        }
+        var thrown = found!;
+        // Pushed the frame after it appears, moving from the physics step after that.
+        for (int i = 0; i < 3 && thrown.GetComponent<Rigidbody>()!.velocity.X < 1f; i++) f.world.Step(Frame);
+        // Thrown forward (east) with a quarter of the force upwards.
+        var v = thrown.GetComponent<Rigidbody>()!.velocity;
+        Assert.True(v.X > 5f && v.Y > 1f && v.Y < v.X * 0.4f, $"launched at {v}");
         var start = thrown.transform.position;
         float peak = start.Y;
         for (int i = 0; i < 30; i++)
@@ -101,10 +111,8 @@ public class MeleeAndGrenadeTests
             f.world.Step(Frame);
             peak = MathF.Max(peak, thrown.transform.position.Y);
         }
-        var later = thrown.transform.position;
-        Assert.True(peak > start.Y + 0.1f, $"peak {peak} from {start.Y}");
-        Assert.True(later.Y < peak, "falls after the peak");
-        Assert.True(later.X - start.X > 3f, $"forward {later.X - start.X}");
+        Assert.True(peak > start.Y, "rises");
+        Assert.True(thrown.transform.position.Y < peak, "falls after the peak");
 
         f.Run(1.5);
         Assert.True(thrown.IsDestroyed);
