@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace Strikepoint.Engine.RaylibBackend;
 
 /// <summary>
-/// Feeds the window's keyboard, mouse and first gamepad into the world's input each frame, by the game's
-/// bindings: WASD/arrows move, the mouse looks (only while the pointer is locked), left button fires,
-/// right button aims, R reloads, Space jumps, C/Left Ctrl crouch, G throws a grenade, V is melee,
-/// Left Shift runs, 1..9 pick weapons. Every key of <see cref="KeyCode"/> is also reported as a key.
+/// Feeds the window's keyboard, mouse and first gamepad into the world's actions each frame, by the game's
+/// bindings: WASD/arrows move, the mouse looks (only while the pointer is locked), the left button fires
+/// ("Fire1"), the right button aims ("Aim"), R reloads, Space jumps, C/Left Ctrl crouch, G throws a
+/// grenade, V is melee, Left Shift runs, 1..9 hold "Weapon1".."Weapon9" and the wheel is
+/// "Mouse ScrollWheel". Every key of <see cref="KeyCode"/> is also reported as a key.
 /// </summary>
 sealed class KeyboardMouseInput : IInputSource
 {
@@ -20,7 +21,7 @@ sealed class KeyboardMouseInput : IInputSource
     static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
     static readonly string[] WeaponButtons = Enumerable.Range(1, 9).Select(i => "Weapon" + i).ToArray();
     readonly char[] _typed = new char[64];
-    bool _cursorLocked;
+    bool _cursorLocked, _recentre;
 
     public void Poll(InputState input)
     {
@@ -34,10 +35,19 @@ sealed class KeyboardMouseInput : IInputSource
 
     void SyncCursor(bool locked)
     {
+        if (_recentre)
+        {
+            // Freeing the pointer warps it twice (back to where it was locked, then to the centre) and the
+            // window hears only the first warp, so until the mouse moves the game would place the pointer
+            // where it was locked while it shows in the centre: a click there hits what lies elsewhere.
+            // Once those events are in, say where it really is.
+            _recentre = false;
+            Raylib.SetMousePosition(Raylib.GetScreenWidth() / 2, Raylib.GetScreenHeight() / 2);
+        }
         if (locked == _cursorLocked) return;
         _cursorLocked = locked;
         if (locked) Raylib.DisableCursor();
-        else Raylib.EnableCursor();
+        else { Raylib.EnableCursor(); _recentre = true; }
     }
 
     static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
@@ -80,7 +90,7 @@ sealed class KeyboardMouseInput : IInputSource
         for (int b = 0; b < 3; b++)
             if (Raylib.IsMouseButtonDown((MouseButton)b)) input.SetMouseButton(b, true);
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.HoldButton("Fire1");
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) { input.HoldButton("Fire2"); input.HoldButton("Aim"); }
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) input.HoldButton("Aim");
     }
 
     void Gamepad(InputState input)
@@ -96,7 +106,7 @@ sealed class KeyboardMouseInput : IInputSource
         if (ry != 0f) input.AddAxis("Mouse Y", -ry * stickLookSpeed);
         // Triggers rest at -1 and reach 1 when pulled.
         if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f) input.HoldButton("Fire1");
-        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f) { input.HoldButton("Aim"); input.HoldButton("Fire2"); }
+        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f) input.HoldButton("Aim");
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.HoldButton("Jump");
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) input.HoldButton("Reload");
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight)) input.HoldButton("Crouch");

@@ -31,7 +31,11 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            AlsaErrors.Silence();
+            // The audio layer's own warning about the missing device would repeat the line below.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try { Raylib.InitAudioDevice(); }
+            finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
             if (!Raylib.IsAudioDeviceReady())
             {
                 Log.Info("audio: no sound device, running silent");

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Strikepoint.Engine;
 
-/// <summary>Something that feeds the frame's input: the window's keyboard and mouse, on-screen controls, a gamepad.</summary>
+/// <summary>Something that feeds the frame's input: the window's keyboard and mouse, on-screen controls, a gamepad, the play bot.</summary>
 public interface IInputSource
 {
     /// <summary>Writes this frame's held buttons, axis values, keys and pointer into the state.</summary>
@@ -10,29 +10,35 @@ public interface IInputSource
 }
 
 /// <summary>
-/// Virtual buttons and axes by name ("Fire1", "Horizontal", "Mouse X", ...), keys, and the pointer.
-/// Each frame every source writes what it sees; a button is held when any source holds it, an axis is the
-/// sum of what the sources give (clamped to [-1, 1] except the look axes, which are deltas). Down and up
-/// are the changes since the previous frame. Tests and the play bot hold buttons and set axes directly.
+/// The one mapping from devices to the game's actions ("Fire1", "Aim", "Horizontal", "Mouse X", ...), plus
+/// keys and the pointer. Each frame every source writes what it sees: a held button or an axis value on the
+/// action of that name. An action is one value whoever wrote it, so every reader asks the same way: its axis
+/// is the sum of what the sources gave with a held button counting 1 (clamped to [-1, 1] except the look and
+/// wheel axes, which are deltas), and it is pressed while a button holds it or its axis is at least half way.
+/// Down and up are the changes of "pressed" since the previous frame. Unit tests may hold actions directly.
 /// </summary>
 public sealed class InputState
 {
-    sealed class Button
+    sealed class ActionState
     {
-        public bool held, wasHeld, scripted, pulse;
+        public float axis, scriptedAxis, value;
+        public bool held, pressed, wasPressed, scripted, pulse, hasScriptedAxis;
     }
 
-    readonly Dictionary<string, Button> _buttons = new();
-    readonly Dictionary<string, float> _axes = new();
-    readonly Dictionary<string, float> _scriptedAxes = new();
+    /// <summary>How far an axis must go for the action to read as pressed.</summary>
+    public const float PressThreshold = 0.5f;
+
+    readonly Dictionary<string, ActionState> _actions = new();
+    readonly List<ActionState> _all = new();
     readonly HashSet<string> _unclampedAxes = new() { "Mouse X", "Mouse Y", "Mouse ScrollWheel" };
+    readonly HashSet<ActionState> _unclamped = new();
     readonly bool[] _keys = new bool[Enum.GetValues<KeyCode>().Length];
     readonly bool[] _prevKeys = new bool[Enum.GetValues<KeyCode>().Length];
     readonly bool[] _scriptedKeys = new bool[Enum.GetValues<KeyCode>().Length];
     readonly bool[] _mouse = new bool[3], _prevMouse = new bool[3], _scriptedMouse = new bool[3];
     readonly List<IInputSource> _sources = new();
-    readonly List<string> _names = new();
     readonly System.Text.StringBuilder _typed = new();
+    bool _dirty;
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 mousePosition { get; set; }
@@ -55,65 +61,92 @@ public sealed class InputState
 
     internal void BeginFrame(float unscaledDelta)
     {
-        foreach (var b in _buttons.Values) { b.wasHeld = b.held; b.held = b.scripted || b.pulse; b.pulse = false; }
+        SettleAll();
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var a = _all[i];
+            a.wasPressed = a.pressed;
+            a.held = a.scripted || a.pulse;
+            a.pulse = false;
+            a.axis = a.hasScriptedAxis ? a.scriptedAxis : 0f;
+        }
         Array.Copy(_keys, _prevKeys, _keys.Length);
         Array.Copy(_scriptedKeys, _keys, _keys.Length);
         Array.Copy(_mouse, _prevMouse, _mouse.Length);
         Array.Copy(_scriptedMouse, _mouse, _mouse.Length);
-        _names.Clear();
-        _names.AddRange(_axes.Keys);
-        foreach (var n in _names) _axes[n] = 0f;
-        foreach (var kv in _scriptedAxes) _axes[kv.Key] = kv.Value;
         mouseDelta = Vector2.Zero;
         mouseScroll = 0f;
         _typed.Clear();
-        foreach (var s in _sources) s.Poll(this);
-        _names.Clear();
-        _names.AddRange(_axes.Keys);
-        foreach (var n in _names)
-            if (!_unclampedAxes.Contains(n)) _axes[n] = Math.Clamp(_axes[n], -1f, 1f);
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(this);
+        _dirty = true;
         inputString = _typed.Length == 0 ? "" : _typed.ToString();
     }
 
-    Button GetButtonEntry(string name)
+    // The on-screen controls write after the UI has routed the pointer, later in the frame than the
+    // devices, so the values are worked out when first read after a write.
+    ActionState Settled(ActionState a)
     {
-        if (!_buttons.TryGetValue(name, out var b)) _buttons[name] = b = new Button();
-        return b;
+        SettleAll();
+        return a;
+    }
+
+    void SettleAll()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        for (int i = 0; i < _all.Count; i++) Settle(_all[i]);
+    }
+
+    void Settle(ActionState a)
+    {
+        float v = a.axis + (a.held ? 1f : 0f);
+        a.value = _unclamped.Contains(a) ? v : Math.Clamp(v, -1f, 1f);
+        a.pressed = a.held || MathF.Abs(a.value) >= PressThreshold;
+    }
+
+    ActionState Entry(string name)
+    {
+        if (!_actions.TryGetValue(name, out var a))
+        {
+            _actions[name] = a = new ActionState();
+            _all.Add(a);
+            if (_unclampedAxes.Contains(name)) _unclamped.Add(a);
+        }
+        return a;
     }
 
     // ---- what sources write during a poll ----
 
-    public void HoldButton(string name) => GetButtonEntry(name).held = true;
-    public void AddAxis(string name, float value) => _axes[name] = (_axes.TryGetValue(name, out var v) ? v : 0f) + value;
+    public void HoldButton(string name) { Entry(name).held = true; _dirty = true; }
+    public void AddAxis(string name, float value) { Entry(name).axis += value; _dirty = true; }
     public void SetKey(KeyCode key, bool down) { if (down) _keys[(int)key] = true; }
     public void SetMouseButton(int button, bool down) { if (down && (uint)button < 3) _mouse[button] = true; }
     public void AddTypedText(string text) => _typed.Append(text);
 
-    // ---- what tests and the play bot hold across frames ----
+    // ---- what unit tests hold across frames ----
 
-    public void Hold(string button) => GetButtonEntry(button).scripted = true;
-    public void Release(string button) => GetButtonEntry(button).scripted = false;
+    public void Hold(string button) => Entry(button).scripted = true;
+    public void Release(string button) => Entry(button).scripted = false;
     /// <summary>Holds the button for exactly the next frame.</summary>
-    public void Press(string button) => GetButtonEntry(button).pulse = true;
-    public void SetAxis(string axis, float value) => _scriptedAxes[axis] = value;
-    public void ClearAxis(string axis) => _scriptedAxes.Remove(axis);
+    public void Press(string button) => Entry(button).pulse = true;
+    public void SetAxis(string axis, float value) { var a = Entry(axis); a.scriptedAxis = value; a.hasScriptedAxis = true; }
+    public void ClearAxis(string axis) { if (_actions.TryGetValue(axis, out var a)) { a.hasScriptedAxis = false; a.scriptedAxis = 0f; } }
     public void HoldKey(KeyCode key, bool down = true) => _scriptedKeys[(int)key] = down;
     public void HoldMouseButton(int button, bool down = true) => _scriptedMouse[button] = down;
 
     public void ReleaseAll()
     {
-        foreach (var b in _buttons.Values) { b.scripted = false; b.pulse = false; }
-        _scriptedAxes.Clear();
+        foreach (var a in _all) { a.scripted = false; a.pulse = false; a.hasScriptedAxis = false; a.scriptedAxis = 0f; }
         Array.Clear(_scriptedKeys);
         Array.Clear(_scriptedMouse);
     }
 
     // ---- what the game reads ----
 
-    public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && b.held;
-    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.held && !b.wasHeld;
-    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var b) && !b.held && b.wasHeld;
-    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+    public bool GetButton(string name) => _actions.TryGetValue(name, out var a) && Settled(a).pressed;
+    public bool GetButtonDown(string name) => _actions.TryGetValue(name, out var a) && Settled(a).pressed && !a.wasPressed;
+    public bool GetButtonUp(string name) => _actions.TryGetValue(name, out var a) && !Settled(a).pressed && a.wasPressed;
+    public float GetAxis(string name) => _actions.TryGetValue(name, out var a) ? Settled(a).value : 0f;
     public bool GetKey(KeyCode key) => _keys[(int)key];
     public bool GetKeyDown(KeyCode key) => _keys[(int)key] && !_prevKeys[(int)key];
     public bool GetKeyUp(KeyCode key) => !_keys[(int)key] && _prevKeys[(int)key];

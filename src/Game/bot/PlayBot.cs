@@ -38,6 +38,8 @@ public sealed class PlayBot : Behaviour
     float _shortestWay = float.MaxValue;
 
     Transform? _target;
+    /// <summary>The bot's hands: a device of its own, read by the game like the keyboard and mouse.</summary>
+    readonly VirtualPad _pad = new();
     bool _wentHome;
 
     /// <summary>Hands the scene's player to a bot (the app's --autoplay); a scene without a player is left alone.</summary>
@@ -56,11 +58,17 @@ public sealed class PlayBot : Behaviour
         _eye = _player?.mycamera ?? _pitch?.transform;
     }
 
-    protected override void OnDisable() => ReleaseControls();
+    protected override void OnEnable() => world.Input.AddSource(_pad);
+
+    protected override void OnDisable()
+    {
+        ReleaseControls();
+        world.Input.RemoveSource(_pad);
+    }
 
     void ReleaseControls()
     {
-        var input = world.Input;
+        var input = _pad;
         input.ClearAxis("Mouse X");
         input.ClearAxis("Mouse Y");
         input.ClearAxis("Vertical");
@@ -74,7 +82,7 @@ public sealed class PlayBot : Behaviour
     {
         if (homeAfterResult && PressHomeOnResult()) return;
         if (_player == null || _eye == null || !_player.enabled) { ReleaseControls(); return; }
-        var input = world.Input;
+        var input = _pad;
         PressStartOnObjectives();
 
         _target = NearestEnemy(out bool visible);
@@ -185,7 +193,7 @@ public sealed class PlayBot : Behaviour
     /// <summary>Turns the view towards a point through the look axes; returns the remaining error in degrees.</summary>
     float TurnTowards(Vector3 point, bool pitchToo)
     {
-        var input = world.Input;
+        var input = _pad;
         var to = point - _eye!.position;
         float wantYaw = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
         float yawError = Mathf.DeltaAngle(transform.eulerAngles.Y, wantYaw);
@@ -211,13 +219,13 @@ public sealed class PlayBot : Behaviour
     {
         if (_pitch == null) return;
         float s = SensitivityY();
-        world.Input.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -turnRate, turnRate) / s : 0f);
-        world.Input.SetAxis("Mouse X", 0f);
+        _pad.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -turnRate, turnRate) / s : 0f);
+        _pad.SetAxis("Mouse X", 0f);
     }
 
     void Walk(Vector3 destination)
     {
-        var input = world.Input;
+        var input = _pad;
         float now = Time.time;
         if (now >= _repathAt || _corner >= _path.cornerCount)
         {
@@ -276,7 +284,7 @@ public sealed class PlayBot : Behaviour
     {
         if (_pitch == null) return;
         float s = SensitivityY();
-        world.Input.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -turnRate, turnRate) / s : 0f);
+        _pad.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -turnRate, turnRate) / s : 0f);
     }
 
     bool OutOfAmmo()

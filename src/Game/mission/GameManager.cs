@@ -44,7 +44,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Length of the rate-us cycle minus one.</summary>
     public int rateUsPanelIndex;
     /// <summary>Rate-us cycle counter, shared by every mission of the run.</summary>
-    public static int _levelCountStored;
+    public static int _levelCountStored { get => GameState.Current.levelCountStored; set => World.Current.State<GameState>().levelCountStored = value; }
     public int x, y, r;
     public int cardsIndex;
     public int i;
@@ -57,7 +57,6 @@ public sealed class GameManager : Behaviour
 
     Routine? _missionReport;
 
-    static GameManager() => World.Starting += () => _levelCountStored = 0;
 
     /// <summary>The scene's mission manager, looked up on every access; null outside mission scenes.</summary>
     public static GameManager? Instance => World.FindObjectOfType<GameManager>();
@@ -170,9 +169,11 @@ public sealed class GameManager : Behaviour
 
     // ---- navigation ----
 
+    /// <summary>The weapons screen; the fight waits behind it (<see cref="Resume"/> closes it).</summary>
     public void Inventory()
     {
         EnableReference(ScreenInventory);
+        Time.timeScale = 0f;
         IndicatorDisable();
     }
 
@@ -461,6 +462,8 @@ public sealed class GameManager : Behaviour
             if (button != null) button.interactable = false;
         }
         if (k < rewardedDone.Length) rewardedDone[k]?.SetActive(true);
+        // An opened card shows its amount; the call to tap it goes.
+        if (k < cardOpenedText.Length) cardOpenedText[k]?.sceneObject.SetActive(false);
         if (k < cardRewardText.Length) SetText(cardRewardText[k], value.ToString());
         PlaySound(AudioType.Cardopen);
     }

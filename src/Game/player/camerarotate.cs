@@ -9,7 +9,7 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class camerarotate : Behaviour
 {
-    public static camerarotate? LocalInstance;
+    public static camerarotate? LocalInstance { get => PerWorld<camerarotate>.Value; set => PerWorld<camerarotate>.Value = value; }
 
     public float sensitivityY;
     public float minimumY = -70f, maximumY = 70f;
@@ -18,6 +18,7 @@ public sealed class camerarotate : Behaviour
     public float aimSens = 2f;
     public float normalSens;
     public float smooth;
+    /// <summary>The pointer is free (the mission's <see cref="MissionPointer"/> keeps it current).</summary>
     public bool stop;
     public float offsetY;
     public float totalOffsetY;
@@ -31,21 +32,26 @@ public sealed class camerarotate : Behaviour
 
     static readonly Vector3 PitchAxis = new(-1f, 0f, 0f);
 
-    static camerarotate() => World.Starting += () => LocalInstance = null;
-
     /// <summary>The scene's pitch controller, looked up on every call.</summary>
     public static camerarotate? Instance => LocalInstance = World.FindObjectOfType<camerarotate>();
 
     protected override void Start() => originalRotation = transform.localRotation;
 
-    /// <summary>Kicks the view up: a gun's recoil, or a third of the damage of a hit.</summary>
-    public void dorecoil(float recoil) => rotationY += Time.deltaTime * recoil * 20f;
+    /// <summary>
+    /// Kicks the view up: a gun's recoil, or a third of the damage of a hit. The kick is booked as kick not
+    /// yet taken back, so the recovery below brings the view back to where the mouse left it; what the
+    /// pitch limit cuts off is not booked, or the recovery would sink the view below that.
+    /// </summary>
+    public void dorecoil(float recoil)
+    {
+        float before = rotationY;
+        rotationY = LookMath.clampAngle(rotationY + Time.deltaTime * recoil * 20f, minimumY, maximumY);
+        float kicked = rotationY - before;
+        if (kicked > 0f) totalOffsetY += kicked;
+    }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) stop = !stop;
-        Input.pointerLocked = !stop;
-
         bool aiming = Input.GetButton("Aim");
         sensitivityY = aiming ? aimSens : normalSens;
         idleSway = aiming ? 0f : 0.01f;

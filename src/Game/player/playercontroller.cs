@@ -286,10 +286,11 @@ public sealed class playercontroller : Behaviour
         // 10. Health display.
         prevGrounded = nowGrounded;
         // The text is rebuilt only when the value changes: a string a frame would be garbage a frame.
-        if (healthtext != null && hitpoints != _shownHitpoints)
+        float shown = HealthShown(hitpoints);
+        if (healthtext != null && shown != _shownHitpoints)
         {
-            _shownHitpoints = hitpoints;
-            healthtext.text = hitpoints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _shownHitpoints = shown;
+            healthtext.text = shown.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
         }
         if (HealthBar != null && maxhitpoints > 0f) HealthBar.fillAmount = Mathf.RoundToInt(hitpoints) / maxhitpoints;
     }
@@ -308,6 +309,9 @@ public sealed class playercontroller : Behaviour
     }
 
     static Vector3 SafeNormalize(Vector3 v) => v.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(v);
+
+    /// <summary>The hit points as the HUD prints them: to one decimal, never below 0 (the last hit may overshoot).</summary>
+    public static float HealthShown(float hitpoints) => MathF.Max(0f, MathF.Round(hitpoints * 10f) / 10f);
 
     /// <summary>Toggles crouching when nothing on the mask is within 2.2 units above.</summary>
     public void crouchcheck()

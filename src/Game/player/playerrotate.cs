@@ -5,11 +5,11 @@ namespace Strikepoint.Game;
 
 /// <summary>
 /// The body's yaw: turns the player left and right from "Mouse X" at the saved sensitivity, with a small
-/// kick-and-recover on top and the ladder facing while climbing. Escape frees or locks the pointer.
+/// kick-and-recover on top and the ladder facing while climbing.
 /// </summary>
 public sealed class playerrotate : Behaviour
 {
-    public static playerrotate? LocalInstance;
+    public static playerrotate? LocalInstance { get => PerWorld<playerrotate>.Value; set => PerWorld<playerrotate>.Value = value; }
 
     public float sensitivityX = 5.5f;
     public float minimumX = -360f, maximumX = 360f;
@@ -18,6 +18,7 @@ public sealed class playerrotate : Behaviour
     public float normalSens;
     public bool climbing;
     public float smooth = 0.5f;
+    /// <summary>The pointer is free (the mission's <see cref="MissionPointer"/> keeps it current).</summary>
     public bool stop;
     public float offsetX;
     public float totalOffsetX;
@@ -31,8 +32,6 @@ public sealed class playerrotate : Behaviour
     public Quaternion ladderrotation = Quaternion.Identity;
     public Slider? SensitivityBar;
     public Text? SensPercenetage;
-
-    static playerrotate() => World.Starting += () => LocalInstance = null;
 
     /// <summary>The scene's yaw controller, looked up on every call.</summary>
     public static playerrotate? Instance => LocalInstance = World.FindObjectOfType<playerrotate>();
@@ -81,9 +80,6 @@ public sealed class playerrotate : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) stop = !stop;
-        Input.pointerLocked = !stop;
-
         sensitivityX = Input.GetButton("Aim") ? aimSens : normalSens;
         float turn = Input.GetAxis("Mouse X") * sensitivityX;
         rotationX += turn;

@@ -18,7 +18,7 @@ public static class CampaignDirector
         levels.levelData = IndustrialLevels.Build(world, playerSpawn);
         levels.enemyTemplates = enemyTemplates;
         // Objective screen, top to bottom: the general line, the first objective, the second.
-        levels.missionObjective = new[] { MissionScreens.ObjectiveLine(gm, 3), MissionScreens.ObjectiveLine(gm, 2), MissionScreens.ObjectiveLine(gm, 1) };
+        levels.missionObjective = new[] { ObjectivesScreen.ObjectiveLine(gm, 3), ObjectivesScreen.ObjectiveLine(gm, 2), ObjectivesScreen.ObjectiveLine(gm, 1) };
         levels.pauseBtn = gm.reference[GameManager.ScreenGameplay]!.transform.Find("PauseButton")?.sceneObject.GetComponent<Button>();
 
         var canvas = ui.canvas;

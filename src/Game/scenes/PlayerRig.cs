@@ -36,6 +36,8 @@ public static class PlayerRig
         cam.cullingMask = ~GameLayers.FirstPersonWeaponMask;
         var pitch = eye.AddComponent<camerarotate>();
         pitch.normalSens = 2f;
+        // Degrees a second the view sinks back after a shot's or a hit's kick.
+        pitch.resetSpeed = 8f;
         eye.AddComponent<AudioListener>();
         eye.AddComponent<cameraShake>();
 
@@ -57,6 +59,8 @@ public static class PlayerRig
         var oneShots = root.AddComponent<AudioSource>();
         oneShots.playOnAwake = false;
 
+        // Without mission screens nothing else decides the pointer: the player's own rule locks it for look.
+        if (ui == null) root.AddComponent<MissionPointer>();
         var look = root.AddComponent<playerrotate>();
         var body = root.AddComponent<playercontroller>();
         WeaponRig.Build(world, root.transform, eye.transform, weapons.transform, weaponCam, ui);

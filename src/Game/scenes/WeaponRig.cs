@@ -33,6 +33,7 @@ public static class WeaponRig
         firer.lineprefab = ImpactEffects.Tracer;
 
         var inventory = player.sceneObject.AddComponent<weaponselector>();
+        player.sceneObject.AddComponent<WeaponKeys>();
         for (int n = 0; n < GunCatalog.SlotCount; n++)
         {
             var gun = GunCatalog.Get(n);
@@ -44,8 +45,8 @@ public static class WeaponRig
                 Arm(slot, gun, player, eye, weaponCamera);
         }
         ArmRig.Build(world, player, eye, weaponsRoot, weaponCamera, inventory);
-        inventory.pickupGrenade = Pickups.GrenadeTemplate;
-        inventory.pickupHealth = Pickups.HealthTemplate;
+        inventory.pickupGrenade = Pickups.DroppedGrenadeTemplate;
+        inventory.pickupHealth = Pickups.DroppedHealthTemplate;
         inventory.AI_WeaponDrop.AddRange(WeaponPickups.Drops);
         if (ui != null)
         {

@@ -72,6 +72,15 @@ public sealed class WeaponController : Behaviour
 
     public void doNormal() => onstart();
 
+    /// <summary>Put away mid-reload, the reload routine stops with the gun: what it held back is let go for the next gun.</summary>
+    protected override void OnDisable()
+    {
+        var w = weapon;
+        if (!w.isreloading) return;
+        if (w.inventory != null) w.inventory.canswitch = true;
+        if (w.playercontrol != null) w.playercontrol.canclimb = true;
+    }
+
     /// <summary>Putting the gun away: the hide clip plays and both views widen again.</summary>
     public void doRetract()
     {
@@ -212,7 +221,7 @@ public sealed class WeaponController : Behaviour
         StartRoutine(MuzzleFlash(m));
         if (w.weaponfirer != null)
         {
-            CopyBallistics();
+            // The firer keeps what the gun copied into it: the spread chosen the frame before.
             w.weaponfirer.currentmuzzle = w.muzzle[m];
             w.weaponfirer.fire();
         }

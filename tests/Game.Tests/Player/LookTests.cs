@@ -91,4 +91,52 @@ public class LookTests
         });
         Assert.Equal(3.5f, second.yaw.normalSens);
     }
+
+    [Fact]
+    public void Many_hits_kick_the_view_up_and_it_sinks_back_to_where_the_mouse_left_it()
+    {
+        using var f = new PlayerFixture();
+        f.pitch.rotationY = 0f;
+        f.world.Input.SetAxis("Mouse Y", 12f / f.pitch.normalSens);
+        f.world.Step();
+        f.world.Input.ClearAxis("Mouse Y");
+        f.Run(0.5);
+        float aimed = f.pitch.rotationY;
+        Assert.Equal(12f, aimed, 3);
+
+        float highest = aimed;
+        for (int hit = 0; hit < 40; hit++)
+        {
+            f.player.Damage(30f);
+            f.player.hitpoints = 1000f;
+            f.Run(0.1);
+            highest = MathF.Max(highest, f.pitch.rotationY);
+        }
+        Assert.True(highest > aimed + 5f, $"the hits did not kick the view: at most {highest}");
+        f.Run(15);
+        Assert.Equal(aimed, f.pitch.rotationY, 2);
+        Assert.Equal(0f, f.pitch.totalOffsetY, 3);
+
+        // At the top limit a kick has nowhere to go, so nothing is taken back afterwards.
+        f.pitch.rotationY = f.pitch.maximumY;
+        f.Run(0.1);
+        f.player.Damage(60f);
+        f.player.hitpoints = 1000f;
+        f.Run(5);
+        Assert.Equal(f.pitch.maximumY, f.pitch.rotationY, 2);
+    }
+
+    [Theory]
+    [InlineData(907.52026f, "907.5")]
+    [InlineData(-41.033375f, "0")]
+    [InlineData(-0.04f, "0")]
+    [InlineData(1000f, "1000")]
+    [InlineData(12.96f, "13")]
+    public void The_health_text_shows_at_most_one_decimal_and_never_below_zero(float hitpoints, string shown)
+    {
+        using var f = new PlayerFixture();
+        f.player.hitpoints = hitpoints;
+        f.world.Step();
+        Assert.Equal(shown, f.player.healthtext!.text);
+    }
 }

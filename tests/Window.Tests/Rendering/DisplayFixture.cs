@@ -25,23 +25,37 @@ public sealed class DisplayFixture : IDisposable
         if (HasDisplay) { Display = Environment.GetEnvironmentVariable("DISPLAY"); return; }
         string? xvfb = XvfbPath;
         if (xvfb == null) return;
-        // Xvfb picks a free display itself and writes its number to us: a shared machine's stale lock
-        // files cannot then use up a fixed range of numbers.
+        // Xvfb picks a free display itself (clearing locks that dead servers left behind) and writes its
+        // number once it accepts clients, so there is no guessing at numbers and no race with its start.
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
         {
             _xvfb = p;
             Display = $":{n}";
             return;
         }
-        if (!p.HasExited) p.Kill();
+        Stop(p);
+    }
+
+    /// <summary>Asks the server to quit, so it removes its lock and socket; kills it only when it does not.</summary>
+    static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited && kill(p.Id, 15) == 0) p.WaitForExit(5000);
+            if (!p.HasExited) { p.Kill(); p.WaitForExit(5000); }
+        }
+        catch (InvalidOperationException) { }
         p.Dispose();
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
 
     /// <summary>What a child process needs to open its window on this display.</summary>
     public Dictionary<string, string?> ChildEnvironment => new() { ["DISPLAY"] = Display };
@@ -49,9 +63,7 @@ public sealed class DisplayFixture : IDisposable
     public void Dispose()
     {
         if (_xvfb == null) return;
-        try { if (!_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(5000); } }
-        catch (InvalidOperationException) { }
-        _xvfb.Dispose();
+        Stop(_xvfb);
         _xvfb = null;
     }
 }

@@ -18,6 +18,10 @@ public class RenderedFrameTests(DisplayFixture display)
             var r = AppProcess.Run(new[] { "--scene", scene, "--frames", frames.ToString(), "--seed", "1", "--profile-dir", profile, "--screenshot", shot },
                 display.ChildEnvironment);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
+            // Without a sound card the terminal still holds only the game's own lines, and says so once.
+            string terminal = r.StdOut + r.StdErr;
+            Assert.DoesNotContain("ALSA", terminal);
+            Assert.True(terminal.Split("running silent").Length <= 2, terminal);
             Assert.True(File.Exists(shot), $"no screenshot at {shot}\n{r.StdErr}");
             var png = Png.Load(shot);
             Assert.Equal((1280, 720), (png.Width, png.Height));

@@ -1,0 +1,74 @@
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// The pointer and the pause keys of a mission. Escape in play opens the pause screen and Tab the weapons
+/// screen (a locked pointer cannot reach their buttons); Escape on either, or Tab on the weapons screen,
+/// goes back to play. The pointer is locked for mouse look only while play shows
+/// with no other screen over it; every screen with buttons (pause, weapons, result, defeat, objectives,
+/// cards, the rating prompt) frees it while it shows. The look components hear it through their
+/// <c>stop</c> (pointer released). In a yard without mission screens (on the player, no manager) Escape
+/// just frees and locks the pointer.
+/// </summary>
+public sealed class MissionPointer : Behaviour
+{
+    /// <summary>Off, play keeps the pointer free too, so a mouse or a touch screen works the on-screen controls.</summary>
+    public bool lockInPlay = true;
+
+    GameManager? _manager;
+    bool _released;
+
+    protected override void Awake() => _manager = GetComponent<GameManager>();
+
+    protected override void Update()
+    {
+        bool escape = Input.GetKeyDown(KeyCode.Escape) && !UISystem.current.isEditingText;
+        bool free;
+        if (_manager == null)
+        {
+            if (escape) _released = !_released;
+            free = !lockInPlay || _released;
+        }
+        else
+        {
+            if (escape) Escape(_manager);
+            else if (Input.GetKeyDown(KeyCode.Tab) && !UISystem.current.isEditingText) Weapons(_manager);
+            free = !lockInPlay || !InPlay(_manager);
+        }
+        Input.pointerLocked = !free;
+        var yaw = playerrotate.Instance;
+        if (yaw != null) yaw.stop = free;
+        var pitch = camerarotate.Instance;
+        if (pitch != null) pitch.stop = free;
+    }
+
+    static void Escape(GameManager gm)
+    {
+        if (Shows(gm, GameManager.ScreenPause) || Shows(gm, GameManager.ScreenInventory)) gm.Resume();
+        else if (InPlay(gm) && ButtonAllows(gm, "PauseButton")) gm.Pause();
+    }
+
+    static void Weapons(GameManager gm)
+    {
+        if (Shows(gm, GameManager.ScreenInventory)) gm.Resume();
+        else if (InPlay(gm) && ButtonAllows(gm, "InventoryButton")) gm.Inventory();
+    }
+
+    /// <summary>A key does what its button on the play screen does, and nothing while that button is switched off
+    /// (the pause button goes off as the last enemy falls, so the mission's end is not held up).</summary>
+    static bool ButtonAllows(GameManager gm, string name) =>
+        gm.reference[GameManager.ScreenGameplay]?.transform.Find(name)?.sceneObject.GetComponent<Button>() is not { } b || b.IsInteractable();
+
+    /// <summary>Play shows and nothing with buttons covers it.</summary>
+    public static bool InPlay(GameManager gm)
+    {
+        if (!Shows(gm, GameManager.ScreenGameplay)) return false;
+        for (int k = 0; k < gm.reference.Length; k++)
+            if (k != GameManager.ScreenGameplay && Shows(gm, k)) return false;
+        return gm.rateUsPanel is not { activeInHierarchy: true };
+    }
+
+    static bool Shows(GameManager gm, int screen) =>
+        (uint)screen < (uint)gm.reference.Length && gm.reference[screen] is { activeInHierarchy: true };
+}

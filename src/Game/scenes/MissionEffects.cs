@@ -1,0 +1,44 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Game.Content;
+
+namespace Strikepoint.Game.Scenes;
+
+/// <summary>What a mission lays over its screens: the pain flash, the victory and defeat banners and the rating prompt.</summary>
+public static class MissionEffects
+{
+    public static RawImage PainFlash(Transform canvas)
+    {
+        var o = Ui.Group(canvas, "PainFlash");
+        var img = o.AddComponent<RawImage>();
+        img.color = new Color(0.85f, 0.05f, 0.05f, 0.4f);
+        img.raycastTarget = false;
+        o.AddComponent<FadeOut>().duration = 1.6f;
+        o.SetActive(false);
+        return img;
+    }
+
+    public static SceneObject Banner(Transform canvas, string name, string caption, Color textColor, Color flash)
+    {
+        var e = Ui.Group(canvas, name);
+        e.AddComponent<Image>().color = flash;
+        var banner = Ui.Box(e.transform, "Banner", Ui.Center, new Vector2(0, 120), new Vector2(1280, 120), new Color(0, 0, 0, 0.55f), ImageShape.Rectangle).transform;
+        Ui.Label(banner, "Text", caption, 64, Ui.Center, Vector2.Zero, new Vector2(1200, 110), textColor, bold: true);
+        banner.sceneObject.AddComponent<PopIn>();
+        e.SetActive(false);
+        return e;
+    }
+
+    public static SceneObject RateUs(Transform canvas)
+    {
+        var panel = Ui.Group(canvas, "RateUs");
+        panel.AddComponent<Image>().color = Palette.Shade;
+        var w = Ui.Window(panel.transform, "Window", "ENJOYING STRIKEPOINT?", new Vector2(640, 360)).transform;
+        w.sceneObject.AddComponent<PopIn>();
+        Ui.Label(w, "Text", "Tell us what you think: a rating helps a small studio a lot.", 24, Ui.Center, new Vector2(0, 20), new Vector2(560, 80), Palette.TextMain);
+        Ui.Button(w, "LaterButton", "LATER", Ui.Bottom, new Vector2(-130, 30), new Vector2(220, 70), Palette.ButtonSecondary, () => panel.SetActive(false), 26, Palette.TextMain);
+        Ui.Button(w, "RateButton", "RATE", Ui.Bottom, new Vector2(130, 30), new Vector2(220, 70), Palette.ButtonPrimary, () => panel.SetActive(false), 28);
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,70 @@
+using Strikepoint.Engine;
+using Strikepoint.Game.Content;
+
+namespace Strikepoint.Game.Tests.Weapons;
+
+public class WeaponKeysTests
+{
+    [Fact]
+    public void Number_keys_draw_the_nth_gun_skipping_slots_without_one_and_the_wheel_steps_and_wraps()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 0));
+        var inv = f.inventory;
+        void Tap(string button) { f.world.Input.Press(button); f.world.Step(); }
+        void Wheel(float notches) { f.world.Input.SetAxis("Mouse ScrollWheel", notches); f.world.Step(); f.world.Input.ClearAxis("Mouse ScrollWheel"); f.world.Step(); }
+
+        // Slots 0..5 are guns, 6 is the empty hand and 7 a rifle still without its controller: key 7 draws slot 8.
+        foreach (var (button, slot) in new[] { ("Weapon2", 1), ("Weapon6", 5), ("Weapon7", 8), ("Weapon1", 0) })
+        {
+            Tap(button);
+            Assert.Equal(slot, inv.currentweapon);
+        }
+        Wheel(-1f);
+        Assert.Equal(1, inv.currentweapon);
+        Wheel(1f);
+        Wheel(1f);
+        Assert.Equal(GunCatalog.SlotCount - 1, inv.currentweapon);   // wrapped past slot 0 to the last gun
+        Tap("Weapon6");
+        Wheel(-1f);
+        Assert.Equal(8, inv.currentweapon);                           // over the empty hand and the rifle
+
+        Time.timeScale = 0f;
+        Tap("Weapon1");
+        Assert.Equal(8, inv.currentweapon);                           // nothing switches while paused
+        Time.timeScale = 1f;
+        inv.canswitch = false;
+        Tap("Weapon1");
+        Assert.Equal(8, inv.currentweapon);                           // nor while the gun in hand forbids it
+    }
+
+    [Fact]
+    public void The_weapons_screen_marks_the_gun_in_hand_and_a_press_moves_the_mark()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        var gm = GameManager.Instance!;
+        gm.Inventory();
+        f.world.Step();
+        var marks = f.world.FindFirst<WeaponSlotMarks>()!;
+        int Marked() => marks.faces.FindIndex(i => i.color == marks.current);
+        Assert.Equal(2, Marked());
+        marks.faces[5].GetComponent<Button>()!.onClick.Invoke();
+        f.world.Step();
+        Assert.Equal(5, Marked());
+        Assert.Single(marks.faces, i => i.color == marks.current);
+    }
+
+    [Fact]
+    public void A_gun_put_away_mid_reload_does_not_keep_the_keys_locked()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        f.record.currentammo = 1;
+        f.gun.reload();
+        f.world.Step();
+        Assert.False(f.inventory.canswitch);
+        f.inventory.SwitchWeapon(3);   // the weapons screen does not wait for the reload
+        f.Run(0.5);
+        f.world.Input.Press("Weapon1");
+        f.world.Step();
+        Assert.Equal(0, f.inventory.currentweapon);
+    }
+}
