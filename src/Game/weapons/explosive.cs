@@ -28,6 +28,7 @@ public sealed class explosive : Behaviour
         _blown = true;
         if (ApplicationController.modeTypes == GameTypes.Sniper)
         {
+            LevelsControllerSniper.Instance?.EnemyCount();
             var at = explosionPosition != null ? explosionPosition.position : transform.position;
             if (explosion != null) world.Instantiate(explosion, at, System.Numerics.Quaternion.Identity);
             Invoke(nameof(DestroyAfterTime), SniperRemovalDelay);

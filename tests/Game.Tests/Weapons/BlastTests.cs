@@ -99,10 +99,13 @@ public class BlastTests
     }
 
     [Fact]
-    public void In_a_sniper_mission_a_barrel_bursts_once_and_stays_four_seconds_whatever_hits_it_meanwhile()
+    public void In_a_sniper_mission_a_barrel_bursts_once_counts_one_enemy_down_and_stays_four_seconds()
     {
         using var f = new FiringRange();
         ApplicationController.modeTypes = GameTypes.Sniper;
+        var level = new SceneObject(f.world, "Levels", null).AddComponent<LevelsControllerSniper>();
+        level.currentEnemies = 3;
+        level.enabled = false;
         var barrel = Blasts.Barrel(f.world, new Vector3(0f, 1.2f, 8f));
         f.world.Step();
         f.firer.damage = 100f;
@@ -111,6 +114,7 @@ public class BlastTests
         f.firer.fire();
         f.world.Step(1.0 / 60.0);
         Assert.Equal(1, f.world.Objects.Count(o => o.name == "Explosion(Clone)"));
+        Assert.Equal(2, level.currentEnemies);
         f.world.RunSeconds(3.8);
         Assert.False(barrel.IsDestroyed);
         f.world.RunSeconds(0.3);
