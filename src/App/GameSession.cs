@@ -9,27 +9,59 @@ public sealed class GameSession(LaunchOptions options)
 {
     const double HeadlessFrame = 1.0 / 60.0;
 
+    DemoRecorder? _recorder;
+    DemoPlayback? _playback;
+    Demo? _demo;
+    int _markFrame = -1;
+
     public int Run()
     {
+        if (options.Play != null)
+        {
+            try
+            {
+                _demo = DemoFile.Read(options.Play);
+                options = DemoLaunch.OptionsFor(options, _demo);
+            }
+            catch (Exception e) when (e is DemoFormatException or FormatException)
+            {
+                Console.Error.WriteLine($"strikepoint: cannot play the demo {options.Play}: {e.Message}");
+                return LaunchOptions.ExitUsage;
+            }
+        }
         string profileDir = options.ProfileDir ?? FileSettingsBackend.DefaultFolder();
-        var backend = new FileSettingsBackend(profileDir);
+        // A demo plays on its own copy of the profile it started from, unless a folder is named for it.
+        FileSettingsBackend? files = _demo != null && options.ProfileDir == null ? null : new FileSettingsBackend(profileDir);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
-            SettingsBackend = backend,
+            SettingsBackend = files ?? (ISettingsBackend)new MemorySettingsBackend(_demo!.Profile),
             Scenes = SceneCatalog.All,
         });
         int code;
         try
         {
-            if (backend.InUseByAnotherGame)
+            if (files is { InUseByAnotherGame: true })
             {
                 Console.Error.WriteLine($"strikepoint: this profile is in use by another running game ({profileDir}); close that game or pass another --profile-dir");
                 return LaunchOptions.ExitProfileInUse;
             }
             if (world.Settings.SaveProblem is { } problem)
                 Log.Error($"progress cannot be saved: {problem}; playing on and retrying");
-            code = Play(world, profileDir);
+            if (_demo != null)
+            {
+                world.Settings.ReplaceAll(_demo.Profile);
+                _playback = new DemoPlayback(_demo);
+                world.Input.AddSource(_playback);
+                if (_demo.GameVersion != DemoLaunch.GameVersion)
+                    Log.Info($"strikepoint: the demo was recorded by game {_demo.GameVersion}, this is {DemoLaunch.GameVersion}; it may play differently");
+            }
+            else _recorder = new DemoRecorder(world, DemoLaunch.Header(options, world.Settings.Snapshot()));
+            try { code = Play(world, profileDir); }
+            finally
+            {
+                if (options.Record != null) SaveDemo(options.Record, 0);
+            }
         }
         finally
         {
@@ -73,7 +105,7 @@ public sealed class GameSession(LaunchOptions options)
         world.LoadSceneNow(start);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
 
-        if (options.Headless) return RunHeadless(world, device, stopping.Token);
+        if (options.Headless) return RunHeadless(world, device, profileDir, stopping.Token);
 
         using var host = new RaylibHost(new HostOptions
         {
@@ -82,22 +114,77 @@ public sealed class GameSession(LaunchOptions options)
             Fullscreen = options.Fullscreen,
             Mute = options.Mute,
         });
-        host.Attach(world);
+        // A demo is the only input while it plays.
+        host.Attach(world, feedInput: _playback == null);
         using var speakers = options.Mute ? null : new RaylibAudioOutput();
         if (speakers != null) audio.Output = speakers;
         return RunWindowed(world, host, device, profileDir, stopping.Token);
     }
 
-    int RunHeadless(World world, DeviceSystem device, CancellationToken stop)
+    int RunHeadless(World world, DeviceSystem device, string profileDir, CancellationToken stop)
     {
         var watchdog = new MissionWatchdog(options.StallSeconds);
         for (int frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
         {
             if (stop.IsCancellationRequested || device.quitRequested) return 0;
-            world.Step(HeadlessFrame);
+            if (_playback is { Finished: true }) return DemoEnded(world);
+            double dt = HeadlessFrame;
+            if (RunFrame(world, ref dt) is int parted) return parted;
+            DemoKey(world, profileDir);
             if (ResultCode(world, watchdog) is int code) return Finish(world, code);
         }
         return FramesRanOut(world);
+    }
+
+    /// <summary>Steps the world one frame (the demo's frame while one plays); the exit code when the replay parts from its recording.</summary>
+    int? RunFrame(World world, ref double dt)
+    {
+        if (_playback != null) dt = _playback.BeginFrame();
+        _recorder?.BeginFrame(dt);
+        world.Step(dt);
+        _recorder?.EndFrame(world);
+        if (_playback?.EndFrame(world) is { } parted)
+        {
+            Log.Error($"demo: {parted}");
+            return LaunchOptions.ExitDemoDiverged;
+        }
+        return null;
+    }
+
+    int DemoEnded(World world)
+    {
+        if (!options.ExitOnResult) return 0;
+        Log.Error($"no result: the demo ended before the mission did; {Where(world)}");
+        return LaunchOptions.ExitNoResult;
+    }
+
+    /// <summary>F9 in a mission: the first press marks where the player's demo begins, the next saves it into the profile folder's demos/.</summary>
+    void DemoKey(World world, string profileDir)
+    {
+        if (_recorder == null || !world.Input.GetKeyDown(KeyCode.F9) || world.ActiveScene.buildIndex < SceneCatalog.Industrial) return;
+        if (_markFrame < 0)
+        {
+            _markFrame = _recorder.FrameCount - 1;
+            Log.Info("demo: recording; F9 again saves it");
+            return;
+        }
+        string path = Path.Combine(profileDir, "demos", FormattableString.Invariant($"demo-{DateTime.UtcNow:yyyyMMdd-HHmmss}.spdemo"));
+        SaveDemo(path, _markFrame);
+        _markFrame = -1;
+    }
+
+    void SaveDemo(string path, int markFrame)
+    {
+        if (_recorder == null) return;
+        try
+        {
+            DemoFile.Write(path, _recorder.ToDemo(markFrame));
+            Log.Info($"demo saved to {Path.GetFullPath(path)} ({_recorder.FrameCount} frames)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"demo: cannot save {path}: {e.Message}");
+        }
     }
 
     /// <summary>With --exit-on-result: the exit code once the mission is decided or stalled; null while it goes on.</summary>
@@ -131,9 +218,16 @@ public sealed class GameSession(LaunchOptions options)
                 SaveRequestedScreenshot(host);
                 return 0;
             }
-            world.Step(dt);
-            host.Present(world);
+            if (_playback is { Finished: true })
+            {
+                SaveRequestedScreenshot(host);
+                return DemoEnded(world);
+            }
+            if (RunFrame(world, ref dt) is int parted) return parted;
+            // A demo saved with F9 replays unseen up to where the player pressed it.
+            if (_playback == null || _playback.Frame > _demo!.MarkFrame) host.Present(world);
             dt = host.FrameSeconds;
+            DemoKey(world, profileDir);
             if (world.Input.GetKeyDown(KeyCode.F12))
             {
                 string path = Path.Combine(profileDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

@@ -65,13 +65,13 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>Feeds this window's keyboard and mouse into the world's input and keeps its screen size current.</summary>
-    public void Attach(World world)
+    /// <summary>Feeds this window's keyboard, mouse and gamepad into the world's input (unless <paramref name="feedInput"/> is false: a demo plays) and keeps its screen size current.</summary>
+    public void Attach(World world, bool feedInput = true)
     {
         ArgumentNullException.ThrowIfNull(world);
         _attached?.Input.RemoveSource(_input);
         _attached = world;
-        world.Input.AddSource(_input);
+        if (feedInput) world.Input.AddSource(_input);
         world.Input.screenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Layout needs the real font's widths, not the headless estimate.
         world.GetSystem<UISystem>().textMeasurer = _overlay;
