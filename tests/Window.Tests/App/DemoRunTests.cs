@@ -6,29 +6,33 @@ public sealed class DemoRunTests
     static void AssertNoErrors(AppProcess.Result r) =>
         Assert.DoesNotContain("[error]", r.StdErr);
 
-    [Fact]
-    public void A_bot_mission_recorded_in_one_process_replays_in_another_to_the_same_result_and_profile()
+    [Theory]
+    [InlineData("--exit-on-result --mode campaign --level 3 --seed 5")]
+    [InlineData("--scene ZombieArena --frames 1500 --seed 4")]
+    public void A_bot_run_recorded_in_one_process_replays_in_another_to_the_same_result_and_profile(string run)
     {
+        string[] how = run.Split(' ');
+        bool toResult = how.Contains("--exit-on-result");
         string root = AppProcess.NewTempFolder();
         string demo = Path.Combine(root, "level3.spdemo");
         string recordedProfile = Path.Combine(root, "recorded"), replayedProfile = Path.Combine(root, "replayed");
 
-        var recorded = AppProcess.Run(["--headless", "--autoplay", "--exit-on-result", "--mode", "campaign", "--level", "3", "--seed", "5",
-            "--record", demo, "--profile-dir", recordedProfile]);
+        var recorded = AppProcess.Run(["--headless", "--autoplay", .. how, "--record", demo, "--profile-dir", recordedProfile]);
         Assert.Equal(0, recorded.ExitCode);
         AssertNoErrors(recorded);
         Assert.Contains("demo saved to", recorded.StdErr);
 
         // The replay checks the world's hash every second against the recording and exits 7 where they part.
-        var replayed = AppProcess.Run(["--headless", "--exit-on-result", "--play", demo, "--profile-dir", replayedProfile]);
+        string[] replay = toResult ? ["--headless", "--exit-on-result"] : ["--headless"];
+        var replayed = AppProcess.Run([.. replay, "--play", demo, "--profile-dir", replayedProfile]);
         Assert.Equal(recorded.ExitCode, replayed.ExitCode);
         AssertNoErrors(replayed);
-        Assert.Equal(ResultLine(recorded.StdErr), ResultLine(replayed.StdErr));
+        if (toResult) Assert.Equal(ResultLine(recorded.StdErr), ResultLine(replayed.StdErr));
         Assert.Equal(File.ReadAllText(Path.Combine(recordedProfile, "profile.json")), File.ReadAllText(Path.Combine(replayedProfile, "profile.json")));
 
         // Without a profile folder the replay plays on a copy and the player's own profile is left alone.
         string home = Path.Combine(root, "home");
-        var apart = AppProcess.Run(["--headless", "--exit-on-result", "--play", demo], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home });
+        var apart = AppProcess.Run([.. replay, "--play", demo], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home });
         Assert.Equal(0, apart.ExitCode);
         Assert.False(File.Exists(Path.Combine(home, "strikepoint", "profile.json")));
     }
