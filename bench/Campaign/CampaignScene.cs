@@ -12,12 +12,7 @@ static class CampaignScene
     public static World Create()
     {
         var world = new World(new WorldOptions { Seed = 7, Scenes = SceneCatalog.All });
-        Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
-        Settings.SetInt(ProfileKeys.LevelIndustrial, Level);
-        Settings.SetInt(ProfileKeys.SfxVolume, 1);
-        Settings.SetInt(ProfileKeys.MusicVolume, 1);
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        MissionLaunch.LoadCampaign(world, Level);
         world.RunSeconds(0.5);
         // Release the whole squad at once: the heaviest moment of a mission.
         var record = LevelsController.Instance!.Record!;

@@ -10,12 +10,9 @@ static class RangeScene
     public static World Create(int slot)
     {
         var world = new World(new WorldOptions { Seed = 5, Scenes = SceneCatalog.All });
-        Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
-        Settings.SetInt(ProfileKeys.LevelIndustrial, 1);
         Settings.SetInt(ProfileKeys.Weapon, slot);
         Settings.SetInt(ProfileKeys.AutoShoot, 0);
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        MissionLaunch.LoadCampaign(world, level: 1);
         var player = world.FindFirst<playercontroller>()!;
         player.maxhitpoints = player.hitpoints = 1e9f;
         player.transform.SetPositionAndRotation(ShootingRange.FiringPoint, Transform.FromEuler(0f, 100f, 0f));

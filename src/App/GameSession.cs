@@ -89,20 +89,13 @@ public sealed class GameSession(LaunchOptions options)
         using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stopping.Cancel(); });
 
-        if (MissionLaunch.Refusal(world, options) is { } refusal)
+        if (CommandLineStart.Refusal(world, options) is { } refusal)
         {
             Console.Error.WriteLine($"strikepoint: {refusal}");
             return 2;
         }
-        var start = MissionLaunch.StartScene(world, options);
-        MissionLaunch.Prepare(start, options);
-        if (options.Autoplay)
-            world.SceneLoaded += _ =>
-            {
-                MenuBot.Attach(world);
-                if (PlayBot.Attach(world) is { } bot) bot.homeAfterResult = !options.ExitOnResult;
-            };
-        world.LoadSceneNow(start);
+        var start = CommandLineStart.Scene(world, options);
+        MissionLaunch.Load(world, start, options.Level, options.Autoplay, options.Mode, homeAfterResult: !options.ExitOnResult);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
 
         if (options.Headless) return RunHeadless(world, device, profileDir, stopping.Token);
@@ -191,7 +184,7 @@ public sealed class GameSession(LaunchOptions options)
     int? ResultCode(World world, MissionWatchdog watchdog)
     {
         if (!options.ExitOnResult) return null;
-        if (MissionLaunch.Result() is int code) return code;
+        if (MissionLaunch.Result() is { } result) return result == MissionResult.Victory ? LaunchOptions.ExitVictory : LaunchOptions.ExitDefeat;
         if (!watchdog.Stalled(world)) return null;
         Log.Error($"no result: the mission made no progress for {watchdog.idleSeconds:0} s; {Where(world)}");
         return LaunchOptions.ExitNoResult;
@@ -246,7 +239,7 @@ public sealed class GameSession(LaunchOptions options)
 
     static int Finish(World world, int code)
     {
-        if (code != LaunchOptions.ExitNoResult) Log.Info(MissionLaunch.Describe(world, code));
+        if (code != LaunchOptions.ExitNoResult && MissionLaunch.Result() is { } result) Log.Info(MissionLaunch.Describe(world, result));
         return code;
     }
 

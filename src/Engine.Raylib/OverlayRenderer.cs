@@ -15,7 +15,9 @@ sealed unsafe class OverlayRenderer : ITextMeasurer, IDisposable
     readonly RL.Font _regular, _bold;
     readonly bool _ownsRegular, _ownsBold;
     readonly Dictionary<string, byte[]> _utf8 = new();
+    // Uploaded images of one world's registry; another world's ids name other images.
     readonly Dictionary<int, RL.Texture2D> _textures = new();
+    TextureRegistry? _registry;
     Vector4 _scissor;
 
     public OverlayRenderer()
@@ -50,8 +52,13 @@ sealed unsafe class OverlayRenderer : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    public void Draw(DrawList2D list)
+    public void Draw(DrawList2D list, TextureRegistry registry)
     {
+        if (registry != _registry)
+        {
+            UnloadTextures();
+            _registry = registry;
+        }
         _scissor = default;
         foreach (ref readonly var d in list.Items)
         {
@@ -181,7 +188,7 @@ sealed unsafe class OverlayRenderer : ITextMeasurer, IDisposable
     {
         if (!_textures.TryGetValue(d.texture, out var tex))
         {
-            var img = TextureRegistry.Get(d.texture);
+            var img = _registry?.Get(d.texture);
             if (img == null) return;
             fixed (byte* px = img.rgba)
             {
@@ -194,10 +201,15 @@ sealed unsafe class OverlayRenderer : ITextMeasurer, IDisposable
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
     }
 
-    public void Dispose()
+    void UnloadTextures()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+    }
+
+    public void Dispose()
+    {
+        UnloadTextures();
         if (_ownsRegular) Raylib.UnloadFont(_regular);
         if (_ownsBold) Raylib.UnloadFont(_bold);
     }

@@ -111,7 +111,7 @@ public sealed class RaylibHost : IDisposable
         var rs = world.FindSystem<RenderSystem>();
         if (rs == null) return;
         _scene.Draw(rs.frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _overlay.Draw(rs.Overlay);
+        _overlay.Draw(rs.Overlay, TextureRegistry.Of(world));
     }
 
     /// <summary>

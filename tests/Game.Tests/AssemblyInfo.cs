@@ -1,3 +1,2 @@
-// The game keeps process-wide statics (the current mode, registered singletons) that each new world
-// resets, as a fresh run of the game would: game tests therefore run one world at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test builds its own worlds, and a world keeps all of the game's state: test classes run in parallel.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -75,22 +75,34 @@ public sealed class InvokeScheduler
         double now = _world.Time.frameTime;
         _running = true;
         bool removed = false;
-        for (int i = 0; i < _pending.Count; i++)
+        try
         {
-            var p = _pending[i];
-            if (p.Cancelled) { removed = true; continue; }
-            if (p.Due > now) continue;
-            if (p.Owner.IsDestroyed) { p.Cancelled = true; _pending[i] = p; removed = true; continue; }
-            if (p.Repeat > 0f) p.Due += p.Repeat;
-            else p.Cancelled = true;
-            _pending[i] = p;
-            removed |= p.Cancelled;
-            try { p.Invoker.Invoke(p.Owner); }
-            catch (Exception e) { Log.Error($"invoke of {p.Owner.GetType().Name}.{p.Name} failed: {e.InnerException ?? e}"); }
+            for (int i = 0; i < _pending.Count; i++)
+            {
+                var p = _pending[i];
+                if (p.Cancelled) { removed = true; continue; }
+                if (p.Due > now) continue;
+                if (p.Owner.IsDestroyed) { p.Cancelled = true; _pending[i] = p; removed = true; continue; }
+                if (p.Repeat > 0f) p.Due += p.Repeat;
+                else p.Cancelled = true;
+                _pending[i] = p;
+                removed |= p.Cancelled;
+                try { p.Invoker.Invoke(p.Owner); }
+                catch (Exception e)
+                {
+                    var cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+                    if (cause is CallbackException) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(cause);
+                    _world.ReportError($"{p.Owner}.{p.Name}", cause);
+                }
+            }
         }
-        _running = false;
-        if (removed) _pending.RemoveAll(static p => p.Cancelled);
-        if (_added.Count > 0) { _pending.AddRange(_added); _added.Clear(); }
+        finally
+        {
+            // Even when a test rethrows an error, the schedule stays consistent.
+            _running = false;
+            if (removed) _pending.RemoveAll(static p => p.Cancelled);
+            if (_added.Count > 0) { _pending.AddRange(_added); _added.Clear(); }
+        }
     }
 
     static MethodInvoker? Lookup(Type type, string name)

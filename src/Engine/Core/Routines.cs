@@ -143,8 +143,11 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Error($"routine on '{r.owner.sceneObject.name}' ({r.owner.GetType().Name}) failed: {e}");
-            more = false;
+            // A failed routine ends; the error goes where every callback's does.
+            Finish(r);
+            if (e is CallbackException) throw;
+            _world.ReportError(r.owner, e);
+            return;
         }
         if (r.IsDone) return; // stopped from inside itself
         if (!more) { Finish(r); return; }

@@ -55,17 +55,10 @@ public sealed partial class World : IDisposable
     static readonly Action<Behaviour> CallFixedUpdate = static b => b.FixedUpdate();
     static readonly Action<Behaviour> CallLateUpdate = static b => b.LateUpdate();
 
-    /// <summary>
-    /// Raised as each world starts. A world stands for a fresh run of the game, so process-wide game
-    /// statics (the current mode, registered singletons) reset themselves here.
-    /// </summary>
-    public static event Action? Starting;
-
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
         _current = this;
-        Starting?.Invoke();
         Random = new RandomSource(options.Seed);
         RethrowErrors = options.RethrowErrors;
         Settings = new SettingsStore(options.SettingsBackend ?? new MemorySettingsBackend(), Log.Info);
@@ -179,7 +172,8 @@ public sealed partial class World : IDisposable
         catch (Exception e) { ReportError(s, e); }
     }
 
-    internal void ReportError(object source, Exception e)
+    /// <summary>Where every failed callback, routine and invoke ends up: logged, counted, and rethrown when <see cref="RethrowErrors"/> is on.</summary>
+    public void ReportError(object source, Exception e)
     {
         ErrorCount++;
         Log.Error($"{source}: {e}");

@@ -114,7 +114,7 @@ public sealed class Image : Graphic
 
     UIRect FitTexture(UIRect px)
     {
-        var img = TextureRegistry.Get(texture);
+        var img = TextureRegistry.Of(world).Get(texture);
         if (img == null || img.width <= 0 || img.height <= 0 || px.width <= 0f || px.height <= 0f) return px;
         float aspect = (float)img.width / img.height;
         float w = px.width, h = px.width / aspect;

@@ -18,10 +18,9 @@ public sealed class SoundController : Behaviour
     /// <summary>The sniper scenes' engine-noise loop, stopped while paused and after the mission.</summary>
     public AudioSource? MilitaryTruck;
 
-    static SoundController? _instance;
+    static SoundController? _instance { get => PerWorld<SoundController>.Value; set => PerWorld<SoundController>.Value = value; }
     bool _musicPaused;
 
-    static SoundController() => World.Starting += () => _instance = null;
 
     /// <summary>The scene's controller, or null when the scene has none (callers skip the sound).</summary>
     public static SoundController? instance

@@ -5,11 +5,10 @@ namespace Strikepoint.Game;
 /// <summary>A scene's ambient sound: the first clip plays at start; the second can be swapped in.</summary>
 public sealed class SoundsManager : Behaviour
 {
-    public static SoundsManager? instance;
+    public static SoundsManager? instance { get => PerWorld<SoundsManager>.Value; set => PerWorld<SoundsManager>.Value = value; }
     public AudioSource? aSource;
     public List<AudioClip?> soundClips = new();
 
-    static SoundsManager() => World.Starting += () => instance = null;
 
     protected override void Start()
     {

@@ -58,7 +58,7 @@ public sealed class NekroZombieHealth
         if (m == null || m.IsDestroyed || isDead || !float.IsFinite(amount)) return;
         CurrentHealth -= amount;
         if (healthBar != null && !healthBar.IsDestroyed && healthBar.isActiveAndEnabled) healthBar.StartRoutine(healthBar.LerpSlider());
-        bool sound = Settings.GetInt("sfxvolume") == 1;
+        bool sound = Settings.GetInt(ProfileKeys.SfxVolume) == 1;
         if (CurrentHealth > 0f)
         {
             HitReaction();

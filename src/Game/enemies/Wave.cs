@@ -41,7 +41,7 @@ public sealed class WaveSoundProperties
 
     public void PlayClip(WaveClipType type)
     {
-        if (Settings.GetInt("sfxvolume") != 1 || source == null || source.IsDestroyed) return;
+        if (Settings.GetInt(ProfileKeys.SfxVolume) != 1 || source == null || source.IsDestroyed) return;
         var clip = type switch { WaveClipType.Start => WaveStartClip, WaveClipType.End => WaveEndClip, _ => WaveFinishClip };
         if (clip != null) source.PlayOneShot(clip, 1f);
     }

@@ -26,7 +26,7 @@ public sealed class WaveSpawner : Behaviour
     public int _currentWave;
     public int _currentWaveTotalZombies;
     public int _totalZombiesSpawned;
-    public static WaveSpawner? Instance;
+    public static WaveSpawner? Instance { get => PerWorld<WaveSpawner>.Value; set => PerWorld<WaveSpawner>.Value = value; }
     public float _delayTimer;
     public CanvasGroup? WavesHUD;
     public int tabCount;
@@ -36,8 +36,6 @@ public sealed class WaveSpawner : Behaviour
 
     /// <summary>How many times the final banner has been started (the victory starts with it).</summary>
     public int finalBannerCount { get; private set; }
-
-    static WaveSpawner() => World.Starting += () => Instance = null;
 
     protected override void Awake()
     {

@@ -11,7 +11,7 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class InGameProperties : Behaviour
 {
-    public static InGameProperties? localInstance;
+    public static InGameProperties? localInstance { get => PerWorld<InGameProperties>.Value; set => PerWorld<InGameProperties>.Value = value; }
 
     public SceneObject? screenFade;
     public RectTransform? indicator;
@@ -55,8 +55,6 @@ public sealed class InGameProperties : Behaviour
     public int doubleReward;
 
     AudioSource? _collectSound;
-
-    static InGameProperties() => World.Starting += () => localInstance = null;
 
     /// <summary>The scene's HUD, looked up on every call; null where the scene has none.</summary>
     public static InGameProperties? Instance => localInstance = World.FindObjectOfType<InGameProperties>();

@@ -11,12 +11,7 @@ public sealed class LoadScreenManager : Behaviour
     public SceneObject? loadingPanel;
     public float loadingTime = 2f;
 
-    static LoadScreenManager? _instance;
-
-    static LoadScreenManager()
-    {
-        World.Starting += () => _instance = null;
-    }
+    static LoadScreenManager? _instance { get => PerWorld<LoadScreenManager>.Value; set => PerWorld<LoadScreenManager>.Value = value; }
 
     /// <summary>The last one created.</summary>
     public static LoadScreenManager? Instance => _instance is { IsDestroyed: false } i ? i : null;

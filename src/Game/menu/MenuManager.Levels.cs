@@ -11,7 +11,7 @@ namespace Strikepoint.Game;
 public sealed partial class MenuManager
 {
     public const int MarkerCurrent = 0, MarkerWon = 1, MarkerUnlocked = 2;
-    public const int CampaignLevels = 60, SniperLevels = 50, ZombieLevels = 50;
+    public const int CampaignLevels = LevelsController.LastLevel, SniperLevels = SavedRanges.SniperLast, ZombieLevels = SavedRanges.ZombieLast;
 
     /// <summary>Campaign buttons 0..60: button i plays level i + 1, the last (shown once every level is won) replays level 60.</summary>
     public Button?[] industrialButton = new Button?[CampaignLevels + 1];

@@ -20,12 +20,7 @@ public sealed partial class MenuManager : Behaviour
     public const int MenuScene = 1, CampaignScene = 2, ZombieScene = 3, SniperScene = 4;
     public static readonly Vector3 CharacterHome = new(-55f, -64.8f, 92f);
 
-    static MenuManager? localInstance;
-
-    static MenuManager()
-    {
-        World.Starting += () => localInstance = null;
-    }
+    static MenuManager? localInstance { get => PerWorld<MenuManager>.Value; set => PerWorld<MenuManager>.Value = value; }
 
     public static MenuManager? Instance
     {

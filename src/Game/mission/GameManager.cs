@@ -44,7 +44,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Length of the rate-us cycle minus one.</summary>
     public int rateUsPanelIndex;
     /// <summary>Rate-us cycle counter, shared by every mission of the run.</summary>
-    public static int _levelCountStored;
+    public static int _levelCountStored { get => GameState.Current.levelCountStored; set => World.Current.State<GameState>().levelCountStored = value; }
     public int x, y, r;
     public int cardsIndex;
     public int i;
@@ -57,7 +57,6 @@ public sealed class GameManager : Behaviour
 
     Routine? _missionReport;
 
-    static GameManager() => World.Starting += () => _levelCountStored = 0;
 
     /// <summary>The scene's mission manager, looked up on every access; null outside mission scenes.</summary>
     public static GameManager? Instance => World.FindObjectOfType<GameManager>();

@@ -22,12 +22,7 @@ public sealed class InfiniteLevelManager : Behaviour
     /// <summary>The last page index.</summary>
     public int MaxLevels;
 
-    static InfiniteLevelManager? _instance;
-
-    static InfiniteLevelManager()
-    {
-        World.Starting += () => _instance = null;
-    }
+    static InfiniteLevelManager? _instance { get => PerWorld<InfiniteLevelManager>.Value; set => PerWorld<InfiniteLevelManager>.Value = value; }
 
     public static InfiniteLevelManager? Instance
     {

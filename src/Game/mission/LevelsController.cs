@@ -35,9 +35,8 @@ public sealed class LevelsController : Behaviour
     /// <summary>The last valid enemy type <see cref="CheckEnemyType"/> returned.</summary>
     public int x;
 
-    static LevelsController? _instance;
+    static LevelsController? _instance { get => PerWorld<LevelsController>.Value; set => PerWorld<LevelsController>.Value = value; }
 
-    static LevelsController() => World.Starting += () => _instance = null;
 
     public static LevelsController? Instance
     {

@@ -8,12 +8,7 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class ScreenResolution : Behaviour
 {
-    static ScreenResolution? _instance;
-
-    static ScreenResolution()
-    {
-        World.Starting += () => _instance = null;
-    }
+    static ScreenResolution? _instance { get => PerWorld<ScreenResolution>.Value; set => PerWorld<ScreenResolution>.Value = value; }
 
     public static ScreenResolution? instance => _instance is { IsDestroyed: false } i ? i : null;
 

@@ -26,10 +26,15 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         SoldierKit.playerTarget = hooks;
         SoldierKit.deathHook = hooks;
         SoldierKit.drops = hooks;
-        SoldierKit.damagePlayer = amount => { if (!player.IsDestroyed && player.enabled) player.Damage(amount); };
+        // Damage counts at any time, also after death (the controller is disabled then).
+        SoldierKit.damagePlayer = amount => { if (!player.IsDestroyed) player.Damage(amount); };
         SoldierKit.bulletDamageRule = SoldierDamageRule.Apply;
-        SoldierKit.headShot = _ => InGameProperties.Instance?.HeadShotEvent();
+        // A kill by the player's own hit on a box: the bullet-hit sound belongs to it.
+        SoldierKit.headShot = _ => { PlayKillSound(AudioType.BulletHit); InGameProperties.Instance?.HeadShotEvent(); };
+        SoldierKit.bodyShot = _ => PlayKillSound(AudioType.BulletHit);
     }
+
+    static void PlayKillSound(AudioType type) => SoundController.instance?.playFromPool(type);
 
     public void DropWeapon(Transform soldier) => weaponselector.Instance?.DropWeapon(soldier);
     public void DropGrenades(Transform soldier) => weaponselector.Instance?.DropGrenades(soldier);
@@ -46,7 +51,8 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
             hud?.DieCompanion();
             return;
         }
-        SoundController.instance?.playFromPool(AudioType.BulletHit);
+        // Every enemy soldier's death has its death cry, whoever killed it.
+        if (!soldier.FriendlyTeam) PlayKillSound(AudioType.FemaleDeath);
         if (ApplicationController.modeTypes != GameTypes.Campaign)
         {
             hud?.BodyShotEvent();

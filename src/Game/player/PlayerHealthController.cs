@@ -21,6 +21,9 @@ public sealed class PlayerHealthController : Behaviour
 /// <summary>A dropped pickup that removes itself a few seconds after it appears.</summary>
 public sealed class PickupObject : Behaviour
 {
+    /// <summary>How long what a killed soldier drops (a gun, grenades, a medical kit) lies before it goes.</summary>
+    public const int DropSeconds = 20;
+
     public int destroyTime = 4;
 
     protected override void Start() => World.Destroy(sceneObject, destroyTime);

@@ -7,9 +7,7 @@ namespace Strikepoint.Game;
 /// <summary>Jolts the camera (and vibrates when allowed) when a zombie's strike lands.</summary>
 public sealed class cameraShake : Behaviour
 {
-    public static cameraShake? localInstance;
-
-    static cameraShake() => World.Starting += () => localInstance = null;
+    public static cameraShake? localInstance { get => PerWorld<cameraShake>.Value; set => PerWorld<cameraShake>.Value = value; }
 
     public static cameraShake? Instance => localInstance = World.FindObjectOfType<cameraShake>();
 

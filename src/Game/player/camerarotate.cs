@@ -9,7 +9,7 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class camerarotate : Behaviour
 {
-    public static camerarotate? LocalInstance;
+    public static camerarotate? LocalInstance { get => PerWorld<camerarotate>.Value; set => PerWorld<camerarotate>.Value = value; }
 
     public float sensitivityY;
     public float minimumY = -70f, maximumY = 70f;
@@ -31,8 +31,6 @@ public sealed class camerarotate : Behaviour
     public Quaternion originalRotation = Quaternion.Identity;
 
     static readonly Vector3 PitchAxis = new(-1f, 0f, 0f);
-
-    static camerarotate() => World.Starting += () => LocalInstance = null;
 
     /// <summary>The scene's pitch controller, looked up on every call.</summary>
     public static camerarotate? Instance => LocalInstance = World.FindObjectOfType<camerarotate>();

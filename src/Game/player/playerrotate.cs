@@ -9,7 +9,7 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class playerrotate : Behaviour
 {
-    public static playerrotate? LocalInstance;
+    public static playerrotate? LocalInstance { get => PerWorld<playerrotate>.Value; set => PerWorld<playerrotate>.Value = value; }
 
     public float sensitivityX = 5.5f;
     public float minimumX = -360f, maximumX = 360f;
@@ -32,8 +32,6 @@ public sealed class playerrotate : Behaviour
     public Quaternion ladderrotation = Quaternion.Identity;
     public Slider? SensitivityBar;
     public Text? SensPercenetage;
-
-    static playerrotate() => World.Starting += () => LocalInstance = null;
 
     /// <summary>The scene's yaw controller, looked up on every call.</summary>
     public static playerrotate? Instance => LocalInstance = World.FindObjectOfType<playerrotate>();

@@ -4,7 +4,7 @@ namespace Strikepoint.Game;
 
 /// <summary>
 /// Holds the current game mode, the one value besides the saved profile that crosses scene loads.
-/// One instance lives on an object kept across loads; a second one destroys its own object.
+/// One instance per world lives on an object kept across loads; a second one destroys its own object.
 /// </summary>
 public sealed class ApplicationController : Behaviour
 {
@@ -13,16 +13,14 @@ public sealed class ApplicationController : Behaviour
     public const string Zombie = "Zombie";
     public const string TeamDeath = "TeamDeath";
 
-    /// <summary>The process-wide current mode every mission component consults.</summary>
-    public static GameTypes modeTypes = GameTypes.Campaign;
-
-    static ApplicationController? _instance;
-
-    static ApplicationController()
+    /// <summary>The current mode every mission component consults: one per world, kept across scene loads.</summary>
+    public static GameTypes modeTypes
     {
-        // A new world stands for a fresh process: the mode and the registered instance start over.
-        World.Starting += () => { modeTypes = GameTypes.Campaign; _instance = null; };
+        get => GameState.Current.mode;
+        set => World.Current.State<GameState>().mode = value;
     }
+
+    static ApplicationController? _instance { get => PerWorld<ApplicationController>.Value; set => PerWorld<ApplicationController>.Value = value; }
 
     public static ApplicationController? Instance
     {
@@ -50,6 +48,15 @@ public sealed class ApplicationController : Behaviour
 
     /// <summary>Sets the current mode (bound to user-interface buttons).</summary>
     public void SetGameType(GameTypes type) => modeTypes = type;
+
+    /// <summary>The "Mode" profile string of a mode (the name of its menu button).</summary>
+    public static string ModeName(GameTypes mode) => mode switch
+    {
+        GameTypes.Multiplayer => TeamDeath,
+        GameTypes.Zombie => Zombie,
+        GameTypes.Sniper => Sniper,
+        _ => Campaign,
+    };
 
     /// <summary>The mode a "Mode" profile string names, or null for any other string (the mode then stays as it was).</summary>
     public static GameTypes? ModeFromString(string mode) => mode switch

@@ -11,7 +11,7 @@ namespace Strikepoint.Game;
 public static class SavedRanges
 {
     /// <summary>Campaign records run 0 (the introduction) to 60.</summary>
-    public const int CampaignFirst = 0, CampaignLast = 60;
+    public const int CampaignFirst = 0, CampaignLast = LevelsController.LastLevel;
     public const int ZombieLast = 50, SniperLast = 50;
 
     // The in-mission settings sliders' ranges.

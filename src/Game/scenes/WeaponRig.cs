@@ -44,8 +44,8 @@ public static class WeaponRig
             if (!gun.modelOnly && gun.shape != GunShape.None)
                 Arm(slot, gun, player, eye, weaponCamera);
         }
-        inventory.pickupGrenade = Pickups.GrenadeTemplate;
-        inventory.pickupHealth = Pickups.HealthTemplate;
+        inventory.pickupGrenade = Pickups.DroppedGrenadeTemplate;
+        inventory.pickupHealth = Pickups.DroppedHealthTemplate;
         inventory.AI_WeaponDrop.AddRange(WeaponPickups.Drops);
         if (ui != null)
         {

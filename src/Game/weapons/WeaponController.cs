@@ -221,7 +221,7 @@ public sealed class WeaponController : Behaviour
         StartRoutine(MuzzleFlash(m));
         if (w.weaponfirer != null)
         {
-            CopyBallistics();
+            // The firer keeps what the gun copied into it: the spread chosen the frame before.
             w.weaponfirer.currentmuzzle = w.muzzle[m];
             w.weaponfirer.fire();
         }

@@ -12,7 +12,7 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class weaponselector : Behaviour
 {
-    public static weaponselector? LocalInstance;
+    public static weaponselector? LocalInstance { get => PerWorld<weaponselector>.Value; set => PerWorld<weaponselector>.Value = value; }
 
     public List<Transform?> Weapons = new();
     public List<Template> AI_WeaponDrop = new();
@@ -45,8 +45,6 @@ public sealed class weaponselector : Behaviour
     /// <summary>Scene time when this level started: the guns' grenade pacing counts from it.</summary>
     public float levelStartTime;
     int _shownGrenades = int.MinValue;
-
-    static weaponselector() => World.Starting += () => LocalInstance = null;
 
     /// <summary>The scene's inventory, looked up on every call.</summary>
     public static weaponselector? Instance => LocalInstance = World.FindObjectOfType<weaponselector>();

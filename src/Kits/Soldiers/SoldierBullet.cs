@@ -11,7 +11,11 @@ namespace Strikepoint.Kits.Soldiers;
 public sealed class SoldierBullet : Behaviour
 {
     /// <summary>The shooter of the latest bullet able to hurt the player (the HUD points its hit arrow there).</summary>
-    public static Transform? lastBulletSource;
+    public static Transform? lastBulletSource
+    {
+        get => World.HasCurrent ? World.Current.FindSystem<SoldierSystem>()?.lastBulletSource : null;
+        set => World.Current.GetSystem<SoldierSystem>().lastBulletSource = value;
+    }
 
     /// <summary>Damage to the player, set at creation by the game's difficulty rule.</summary>
     public float damage;
@@ -26,8 +30,6 @@ public sealed class SoldierBullet : Behaviour
     float _travelled;
     readonly RaycastHit[] _hits = new RaycastHit[8];
 
-    static SoldierBullet() => SoldierKit.EnsureRegistered();
-
     internal void Launch(SoldierHealth from, Transform muzzle, Vector3 dir, SoldierProfile profile)
     {
         shooter = from;
@@ -38,7 +40,7 @@ public sealed class SoldierBullet : Behaviour
         damage = SoldierKit.BulletDamage(profile.bulletDamage);
         _travelled = 0f;
         transform.SetPositionAndRotation(muzzle.position, Transform.LookRotation(direction));
-        if (!from.FriendlyTeam) lastBulletSource = source;
+        if (!from.FriendlyTeam) world.GetSystem<SoldierSystem>().lastBulletSource = source;
     }
 
     protected override void Update()

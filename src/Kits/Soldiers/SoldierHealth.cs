@@ -104,7 +104,7 @@ public sealed class SoldierHealth : Behaviour
         if (SoldierKit.deathHook is { } hook)
         {
             try { hook.OnSoldierDied(this); }
-            catch (Exception e) { Log.Error($"{this}: soldier death hook failed: {e}"); if (world.RethrowErrors) throw; }
+            catch (Exception e) when (e is not CallbackException) { world.ReportError(hook, e); }
         }
         Drop();
         if (isActiveAndEnabled) StartRoutine(Fall());

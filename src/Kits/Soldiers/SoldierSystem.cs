@@ -16,6 +16,17 @@ public sealed class SoldierSystem : EngineSystem
     Vector3 _playerAimOffset;
     int _nextSlot;
 
+    // The game's hooks (see SoldierKit): they outlive scene loads, as registrations of the running game do.
+    public Action<float>? damagePlayer;
+    public IPlayerTarget? playerTarget;
+    public ISoldierDeathHook? deathHook;
+    public Action<SoldierHitBox>? headShot;
+    public Action<SoldierHitBox>? bodyShot;
+    public Func<float, float>? bulletDamageRule;
+    public ISoldierDrops? drops;
+    /// <summary>The shooter of the latest bullet able to hurt the player (see <see cref="SoldierBullet.lastBulletSource"/>).</summary>
+    public Transform? lastBulletSource;
+
     public IReadOnlyList<SoldierAI> soldiers => _soldiers;
     /// <summary>The profile flag "heared" was present when this frame began.</summary>
     public bool heardFlag { get; private set; }

@@ -42,7 +42,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void TransitionsFollowTheParameters()
+    public void Transitions_follow_the_parameters()
     {
         using var world = NewWorld();
         var a = Rig(world, Locomotion(), out _);
@@ -59,7 +59,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void TriggerFiresItsTransitionOnceAndIsUsedUp()
+    public void Trigger_fires_its_transition_once_and_is_used_up()
     {
         using var world = NewWorld();
         var a = Rig(world, Locomotion(), out _);
@@ -80,7 +80,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void UnusedTriggerWaitsUntilATransitionCanTakeIt()
+    public void Unused_trigger_waits_until_a_transition_can_take_it()
     {
         using var world = NewWorld();
         var a = Rig(world, Locomotion(), out _);
@@ -97,7 +97,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AnyStateTransitionReachesTheStateOnceUnlessItMayRestartItself()
+    public void Any_state_transition_reaches_the_state_once_unless_it_may_restart_itself()
     {
         using var world = NewWorld();
         var a = Rig(world, Locomotion(), out _);
@@ -113,7 +113,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void HooksSeeNormalisedTimeFromEnterThroughExit()
+    public void Hooks_see_normalised_time_from_enter_through_exit()
     {
         using var world = NewWorld();
         var c = new AnimatorController().AddBool("Go");
@@ -135,7 +135,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ExitTimeBelowOneOnALoopIsTestedInEveryLoop()
+    public void Exit_time_below_one_on_a_loop_is_tested_in_every_loop()
     {
         using var world = NewWorld();
         var c = new AnimatorController().AddBool("Stop");
@@ -163,7 +163,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void CrossFadeBlendsTheTwoPoses()
+    public void Cross_fade_blends_the_two_poses()
     {
         using var world = NewWorld();
         var a = Rig(world, TurningHead(0.5f), out var head);
@@ -179,7 +179,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void BoneNoLongerPosedReturnsToRest()
+    public void Bone_no_longer_posed_returns_to_rest()
     {
         using var world = NewWorld();
         var c = new AnimatorController();
@@ -196,7 +196,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void PlaySwitchesAtOnceAndUnknownStatesAreIgnored()
+    public void Play_switches_at_once_and_unknown_states_are_ignored()
     {
         using var world = NewWorld();
         var a = Rig(world, Locomotion(), out _);
@@ -212,7 +212,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void DampedFloatApproachesTheTargetOverTime()
+    public void Damped_float_approaches_the_target_over_time()
     {
         using var world = NewWorld();
         var a = Rig(world, Locomotion(), out _);
@@ -226,7 +226,7 @@ public class AnimatorTests
     [Theory]
     [InlineData(AnimatorUpdateMode.Normal, false)]
     [InlineData(AnimatorUpdateMode.UnscaledTime, true)]
-    public void UpdateModeChoosesTheClock(AnimatorUpdateMode mode, bool advances)
+    public void Update_mode_chooses_the_clock(AnimatorUpdateMode mode, bool advances)
     {
         using var world = NewWorld();
         var a = Rig(world, Locomotion(), out _);
@@ -237,7 +237,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void SpeedScalesStateTimeAndDisablingFreezesThenRestarts()
+    public void Speed_scales_state_time_and_disabling_freezes_then_restarts()
     {
         using var world = NewWorld();
         var a = Rig(world, Locomotion(), out _);
@@ -254,7 +254,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ReplacingTheControllerStartsTheNewOne()
+    public void Replacing_the_controller_starts_the_new_one()
     {
         using var world = NewWorld();
         var a = Rig(world, Locomotion(), out _);
@@ -275,7 +275,7 @@ public class AnimatorTests
 
     [Theory]
     [MemberData(nameof(BrokenControllers))]
-    public void ControllerThatCannotRunIsRefused(Action<AnimatorController> build)
+    public void Controller_that_cannot_run_is_refused(Action<AnimatorController> build)
     {
         using var world = NewWorld();
         var c = new AnimatorController();
@@ -285,7 +285,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void LayerOverridesOnlyTheBonesItPosesByItsWeight()
+    public void Layer_overrides_only_the_bones_it_poses_by_its_weight()
     {
         using var world = NewWorld();
         var c = new AnimatorController();

@@ -22,7 +22,7 @@ public class LegacyAnimationTests
     [InlineData(1f, 1f)]
     [InlineData(2f, 0.5f)]
     [InlineData(0.5f, 2f)]
-    public void OnceClipPlaysForItsLengthOverSpeed(float speed, float seconds)
+    public void Once_clip_plays_for_its_length_over_speed(float speed, float seconds)
     {
         var (world, player, _) = Rig();
         using var _w = world;
@@ -36,7 +36,7 @@ public class LegacyAnimationTests
     }
 
     [Fact]
-    public void KeysAreInterpolatedAndTheLastFrameHoldsAfterTheEnd()
+    public void Keys_are_interpolated_and_the_last_frame_holds_after_the_end()
     {
         var (world, player, slide) = Rig();
         using var _ = world;
@@ -53,7 +53,7 @@ public class LegacyAnimationTests
     [InlineData(WrapMode.Loop, 1.25f, -0.5f, true)]
     [InlineData(WrapMode.PingPong, 1.75f, -0.5f, true)]
     [InlineData(WrapMode.ClampForever, 1.5f, 0f, true)]
-    public void WrapModesDecideWhatHappensPastTheEnd(WrapMode wrap, float seconds, float slideZ, bool playing)
+    public void Wrap_modes_decide_what_happens_past_the_end(WrapMode wrap, float seconds, float slideZ, bool playing)
     {
         var (world, player, slide) = Rig(wrap);
         using var _ = world;
@@ -64,7 +64,7 @@ public class LegacyAnimationTests
     }
 
     [Fact]
-    public void CrossFadeBlendsIntoTheNewClipAndStopsTheOld()
+    public void Cross_fade_blends_into_the_new_clip_and_stops_the_old()
     {
         var (world, player, slide) = Rig(WrapMode.ClampForever);
         using var _ = world;
@@ -82,7 +82,7 @@ public class LegacyAnimationTests
     }
 
     [Fact]
-    public void PlayingAnUnknownClipFailsAndStopRewinds()
+    public void Playing_an_unknown_clip_fails_and_stop_rewinds()
     {
         var (world, player, _) = Rig(WrapMode.Loop);
         using var _w = world;
@@ -95,14 +95,14 @@ public class LegacyAnimationTests
     }
 
     [Fact]
-    public void ClipLengthDefaultsToTheLastKey()
+    public void Clip_length_defaults_to_the_last_key()
     {
         var clip = new LegacyClip("x").AddPositionKeys("a", (0.2f, Vector3.Zero), (0.8f, Vector3.One));
         Assert.Equal(0.8f, clip.length);
     }
 
     [Fact]
-    public void AnimatorStateCanDriveTheRigWithAClip()
+    public void Animator_state_can_drive_the_rig_with_a_clip()
     {
         using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true });
         var root = new SceneObject(world, "r");

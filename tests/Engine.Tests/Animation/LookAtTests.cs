@@ -39,7 +39,7 @@ public class LookAtTests
     [InlineData(0.5f, 0f, 45f)]
     [InlineData(1f, 0.75f, 45f)] // clamped to 180 * (1 - 0.75)
     [InlineData(0f, 0f, 0f)]
-    public void HeadTurnsTowardsTheTargetByWeightWithinTheClamp(float weight, float clamp, float expectedYaw)
+    public void Head_turns_towards_the_target_by_weight_within_the_clamp(float weight, float clamp, float expectedYaw)
     {
         var (world, head, watcher) = Rig();
         using var _ = world;
@@ -52,7 +52,7 @@ public class LookAtTests
     }
 
     [Fact]
-    public void HeadReturnsWhenTheWeightDrops()
+    public void Head_returns_when_the_weight_drops()
     {
         var (world, head, watcher) = Rig();
         using var _ = world;

@@ -15,13 +15,13 @@ public class AudioDataTests
 
     [Theory]
     [MemberData(nameof(BadClips))]
-    public void ClipRefusesDataThatWouldPoisonTheMix(float[] data, int channels, int rate)
+    public void Clip_refuses_data_that_would_poison_the_mix(float[] data, int channels, int rate)
     {
         Assert.ThrowsAny<ArgumentException>(() => AudioClip.Create("bad", data, channels, rate));
     }
 
     [Fact]
-    public void ClipReportsItsShapeAndKeepsItsOwnCopy()
+    public void Clip_reports_its_shape_and_keeps_its_own_copy()
     {
         var data = new float[44100 * 2];
         var clip = AudioClip.Create("c", data, 2, 22050);
@@ -34,7 +34,7 @@ public class AudioDataTests
     }
 
     [Fact]
-    public void WavRoundTripsAndClampsWhatIsOutOfRange()
+    public void Wav_round_trips_and_clamps_what_is_out_of_range()
     {
         string dir = Path.Combine(Path.GetTempPath(), "sp-wav-" + Guid.NewGuid().ToString("N"));
         try
@@ -58,7 +58,7 @@ public class AudioDataTests
     }
 
     [Fact]
-    public void LimiterGainStaysSteadyThroughALoudLowNote()
+    public void Limiter_gain_stays_steady_through_a_loud_low_note()
     {
         // A 50 Hz sine at twice the ceiling: a limiter that recovered between peaks would pump every cycle.
         var limiter = new PeakLimiter(44100);
@@ -80,7 +80,7 @@ public class AudioDataTests
     }
 
     [Fact]
-    public void LimiterHoldsAnySumUnderItsCeiling()
+    public void Limiter_holds_any_sum_under_its_ceiling()
     {
         var limiter = new PeakLimiter(44100);
         var block = new float[2000];

@@ -8,7 +8,7 @@ public class MixerTests
     [Theory]
     [InlineData(true, 1f)]
     [InlineData(false, 0f)]
-    public void MutedOrSilentSourceAddsNothingButStillAdvances(bool mute, float volume)
+    public void Muted_or_silent_source_adds_nothing_but_still_advances(bool mute, float volume)
     {
         using var rig = new AudioTestRig();
         var loud = rig.Source(AudioTestRig.Constant(0.5f, 0.4f), play: false);
@@ -31,7 +31,7 @@ public class MixerTests
     [InlineData(1f, 44100)]
     [InlineData(2f, 22050)]
     [InlineData(0.5f, 88200)]
-    public void PitchResamplesTheClipDuration(float pitch, int expectedFrames)
+    public void Pitch_resamples_the_clip_duration(float pitch, int expectedFrames)
     {
         using var rig = new AudioTestRig();
         var source = rig.Source(AudioTestRig.Constant(1f, 0.5f), play: false);
@@ -49,7 +49,7 @@ public class MixerTests
     [InlineData(1, false)]
     [InlineData(1, true)]
     [InlineData(2, true)]
-    public void ResamplingInterpolatesInsideTheClipAndAcrossTheLoopSeam(int channels, bool loop)
+    public void Resampling_interpolates_inside_the_clip_and_across_the_loop_seam(int channels, bool loop)
     {
         using var rig = new AudioTestRig();
         float[] wave = { 0f, 0.4f, 0.8f, 0.4f };
@@ -72,7 +72,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void ClipAtAnotherRateIsResampledToTheMixRate()
+    public void Clip_at_another_rate_is_resampled_to_the_mix_rate()
     {
         using var rig = new AudioTestRig();
         var source = rig.Source(AudioTestRig.Constant(0.5f, 0.5f, frequency: 22050));
@@ -82,7 +82,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void LoopingSourcePlaysOnWithoutGapsUntilLoopIsCleared()
+    public void Looping_source_plays_on_without_gaps_until_loop_is_cleared()
     {
         using var rig = new AudioTestRig();
         var source = rig.Source(AudioTestRig.Constant(0.1f, 0.5f), play: false);
@@ -98,7 +98,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void PauseHoldsThePlaceAndUnPauseCarriesOn()
+    public void Pause_holds_the_place_and_unpause_carries_on()
     {
         using var rig = new AudioTestRig();
         var source = rig.Source(AudioTestRig.Constant(1f, 0.5f));
@@ -120,7 +120,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void OneShotsOverlapEachToItsEndAndStopEndsThemAll()
+    public void One_shots_overlap_each_to_its_end_and_stop_ends_them_all()
     {
         using var rig = new AudioTestRig();
         var source = rig.Source(null);
@@ -144,7 +144,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void StereoClipKeepsItsChannels()
+    public void Stereo_clip_keeps_its_channels()
     {
         using var rig = new AudioTestRig();
         rig.Source(AudioTestRig.Constant(0.2f, 0.5f, -0.25f));
@@ -155,7 +155,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void TimeSeeksTheMainClip()
+    public void Time_seeks_the_main_clip()
     {
         using var rig = new AudioTestRig();
         var source = rig.Source(AudioTestRig.Constant(1f, 0.5f));
@@ -170,7 +170,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void DisablingStopsAndReEnablingWithPlayOnAwakeStartsAgain()
+    public void Disabling_stops_and_enabling_again_with_play_on_awake_restarts()
     {
         using var rig = new AudioTestRig();
         var source = rig.Source(AudioTestRig.Constant(1f, 0.5f), play: false);
@@ -192,7 +192,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void OutputKeepsExactPaceWithRealTimeEvenAtTimeScaleZero()
+    public void Output_keeps_exact_pace_with_real_time_even_at_time_scale_zero()
     {
         using var rig = new AudioTestRig();
         rig.world.Time.timeScale = 0f;
@@ -205,7 +205,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void ListenerPauseHoldsSoundsExceptThoseThatIgnoreIt()
+    public void Listener_pause_holds_sounds_except_those_that_ignore_it()
     {
         using var rig = new AudioTestRig();
         var game = rig.Source(AudioTestRig.Constant(0.5f, 0.25f));
@@ -223,7 +223,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void ManySourcesAtOnceNeverClipAndExtraVoicesGiveWay()
+    public void Many_sources_at_once_never_clip_and_extra_voices_give_way()
     {
         using var rig = new AudioTestRig();
         var clip = AudioTestRig.Constant(0.5f, 0.9f);
@@ -241,7 +241,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void MasterVolumeAndMuteScaleTheWholeMix()
+    public void Master_volume_and_mute_scale_the_whole_mix()
     {
         using var rig = new AudioTestRig();
         rig.Source(AudioTestRig.Constant(1f, 0.8f));
@@ -255,7 +255,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void SpatialSourceIsAttenuatedAndPannedAgainstTheListener()
+    public void Spatial_source_is_attenuated_and_panned_against_the_listener()
     {
         using var rig = new AudioTestRig();
         var ears = new SceneObject(rig.world, "camera");
@@ -290,13 +290,13 @@ public class MixerTests
     [InlineData(10f, 1f, 10f, 0f)]
     [InlineData(20f, 1f, 10f, 0f)]
     [InlineData(5.5f, 1f, 10f, 0.0909f)] // (1/5.5) * (1 - 4.5/9)
-    public void AttenuationFallsFromMinToSilenceAtMax(float distance, float min, float max, float expected)
+    public void Attenuation_falls_from_min_to_silence_at_max(float distance, float min, float max, float expected)
     {
         Assert.Equal(expected, AudioSystem.Attenuation(distance, min, max), 3);
     }
 
     [Fact]
-    public void ClipAtPointRemovesItsObjectWhenDone()
+    public void Clip_at_point_removes_its_object_when_done()
     {
         using var rig = new AudioTestRig();
         AudioSource.PlayClipAtPoint(AudioTestRig.Constant(0.1f, 0.5f), Vector3.Zero);
@@ -307,7 +307,7 @@ public class MixerTests
     }
 
     [Fact]
-    public void GainChangesRampInsteadOfJumping()
+    public void Gain_changes_ramp_instead_of_jumping()
     {
         using var rig = new AudioTestRig();
         var source = rig.Source(AudioTestRig.Constant(1f, 0.8f));

@@ -127,4 +127,43 @@ public class RoutineTests
         Assert.Equal(-1, t.invokedAt);
         Assert.Throws<MissingMethodException>(() => t.Invoke("NoSuchMethod", 1f));
     }
+
+    sealed class Faulty : Behaviour
+    {
+        public int after, ticks;
+        public IEnumerator Throws() { yield return null; throw new InvalidOperationException("routine broke"); }
+        public IEnumerator Counts() { while (true) { after++; yield return null; } }
+        void Boom() => throw new InvalidOperationException("invoke broke");
+        void Tick() => ticks++;
+        public void Schedule() { Invoke(nameof(Boom), 0.1f); InvokeRepeating(nameof(Tick), 0.05f, 0.05f); }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_throwing_routine_or_invoke_is_reported_and_fails_a_world_that_rethrows(bool routine)
+    {
+        foreach (bool rethrow in new[] { false, true })
+        {
+            using var world = new World(new WorldOptions { RethrowErrors = rethrow });
+            var f = new SceneObject("f").AddComponent<Faulty>();
+            if (routine) f.StartRoutine(f.Throws()); else f.Schedule();
+            f.StartRoutine(f.Counts());
+
+            if (rethrow)
+            {
+                var e = Assert.Throws<CallbackException>(() => world.RunSeconds(0.5));
+                Assert.Contains(routine ? "routine broke" : "invoke broke", e.InnerException!.Message);
+            }
+            else world.RunSeconds(0.5);
+            Assert.Equal(1, world.ErrorCount);
+
+            // The failure ends only what failed: the world plays on and the other timers keep their schedule.
+            int before = f.after, ticks = f.ticks;
+            world.RunSeconds(0.5);
+            Assert.Equal(1, world.ErrorCount);
+            Assert.True(f.after > before);
+            if (!routine) Assert.InRange(f.ticks - ticks, 9, 11);
+        }
+    }
 }

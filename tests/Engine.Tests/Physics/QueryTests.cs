@@ -12,7 +12,7 @@ public class QueryTests
         var world = NewWorld();
         Box("trigger", V(0, 0, 3), V(2, 2, 1)).isTrigger = true;
         Box("wall8", V(0, 0, 5), V(2, 2, 1), layer: 8);
-        Box("ignored", V(0, 0, 7), V(2, 2, 1), layer: 2);
+        Box("ignored", V(0, 0, 7), V(2, 2, 1), layer: LayerMask.IgnoreRaycast);
         Box("far", V(0, 0, 10), V(2, 2, 1));
         return world;
     }
@@ -22,7 +22,7 @@ public class QueryTests
         { P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, "wall8", 4.5f },
         { P.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, "trigger", 2.5f },
         { ~(1 << 8) & P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, "far", 9.5f },
-        { 1 << 2, QueryTriggerInteraction.Ignore, "ignored", 6.5f },
+        { P.IgnoreRaycastMask, QueryTriggerInteraction.Ignore, "ignored", 6.5f },
         { 1 << 9, QueryTriggerInteraction.Collide, null, 0f },
     };
 

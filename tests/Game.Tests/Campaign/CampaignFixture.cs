@@ -19,13 +19,15 @@ public sealed class CampaignFixture : IDisposable
     public static readonly Template[] MarkerTemplates = Enumerable.Range(0, 5)
         .Select(k => new Template("Enemy" + (EnemyType)k, root => root.tag = "Type" + k)).ToArray();
 
-    public CampaignFixture(int level, Action<Enemy[]>? editRecords = null)
+    /// <summary>The yard at <paramref name="level"/>; the level's soldiers are stand-in markers unless <paramref name="realSoldiers"/>.</summary>
+    public CampaignFixture(int level, Action<Enemy[]>? editRecords = null, bool realSoldiers = false)
     {
         world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
-        Settings.SetInt("LevelIndustrial", level);
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
-        levels.enemyTemplates = MarkerTemplates;
+        // Level 0 is the introduction, which only a fresh profile reaches: write it as the menu would.
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
+        Settings.SetInt(ProfileKeys.LevelIndustrial, level);
+        MissionLaunch.LoadCampaign(world);
+        if (!realSoldiers) levels.enemyTemplates = MarkerTemplates;
         editRecords?.Invoke(levels.levelData);
     }
 

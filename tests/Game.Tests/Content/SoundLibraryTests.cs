@@ -18,7 +18,7 @@ public class SoundLibraryTests
 
     [Theory]
     [MemberData(nameof(ClipNames))]
-    public void ClipIsAudibleWithinRangeAndFreeOfEdgeClicks(string name)
+    public void Clip_is_audible_within_range_and_free_of_edge_clicks(string name)
     {
         var clip = Named(name);
         var data = Data(clip);
@@ -43,7 +43,7 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void MusicLoopIsStereoOfTheRightLengthAndJoinsWithoutASeam()
+    public void Music_loop_is_stereo_of_the_right_length_and_joins_without_a_seam()
     {
         var music = SoundLibrary.MusicLoop;
         Assert.Equal(2, music.channels);
@@ -56,7 +56,7 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void EachWeaponFamilySoundsDifferentAndVariantsWrap()
+    public void Each_weapon_family_sounds_different_and_variants_wrap()
     {
         var shots = Enum.GetValues<WeaponSound>().Select(SoundLibrary.Shot).ToList();
         Assert.Equal(shots.Count, shots.Select(s => s.name).Distinct().Count());
@@ -67,7 +67,7 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void ClipsAndAMixedSceneAreWrittenForListening()
+    public void Clips_and_a_mixed_scene_are_written_for_listening()
     {
         var paths = SoundLibrary.DumpAll(Path.Combine(Artifacts.Folder, "sounds"));
         Assert.Equal(SoundLibrary.All().Count(), paths.Count);

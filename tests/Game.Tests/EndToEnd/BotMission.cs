@@ -25,15 +25,9 @@ public static class BotMission
 
     public static Outcome Play(int level, int seed = 3, double limitSeconds = 600, Action<World>? profile = null, bool bot = true, Action<World>? watch = null, ISettingsBackend? backend = null)
     {
-        using var world = new World(new WorldOptions { Seed = seed, Scenes = SceneCatalog.All, SettingsBackend = backend });
-        Settings.SetString("Mode", ApplicationController.Campaign);
-        Settings.SetInt("LevelIndustrial", level);
-        Settings.SetInt("sfxvolume", 1);
-        Settings.SetInt("musicvolume", 1);
+        using var world = new World(new WorldOptions { Seed = seed, RethrowErrors = true, Scenes = SceneCatalog.All, SettingsBackend = backend });
         profile?.Invoke(world);
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        if (bot) world.SceneLoaded += _ => PlayBot.Attach(world);
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        MissionLaunch.LoadCampaign(world, level, autoplay: bot);
         var gm = GameManager.Instance!;
         int frames = (int)(limitSeconds * 60);
         bool won = false, lost = false;
@@ -45,6 +39,7 @@ public static class BotMission
             if (gm.reference[GameManager.ScreenDefeat]!.activeInHierarchy) { lost = true; break; }
             if (gm.reference[GameManager.ScreenResult]!.activeInHierarchy) { won = true; break; }
         }
+        Assert.Equal(0, world.ErrorCount);
         var player = world.FindFirst<playercontroller>();
         var record = LevelsController.Instance?.Record;
         var inventory = world.FindFirst<weaponselector>();

@@ -33,7 +33,7 @@ public class FightRecordingTests(ITestOutputHelper output)
         Assert.True(peak <= 1f, $"peak {peak}");
         Assert.True(peak > 0.2f, "the fight is nearly silent");
         Assert.InRange(recording.Seconds, outcome.seconds - 1, outcome.seconds + 1);
-        foreach (var t in new[] { AudioType.GameStartAudio, AudioType.BossComing, AudioType.BulletHit, AudioType.DeathVoices, AudioType.BodyShot })
+        foreach (var t in new[] { AudioType.GameStartAudio, AudioType.BossComing, AudioType.BulletHit, AudioType.FemaleDeath, AudioType.DeathVoices, AudioType.BodyShot })
             Assert.True(played.ContainsKey(t), $"{t} was never played");
     }
 }

@@ -171,6 +171,8 @@ public class PlayerDamageTests
         Assert.True(gm.defeatEffect!.activeSelf);
         f.player.Damage(10f); // still accepted, never clamped
         Assert.Equal(-510f, f.player.hitpoints);
+        Strikepoint.Kits.Soldiers.SoldierKit.damagePlayer!(5f); // the soldiers' bullets too
+        Assert.Equal(-515f, f.player.hitpoints);
         f.Run(2.1);
         Assert.True(gm.reference[GameManager.ScreenDefeat]!.activeSelf);
         Assert.Equal(0f, Time.timeScale);

@@ -16,9 +16,9 @@ public sealed class PlayerFixture : IDisposable
     public PlayerFixture(GameTypes mode = GameTypes.Campaign, Action? profile = null)
     {
         world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.ModeName(mode));
         profile?.Invoke();
-        ApplicationController.modeTypes = mode;
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        MissionLaunch.LoadCampaign(world);
         player = world.FindFirst<playercontroller>()!;
         pitch = world.FindFirst<camerarotate>()!;
         yaw = world.FindFirst<playerrotate>()!;

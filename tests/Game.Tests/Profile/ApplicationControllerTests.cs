@@ -62,6 +62,33 @@ public class ApplicationControllerTests
         Assert.NotNull(ApplicationController.Instance);
     }
 
+    [Fact]
+    public void Instance_asked_before_the_controller_registers_finds_it_and_keeps_it_across_loads()
+    {
+        ApplicationController? seen = null;
+        using var world = new World(new WorldOptions
+        {
+            RethrowErrors = true,
+            Scenes = new[]
+            {
+                // A builder asks while the scene is still being built, before any Awake ran.
+                new SceneDefinition(0, "Start", w =>
+                {
+                    new SceneObject("AppController").AddComponent<ApplicationController>();
+                    seen = ApplicationController.Instance;
+                }),
+                new SceneDefinition(1, "Menu", w => new SceneObject("menu")),
+            },
+        });
+        world.LoadScene(0);
+        world.Step();
+        Assert.NotNull(seen);
+        world.LoadScene(1);
+        world.Step();
+        Assert.False(seen!.IsDestroyed);
+        Assert.Same(seen, ApplicationController.Instance);
+    }
+
     [Theory]
     [InlineData("Campaign", GameTypes.Campaign)]
     [InlineData("TeamDeath", GameTypes.Multiplayer)]

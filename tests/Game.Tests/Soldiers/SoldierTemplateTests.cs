@@ -49,7 +49,7 @@ public class SoldierTemplateTests
     }
 
     [Fact]
-    public void Hooks_are_cleared_when_a_new_world_starts()
+    public void Hooks_belong_to_their_world_and_a_new_world_starts_with_none()
     {
         using (var arena = new SoldierArena())
         {

@@ -121,6 +121,51 @@ public class GunControllerTests
     }
 
     [Fact]
+    public void Each_shot_takes_the_spread_chosen_the_frame_before_so_the_first_aimed_shot_is_a_hip_shot()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 5));
+        var w = f.record;
+        Assert.NotEqual(w.spreadAim, w.spreadNormal);
+        w.currentammo = w.clipSize = 500;
+        var used = new List<float>();
+        f.world.Input.Hold("Fire2");
+        for (int frame = 0; frame < 90; frame++)
+        {
+            int before = w.currentammo;
+            f.world.Step();
+            if (w.currentammo < before) used.Add(f.firer.inaccuracy);
+        }
+        Assert.True(used.Count >= 3, $"{used.Count} shots");
+        Assert.Equal(w.spreadNormal, used[0]);
+        Assert.All(used.Skip(1), spread => Assert.Equal(w.spreadAim, spread));
+    }
+
+    [Theory]
+    [InlineData(15, true)]   // the twin scatter gun: two barrels in turn
+    [InlineData(5, false)]   // a rifle: its one muzzle every time
+    public void Shots_alternate_between_two_muzzles_and_a_single_muzzle_gun_keeps_one(int slot, bool twin)
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", slot));
+        var w = f.record;
+        w.currentammo = w.clipSize = 500;
+        var muzzles = new List<Transform>();
+        f.world.Input.SetAxis("Fire1", 1f);
+        for (int frame = 0; frame < 240 && muzzles.Count < 4; frame++)
+        {
+            int before = w.currentammo;
+            f.world.Step();
+            if (w.currentammo < before) muzzles.Add(f.firer.currentmuzzle!);
+        }
+        Assert.Equal(4, muzzles.Count);
+        if (twin)
+        {
+            Assert.NotSame(muzzles[0], muzzles[1]);
+            Assert.Equal(new[] { muzzles[0], muzzles[1], muzzles[0], muzzles[1] }, muzzles);
+        }
+        else Assert.All(muzzles, m => Assert.Same(muzzles[0], m));
+    }
+
+    [Fact]
     public void With_nothing_left_the_trigger_clicks_and_nothing_fires()
     {
         using var f = new WeaponsFixture();

@@ -89,9 +89,10 @@ public class InventoryTests
     }
 
     [Fact]
-    public void A_dead_soldier_drops_pickups_in_front_of_where_it_fell()
+    public void A_dead_soldier_drops_pickups_in_front_of_where_it_fell_which_expire()
     {
         using var f = new WeaponsFixture();
+        int placedKits = f.world.FindObjectsWithTag("Health").Length;
         var soldier = new SceneObject(f.world, "Soldier", null).transform;
         soldier.position = new Vector3(10f, 0f, 5f);
 
@@ -105,6 +106,13 @@ public class InventoryTests
         var weapon = f.world.Objects.Single(o => o.name.StartsWith("WeaponPickup"));
         Assert.Equal(new Vector3(10f, 0.8f, 6f), weapon.transform.position);
         Assert.Equal(Quaternion.Identity, weapon.transform.rotation);
+
+        f.Run(PickupObject.DropSeconds - 1);
+        Assert.False(grenade.IsDestroyed);
+        f.Run(1.5);
+        Assert.True(grenade.IsDestroyed && weapon.IsDestroyed);
+        Assert.Empty(f.world.FindObjectsWithTag("Gernade"));
+        Assert.Equal(placedKits, f.world.FindObjectsWithTag("Health").Length); // the map's own kits stay
     }
 
     [Fact]

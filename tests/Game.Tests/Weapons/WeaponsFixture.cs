@@ -15,9 +15,9 @@ public sealed class WeaponsFixture : IDisposable
     public WeaponsFixture(GameTypes mode = GameTypes.Campaign, Action? profile = null)
     {
         world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.ModeName(mode));
         profile?.Invoke();
-        ApplicationController.modeTypes = mode;
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        MissionLaunch.LoadCampaign(world);
         player = world.FindFirst<playercontroller>()!;
         inventory = world.FindFirst<weaponselector>()!;
         firer = world.FindFirst<raycastfire>()!;

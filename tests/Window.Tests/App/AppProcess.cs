@@ -5,7 +5,11 @@ namespace Strikepoint.Window.Tests.App;
 /// <summary>Runs the built game as its own process, the way a player or a script starts it.</summary>
 public static class AppProcess
 {
-    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+    public sealed record Result(int ExitCode, string StdOut, string StdErr)
+    {
+        /// <summary>The lines the game logged as errors (a failed callback, routine or invoke among them).</summary>
+        public string[] Errors => StdErr.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
+    }
 
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "strikepoint.dll");
 

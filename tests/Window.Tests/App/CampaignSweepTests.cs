@@ -18,6 +18,7 @@ public class CampaignSweepTests(ITestOutputHelper output)
     {
         var lines = new ConcurrentDictionary<int, string>();
         var wins = new ConcurrentBag<int>();
+        var errors = new ConcurrentDictionary<int, string>();
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
         Parallel.For(1, 61, options, level =>
         {
@@ -31,6 +32,7 @@ public class CampaignSweepTests(ITestOutputHelper output)
                     ? $"level {level,2}: {(m.Groups[1].Value == "victory" ? "win " : "loss")} after {m.Groups[3].Value,6} s, health {m.Groups[4].Value,5}"
                     : $"level {level,2}: no result in 10 minutes of play (exit {r.ExitCode})";
                 if (m.Success && m.Groups[1].Value == "victory" && r.ExitCode == 0) wins.Add(level);
+                if (r.Errors.Length > 0) errors[level] = r.Errors[0];
             }
             finally { Directory.Delete(profile, recursive: true); }
         });
@@ -39,6 +41,7 @@ public class CampaignSweepTests(ITestOutputHelper output)
         output.WriteLine(report);
         Directory.CreateDirectory(Artifacts.Folder);
         File.WriteAllText(Path.Combine(Artifacts.Folder, "campaign-sweep.txt"), report + $"\nwon {wins.Count} of 60\n");
+        Assert.True(errors.IsEmpty, "errors reported:\n" + string.Join('\n', errors.OrderBy(kv => kv.Key).Select(kv => $"level {kv.Key}: {kv.Value}")));
         // Every level can be finished: a level the bot cannot win at all points at a broken level record.
         Assert.True(wins.Count >= 55, $"the bot won only {wins.Count} of 60 levels:\n{report}");
     }

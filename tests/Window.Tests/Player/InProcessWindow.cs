@@ -44,6 +44,23 @@ public static class InProcessWindow
         return png;
     }
 
+    /// <summary>
+    /// Checks that the frame shows <paramref name="widget"/> where the layout puts it: the middle of its
+    /// rectangle (the rounded corners and most of the caption left out) is mostly its image's colour.
+    /// </summary>
+    public static void AssertShows(Png png, SceneObject widget, string frame)
+    {
+        var color = widget.GetComponent<Image>()!.color;
+        var r = widget.GetComponent<RectTransform>()!.GetWorldRect();
+        int x0 = (int)(r.x + r.width * 0.08f), w = (int)(r.width * 0.84f);
+        int y0 = (int)(r.y + r.height * 0.12f), h = (int)(r.height * 0.76f);
+        Assert.True(w > 4 && h > 4 && x0 >= 0 && y0 >= 0 && x0 + w <= png.Width && y0 + h <= png.Height,
+            $"{frame}: {widget.name} lies at {r}, off the {png.Width}x{png.Height} frame");
+        byte cr = (byte)(color.r * 255f), cg = (byte)(color.g * 255f), cb = (byte)(color.b * 255f);
+        int match = png.Count(x0, y0, w, h, (pr, pg, pb) => Math.Abs(pr - cr) < 40 && Math.Abs(pg - cg) < 40 && Math.Abs(pb - cb) < 40);
+        Assert.True(match >= w * h * 0.4, $"{frame}: only {match} of {w * h} pixels of {widget.name} at {r} are its colour {color}");
+    }
+
     [System.Runtime.InteropServices.DllImport("libc", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
 }

@@ -10,13 +10,8 @@ public class MissionWindowTests(DisplayFixture display)
 {
     static World Campaign(int level, bool bot)
     {
-        var world = new World(new WorldOptions { Seed = 3, Scenes = SceneCatalog.All });
-        Settings.SetString("Mode", ApplicationController.Campaign);
-        Settings.SetInt("LevelIndustrial", level);
-        Settings.SetInt("sfxvolume", 1);
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        if (bot) world.SceneLoaded += _ => PlayBot.Attach(world);
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        var world = new World(new WorldOptions { Seed = 3, RethrowErrors = true, Scenes = SceneCatalog.All });
+        MissionLaunch.LoadCampaign(world, level, autoplay: bot);
         return world;
     }
 
@@ -27,42 +22,46 @@ public class MissionWindowTests(DisplayFixture display)
         var host = InProcessWindow.Open(display);
         host.Attach(world);
         var gm = GameManager.Instance!;
-        var shots = new List<long>();
-        void Shot(string name) => shots.Add(InProcessWindow.Shot(host, name).Signature());
+        // Each screen is checked by one of its own widgets drawn where its layout puts it.
+        void Shot(string name, int screen, string widget)
+        {
+            var png = InProcessWindow.Shot(host, name);
+            var shown = gm.reference[screen]!.GetComponentsInChildren<Image>().First(i => i.sceneObject.name == widget);
+            InProcessWindow.AssertShows(png, shown.sceneObject, name);
+        }
 
         InProcessWindow.Play(host, world, 0.3);
         Time.timeScale = 0.2f; // hold the objective screen while the fade-in clears
         InProcessWindow.Play(host, world, 1.8);
         Time.timeScale = 1f;
         Assert.True(gm.reference[GameManager.ScreenObjectives]!.activeInHierarchy);
-        Shot("screen-objectives.png");
+        Shot("screen-objectives.png", GameManager.ScreenObjectives, "StartButton");
         gm.StartMission();
         InProcessWindow.Play(host, world, 0.5);
         gm.Pause();
         InProcessWindow.Play(host, world, 0.5);
-        Shot("screen-pause.png");
+        Shot("screen-pause.png", GameManager.ScreenPause, "ResumeButton");
         gm.Resume();
 
         Settings.SetInt("Star", 3);
         gm.VictoryStats();
         foreach (var s in gm.stars) s?.SetActive(true);
         InProcessWindow.Play(host, world, 0.6);
-        Shot("screen-result-three-stars.png");
+        Shot("screen-result-three-stars.png", GameManager.ScreenResult, "RewardsButton");
 
         gm.OpenCrates();
         InProcessWindow.Play(host, world, 1.6);
         gm.CardRemaining(0);
         gm.CardRemaining(2);
         InProcessWindow.Play(host, world, 0.8);
-        Shot("screen-reward-cards.png");
+        Shot("screen-reward-cards.png", GameManager.ScreenCards, "Done"); // an opened card's badge
         Assert.Equal("1", gm.cardsLeft!.text);
 
         gm.Resume();
         gm.GameFail();
         InProcessWindow.Play(host, world, 2.3);
         Assert.True(gm.reference[GameManager.ScreenDefeat]!.activeInHierarchy);
-        Shot("screen-defeat.png");
-        Assert.Equal(shots.Count, shots.Distinct().Count());
+        Shot("screen-defeat.png", GameManager.ScreenDefeat, "RetryButton");
     }
 
     [WindowFact]
@@ -101,11 +100,13 @@ public class MissionWindowTests(DisplayFixture display)
 
         var rewards = gm.reference[GameManager.ScreenResult]!.transform.Find("Window/RewardsButton")!.sceneObject.GetComponent<Button>()!;
         gm.rateUsPanel!.SetActive(false);
+        int cashBefore = Settings.GetInt("Cash");
         rewards.onClick.Invoke();
         InProcessWindow.Play(host, world, 1.6);
         for (int k = 0; k < 3; k++) gm.CardRemaining(k);
         InProcessWindow.Play(host, world, 0.8);
         InProcessWindow.Shot(host, "autoplay-reward-cards.png");
-        Assert.True(Settings.GetInt("Cash") > 0);
+        Assert.True(Settings.GetInt("Cash") > cashBefore, "the opened cards paid nothing");
+        Assert.Equal(0, world.ErrorCount);
     }
 }

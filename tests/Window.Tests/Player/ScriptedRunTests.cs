@@ -19,9 +19,8 @@ public class ScriptedRunTests(DisplayFixture display)
     [WindowFact]
     public void The_player_walks_climbs_the_ladder_and_jumps_down_from_the_roof()
     {
-        using var world = new World(new WorldOptions { Seed = 1, Scenes = SceneCatalog.All });
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
+        MissionLaunch.LoadCampaign(world, level: 1); // past the introduction: the player's own view from the start
         var host = InProcessWindow.Open(display);
         host.Attach(world);
         var player = world.FindFirst<playercontroller>()!;
@@ -29,8 +28,20 @@ public class ScriptedRunTests(DisplayFixture display)
 
         void Play(double seconds) => InProcessWindow.Play(host, world, seconds);
         Png Shot(string name) => InProcessWindow.Shot(host, name);
+        // The lowest row of unbroken sky in a column left of the crosshair, below the clouds.
+        static int SkyBottom(Png png)
+        {
+            int y = 260;
+            while (y < png.Height && png[600, y] is var (r, g, b) && b > r + 10 && b > 150) y++;
+            return y;
+        }
 
         Play(0.5);
+        GameManager.Instance!.StartMission(); // past the objectives screen
+        // The level's soldiers stay out of it: a walk through the yard, not a fight.
+        var levels = LevelsController.Instance!;
+        levels.CancelInvoke();
+        foreach (var soldier in levels.Record!.totalEnemies) World.Destroy(soldier.sceneObject);
         var start = player.transform.position;
         input.SetAxis("Vertical", 1f);
         Play(1.5);
@@ -47,7 +58,7 @@ public class ScriptedRunTests(DisplayFixture display)
         input.SetAxis("Vertical", 1f);
         Play(1.4);
         Assert.True(player.climbladder, "on the ladder");
-        var climb = Shot("player-ladder.png");
+        Shot("player-ladder.png");
         Play(4.0);
         input.ClearAxis("Vertical");
         Play(0.5);
@@ -69,10 +80,9 @@ public class ScriptedRunTests(DisplayFixture display)
         Assert.True(player.transform.position.Y < 1f, $"back on the ground at {player.transform.position}");
         Assert.True(player.hitpoints > 0f);
 
-        // Four different views, not one frozen frame.
-        Assert.NotEqual(walk.Signature(), climb.Signature());
-        Assert.NotEqual(climb.Signature(), roof.Signature());
-        Assert.NotEqual(roof.Signature(), down.Signature());
+        // From the roof the eye is high: the yard's far wall meets the sky much lower on screen than from the ground.
+        int walkSky = SkyBottom(walk), roofSky = SkyBottom(roof), downSky = SkyBottom(down);
+        Assert.True(roofSky > walkSky + 40 && roofSky > downSky + 40, $"the sky ends at row {walkSky} walking, {roofSky} on the roof, {downSky} back down");
     }
 
 }

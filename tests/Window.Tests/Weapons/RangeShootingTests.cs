@@ -19,10 +19,8 @@ public class RangeShootingTests(DisplayFixture display)
     public void Three_guns_fired_from_the_hip_and_aimed_leave_impacts_and_cases_at_the_range()
     {
         Directory.CreateDirectory(Artifacts.Folder);
-        using var world = new World(new WorldOptions { Seed = 1, Scenes = SceneCatalog.All });
-        ApplicationController.modeTypes = GameTypes.Campaign;
-        Settings.SetInt("LevelIndustrial", 1); // past the first level: no opening flyover
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
+        MissionLaunch.LoadCampaign(world, level: 1); // past the introduction: no opening flyover
         var host = Strikepoint.Window.Tests.Player.InProcessWindow.Open(display);
         host.Attach(world);
         var player = world.FindFirst<playercontroller>()!;
@@ -42,13 +40,19 @@ public class RangeShootingTests(DisplayFixture display)
         Png Shot(string name) => Strikepoint.Window.Tests.Player.InProcessWindow.Shot(host, name);
         int Live(string prefix) => world.Objects.Count(o => o.name.StartsWith(prefix) && !o.IsDestroyed);
 
-        player.maxhitpoints = player.hitpoints = 1e6f; // the level's soldiers may join in
+        player.maxhitpoints = player.hitpoints = 1e6f;
         Play(0.5);
         GameManager.Instance!.StartMission(); // past the objectives screen
+        // The level's soldiers stay out of it: their hits would tint the frames red.
+        var levels = LevelsController.Instance!;
+        levels.CancelInvoke();
+        foreach (var soldier in levels.Record!.totalEnemies) World.Destroy(soldier.sceneObject);
         Play(0.3);
         // Each gun at its own panel: wood, metal, then the flesh dummy.
         (int slot, string file, float yaw)[] guns = { (5, "rifle", 100.6f), (3, "smg", 109.6f), (4, "scatter", 72.3f) };
-        var signatures = new List<long>();
+        // Aimed, the gun's dark receiver fills the middle below the crosshair; from the hip that spot shows the range.
+        int DarkBelowCrosshair(Png png) => png.Count(610, 490, 60, 30, (r, g, b) => r < 70 && g < 70 && b < 70);
+        const int Spot = 60 * 30;
         foreach (var (slot, file, yaw) in guns)
         {
             inventory.SwitchWeapon(slot);
@@ -73,11 +77,10 @@ public class RangeShootingTests(DisplayFixture display)
             input.Release("Fire2");
             Assert.True(Vector3.Distance(gun.weapon.aimposition, gun.transform.localPosition) < 0.06f, $"{file} aimed");
             Play(0.6);
-            signatures.Add(hip.Signature());
-            signatures.Add(aimed.Signature());
+            Assert.True(DarkBelowCrosshair(aimed) > Spot * 0.7, $"{file} aimed: the gun is not in the middle ({DarkBelowCrosshair(aimed)} of {Spot})");
+            Assert.True(DarkBelowCrosshair(hip) < Spot * 0.3, $"{file} from the hip: the gun covers the middle ({DarkBelowCrosshair(hip)} of {Spot})");
             if (gun.weapon.currentammo < gun.weapon.clipSize / 2) gun.weapon.currentammo = gun.weapon.clipSize;
         }
-        Assert.Equal(signatures.Count, signatures.Distinct().Count());
     }
 
 }

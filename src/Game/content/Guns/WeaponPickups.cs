@@ -18,7 +18,7 @@ public static class WeaponPickups
         box.size = new Vector3(0.3f, 0.3f, 1f);
         box.isTrigger = true;
         root.AddComponent<SimpleRotation>().rotationSpeed = 1.5f;
-        root.AddComponent<PickupObject>().destroyTime = 20;
+        root.AddComponent<PickupObject>().destroyTime = PickupObject.DropSeconds;
         root.AddComponent<AmmoPickup>();
     });
 }
