@@ -85,12 +85,12 @@ public static class MissionLaunch
         return null;
     }
 
-    /// <summary>One line for scripts: "result: victory level 5 after 54.2 s with 796 health".</summary>
+    /// <summary>One line for scripts: "result: victory level 5 after 54.2 s with 796 health, 41 shots".</summary>
     public static string Describe(World world, MissionResult result)
     {
         var gm = GameManager.Instance;
         var player = world.FindFirst<playercontroller>(includeInactive: true);
         string outcome = result == MissionResult.Victory ? "victory" : "defeat";
-        return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {player?.hitpoints ?? 0:0} health");
+        return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {player?.hitpoints ?? 0:0} health, {GameState.Current.shotsFired} shots");
     }
 }
