@@ -12,7 +12,7 @@ public sealed class GameSession(LaunchOptions options)
     DemoRecorder? _recorder;
     DemoPlayback? _playback;
     Demo? _demo;
-    int _markFrame = -1;
+    DemoKey? _demoKey;
 
     public int Run()
     {
@@ -56,7 +56,11 @@ public sealed class GameSession(LaunchOptions options)
                 if (_demo.GameVersion != DemoLaunch.GameVersion)
                     Log.Info($"strikepoint: the demo was recorded by game {_demo.GameVersion}, this is {DemoLaunch.GameVersion}; it may play differently");
             }
-            else _recorder = new DemoRecorder(world, DemoLaunch.Header(options, world.Settings.Snapshot()));
+            else
+            {
+                _recorder = new DemoRecorder(world, DemoLaunch.Header(options, world.Settings.Snapshot()));
+                _demoKey = new DemoKey(_recorder, Path.Combine(profileDir, "demos"));
+            }
             try { code = Play(world, profileDir); }
             finally
             {
@@ -123,7 +127,7 @@ public sealed class GameSession(LaunchOptions options)
             if (_playback is { Finished: true }) return DemoEnded(world);
             double dt = HeadlessFrame;
             if (RunFrame(world, ref dt) is int parted) return parted;
-            DemoKey(world, profileDir);
+            WatchDemoKey(world);
             if (ResultCode(world, watchdog) is int code) return Finish(world, code);
         }
         return FramesRanOut(world);
@@ -151,33 +155,11 @@ public sealed class GameSession(LaunchOptions options)
         return LaunchOptions.ExitNoResult;
     }
 
-    /// <summary>F9 in a mission: the first press marks where the player's demo begins, the next saves it into the profile folder's demos/.</summary>
-    void DemoKey(World world, string profileDir)
-    {
-        if (_recorder == null || !world.Input.GetKeyDown(KeyCode.F9) || world.ActiveScene.buildIndex < SceneCatalog.Industrial) return;
-        if (_markFrame < 0)
-        {
-            _markFrame = _recorder.FrameCount - 1;
-            Log.Info("demo: recording; F9 again saves it");
-            return;
-        }
-        string path = Path.Combine(profileDir, "demos", FormattableString.Invariant($"demo-{DateTime.UtcNow:yyyyMMdd-HHmmss}.spdemo"));
-        SaveDemo(path, _markFrame);
-        _markFrame = -1;
-    }
+    void WatchDemoKey(World world) => _demoKey?.Update(world);
 
     void SaveDemo(string path, int markFrame)
     {
-        if (_recorder == null) return;
-        try
-        {
-            DemoFile.Write(path, _recorder.ToDemo(markFrame));
-            Log.Info($"demo saved to {Path.GetFullPath(path)} ({_recorder.FrameCount} frames)");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"demo: cannot save {path}: {e.Message}");
-        }
+        if (_recorder != null) Strikepoint.App.DemoKey.Save(_recorder, path, markFrame);
     }
 
     /// <summary>With --exit-on-result: the exit code once the mission is decided or stalled; null while it goes on.</summary>
@@ -220,7 +202,7 @@ public sealed class GameSession(LaunchOptions options)
             // A demo saved with F9 replays unseen up to where the player pressed it.
             if (_playback == null || _playback.Frame > _demo!.MarkFrame) host.Present(world);
             dt = host.FrameSeconds;
-            DemoKey(world, profileDir);
+            WatchDemoKey(world);
             if (world.Input.GetKeyDown(KeyCode.F12))
             {
                 string path = Path.Combine(profileDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
