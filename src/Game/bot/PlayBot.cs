@@ -42,7 +42,7 @@ public sealed class PlayBot : Behaviour
     readonly VirtualPad _pad = new();
     bool _wentHome;
 
-    /// <summary>Hands the scene's player to a bot (the app's --autoplay); a scene without a player is left alone.</summary>
+    /// <summary>Hands the scene's player to a bot (the app's --autoplay), the sniper's rig to the sniper bot; a scene without a player is left alone.</summary>
     public static PlayBot? Attach(World world)
     {
         var player = world.FindFirst<playercontroller>();

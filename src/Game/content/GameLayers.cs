@@ -37,6 +37,9 @@ public static class GameLayers
     /// <summary>Limp zombie bodies and the bars above zombies: they meet the scenery, not each other or the player.</summary>
     public const int Ragdoll = 18;
     public const int RagdollMask = 1 << Ragdoll;
+    /// <summary>Far scenery (hills, perches, the bay): solid to shots and sight, left out of the walk grid.</summary>
+    public const int Scenery = 19;
+    public const int SceneryMask = 1 << Scenery;
 
     /// <summary>
     /// What the player's rays and stand-up check see: everything but the player, the weapon models, the
@@ -57,5 +60,6 @@ public static class GameLayers
         names.Name(Destination, "Destination");
         names.Name(Food, "Food");
         names.Name(Ragdoll, "Ragdoll");
+        names.Name(Scenery, "Scenery");
     }
 }

@@ -181,7 +181,17 @@ public sealed class InGameProperties : Behaviour
                 SetText(look.SensPercenetage, LookMath.Percent(look.SensitivityBar?.value ?? 2f));
             }
         }
-        else Settings.SetFloat(ProfileKeys.TouchSens, 2f);
+        else
+        {
+            Settings.SetFloat(ProfileKeys.TouchSens, 2f);
+            float saved = Settings.GetFloat(ProfileKeys.TouchSens);
+            if (World.FindObjectOfType<Kits.SniperRig.SniperPlayerRig>() is { } rig && rig.sensitivitySlider != null)
+            {
+                rig.sensitivitySlider.SetValueWithoutNotify(saved);
+                SetText(rig.sensitivityText, MathF.Round(rig.sensitivitySlider.value * 10f).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
+            }
+            if (World.FindObjectOfType<Kits.SniperRig.SniperLook>() is { } sniperLook) sniperLook.sensitivity = saved;
+        }
         MusicVoluneOn();
         SfxVolumeOn();
     }

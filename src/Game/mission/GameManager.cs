@@ -250,6 +250,7 @@ public sealed class GameManager : Behaviour
                 StartRoutine(CheckpointComplete());
                 break;
             case GameTypes.Sniper:
+                LevelsControllerSniper.Instance?.SniperLevelCash();
                 SniperStats();
                 Invoke(nameof(VictoryStats), 2f);
                 break;

@@ -21,7 +21,10 @@ public static class MissionLaunch
     /// </summary>
     public static void Prepare(SceneDefinition scene, int? level = null, GameTypes? mode = null)
     {
-        if (mode != null || level != null) ChooseAsTheMenuWould(mode ?? GameTypes.Campaign, level);
+        // A level without a mode plays in the scene's own mode: the sniper scene at level 7 is sniper level 7.
+        var sceneMode = scene.buildIndex == SceneCatalog.Sniper ? GameTypes.Sniper : GameTypes.Campaign;
+        if (mode != null || level != null) ChooseAsTheMenuWould(mode ?? sceneMode, level);
+        else if (scene.buildIndex == SceneCatalog.Sniper) ChooseAsTheMenuWould(GameTypes.Sniper, null);
         else if (scene.buildIndex == SceneCatalog.Industrial && !Settings.HasKey(ProfileKeys.Mode))
         {
             // The menu's play button on a fresh profile: the highlighted level, the first one.
@@ -67,6 +70,7 @@ public static class MissionLaunch
             {
                 MenuBot.Attach(world);
                 if (PlayBot.Attach(world) is { } bot) bot.homeAfterResult = homeAfterResult;
+                if (SniperBot.Attach(world) is { } sniperBot) sniperBot.homeAfterResult = homeAfterResult;
             };
         world.LoadSceneNow(scene);
     }
@@ -85,12 +89,17 @@ public static class MissionLaunch
         return null;
     }
 
-    /// <summary>One line for scripts: "result: victory level 5 after 54.2 s with 796 health, 41 shots".</summary>
+    /// <summary>One line for scripts: "result: victory level 5 after 54.2 s with 796 health and 41 shots".</summary>
     public static string Describe(World world, MissionResult result)
     {
         var gm = GameManager.Instance;
         var player = world.FindFirst<playercontroller>(includeInactive: true);
         string outcome = result == MissionResult.Victory ? "victory" : "defeat";
-        return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {player?.hitpoints ?? 0:0} health, {GameState.Current.shotsFired} shots");
+        if (world.FindFirst<sniper>(includeInactive: true) is { } rifle)
+        {
+            float health = world.FindFirst<PlayerHealthController>(includeInactive: true)?.currentHealth ?? 0f;
+            return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {health:0} health and {rifle.shotsFired} shots");
+        }
+        return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {player?.hitpoints ?? 0:0} health and {GameState.Current.shotsFired} shots");
     }
 }

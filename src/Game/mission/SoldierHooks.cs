@@ -6,23 +6,24 @@ namespace Strikepoint.Game;
 /// <summary>
 /// The game's side of the soldier kit: soldiers hurt the player through its controller, their bullets
 /// follow the difficulty rule, kills are counted by the HUD and, in the campaign, take the soldier off
-/// the level's list so the next one comes.
+/// the level's list so the next one comes; in sniper missions they count down or, for the marked
+/// target, win.
 /// </summary>
 public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDrops
 {
-    readonly playercontroller _player;
+    readonly playercontroller? _player;
     readonly Transform _aim;
 
-    SoldierHooks(playercontroller player)
+    SoldierHooks(playercontroller? player, Transform aim)
     {
         _player = player;
-        _aim = player.mycamera ?? player.transform;
+        _aim = aim;
     }
 
     /// <summary>Plugs the scene's player into the kit; call while building a mission scene.</summary>
     public static void Register(playercontroller player)
     {
-        var hooks = new SoldierHooks(player);
+        var hooks = new SoldierHooks(player, player.mycamera ?? player.transform);
         SoldierKit.playerTarget = hooks;
         SoldierKit.deathHook = hooks;
         SoldierKit.drops = hooks;
@@ -34,14 +35,26 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         SoldierKit.bodyShot = _ => PlayKillSound(AudioType.BulletHit);
     }
 
+    /// <summary>Plugs the sniper's rig into the kit: soldiers aim at its eye and their hits go to its health.</summary>
+    public static void RegisterSniper(Transform eye, PlayerHealthController health)
+    {
+        var hooks = new SoldierHooks(null, eye);
+        SoldierKit.playerTarget = hooks;
+        SoldierKit.deathHook = hooks;
+        SoldierKit.drops = null;
+        SoldierKit.damagePlayer = amount => { if (!health.IsDestroyed) health.Damage(amount); };
+        SoldierKit.bulletDamageRule = SoldierDamageRule.Apply;
+        SoldierKit.headShot = _ => InGameProperties.Instance?.HeadShotEvent();
+    }
+
     static void PlayKillSound(AudioType type) => SoundController.instance?.playFromPool(type);
 
     public void DropWeapon(Transform soldier) => weaponselector.Instance?.DropWeapon(soldier);
     public void DropGrenades(Transform soldier) => weaponselector.Instance?.DropGrenades(soldier);
     public void DropHealth(Transform soldier) => weaponselector.Instance?.DropHealth(soldier);
 
-    public Transform? aimPoint => _player.IsDestroyed ? null : _aim;
-    public bool isAlive => !_player.IsDestroyed && _player.hitpoints > 0f;
+    public Transform? aimPoint => _player is { IsDestroyed: true } || _aim.sceneObject.IsDestroyed ? null : _aim;
+    public bool isAlive => _player == null ? !_aim.sceneObject.IsDestroyed : !_player.IsDestroyed && _player.hitpoints > 0f;
 
     public void OnSoldierDied(SoldierHealth soldier)
     {
@@ -53,6 +66,14 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         }
         // Every enemy soldier's death has its death cry, whoever killed it.
         if (!soldier.FriendlyTeam) PlayKillSound(AudioType.FemaleDeath);
+        if (ApplicationController.modeTypes == GameTypes.Sniper)
+        {
+            var sniperLevels = LevelsControllerSniper.Instance;
+            if (soldier.sceneObject.CompareTag(LevelsControllerSniper.TargetTag)) sniperLevels?.levelComplete();
+            else sniperLevels?.EnemyCount();
+            hud?.BodyShotEvent();
+            return;
+        }
         if (ApplicationController.modeTypes != GameTypes.Campaign)
         {
             hud?.BodyShotEvent();

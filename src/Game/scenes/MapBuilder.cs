@@ -12,6 +12,8 @@ public sealed class MapBuilder
     readonly World _world;
     readonly MeshBuilder _mesh = new();
     public SceneObject root { get; }
+    /// <summary>The physics layer new solid pieces go on.</summary>
+    public int layer;
 
     public MapBuilder(World world, string name = "Level")
     {
@@ -24,7 +26,7 @@ public sealed class MapBuilder
     {
         var rotation = Transform.FromEuler(0f, yaw, 0f);
         _mesh.AddBox(center, size, rotation, color);
-        var o = new SceneObject(_world, name, root.transform) { tag = surface };
+        var o = new SceneObject(_world, name, root.transform) { tag = surface, layer = layer };
         o.transform.SetPositionAndRotation(center, rotation);
         o.AddComponent<BoxCollider>().size = size;
         return o;
@@ -35,7 +37,7 @@ public sealed class MapBuilder
     {
         var center = baseCenter + new Vector3(0f, height * 0.5f, 0f);
         _mesh.AddCylinder(center, radius, height, color, segments: 12);
-        var o = new SceneObject(_world, name, root.transform) { tag = surface };
+        var o = new SceneObject(_world, name, root.transform) { tag = surface, layer = layer };
         o.transform.position = center;
         o.AddComponent<BoxCollider>().size = new Vector3(radius * 2f, height, radius * 2f);
         return o;

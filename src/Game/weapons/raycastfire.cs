@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Content;
 using Strikepoint.Game.Nekro;
+using Strikepoint.Kits.SniperRig;
 using Strikepoint.Kits.Soldiers;
 
 namespace Strikepoint.Game;
@@ -32,6 +33,8 @@ public sealed class raycastfire : Behaviour
     public float minDistanceToPlayAnimation;
     public Transform? bulletSpawnTransform;
     public float shootingForce;
+    /// <summary>The slow-motion shot camera, when the scene has one; without it every shot resolves at once.</summary>
+    public IBulletTimeShot? bulletTime;
 
     public const string HeadColliderName = "mixamorig:Head";
     public const float MeleeDamage = 50f, MeleeRange = 3f, MeleeSpread = 0.1f, MeleeForce = 500f;
@@ -50,6 +53,9 @@ public sealed class raycastfire : Behaviour
 
         var body = shot.rigidbody;
         body?.AddForceAtPosition(eye.forward * force, shot.point);
+        // In sniper missions every bullet is the rig's: its listeners (drones, explosives) hear each hit.
+        if (ApplicationController.modeTypes == GameTypes.Sniper)
+            SniperKit.ReportHit(new BulletPoint(shot.transform, shot.point, shot.normal, shot.distance));
 
         if (isActionCam && lineprefab != null && weaponselector.Instance is { actionCamActive: true })
         {
@@ -74,6 +80,7 @@ public sealed class raycastfire : Behaviour
         {
             PlaceImpact(impactblood, shot);
             if (InGameProperties.Instance is { } hud) hud.isbodyShot = struck.name != HeadColliderName;
+            if (LongShot(shot) && bulletTime!.TryStart(this, hitBox, shot)) return;
             struck.SendMessageUpwards("Damage", damage);
             hitBox.DamageByPlayer(damage);
             return;
@@ -90,7 +97,22 @@ public sealed class raycastfire : Behaviour
         {
             zombie.ZombieHealthStats.onDamage(damage, shot.point);
             if (ZombieBlood != null) world.Instantiate(ZombieBlood, shot.point, Transform.FromToRotation(Vector3.UnitY, shot.normal));
+            return;
         }
+
+        if (struck.GetComponent<SnowManAI>() is { } snowman && snowman.health >= 1)
+        {
+            PlaceImpact(ZombieBlood, shot);
+            snowman.Attack();
+        }
+    }
+
+    /// <summary>A shot the slow-motion camera takes over: enabled, and far enough from the bullet's spawn point.</summary>
+    bool LongShot(in RaycastHit shot)
+    {
+        if (bulletTime == null || !isActionCam || weaponselector.Instance is not { actionCamActive: true }) return false;
+        var from = bulletSpawnTransform != null ? bulletSpawnTransform.position : transform.position;
+        return Vector3.Distance(from, shot.point) >= minDistanceToPlayAnimation;
     }
 
     /// <summary>The short knife ray: fixed damage and reach whatever gun is held.</summary>

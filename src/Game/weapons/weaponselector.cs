@@ -60,7 +60,8 @@ public sealed class weaponselector : Behaviour
         grenade = 10;
 
         string mode = Settings.GetString(ProfileKeys.Mode);
-        if (mode == ApplicationController.Sniper) currentweapon = 7;
+        // The sniper scene runs as a sniper mission whatever "Mode" says.
+        if (mode == ApplicationController.Sniper || ApplicationController.modeTypes == GameTypes.Sniper) currentweapon = 7;
         else if (mode == ApplicationController.Zombie)
         {
             currentweapon = Settings.GetInt(ProfileKeys.ZombieGun) == 3 ? 4 : 3;

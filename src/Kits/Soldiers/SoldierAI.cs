@@ -20,6 +20,10 @@ public sealed class SoldierAI : Behaviour
     /// <summary>Released by the game: an unreleased soldier stands idle (being hurt releases it).</summary>
     public bool activated;
     public SoldierProfile profile = new();
+    /// <summary>Where this soldier runs to raise the alarm once it knows of a threat, instead of chasing it; none by default.</summary>
+    public Vector3? alarmPoint;
+    /// <summary>A guard of its area: alerted, it keeps walking its patrol there (facing the threat when it sees it) instead of chasing.</summary>
+    public bool holdArea;
     public SoldierState state { get; private set; } = SoldierState.Idle;
     /// <summary>The target was in view at the latest sight check.</summary>
     public bool canSeeTarget { get; private set; }
@@ -211,6 +215,13 @@ public sealed class SoldierAI : Behaviour
     void Decide(float now, float dt)
     {
         bool knows = now <= _knownUntil;
+        if (knows && alarmPoint is { } alarm)
+        {
+            SetState(SoldierState.Chase);
+            MoveTo(alarm, profile.runSpeed, dt);
+            Animate(false);
+            return;
+        }
         if (state == SoldierState.TakeCover && UpdateCover(now)) return;
 
         if (canSeeTarget && Vector3.Distance(transform.position, _aim) <= profile.attackRange)
@@ -226,6 +237,13 @@ public sealed class SoldierAI : Behaviour
         _aimedSince = -1f;
         if (knows)
         {
+            if (holdArea)
+            {
+                if (canSeeTarget) { Halt(); Face(_aim, dt); SetState(SoldierState.Chase); }
+                else Patrol(dt);
+                Animate(false);
+                return;
+            }
             SetState(SoldierState.Chase);
             MoveTo(lastKnownTargetPosition, profile.runSpeed, dt);
             Animate(false);

@@ -19,10 +19,11 @@ public class LevelSweepTests(ITestOutputHelper output)
     static readonly (string Mode, int Levels)[] Modes =
     {
         ("campaign", 60),
+        ("sniper", 50),
     };
 
     static readonly int[] Seeds = { 3, 4 };
-    static readonly Regex ResultLine = new(@"result: (victory|defeat) level (\d+) after ([\d.]+) s with (-?\d+) health, (\d+) shots");
+    static readonly Regex ResultLine = new(@"result: (victory|defeat) level (\d+) after ([\d.]+) s with (-?\d+) health and (\d+) shots");
 
     sealed record Outcome(string Mode, int Level, int Seed, bool Won, double Seconds, int Health, int Shots, string? Problem);
 

@@ -1,0 +1,57 @@
+using Strikepoint.Engine;
+using Strikepoint.Game.Content;
+
+namespace Strikepoint.Game.Scenes;
+
+/// <summary>
+/// Scene 4, the sniper missions: the open map, the level controller (made first, so the scene runs as a
+/// sniper mission before anything reads the mode), the mission screens with the sniper's HUD, the rig,
+/// the soldier hooks, the sound controller and the 50 levels.
+/// </summary>
+public static class SniperScene
+{
+    public const string Name = "Sniper";
+
+    public static void Build(World world)
+    {
+        var levels = new SceneObject(world, "LevelsControllerSniper", null).AddComponent<LevelsControllerSniper>();
+        SetLook(world);
+        SkyDome.Build(world);
+        var nav = world.GetSystem<NavigationSystem>().settings;
+        // Only the square's ground and what stands on it is walked; the hills, perches and bay are not.
+        nav.layerMask = GameLayers.DefaultMask;
+        nav.cellSize = 0.6f;
+
+        var map = new MapBuilder(world, "Sniper Map");
+        var zones = SniperMap.Build(map);
+        map.Finish();
+        var table = SniperLevels.Build(zones);
+
+        var ui = MissionScreens.Build(world);
+        HudBuilder.Build(world, ui, null);
+        var sniperHud = SniperDirector.BuildHud(world, ui);
+        var rig = SniperRigBuilder.Build(world, ui, sniperHud.aimSlider, sniperHud.zoomImage);
+        SoldierHooks.RegisterSniper(rig.eye, rig.health);
+        SoundRig.Build(world, Name, new[] { rig.rifle.myAudioSource, rig.rifle.fireAudioSource, ui.gameManager.PauseSound });
+        SniperDirector.Build(world, levels, zones, table, ui, sniperHud, rig);
+    }
+
+    static void SetLook(World world)
+    {
+        var s = world.GetSystem<RenderSystem>().settings;
+        s.skyColor = Color.Rgb(118, 160, 206);
+        s.horizonColor = Color.Rgb(214, 222, 228);
+        s.fogColor = Color.Rgb(200, 210, 220);
+        s.fogStartDistance = 160f;
+        s.fogEndDistance = 620f;
+        s.ambientSkyColor = Color.Rgb(132, 144, 164);
+        s.ambientGroundColor = Color.Rgb(92, 84, 70);
+
+        var sun = new SceneObject(world, "Sun", null);
+        sun.transform.rotation = Transform.FromEuler(42f, 60f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = Color.Rgb(255, 238, 214);
+        light.intensity = 1f;
+    }
+}
