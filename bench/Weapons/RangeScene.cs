@@ -25,10 +25,13 @@ static class RangeScene
         return world;
     }
 
+    /// <summary>A magazine deep enough to keep firing and small enough that its counter shows familiar numbers.</summary>
+    const int HeldMagazine = 999;
+
     /// <summary>Keeps the trigger down on a gun that never runs dry, so a run measures firing, not reloading.</summary>
     public static void HoldFire(World world, WeaponController gun)
     {
-        gun.weapon.currentammo = gun.weapon.clipSize = 1_000_000;
+        gun.weapon.currentammo = gun.weapon.clipSize = HeldMagazine;
         world.Input.SetAxis("Fire1", 1f);
     }
 
@@ -37,6 +40,9 @@ static class RangeScene
     {
         pitch.rotationY = -4f;
         world.Step(1.0 / 60.0);
+        // A held gun is topped up long before it would reload.
+        var w = Gun(world).weapon;
+        if (w.clipSize == HeldMagazine && w.currentammo < HeldMagazine / 2) w.currentammo = HeldMagazine;
     }
 
     public static WeaponController Gun(World world)

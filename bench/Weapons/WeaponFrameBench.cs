@@ -21,7 +21,9 @@ public class WeaponFrameBench
         _firing = RangeScene.Create(3);
         RangeScene.HoldFire(_firing, RangeScene.Gun(_firing));
         _firingPitch = _firing.FindFirst<camerarotate>()!;
-        for (int i = 0; i < 600; i++) RangeScene.Step(_firing, _firingPitch); // reach the steady count of live impacts and cases
+        // Three minutes of firing: the count of live impacts and cases wanders, and the buffers that hold
+        // them (batches, child lists) only stop growing once it has seen its highs.
+        for (int i = 0; i < 10800; i++) RangeScene.Step(_firing, _firingPitch);
         _idle = RangeScene.Create(5);
         _idlePitch = _idle.FindFirst<camerarotate>()!;
         _firer = _idle.FindFirst<raycastfire>()!;

@@ -42,7 +42,7 @@ public static class WeaponWindowBench
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) RangeScene.Step(world, pitch);
         double ms = sw.Elapsed.TotalMilliseconds / frames;
-        impacts = world.Objects.Count(o => o.name.StartsWith("Impact") && !o.IsDestroyed);
+        impacts = world.Objects.Count(o => o.name.StartsWith("Impact") && o.activeInHierarchy);
         shells = world.FindAll<Game.shell>().Length;
         return ms;
     }

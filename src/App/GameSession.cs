@@ -99,10 +99,17 @@ public sealed class GameSession(LaunchOptions options)
             return 2;
         }
         var start = CommandLineStart.Scene(world, options);
+        ApplyQuality(world);
         MissionLaunch.Load(world, start, options.Level, options.Autoplay, options.Mode, homeAfterResult: !options.ExitOnResult);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
 
-        if (options.Headless) return RunHeadless(world, device, profileDir, stopping.Token);
+        if (options.Headless)
+        {
+            DesktopOptions.Apply(world, windowFromCommandLine: true);
+            Gc = new GcReport(world);
+            try { return RunHeadless(world, device, profileDir, stopping.Token); }
+            finally { Log.Info(Gc.LoadsLine()); }
+        }
 
         using var host = new RaylibHost(new HostOptions
         {
@@ -113,9 +120,21 @@ public sealed class GameSession(LaunchOptions options)
         });
         // A demo is the only input while it plays.
         host.Attach(world, feedInput: _playback == null);
+        DesktopOptions.Apply(world, options.WindowGiven);
         using var speakers = options.Mute ? null : new RaylibAudioOutput();
         if (speakers != null) audio.Output = speakers;
         return RunWindowed(world, host, device, profileDir, stopping.Token);
+    }
+
+    /// <summary>The collections of a headless run, once its first frame is about to run.</summary>
+    public GcReport? Gc { get; private set; }
+
+    /// <summary>The saved graphics quality from the first frame, so a mission started from the command line honours it; --quality wins.</summary>
+    void ApplyQuality(World world)
+    {
+        int saved = Settings.GetInt(ProfileKeys.Quality);
+        GraphicsQuality.Apply(world, options.Quality ?? saved);
+        if (options.Quality is int q) world.SceneLoaded += _ => GraphicsQuality.Apply(world, q);
     }
 
     int RunHeadless(World world, DeviceSystem device, string profileDir, CancellationToken stop)

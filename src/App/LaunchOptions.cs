@@ -14,6 +14,10 @@ public sealed record LaunchOptions
     public bool Offline { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool SeedGiven { get; init; }
+    /// <summary>The command line chose the window's mode or size: the saved display options wait for another run.</summary>
+    public bool WindowGiven { get; init; }
+    /// <summary>Graphics quality for this run (0 low, 1 medium, 2 high), over the saved one; null keeps the saved one.</summary>
+    public int? Quality { get; init; }
     public bool Mute { get; init; }
     /// <summary>Run this many frames, then exit 0; 0 runs until the window closes.</summary>
     public int Frames { get; init; }
@@ -68,7 +72,10 @@ public sealed record LaunchOptions
           --mute              no sound
           --frames N          run N frames, then exit
           --screenshot PATH   save a PNG of the last frame to PATH
-          --headless          no window: every frame advances 1/60 s of game time, as fast as it can
+          --quality Q         graphics quality low, medium or high for this run (the saved one otherwise)
+          --headless          no window: every frame advances 1/60 s of game time, as fast as it can;
+                              ends with `gc: gen0=N gen1=N gen2=N`, the collections while it played
+                              (from the first frame on, scene loads left out)
           --mode MODE         play campaign, sniper, zombie or teamdeath, as if chosen in the menu
           --level N           the level in that mode (campaign 1..60, sniper and zombie 1..50);
                               without --mode, campaign level N
@@ -86,6 +93,14 @@ public sealed record LaunchOptions
         In the game: F12 saves a screenshot into the profile folder; F9 in a mission starts a demo, and
         F9 again saves it in the profile folder's demos/.
         """;
+
+    static int QualityNamed(string v) => v.ToLowerInvariant() switch
+    {
+        "low" or "0" => GraphicsQuality.Low,
+        "medium" or "1" => GraphicsQuality.Medium,
+        "high" or "2" => GraphicsQuality.High,
+        _ => throw new FormatException($"--quality takes low, medium or high, not '{v}'"),
+    };
 
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with one line for the player.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -120,10 +135,11 @@ public sealed record LaunchOptions
             o = a switch
             {
                 "--scene" => o with { Scene = SceneName(Value()) },
-                "--windowed" => o with { Fullscreen = false },
-                "--fullscreen" => o with { Fullscreen = true },
-                "--width" => o with { Width = Int(320, 16384) },
-                "--height" => o with { Height = Int(200, 16384) },
+                "--windowed" => o with { Fullscreen = false, WindowGiven = true },
+                "--fullscreen" => o with { Fullscreen = true, WindowGiven = true },
+                "--width" => o with { Width = Int(320, 16384), WindowGiven = true },
+                "--height" => o with { Height = Int(200, 16384), WindowGiven = true },
+                "--quality" => o with { Quality = QualityNamed(Value()) },
                 "--profile-dir" => o with { ProfileDir = Value() },
                 "--offline" => o with { Offline = true },
                 "--seed" => o with { Seed = Int(int.MinValue, int.MaxValue), SeedGiven = true },

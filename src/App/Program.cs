@@ -26,12 +26,18 @@ public static class Program
         if (options.Headless && options.Screenshot != null)
             Console.Error.WriteLine("strikepoint: --screenshot needs a window; ignored with --headless");
 
-        try { return new GameSession(options).Run(); }
+        var session = new GameSession(options);
+        try { return session.Run(); }
         catch (Exception e)
         {
             Console.Error.WriteLine($"strikepoint: {e.Message}");
             Log.Error(e.ToString());
             return LaunchOptions.ExitInternalError;
+        }
+        finally
+        {
+            // Last line of a headless run: the collections while it played.
+            if (options.Headless) Console.WriteLine(session.Gc?.Line() ?? GcReport.ProcessLine());
         }
     }
 }

@@ -48,6 +48,8 @@ sealed class KeyboardMouseInput : IInputSource
 
     static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
 
+    static bool Held(InputBinding b) => b.isMouse ? Raylib.IsMouseButtonDown((MouseButton)b.mouseButton) : ToRaylib(b.key) is var k && k != KeyboardKey.Null && Down(k);
+
     static void Keys(InputState input)
     {
         foreach (var key in AllKeys)
@@ -55,16 +57,20 @@ sealed class KeyboardMouseInput : IInputSource
             var k = ToRaylib(key);
             if (k != KeyboardKey.Null && Down(k)) input.SetKey(key, true);
         }
-        float h = (Down(KeyboardKey.D) || Down(KeyboardKey.Right) ? 1f : 0f) - (Down(KeyboardKey.A) || Down(KeyboardKey.Left) ? 1f : 0f);
-        float v = (Down(KeyboardKey.W) || Down(KeyboardKey.Up) ? 1f : 0f) - (Down(KeyboardKey.S) || Down(KeyboardKey.Down) ? 1f : 0f);
+        var b = input.bindings;
+        float h = (Held(b["Right"]) || Down(KeyboardKey.Right) ? 1f : 0f) - (Held(b["Left"]) || Down(KeyboardKey.Left) ? 1f : 0f);
+        float v = (Held(b["Forward"]) || Down(KeyboardKey.Up) ? 1f : 0f) - (Held(b["Back"]) || Down(KeyboardKey.Down) ? 1f : 0f);
         if (h != 0f) input.AddAxis("Horizontal", h);
         if (v != 0f) input.AddAxis("Vertical", v);
-        if (Down(KeyboardKey.R)) input.HoldButton("Reload");
-        if (Down(KeyboardKey.Space)) input.HoldButton("Jump");
-        if (Down(KeyboardKey.C) || Down(KeyboardKey.LeftControl)) input.HoldButton("Crouch");
-        if (Down(KeyboardKey.G)) input.HoldButton("ThrowGrenade");
-        if (Down(KeyboardKey.V)) { input.HoldButton("Melee"); input.HoldButton("Knife"); }
-        if (Down(KeyboardKey.LeftShift)) input.HoldButton("Run");
+        for (int i = 0; i < b.Count; i++)
+        {
+            string action = b.ActionAt(i);
+            if (action is "Forward" or "Back" or "Left" or "Right" || !Held(b.BindingAt(i))) continue;
+            input.HoldButton(action);
+            if (action == "Melee") input.HoldButton("Knife");
+        }
+        // Left Ctrl stays a second crouch key unless it was bound to something else.
+        if (Down(KeyboardKey.LeftControl) && b.ActionOn(InputBinding.Key(KeyCode.LeftControl)) == null) input.HoldButton("Crouch");
         for (int i = 0; i < 9; i++)
             if (Down(KeyboardKey.One + i)) input.HoldButton(WeaponButtons[i]);
     }
@@ -80,13 +86,12 @@ sealed class KeyboardMouseInput : IInputSource
         if (input.pointerLocked)
         {
             // Screen y grows downwards; looking up is positive.
-            input.AddAxis("Mouse X", delta.X * mouseSensitivity);
-            input.AddAxis("Mouse Y", -delta.Y * mouseSensitivity);
+            float scale = mouseSensitivity * input.mouseLookScale;
+            input.AddAxis("Mouse X", delta.X * scale);
+            input.AddAxis("Mouse Y", (input.invertMouseY ? delta.Y : -delta.Y) * scale);
         }
         for (int b = 0; b < 3; b++)
             if (Raylib.IsMouseButtonDown((MouseButton)b)) input.SetMouseButton(b, true);
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.HoldButton("Fire1");
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) input.HoldButton("Aim");
     }
 
     void TypedText(InputState input)

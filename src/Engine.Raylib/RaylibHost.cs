@@ -88,6 +88,19 @@ public sealed class RaylibHost : IDisposable
         device.applyResolution = (w, h, _) => Raylib.SetWindowSize(w, h);
         device.rumble = () => _pad.device.Rumble(0.6f, 0.25f);
         if (device.requestedResolution is { } r) Raylib.SetWindowSize(r.width, r.height);
+        device.applyDisplay = () => ApplyDisplay(device);
+    }
+
+    static void ApplyDisplay(DeviceSystem device)
+    {
+        bool full = Raylib.IsWindowFullscreen(), borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (full && device.windowMode != WindowMode.Fullscreen) Raylib.ToggleFullscreen();
+        if (borderless && device.windowMode != WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        if (device.windowMode == WindowMode.Fullscreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        if (device.windowMode == WindowMode.Borderless && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (device.vSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(device.targetFrameRate);
     }
 
     /// <summary>Measures text the way the overlay draws it (for layout code that needs widths).</summary>

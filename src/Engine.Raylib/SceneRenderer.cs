@@ -67,6 +67,12 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locAmbientGround, Rgb(s.ambientGroundColor) * s.ambientIntensity, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogColor, Rgb(s.fogColor), ShaderUniformDataType.Vec3);
         Vector3 fog = s.fog ? new Vector3(s.fogStartDistance, s.fogEndDistance, Math.Clamp(s.fogDensity, 0f, 1f)) : new Vector3(1e9f, 2e9f, 0f);
+        if (float.IsFinite(frame.drawDistance) && frame.drawDistance < fog.Y)
+        {
+            // Meshes past the draw distance are not drawn: the fog is thick by then so they fade, not pop.
+            float end = frame.drawDistance;
+            fog = new Vector3(MathF.Min(fog.X, end * 0.55f), end, 1f);
+        }
         Raylib.SetShaderValue(_shader, _locFogParams, fog, ShaderUniformDataType.Vec3);
     }
 

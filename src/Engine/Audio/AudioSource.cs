@@ -128,12 +128,7 @@ public sealed class AudioSource : Behaviour
     public static AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var obj = new SceneObject("One shot audio");
-        obj.transform.position = position;
-        var source = obj.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.spatialBlend = 1f;
-        source.destroyWhenDone = true;
+        var source = World.Current.GetSystem<AudioSystem>().RentPointSource(position);
         source.PlayOneShot(clip, volume);
         return source;
     }

@@ -291,6 +291,21 @@ public sealed class AudioSystem : EngineSystem
             Release(v);
         }
         _activeCount = w;
+        RetireFinishedPointSources();
+    }
+
+    // Done once the voice list is consistent again: leaving the scene stops the source, which walks the voices.
+    void RetireFinishedPointSources()
+    {
+        while (_finishedPointSources.Count > 0)
+        {
+            var src = _finishedPointSources[^1];
+            _finishedPointSources.RemoveAt(_finishedPointSources.Count - 1);
+            if (src.IsDestroyed || !src.sceneObject.activeSelf || src.isPlaying) continue;
+            // Gone from the scene as if destroyed, and kept for the next sound played at a point.
+            src.sceneObject.SetActive(false);
+            _pointSources.Push(src);
+        }
     }
 
     /// <summary>Detaches a voice from its source; the slot is then free.</summary>
@@ -302,13 +317,42 @@ public sealed class AudioSystem : EngineSystem
             if (v.oneShot) src.oneShotCount--;
             else if (src.mainVoice == v) src.mainVoice = null;
             if (src.destroyWhenDone && src.mainVoice == null && src.oneShotCount == 0 && !src.IsDestroyed)
-                world.DestroyObject(src.sceneObject);
+                _finishedPointSources.Add(src);
         }
         v.Clear();
     }
 
+    readonly Stack<AudioSource> _pointSources = new();
+    readonly List<AudioSource> _finishedPointSources = new();
+
+    /// <summary>A temporary 3D source at <paramref name="position"/> that leaves the scene once its sounds end.</summary>
+    internal AudioSource RentPointSource(Vector3 position)
+    {
+        while (_pointSources.Count > 0)
+        {
+            var reused = _pointSources.Pop();
+            if (reused.IsDestroyed) continue;
+            reused.transform.position = position;
+            reused.volume = reused.pitch = reused.spatialBlend = reused.minDistance = 1f;
+            reused.maxDistance = 500f;
+            reused.mute = reused.loop = reused.ignoreListenerPause = false;
+            reused.clip = null;
+            reused.sceneObject.SetActive(true);
+            return reused;
+        }
+        var obj = new SceneObject(world, "One shot audio");
+        obj.transform.position = position;
+        var source = obj.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.spatialBlend = 1f;
+        source.destroyWhenDone = true;
+        return source;
+    }
+
     protected internal override void SceneUnloaded()
     {
+        _pointSources.Clear();
+        _finishedPointSources.Clear();
         // Sources that did not survive the load were disabled and stopped; drop anything left on a dead one.
         for (int a = 0; a < _activeCount; a++)
         {

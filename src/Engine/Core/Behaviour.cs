@@ -45,7 +45,7 @@ public abstract partial class Behaviour : Component
 
     /// <summary>Starts a routine; it runs at once up to its first wait. It stops when the object goes inactive.</summary>
     public Routine StartRoutine(IEnumerator body) => world.Routines.Start(this, body ?? throw new ArgumentNullException(nameof(body)));
-    public void StopRoutine(Routine? routine) { if (routine != null) world.Routines.Stop(routine); }
+    public void StopRoutine(Routine? routine) { if (routine is { } r) world.Routines.Stop(r); }
     public void StopAllRoutines() => world.Routines.StopAll(this);
 
     // ---- methods scheduled by name ----
@@ -65,7 +65,7 @@ internal sealed class LifecycleOverrides
     static readonly Dictionary<Type, LifecycleOverrides> Cache = new();
     static readonly object Gate = new();
 
-    public bool Update, FixedUpdate, LateUpdate, Start;
+    public bool Update, FixedUpdate, LateUpdate, Start, CollisionEnter;
 
     public static LifecycleOverrides Of(Type type)
     {
@@ -78,15 +78,16 @@ internal sealed class LifecycleOverrides
                 FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
                 LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
                 Start = Overrides(type, nameof(Behaviour.Start)),
+                CollisionEnter = Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collision)),
             };
             Cache[type] = o;
             return o;
         }
     }
 
-    static bool Overrides(Type type, string method)
+    static bool Overrides(Type type, string method, params Type[] parameters)
     {
-        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, parameters);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -19,6 +19,11 @@ public abstract class Component
 
     /// <summary>Called once when the component first exists on an active object (after a template or scene finishes building).</summary>
     protected internal virtual void Awake() { }
+    /// <summary>
+    /// Called instead of Awake when a pooled template's copy is handed out again, before it is activated:
+    /// a component that changes while it lives puts back what a fresh copy would have.
+    /// </summary>
+    protected internal virtual void OnReuse() { }
     /// <summary>Called once when the component or its object is destroyed.</summary>
     protected internal virtual void OnDestroy() { }
 

@@ -8,10 +8,13 @@ namespace Strikepoint.Engine;
 /// </summary>
 internal static class Messages
 {
-    sealed class Target(MethodInvoker invoker, Type? parameter)
+    sealed class Target(MethodInfo method, MethodInvoker invoker, Type? parameter)
     {
+        public readonly MethodInfo Method = method;
         public readonly MethodInvoker Invoker = invoker;
         public readonly Type? Parameter = parameter;
+        /// <summary>An Action&lt;Behaviour, T&gt; for the parameter's own type, made on first use; or false when the method cannot take one.</summary>
+        public object? Typed;
     }
 
     static readonly Dictionary<(Type, string), Target?> Cache = new();
@@ -29,6 +32,45 @@ internal static class Messages
             if (target == null) continue;
             Call(b, target, argument, hasArgument);
         }
+    }
+
+    /// <summary>As <see cref="Send"/>; a value argument that matches the parameter's type reaches it unboxed.</summary>
+    public static void Send<T>(SceneObject obj, string methodName, T argument)
+    {
+        if (obj.IsDestroyed || !obj.activeInHierarchy) return;
+        var list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.enabled || b.IsDestroyed) continue;
+            var target = Find(b.GetType(), methodName);
+            if (target == null) continue;
+            if (target.Parameter == typeof(T) && TypedCall<T>(target) is { } call) call(b, argument);
+            else Call(b, target, argument, hasArgument: argument is not null);
+        }
+    }
+
+    static Action<Behaviour, T>? TypedCall<T>(Target target)
+    {
+        if (target.Typed is Action<Behaviour, T> ready) return ready;
+        if (target.Typed is false) return null;
+        lock (Gate)
+        {
+            if (target.Typed == null)
+            {
+                var m = target.Method;
+                target.Typed = m.ReturnType == typeof(void) && !m.IsStatic && m.DeclaringType != null
+                    ? typeof(Messages).GetMethod(nameof(MakeTypedCall), BindingFlags.Static | BindingFlags.NonPublic)!
+                        .MakeGenericMethod(m.DeclaringType, typeof(T)).Invoke(null, new object[] { m })
+                    : false;
+            }
+            return target.Typed as Action<Behaviour, T>;
+        }
+    }
+
+    static Action<Behaviour, T> MakeTypedCall<TReceiver, T>(MethodInfo method) where TReceiver : class
+    {
+        var call = method.CreateDelegate<Action<TReceiver, T>>();
+        return (b, argument) => call((TReceiver)(object)b, argument);
     }
 
     static void Call(Behaviour b, Target target, object? argument, bool hasArgument)
@@ -74,7 +116,7 @@ internal static class Messages
         {
             if (Cache.TryGetValue((type, name), out var t)) return t;
             var m = FindMethod(type, name, parameterless: false);
-            t = m == null ? null : new Target(MethodInvoker.Create(m), m.GetParameters().Length == 1 ? m.GetParameters()[0].ParameterType : null);
+            t = m == null ? null : new Target(m, MethodInvoker.Create(m), m.GetParameters().Length == 1 ? m.GetParameters()[0].ParameterType : null);
             Cache[(type, name)] = t;
             return t;
         }

@@ -27,34 +27,49 @@ public sealed class WaitFixedStep
     WaitFixedStep() { }
 }
 
-/// <summary>A running timed routine. Yielding one from another routine waits for it to finish.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle to a timed routine. Yielding one from another routine waits for it to finish. The handle stays
+/// valid after the routine ends: it then reads as done, even once the engine reuses the routine's storage.
+/// </summary>
+public readonly struct Routine
+{
+    internal readonly RoutineRun? run;
+    internal readonly int generation;
+
+    internal Routine(RoutineRun run)
+    {
+        this.run = run;
+        generation = run.generation;
+    }
+
+    public bool IsDone => run == null || run.generation != generation || run.done;
+}
+
+/// <summary>The state of one running routine; reused for a later routine once this one ends.</summary>
+internal sealed class RoutineRun
 {
     internal enum Wait { Frame, Scaled, Real, Until, Fixed, Child }
 
-    internal readonly Behaviour owner;
-    internal readonly IEnumerator body;
+    internal Behaviour owner = null!;
+    internal IEnumerator body = null!;
     internal Wait wait;
     internal double until;
     internal Func<bool>? condition;
-    internal Routine? child;
-    internal Routine? parent;
+    internal RoutineRun? child;
+    internal int childGeneration;
     internal int yieldFrame;
+    internal int generation;
+    internal bool done;
 
-    public bool IsDone { get; internal set; }
-
-    internal Routine(Behaviour owner, IEnumerator body)
-    {
-        this.owner = owner;
-        this.body = body;
-    }
+    internal bool ChildDone => child == null || child.generation != childGeneration || child.done;
 }
 
 /// <summary>Steps every routine of the world once per frame, after Update.</summary>
 public sealed class RoutineScheduler
 {
     readonly World _world;
-    readonly List<Routine> _running = new();
+    readonly List<RoutineRun> _running = new();
+    readonly Stack<RoutineRun> _free = new();
     bool _needsCompact;
 
     internal RoutineScheduler(World world) => _world = world;
@@ -63,40 +78,51 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
+        var r = _free.Count > 0 ? _free.Pop() : new RoutineRun();
+        r.owner = owner;
+        r.body = body;
+        r.done = false;
+        r.wait = RoutineRun.Wait.Frame;
+        var handle = new Routine(r);
+        _running.Add(r);
         if (owner.IsDestroyed || !owner.sceneObject.activeInHierarchy)
         {
             Log.Warn($"routine not started: '{owner.sceneObject.name}' is inactive");
-            r.IsDone = true;
-            return r;
+            Finish(r);
+            return handle;
         }
-        _running.Add(r);
         Advance(r);
-        return r;
+        return handle;
     }
 
-    internal void Stop(Routine r)
+    internal void Stop(Routine handle)
     {
-        if (r.IsDone) return;
+        if (handle.IsDone) return;
+        Stop(handle.run!);
+    }
+
+    void Stop(RoutineRun r)
+    {
+        if (r.done) return;
         Finish(r);
-        if (r.child != null) Stop(r.child);
+        if (r.wait == RoutineRun.Wait.Child && !r.ChildDone) Stop(r.child!);
     }
 
     internal void StopAll(Behaviour owner)
     {
         foreach (var r in _running)
-            if (r.owner == owner && !r.IsDone) Finish(r);
+            if (r.owner == owner && !r.done) Finish(r);
     }
 
     internal void StopAllOn(SceneObject obj)
     {
         foreach (var r in _running)
-            if (!r.IsDone && r.owner.sceneObject == obj) Finish(r);
+            if (!r.done && r.owner.sceneObject == obj) Finish(r);
     }
 
-    void Finish(Routine r)
+    void Finish(RoutineRun r)
     {
-        r.IsDone = true;
+        r.done = true;
         _needsCompact = true;
     }
 
@@ -108,14 +134,14 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (r.IsDone) continue;
+            if (r.done) continue;
             bool ready = r.wait switch
             {
-                Routine.Wait.Frame => time.frameCount > r.yieldFrame,
-                Routine.Wait.Scaled => time.frameTime >= r.until,
-                Routine.Wait.Real => time.unscaledTime >= r.until,
-                Routine.Wait.Until => r.condition!(),
-                Routine.Wait.Child => r.child!.IsDone,
+                RoutineRun.Wait.Frame => time.frameCount > r.yieldFrame,
+                RoutineRun.Wait.Scaled => time.frameTime >= r.until,
+                RoutineRun.Wait.Real => time.unscaledTime >= r.until,
+                RoutineRun.Wait.Until => r.condition!(),
+                RoutineRun.Wait.Child => r.ChildDone,
                 _ => false,
             };
             if (ready) Advance(r);
@@ -130,11 +156,11 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (!r.IsDone && r.wait == Routine.Wait.Fixed) Advance(r);
+            if (!r.done && r.wait == RoutineRun.Wait.Fixed) Advance(r);
         }
     }
 
-    void Advance(Routine r)
+    void Advance(RoutineRun r)
     {
         bool more;
         try
@@ -149,50 +175,77 @@ public sealed class RoutineScheduler
             _world.ReportError(r.owner, e);
             return;
         }
-        if (r.IsDone) return; // stopped from inside itself
+        if (r.done) return; // stopped from inside itself
         if (!more) { Finish(r); return; }
 
         var time = _world.Time;
         r.yieldFrame = time.frameCount;
+        r.condition = null;
         switch (r.body.Current)
         {
             case null:
-                r.wait = Routine.Wait.Frame;
+                r.wait = RoutineRun.Wait.Frame;
                 break;
             case WaitSeconds s:
-                r.wait = Routine.Wait.Scaled;
+                r.wait = RoutineRun.Wait.Scaled;
                 r.until = time.frameTime + s.seconds;
                 break;
             case WaitRealSeconds s:
-                r.wait = Routine.Wait.Real;
+                r.wait = RoutineRun.Wait.Real;
                 r.until = time.unscaledTime + s.seconds;
                 break;
             case WaitUntil u:
-                r.wait = Routine.Wait.Until;
+                r.wait = RoutineRun.Wait.Until;
                 r.condition = u.condition;
-                if (u.condition()) r.wait = Routine.Wait.Frame;
+                if (u.condition()) r.wait = RoutineRun.Wait.Frame;
                 break;
             case WaitFixedStep:
-                r.wait = Routine.Wait.Fixed;
+                r.wait = RoutineRun.Wait.Fixed;
                 break;
             case Routine child:
-                r.wait = Routine.Wait.Child;
-                r.child = child;
+                r.wait = RoutineRun.Wait.Child;
+                r.child = child.run;
+                r.childGeneration = child.generation;
                 break;
             case IEnumerator nested:
-                r.wait = Routine.Wait.Child;
-                r.child = Start(r.owner, nested);
+                var started = Start(r.owner, nested);
+                r.wait = RoutineRun.Wait.Child;
+                r.child = started.run;
+                r.childGeneration = started.generation;
                 break;
             default:
-                r.wait = Routine.Wait.Frame;
+                r.wait = RoutineRun.Wait.Frame;
                 break;
         }
     }
 
+    // Ended routines leave the list here, outside any routine's step: their bodies are disposed (as a
+    // foreach would) and their state kept for the next routine.
     void Compact()
     {
         if (!_needsCompact) return;
-        _running.RemoveAll(static r => r.IsDone);
         _needsCompact = false;
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (!r.done) { _running[w++] = r; continue; }
+            Recycle(r);
+        }
+        _running.RemoveRange(w, _running.Count - w);
+    }
+
+    void Recycle(RoutineRun r)
+    {
+        var body = r.body;
+        var owner = r.owner;
+        r.generation++;
+        r.owner = null!;
+        r.body = null!;
+        r.condition = null;
+        r.child = null;
+        _free.Push(r);
+        try { (body as IDisposable)?.Dispose(); }
+        catch (Exception e) when (e is not CallbackException) { _world.ReportError(owner, e); }
     }
 }

@@ -18,6 +18,10 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     internal int registryIndex = -1;
     internal bool dontDestroyOnLoad;
+    /// <summary>The pooled template this object is a copy of (its root only).</summary>
+    internal Template? pooledFrom;
+    /// <summary>Out of the scene, waiting in its template's pool.</summary>
+    internal bool pooledIdle;
 
     public World world { get; }
     public Transform transform { get; }
@@ -91,9 +95,10 @@ public sealed class SceneObject
         _activeInHierarchy = now;
         if (now) world.OnObjectActivated(this);
         else world.OnObjectDeactivated(this);
-        foreach (var child in transform.children)
+        var children = transform.childList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var c = child.sceneObject;
+            var c = children[i].sceneObject;
             bool childNow = now && c._activeSelf;
             if (childNow != c._activeInHierarchy) c.PropagateActive(childNow);
         }
@@ -159,9 +164,10 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        var children = transform.childList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].sceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -178,8 +184,9 @@ public sealed class SceneObject
     {
         if (!includeInactive && !_activeInHierarchy) return;
         GetComponents(results);
-        foreach (var child in transform.children)
-            child.sceneObject.GetComponentsInChildren(results, includeInactive);
+        var children = transform.childList;
+        for (int i = 0; i < children.Count; i++)
+            children[i].sceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -203,6 +210,16 @@ public sealed class SceneObject
 
     /// <summary>Calls the method of that name on every enabled behaviour of this object; no receiver is required.</summary>
     public void SendMessage(string methodName, object? argument = null) => Messages.Send(this, methodName, argument, hasArgument: argument != null);
+
+    /// <summary>As <see cref="SendMessage(string, object?)"/>, without boxing a value argument.</summary>
+    public void SendMessage<T>(string methodName, T argument) => Messages.Send(this, methodName, argument);
+
+    /// <summary>As <see cref="SendMessageUpwards(string, object?)"/>, without boxing a value argument.</summary>
+    public void SendMessageUpwards<T>(string methodName, T argument)
+    {
+        for (var t = transform; t != null; t = t.parent)
+            Messages.Send(t.sceneObject, methodName, argument);
+    }
 
     /// <summary>Sends the message to this object and then to each of its ancestors.</summary>
     public void SendMessageUpwards(string methodName, object? argument = null)

@@ -13,6 +13,13 @@ public sealed class Template
         _build = build ?? throw new ArgumentNullException(nameof(build));
     }
 
+    /// <summary>
+    /// Copies are kept when destroyed and handed out again by the next spawn: set for short-lived effects
+    /// spawned all fight long (impacts, cases). A reused copy gets <see cref="Component.OnReuse"/> on each
+    /// component, in place of Awake, and must then be as a fresh copy would be.
+    /// </summary>
+    public bool pooled { get; init; }
+
     internal void Build(SceneObject root) => _build(root);
 
     public override string ToString() => name;

@@ -51,6 +51,8 @@ public sealed class Transform
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> children => _children;
+    /// <summary>The children as the list itself: walking it by index boxes no enumerator.</summary>
+    internal List<Transform> childList => _children;
     public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
 
     public void SetAsLastSibling()

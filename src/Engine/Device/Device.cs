@@ -4,6 +4,8 @@ namespace Strikepoint.Engine;
 
 public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
 
+public enum WindowMode { Windowed, Fullscreen, Borderless }
+
 /// <summary>
 /// What the game asks of the machine it runs on: memory, network, vibration, opening links, sharing,
 /// quitting, quality level, screen and frame rate. The window backend plugs in what it can do
@@ -20,6 +22,12 @@ public sealed class DeviceSystem : EngineSystem
     public string identifier = DefaultIdentifier;
     public int qualityLevel;
     public int targetFrameRate = 60;
+    public WindowMode windowMode;
+    public bool vSync = true;
+    /// <summary>Backend hook that puts <see cref="windowMode"/>, <see cref="vSync"/> and <see cref="targetFrameRate"/> into effect.</summary>
+    public Action? applyDisplay;
+    /// <summary>The game's frame counter while it shows (kept here so it lasts as long as the world).</summary>
+    public object? fpsCounter;
     public bool quitRequested { get; private set; }
     public int vibrations { get; private set; }
     public readonly List<string> openedUrls = new();
@@ -88,6 +96,16 @@ public sealed class DeviceSystem : EngineSystem
     }
 
     public void Quit() => quitRequested = true;
+
+    /// <summary>Sets how the window shows and how fast frames come (a frame-rate cap of 0 is none).</summary>
+    public void SetDisplay(WindowMode mode, bool vSyncOn, int frameRateCap)
+    {
+        windowMode = mode;
+        vSync = vSyncOn;
+        targetFrameRate = Math.Max(0, frameRateCap);
+        Log.Info($"device: {mode.ToString().ToLowerInvariant()}, v-sync {(vSyncOn ? "on" : "off")}, frame cap {(targetFrameRate == 0 ? "none" : targetFrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+        applyDisplay?.Invoke();
+    }
 
     /// <summary>Asks for a screen resolution; refresh rate 0 is the platform's default.</summary>
     public void SetResolution(int width, int height, bool fullScreen, int refreshRate = 0)

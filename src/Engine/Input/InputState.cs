@@ -51,6 +51,13 @@ public sealed class InputState
     /// <summary>Window size in pixels, which the UI scales its reference layout to.</summary>
     public Vector2 screenSize { get; set; } = new(1280, 720);
 
+    /// <summary>The player's keys and mouse buttons for the rebindable actions.</summary>
+    public InputBindings bindings { get; } = new();
+    /// <summary>The player's mouse-look speed, a multiple of the default.</summary>
+    public float mouseLookScale { get; set; } = 1f;
+    /// <summary>Moving the mouse up looks down.</summary>
+    public bool invertMouseY { get; set; }
+
     /// <summary>Pointer lock: the game wants mouse look; the backend hides and captures the pointer.</summary>
     public bool pointerLocked { get; set; }
     /// <summary>A registered texture drawn as the pointer while it is free (0: the system pointer).</summary>

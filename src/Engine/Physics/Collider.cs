@@ -96,7 +96,29 @@ public abstract class Collider : Behaviour
     internal void MarkShapeDirty()
     {
         needsRebuild = true;
+        _shapeEdits++;
         system?.OnShapeChanged(this);
+    }
+
+    // The last shape built, kept for when the same size at the same scale is wanted again (a pooled case
+    // going back into play), if nothing holds it by then.
+    int _shapeEdits;
+    RigidBodyShape? _lastShape;
+    int _lastShapeEdits = -1;
+    Vector3 _lastScale, _lastCenter;
+    Quaternion _lastRotation;
+
+    internal RigidBodyShape ShapeFor(Vector3 lossyScale, out Vector3 scaledCenter, out Quaternion localRotation)
+    {
+        if (_lastShape is { RigidBody: null } kept && _lastShapeEdits == _shapeEdits && _lastScale == lossyScale)
+        {
+            scaledCenter = _lastCenter;
+            localRotation = _lastRotation;
+            return kept;
+        }
+        var shape = CreateShape(lossyScale, out scaledCenter, out localRotation);
+        (_lastShape, _lastShapeEdits, _lastScale, _lastCenter, _lastRotation) = (shape, _shapeEdits, lossyScale, scaledCenter, localRotation);
+        return shape;
     }
 
     protected internal override void OnEnable() => (system = world.GetSystem<PhysicsSystem>()).Register(this);

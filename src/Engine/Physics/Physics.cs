@@ -102,6 +102,10 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         S.OverlapSphere(position, radius, layerMask, queryTriggerInteraction);
 
+    public static void OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        S.OverlapSphere(position, radius, results, layerMask, queryTriggerInteraction);
+
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         S.OverlapSphereNonAlloc(position, radius, results, layerMask, queryTriggerInteraction);

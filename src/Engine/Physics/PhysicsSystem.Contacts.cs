@@ -172,17 +172,36 @@ public sealed partial class PhysicsSystem
                 separation = 0f;
             }
             Vector3 relative = pc.velocity1 - pc.velocity2;
-            DeliverCollisionTo(c1, new Collision(c2, relative, new ContactPoint(point, -normal, c1, c2, separation)));
-            DeliverCollisionTo(c2, new Collision(c1, -relative, new ContactPoint(point, normal, c2, c1, separation)));
+            if (HearsCollisions(c1)) DeliverCollisionTo(c1, _collision1.Set(c2, relative, new ContactPoint(point, -normal, c1, c2, separation)));
+            if (HearsCollisions(c2)) DeliverCollisionTo(c2, _collision2.Set(c1, -relative, new ContactPoint(point, normal, c2, c1, separation)));
         }
         _stepContacts.Clear();
     }
+
+    readonly Collision _collision1 = new(), _collision2 = new();
 
     void DeliverCollisionTo(Collider self, Collision collision)
     {
         CallCollision(self.sceneObject, collision);
         var rb = self.attached;
         if (rb != null && !rb.IsDestroyed && rb.sceneObject != self.sceneObject) CallCollision(rb.sceneObject, collision);
+    }
+
+    // Most contacts (a body on the floor, a case on a crate) have no listener on either side.
+    static bool HearsCollisions(Collider self)
+    {
+        if (Listens(self.sceneObject)) return true;
+        var rb = self.attached;
+        return rb != null && !rb.IsDestroyed && rb.sceneObject != self.sceneObject && Listens(rb.sceneObject);
+    }
+
+    static bool Listens(SceneObject obj)
+    {
+        if (obj.IsDestroyed || !obj.activeInHierarchy) return false;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour { overrides.CollisionEnter: true } b && b.isActiveAndEnabled) return true;
+        return false;
     }
 
     void CallCollision(SceneObject obj, Collision collision)

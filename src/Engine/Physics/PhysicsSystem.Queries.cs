@@ -222,6 +222,15 @@ public sealed partial class PhysicsSystem
         return CopyOverlaps(results);
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider in the sphere, allocating nothing.</summary>
+    public void OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = Physics.AllLayers, QueryTriggerInteraction query = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        OverlapSphereCore(position, radius, layerMask, query, firstOnly: false);
+        results.Clear();
+        results.AddRange(_overlaps);
+    }
+
     public bool CheckSphere(Vector3 position, float radius, int layerMask = Physics.AllLayers, QueryTriggerInteraction query = QueryTriggerInteraction.UseGlobal) =>
         OverlapSphereCore(position, radius, layerMask, query, firstOnly: true) > 0;
 

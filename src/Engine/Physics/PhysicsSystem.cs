@@ -79,6 +79,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _triggersDirty = true;
     }
 
+    Action<Jitter2.Dynamics.Arbiter>? _onBeginCollide;
+    readonly List<Collider> _scratchColliders = new();
+
     internal void Register(Rigidbody rb)
     {
         if (rb.listIndex >= 0) return;
@@ -86,10 +89,13 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _bodies.Add(rb);
         rb.CreateBody(jworld);
         Heat(rb, world.Time.frameCount - HotFrames + NewlyPlacedFrames);
-        rb.body!.BeginCollide += OnBeginCollide;
+        rb.body!.BeginCollide += _onBeginCollide ??= OnBeginCollide;
         // Colliders already on this body's objects move over to it.
-        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        _scratchColliders.Clear();
+        rb.sceneObject.GetComponentsInChildren(_scratchColliders);
+        foreach (var c in _scratchColliders)
             if (c.listIndex >= 0) MarkDirty(c);
+        _scratchColliders.Clear();
     }
 
     internal void Unregister(Rigidbody rb)
@@ -104,7 +110,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         }
         ReleaseJointsOf(rb);
         var body = rb.body!;
-        body.BeginCollide -= OnBeginCollide;
+        body.BeginCollide -= _onBeginCollide;
         rb.ReleaseBody();
         Unheat(rb);
         jworld.Remove(body);
@@ -168,7 +174,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         var t = c.transform;
         Vector3 scale = t.lossyScale;
-        RigidBodyShape baseShape = c.CreateShape(scale, out Vector3 scaledCenter, out Quaternion localRotation);
+        RigidBodyShape baseShape = c.ShapeFor(scale, out Vector3 scaledCenter, out Quaternion localRotation);
         JRigidBody body;
         RigidBodyShape shape = baseShape;
         Vector3 offset = Vector3.Zero;

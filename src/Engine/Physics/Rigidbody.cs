@@ -268,6 +268,12 @@ public sealed class Rigidbody : Behaviour
         body.Damping = (Math.Clamp(lin, 0f, 1f), Math.Clamp(ang, 0f, 1f));
     }
 
+    protected internal override void OnReuse()
+    {
+        _pendingVelocity = _pendingAngularVelocity = Vector3.Zero;
+        _force = _torque = Vector3.Zero;
+    }
+
     protected internal override void OnEnable() => (system = world.GetSystem<PhysicsSystem>()).Register(this);
 
     protected internal override void OnDisable() => system?.Unregister(this);

@@ -80,10 +80,23 @@ public sealed class ParticleSystem : Behaviour
     public float SizeOf(in Particle p) => p.startSize * (1f + (endSizeMultiplier - 1f) * p.normalizedAge);
     public Color ColorOf(in Particle p) => colorOverLifetime ? Color.Lerp(p.startColor, endColor, p.normalizedAge) : p.startColor;
 
+    bool _playingWhenBuilt;
+
     protected internal override void Awake()
     {
         _random = new RandomSource((int)world.Random.NextUInt());
         if (playOnAwake) Play();
+        _playingWhenBuilt = _playing;
+    }
+
+    // As Awake: a fresh seed drawn from the world's source, no particles, playing as the copy was built.
+    protected internal override void OnReuse()
+    {
+        _random!.Reseed((int)world.Random.NextUInt());
+        Clear();
+        _playing = _paused = _emitting = false;
+        _touched.Clear();
+        if (_playingWhenBuilt) Play();
     }
 
     protected internal override void OnEnable() => world.GetSystem<RenderSystem>().Add(this);
@@ -113,6 +126,7 @@ public sealed class ParticleSystem : Behaviour
         EnsureCapacity();
         var rotation = transform.rotation;
         var origin = transform.position;
+        count = Scaled(count);
         for (int i = 0; i < count && _count < _particles.Length; i++) Spawn(origin, rotation);
         if (!_playing) { _playing = true; _emitting = false; }
     }
@@ -147,7 +161,7 @@ public sealed class ParticleSystem : Behaviour
         var rotation = transform.rotation;
         var origin = transform.position;
         float cycle = MathF.Max(1e-3f, duration);
-        _emitCarry += MathF.Max(0f, rateOverTime) * dt;
+        _emitCarry += MathF.Max(0f, rateOverTime) * world.GetSystem<RenderSystem>().particleScale * dt;
         int n = (int)_emitCarry;
         _emitCarry -= n;
         for (int i = 0; i < n && _count < _particles.Length; i++) Spawn(origin, rotation);
@@ -171,8 +185,16 @@ public sealed class ParticleSystem : Behaviour
         {
             var b = bursts[k];
             if (b.time < from || b.time >= to) continue;
-            for (int i = 0; i < b.count && _count < _particles.Length; i++) Spawn(origin, rotation);
+            int count = Scaled(b.count);
+            for (int i = 0; i < count && _count < _particles.Length; i++) Spawn(origin, rotation);
         }
+    }
+
+    /// <summary>A burst thinned by the quality setting; a burst that asked for any keeps at least one.</summary>
+    int Scaled(int count)
+    {
+        float scale = Math.Clamp(world.GetSystem<RenderSystem>().particleScale, 0f, 1f);
+        return count <= 0 || scale >= 1f ? count : Math.Max(1, (int)MathF.Ceiling(count * scale));
     }
 
     float Vary(float v) => v * (1f + randomness * (_random!.value * 2f - 1f));

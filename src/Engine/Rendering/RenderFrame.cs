@@ -89,6 +89,8 @@ public sealed class RenderFrame
     /// <summary>Colour times intensity.</summary>
     public Color sunColor;
     public RenderSettings settings = new();
+    /// <summary>The renderer's draw distance this frame; the fog closes in before it so nothing pops.</summary>
+    public float drawDistance = float.PositiveInfinity;
     public Vector2 screenSize;
     /// <summary>Counts gathered frames, so a backend can tell a fresh frame from one it already drew.</summary>
     public int frameNumber;

@@ -34,6 +34,13 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>Merges small opaque renderers into few draws; off draws every renderer on its own.</summary>
     public bool batching = true;
+
+    /// <summary>Meshes farther than this from the camera are not drawn, whatever its far plane says.</summary>
+    public float drawDistance = float.PositiveInfinity;
+    /// <summary>Point lights a camera may use, up to <see cref="MaxPointLightsPerCamera"/>; fewer is cheaper per pixel.</summary>
+    public int maxPointLights = MaxPointLightsPerCamera;
+    /// <summary>Fraction of the particles effects emit (0..1).</summary>
+    public float particleScale = 1f;
     public MeshBatcher batcher { get; } = new();
 
     public IReadOnlyList<MeshRenderer> renderers => _renderers;
@@ -107,6 +114,7 @@ public sealed class RenderSystem : EngineSystem
         f.Reset();
         f.frameNumber++;
         f.settings = settings;
+        f.drawDistance = drawDistance;
         f.screenSize = world.Input.screenSize;
         PickSun(f);
 
@@ -176,7 +184,7 @@ public sealed class RenderSystem : EngineSystem
         if (batching)
         {
             batcher.BeginView();
-            f.culledMeshes += batcher.PushStatic(f, cam, frustum);
+            f.culledMeshes += batcher.PushStatic(f, cam, frustum, v.position, drawDistance);
         }
         v.meshStart = f.meshCount;
         int transparent = 0;
@@ -191,6 +199,7 @@ public sealed class RenderSystem : EngineSystem
             var mat = r.sharedMaterial;
             if (mat.color.a <= 0f) { f.culledMeshes++; continue; }
             if (!frustum.Intersects(r.bounds)) { f.culledMeshes++; continue; }
+            if (drawDistance < float.PositiveInfinity && r.bounds.SqrDistance(v.position) > drawDistance * drawDistance) { f.culledMeshes++; continue; }
             if (batching && r.batchState.batchable) { batcher.AddMoving(r); continue; }
             ref var item = ref RenderFrame.Push(ref f.meshBuffer, ref f.meshCount);
             item.mesh = mesh;
@@ -290,6 +299,7 @@ public sealed class RenderSystem : EngineSystem
     {
         v.lightStart = f.lightCount;
         // Keep the nearest few point lights whose reach includes the camera's surroundings.
+        int limit = Math.Clamp(maxPointLights, 0, MaxPointLightsPerCamera);
         for (int i = 0; i < _lights.Count; i++)
         {
             var l = _lights[i];
@@ -297,7 +307,8 @@ public sealed class RenderSystem : EngineSystem
             Vector3 p = l.transform.position;
             float d = Vector3.DistanceSquared(p, v.position);
             int count = f.lightCount - v.lightStart;
-            if (count < MaxPointLightsPerCamera)
+            if (limit == 0) break;
+            if (count < limit)
             {
                 ref var slot = ref RenderFrame.Push(ref f.lightBuffer, ref f.lightCount);
                 slot.position = p; slot.color = l.color * l.intensity; slot.range = l.range;

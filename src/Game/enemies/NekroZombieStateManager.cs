@@ -88,7 +88,7 @@ public sealed class NekroZombieStateManager : Behaviour
         if (ZombieHealthStats.DisableMotion || ZombieHealthStats.cooldown) return;
         if (comeFromDustbin)
         {
-            if (_standUp == null || _standUp.IsDone) _standUp = StartRoutine(StandUpAnimation());
+            if (_standUp is not { IsDone: false }) _standUp = StartRoutine(StandUpAnimation());
             return;
         }
         IdentifyStates();

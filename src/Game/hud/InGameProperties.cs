@@ -282,16 +282,17 @@ public sealed class InGameProperties : Behaviour
     public void IndicatorArrow(Transform? obj)
     {
         otherTransform = obj;
-        if (Settings.GetString(ProfileKeys.Mode) != ApplicationController.Zombie) StartRoutine(IndicatorCoroutine());
+        if (Settings.GetString(ProfileKeys.Mode) == ApplicationController.Zombie) return;
+        // From the next frame, the arrow for two seconds.
+        var arrow = _indicatorShows.Rent();
+        arrow.target = _indicatorTarget ??= () => indicator?.sceneObject;
+        arrow.wait = IndicatorTime;
+        StartRoutine(arrow);
     }
 
-    IEnumerator IndicatorCoroutine()
-    {
-        yield return null;
-        indicator?.sceneObject.SetActive(true);
-        yield return new WaitSeconds(2f);
-        indicator?.sceneObject.SetActive(false);
-    }
+    static readonly WaitSeconds IndicatorTime = new(2f);
+    readonly ReusableRoutinePool<ShowBrieflyRoutine> _indicatorShows = new();
+    Func<SceneObject?>? _indicatorTarget;
 
     protected override void Update()
     {

@@ -17,6 +17,8 @@ public sealed partial class MenuManager : Behaviour
     // Mode-button indices of modeClicked.
     public const int ModeCampaign = 0, ModeTeamDeath = 1, ModeZombie = 2, ModeSniper = 3;
     public const float OverlaySeconds = 2f, DailyDelay = 0.3f, MissionLoadDelay = 1.5f, TeamDeathWait = 5f;
+    // Sub-screens of customPanelRef, by index.
+    public const int SubSettings = 0, SubDisplay = 1, SubControls = 2;
     public const int MenuScene = 1, CampaignScene = 2, ZombieScene = 3, SniperScene = 4;
     public static readonly Vector3 CharacterHome = new(-55f, -64.8f, 92f);
 
@@ -247,6 +249,15 @@ public sealed partial class MenuManager : Behaviour
         EnablePanel(PanelShop);
         weaponManager?.CustomSelect(Settings.GetInt(ProfileKeys.Weapon));
         ShowWeaponList(zombie: false);
+    }
+
+    /// <summary>The home screen's skins button: the shop on the equipped weapon, whose skins show under it.</summary>
+    public void OpenSkins()
+    {
+        EnablePanel(PanelShop);
+        ShowWeaponList(zombie: Mode == GameTypes.Zombie);
+        if (Mode == GameTypes.Zombie) weaponManager?.CustomShotgun();
+        else weaponManager?.CustomSelect(Settings.GetInt(ProfileKeys.Weapon));
     }
 
     public void BackToWeapons() => EnablePanel(BackPanelFromShop());

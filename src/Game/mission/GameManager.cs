@@ -129,7 +129,12 @@ public sealed class GameManager : Behaviour
     public void ObjectiveDisplay() => reference[ScreenObjectives]?.SetActive(true);
 
     /// <summary>Starts <see cref="MissionReport"/> on this manager, so pressing start can cut it short.</summary>
-    public Routine StartMissionReport() => _missionReport = StartRoutine(MissionReport());
+    public Routine StartMissionReport()
+    {
+        var report = StartRoutine(MissionReport());
+        _missionReport = report;
+        return report;
+    }
 
     public IEnumerator MissionReport()
     {

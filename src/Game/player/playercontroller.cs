@@ -324,7 +324,7 @@ public sealed class playercontroller : Behaviour
     {
         var pitch = recoilCamera?.sceneObject.GetComponent<camerarotate>();
         InGameProperties.Instance?.IndicatorArrow(Kits.Soldiers.SoldierBullet.lastBulletSource);
-        if (ApplicationController.modeTypes != GameTypes.Zombie) StartRoutine(PainFlash());
+        if (ApplicationController.modeTypes != GameTypes.Zombie) StartPainFlash();
         pitch?.sceneObject.SendMessage("dorecoil", damage / 3f);
 
         if ((myAudioSource == null || !myAudioSource.isPlaying) && hitpoints >= 0f && hurtsounds.Count >= 2 && myAudioSource2 != null)
@@ -342,16 +342,19 @@ public sealed class playercontroller : Behaviour
         hitpoints -= damage;
     }
 
-    IEnumerator PainFlash()
+    static readonly WaitSeconds PainFlashTime = new(2f);
+    readonly ReusableRoutinePool<ShowBrieflyRoutine> _painFlashes = new();
+    Func<SceneObject?>? _painFlashTarget;
+    Action? _painFlashTint;
+
+    /// <summary>From the next frame, the red flash at its set strength for two seconds.</summary>
+    void StartPainFlash()
     {
-        yield return null;
-        if (painflashtexture != null)
-        {
-            painflashtexture.color = painflashtexture.color.WithAlpha(_painAlpha);
-            painflashtexture.sceneObject.SetActive(true);
-        }
-        yield return new WaitSeconds(2f);
-        painflashtexture?.sceneObject.SetActive(false);
+        var flash = _painFlashes.Rent();
+        flash.target = _painFlashTarget ??= () => painflashtexture?.sceneObject;
+        flash.beforeShow = _painFlashTint ??= () => painflashtexture!.color = painflashtexture.color.WithAlpha(_painAlpha);
+        flash.wait = PainFlashTime;
+        StartRoutine(flash);
     }
 
     /// <summary>A health pickup: 25 more hit points, never above the maximum.</summary>

@@ -30,7 +30,27 @@ public static class MenuScene
         banners.panels = Enumerable.Range(0, MenuManager.PanelCount).Select(_ => new LoadingBanners.Panels()).ToArray();
         manager.loadingBannerPanels = banners;
 
-        var screens = MenuScreens.Build(world, manager);
+        var settingObject = new SceneObject(world, "Setting", null);
+        var setting = settingObject.AddComponent<Setting>();
+        var music = new SceneObject(world, "MenuMusic", settingObject.transform).AddComponent<AudioSource>();
+        music.clip = EffectSounds.MusicFor("Menu");
+        music.loop = true;
+        music.volume = 0.5f;
+        var clicks = new SceneObject(world, "UiSounds", settingObject.transform).AddComponent<AudioSource>();
+        clicks.playOnAwake = false;
+        setting.musicSource = music;
+        setting.sfxSource = clicks;
+        setting.uiClips = new AudioClip?[] { EffectSounds.For(AudioType.UI_Click)[0], EffectSounds.For(AudioType.UI_Click2)[0], EffectSounds.For(AudioType.UI_Click3)[0] };
+        setting.audioSources.Add(clicks);
+
+        var screens = MenuScreens.Build(world, manager, cameraObject.transform, setting);
+
+        var turner = character.transform.GetChild(0).sceneObject.AddComponent<CharacterPointHandler>();
+        turner.model = character.transform.GetChild(0);
+        screens.characterArea.AddComponent<CharacterDragArea>().handler = turner;
+        turner.menuPanels = new[] { manager.reference[MenuManager.PanelHome]?.transform.Find("Column")?.sceneObject };
+
+        new SceneObject(world, "RewardedVideos", null).AddComponent<RewardedVideoStandIn>().videoScreen = screens.videoScreen;
 
         var navigator = managerObject.AddComponent<MenuNavigator>();
         navigator.focusFrame = screens.focusFrame;

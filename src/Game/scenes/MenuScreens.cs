@@ -9,6 +9,9 @@ public sealed class MenuUi
 {
     public required SceneObject focusFrame;
     public required SceneObject loadingOverlay;
+    /// <summary>The screen area over the home screen's soldier, where a drag turns him.</summary>
+    public required SceneObject characterArea;
+    public required SceneObject videoScreen;
 }
 
 /// <summary>
@@ -22,13 +25,13 @@ public static class MenuScreens
     public const string CanvasName = "MenuUI";
     public const string NotAvailable = "NOT AVAILABLE YET";
 
-    public static MenuUi Build(World world, MenuManager m)
+    public static MenuUi Build(World world, MenuManager m, Transform camera, Setting setting)
     {
         var canvas = Ui.Canvas(world, CanvasName).transform;
         var r = m.reference = new SceneObject?[MenuManager.PanelCount];
         r[MenuManager.PanelHome] = Home(canvas, m);
         r[MenuManager.PanelModes] = Modes(world, canvas, m);
-        r[MenuManager.PanelShop] = Shop(canvas, m);
+        r[MenuManager.PanelShop] = ShopScreen.Build(world, canvas, m, camera);
         r[MenuManager.PanelExit] = ExitScreen(canvas, m);
         r[MenuManager.PanelCampaign] = LevelListScreens.Campaign(canvas, m);
         r[MenuManager.PanelPages] = LevelListScreens.Pages(canvas, m);
@@ -42,10 +45,15 @@ public static class MenuScreens
         r[MenuManager.PanelOverlay] = Overlay(canvas, "SwitchOverlay", "LOADING", 0.35f);
         m.waitLoading = Overlay(canvas, "WaitLoading", "PLEASE WAIT...", 0.5f);
         var loading = Overlay(canvas, "LoadingOverlay", "LOADING", 0.6f);
+        m.customPanelRef = new SceneObject?[] { SettingsScreen.Build(world, canvas, m, setting), DesktopScreens.Display(canvas, m), DesktopScreens.Controls(canvas, m) };
+        foreach (var p in m.customPanelRef) p?.SetActive(false);
+        var video = Overlay(canvas, "RewardedVideo", "REWARDED VIDEO PLAYING", 0.92f);
+        var characterArea = Ui.Element(r[MenuManager.PanelHome]!.transform, "CharacterArea", Ui.Center, new Vector2(-160, -20), new Vector2(360, 520));
+        characterArea.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.001f);
         foreach (var p in r) p?.SetActive(false);
         r[MenuManager.PanelHome]!.SetActive(true);
         m.waitLoading.SetActive(false);
-        return new MenuUi { focusFrame = FocusFrame(canvas), loadingOverlay = loading };
+        return new MenuUi { focusFrame = FocusFrame(canvas), loadingOverlay = loading, characterArea = characterArea, videoScreen = video };
     }
 
     static SceneObject Panel(Transform canvas, string name, bool shade)
@@ -71,8 +79,8 @@ public static class MenuScreens
         var play = Ui.Button(column, "PlayButton", "PLAY", Ui.Top, new Vector2(0, -30), new Vector2(360, 96), Palette.ButtonPrimary, () => m.EnablePanel(MenuManager.PanelModes), 44);
         play.sceneObject.AddComponent<DefaultFocus>();
         Ui.Button(column, "DailyButton", "DAILY REWARD", Ui.Top, new Vector2(0, -142), new Vector2(360, 62), Palette.ButtonSecondary, () => m.EnablePanel(MenuManager.PanelDaily), 24, Palette.TextMain);
-        Unavailable(column, "SkinsButton", "SKINS", Ui.Top, new Vector2(-92, -220), new Vector2(176, 62));
-        Unavailable(column, "SettingsButton", "SETTINGS", Ui.Top, new Vector2(92, -220), new Vector2(176, 62));
+        Ui.Button(column, "SkinsButton", "SKINS", Ui.Top, new Vector2(-92, -220), new Vector2(176, 62), Palette.ButtonSecondary, m.OpenSkins, 24, Palette.TextMain);
+        Ui.Button(column, "SettingsButton", "SETTINGS", Ui.Top, new Vector2(92, -220), new Vector2(176, 62), Palette.ButtonSecondary, () => m.CustomEnableReferece(MenuManager.SubSettings), 24, Palette.TextMain);
         Unavailable(column, "RewardsButton", "FREE REWARDS", Ui.Top, new Vector2(0, -298), new Vector2(360, 62));
         Ui.Button(column, "ExitButton", "EXIT", Ui.Bottom, new Vector2(0, 30), new Vector2(360, 62), Palette.ButtonSecondary, m.Exit, 24, Palette.TextMain);
         return s;
@@ -113,23 +121,6 @@ public static class MenuScreens
 
     internal static Button BackButton(Transform parent, Action onClick) =>
         Ui.Button(parent, "BackButton", "BACK", Ui.BottomLeft, new Vector2(40, 30), new Vector2(200, 66), Palette.ButtonSecondary, onClick, 26, Palette.TextMain);
-
-    static SceneObject Shop(Transform canvas, MenuManager m)
-    {
-        var s = Panel(canvas, "WeaponShop", shade: true);
-        var w = Ui.Window(s.transform, "Window", "WEAPON SHOP", new Vector2(820, 460), new Vector2(0, -20)).transform;
-        var normal = Ui.Group(w, "NormalWeapons");
-        Ui.Label(normal.transform, "Line", "YOU FIGHT WITH YOUR EQUIPPED WEAPON", 26, Ui.Center, new Vector2(0, 40), new Vector2(760, 50), Palette.TextMain, bold: true);
-        var zombie = Ui.Group(w, "ZombieWeapons");
-        Ui.Label(zombie.transform, "Line", "YOU FIGHT WITH THE ZOMBIE SHOTGUN", 26, Ui.Center, new Vector2(0, 40), new Vector2(760, 50), Palette.TextMain, bold: true);
-        zombie.SetActive(false);
-        m.weaponPanels = new SceneObject?[] { normal, zombie };
-        Ui.Label(w, "Stock", "BUYING AND UPGRADING WEAPONS: " + NotAvailable, 20, Ui.Center, new Vector2(0, -20), new Vector2(760, 40), Palette.TextDim, bold: true);
-        Ui.Button(w, "BackButton", "BACK", Ui.Bottom, new Vector2(-170, 34), new Vector2(280, 76), Palette.ButtonSecondary, m.BackToWeapons, 28, Palette.TextMain);
-        var play = Ui.Button(w, "PlayButton", "PLAY", Ui.Bottom, new Vector2(170, 34), new Vector2(280, 76), Palette.ButtonPrimary, m.GameScene, 34);
-        play.sceneObject.AddComponent<DefaultFocus>();
-        return s;
-    }
 
     static SceneObject ExitScreen(Transform canvas, MenuManager m)
     {

@@ -86,7 +86,8 @@ public static class WeaponRig
         slot.transform.localPosition = Poses(gun).rest;
         if (gun.shape == GunShape.None) return slot;
 
-        var built = GunModels.For(gun);
+        // The skin chosen in the shop for this gun, read as the mission builds it.
+        var built = GunModels.For(gun, GunSkins.Saved(gun.number));
         var model = new SceneObject(world, GunClips.ModelPath, slot.transform) { layer = Layer };
         model.AddComponent<MeshRenderer>().mesh = built.mesh;
         if (gun.modelOnly) return slot;
@@ -157,7 +158,7 @@ public static class WeaponRig
             spreadNormal = gun.spreadHip,
             spreadAim = gun.spreadAim,
             force = gun.force,
-            damage = gun.damage,
+            damage = gun.damage * GunSkins.DamageFactor(GunSkins.Saved(gun.number)),
             range = gun.range,
             recoil = gun.recoil,
             maxrecoil = gun.recoil * 4f,

@@ -21,8 +21,9 @@ public sealed class WeaponController : Behaviour
 
     public const float ZombieAutoShootDistance = 5f;
 
-    static readonly WaitSeconds FlashTime = new(0.05f);
     Camera? _mainCamera;
+    readonly ReusableRoutinePool<MuzzleFlashRoutine> _flashes = new();
+    readonly ReusableRoutinePool<ShellEjectRoutine> _ejects = new();
 
     protected override void Awake()
     {
@@ -219,7 +220,10 @@ public sealed class WeaponController : Behaviour
 
         int m = w.fireleft ? 1 : 0;
         w.cameracontroller?.dorecoil(w.recoil);
-        StartRoutine(MuzzleFlash(m));
+        var flash = _flashes.Rent();
+        flash.weapon = w;
+        flash.muzzle = m;
+        StartRoutine(flash);
         if (w.weaponfirer != null)
         {
             // The firer keeps what the gun copied into it: the spread chosen the frame before.
@@ -242,7 +246,11 @@ public sealed class WeaponController : Behaviour
         }
 
         w.currentammo -= 1;
-        StartRoutine(EjectShell(m, w.shellejectdelay));
+        var eject = _ejects.Rent();
+        eject.gun = this;
+        eject.muzzle = m;
+        eject.delay = w.shellejectdelay;
+        StartRoutine(eject);
         w.fireleft = !w.fireleft;
         if (w.currentammo <= 0) reload();
     }
@@ -276,35 +284,6 @@ public sealed class WeaponController : Behaviour
         if (w.inventory != null) w.inventory.canswitch = true;
         if (w.playercontrol != null) w.playercontrol.canclimb = true;
         InGameProperties.Instance?.ReloadEnd();
-    }
-
-    IEnumerator MuzzleFlash(int m)
-    {
-        var w = weapon;
-        w.muzzlesmoke[m]?.sceneObject.GetComponent<ParticleSystem>()?.Emit(1);
-        var flash = w.muzzle[m];
-        if (flash == null) yield break;
-        var e = flash.localEulerAngles;
-        flash.localEulerAngles = new Vector3(e.X, e.Y, Rand.Range(0f, 360f));
-        flash.sceneObject.SetActive(true);
-        yield return FlashTime;
-        flash.sceneObject.SetActive(false);
-    }
-
-    IEnumerator EjectShell(int m, float delay)
-    {
-        var w = weapon;
-        if (delay > 0f) yield return new WaitSeconds(delay);
-        if (w.shell == null || w.shellPos[m] is not { } at) yield break;
-        var created = world.Instantiate(w.shell, at.position, at.rotation);
-        yield return null;
-        if (created.IsDestroyed) yield break;
-        if (created.GetComponent<Rigidbody>() is { } body)
-        {
-            body.AddRelativeForce(new Vector3(60f, 70f, 0f));
-            body.AddRelativeTorque(new Vector3(500f, 20f, 800f));
-        }
-        created.transform.localRotation = transform.localRotation * Transform.FromEuler(0f, Rand.Range(-90f, 90f), 0f);
     }
 
     IEnumerator ThrowGrenade()

@@ -11,7 +11,19 @@ public sealed class shell : Behaviour
     /// <summary>The layer a case moves to once it has touched something (read as a layer number).</summary>
     public int desiredmask = 2;
 
-    protected override void Awake() => World.Destroy(sceneObject, waitTime);
+    int _builtLayer;
+
+    protected override void Awake()
+    {
+        _builtLayer = sceneObject.layer;
+        World.Destroy(sceneObject, waitTime);
+    }
+
+    protected override void OnReuse()
+    {
+        sceneObject.layer = _builtLayer;
+        World.Destroy(sceneObject, waitTime);
+    }
 
     protected override void OnCollisionEnter(Collision collision)
     {

@@ -8,9 +8,28 @@ public sealed class waitAndDestroy : Behaviour
     public float waitTime = 1.5f;
     bool _scheduled;
 
+    AudioSource? _source;
+    float _builtVolume;
+
     protected override void Awake()
     {
-        if (GetComponent<AudioSource>() is { } source && Settings.GetInt(ProfileKeys.SfxVolume) == 0) source.volume = 0f;
+        _source = GetComponent<AudioSource>();
+        if (_source == null) return;
+        _builtVolume = _source.volume;
+        MuteWhenSoundIsOff();
+    }
+
+    protected override void OnReuse()
+    {
+        _scheduled = false;
+        if (_source == null) return;
+        _source.volume = _builtVolume;
+        MuteWhenSoundIsOff();
+    }
+
+    void MuteWhenSoundIsOff()
+    {
+        if (Settings.GetInt(ProfileKeys.SfxVolume) == 0) _source!.volume = 0f;
     }
 
     protected override void OnEnable()

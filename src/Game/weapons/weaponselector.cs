@@ -188,7 +188,7 @@ public sealed class weaponselector : Behaviour
         if (currentammo != oldAmmo)
         {
             oldAmmo = currentammo;
-            string text = currentammo.ToString(CultureInfo.InvariantCulture);
+            string text = NumberText.Of(currentammo);
             SetText(Ammo, 0, text);
             SetText(Ammo, 1, text);
         }
@@ -196,7 +196,7 @@ public sealed class weaponselector : Behaviour
         if (grenadetext != null && grenade != _shownGrenades)
         {
             _shownGrenades = grenade;
-            grenadetext.text = grenade.ToString(CultureInfo.InvariantCulture);
+            grenadetext.text = NumberText.Of(grenade);
         }
     }
 

@@ -9,7 +9,8 @@ namespace Strikepoint.Kits.Soldiers;
 /// </summary>
 public sealed class SoldierGrenade : Behaviour
 {
-    public float fuse = 2.2f;
+    public const float DefaultFuse = 2.2f;
+    public float fuse = DefaultFuse;
     public float damage = 60f;
     public float radius = 6f;
     public Vector3 velocity;
@@ -19,18 +20,21 @@ public sealed class SoldierGrenade : Behaviour
 
     float _age;
     bool _landed;
-    static readonly Material Body = new(Color.Hex("#3f4a2e"), "grenade");
+    readonly List<Collider> _inBlast = new();
+    readonly HashSet<SoldierHealth> _hurt = new();
 
     /// <summary>Throws a grenade from <paramref name="from"/> to land near <paramref name="target"/> after about <paramref name="flightTime"/> s.</summary>
     public static SoldierGrenade Throw(World world, SoldierHealth thrower, Vector3 from, Vector3 target, SoldierProfile profile, float flightTime = 1.1f)
     {
-        var o = new SceneObject(world, "SoldierGrenade", null) { layer = LayerMask.IgnoreRaycast };
-        o.transform.position = from;
+        var g = world.GetSystem<SoldierGrenadePool>().Take();
+        var o = g.sceneObject;
+        o.transform.SetPositionAndRotation(from, System.Numerics.Quaternion.Identity);
         o.transform.localScale = new Vector3(0.12f);
-        var r = o.AddComponent<MeshRenderer>();
-        r.primitive = PrimitiveType.Sphere;
-        r.sharedMaterial = Body;
-        var g = o.AddComponent<SoldierGrenade>();
+        g.fuse = DefaultFuse;
+        g._age = 0f;
+        g._landed = false;
+        g.exploded = false;
+        o.SetActive(true);
         g.thrower = thrower;
         g.damage = profile.grenadeDamage;
         g.radius = profile.grenadeRadius;
@@ -72,9 +76,11 @@ public sealed class SoldierGrenade : Behaviour
         if (exploded) return;
         exploded = true;
         Vector3 c = transform.position;
-        var hits = Physics.OverlapSphere(c, radius, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        var hits = _inBlast;
+        Physics.OverlapSphere(c, radius, hits, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
         bool playerHurt = false;
-        var hurt = new HashSet<SoldierHealth>();
+        var hurt = _hurt;
+        hurt.Clear();
         foreach (var col in hits)
         {
             float falloff = 1f - Mathf.Clamp01(Vector3.Distance(c, col.bounds.center) / radius);
@@ -91,7 +97,10 @@ public sealed class SoldierGrenade : Behaviour
             if (thrower != null && !SoldierHealth.AreFoes(thrower, h)) continue;
             h.Damage(damage * falloff * 2f);
         }
+        hits.Clear();
+        hurt.Clear();
+        thrower = null;
         AudioSource.PlayClipAtPoint(blastSound ?? SoldierSounds.Blast, c, 1f);
-        world.DestroyObject(sceneObject);
+        world.GetSystem<SoldierGrenadePool>().Return(this);
     }
 }

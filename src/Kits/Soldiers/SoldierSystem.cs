@@ -36,6 +36,9 @@ public sealed class SoldierSystem : EngineSystem
         // Soldiers move; their boxes must never be baked into the walk grid as walls.
         var nav = world.GetSystem<NavigationSystem>();
         nav.settings.layerMask &= ~SoldierKit.EnemyMask;
+        // The stand-in sounds are made now rather than at the first shot or blast of a fight.
+        _ = SoldierSounds.Shot;
+        _ = SoldierSounds.Blast;
     }
 
     internal int Register(SoldierAI ai)

@@ -307,6 +307,24 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_clip_at_a_point_starts_fresh_even_when_its_object_is_reused()
+    {
+        using var rig = new AudioTestRig();
+        var first = AudioSource.PlayClipAtPoint(AudioTestRig.Constant(0.1f, 0.5f), Vector3.Zero);
+        first.volume = 0f;
+        first.pitch = 3f;
+        rig.world.RunSeconds(0.2);
+        var second = AudioSource.PlayClipAtPoint(AudioTestRig.Constant(0.1f, 0.5f), new Vector3(1f, 2f, 3f));
+        Assert.True(second.isActiveAndEnabled);
+        Assert.Equal(new Vector3(1f, 2f, 3f), second.transform.position);
+        Assert.Equal((1f, 1f, 1f), (second.volume, second.pitch, second.spatialBlend));
+        int before = rig.SoundingFrames();
+        rig.world.RunSeconds(0.2);
+        Assert.True(rig.SoundingFrames() - before > 4000, "the second sound is heard at full volume");
+        Assert.Null(rig.world.FindObject("One shot audio"));
+    }
+
+    [Fact]
     public void Gain_changes_ramp_instead_of_jumping()
     {
         using var rig = new AudioTestRig();

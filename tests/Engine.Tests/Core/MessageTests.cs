@@ -38,6 +38,8 @@ public class MessageTests
         Assert.Equal(15f, rRoot.damage);
         Assert.Equal(10f, rLeaf.damage);
         Assert.Equal(0f, rSibling.damage);
+        root.SendMessage("Damage", 2); // so does an unboxed int
+        Assert.Equal(17f, rRoot.damage);
 
         root.SendMessage("NobodyHasThis", 1f);
     }

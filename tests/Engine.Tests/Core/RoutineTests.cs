@@ -128,6 +128,47 @@ public class RoutineTests
         Assert.Throws<MissingMethodException>(() => t.Invoke("NoSuchMethod", 1f));
     }
 
+    sealed class Disposable : IEnumerator, IDisposable
+    {
+        public int disposed;
+        public object? Current => null;
+        public bool MoveNext() => true;
+        public void Reset() { }
+        public void Dispose() => disposed++;
+    }
+
+    [Fact]
+    public void An_ended_routines_handle_stays_done_after_its_storage_runs_another_routine()
+    {
+        using var world = TestWorld.Create();
+        var t = new SceneObject("t").AddComponent<Timed>();
+        var first = t.StartRoutine(t.EveryFrame());
+        t.StopRoutine(first);
+        world.Step(); // the stopped routine leaves; its storage is free for the next one
+        var second = t.StartRoutine(t.EveryFrame());
+        Assert.True(first.IsDone);
+        Assert.False(second.IsDone);
+        t.StopRoutine(first); // a stale handle stops nothing
+        int frames = t.frames;
+        world.RunFrames(3);
+        Assert.Equal(frames + 3, t.frames);
+        Assert.False(second.IsDone);
+    }
+
+    [Fact]
+    public void A_body_is_disposed_once_when_its_routine_ends()
+    {
+        using var world = TestWorld.Create();
+        var t = new SceneObject("t").AddComponent<Timed>();
+        var body = new Disposable();
+        var r = t.StartRoutine(body);
+        world.RunFrames(3);
+        Assert.Equal(0, body.disposed);
+        t.StopRoutine(r);
+        world.RunFrames(3);
+        Assert.Equal(1, body.disposed);
+    }
+
     sealed class Faulty : Behaviour
     {
         public int after, ticks;

@@ -66,4 +66,38 @@ public class SceneTests
         Assert.Single(world.FindAll<Recorder>());
         Assert.Same(b.GetComponent<Recorder>(), World.FindObjectOfType<Recorder>());
     }
+
+    sealed class TakesAlong : Behaviour
+    {
+        public SceneObject? other;
+        public int destroyed;
+        protected internal override void OnDestroy()
+        {
+            destroyed++;
+            if (other != null) world.DestroyNow(other);
+        }
+    }
+
+    [Fact]
+    public void Destroyed_objects_leave_the_creation_order_at_once_even_when_one_takes_another_with_it()
+    {
+        using var world = TestWorld.Create();
+        var a = new SceneObject("x");
+        var b = new SceneObject("x");
+        var c = new SceneObject("x");
+        var d = new SceneObject("x");
+        var first = a.AddComponent<TakesAlong>();
+        var taken = c.AddComponent<TakesAlong>();
+        first.other = c; // OnDestroy of a destroys c now, in the middle of a's destruction
+        world.DestroyNow(a);
+        Assert.True(c.IsDestroyed);
+        Assert.Equal((1, 1), (first.destroyed, taken.destroyed));
+        Assert.Same(b, world.FindObject("x"));
+        Assert.Equal(new[] { b, d }, world.Objects);
+        var e = new SceneObject("x");
+        World.Destroy(b);
+        world.Step();
+        Assert.Equal(new[] { d, e }, world.Objects);
+        Assert.Same(d, world.FindObject("x"));
+    }
 }

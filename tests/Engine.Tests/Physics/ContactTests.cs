@@ -107,6 +107,22 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_listener_on_a_bodys_object_hears_its_child_colliders_contact_and_one_side_alone_is_told()
+    {
+        using var world = NewWorld();
+        Box("floor", V(0, -0.5f, 0), V(10, 1, 10)); // no listener on the floor
+        var crate = new SceneObject("crate");
+        crate.transform.position = V(0, 3, 0);
+        crate.AddComponent<Rigidbody>();
+        Box("side", V(0, 3, 0), V(1, 1, 1), parent: crate.transform);
+        var log = crate.AddComponent<ContactLog>();
+
+        world.RunSeconds(2.5);
+        Assert.Equal(new[] { "collide floor" }, log.events);
+        Assert.Same(crate.transform.GetChild(0).sceneObject, log.collisions[0].contacts[0].thisCollider.sceneObject);
+    }
+
+    [Fact]
     public void Ignored_layers_pass_through_each_other_and_kinematic_bodies_ignore_gravity()
     {
         using var world = NewWorld();

@@ -132,3 +132,26 @@ public class ParticleSystemTests
         Assert.Empty(hits.hits);
     }
 }
+
+public class ParticleScaleTests
+{
+    [Fact]
+    public void A_lower_particle_scale_thins_bursts_and_the_rate_but_keeps_one_of_a_burst()
+    {
+        using var world = new World(new WorldOptions { Seed = 1 });
+        world.GetSystem<RenderSystem>().particleScale = 0.25f;
+        var o = new SceneObject(world, "emitter");
+        ParticleSystem ps;
+        using (world.Building())
+        {
+            ps = o.AddComponent<ParticleSystem>();
+            ps.playOnAwake = false;
+            ps.rateOverTime = 0f;
+            ps.startLifetime = 100f;
+        }
+        ps.Emit(40);
+        Assert.Equal(10, ps.particleCount);
+        ps.Emit(1);
+        Assert.Equal(11, ps.particleCount);
+    }
+}

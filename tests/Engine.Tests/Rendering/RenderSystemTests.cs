@@ -161,3 +161,62 @@ public class RenderSystemTests
         Assert.True(Vector3.Distance(back, target) < 1e-3f, $"screen point came back as {back}");
     }
 }
+
+public class DrawDistanceTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Meshes_beyond_the_draw_distance_are_not_drawn_merged_or_not(bool batching)
+    {
+        using var world = new World(new WorldOptions { Seed = 1 });
+        var render = world.GetSystem<RenderSystem>();
+        render.batching = batching;
+        var cam = new SceneObject(world, "cam") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.farClipPlane = 1000f;
+        foreach (float z in new[] { 20f, 200f })
+        {
+            var o = new SceneObject(world, "box" + z);
+            o.transform.position = new Vector3(0f, 0f, z);
+            o.AddComponent<MeshRenderer>().primitive = PrimitiveType.Cube;
+        }
+        for (int k = 0; k < 5; k++) world.Step();
+        int Drawn()
+        {
+            render.Gather();
+            var v = render.frame.views[0];
+            int n = v.meshCount;
+            foreach (var batch in render.frame.batches.Slice(v.batchStart, v.batchCount)) n += batch.members.Count;
+            return n;
+        }
+        Assert.Equal(2, Drawn());
+        render.drawDistance = 100f;
+        Assert.Equal(1, Drawn());
+    }
+}
+
+public class PointLightLimitTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(99, RenderSystem.MaxPointLightsPerCamera)]
+    public void A_camera_keeps_at_most_the_allowed_point_lights(int allowed, int kept)
+    {
+        using var world = new World(new WorldOptions { Seed = 1 });
+        var render = world.GetSystem<RenderSystem>();
+        render.maxPointLights = allowed;
+        new SceneObject(world, "cam") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        for (int k = 0; k < 6; k++)
+        {
+            var o = new SceneObject(world, "lamp" + k);
+            o.transform.position = new Vector3(k, 2f, 5f);
+            var l = o.AddComponent<Light>();
+            l.type = LightType.Point;
+            l.range = 10f;
+        }
+        world.Step();
+        render.Gather();
+        Assert.Equal(kept, render.frame.views[0].lightCount);
+    }
+}

@@ -119,7 +119,8 @@ public class MenuFlowTests
         Assert.Equal(new[] { SceneCatalog.Menu }, f.loaded);
         f.RunSeconds(0.1);
         Assert.Equal(new[] { SceneCatalog.Menu, SceneCatalog.Industrial }, f.loaded);
-        Assert.Equal(new[] { "ModeCampaign" }, f.analytics!.events);
+        // Showing the weapon, the mode, then the equipped weapon.
+        Assert.Equal(new[] { "MW0", "ModeCampaign", "MW0" }, f.analytics!.events);
     }
 
     [Fact]

@@ -53,10 +53,13 @@ public class MenuKeyboardTests
         Assert.Equal("DailyButton", nav.focused!.sceneObject.name);
         f.Key(KeyCode.Up);
         Assert.Equal("PlayButton", nav.focused!.sceneObject.name);
-        // Locked buttons are skipped: from DAILY REWARD down lands on EXIT.
+        // Locked buttons are skipped: from SKINS down passes the locked rewards and lands on EXIT.
         f.Key(KeyCode.Down);
+        f.Key(KeyCode.Down);
+        Assert.Equal("SkinsButton", nav.focused!.sceneObject.name);
         f.Key(KeyCode.Down);
         Assert.Equal("ExitButton", nav.focused!.sceneObject.name);
+        f.Key(KeyCode.Up);
         f.Key(KeyCode.Up);
         f.Key(KeyCode.Up);
         Assert.Equal("PlayButton", nav.focused!.sceneObject.name);

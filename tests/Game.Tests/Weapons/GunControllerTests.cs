@@ -49,6 +49,35 @@ public class GunControllerTests
         Assert.False(w.isreloading);
     }
 
+    [Fact]
+    public void A_shot_flashes_its_muzzle_for_a_moment_and_throws_out_a_case_that_clears_away_and_serves_again()
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        var w = f.record;
+        SceneObject[] Cases() => f.world.Objects.Where(o => o.name == w.shell!.name + "(Clone)" && o.activeInHierarchy).ToArray();
+        // Sideways speed: a case that only dropped would have none.
+        float Flung(SceneObject c) { var v = c.GetComponent<Rigidbody>()!.velocity; return new Vector2(v.X, v.Z).Length(); }
+        f.Run(0.5);
+        bool left = w.fireleft;
+        var flash = w.muzzle[left ? 1 : 0]!.sceneObject;
+        f.gun.Fire();
+        Assert.True(flash.activeSelf);
+        Assert.NotEqual(left, w.fireleft);
+        f.Run(0.1);
+        Assert.False(flash.activeSelf);
+
+        var thrown = Assert.Single(Cases());
+        Assert.True(Flung(thrown) > 0.3f, "the case is flung out");
+        f.Run(2.5);
+        Assert.Empty(Cases());
+
+        f.gun.Fire();
+        f.Run(0.1);
+        var again = Assert.Single(Cases());
+        Assert.Same(thrown, again);
+        Assert.True(Flung(again) > 0.3f, "the reused case is flung out as a fresh one");
+    }
+
     [Theory]
     [InlineData(GameTypes.Zombie, 4f, true)]
     [InlineData(GameTypes.Zombie, 6f, false)]   // beyond the zombie-mode reach of 5

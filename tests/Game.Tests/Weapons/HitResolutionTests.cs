@@ -41,7 +41,7 @@ public sealed class FiringRange : IDisposable
         return wall;
     }
 
-    public SceneObject[] Impacts(string name) => world.Objects.Where(o => o.name == name + "(Clone)" && !o.IsDestroyed).ToArray();
+    public SceneObject[] Impacts(string name) => world.Objects.Where(o => o.name == name + "(Clone)" && o.activeInHierarchy).ToArray();
 
     public void Dispose() => world.Dispose();
 }

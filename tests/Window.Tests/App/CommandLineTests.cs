@@ -164,6 +164,9 @@ public class CommandLineTests
             var r = AppProcess.Run(new[] { "--headless", "--frames", "120", "--seed", "5", "--profile-dir", dir }, NoDisplay);
             Assert.True(r.ExitCode == 0, r.StdErr);
             Assert.DoesNotContain("[error]", r.StdErr);
+            // The collections of the run, last thing on standard output.
+            string last = r.StdOut.TrimEnd().Split('\n')[^1];
+            Assert.Matches(@"^gc: gen0=\d+ gen1=\d+ gen2=\d+$", last);
         }
         finally { Directory.Delete(dir, true); }
     }

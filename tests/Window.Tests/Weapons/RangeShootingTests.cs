@@ -38,7 +38,7 @@ public class RangeShootingTests(DisplayFixture display)
             pitch.rotationY = -5f; // the panels sit a little below the eye, and each shot kicks the view up
         }
         Png Shot(string name) => Strikepoint.Window.Tests.Player.InProcessWindow.Shot(host, name);
-        int Live(string prefix) => world.Objects.Count(o => o.name.StartsWith(prefix) && !o.IsDestroyed);
+        int Live(string prefix) => world.Objects.Count(o => o.name.StartsWith(prefix) && o.activeInHierarchy);
 
         player.maxhitpoints = player.hitpoints = 1e6f;
         Play(0.5);

@@ -64,15 +64,11 @@ public sealed class MeshBatcher
         for (int i = 0; i < _dirty.Count; i++)
         {
             var cell = _dirty[i];
-            if (cell.memberCount == 0)
-            {
-                _cellsByKey.Remove(cell.key);
-                _cells.Remove(cell);
-                cell.dirty = false;
-                continue;
-            }
+            // An emptied cell stays, with its buffers, for the next renderer to settle there: decals and
+            // shells come and go in the same few places all fight long.
+            bool empty = cell.memberCount == 0;
             cell.Rebuild();
-            staticRebuilds++;
+            if (!empty) staticRebuilds++;
         }
         _dirty.Clear();
     }
@@ -153,8 +149,9 @@ public sealed class MeshBatcher
     // ---- per camera ----
 
     /// <summary>Adds the cached batches this camera sees; returns how many members were culled with their cell.</summary>
-    internal int PushStatic(RenderFrame f, Camera cam, in Frustum frustum)
+    internal int PushStatic(RenderFrame f, Camera cam, in Frustum frustum, Vector3 eye, float drawDistance)
     {
+        float reach = drawDistance < float.PositiveInfinity ? drawDistance * drawDistance : float.PositiveInfinity;
         int culled = 0;
         for (int c = 0; c < _cells.Count; c++)
         {
@@ -163,7 +160,7 @@ public sealed class MeshBatcher
             for (int b = 0; b < cell.batchCount; b++)
             {
                 var batch = cell.Batch(b);
-                if (seen && frustum.Intersects(batch.bounds)) f.PushBatch(batch);
+                if (seen && frustum.Intersects(batch.bounds) && batch.bounds.SqrDistance(eye) <= reach) f.PushBatch(batch);
                 else culled += batch.members.Count;
             }
         }

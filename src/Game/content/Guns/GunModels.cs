@@ -12,24 +12,42 @@ public static class GunModels
     static readonly Dictionary<int, GunModel> Cache = new();
     static readonly Quaternion AlongZ = Transform.FromEuler(90f, 0f, 0f);
 
+    static readonly Dictionary<(int, int), GunModel> Skinned = new();
+
     public static GunModel For(GunStats gun)
     {
         lock (Cache)
         {
-            if (!Cache.TryGetValue(gun.number, out var model)) Cache[gun.number] = model = Build(gun);
+            if (!Cache.TryGetValue(gun.number, out var model)) Cache[gun.number] = model = Build(gun, null);
             return model;
         }
     }
 
-    sealed class Parts(Color body, Color accent)
+    /// <summary>The gun painted in one of its skins; skin 0, or one the gun does not have, is the factory finish.</summary>
+    public static GunModel For(GunStats gun, int skin)
+    {
+        var skins = GunSkins.For(gun.number);
+        if (skin <= 0 || skin >= skins.Count) return For(gun);
+        lock (Cache)
+        {
+            if (!Skinned.TryGetValue((gun.number, skin), out var model))
+                Skinned[(gun.number, skin)] = model = Build(gun with { body = skins[skin].body, accent = skins[skin].accent }, skins[skin].pattern);
+            return model;
+        }
+    }
+
+    /// <summary>Collects the parts; with a pattern, body-coloured parts take its colours in turn, a patchwork camouflage.</summary>
+    sealed class Parts(Color body, Color accent, Color[]? pattern)
     {
         public readonly MeshBuilder mesh = new();
         public int count;
         public readonly Color body = body, accent = accent;
 
+        Color Paint(Color c) => pattern != null && c.Equals(body) ? pattern[count % pattern.Length] : c;
+
         public Parts Box(float x, float y, float z, float w, float h, float d, Color c, float pitch = 0f)
         {
-            mesh.AddBox(new Vector3(x, y, z), new Vector3(w, h, d), Transform.FromEuler(pitch, 0f, 0f), c);
+            mesh.AddBox(new Vector3(x, y, z), new Vector3(w, h, d), Transform.FromEuler(pitch, 0f, 0f), Paint(c));
             count++;
             return this;
         }
@@ -37,15 +55,15 @@ public static class GunModels
         /// <summary>A tube along the barrel axis.</summary>
         public Parts Tube(float x, float y, float z, float radius, float length, Color c, int segments = 8)
         {
-            mesh.AddCylinder(MeshBuilder.Place(new Vector3(x, y, z), AlongZ, new Vector3(radius * 2f, length, radius * 2f)), c, segments);
+            mesh.AddCylinder(MeshBuilder.Place(new Vector3(x, y, z), AlongZ, new Vector3(radius * 2f, length, radius * 2f)), Paint(c), segments);
             count++;
             return this;
         }
     }
 
-    static GunModel Build(GunStats s)
+    static GunModel Build(GunStats s, Color[]? pattern)
     {
-        var p = new Parts(s.body, s.accent);
+        var p = new Parts(s.body, s.accent, pattern);
         var black = Color.Hex("#1c1d20");
         var brass = Color.Hex("#c9a23c");
         var steel = Color.Hex("#8a9099");

@@ -32,7 +32,7 @@ public static class ImpactEffects
         line.width = 0.015f;
         line.color = new Color(1f, 0.9f, 0.55f, 0.9f);
         root.AddComponent<waitAndDestroy>().waitTime = 0.1f;
-    });
+    }) { pooled = true };
 
     /// <summary>A pale chipped rim round a dark hole: it reads on lit and shaded faces alike.</summary>
     static Mesh MarkMesh(string name, Color hole, Color rim) => new MeshBuilder()
@@ -43,7 +43,7 @@ public static class ImpactEffects
     static Template Impact(string name, Color? mark, Color chips, float size, bool sparks = false, float seconds = MarkSeconds)
     {
         var markMesh = mark is { } hole && size > 0f ? new Lazy<Mesh>(() => MarkMesh(name, hole, Color.Lerp(chips, Color.white, 0.35f))) : null;
-        return new(name, root => Fill(root, markMesh, chips, size, sparks, seconds));
+        return new(name, root => Fill(root, markMesh, chips, size, sparks, seconds)) { pooled = true };
     }
 
     static void Fill(SceneObject root, Lazy<Mesh>? markMesh, Color chips, float size, bool sparks, float seconds)

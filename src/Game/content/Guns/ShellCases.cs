@@ -39,6 +39,6 @@ public static class ShellCases
             s.myAudioSource = source;
             s.shellsounds.Add(SoundLibrary.ShellCasing);
             s.desiredmask = 2;
-        });
+        }) { pooled = true };
     }
 }

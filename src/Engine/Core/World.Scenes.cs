@@ -1,5 +1,6 @@
 namespace Strikepoint.Engine;
 
+// The scene registry, scene loads (at the end of the frame, or now), and the static facades over the current world.
 public sealed partial class World
 {
     readonly List<SceneDefinition> _scenes = new();
@@ -10,6 +11,8 @@ public sealed partial class World
     public IReadOnlyList<SceneDefinition> SceneDefinitions => _scenes;
     /// <summary>Raised after a scene is built and awoken.</summary>
     public event Action<SceneInfo>? SceneLoaded;
+    /// <summary>Raised as a scene load begins, before anything of the old scene goes.</summary>
+    public event Action<SceneDefinition>? SceneLoading;
 
     public void AddScene(SceneDefinition scene)
     {
@@ -43,12 +46,15 @@ public sealed partial class World
     public void LoadSceneNow(SceneDefinition scene)
     {
         _current = this;
+        SceneLoading?.Invoke(scene);
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try { Settings.Flush(); }
         catch (Exception e) { Log.Error($"settings flush before scene load failed: {e.Message}"); }
 
-        foreach (var root in _objects.Where(o => o.transform.parent == null && !o.dontDestroyOnLoad).ToArray())
+        foreach (var root in Objects.Where(o => o.transform.parent == null && !o.dontDestroyOnLoad).ToArray())
             DestroyNow(root);
+        CompactObjects();
+        _pools.Clear();
         _destroyQueue.RemoveAll(e => (e.obj?.IsDestroyed ?? false) || (e.comp?.IsDestroyed ?? false));
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.SceneUnloaded());
 

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// The desktop's own options, kept in the profile under "desktop." keys so they never meet the game's:
+/// window mode, resolution, v-sync, frame-rate cap, the FPS counter, mouse sensitivity (apart from the
+/// touch sensitivity), invert Y and the key bindings. A saved value that makes no sense falls back to its
+/// default with a log line.
+/// </summary>
+public static class DesktopOptions
+{
+    public const string Prefix = "desktop.";
+    public const string WindowModeKey = Prefix + "windowMode", ResolutionKey = Prefix + "resolution", VSyncKey = Prefix + "vsync",
+        FpsCapKey = Prefix + "fpsCap", ShowFpsKey = Prefix + "showFps", MouseSensitivityKey = Prefix + "mouseSensitivity",
+        InvertYKey = Prefix + "invertY";
+    public static string BindingKey(string action) => Prefix + "key." + action;
+
+    public static readonly int[] FpsCaps = { 30, 60, 120, 144, 0 };
+    public static readonly (int width, int height)[] Resolutions = { (1280, 720), (1600, 900), (1920, 1080), (2560, 1440) };
+    public const float MouseSensitivityMin = 0.1f, MouseSensitivityMax = 5f;
+
+    public static WindowMode Mode()
+    {
+        string saved = Settings.GetString(WindowModeKey);
+        if (saved.Length == 0) return WindowMode.Windowed;
+        if (Enum.TryParse<WindowMode>(saved, ignoreCase: true, out var m) && Enum.IsDefined(m) && !char.IsDigit(saved[0])) return m;
+        Log.Info($"profile: \"{WindowModeKey}\" is '{saved}', not a window mode; windowed");
+        return WindowMode.Windowed;
+    }
+
+    public static (int width, int height) Resolution()
+    {
+        string saved = Settings.GetString(ResolutionKey);
+        if (saved.Length == 0) return Resolutions[0];
+        var parts = saved.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w is >= 640 and <= 7680 && h is >= 360 and <= 4320)
+            return (w, h);
+        Log.Info($"profile: \"{ResolutionKey}\" is '{saved}', not a resolution; {Resolutions[0].width}x{Resolutions[0].height}");
+        return Resolutions[0];
+    }
+
+    public static string ResolutionText((int width, int height) r) => r.width.ToString(CultureInfo.InvariantCulture) + "x" + r.height.ToString(CultureInfo.InvariantCulture);
+
+    public static bool VSync() => Settings.GetInt(VSyncKey, 1) != 0;
+
+    public static int FpsCap()
+    {
+        int saved = Settings.GetInt(FpsCapKey, 60);
+        if (Array.IndexOf(FpsCaps, saved) >= 0) return saved;
+        Log.Info($"profile: \"{FpsCapKey}\" is {saved}, not a frame-rate cap offered; 60");
+        return 60;
+    }
+
+    public static bool ShowFps() => Settings.GetInt(ShowFpsKey) != 0;
+    public static bool InvertY() => Settings.GetInt(InvertYKey) != 0;
+
+    public static float MouseSensitivity() =>
+        Settings.HasKey(MouseSensitivityKey) ? SavedRanges.Float(MouseSensitivityKey, MouseSensitivityMin, MouseSensitivityMax) : 1f;
+
+    /// <summary>
+    /// Loads the saved bindings into the world's input. An unknown name, or a control that another action
+    /// also holds, leaves that action on its default, with a log line.
+    /// </summary>
+    public static void LoadBindings(InputBindings bindings)
+    {
+        int n = bindings.Count;
+        var targets = new InputBinding[n];
+        var saved = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            string action = bindings.ActionAt(i), key = BindingKey(action);
+            targets[i] = InputBindings.Defaults[i].binding;
+            if (!Settings.HasKey(key)) continue;
+            string text = Settings.GetString(key);
+            if (InputBinding.TryParse(text, out var b) && InputBindings.Usable(b)) { targets[i] = b; saved[i] = true; }
+            else Log.Info($"profile: \"{key}\" is '{text}', not a key or mouse button an action can have; {action} keeps {targets[i]}");
+        }
+        for (bool changed = true; changed;)
+        {
+            changed = false;
+            for (int i = 0; i < n; i++)
+            {
+                if (!saved[i] || Array.IndexOf(targets, targets[i]) == i && Array.LastIndexOf(targets, targets[i]) == i) continue;
+                Log.Info($"profile: \"{BindingKey(bindings.ActionAt(i))}\" is {targets[i]}, which another action holds too; {bindings.ActionAt(i)} keeps {InputBindings.Defaults[i].binding}");
+                targets[i] = InputBindings.Defaults[i].binding;
+                saved[i] = false;
+                changed = true;
+            }
+        }
+        if (!bindings.TrySetAll(targets))
+        {
+            Log.Info("profile: the saved key bindings cannot all hold at once; using the defaults");
+            bindings.ResetToDefaults();
+        }
+    }
+
+    /// <summary>Binds and saves; refused (with the reason for the player) when another action holds the control.</summary>
+    public static bool Rebind(InputBindings bindings, string action, InputBinding binding, out string? refusal)
+    {
+        if (!bindings.TryBind(action, binding, out refusal)) return false;
+        Settings.SetString(BindingKey(action), binding.ToString());
+        return true;
+    }
+
+    public static void ResetBindings(InputBindings bindings)
+    {
+        bindings.ResetToDefaults();
+        for (int i = 0; i < bindings.Count; i++) Settings.DeleteKey(BindingKey(bindings.ActionAt(i)));
+    }
+
+    /// <summary>
+    /// Puts the saved options into effect. <paramref name="windowFromCommandLine"/>: the command line chose
+    /// the window's size or mode, which then wins over the saved ones for this run.
+    /// </summary>
+    public static void Apply(World world, bool windowFromCommandLine)
+    {
+        var device = world.GetSystem<DeviceSystem>();
+        var input = world.Input;
+        if (!windowFromCommandLine)
+        {
+            var (w, h) = Resolution();
+            device.SetResolution(w, h, Mode() == WindowMode.Fullscreen);
+        }
+        device.SetDisplay(windowFromCommandLine ? device.windowMode : Mode(), VSync(), FpsCap());
+        input.mouseLookScale = MouseSensitivity();
+        input.invertMouseY = InvertY();
+        LoadBindings(input.bindings);
+        FpsCounter.Show(world, ShowFps());
+    }
+}

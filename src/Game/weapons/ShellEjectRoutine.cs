@@ -1,0 +1,56 @@
+using System.Numerics;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game;
+
+/// <summary>One shot's case: after the gun's eject delay it appears at the ejection port and, a frame later, is flung out spinning.</summary>
+public sealed class ShellEjectRoutine : ReusableRoutine
+{
+    public WeaponController? gun;
+    public int muzzle;
+    public float delay;
+    WaitSeconds? _delayWait;
+    SceneObject? _created;
+
+    public override bool MoveNext()
+    {
+        switch (step)
+        {
+            case 0:
+                step = 1;
+                if (delay > 0f)
+                {
+                    if (_delayWait == null || _delayWait.seconds != delay) _delayWait = new WaitSeconds(delay);
+                    Current = _delayWait;
+                    return true;
+                }
+                goto case 1;
+            case 1:
+                step = 2;
+                var w = gun!.weapon;
+                if (w.shell == null || w.shellPos[muzzle] is not { } at) return false;
+                _created = gun.world.Instantiate(w.shell, at.position, at.rotation);
+                Current = null;
+                return true;
+            case 2:
+                step = 3;
+                var created = _created!;
+                if (created.IsDestroyed) return false;
+                if (created.GetComponent<Rigidbody>() is { } body)
+                {
+                    body.AddRelativeForce(new Vector3(60f, 70f, 0f));
+                    body.AddRelativeTorque(new Vector3(500f, 20f, 800f));
+                }
+                created.transform.localRotation = gun!.transform.localRotation * Transform.FromEuler(0f, Rand.Range(-90f, 90f), 0f);
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    protected override void OnEnded()
+    {
+        gun = null;
+        _created = null;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Engine.Tests.Core;
+
+public class PooledTemplateTests
+{
+    sealed class Counter : Behaviour
+    {
+        public int awakes, reuses, enables;
+        protected internal override void Awake() => awakes++;
+        protected internal override void OnReuse() => reuses++;
+        protected internal override void OnEnable() => enables++;
+    }
+
+    static Template Effect(bool pooled) => new("Effect", root =>
+    {
+        root.AddComponent<Counter>();
+        var puff = root.AddChild("Puff");
+        var ps = puff.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.rateOverTime = 0f;
+        ps.bursts.Add(new ParticleBurst(0f, 6));
+        ps.Play();
+        root.AddComponent<Rigidbody>();
+    }) { pooled = pooled };
+
+    [Fact]
+    public void A_destroyed_copy_comes_back_fresh_at_the_next_spawn_and_an_old_delayed_destroy_misses_its_new_life()
+    {
+        using var world = TestWorld.Create();
+        var template = Effect(pooled: true);
+        var holder = new SceneObject("holder");
+        var first = world.Instantiate(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        first.transform.SetParent(holder.transform, true);
+        first.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 5f, 0f);
+        world.RunFrames(3);
+        world.DestroyObject(first);
+        world.DestroyObject(first, 5f); // a second, later destroy of the same copy
+        world.Step();
+        Assert.False(first.activeInHierarchy);
+        Assert.Null(world.FindObject("Effect(Clone)"));
+
+        var second = world.Instantiate(template, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        Assert.Same(first, second);
+        Assert.True(second.activeInHierarchy);
+        Assert.Null(second.transform.parent);
+        Assert.Equal(new Vector3(0f, 2f, 0f), second.transform.position);
+        Assert.Equal(Vector3.Zero, second.GetComponent<Rigidbody>()!.velocity);
+        var counter = second.GetComponent<Counter>()!;
+        Assert.Equal((1, 1, 2), (counter.awakes, counter.reuses, counter.enables));
+        Assert.True(second.GetComponentInChildren<ParticleSystem>()!.isPlaying);
+
+        world.RunSeconds(6);
+        Assert.True(second.activeInHierarchy, "the destroy queued for the first life does not end the second");
+    }
+
+    [Fact]
+    public void A_reused_copy_is_placed_in_the_world_as_a_fresh_copy_is()
+    {
+        using var world = TestWorld.Create();
+        var holder = new SceneObject("holder");
+        holder.transform.SetPositionAndRotation(new Vector3(10f, 0f, 0f), Transform.FromEuler(0f, 90f, 0f));
+        var pooled = Effect(pooled: true);
+        var first = world.Instantiate(pooled, Vector3.Zero, Quaternion.Identity);
+        world.DestroyObject(first);
+        world.Step();
+        var reused = world.Instantiate(pooled, new Vector3(1f, 2f, 3f), Quaternion.Identity, holder.transform);
+        var fresh = world.Instantiate(Effect(pooled: false), new Vector3(1f, 2f, 3f), Quaternion.Identity, holder.transform);
+        Assert.Same(first, reused);
+        Assert.Same(holder.transform, reused.transform.parent);
+        Assert.Equal(fresh.transform.position, reused.transform.position);
+        Assert.Equal(fresh.transform.rotation, reused.transform.rotation);
+    }
+
+    [Fact]
+    public void A_copy_destroyed_with_what_it_rode_on_is_not_handed_out_again()
+    {
+        using var world = TestWorld.Create();
+        var template = Effect(pooled: true);
+        var holder = new SceneObject("holder");
+        var first = world.Instantiate(template, Vector3.Zero, Quaternion.Identity, holder.transform);
+        world.DestroyObject(holder);
+        world.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, world.Instantiate(template, Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void Reuse_draws_from_the_worlds_random_source_as_a_fresh_copy_does()
+    {
+        float After(bool pooled)
+        {
+            using var world = TestWorld.Create(seed: 9);
+            var template = Effect(pooled);
+            for (int i = 0; i < 5; i++)
+            {
+                world.Instantiate(template, new Vector3(i, 0f, 0f), Quaternion.Identity);
+                world.Step();
+                world.DestroyObject(world.FindObject("Effect(Clone)")!);
+                world.Step();
+            }
+            return world.Random.value;
+        }
+        Assert.Equal(After(pooled: false), After(pooled: true));
+    }
+}

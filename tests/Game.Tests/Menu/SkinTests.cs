@@ -1,0 +1,100 @@
+using Strikepoint.Engine;
+using Strikepoint.Game.Content;
+using Strikepoint.Game.Tests.Weapons;
+
+namespace Strikepoint.Game.Tests.Menu;
+
+public class SkinTests
+{
+    static (MenuFixture f, Weapon_Manager shop, SkinsHandler skins) Open(bool online = false)
+    {
+        var f = new MenuFixture();
+        if (online)
+        {
+            var device = f.world.GetSystem<DeviceSystem>();
+            device.offline = false;
+            device.forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        }
+        Settings.SetString(ProfileKeys.Claimed(0), "true");
+        Settings.SetString(ProfileKeys.WeaponIsUnlock(3), "Unlocked");
+        f.OpenMenu().SetLevelIndustrial();
+        f.world.Step();
+        var shop = Weapon_Manager.Instance!;
+        shop.CustomSelect(3);
+        return (f, shop, shop.skinsHandler!);
+    }
+
+    static Mesh? Shown(Weapon_Manager shop) => shop.weapons[shop.currentWeapon]!.GetComponent<MeshRenderer>()!.mesh;
+
+    [Fact]
+    public void An_owned_skin_is_stored_for_its_weapon_and_a_locked_one_is_only_previewed_with_its_lock_and_video_button()
+    {
+        var (f, shop, skins) = Open();
+        using var _ = f;
+        var gun = GunCatalog.Get(3);
+        skins.SelectSkin(0);
+        Assert.Equal(0, Settings.GetInt(ProfileKeys.SelectedSkin(3), -1));
+        Assert.Same(GunModels.For(gun).mesh, Shown(shop));
+
+        skins.SelectSkin(2);
+        Assert.Same(GunModels.For(gun, 2).mesh, Shown(shop));
+        Assert.True(skins.weaponsSkinsLock[2]!.activeSelf);
+        Assert.True(skins.buySkin!.activeSelf);
+        Assert.Equal(0, Settings.GetInt(ProfileKeys.SelectedSkin(3)));
+        // The polished skin doubles the damage: the bar shows 50 more, the number twice the damage.
+        int stat = shop.damageStat[3];
+        Assert.Equal(stat + 50, shop.damage!.value);
+        Assert.Equal((stat * 2).ToString(), shop.specsValue[0]!.text);
+
+        // Equipping puts the owned skin back on before the mission.
+        skins.RevertSkin();
+        Assert.Same(GunModels.For(gun).mesh, Shown(shop));
+        Assert.False(skins.buySkin.activeSelf);
+    }
+
+    [Fact]
+    public void A_video_grants_the_skin_on_show_and_pressing_it_then_stores_it_for_that_weapon_only()
+    {
+        var (f, shop, skins) = Open(online: true);
+        using var _ = f;
+        skins.SelectSkin(1);
+        f.Press("BuySkin", MenuManager.PanelShop);
+        f.RunSeconds(RewardedVideoStandIn.VideoSeconds + 0.1);
+        Assert.Equal("Unlocked", Settings.GetString(ProfileKeys.SkinIsUnlock(3, 1)));
+        Assert.False(skins.weaponsSkinsLock[1]!.activeSelf);
+        Assert.Contains("3Skin1", f.analytics!.events);
+        Assert.False(Settings.HasKey(ProfileKeys.SelectedSkin(3)) && Settings.GetInt(ProfileKeys.SelectedSkin(3)) == 1);
+        skins.SelectSkin(1);
+        Assert.Equal(1, Settings.GetInt(ProfileKeys.SelectedSkin(3)));
+        Assert.False(Settings.HasKey(ProfileKeys.SelectedSkin(4)));
+    }
+
+    [Fact]
+    public void The_empty_hand_offers_no_skins()
+    {
+        var (f, shop, skins) = Open();
+        using var _ = f;
+        shop.CustomSelect(GunCatalog.EmptyHand);
+        Assert.All(skins.skinsButtons, b => Assert.False(b!.sceneObject.activeSelf));
+        shop.CustomSelect(2);
+        Assert.All(skins.skinsButtons, b => Assert.True(b!.sceneObject.activeSelf));
+    }
+
+    [Fact]
+    public void A_mission_builds_each_gun_in_its_stored_skin_and_a_skin_it_lacks_falls_back_to_the_factory_finish()
+    {
+        using var f = new WeaponsFixture(profile: () =>
+        {
+            Settings.SetInt(ProfileKeys.SelectedSkin(0), GunSkins.Metal);
+            Settings.SetInt(ProfileKeys.SelectedSkin(2), GunSkins.Camouflage);
+            Settings.SetInt(ProfileKeys.SelectedSkin(5), 77);
+        });
+        Mesh? Held(int slot) => f.inventory.Weapons[slot]!.Find(GunClips.ModelPath)!.sceneObject.GetComponent<MeshRenderer>()!.mesh;
+        Assert.Same(GunModels.For(GunCatalog.Get(0), GunSkins.Metal).mesh, Held(0));
+        Assert.Same(GunModels.For(GunCatalog.Get(2), GunSkins.Camouflage).mesh, Held(2));
+        Assert.Same(GunModels.For(GunCatalog.Get(5)).mesh, Held(5));
+        Assert.NotSame(GunModels.For(GunCatalog.Get(2)).mesh, Held(2));
+        Assert.Equal(GunCatalog.Get(0).damage * 2f, f.Gun(0).weapon.damage);
+        Assert.Equal(GunCatalog.Get(2).damage, f.Gun(2).weapon.damage);
+    }
+}
