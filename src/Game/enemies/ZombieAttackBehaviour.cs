@@ -159,6 +159,7 @@ public sealed class ZombieAttackBehaviour
             {
                 Player.Damage(Rand.Range(minDamage, maxDamage));
                 InGameProperties.Instance?.IndicatorArrow(m.transform);
+                m.sceneObject.SendMessage(nameof(ShakeCameraZombieHit.attackIndicator));
             }
         }
         else if (Barricade != null)

@@ -102,6 +102,7 @@ public static class ZombieTemplates
         voice.playOnAwake = false;
         voice.spatialBlend = 1f;
         voice.maxDistance = 40f;
+        root.AddComponent<ShakeCameraZombieHit>().clips.AddRange(EffectSounds.For(AudioType.BulletHit));
 
         ZombieRig.HealthBar(root, 2.2f).AddComponent<Healthbar>();
 

@@ -82,16 +82,18 @@ public static class GameplayScreen
         ControlButton(c.transform, "JumpButton", "JUMP", "Jump", new Vector2(-40, 244), 86, Palette.ButtonSecondary);
         ControlButton(c.transform, "CrouchButton", "DUCK", "Crouch", new Vector2(-142, 244), 76, Palette.ButtonSecondary);
         ControlButton(c.transform, "GrenadeButton", "NADE", "ThrowGrenade", new Vector2(-40, 344), 76, Palette.ButtonSecondary);
-        ControlButton(c.transform, "KnifeButton", "KNIFE", "Melee", new Vector2(-132, 344), 76, Palette.ButtonSecondary);
+        // The guns' knife arm answers to "Melee", the knife slot to "Knife": one button works both.
+        ControlButton(c.transform, "KnifeButton", "KNIFE", "Melee", new Vector2(-132, 344), 76, Palette.ButtonSecondary).alsoButtonName = "Knife";
         return c;
     }
 
-    static void ControlButton(Transform parent, string name, string caption, string buttonName, Vector2 position, float size, Color color)
+    static OnScreenButton ControlButton(Transform parent, string name, string caption, string buttonName, Vector2 position, float size, Color color)
     {
         var img = Ui.Box(parent, name, Ui.BottomRight, position, new Vector2(size, size), color.WithAlpha(0.55f), ImageShape.Circle);
         var b = img.sceneObject.AddComponent<OnScreenButton>();
         b.buttonName = buttonName;
         var t = Ui.Label(img.transform, "Text", caption, size > 100 ? 26 : 18, Ui.Center, Vector2.Zero, new Vector2(size, size), Palette.TextMain, bold: true);
         t.raycastTarget = false;
+        return b;
     }
 }

@@ -6,8 +6,8 @@ namespace Strikepoint.Game.Scenes;
 
 /// <summary>
 /// A shooting range in the yard's south-east corner, shot at eastwards from a firing line at x = 19:
-/// a wall of panels, one per surface tag, loose crates that shots push over, and a red barrel that
-/// stands in for the explosive (it only counts the damage it takes). The east wall is the backstop.
+/// a wall of panels, one per surface tag, loose crates that shots push over, and a red explosive
+/// barrel. The east wall is the backstop.
 /// </summary>
 public static class ShootingRange
 {
@@ -17,7 +17,7 @@ public static class ShootingRange
     public const float PanelX = 27f;
 
     static readonly Color Post = Color.Hex("#4a5360"), Stripe = Color.Hex("#e0b132"), Bench = Color.Hex("#6f7378"),
-        CrateWood = Color.Hex("#b07c42"), BarrelRed = Color.Hex("#c0392b");
+        CrateWood = Color.Hex("#b07c42");
 
     /// <summary>Surface panels, south to north: tag, colour.</summary>
     public static readonly (string tag, Color color)[] Panels =
@@ -67,27 +67,12 @@ public static class ShootingRange
         return o;
     }
 
-    /// <summary>The explosive barrel's stand-in: not a plain surface, so shots deliver their damage to it.</summary>
-    public static SceneObject Barrel(World world, Vector3 baseAt)
-    {
-        var o = new SceneObject(world, "RangeBarrel", null) { tag = "Explosive" };
-        o.transform.position = baseAt + new Vector3(0f, 0.5f, 0f);
-        o.AddComponent<MeshRenderer>().mesh = BarrelMesh.Value;
-        o.AddComponent<BoxCollider>().size = new Vector3(0.7f, 1f, 0.7f);
-        o.AddComponent<ExplosiveStandIn>();
-        return o;
-    }
+    /// <summary>A red barrel that blows up when shot enough.</summary>
+    public static SceneObject Barrel(World world, Vector3 baseAt) => Blasts.Barrel(world, baseAt, "RangeBarrel");
 
     static readonly Lazy<Mesh> CrateMesh = new(() => new MeshBuilder()
         .AddBox(Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), CrateWood)
         .AddBox(new Vector3(0f, 0f, 0.455f), new Vector3(0.92f, 0.12f, 0.02f), CrateWood * 0.7f)
         .AddBox(new Vector3(0f, 0f, -0.455f), new Vector3(0.92f, 0.12f, 0.02f), CrateWood * 0.7f)
         .ToMesh("range crate"));
-
-    static readonly Lazy<Mesh> BarrelMesh = new(() => new MeshBuilder()
-        .AddCylinder(Vector3.Zero, 0.33f, 1f, BarrelRed, 14)
-        .AddCylinder(new Vector3(0f, 0.25f, 0f), 0.345f, 0.06f, BarrelRed * 0.7f, 14)
-        .AddCylinder(new Vector3(0f, -0.25f, 0f), 0.345f, 0.06f, BarrelRed * 0.7f, 14)
-        .AddBox(new Vector3(0f, 0.1f, -0.335f), new Vector3(0.3f, 0.3f, 0.01f), Stripe)
-        .ToMesh("range barrel"));
 }

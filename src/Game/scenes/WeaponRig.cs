@@ -44,6 +44,7 @@ public static class WeaponRig
             if (!gun.modelOnly && gun.shape != GunShape.None)
                 Arm(slot, gun, player, eye, weaponCamera);
         }
+        ArmRig.Build(world, player, eye, weaponsRoot, weaponCamera, inventory);
         inventory.pickupGrenade = Pickups.DroppedGrenadeTemplate;
         inventory.pickupHealth = Pickups.DroppedHealthTemplate;
         inventory.AI_WeaponDrop.AddRange(WeaponPickups.Drops);

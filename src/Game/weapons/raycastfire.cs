@@ -86,8 +86,8 @@ public sealed class raycastfire : Behaviour
             return;
         }
 
-        // The real explosive also takes a direct Damage call here once it exists; the stand-in only listens.
-        if (struck.GetComponent<ExplosiveStandIn>() != null)
+        // The "Damage" message already reaches the explosive's own Damage: calling it again would count the shot twice.
+        if (struck.GetComponent<explosive>() != null)
         {
             struck.SendMessageUpwards("Damage", damage);
             return;

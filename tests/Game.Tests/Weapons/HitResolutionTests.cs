@@ -90,19 +90,19 @@ public class HitResolutionTests
     }
 
     [Fact]
-    public void The_explosive_stand_in_takes_the_damage_message_and_nothing_hits_beyond_the_range()
+    public void An_explosive_takes_a_shot_once_and_nothing_hits_beyond_the_range()
     {
         using var r = new FiringRange();
         var barrel = r.Wall("Explosive", 10f, "Barrel");
-        barrel.AddComponent<ExplosiveStandIn>();
+        var charge = barrel.AddComponent<explosive>();
         r.firer.damage = 35f;
         r.firer.fire();
-        Assert.Equal(35f, barrel.GetComponent<ExplosiveStandIn>()!.damageTaken);
+        Assert.Equal(65f, charge.hitpoints);
         Assert.DoesNotContain(r.world.Objects, o => o.name.EndsWith("(Clone)"));
 
         r.firer.range = 9f;
         r.firer.fire();
-        Assert.Equal(35f, barrel.GetComponent<ExplosiveStandIn>()!.damageTaken);
+        Assert.Equal(65f, charge.hitpoints);
     }
 
     [Fact]
@@ -110,13 +110,13 @@ public class HitResolutionTests
     {
         using var r = new FiringRange();
         var barrel = r.Wall("Explosive", 10f, "Barrel");
-        var standIn = barrel.AddComponent<ExplosiveStandIn>();
+        var charge = barrel.AddComponent<explosive>();
+        charge.hitpoints = 1000f;
         r.firer.projectilecount = 8;
         r.firer.inaccuracy = 0.1f;
         r.firer.damage = 12f;
         r.firer.fire();
-        Assert.Equal(8, standIn.hits);
-        Assert.Equal(96f, standIn.damageTaken);
+        Assert.Equal(1000f - 8 * 12f, charge.hitpoints);
 
         r.Wall("concrete", 8f, "Front");
         r.firer.fire();

@@ -22,6 +22,7 @@ public class ZombieHealthTests
         var gun = f.player.GetComponentInChildren<raycastfire>()!;
         gun.inaccuracy = 0f;
         gun.damage = damage;
+        gun.range = 100f;
         gun.transform.rotation = Transform.LookRotation(z.transform.position + Vector3.UnitY * height - gun.transform.position);
         Physics.SyncTransforms();
 

@@ -8,6 +8,8 @@ namespace Strikepoint.Engine;
 public sealed class OnScreenButton : OnScreenControl
 {
     public string buttonName = "Fire1";
+    /// <summary>A second virtual button held with the first, for a control two readers know by different names.</summary>
+    public string? alsoButtonName;
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);
 
     protected override void OnPress(in PointerEvent e) => Tint(pressedColor);
@@ -22,6 +24,8 @@ public sealed class OnScreenButton : OnScreenControl
 
     public override void Feed(InputState input)
     {
-        if (isHeld) input.HoldButton(buttonName);
+        if (!isHeld) return;
+        input.HoldButton(buttonName);
+        if (alsoButtonName != null) input.HoldButton(alsoButtonName);
     }
 }

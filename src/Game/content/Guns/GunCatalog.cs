@@ -3,7 +3,7 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game.Content;
 
 /// <summary>
-/// The twenty weapon numbers of the shop, one per inventory slot. Slot 6 is the empty hand, 7 the sniper
+/// The twenty weapon numbers of the shop, one per inventory slot. Slot 6 holds no gun but the knife, 7 the sniper
 /// rifle, 12 the pump shotgun, 13 the minigun and 14 the flamethrower: those four show their models while
 /// their controllers are still to come.
 /// </summary>
@@ -27,7 +27,7 @@ public static class GunCatalog
         new(3,  "Hornet SMG",        GunShape.Smg,        WeaponType.Assault, WeaponSound.Smg,        Gunmetal, Orange,  32,  256,  18f,  60f, 250f, 0.09f, 0.035f, 1.4f, 0.083f, 1f, 1.5f, kick: 0.02f),
         new(4,  "Breacher",          GunShape.Scatter,    WeaponType.ShotGun, WeaponSound.Shotgun,    Red,      Black,   6,   48,   16f,  35f, 250f, 0.12f, 0.08f, 9f,  0.80f, 1f, 2.2f, projectiles: 8, kick: 0.08f),
         new(5,  "AR Ranger",         GunShape.Rifle,      WeaponType.Assault, WeaponSound.Rifle,      Black,    Sand,    30,  240,  34f,  130f, 550f, 0.065f, 0.015f, 2.5f, 0.12f, 1.1f, 2.0f),
-        new(6,  "Empty hand",        GunShape.None,       WeaponType.Pistol,  WeaponSound.Pistol,     Black,    Black,   0,   0,    0f,   0f,  0f,   0f,    0f,    0f,  1f,    1f, 1f),
+        new(6,  "Knife",             GunShape.None,       WeaponType.Pistol,  WeaponSound.Pistol,     Black,    Black,   0,   0,    0f,   0f,  0f,   0f,    0f,    0f,  1f,    1f, 1f),
         new(7,  "Longbow Sniper",    GunShape.Sniper,     WeaponType.Sniper,  WeaponSound.Sniper,     Green,    Black,   5,   40,   150f, 400f, 900f, 0.1f,  0f,    12f, 1.2f,  1f, 2.6f, aimFov: 20f),
         new(8,  "Bulldog M60",       GunShape.MachineGun, WeaponType.Assault, WeaponSound.MachineGun, Gunmetal, Olive,   100, 300,  32f,  120f, 600f, 0.1f,  0.04f, 2.8f, 0.09f, 1f, 3.2f),
         new(9,  "Kestrel",           GunShape.Rifle,      WeaponType.Assault, WeaponSound.Rifle,      Tan,      Black,   30,  210,  29f,  120f, 500f, 0.07f, 0.018f, 2.0f, 0.10f, 1f, 1.9f),

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game.Content;
+
+/// <summary>
+/// What goes bang: the blast object (a fireball, smoke and the push and damage of
+/// <see cref="explosionForce"/>), the thrown grenade that ends in one, and the red barrel that bursts
+/// into one when shot. Blasts and grenades sit on the ignore-raycast layer so shots pass them; barrels
+/// sit on the enemy-body layer, which is what a blast hurts, so one barrel sets off its neighbours.
+/// </summary>
+public static class Blasts
+{
+    public const float GrenadeMass = 0.6f, GrenadeRadius = 0.07f;
+
+    static readonly Color Fire = Color.Hex("#ffb238"), Smoke = Color.Hex("#4a4640"), BarrelRed = Color.Hex("#c0392b"),
+        GrenadeGreen = Color.Hex("#4d5a2e"), Pin = Color.Hex("#b8bcc2");
+
+    static readonly Lazy<Mesh> GrenadeMesh = new(() => new MeshBuilder()
+        .AddSphere(Vector3.Zero, GrenadeRadius, GrenadeGreen, 8, 5)
+        .AddCylinder(new Vector3(0f, GrenadeRadius, 0f), 0.02f, 0.04f, Pin, 6)
+        .ToMesh("grenade"));
+
+    static readonly Lazy<Mesh> BarrelMesh = new(() => new MeshBuilder()
+        .AddCylinder(Vector3.Zero, 0.33f, 1f, BarrelRed, 14)
+        .AddCylinder(new Vector3(0f, 0.25f, 0f), 0.345f, 0.06f, BarrelRed * 0.7f, 14)
+        .AddCylinder(new Vector3(0f, -0.25f, 0f), 0.345f, 0.06f, BarrelRed * 0.7f, 14)
+        .AddCylinder(new Vector3(0f, 0.5f, 0f), 0.3f, 0.01f, Color.Hex("#f2d13a"), 14)
+        .ToMesh("explosive barrel"));
+
+    public static readonly Template Blast = new("Explosion", root =>
+    {
+        root.layer = GameLayers.IgnoreRaycast;
+        var audio = root.AddComponent<AudioSource>();
+        audio.playOnAwake = false;
+        audio.spatialBlend = 1f;
+        audio.maxDistance = 80f;
+        var blast = root.AddComponent<explosionForce>();
+        blast.explodeSounds.Add(SoundLibrary.Explosion);
+        Burst(root, "Fireball", Fire, Color.Hex("#ff4a1a").WithAlpha(0f), speed: 6f, size: 1.1f, lifetime: 0.9f, count: 60, gravity: -0.2f);
+        Burst(root, "Smoke", Smoke, Smoke.WithAlpha(0f), speed: 1.5f, size: 0.5f, lifetime: 2.2f, count: 16, gravity: -0.08f);
+    });
+
+    public static readonly Template Grenade = new("Grenade", root =>
+    {
+        root.layer = GameLayers.IgnoreRaycast;
+        root.AddComponent<MeshRenderer>().mesh = GrenadeMesh.Value;
+        root.AddComponent<SphereCollider>().radius = GrenadeRadius;
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = GrenadeMass;
+        root.AddComponent<grenade>().explosion = Blast;
+    });
+
+    /// <summary>A red barrel standing on <paramref name="baseAt"/>.</summary>
+    public static SceneObject Barrel(World world, Vector3 baseAt, string name = "ExplosiveBarrel")
+    {
+        var o = new SceneObject(world, name, null) { tag = "Explosive", layer = GameLayers.Enemy };
+        o.transform.position = baseAt + new Vector3(0f, 0.5f, 0f);
+        o.AddComponent<MeshRenderer>().mesh = BarrelMesh.Value;
+        o.AddComponent<BoxCollider>().size = new Vector3(0.7f, 1f, 0.7f);
+        o.AddComponent<explosive>().explosion = Blast;
+        return o;
+    }
+
+    static void Burst(SceneObject root, string name, Color from, Color to, float speed, float size, float lifetime, int count, float gravity)
+    {
+        var o = new SceneObject(root.world, name, root.transform) { layer = GameLayers.IgnoreRaycast };
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.rateOverTime = 0f;
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = 0.3f;
+        ps.startSpeed = speed;
+        ps.startSize = size;
+        ps.startLifetime = lifetime;
+        ps.startColor = from;
+        ps.colorOverLifetime = true;
+        ps.endColor = to;
+        ps.endSizeMultiplier = 2.2f;
+        ps.gravityModifier = gravity;
+        ps.maxParticles = count;
+        ps.renderMode = ParticleRenderMode.Cube;
+        ps.bursts.Add(new ParticleBurst(0f, count));
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Game.Content;
+using Strikepoint.Game.Nekro;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// The blast object of a grenade or an explosive barrel: once, when it appears, it plays one of its bangs,
+/// throws every rigid body in its sphere outwards and upwards, and hurts enemy bodies and zombies there.
+/// The player is never hurt by a blast. The object removes itself after <see cref="waitTime"/>.
+/// </summary>
+public sealed class explosionForce : Behaviour
+{
+    public float radius = 5f;
+    public float power = 200f;
+    public float waitTime = 5f;
+    public float damage = 150f;
+    public AudioSource? myaudio;
+    public List<AudioClip> explodeSounds = new();
+    public Vector3 myrotation;
+
+    public const float UpwardsModifier = 3f;
+
+    protected override void Start()
+    {
+        transform.rotation = Transform.FromEuler(myrotation);
+        myaudio = GetComponent<AudioSource>();
+        World.Destroy(sceneObject, waitTime);
+        PlayBang();
+        Blast();
+    }
+
+    void PlayBang()
+    {
+        if (explodeSounds.Count == 0) return;
+        int i = Rand.Range(0, explodeSounds.Count);
+        if (myaudio != null)
+        {
+            myaudio.clip = explodeSounds[i];
+            myaudio.pitch = 0.9f + Rand.value * 0.1f;
+            myaudio.loop = false;
+            myaudio.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
+            myaudio.Play();
+        }
+        // The clip just played moves to the front.
+        (explodeSounds[0], explodeSounds[i]) = (explodeSounds[i], explodeSounds[0]);
+    }
+
+    void Blast()
+    {
+        var at = transform.position;
+        foreach (var hit in Physics.OverlapSphere(at, radius))
+        {
+            if (hit.IsDestroyed) continue;
+            hit.attachedRigidbody?.AddExplosionForce(power, at, radius, UpwardsModifier, ForceMode.Impulse);
+            var struck = hit.sceneObject;
+            // Zombies are tested first: their bodies share the enemy layer, and the message alone would not hurt them.
+            if (struck.GetComponent<NekroZombieStateManager>() is { } zombie)
+            {
+                struck.SendMessageUpwards("Damage", damage);
+                zombie.ZombieHealthStats.onDamage(damage, Vector3.Zero);
+            }
+            else if (struck.layer == GameLayers.Enemy)
+            {
+                Log.Info("Send Message");
+                struck.SendMessageUpwards("Damage", damage);
+            }
+        }
+    }
+}
