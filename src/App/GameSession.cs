@@ -9,27 +9,63 @@ public sealed class GameSession(LaunchOptions options)
 {
     const double HeadlessFrame = 1.0 / 60.0;
 
+    DemoRecorder? _recorder;
+    DemoPlayback? _playback;
+    Demo? _demo;
+    DemoKey? _demoKey;
+
     public int Run()
     {
+        if (options.Play != null)
+        {
+            try
+            {
+                _demo = DemoFile.Read(options.Play);
+                options = DemoLaunch.OptionsFor(options, _demo);
+            }
+            catch (Exception e) when (e is DemoFormatException or FormatException)
+            {
+                Console.Error.WriteLine($"strikepoint: cannot play the demo {options.Play}: {e.Message}");
+                return LaunchOptions.ExitUsage;
+            }
+        }
         string profileDir = options.ProfileDir ?? FileSettingsBackend.DefaultFolder();
-        var backend = new FileSettingsBackend(profileDir);
+        // A demo plays on its own copy of the profile it started from, unless a folder is named for it.
+        FileSettingsBackend? files = _demo != null && options.ProfileDir == null ? null : new FileSettingsBackend(profileDir);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
-            SettingsBackend = backend,
+            SettingsBackend = files ?? (ISettingsBackend)new MemorySettingsBackend(_demo!.Profile),
             Scenes = SceneCatalog.All,
         });
         int code;
         try
         {
-            if (backend.InUseByAnotherGame)
+            if (files is { InUseByAnotherGame: true })
             {
                 Console.Error.WriteLine($"strikepoint: this profile is in use by another running game ({profileDir}); close that game or pass another --profile-dir");
                 return LaunchOptions.ExitProfileInUse;
             }
             if (world.Settings.SaveProblem is { } problem)
                 Log.Error($"progress cannot be saved: {problem}; playing on and retrying");
-            code = Play(world, profileDir);
+            if (_demo != null)
+            {
+                world.Settings.ReplaceAll(_demo.Profile);
+                _playback = new DemoPlayback(_demo);
+                world.Input.AddSource(_playback);
+                if (_demo.GameVersion != DemoLaunch.GameVersion)
+                    Log.Info($"strikepoint: the demo was recorded by game {_demo.GameVersion}, this is {DemoLaunch.GameVersion}; it may play differently");
+            }
+            else
+            {
+                _recorder = new DemoRecorder(world, DemoLaunch.Header(options, world.Settings.Snapshot()));
+                _demoKey = new DemoKey(_recorder, Path.Combine(profileDir, "demos"));
+            }
+            try { code = Play(world, profileDir); }
+            finally
+            {
+                if (options.Record != null) SaveDemo(options.Record, 0);
+            }
         }
         finally
         {
@@ -72,7 +108,7 @@ public sealed class GameSession(LaunchOptions options)
         {
             DesktopOptions.Apply(world, windowFromCommandLine: true);
             Gc = new GcReport(world);
-            try { return RunHeadless(world, device, stopping.Token); }
+            try { return RunHeadless(world, device, profileDir, stopping.Token); }
             finally { Log.Info(Gc.LoadsLine()); }
         }
 
@@ -83,7 +119,8 @@ public sealed class GameSession(LaunchOptions options)
             Fullscreen = options.Fullscreen,
             Mute = options.Mute,
         });
-        host.Attach(world);
+        // A demo is the only input while it plays.
+        host.Attach(world, feedInput: _playback == null);
         DesktopOptions.Apply(world, options.WindowGiven);
         using var speakers = options.Mute ? null : new RaylibAudioOutput();
         if (speakers != null) audio.Output = speakers;
@@ -101,16 +138,48 @@ public sealed class GameSession(LaunchOptions options)
         if (options.Quality is int q) world.SceneLoaded += _ => GraphicsQuality.Apply(world, q);
     }
 
-    int RunHeadless(World world, DeviceSystem device, CancellationToken stop)
+    int RunHeadless(World world, DeviceSystem device, string profileDir, CancellationToken stop)
     {
         var watchdog = new MissionWatchdog(options.StallSeconds);
         for (int frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
         {
             if (stop.IsCancellationRequested || device.quitRequested) return 0;
-            world.Step(HeadlessFrame);
+            if (_playback is { Finished: true }) return DemoEnded(world);
+            double dt = HeadlessFrame;
+            if (RunFrame(world, ref dt) is int parted) return parted;
+            WatchDemoKey(world);
             if (ResultCode(world, watchdog) is int code) return Finish(world, code);
         }
         return FramesRanOut(world);
+    }
+
+    /// <summary>Steps the world one frame (the demo's frame while one plays); the exit code when the replay parts from its recording.</summary>
+    int? RunFrame(World world, ref double dt)
+    {
+        if (_playback != null) dt = _playback.BeginFrame();
+        _recorder?.BeginFrame(dt);
+        world.Step(dt);
+        _recorder?.EndFrame(world);
+        if (_playback?.EndFrame(world) is { } parted)
+        {
+            Log.Error($"demo: {parted}");
+            return LaunchOptions.ExitDemoDiverged;
+        }
+        return null;
+    }
+
+    int DemoEnded(World world)
+    {
+        if (!options.ExitOnResult) return 0;
+        Log.Error($"no result: the demo ended before the mission did; {Where(world)}");
+        return LaunchOptions.ExitNoResult;
+    }
+
+    void WatchDemoKey(World world) => _demoKey?.Update(world);
+
+    void SaveDemo(string path, int markFrame)
+    {
+        if (_recorder != null) Strikepoint.App.DemoKey.Save(_recorder, path, markFrame);
     }
 
     /// <summary>With --exit-on-result: the exit code once the mission is decided or stalled; null while it goes on.</summary>
@@ -144,9 +213,16 @@ public sealed class GameSession(LaunchOptions options)
                 SaveRequestedScreenshot(host);
                 return 0;
             }
-            world.Step(dt);
-            host.Present(world);
+            if (_playback is { Finished: true })
+            {
+                SaveRequestedScreenshot(host);
+                return DemoEnded(world);
+            }
+            if (RunFrame(world, ref dt) is int parted) return parted;
+            // A demo saved with F9 replays unseen up to where the player pressed it.
+            if (_playback == null || _playback.Frame > _demo!.MarkFrame) host.Present(world);
             dt = host.FrameSeconds;
+            WatchDemoKey(world);
             if (world.Input.GetKeyDown(KeyCode.F12))
             {
                 string path = Path.Combine(profileDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

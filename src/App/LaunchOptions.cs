@@ -32,6 +32,10 @@ public sealed record LaunchOptions
     /// <summary>Exit 0 when a victory's result screen shows, 3 when a defeat screen shows.</summary>
     public bool ExitOnResult { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Save the run as a demo to this file when it ends.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this demo instead of reading the devices.</summary>
+    public string? Play { get; init; }
 
     /// <summary>A victory's result screen, or a normal end (the window closed, the frames ran out).</summary>
     public const int ExitVictory = 0;
@@ -46,6 +50,8 @@ public sealed record LaunchOptions
     public const int ExitProfileInUse = 5;
     /// <summary>With --exit-on-result: the mission made no progress for too long, or the frames ran out first.</summary>
     public const int ExitNoResult = 6;
+    /// <summary>A demo played back went another way than when it was recorded.</summary>
+    public const int ExitDemoDiverged = 7;
     /// <summary>The game failed in a way it did not expect.</summary>
     public const int ExitInternalError = 70;
 
@@ -77,10 +83,15 @@ public sealed record LaunchOptions
           --exit-on-result    exit 0 on the victory result screen, 3 on the defeat screen, 6 when no
                               result comes (no progress for --stall-seconds, or --frames ran out)
           --stall-seconds S   game seconds without progress before --exit-on-result gives up (default 180)
+          --record FILE       save the run as a demo to FILE when it ends
+          --play FILE         play the demo in FILE (its seed, mode, level and starting profile); the
+                              profile folder is left alone unless --profile-dir is given
           --help              this text
-        Exit codes: 0 victory or normal end, 1 no display, 2 bad command line, 3 defeat,
-        4 progress could not be saved, 5 the profile is in use by another game, 6 no result, 70 internal error.
-        In the game: F12 saves a screenshot into the profile folder.
+        Exit codes: 0 victory or normal end, 1 no display, 2 bad command line or a demo that cannot be played,
+        3 defeat, 4 progress could not be saved, 5 the profile is in use by another game, 6 no result,
+        7 a demo played back went another way than recorded, 70 internal error.
+        In the game: F12 saves a screenshot into the profile folder; F9 in a mission starts a demo, and
+        F9 again saves it in the profile folder's demos/.
         """;
 
     static int QualityNamed(string v) => v.ToLowerInvariant() switch
@@ -141,11 +152,20 @@ public sealed record LaunchOptions
                 "--autoplay" => o with { Autoplay = true },
                 "--exit-on-result" => o with { ExitOnResult = true },
                 "--stall-seconds" => o with { StallSeconds = Seconds(1, 86_400) },
+                "--record" => o with { Record = Value() },
+                "--play" => o with { Play = Value() },
                 "--help" or "-h" => o with { ShowHelp = true },
                 "" => throw new FormatException("an empty argument is not an option"),
                 _ when !a.StartsWith('-') => throw new FormatException($"unexpected argument '{a}'; options start with --"),
                 _ => throw new FormatException($"unknown option '{a}'"),
             };
+        }
+        if (o.Play != null)
+        {
+            if (o.Record != null) throw new FormatException("--play and --record cannot go together");
+            if (o.Autoplay) throw new FormatException("--play: the demo plays the mission; --autoplay cannot go with it");
+            if (o.Mode != null || o.Level != null || o.SeedGiven || o.Scene != null)
+                throw new FormatException("--play: the demo gives the mode, level, scene and seed; --mode, --level, --scene and --seed cannot go with it");
         }
         if (o.Level is int level)
         {
@@ -156,7 +176,7 @@ public sealed record LaunchOptions
         return o;
     }
 
-    static GameTypes ModeNamed(string name) => name switch
+    public static GameTypes ModeNamed(string name) => name switch
     {
         "campaign" => GameTypes.Campaign,
         "sniper" => GameTypes.Sniper,

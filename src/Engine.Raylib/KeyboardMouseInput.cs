@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Strikepoint.Engine.RaylibBackend;
 
 /// <summary>
-/// Feeds the window's keyboard, mouse and first gamepad into the world's actions each frame, by the game's
+/// Feeds the window's keyboard and mouse into the world's actions each frame, by the game's
 /// bindings: WASD/arrows move, the mouse looks (only while the pointer is locked), the left button fires
 /// ("Fire1"), the right button aims ("Aim"), R reloads, Space jumps, C/Left Ctrl crouch, G throws a
 /// grenade, V is melee, Left Shift runs, 1..9 hold "Weapon1".."Weapon9" and the wheel is
@@ -14,9 +14,6 @@ sealed class KeyboardMouseInput : IInputSource
 {
     /// <summary>Look axis per pixel of mouse movement.</summary>
     public float mouseSensitivity = 0.1f;
-    /// <summary>Look axis per frame at full right-stick deflection.</summary>
-    public float stickLookSpeed = 2.5f;
-    const float StickDeadZone = 0.2f;
 
     static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
     static readonly string[] WeaponButtons = Enumerable.Range(1, 9).Select(i => "Weapon" + i).ToArray();
@@ -29,7 +26,6 @@ sealed class KeyboardMouseInput : IInputSource
         SyncCursor(input.pointerLocked);
         Keys(input);
         Mouse(input);
-        Gamepad(input);
         TypedText(input);
     }
 
@@ -97,38 +93,6 @@ sealed class KeyboardMouseInput : IInputSource
         for (int b = 0; b < 3; b++)
             if (Raylib.IsMouseButtonDown((MouseButton)b)) input.SetMouseButton(b, true);
     }
-
-    void Gamepad(InputState input)
-    {
-        if (!Raylib.IsGamepadAvailable(0)) return;
-        float lx = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
-        float ly = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        float rx = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
-        float ry = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-        if (lx != 0f) input.AddAxis("Horizontal", lx);
-        if (ly != 0f) input.AddAxis("Vertical", -ly);
-        if (rx != 0f) input.AddAxis("Mouse X", rx * stickLookSpeed);
-        if (ry != 0f) input.AddAxis("Mouse Y", -ry * stickLookSpeed);
-        // Triggers rest at -1 and reach 1 when pulled.
-        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f) input.HoldButton("Fire1");
-        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f) input.HoldButton("Aim");
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.HoldButton("Jump");
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) input.HoldButton("Reload");
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight)) input.HoldButton("Crouch");
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1)) input.HoldButton("ThrowGrenade");
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger1)) { input.HoldButton("Melee"); input.HoldButton("Knife"); }
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftThumb)) input.HoldButton("Run");
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) input.SetKey(KeyCode.Escape, true);
-        // Menus: the D-pad moves the focus like the arrow keys, A presses, B goes back.
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) input.SetKey(KeyCode.Up, true);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) input.SetKey(KeyCode.Down, true);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) input.SetKey(KeyCode.Left, true);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) input.SetKey(KeyCode.Right, true);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.HoldButton("Submit");
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight)) input.HoldButton("Cancel");
-    }
-
-    static float Stick(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
 
     void TypedText(InputState input)
     {

@@ -15,6 +15,7 @@ public sealed class RaylibHost : IDisposable
     readonly SceneRenderer _scene;
     readonly OverlayRenderer _overlay;
     readonly KeyboardMouseInput _input = new();
+    readonly GamepadInput _pad = new(new RaylibGamepad());
     World? _attached;
     World? _lastPresented;
     bool _disposed;
@@ -65,19 +66,27 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>Feeds this window's keyboard and mouse into the world's input and keeps its screen size current.</summary>
-    public void Attach(World world)
+    /// <summary>Feeds this window's keyboard, mouse and gamepad into the world's input (unless <paramref name="feedInput"/> is false: a demo plays) and keeps its screen size current.</summary>
+    public void Attach(World world, bool feedInput = true)
     {
         ArgumentNullException.ThrowIfNull(world);
         _attached?.Input.RemoveSource(_input);
+        _attached?.Input.RemoveSource(_pad);
         _attached = world;
-        world.Input.AddSource(_input);
+        if (feedInput)
+        {
+            world.Input.AddSource(_input);
+            world.Input.AddSource(_pad);
+        }
+        _pad.lookSpeed = Math.Clamp(world.Settings.GetFloat(PadSettings.LookSpeed, GamepadInput.DefaultLookSpeed), 0.1f, 20f);
+        _pad.moveDeadZone = _pad.lookDeadZone = Math.Clamp(world.Settings.GetFloat(PadSettings.DeadZone, GamepadInput.DefaultDeadZone), 0f, 0.9f);
         world.Input.screenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Layout needs the real font's widths, not the headless estimate.
         world.GetSystem<UISystem>().textMeasurer = _overlay;
         // A lower resolution asked for (small machines) resizes the window; the player's window mode stays.
         var device = world.GetSystem<DeviceSystem>();
         device.applyResolution = (w, h, _) => Raylib.SetWindowSize(w, h);
+        device.rumble = () => _pad.device.Rumble(0.6f, 0.25f);
         if (device.requestedResolution is { } r) Raylib.SetWindowSize(r.width, r.height);
         device.applyDisplay = () => ApplyDisplay(device);
     }

@@ -30,6 +30,7 @@ public sealed class InputState
 
     readonly Dictionary<string, ActionState> _actions = new();
     readonly List<ActionState> _all = new();
+    readonly List<string> _names = new();
     readonly HashSet<string> _unclampedAxes = new() { "Mouse X", "Mouse Y", "Mouse ScrollWheel" };
     readonly HashSet<ActionState> _unclamped = new();
     readonly bool[] _keys = new bool[Enum.GetValues<KeyCode>().Length];
@@ -87,6 +88,78 @@ public sealed class InputState
         for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(this);
         _dirty = true;
         inputString = _typed.Length == 0 ? "" : _typed.ToString();
+        recorder?.Capture(this);
+    }
+
+    /// <summary>Told what the devices gave each frame, after every source has written (a demo being recorded).</summary>
+    public IInputRecorder? recorder { get; set; }
+
+    // ---- what a demo keeps of a frame: the devices' writes, before the on-screen controls add theirs ----
+
+    /// <summary>Actions seen so far, in the order they were first written; <see cref="WriteFrame"/> refers to them by index.</summary>
+    internal int ActionCount => _all.Count;
+    internal string ActionName(int index) => _names[index];
+
+    internal void WriteFrame(System.IO.BinaryWriter w)
+    {
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var a = _all[i];
+            if (!a.held && a.axis == 0f) continue;
+            w.Write7BitEncodedInt(i + 1);
+            w.Write((byte)((a.held ? 1 : 0) | (a.axis != 0f ? 2 : 0)));
+            if (a.axis != 0f) w.Write(a.axis);
+        }
+        w.Write7BitEncodedInt(0);
+        WriteBits(w, _keys);
+        w.Write((byte)((_mouse[0] ? 1 : 0) | (_mouse[1] ? 2 : 0) | (_mouse[2] ? 4 : 0)));
+        w.Write(mousePosition.X); w.Write(mousePosition.Y);
+        w.Write(mouseDelta.X); w.Write(mouseDelta.Y);
+        w.Write(mouseScroll);
+        w.Write(screenSize.X); w.Write(screenSize.Y);
+        w.Write(inputString);
+    }
+
+    /// <summary>Writes a frame <see cref="WriteFrame"/> kept, as a source during a poll; <paramref name="names"/> maps its indices.</summary>
+    internal void ReadFrame(System.IO.BinaryReader r, IReadOnlyList<string> names)
+    {
+        for (int index = r.Read7BitEncodedInt(); index != 0; index = r.Read7BitEncodedInt())
+        {
+            if ((uint)(index - 1) >= (uint)names.Count) throw new System.IO.InvalidDataException($"action {index} was never named");
+            var a = Entry(names[index - 1]);
+            byte flags = r.ReadByte();
+            if ((flags & 1) != 0) a.held = true;
+            if ((flags & 2) != 0) a.axis += r.ReadSingle();
+        }
+        ReadBits(r, _keys);
+        byte mouse = r.ReadByte();
+        for (int b = 0; b < 3; b++) _mouse[b] |= (mouse & (1 << b)) != 0;
+        mousePosition = new Vector2(r.ReadSingle(), r.ReadSingle());
+        mouseDelta = new Vector2(r.ReadSingle(), r.ReadSingle());
+        mouseScroll = r.ReadSingle();
+        screenSize = new Vector2(r.ReadSingle(), r.ReadSingle());
+        string typed = r.ReadString();
+        if (typed.Length > 0) _typed.Append(typed);
+        _dirty = true;
+    }
+
+    static void WriteBits(System.IO.BinaryWriter w, bool[] bits)
+    {
+        for (int i = 0; i < bits.Length; i += 8)
+        {
+            int b = 0;
+            for (int k = 0; k < 8 && i + k < bits.Length; k++) if (bits[i + k]) b |= 1 << k;
+            w.Write((byte)b);
+        }
+    }
+
+    static void ReadBits(System.IO.BinaryReader r, bool[] bits)
+    {
+        for (int i = 0; i < bits.Length; i += 8)
+        {
+            int b = r.ReadByte();
+            for (int k = 0; k < 8 && i + k < bits.Length; k++) bits[i + k] |= (b & (1 << k)) != 0;
+        }
     }
 
     // The on-screen controls write after the UI has routed the pointer, later in the frame than the
@@ -117,6 +190,7 @@ public sealed class InputState
         {
             _actions[name] = a = new ActionState();
             _all.Add(a);
+            _names.Add(name);
             if (_unclampedAxes.Contains(name)) _unclamped.Add(a);
         }
         return a;

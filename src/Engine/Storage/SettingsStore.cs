@@ -63,6 +63,20 @@ public sealed class SettingsStore : IDisposable
 
     public IEnumerable<string> Keys => _values.Keys;
 
+    /// <summary>A copy of every value, as a demo keeps the profile it started from.</summary>
+    public Dictionary<string, SettingValue> Snapshot() => new(_values, StringComparer.Ordinal);
+
+    /// <summary>Puts these values in place of all the present ones (a demo's starting profile).</summary>
+    public void ReplaceAll(IReadOnlyDictionary<string, SettingValue> values)
+    {
+        foreach (var (key, value) in values)
+            if (SettingRules.KeyProblem(key) is { } problem) throw new ArgumentException($"Cannot store setting '{Shorten(key)}': {problem}.");
+            else if (SettingRules.ValueProblem(value) is { } bad) throw new ArgumentException($"Cannot store setting '{Shorten(key)}': {bad}.");
+        _values.Clear();
+        foreach (var (key, value) in values) _values[key] = value;
+        IsDirty = true;
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, SettingKind.Int, out var value) ? value.IntValue : defaultValue;
 

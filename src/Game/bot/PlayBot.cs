@@ -142,7 +142,8 @@ public sealed class PlayBot : Behaviour
     {
         var gm = GameManager.Instance;
         var objectives = gm?.reference.Length > GameManager.ScreenObjectives ? gm.reference[GameManager.ScreenObjectives] : null;
-        if (objectives is { activeInHierarchy: true }) gm!.StartMission();
+        // Through the input, as a player would, so a recording of the bot replays.
+        if (objectives is { activeInHierarchy: true }) _pad.Press(MenuNavigator.SubmitButton);
     }
 
     /// <summary>The nearest living enemy, soldier or zombie, preferring one in view.</summary>

@@ -89,7 +89,7 @@ public static class MissionLaunch
         return null;
     }
 
-    /// <summary>One line for scripts: "result: victory level 5 after 54.2 s with 796 health" (a sniper mission adds "and 7 shots").</summary>
+    /// <summary>One line for scripts: "result: victory level 5 after 54.2 s with 796 health and 41 shots".</summary>
     public static string Describe(World world, MissionResult result)
     {
         var gm = GameManager.Instance;
@@ -100,6 +100,6 @@ public static class MissionLaunch
             float health = world.FindFirst<PlayerHealthController>(includeInactive: true)?.currentHealth ?? 0f;
             return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {health:0} health and {rifle.shotsFired} shots");
         }
-        return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {player?.hitpoints ?? 0:0} health");
+        return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {player?.hitpoints ?? 0:0} health and {GameState.Current.shotsFired} shots");
     }
 }

@@ -12,6 +12,8 @@ public sealed class GameState
     public GameTypes mode = GameTypes.Campaign;
     /// <summary>The rate-us cycle counter (<see cref="GameManager._levelCountStored"/>).</summary>
     public int levelCountStored;
+    /// <summary>Shots the player has fired in this run, for the result line scripts read.</summary>
+    public int shotsFired;
 
     /// <summary>The current world's state; with no world running, a throwaway default.</summary>
     public static GameState Current => World.HasCurrent ? World.Current.State<GameState>() : new GameState();

@@ -18,7 +18,8 @@ public static class ObjectivesScreen
             Ui.Box(row, "Bullet", Ui.Left, new Vector2(22, 0), new Vector2(22, 22), Palette.PanelEdge, ImageShape.Circle);
             Ui.Label(row, "Text", "", 24, Ui.Left, new Vector2(60, 0), new Vector2(660, 60), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
         }
-        Ui.Button(w, "StartButton", "START", Ui.Bottom, new Vector2(0, 30), new Vector2(280, 76), Palette.ButtonPrimary, gm.StartMission, 32);
+        Ui.Button(w, "StartButton", "START", Ui.Bottom, new Vector2(0, 30), new Vector2(280, 76), Palette.ButtonPrimary, gm.StartMission, 32)
+            .sceneObject.AddComponent<SubmitShortcut>();
         return s;
     }
 

@@ -212,6 +212,7 @@ public sealed class WeaponController : Behaviour
         var w = weapon;
         var anim = w.myanimation;
         if (anim != null && anim.isPlaying) return;
+        GameState.Current.shotsFired++;
 
         var kicked = transform.localPosition;
         kicked.Z += Rand.Range(-0.05f, -0.01f);

@@ -1,0 +1,33 @@
+namespace Strikepoint.Engine;
+
+/// <summary>
+/// A recorded run: how it started (seed, mode, level, start scene, the profile as it was) and, frame by
+/// frame, the frame's length and what the devices gave after bindings. Every second the recorder also
+/// keeps a hash of the world, so a replay that goes another way is caught where it parts.
+/// </summary>
+public sealed class Demo
+{
+    public string GameVersion = "";
+    public int Seed;
+    /// <summary>The command line's mode name, or "" when the run began at a scene of its own.</summary>
+    public string Mode = "";
+    /// <summary>The level asked for; 0 for none.</summary>
+    public int Level;
+    /// <summary>The start scene asked for by name or index; "" for the default.</summary>
+    public string Scene = "";
+    /// <summary>The frame from which the player asked for the recording (F9); frames before it replay unseen.</summary>
+    public int MarkFrame;
+    public Dictionary<string, SettingValue> Profile = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The frames one after another: each is its real length in seconds, the names of actions first written
+    /// in it, and the input as <see cref="InputState"/> keeps it.
+    /// </summary>
+    public byte[] Frames = [];
+    public int FrameCount;
+    /// <summary>After these frames (0-based index of the frame just run) the world hashed to this.</summary>
+    public List<(int Frame, ulong Hash)> Checkpoints = new();
+
+    /// <summary>Frames between two world hashes.</summary>
+    public const int CheckpointFrames = 60;
+}

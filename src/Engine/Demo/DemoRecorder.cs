@@ -1,0 +1,66 @@
+namespace Strikepoint.Engine;
+
+/// <summary>
+/// Keeps a run's input as it is played, from the first frame: call <see cref="BeginFrame"/> before each
+/// <see cref="World.Step"/> and <see cref="EndFrame"/> after it. <see cref="ToDemo"/> gives what was kept
+/// so far, so a run can be saved at its end or at any moment the player asks.
+/// </summary>
+public sealed class DemoRecorder : IInputRecorder
+{
+    readonly Demo _header;
+    readonly MemoryStream _frames = new();
+    readonly BinaryWriter _w;
+    readonly List<(int, ulong)> _checkpoints = new();
+    int _frame, _names;
+    bool _inFrame;
+
+    /// <summary>Starts a recording; <paramref name="header"/> says how the run began (its frames are ignored).</summary>
+    public DemoRecorder(World world, Demo header)
+    {
+        _header = header;
+        _w = new BinaryWriter(_frames);
+        world.Input.recorder = this;
+    }
+
+    public int FrameCount => _frame;
+
+    public void BeginFrame(double frameSeconds)
+    {
+        _w.Write(frameSeconds);
+        _inFrame = true;
+    }
+
+    public void Capture(InputState input)
+    {
+        if (!_inFrame) throw new InvalidOperationException("a frame ran that the recorder was not told of");
+        _inFrame = false;
+        _w.Write7BitEncodedInt(input.ActionCount - _names);
+        for (; _names < input.ActionCount; _names++) _w.Write(input.ActionName(_names));
+        input.WriteFrame(_w);
+    }
+
+    public void EndFrame(World world)
+    {
+        _frame++;
+        if (_frame % Demo.CheckpointFrames == 0) _checkpoints.Add((_frame - 1, WorldHash.Of(world)));
+    }
+
+    /// <summary>The recording up to the last frame run; <paramref name="markFrame"/> is where the viewer's part begins.</summary>
+    public Demo ToDemo(int markFrame = 0)
+    {
+        _w.Flush();
+        return new Demo
+        {
+            GameVersion = _header.GameVersion,
+            Seed = _header.Seed,
+            Mode = _header.Mode,
+            Level = _header.Level,
+            Scene = _header.Scene,
+            Profile = new(_header.Profile, StringComparer.Ordinal),
+            MarkFrame = Math.Clamp(markFrame, 0, _frame),
+            FrameCount = _frame,
+            Frames = _frames.ToArray(),
+            Checkpoints = new(_checkpoints),
+        };
+    }
+}

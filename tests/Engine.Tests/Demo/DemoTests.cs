@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine.Tests.Demo;
+
+public sealed class DemoTests
+{
+    /// <summary>A scripted device: each frame it writes what the script says for that frame's number.</summary>
+    sealed class ScriptedDevice(Action<int, InputState> script) : IInputSource
+    {
+        int _frame;
+        public void Poll(InputState input) => script(_frame++, input);
+    }
+
+    static void Script(int f, InputState input)
+    {
+        if (f % 3 == 0) input.HoldButton("Fire1");
+        if (f > 10) input.AddAxis("Horizontal", 0.25f + f * 0.01f);
+        if (f == 40) input.HoldButton("Reload");
+        input.AddAxis("Mouse X", MathF.Sin(f) * 3f);
+        input.SetKey(KeyCode.W, f % 5 < 2);
+        input.SetMouseButton(1, f % 7 == 0);
+        input.mousePosition = new Vector2(f * 2.5f, 700 - f);
+        input.mouseDelta = new Vector2(f, -f);
+        input.screenSize = new Vector2(1600, 900);
+        if (f == 20) input.AddTypedText("héllo\n");
+    }
+
+    /// <summary>What a reader of the input sees in a frame, as one comparable line.</summary>
+    static string Reading(World w)
+    {
+        var i = w.Input;
+        return FormattableString.Invariant(
+            $"{i.GetButton("Fire1")} {i.GetButtonDown("Fire1")} {i.GetAxis("Horizontal"):R} {i.GetButtonDown("Reload")} {i.GetAxis("Mouse X"):R} {i.GetKey(KeyCode.W)} {i.GetKeyDown(KeyCode.W)} {i.GetMouseButton(1)} {i.mousePosition} {i.mouseDelta} {i.screenSize} [{i.inputString}]");
+    }
+
+    /// <summary>A world whose state follows the input, so a wrong replay shows in its hash.</summary>
+    sealed class Mover : Behaviour
+    {
+        protected internal override void Update()
+        {
+            transform.position += new Vector3(world.Input.GetAxis("Horizontal"), world.Input.GetButton("Fire1") ? 1f : 0f, 0f) * (float)world.Time.deltaTime;
+            if (world.Input.GetButtonDown("Reload")) transform.Rotate(0f, world.Random.Range(0f, 90f), 0f);
+        }
+    }
+
+    static World MoverWorld(int seed)
+    {
+        var w = new World(new WorldOptions { Seed = seed });
+        w.MakeCurrent();
+        new SceneObject("Mover").AddComponent<Mover>();
+        return w;
+    }
+
+    static Strikepoint.Engine.Demo Record(int seed, int frames, List<string>? readings = null)
+    {
+        using var w = MoverWorld(seed);
+        w.Input.AddSource(new ScriptedDevice(Script));
+        var recorder = new DemoRecorder(w, new Strikepoint.Engine.Demo { Seed = seed, Mode = "campaign", Level = 3, GameVersion = "t" });
+        for (int f = 0; f < frames; f++)
+        {
+            double dt = 1.0 / 60 + (f % 4) * 0.001;
+            recorder.BeginFrame(dt);
+            w.Step(dt);
+            recorder.EndFrame(w);
+            readings?.Add(Reading(w));
+        }
+        return recorder.ToDemo();
+    }
+
+    [Fact]
+    public void A_saved_demo_replays_the_same_input_frame_for_frame_and_matches_every_world_hash()
+    {
+        var recorded = new List<string>();
+        var demo = Record(seed: 9, frames: 200, recorded);
+        string path = Path.Combine(Path.GetTempPath(), $"demo-{Guid.NewGuid():N}.spdemo");
+        try
+        {
+            demo.Profile["Cash"] = SettingValue.FromInt(120);
+            DemoFile.Write(path, demo);
+            var read = DemoFile.Read(path);
+            Assert.Equal((9, "campaign", 3, 200), (read.Seed, read.Mode, read.Level, read.FrameCount));
+            Assert.Equal(SettingValue.FromInt(120), read.Profile["Cash"]);
+            Assert.Equal(3, read.Checkpoints.Count);
+
+            using var w = MoverWorld(read.Seed);
+            var playback = new DemoPlayback(read);
+            w.Input.AddSource(playback);
+            var replayed = new List<string>();
+            while (!playback.Finished)
+            {
+                w.Step(playback.BeginFrame());
+                Assert.Null(playback.EndFrame(w));
+                replayed.Add(Reading(w));
+            }
+            Assert.Equal(recorded, replayed);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void A_replay_that_goes_another_way_is_caught_at_the_first_hash_after_it_parts()
+    {
+        var demo = Record(seed: 9, frames: 130);
+        // Another seed turns the mover another way on frame 41's reload.
+        using var w = MoverWorld(seed: 10);
+        var playback = new DemoPlayback(demo);
+        w.Input.AddSource(playback);
+        var partings = new List<(int, string)>();
+        while (!playback.Finished)
+        {
+            w.Step(playback.BeginFrame());
+            if (playback.EndFrame(w) is { } parted) partings.Add((playback.Frame, parted));
+        }
+        Assert.Equal(60, partings[0].Item1);
+        Assert.Contains("went another way at frame 60", partings[0].Item2);
+    }
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        { "truncated", "cut short" },
+        { "flipped", "checksum does not match" },
+        { "version", "format 0; this game plays format 1 only" },
+        { "foreign", "not a demo file" },
+        { "trailing", "bytes after its end" },
+        { "empty", "not a demo file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_or_foreign_demo_is_refused_whole(string damage, string says)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"demo-{Guid.NewGuid():N}.spdemo");
+        try
+        {
+            DemoFile.Write(path, Record(seed: 2, frames: 90));
+            byte[] b = File.ReadAllBytes(path);
+            b = damage switch
+            {
+                "truncated" => b[..(b.Length - 40)],
+                "flipped" => Flip(b, b.Length / 2),
+                "version" => Flip(b, 8),
+                "foreign" => "{\"version\": 1}"u8.ToArray(),
+                "trailing" => [.. b, 0],
+                _ => [],
+            };
+            var e = Assert.Throws<DemoFormatException>(() => DemoFile.Read(b));
+            Assert.Contains(says, e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+        }
+        finally { File.Delete(path); }
+    }
+
+    static byte[] Flip(byte[] b, int at)
+    {
+        b[at] ^= 0x01;
+        return b;
+    }
+}
