@@ -22,13 +22,7 @@ public sealed class WeaponPointHandler : Behaviour, IPointerTarget
     protected override void LateUpdate()
     {
         if (model == null) return;
-        model.Rotate(ObjectRotation * RotationSpeed * Time.deltaTime);
-        if (!_isRotating) return;
-        var position = Input.mousePosition;
-        _mouseOffset = position - _mouseReference;
-        _rotation.Y = -(_mouseOffset.X + _mouseOffset.Y) * _sensitivity;
-        model.Rotate(_rotation);
-        _mouseReference = position;
+        DragTurn.Step(model, ObjectRotation * RotationSpeed, _isRotating, _sensitivity, ref _mouseReference, ref _mouseOffset, ref _rotation);
     }
 
     public void OnPointerDown(in PointerEvent e)
