@@ -8,7 +8,7 @@ namespace Strikepoint.Game.Nekro;
 /// Striking: a periodic search for a player, allied soldier or barricade in reach, in the cone and in
 /// view, and the blow cycle that lands one hit per attack animation.
 /// </summary>
-public sealed class ZombieAttackBehaviour
+public sealed class ZombieAttackBehaviour : ZombieStateBehaviour
 {
     public playercontroller? Player;
     public IZombieBarricade? Barricade;
@@ -21,9 +21,6 @@ public sealed class ZombieAttackBehaviour
     public float AttackDelay = 1f;
     public int maxDamage = 10;
     public int minDamage = 5;
-    public NekroZombieStateManager? _stateManager;
-    public Animator? _animator;
-    public NavAgent? _NekroAgent;
     public bool isAttacking;
     public bool hasAttacked;
     public bool canAttack;
@@ -33,13 +30,6 @@ public sealed class ZombieAttackBehaviour
 
     readonly Collider[] _found = new Collider[16];
     WaitSeconds? _wait;
-
-    public void Initialize(NekroZombieStateManager stateManager, NavAgent? agent, Animator? animator)
-    {
-        _stateManager = stateManager;
-        _NekroAgent = agent;
-        _animator = animator;
-    }
 
     public IEnumerator SearchAttackTargetsCoroutine()
     {

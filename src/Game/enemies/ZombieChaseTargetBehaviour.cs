@@ -4,7 +4,7 @@ using Strikepoint.Game.Content;
 namespace Strikepoint.Game.Nekro;
 
 /// <summary>Going after a target, and the rule for whether a newly noticed target may replace the current one.</summary>
-public sealed class ZombieChaseTargetBehaviour
+public sealed class ZombieChaseTargetBehaviour : ZombieStateBehaviour
 {
     public const string MarkerName = "Last Known Position";
     public const float MarkerRadius = WaypointsPath.WaypointRadius;
@@ -16,16 +16,11 @@ public sealed class ZombieChaseTargetBehaviour
     public float chaseAnimationCustom;
     public bool useHeadTrack = true;
     public Transform? lastPlayerPosition;
-    public NekroZombieStateManager? _stateManager;
     public NekroZombieHealth? _aizombieHealth;
-    public Animator? _animator;
-    public NavAgent? _NekroAgent;
 
-    public void Initialize(NekroZombieStateManager stateManager, NavAgent? agent, Animator? animator)
+    public override void Initialize(NekroZombieStateManager stateManager, NavAgent? agent, Animator? animator)
     {
-        _stateManager = stateManager;
-        _NekroAgent = agent;
-        _animator = animator;
+        base.Initialize(stateManager, agent, animator);
         _aizombieHealth = new NekroZombieHealth();
         var marker = new SceneObject(stateManager.world, MarkerName, null) { layer = GameLayers.Waypoint, tag = ZombieTags.Destination };
         var c = marker.AddComponent<SphereCollider>();

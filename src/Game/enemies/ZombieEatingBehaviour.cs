@@ -8,7 +8,7 @@ namespace Strikepoint.Game.Nekro;
 /// Hunger and feeding. The hunting loop reads the claimed food source and the hunger level and stops a
 /// meal when a better target turns up; the meal itself crouches over the food until hunger is gone.
 /// </summary>
-public sealed class ZombieEatingBehaviour
+public sealed class ZombieEatingBehaviour : ZombieStateBehaviour
 {
     public string FoodTag = ZombieTags.Food;
     /// <summary>Hunger at which the zombie is full and no longer looks for food.</summary>
@@ -18,18 +18,8 @@ public sealed class ZombieEatingBehaviour
     public float hungerRate = 1f, eatRate = 20f;
     public Transform? currentFoodSource;
     public bool isEating;
-    public NekroZombieStateManager? _stateManager;
-    public Animator? _animator;
-    public NavAgent? _NekroAgent;
 
     WaitSeconds? _wait;
-
-    public void Initialize(NekroZombieStateManager stateManager, NavAgent? agent, Animator? animator)
-    {
-        _stateManager = stateManager;
-        _NekroAgent = agent;
-        _animator = animator;
-    }
 
     public IEnumerator HungerCoroutine()
     {

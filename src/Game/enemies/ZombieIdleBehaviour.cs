@@ -4,19 +4,14 @@ using Strikepoint.Game.Content;
 namespace Strikepoint.Game.Nekro;
 
 /// <summary>Standing still: the stride eases out, the chase is forgotten and the patrol delay counts up.</summary>
-public sealed class ZombieIdleBehaviour
+public sealed class ZombieIdleBehaviour : ZombieStateBehaviour
 {
     public float idleTransitionDuration = 5f;
     public float idleAnimation;
-    public NekroZombieStateManager? _stateManager;
-    public Animator? _animator;
-    public NavAgent? _NekroAgent;
 
-    public void Initialize(NekroZombieStateManager stateManager, NavAgent? agent, Animator? animator)
+    public override void Initialize(NekroZombieStateManager stateManager, NavAgent? agent, Animator? animator)
     {
-        _stateManager = stateManager;
-        _NekroAgent = agent;
-        _animator = animator;
+        base.Initialize(stateManager, agent, animator);
         _animator?.SetFloat(ZombieAnimations.IdleAnimation, idleAnimation);
     }
 

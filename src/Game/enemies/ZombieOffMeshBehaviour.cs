@@ -5,22 +5,12 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game.Nekro;
 
 /// <summary>Crossing an off-mesh link (a gap, a drop, a climb): the zombie is carried from its start to its end.</summary>
-public sealed class ZombieOffMeshBehaviour
+public sealed class ZombieOffMeshBehaviour : ZombieStateBehaviour
 {
     /// <summary>Metres per second along the link.</summary>
     public float traverseSpeed = 2f;
     public bool isTraversing;
     public bool hasTraversed;
-    public NekroZombieStateManager? _stateManager;
-    public Animator? _animator;
-    public NavAgent? _NekroAgent;
-
-    public void Initialize(NekroZombieStateManager stateManager, NavAgent? agent, Animator? animator)
-    {
-        _stateManager = stateManager;
-        _NekroAgent = agent;
-        _animator = animator;
-    }
 
     public IEnumerator TraverseRoutine()
     {

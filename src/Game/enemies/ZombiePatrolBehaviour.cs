@@ -3,7 +3,7 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game.Nekro;
 
 /// <summary>Walking a waypoint path in order, waiting <see cref="PatrolDelay"/> seconds at each waypoint.</summary>
-public sealed class ZombiePatrolBehaviour
+public sealed class ZombiePatrolBehaviour : ZombieStateBehaviour
 {
     public WaypointsPath? PatrolPath;
     public float PatrolAnimation = 1f;
@@ -11,16 +11,6 @@ public sealed class ZombiePatrolBehaviour
     public bool resetPath;
     public int currentWaypoint;
     public int nextWaypoint;
-    public NekroZombieStateManager? _stateManager;
-    public Animator? _animator;
-    public NavAgent? _NekroAgent;
-
-    public void Initialize(NekroZombieStateManager stateManager, NavAgent? agent, Animator? animator)
-    {
-        _stateManager = stateManager;
-        _NekroAgent = agent;
-        _animator = animator;
-    }
 
     public static float GetAngle(System.Numerics.Vector3 from, System.Numerics.Vector3 to, System.Numerics.Vector3 up) =>
         ZombieLocomotionBehaviour.GetAngle(from, to, up);
