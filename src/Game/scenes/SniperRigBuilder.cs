@@ -46,19 +46,7 @@ public static class SniperRigBuilder
         cam.cullingMask = ~GameLayers.FirstPersonWeaponMask;
         eye.AddComponent<AudioListener>();
         var scope = eye.AddComponent<DynamicScope>();
-        var firer = eye.AddComponent<raycastfire>();
-        firer.mask = GameLayers.WorldMask | GameLayers.EnemyMask;
-        firer.impactnormal = ImpactEffects.Normal;
-        firer.impactconcrete = ImpactEffects.Concrete;
-        firer.impactwood = ImpactEffects.Wood;
-        firer.impactblood = ImpactEffects.Blood;
-        firer.impactwater = ImpactEffects.Water;
-        firer.impactmetal = ImpactEffects.Metal;
-        firer.impactglass = ImpactEffects.Glass;
-        firer.impactmelee = ImpactEffects.Melee;
-        firer.impactnodecal = ImpactEffects.NoDecal;
-        firer.ZombieBlood = ImpactEffects.ZombieBlood;
-        firer.lineprefab = ImpactEffects.Tracer;
+        var firer = WeaponRig.AddHitResolution(eye);
         firer.minDistanceToPlayAnimation = 40f;
 
         var weaponEye = new SceneObject(world, "WeaponCamera", eye.transform) { layer = Layer };

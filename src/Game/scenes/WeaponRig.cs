@@ -18,19 +18,7 @@ public static class WeaponRig
         // Cases and impacts sit on the ignore-raycast layer; they must not bump the player either.
         Physics.IgnoreLayerCollision(GameLayers.IgnoreRaycast, GameLayers.Player);
 
-        var firer = eye.sceneObject.AddComponent<raycastfire>();
-        firer.mask = GameLayers.WorldMask | GameLayers.EnemyMask;
-        firer.impactnormal = ImpactEffects.Normal;
-        firer.impactconcrete = ImpactEffects.Concrete;
-        firer.impactwood = ImpactEffects.Wood;
-        firer.impactblood = ImpactEffects.Blood;
-        firer.impactwater = ImpactEffects.Water;
-        firer.impactmetal = ImpactEffects.Metal;
-        firer.impactglass = ImpactEffects.Glass;
-        firer.impactmelee = ImpactEffects.Melee;
-        firer.impactnodecal = ImpactEffects.NoDecal;
-        firer.ZombieBlood = ImpactEffects.ZombieBlood;
-        firer.lineprefab = ImpactEffects.Tracer;
+        var firer = AddHitResolution(eye.sceneObject);
 
         var inventory = player.sceneObject.AddComponent<weaponselector>();
         player.sceneObject.AddComponent<WeaponKeys>();
@@ -190,5 +178,24 @@ public static class WeaponRig
         s.playOnAwake = false;
         s.volume = volume;
         return s;
+    }
+
+    /// <summary>The hit resolution on a first-person camera: what its rays see and the impacts per surface.</summary>
+    public static raycastfire AddHitResolution(SceneObject eye)
+    {
+        var firer = eye.AddComponent<raycastfire>();
+        firer.mask = GameLayers.WorldMask | GameLayers.EnemyMask;
+        firer.impactnormal = ImpactEffects.Normal;
+        firer.impactconcrete = ImpactEffects.Concrete;
+        firer.impactwood = ImpactEffects.Wood;
+        firer.impactblood = ImpactEffects.Blood;
+        firer.impactwater = ImpactEffects.Water;
+        firer.impactmetal = ImpactEffects.Metal;
+        firer.impactglass = ImpactEffects.Glass;
+        firer.impactmelee = ImpactEffects.Melee;
+        firer.impactnodecal = ImpactEffects.NoDecal;
+        firer.ZombieBlood = ImpactEffects.ZombieBlood;
+        firer.lineprefab = ImpactEffects.Tracer;
+        return firer;
     }
 }
