@@ -18,13 +18,13 @@ public sealed class RealInputSession : IDisposable
     public readonly RaylibHost host;
     public readonly XdoTool xdo;
 
-    public RealInputSession(DisplayFixture display, int level = 1)
+    public RealInputSession(DisplayFixture display, int level = 1, int scene = SceneCatalog.Industrial)
     {
         world = new World(new WorldOptions { Seed = 5, Scenes = SceneCatalog.All });
         Settings.SetString("Mode", ApplicationController.Campaign);
         Settings.SetInt("LevelIndustrial", level);
         ApplicationController.modeTypes = GameTypes.Campaign;
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Industrial)!);
+        world.LoadSceneNow(world.FindScene(scene)!);
         host = InProcessWindow.Open(display);
         host.Attach(world);
         xdo = new XdoTool(display.Display!);
