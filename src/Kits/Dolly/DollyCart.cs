@@ -40,16 +40,19 @@ public sealed class DollyCart : Behaviour
     {
         get
         {
-            if (path == null) return 0f;
-            return positionUnits == PathUnits.Normalized ? position * path.pathLength : position;
+            if (!HasPath) return 0f;
+            return positionUnits == PathUnits.Normalized ? position * path!.pathLength : position;
         }
     }
+
+    /// <summary>A track that is set and not destroyed: a cart whose track went away stays where it was.</summary>
+    bool HasPath => path != null && !path.IsDestroyed;
 
     /// <summary>Moves the cart by <paramref name="dt"/> seconds of travel and places its object.</summary>
     public void Advance(float dt)
     {
-        if (path == null) return;
-        float length = path.pathLength;
+        if (!HasPath) return;
+        float length = path!.pathLength;
         float span = positionUnits == PathUnits.Normalized ? 1f : length;
         position += speed * dt;
         atEnd = false;
@@ -63,8 +66,9 @@ public sealed class DollyCart : Behaviour
     /// <summary>Puts the object where <see cref="position"/> says, without moving the cart.</summary>
     public void Place()
     {
-        if (path == null) return;
+        if (!HasPath) return;
         float d = distance;
+        var path = this.path!;
         if (orientAlongPath)
             transform.SetPositionAndRotation(path.EvaluatePositionAtDistance(d), path.EvaluateOrientationAtDistance(d));
         else

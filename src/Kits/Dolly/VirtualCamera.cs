@@ -53,6 +53,9 @@ public sealed class VirtualCamera : Behaviour
         bool snap = !_hasPose;
         var current = _hasPose ? pose : new CameraPose(transform.position, transform.rotation, fieldOfView);
 
+        // A target whose object was destroyed counts as none: the camera holds where it was.
+        var follow = Alive(this.follow);
+        var lookAt = Alive(this.lookAt);
         Vector3 position = transform.position;
         if (follow != null)
         {
@@ -77,6 +80,8 @@ public sealed class VirtualCamera : Behaviour
         pose = new CameraPose(position, rotation, fieldOfView);
         _hasPose = true;
     }
+
+    static Transform? Alive(Transform? t) => t != null && !t.sceneObject.IsDestroyed ? t : null;
 
     /// <summary>Share of the way to cover this frame for a time constant <paramref name="damping"/>; frame-rate independent.</summary>
     static float Follow(float damping, float dt) => damping <= 0f ? 1f : 1f - MathF.Exp(-dt / damping);

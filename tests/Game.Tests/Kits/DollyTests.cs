@@ -240,5 +240,14 @@ public class DollyTests
             Assert.True(Vector3.Dot(brainObject.transform.forward, toTarget) > 0.999f);
         }
         Assert.InRange(cart.distance, 9f, 11f);
+
+        // The track and the target go away (a bullet carrying its track arrives): everything holds still.
+        world.DestroyObject(path.sceneObject);
+        world.DestroyObject(target.sceneObject);
+        world.Step(); // destroys land at the end of the frame
+        var held = brainObject.transform.position;
+        world.RunFrames(10);
+        Near(held, brainObject.transform.position, 1e-4f);
+        Assert.Equal(0, world.ErrorCount);
     }
 }
