@@ -273,8 +273,8 @@ public sealed class InGameProperties : Behaviour
         if (LevelsController.Instance is { } levels) StartRoutine(levels.CompanionDieAlert());
     }
 
-    /// <summary>Whether the bullet-time camera is following a shot (sounds and the kill voice wait for it).</summary>
-    static bool ActionCamRunning() => false;
+    /// <summary>Whether the mission's hit resolution plays long shots on the action camera, which brings its own sounds.</summary>
+    static bool ActionCamRunning() => GameManager.Instance?.raycastfirer is { isActionCam: true };
 
     // ---- combat feedback ----
 

@@ -39,6 +39,8 @@ public sealed class GameManager : Behaviour
     public playercontroller? playerController;
     /// <summary>The HUD; its result figures are worked out at every result screen.</summary>
     public InGameProperties? gameProperties;
+    /// <summary>The player's hit resolution: the HUD reads whether it plays shots on the action camera.</summary>
+    public raycastfire? raycastfirer;
     public SceneObject? noInternet;
     public AudioSource? PauseSound;
     /// <summary>Length of the rate-us cycle minus one.</summary>

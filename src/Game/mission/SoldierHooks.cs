@@ -91,6 +91,7 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
             }
         }
         hud?.BodyShotEvent();
-        if (levels != null && levels.slowActionCam) TimeScaleTweens.SlowMotion();
+        // A kill the shot camera shows is already in slow motion, and the camera puts normal time back itself.
+        if (levels != null && levels.slowActionCam && World.FindObjectOfType<BulletTimeController>() is not { isRunning: true }) TimeScaleTweens.SlowMotion();
     }
 }

@@ -49,6 +49,29 @@ public static class IndustrialMap
         SoldierHooks.Register(player);
         SoundRig.Build(world, Name, new[] { player.myAudioSource, player.myAudioSource2, ui.gameManager.PauseSound });
         CampaignDirector.Build(world, ui, spawn.transform, EnemyTemplates);
+        ShotCamera(world, ui, player);
+    }
+
+    /// <summary>The boss levels are prepared for the shot camera: a long shot there plays as a cinematic.</summary>
+    static void ShotCamera(World world, MissionUi ui, playercontroller player)
+    {
+        var eye = player.transform.Find(PlayerRig.CameraName)!;
+        var firer = eye.sceneObject.GetComponent<raycastfire>()!;
+        var spawn = new SceneObject(world, "BulletSpawn", eye) { layer = GameLayers.IgnoreRaycast };
+        spawn.transform.localPosition = new Vector3(0.08f, -0.12f, 0.7f);
+        firer.bulletSpawnTransform = spawn.transform;
+        ui.gameManager.raycastfirer = firer;
+        BulletTimeRig.Build(world, ui, firer, player.sceneObject, new BulletTimeRig.Tuning
+        {
+            minShotDistance = 15f,
+            distanceToChangeCamera = 2f,
+            slowTimeScale = 0.3f,
+            finishingSeconds = 3.5f,
+        });
+        var prepared = firer.sceneObject.AddComponent<BulletTimeLevels>();
+        prepared.firer = firer;
+        prepared.inventory = player.GetComponent<weaponselector>();
+        for (int level = 5; level <= LevelsController.LastLevel; level += 5) prepared.levels.Add(level);
     }
 
     /// <summary>The soldier templates by enemy type.</summary>
