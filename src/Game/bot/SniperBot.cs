@@ -10,8 +10,9 @@ namespace Strikepoint.Game;
 /// Plays a sniper mission through the virtual input and the HUD, as a player would: skips the briefing,
 /// sweeps the view inside the level's look limits, picks a target it can see (a soldier running for an
 /// alarm first, then the marked target, then attacking drones, then whoever is nearest the reticle),
-/// zooms for the range, turns onto it with the look axes and fires once the reticle sits on it. The
-/// rifle's bullets arrive at once, so moving targets need no lead.
+/// zooms for the range, turns onto it with the look axes and fires once the reticle sits on it. Rays
+/// strike at once (a long shot's soldier stands frozen until its bullet arrives), so moving targets need
+/// no lead; while the shot camera plays, the bot only watches.
 /// </summary>
 public sealed class SniperBot : Behaviour
 {
@@ -67,6 +68,8 @@ public sealed class SniperBot : Behaviour
         var levels = LevelsControllerSniper.Instance;
         if (levels is { missionOver: true } && homeAfterResult) PressHomeOnResult();
         if (_look == null || _eye == null || levels == null || levels.missionOver) { Release(); return; }
+        // The shot camera has the view: watch it, as a player would.
+        if (SniperKit.IsBulletTimeRunning) { Release(); currentTarget = null; return; }
         var input = world.Input;
         if (!levels.isPlaying)
         {

@@ -273,8 +273,8 @@ public sealed class InGameProperties : Behaviour
         if (LevelsController.Instance is { } levels) StartRoutine(levels.CompanionDieAlert());
     }
 
-    /// <summary>Whether the mission's hit resolution plays long shots on the action camera, which brings its own sounds.</summary>
-    static bool ActionCamRunning() => GameManager.Instance?.raycastfirer is { isActionCam: true };
+    /// <summary>Whether the mission's hit resolution has a shot on the action camera right now, which brings its own sounds.</summary>
+    static bool ActionCamRunning() => GameManager.Instance?.raycastfirer is { isActionCam: true, bulletTimeController.isRunning: true };
 
     // ---- combat feedback ----
 
