@@ -37,12 +37,20 @@ public static class SniperScene
         ShotCamera(world, ui, rig);
     }
 
-    /// <summary>Every sniper level is prepared for the shot camera: a hit on a soldier 40 m off or more plays as a cinematic.</summary>
+    /// <summary>
+    /// Sniper levels are prepared for the shot camera once no alarm runner is left: a hit on a soldier 40 m
+    /// off or more then plays as a cinematic.
+    /// </summary>
     static void ShotCamera(World world, MissionUi ui, SniperRigBuilder.Parts rig)
     {
         var firer = rig.eye.sceneObject.GetComponent<raycastfire>()!;
         firer.isActionCam = true;
-        if (rig.root.GetComponent<weaponselector>() is { } inventory) inventory.actionCamActive = true;
+        if (rig.root.GetComponent<weaponselector>() is { } inventory)
+        {
+            inventory.actionCamActive = true;
+            var gate = new SceneObject(world, "SniperBulletTimeGate", null).AddComponent<SniperBulletTimeGate>();
+            gate.inventory = inventory;
+        }
         ui.gameManager.raycastfirer = firer;
         BulletTimeRig.Build(world, ui, firer, rig.root, new BulletTimeRig.Tuning
         {

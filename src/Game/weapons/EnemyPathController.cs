@@ -5,7 +5,8 @@ namespace Strikepoint.Game;
 
 /// <summary>
 /// A track placed at the enemy. Its space is free unless a collider on one of the layers of
-/// <see cref="excludedMasks"/> overlaps the box around the enemy.
+/// <see cref="excludedMasks"/> overlaps the box around the enemy. A blocked ring is routine, so it is
+/// logged as a warning, not an error.
 /// </summary>
 public sealed class EnemyPathController : DollyPathController
 {
@@ -26,7 +27,7 @@ public sealed class EnemyPathController : DollyPathController
                 {
                     if ((excluded & layerBit) == 0) continue;
                     Log.Info(_overlaps[i].sceneObject.name);
-                    Log.Error("not free");
+                    Log.Warn("not free");
                     return false;
                 }
             }

@@ -11,12 +11,15 @@ public class SniperShotCameraTests
     [Fact]
     public void A_rifle_shot_at_a_soldier_plays_on_the_shot_camera_and_hands_back_a_working_rifle()
     {
-        using var f = new SniperFixture(12).Play();
-        var target = f.SoldierInView();
+        // Level 3 sends no runner to the alarm, so every long shot may play on the shot camera.
+        using var f = new SniperFixture(3).Play();
+        // One of the squad, so the mission goes on after the shot.
+        var target = f.SoldierInView(which: s => !s.CompareTag(LevelsControllerSniper.TargetTag));
         Assert.NotNull(target);
         var firer = f.look.eye!.sceneObject.GetComponent<raycastfire>()!;
         // The last round: the reload asked for with the shot is cut short when the rig is hidden.
         f.rifle.currentammo = 1;
+        int reserve = f.rifle.ammo;
         f.ShootAt(target!);
 
         var controller = f.world.FindFirst<BulletTimeController>()!;
@@ -43,7 +46,23 @@ public class SniperShotCameraTests
         // The rifle comes up again and reloads the magazine the shot emptied.
         f.Run(f.rifle.readyAnim!.length + f.rifle.reloadAnim!.length + f.rifle.ejectshellAnim!.length + 0.5);
         Assert.False(f.rifle.isreloading);
-        Assert.Equal(f.rifle.clipSize, f.rifle.currentammo);
+        Assert.Equal(Math.Min(f.rifle.clipSize, reserve), f.rifle.currentammo);
         Assert.Equal(0, f.world.ErrorCount);
+    }
+
+    [Fact]
+    public void A_level_with_alarm_runners_plays_no_cinematic_until_the_last_runner_is_down()
+    {
+        using var f = new SniperFixture(30).Play();
+        var runners = f.world.FindAll<Strikepoint.Kits.Soldiers.SoldierAI>().Where(a => a.alarmPoint != null).ToList();
+        Assert.True(runners.Count >= 2);
+        var inventory = weaponselector.Instance!;
+        Assert.False(inventory.actionCamActive);
+        runners[0].health!.Die();
+        f.world.Step();
+        Assert.False(inventory.actionCamActive);
+        foreach (var r in runners) r.health!.Die();
+        f.world.Step();
+        Assert.True(inventory.actionCamActive);
     }
 }

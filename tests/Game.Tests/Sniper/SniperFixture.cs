@@ -53,13 +53,14 @@ public sealed class SniperFixture : IDisposable
 
     public static readonly Vector3 Chest = new(0f, 1.3f, 0f);
 
-    /// <summary>Steps until a living soldier's chest is in the line of fire, and returns it (null when none shows in time).</summary>
-    public SoldierHealth? SoldierInView(double maxSeconds = 20)
+    /// <summary>Steps until a living soldier's chest (of those <paramref name="which"/> accepts) is in the line of fire, and returns it (null when none shows in time).</summary>
+    public SoldierHealth? SoldierInView(double maxSeconds = 20, Func<SoldierHealth, bool>? which = null)
     {
         for (int k = 0; k <= maxSeconds * 60; k++)
         {
             foreach (var s in Soldiers())
             {
+                if (which != null && !which(s)) continue;
                 var from = look.eye!.position;
                 var d = s.transform.position + Chest - from;
                 if (Physics.Raycast(from, Vector3.Normalize(d), out var hit, d.Length() + 1f, Strikepoint.Game.Content.GameLayers.WorldMask)
