@@ -42,6 +42,9 @@ public sealed class BulletTimeController : Behaviour, IBulletTimeShot
 
     static bool SniperMission => ApplicationController.modeTypes == GameTypes.Sniper;
 
+    /// <summary>The camera's own draws: repeatable in a replay, and the fight's random sequence is not shifted by them.</summary>
+    RandomSource Choices => world.Random.Derive(0x5107);
+
     protected override void Awake()
     {
         timeScaleController = GetComponent<TimeScaleController>();
@@ -52,7 +55,7 @@ public sealed class BulletTimeController : Behaviour, IBulletTimeShot
     protected override void Start()
     {
         if (!SniperMission || sniperControllerTracks.Count == 0) return;
-        var track = sniperControllerTracks[Rand.Range(0, sniperControllerTracks.Count)];
+        var track = sniperControllerTracks[Choices.Range(0, sniperControllerTracks.Count)];
         foreach (var setup in bulletTackingSetup) setup.avaliableTrack = track;
         if (track is BulletPathController bullet)
         {
@@ -100,6 +103,7 @@ public sealed class BulletTimeController : Behaviour, IBulletTimeShot
             if (setup.minDistance < d && d < setup.maxDistance) candidates.Add(setup);
         var chosen = Select(bullet.transform, candidates, bullet.transform.rotation);
         if (chosen == null) return;
+        Log.Info(FormattableString.Invariant($"shot camera: {chosen.avaliableTrack!.name} for a {d:0} m shot"));
 
         activeBullet = bullet;
         trackInstance = CopyTrack(chosen.avaliableTrack!, bullet.transform, chosen.avaliableTrack!.transform.position, chosen.avaliableTrack.transform.rotation);
@@ -194,7 +198,7 @@ public sealed class BulletTimeController : Behaviour, IBulletTimeShot
             float distance = Vector3.Distance(from.position, targetPosition);
             if (track.CheckIfPathISClear(from, distance, orientation)) clearTracks.Add(setup);
         }
-        return clearTracks.Count == 0 ? null : clearTracks[Rand.Range(0, clearTracks.Count)];
+        return clearTracks.Count == 0 ? null : clearTracks[Choices.Range(0, clearTracks.Count)];
     }
 
     DollyPath? CopyTrack(DollyPathController pattern, Transform? parent, Vector3 localPosition, Quaternion localRotation)

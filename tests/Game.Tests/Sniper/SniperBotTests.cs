@@ -27,8 +27,7 @@ public class SniperBotTests(ITestOutputHelper output)
         var bot = SniperBot.Attach(f.world)!;
         var marked = f.Soldiers().Single(s => s.CompareTag(LevelsControllerSniper.TargetTag)).sceneObject;
         int choices = 0;
-        // Every long shot plays on the shot camera, which takes seconds of its own.
-        for (int k = 0; k < 60 * 90 && !f.levels.missionOver; k++)
+        for (int k = 0; k < 60 * 20 && !f.levels.missionOver; k++)
         {
             f.world.Step();
             if (bot.currentTarget == null || !InView(f, marked.transform)) continue;

@@ -205,10 +205,23 @@ public class SniperRifleTests
         firer.bulletTime = bulletTime;
         firer.isActionCam = true;
         weaponselector.Instance!.actionCamActive = cameraOn;
-        // Whoever steps into the line of fire first: the marked target or one of the squad.
-        var target = f.SoldierInView()!;
-        Assert.NotNull(target);
-        f.ShootAt(target);
+        var target = f.Soldiers().Single(s => s.CompareTag(LevelsControllerSniper.TargetTag));
+        var chest = new System.Numerics.Vector3(0f, 1.3f, 0f);
+        bool InView()
+        {
+            var from = f.look.eye!.position;
+            var d = target.transform.position + chest - from;
+            return Physics.Raycast(from, System.Numerics.Vector3.Normalize(d), out var hit, d.Length() + 1f, GameLayers.WorldMask)
+                && hit.collider.transform.IsChildOf(target.transform);
+        }
+        for (int k = 0; k < 60 * 20 && !InView(); k++) f.world.Step();
+        f.controls.zoomSlider!.value = 4;
+        for (int k = 0; k < 120; k++) { f.AimAt(target.transform.position + chest); f.world.Step(); }
+        firer.inaccuracy = 0f;
+        f.AimAt(target.transform.position + chest);
+        f.world.Input.SetAxis("Fire1", 1f);
+        f.world.Step();
+        f.world.Input.SetAxis("Fire1", 0f);
         Assert.Equal(1, f.rifle.shotsFired);
         Assert.Equal(handedOver ? 1 : 0, bulletTime.shots.Count);
         Assert.Equal(!handedOver, target.isDead);
