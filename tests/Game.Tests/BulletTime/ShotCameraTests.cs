@@ -30,6 +30,8 @@ public class ShotCameraTests
     public void A_long_shot_in_a_prepared_level_plays_the_cinematic_and_the_soldier_dies_only_when_the_bullet_arrives()
     {
         using var yard = new ShotCameraYard(PreparedLevel);
+        // The level's last soldier: its death would play the final-kill slow motion, which the shot camera stands in for.
+        LevelsController.Instance!.slowActionCam = true;
         var soldier = yard.Soldier(28f);
         var hit = yard.Shoot(soldier);
 
@@ -60,12 +62,13 @@ public class ShotCameraTests
         Assert.Equal(0, yard.LeftoverCopies());
         Assert.Equal(0, yard.world.ErrorCount);
 
-        // The controls are the player's again.
+        // The controls are the player's again, at normal speed.
         var before = yard.player.transform.position;
         yard.world.Input.SetAxis("Vertical", 1f);
         yard.world.RunSeconds(0.5);
         yard.world.Input.SetAxis("Vertical", 0f);
         Assert.True(Vector3.Distance(before, yard.player.transform.position) > 1f, "the player walks again");
+        Assert.Equal(1f, yard.world.Time.timeScale);
     }
 
     [Theory]
