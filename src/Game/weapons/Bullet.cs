@@ -30,6 +30,8 @@ public sealed class Bullet : Behaviour
     public raycastfire? ray;
     public float shootingForces;
 
+    bool _launched;
+
     protected override void Awake()
     {
         ray = World.Find(Scenes.PlayerRig.CameraName)?.GetComponent<raycastfire>();
@@ -50,6 +52,7 @@ public sealed class Bullet : Behaviour
         shootingForce = speed;
         hitPoint = point;
         isEnemyShot = false;
+        _launched = true;
         if (audioSource != null)
         {
             audioSource.volume = Settings.GetInt(ProfileKeys.SfxVolume) == 1 ? 1f : 0f;
@@ -65,6 +68,8 @@ public sealed class Bullet : Behaviour
 
     protected override void Update()
     {
+        // Made but not yet sent off: it holds still and deals nothing.
+        if (!_launched) return;
         float step = shootingForce * Time.deltaTime;
         float left = Vector3.Distance(transform.position, hitPoint);
         // A step that would carry the bullet past the point stops on it: a fast bullet must not miss its arrival.
