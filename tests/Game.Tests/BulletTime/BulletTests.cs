@@ -17,7 +17,7 @@ public class BulletTests
         var bullet = new SceneObject(world, "Bullet", null).AddComponent<Bullet>();
         world.Step();
         Assert.False(bullet.IsDestroyed, "a bullet not yet launched waits");
-        var point = new Vector3(0f, 1.3f, 30f);
+        var point = new Vector3(0f, 1.3f, 30.5f);
         bullet.currentEnemy = soldier;
         bullet.Launch(Bullet.SniperSpeed, soldier.transform, point);
         double dt = 1.0 / framesPerSecond;
@@ -29,7 +29,8 @@ public class BulletTests
         }
         Assert.True(bullet.IsDestroyed, "the bullet arrived");
         Assert.True(soldier.isDead);
-        // Thirty metres at twenty a second, to the frame.
-        Assert.InRange(frames * dt, 1.5 - dt, 1.5 + 2 * dt);
+        // Thirty and a half metres at twenty a second, to the frame.
+        double flight = point.Length() / Bullet.SniperSpeed;
+        Assert.InRange(frames * dt, flight - dt, flight + 2 * dt);
     }
 }
