@@ -38,6 +38,7 @@ public sealed class BulletTimeController : Behaviour, IBulletTimeShot
     public bool isRunning { get; private set; }
 
     Routine? _finishing;
+    readonly List<TargetTrackingSetup> _candidates = new();
     Func<bool>? _runningHook;
 
     static bool SniperMission => ApplicationController.modeTypes == GameTypes.Sniper;
@@ -98,7 +99,8 @@ public sealed class BulletTimeController : Behaviour, IBulletTimeShot
         targetPosition = target;
 
         float d = Vector3.Distance(bullet.transform.position, targetPosition);
-        var candidates = new List<TargetTrackingSetup>();
+        var candidates = _candidates;
+        candidates.Clear();
         foreach (var setup in bulletTackingSetup)
             if (setup.minDistance < d && d < setup.maxDistance) candidates.Add(setup);
         var chosen = Select(bullet.transform, candidates, bullet.transform.rotation);
