@@ -9,8 +9,8 @@ public sealed class BulletTimeDemoTests
         string root = AppProcess.NewTempFolder();
         string demo = Path.Combine(root, "boss.spdemo");
         string recordedProfile = Path.Combine(root, "recorded"), replayedProfile = Path.Combine(root, "replayed");
-        // Level 5 ends with a boss: the campaign prepares it for the shot camera.
-        var recorded = AppProcess.Run(["--headless", "--autoplay", "--exit-on-result", "--mode", "campaign", "--level", "5", "--seed", "5",
+        // Level 10 ends with a boss: the campaign prepares it for the shot camera, and on this seed the bot lands two long shots.
+        var recorded = AppProcess.Run(["--headless", "--autoplay", "--exit-on-result", "--mode", "campaign", "--level", "10", "--seed", "3",
             "--record", demo, "--profile-dir", recordedProfile], timeoutMs: 300_000);
         Assert.Equal(0, recorded.ExitCode);
         Assert.Empty(recorded.Errors);
