@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Strikepoint.Engine;
 using Strikepoint.Game.Nekro;
+using Strikepoint.Kits.Dolly;
 
 namespace Strikepoint.Game;
 
@@ -52,7 +53,7 @@ public sealed class LevelManager : Behaviour, IZombieDirector
     public AnimatorController? AnimatorController { get; set; }
     public GameManager? gameManager;
     public Text? machineRewarded;
-    public CutsceneCamera?[] hotTargetCam = Array.Empty<CutsceneCamera?>();
+    public VirtualCamera?[] hotTargetCam = Array.Empty<VirtualCamera?>();
     public int totalReward;
     /// <summary>A rewarded video for the doubled reward is pending.</summary>
     public bool isRewarded;
@@ -349,10 +350,10 @@ public sealed class LevelManager : Behaviour, IZombieDirector
     public void SetTarget(int index)
     {
         var cam = (uint)index < (uint)hotTargetCam.Length ? hotTargetCam[index] : null;
-        var target = cam?.LookAt;
+        var target = cam?.lookAt;
         if (cam == null || target == null) return;
         _swiftMaya = target;
-        if (target.childCount > 0) cam.LookAt = target.GetChild(0);
+        if (target.childCount > 0) cam.lookAt = target.GetChild(0);
     }
 
     // ---- the end ----

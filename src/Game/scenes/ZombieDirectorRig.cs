@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Content;
 using Strikepoint.Game.Nekro;
+using Strikepoint.Kits.Dolly;
 
 namespace Strikepoint.Game.Scenes;
 
@@ -19,12 +20,12 @@ public static class ZombieDirectorRig
     /// <summary>The lines the director types, by level; the story's cutscene levels have the long ones.</summary>
     static string Dialogue(int level) => level switch
     {
-        2 => "Radio: Survivor, this is the relief convoy. The street is nearly clear. Hold on, we see one more of them behind the cars.",
-        3 => "Radio: The yard next door is crawling. Our last drop landed by the shed: a shotgun. Grab it when you can.",
-        5 => "Radio: That warehouse was their nest. Watch the racks, they come out of the dark in packs. Grenades are live now.",
-        7 => "Radio: Good work on the farm. The barn is burning and the road is open. Head for the towers, we'll pick you up from a roof.",
-        9 => "Radio: Behind you! They are coming up the stairwell!",
-        _ => $"Radio: Sector {level}. Clear the area and stay alive.",
+        2 => "Survivor, this is the relief convoy. The street is nearly clear. Hold on, we see one more of them behind the cars.",
+        3 => "The yard next door is crawling. Our last drop landed by the shed: a shotgun. Grab it when you can.",
+        5 => "That warehouse was their nest. Watch the racks, they come out of the dark in packs. Grenades are live now.",
+        7 => "Good work on the farm. The barn is burning and the road is open. Head for the towers, we'll pick you up from a roof.",
+        9 => "Behind you! They are coming up the stairwell!",
+        _ => $"Sector {level}. Clear the area and stay alive.",
     };
 
     static readonly string[] KillCaptions = { "ZOMBIE DOWN", "NICE SHOT", "ONE LESS", "KEEP MOVING", "CLEAN KILL", "STAY SHARP" };
@@ -206,8 +207,8 @@ public static class ZombieDirectorRig
         var panel = Ui.Group(canvas, "DialoguePanel");
         Ui.Box(panel.transform, "Top", Ui.Top, Vector2.Zero, new Vector2(1280, 80), Color.black, ImageShape.Rectangle).raycastTarget = false;
         Ui.Box(panel.transform, "Bottom", Ui.Bottom, Vector2.Zero, new Vector2(1280, 170), new Color(0f, 0f, 0f, 0.88f), ImageShape.Rectangle).raycastTarget = false;
-        Ui.Label(panel.transform, "Speaker", "RADIO", 24, Ui.Bottom, new Vector2(-420, 140), new Vector2(300, 34), Palette.Title, TextAlign.MiddleLeft, bold: true);
-        director.dialoguePanelText = Ui.Label(panel.transform, "DialogueText", "", 24, Ui.Bottom, new Vector2(0, 62), new Vector2(1140, 96), Palette.TextMain, TextAlign.UpperLeft);
+        Ui.Label(panel.transform, "Speaker", "RADIO", 24, Ui.Bottom, new Vector2(-420, 148), new Vector2(300, 30), Palette.Title, TextAlign.MiddleLeft, bold: true);
+        director.dialoguePanelText = Ui.Label(panel.transform, "DialogueText", "", 24, Ui.Bottom, new Vector2(0, 60), new Vector2(1140, 100), Palette.TextMain, TextAlign.UpperLeft);
         var typing = panel.AddComponent<AudioSource>();
         typing.playOnAwake = false;
         typing.volume = 0.6f;
@@ -257,7 +258,7 @@ public static class ZombieDirectorRig
     {
         var rigs = new SceneObject(world, "CutScenes", null).transform;
         director.CutScenes = new SceneObject?[9];
-        var hot = new List<CutsceneCamera?>();
+        var hot = new List<VirtualCamera?>();
         foreach (int level in CutsceneLevels)
         {
             var area = areas[table[level - 1].area];
@@ -281,7 +282,7 @@ public static class ZombieDirectorRig
             target.position = retargeted ? area.centre + new Vector3(0f, 1f, 0f) : area.focus;
             var focus = new SceneObject(world, "Focus", target).transform;
             focus.position = area.focus;
-            cam.LookAt = target;
+            cam.lookAt = target;
             if (retargeted) hot.Add(cam);
             root.SetActive(false);
             director.CutScenes[level - 1] = root;
@@ -303,19 +304,37 @@ public static class ZombieDirectorRig
         director.StarterCutscene = opening;
     }
 
-    static CutsceneCamera Shot(World world, Transform parent, List<Vector3> path, Transform? lookAt, float duration, bool endByItself)
+    /// <summary>
+    /// A shot: a track, a cart riding it over <paramref name="duration"/> seconds with the virtual camera
+    /// on it, and the real camera with its brain. The shot's own object stays put, so the track does too.
+    /// </summary>
+    static VirtualCamera Shot(World world, Transform parent, List<Vector3> path, Transform? lookAt, float duration, bool endByItself)
     {
         var o = new SceneObject(world, "Shot", parent);
-        var cam = o.AddComponent<Camera>();
+        var track = new SceneObject(world, "Track", o.transform).AddComponent<DollyPath>();
+        track.SetWaypoints(path);
+        var cartObject = new SceneObject(world, "Cart", o.transform);
+        var cart = cartObject.AddComponent<DollyCart>();
+        cart.path = track;
+        cart.positionUnits = PathUnits.Normalized;
+        cart.speed = 1f / duration;
+        cart.orientAlongPath = false;
+        var vcam = new SceneObject(world, "VirtualCamera", cartObject.transform).AddComponent<VirtualCamera>();
+        vcam.fieldOfView = 55f;
+        vcam.lookAt = lookAt;
+        vcam.lookAtDamping = 0.25f;
+        var lens = new SceneObject(world, "Lens", o.transform);
+        var cam = lens.AddComponent<Camera>();
         cam.depth = 5f;
         cam.fieldOfView = 55f;
         cam.farClipPlane = 300f;
         cam.cullingMask = ~GameLayers.FirstPersonWeaponMask;
-        var shot = o.AddComponent<CutsceneCamera>();
-        shot.path.AddRange(path);
-        shot.LookAt = lookAt;
+        lens.AddComponent<CameraBrain>().defaultBlend = CameraBlend.Cut;
+        var shot = o.AddComponent<CutsceneShot>();
         shot.duration = duration;
         shot.endByItself = endByItself;
-        return shot;
+        shot.cart = cart;
+        shot.virtualCamera = vcam;
+        return vcam;
     }
 }

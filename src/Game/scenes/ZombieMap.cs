@@ -13,6 +13,8 @@ public static class ZombieMap
 {
     public const float Half = 20f, Spacing = 100f, RingRadius = 10f, RoofHeight = 12f;
     public const string Streets = "Streets", Yard = "Yard", Warehouse = "Warehouse", Field = "Field", Rooftop = "Rooftop";
+    /// <summary>The areas' names in the order <see cref="Build"/> returns them.</summary>
+    public static readonly string[] AreaNames = { Streets, Yard, Warehouse, Field, Rooftop };
 
     static readonly Color Asphalt = Color.Hex("#5d6066"), Pavement = Color.Hex("#9a978f"), Brick = Color.Hex("#8a5a44"), Plaster = Color.Hex("#b7a98d"),
         Glass = Color.Hex("#42586b"), CarRed = Color.Hex("#8e2f28"), CarBlue = Color.Hex("#2f4f7e"), Rust = Color.Hex("#7a4a2c"), Bin = Color.Hex("#2f5d3a"),

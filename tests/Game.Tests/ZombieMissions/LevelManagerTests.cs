@@ -85,7 +85,7 @@ public class LevelManagerTests
         Assert.True(d.cF2Panel.activeSelf);
         Assert.All(f.player.GetComponentsInChildren<AudioSource>(includeInactive: true), s => Assert.True(s.enabled));
         // The camera was turned from the spot onto what stands there.
-        Assert.Same(d._swiftMaya!.GetChild(0), d.hotTargetCam[0]!.LookAt);
+        Assert.Same(d._swiftMaya!.GetChild(0), d.hotTargetCam[0]!.lookAt);
     }
 
     [Fact]
