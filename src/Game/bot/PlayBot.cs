@@ -97,7 +97,8 @@ public sealed class PlayBot : Behaviour
 
         _target = NearestEnemy(out bool visible);
         input.Release("Jump");
-        // With nothing left to shoot, fetching a dropped gun comes before the fight.
+        // With nothing left to shoot, the other zombie gun, else fetching a dropped gun, comes before the fight.
+        if (OutOfAmmo() && _home != null && DrawLoadedGun()) return;
         if (OutOfAmmo() && NearestAmmo() is { } ammo)
         {
             input.SetAxis("Fire1", 0f);
@@ -210,6 +211,23 @@ public sealed class PlayBot : Behaviour
             _pad.Press("ThrowGrenade");
             _nextGrenade = Time.time + 4f;
         }
+    }
+
+    static readonly string[] GunKeys = { "Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9" };
+
+    /// <summary>Presses the number key of the other zombie gun when it still has rounds; false when there is none.</summary>
+    bool DrawLoadedGun()
+    {
+        var inventory = GetComponent<weaponselector>();
+        if (inventory == null) return false;
+        foreach (int slot in new[] { 3, 4 })
+        {
+            if (slot == inventory.currentweapon || slot >= inventory.Weapons.Count || inventory.Weapons[slot]?.sceneObject.GetComponent<WeaponController>() is not { } gun) continue;
+            if (gun.weapon.ammo + gun.weapon.currentammo <= 0) continue;
+            for (int n = 0; n < GunKeys.Length; n++)
+                if (WeaponKeys.NthGun(inventory, n) == slot) { _pad.Press(GunKeys[n]); return true; }
+        }
+        return false;
     }
 
     /// <summary>Living zombies within <see cref="PackRadius"/> of a point.</summary>

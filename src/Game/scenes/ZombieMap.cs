@@ -33,8 +33,27 @@ public static class ZombieMap
         RooftopArea(map, new Vector3(Spacing * 4f, RoofHeight, 0f)),
     };
 
-    static ZombieArea NewArea(string name, Vector3 centre, string spawnPrefix = "Spawn ")
+    /// <summary>Tall unseen walls round an area over its own low ones: nobody jumps a fence out of the map.</summary>
+    static void Boundary(MapBuilder map, Vector3 centre)
     {
+        const float height = 12f;
+        foreach (var (at, size) in new[]
+                 {
+                     (new Vector3(0f, height / 2f, Half + 0.4f), new Vector3(Half * 2f + 2f, height, 0.4f)),
+                     (new Vector3(0f, height / 2f, -Half - 0.4f), new Vector3(Half * 2f + 2f, height, 0.4f)),
+                     (new Vector3(Half + 0.4f, height / 2f, 0f), new Vector3(0.4f, height, Half * 2f + 2f)),
+                     (new Vector3(-Half - 0.4f, height / 2f, 0f), new Vector3(0.4f, height, Half * 2f + 2f)),
+                 })
+        {
+            var o = new SceneObject(map.root.world, "Boundary", map.root.transform) { layer = map.layer };
+            o.transform.position = centre + at;
+            o.AddComponent<BoxCollider>().size = size;
+        }
+    }
+
+    static ZombieArea NewArea(MapBuilder map, string name, Vector3 centre, string spawnPrefix = "Spawn ")
+    {
+        Boundary(map, centre);
         var a = new ZombieArea { name = name, centre = centre };
         a.starts.Add((a.At(0f, 0.05f, -1.5f), 0f));
         a.starts.Add((a.At(1.5f, 0.05f, 0f), 270f));
@@ -63,7 +82,7 @@ public static class ZombieMap
     static ZombieArea StreetsArea(MapBuilder map, Vector3 c)
     {
         // The spawner's "SP" names: the fourth point is the bin zombies climb out of.
-        var a = NewArea(Streets, c, "SP ");
+        var a = NewArea(map, Streets, c, "SP ");
         map.Box("StreetRoad", a.At(0f, -0.5f, 0f), new Vector3(Half * 2f + 2f, 1f, Half * 2f + 2f), Asphalt, "concrete", look: SurfaceKind.Asphalt);
         map.Box("StreetKerbW", a.At(-16f, 0.08f, 0f), new Vector3(8f, 0.16f, Half * 2f), Pavement, "concrete");
         map.Box("StreetKerbE", a.At(16f, 0.08f, 0f), new Vector3(8f, 0.16f, Half * 2f), Pavement, "concrete");
@@ -99,7 +118,7 @@ public static class ZombieMap
 
     static ZombieArea YardArea(MapBuilder map, Vector3 c)
     {
-        var a = NewArea(Yard, c);
+        var a = NewArea(map, Yard, c);
         map.Box("YardLawn", a.At(0f, -0.5f, 0f), new Vector3(Half * 2f + 2f, 1f, Half * 2f + 2f), Grass, "grass");
         Walls(map, a, 2.4f, Fence, "wood");
         for (int k = -3; k <= 3; k++) map.Detail(a.At(k * 5.5f, 0.01f, -3f + (k % 2) * 6f), new Vector3(2.5f, 0.02f, 1.8f), Dirt, k * 31f, SurfaceKind.Dirt);
@@ -117,7 +136,7 @@ public static class ZombieMap
 
     static ZombieArea WarehouseArea(MapBuilder map, Vector3 c)
     {
-        var a = NewArea(Warehouse, c);
+        var a = NewArea(map, Warehouse, c);
         map.Box("HallFloor", a.At(0f, -0.5f, 0f), new Vector3(Half * 2f + 2f, 1f, Half * 2f + 2f), Floor, "concrete");
         Walls(map, a, 8f, Metal, "metal");
         map.Box("HallRoof", a.At(0f, 8.2f, 0f), new Vector3(Half * 2f + 1f, 0.4f, Half * 2f + 1f), Metal, "metal");
@@ -141,7 +160,7 @@ public static class ZombieMap
 
     static ZombieArea FieldArea(MapBuilder map, Vector3 c)
     {
-        var a = NewArea(Field, c);
+        var a = NewArea(map, Field, c);
         map.Box("FieldGround", a.At(0f, -0.5f, 0f), new Vector3(Half * 2f + 2f, 1f, Half * 2f + 2f), Dirt, "dirt");
         for (int k = 0; k < 8; k++) map.Detail(a.At(-17.5f + k * 5f, 0.01f, 0f), new Vector3(2.2f, 0.03f, Half * 1.9f), Grass, 0f, SurfaceKind.Grass);
         Walls(map, a, 1.4f, Fence, "wood");
@@ -157,7 +176,7 @@ public static class ZombieMap
 
     static ZombieArea RooftopArea(MapBuilder map, Vector3 c)
     {
-        var a = NewArea(Rooftop, c);
+        var a = NewArea(map, Rooftop, c);
         // The tower under the roof, down to the ground, so the roof reads as high up.
         var ground = new Vector3(c.X, 0f, c.Z);
         map.Box("TowerBlock", ground + new Vector3(0f, RoofHeight / 2f - 0.5f, 0f), new Vector3(Half * 2f + 2f, RoofHeight + 1f, Half * 2f + 2f), Tower, "concrete");

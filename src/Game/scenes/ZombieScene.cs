@@ -58,7 +58,7 @@ public static class ZombieScene
     static void Supplies(World world, ZombieArea area)
     {
         foreach (var at in area.health) Pickups.Health(world, at);
-        foreach (var (x, z) in new[] { (-6f, -15f), (6f, 15f), (-15f, 5f), (15f, -5f) })
+        foreach (var (x, z) in new[] { (-6f, -15f), (6f, 15f), (-15f, 5f), (15f, -5f), (-15f, -9f), (15f, 9f) })
             world.Instantiate(AmmoCrate, area.At(x, 0.3f, z), Quaternion.Identity);
     }
 
@@ -67,7 +67,7 @@ public static class ZombieScene
         .AddBox(new Vector3(0f, 0.18f, 0f), new Vector3(0.4f, 0.03f, 0.1f), Color.Hex("#d8b23a"))
         .ToMesh("ammo crate"));
 
-    /// <summary>Four magazines for the gun in hand.</summary>
+    /// <summary>Six magazines for the gun in hand.</summary>
     public static readonly Template AmmoCrate = new("AmmoCrate", root =>
     {
         root.AddComponent<MeshRenderer>().mesh = AmmoMesh.Value;
@@ -75,6 +75,6 @@ public static class ZombieScene
         box.size = new Vector3(0.8f, 0.6f, 0.8f);
         box.isTrigger = true;
         root.AddComponent<SimpleRotation>().rotationSpeed = 1.5f;
-        root.AddComponent<AmmoPickup>().magazines = 4;
+        root.AddComponent<AmmoPickup>().magazines = 6;
     });
 }

@@ -115,10 +115,14 @@ public class LevelManagerTests
         Assert.False(d.playerDialogues[1]!.activeSelf);
     }
 
+    public enum Throw { Waited, Button, Key }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Level_4_stops_the_fight_points_at_the_grenade_and_throws_when_pressed_or_after_3_seconds(bool press)
+    [InlineData(Throw.Waited)]
+    [InlineData(Throw.Button)]
+    // The key also reaches the gun in hand, whose own throw is cut short when the hand empties.
+    [InlineData(Throw.Key)]
+    public void Level_4_stops_the_fight_points_at_the_grenade_and_throws_when_pressed_or_after_3_seconds(Throw how)
     {
         using var f = new ZombieMissionFixture(4);
         var d = f.director;
@@ -131,7 +135,8 @@ public class LevelManagerTests
         Assert.Equal(2, f.inventory.grenade);
         Assert.True(d.grenadePointer!.activeSelf);
 
-        if (press) Assert.True(UISystem.current.Submit(d.grenadePointer.transform.Find(ZombieDirectorRig.GuidedThrowButton)!.sceneObject.GetComponent<Button>()!));
+        if (how == Throw.Button) Assert.True(UISystem.current.Submit(d.grenadePointer.transform.Find(ZombieDirectorRig.GuidedThrowButton)!.sceneObject.GetComponent<Button>()!));
+        else if (how == Throw.Key) f.world.Input.Press("ThrowGrenade");
         else
         {
             f.Run(2.7);
