@@ -23,15 +23,22 @@ public static class ZombieMap
         Dirt = Color.Hex("#7d6a4c"), Hay = Color.Hex("#d1b159"), Barn = Color.Hex("#8e3328"),
         Roof = Color.Hex("#8d9094"), Parapet = Color.Hex("#a8a398"), Unit = Color.Hex("#b9bdc2"), Tower = Color.Hex("#6b6f73");
 
-    /// <summary>Builds every area into <paramref name="map"/> and returns them in level order of first use.</summary>
-    public static ZombieArea[] Build(MapBuilder map) => new[]
+    /// <summary>
+    /// Builds every area, each into a merged mesh of its own so the renderer leaves out the areas out of
+    /// view, and returns them in level order of first use.
+    /// </summary>
+    public static ZombieArea[] Build(World world)
     {
-        StreetsArea(map, new Vector3(0f, 0f, 0f)),
-        YardArea(map, new Vector3(Spacing, 0f, 0f)),
-        WarehouseArea(map, new Vector3(Spacing * 2f, 0f, 0f)),
-        FieldArea(map, new Vector3(Spacing * 3f, 0f, 0f)),
-        RooftopArea(map, new Vector3(Spacing * 4f, RoofHeight, 0f)),
-    };
+        var builders = new Func<MapBuilder, Vector3, ZombieArea>[] { StreetsArea, YardArea, WarehouseArea, FieldArea, RooftopArea };
+        var areas = new ZombieArea[builders.Length];
+        for (int k = 0; k < builders.Length; k++)
+        {
+            var map = new MapBuilder(world, "Zombie " + AreaNames[k]);
+            areas[k] = builders[k](map, new Vector3(Spacing * k, k == builders.Length - 1 ? RoofHeight : 0f, 0f));
+            map.Finish();
+        }
+        return areas;
+    }
 
     /// <summary>Tall unseen walls round an area over its own low ones: nobody jumps a fence out of the map.</summary>
     static void Boundary(MapBuilder map, Vector3 centre)

@@ -22,9 +22,7 @@ public static class ZombieScene
         var nav = world.GetSystem<NavigationSystem>().settings;
         nav.layerMask = GameLayers.DefaultMask;
 
-        var map = new MapBuilder(world, "Zombie Map");
-        var areas = ZombieMap.Build(map);
-        map.Finish();
+        var areas = ZombieMap.Build(world);
         var table = ZombieLevels.Build();
 
         var ui = MissionScreens.Build(world);
