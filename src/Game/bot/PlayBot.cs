@@ -46,7 +46,7 @@ public sealed class PlayBot : Behaviour
     float _nextGrenade;
     float _sawZombie;
     /// <summary>Seconds without a zombie in sight before it goes looking for the rest.</summary>
-    const float ZombieComfort = 6.5f, HomeLeash = 4f, PackRadius = 3.5f, HuntAfter = 12f;
+    const float ZombieComfort = 6.5f, HomeLeash = 4f, PackRadius = 4f, HuntAfter = 12f;
     /// <summary>The bot's hands: a device of its own, read by the game like the keyboard and mouse.</summary>
     readonly VirtualPad _pad = new();
     bool _wentHome;
@@ -205,7 +205,7 @@ public sealed class PlayBot : Behaviour
         }
         input.SetAxis("Vertical", forward);
         input.SetAxis("Horizontal", side);
-        if (onTarget && distance > 7f && distance < 20f && Time.time >= _nextGrenade && PackAround(_target.position) >= 3
+        if (onTarget && distance > 7f && distance < 20f && Time.time >= _nextGrenade && PackAround(_target.position) >= 2
             && GetComponent<weaponselector>() is { grenade: > 0 })
         {
             _pad.Press("ThrowGrenade");
