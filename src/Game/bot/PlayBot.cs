@@ -213,6 +213,7 @@ public sealed class PlayBot : Behaviour
         }
     }
 
+    static readonly int[] ZombieGuns = { 3, 4 };
     static readonly string[] GunKeys = { "Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9" };
 
     /// <summary>Presses the number key of the other zombie gun when it still has rounds; false when there is none.</summary>
@@ -220,7 +221,7 @@ public sealed class PlayBot : Behaviour
     {
         var inventory = GetComponent<weaponselector>();
         if (inventory == null) return false;
-        foreach (int slot in new[] { 3, 4 })
+        foreach (int slot in ZombieGuns)
         {
             if (slot == inventory.currentweapon || slot >= inventory.Weapons.Count || inventory.Weapons[slot]?.sceneObject.GetComponent<WeaponController>() is not { } gun) continue;
             if (gun.weapon.ammo + gun.weapon.currentammo <= 0) continue;
