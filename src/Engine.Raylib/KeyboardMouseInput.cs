@@ -55,7 +55,7 @@ sealed class KeyboardMouseInput : IInputSource
         foreach (var key in AllKeys)
         {
             var k = ToRaylib(key);
-            if (k != KeyboardKey.Null && Down(k)) input.SetKey(key, true);
+            if (k != KeyboardKey.Null && Down(k)) { input.SetKey(key, true); input.NoteUse(InputDevice.KeyboardMouse); }
         }
         var b = input.bindings;
         float h = (Held(b["Right"]) || Down(KeyboardKey.Right) ? 1f : 0f) - (Held(b["Left"]) || Down(KeyboardKey.Left) ? 1f : 0f);
@@ -91,7 +91,8 @@ sealed class KeyboardMouseInput : IInputSource
             input.AddAxis("Mouse Y", (input.invertMouseY ? delta.Y : -delta.Y) * scale);
         }
         for (int b = 0; b < 3; b++)
-            if (Raylib.IsMouseButtonDown((MouseButton)b)) input.SetMouseButton(b, true);
+            if (Raylib.IsMouseButtonDown((MouseButton)b)) { input.SetMouseButton(b, true); input.NoteUse(InputDevice.KeyboardMouse); }
+        if (delta != Vector2.Zero || wheel != 0f) input.NoteUse(InputDevice.KeyboardMouse);
     }
 
     void TypedText(InputState input)

@@ -41,6 +41,8 @@ public sealed class GamepadInput(IGamepadDevice device) : IInputSource
 
         Vector2 move = Stick(s.leftX, s.leftY, moveDeadZone);
         Vector2 look = Stick(s.rightX, s.rightY, lookDeadZone);
+        if (s.buttons != PadButtons.None || move != Vector2.Zero || look != Vector2.Zero ||
+            s.leftTrigger > triggerThreshold || s.rightTrigger > triggerThreshold) input.NoteUse(InputDevice.Gamepad);
         if (move.X != 0f) input.AddAxis("Horizontal", move.X);
         if (move.Y != 0f) input.AddAxis("Vertical", -move.Y);
         // Pads give y down; looking up is positive.

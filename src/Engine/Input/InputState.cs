@@ -9,6 +9,9 @@ public interface IInputSource
     void Poll(InputState input);
 }
 
+/// <summary>The kinds of device a player uses, as the input tells them apart.</summary>
+public enum InputDevice { KeyboardMouse, Gamepad, Touch }
+
 /// <summary>
 /// The one mapping from devices to the game's actions ("Fire1", "Aim", "Horizontal", "Mouse X", ...), plus
 /// keys and the pointer. Each frame every source writes what it sees: a held button or an axis value on the
@@ -41,6 +44,16 @@ public sealed class InputState
     readonly System.Text.StringBuilder _typed = new();
     bool _dirty;
 
+    /// <summary>Most fingers on the screen at once that the input follows.</summary>
+    public const int MaxTouches = 10;
+    readonly int[] _touchIds = new int[MaxTouches];
+    readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
+    int _touchCount;
+    const int DeviceKinds = 3;
+    int _usedThisFrame;
+    readonly double[] _lastUsed = { double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity };
+    double _clock;
+
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 mousePosition { get; set; }
     /// <summary>Pointer movement this frame in window pixels.</summary>
@@ -69,6 +82,9 @@ public sealed class InputState
 
     internal void BeginFrame(float unscaledDelta)
     {
+        _clock += unscaledDelta;
+        _touchCount = 0;
+        _usedThisFrame = 0;
         SettleAll();
         for (int i = 0; i < _all.Count; i++)
         {
@@ -85,11 +101,37 @@ public sealed class InputState
         mouseDelta = Vector2.Zero;
         mouseScroll = 0f;
         _typed.Clear();
+        // What a test holds stands for the keyboard and mouse.
+        if (Array.IndexOf(_scriptedKeys, true) >= 0 || Array.IndexOf(_scriptedMouse, true) >= 0) NoteUse(InputDevice.KeyboardMouse);
         for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(this);
         _dirty = true;
         inputString = _typed.Length == 0 ? "" : _typed.ToString();
         recorder?.Capture(this);
+        for (int d = 0; d < DeviceKinds; d++)
+            if ((_usedThisFrame & (1 << d)) != 0) _lastUsed[d] = _clock;
     }
+
+    /// <summary>Seconds of real time since the last frame a device of that kind was used; infinity if never.</summary>
+    public double SecondsSinceUsed(InputDevice device) => _clock - _lastUsed[(int)device];
+
+    /// <summary>The kind of device used most recently (keyboard and mouse when nothing was used yet); ties go to touch.</summary>
+    public InputDevice lastDevice
+    {
+        get
+        {
+            var best = InputDevice.KeyboardMouse;
+            for (int d = 1; d < DeviceKinds; d++)
+                if (_lastUsed[d] >= _lastUsed[(int)best] && _lastUsed[d] > double.NegativeInfinity) best = (InputDevice)d;
+            return best;
+        }
+    }
+
+    /// <summary>Fingers on the screen this frame.</summary>
+    public int touchCount => _touchCount;
+    /// <summary>The id a finger keeps from when it lands until it lifts.</summary>
+    public int TouchId(int index) => _touchIds[index];
+    /// <summary>Where a finger is, in window pixels, origin top-left.</summary>
+    public Vector2 TouchPosition(int index) => _touchPositions[index];
 
     /// <summary>Told what the devices gave each frame, after every source has written (a demo being recorded).</summary>
     public IInputRecorder? recorder { get; set; }
@@ -118,6 +160,13 @@ public sealed class InputState
         w.Write(mouseScroll);
         w.Write(screenSize.X); w.Write(screenSize.Y);
         w.Write(inputString);
+        w.Write((byte)_usedThisFrame);
+        w.Write((byte)_touchCount);
+        for (int i = 0; i < _touchCount; i++)
+        {
+            w.Write7BitEncodedInt(_touchIds[i]);
+            w.Write(_touchPositions[i].X); w.Write(_touchPositions[i].Y);
+        }
     }
 
     /// <summary>Writes a frame <see cref="WriteFrame"/> kept, as a source during a poll; <paramref name="names"/> maps its indices.</summary>
@@ -140,6 +189,12 @@ public sealed class InputState
         screenSize = new Vector2(r.ReadSingle(), r.ReadSingle());
         string typed = r.ReadString();
         if (typed.Length > 0) _typed.Append(typed);
+        int used = r.ReadByte();
+        if (used >= 1 << DeviceKinds) throw new System.IO.InvalidDataException($"device bits {used}");
+        _usedThisFrame |= used;
+        int touches = r.ReadByte();
+        if (touches > MaxTouches) throw new System.IO.InvalidDataException($"{touches} touches");
+        for (int i = 0; i < touches; i++) AddTouch(r.Read7BitEncodedInt(), new Vector2(r.ReadSingle(), r.ReadSingle()));
         _dirty = true;
     }
 
@@ -203,6 +258,19 @@ public sealed class InputState
     public void SetKey(KeyCode key, bool down) { if (down) _keys[(int)key] = true; }
     public void SetMouseButton(int button, bool down) { if (down && (uint)button < 3) _mouse[button] = true; }
     public void AddTypedText(string text) => _typed.Append(text);
+    /// <summary>Says a device of that kind was used this frame (a key, a click, a moved stick, a touch).</summary>
+    public void NoteUse(InputDevice device) => _usedThisFrame |= 1 << (int)device;
+
+    /// <summary>A finger on the screen this frame; one more than <see cref="MaxTouches"/> is ignored, as is an id already seen this frame.</summary>
+    public void AddTouch(int id, Vector2 position)
+    {
+        NoteUse(InputDevice.Touch);
+        for (int i = 0; i < _touchCount; i++)
+            if (_touchIds[i] == id) return;
+        if (_touchCount == MaxTouches) return;
+        _touchIds[_touchCount] = id;
+        _touchPositions[_touchCount++] = position;
+    }
 
     // ---- what unit tests hold across frames ----
 
