@@ -11,7 +11,7 @@ namespace Strikepoint.Game;
 /// replays: Submit skips the briefing,
 /// sweeps the view inside the level's look limits, picks a target it can see (a soldier running for an
 /// alarm first, then the marked target, then attacking drones, then whoever is nearest the reticle),
-/// raises the scope (Aim) and steps the zoom for the range (the wheel), turns onto it with the look axes
+/// raises the scope (Aim) and steps the zoom for the range (the wheel's actions), turns onto it with the look axes
 /// and fires once the reticle sits on it. The
 /// rifle's bullets arrive at once, so moving targets need no lead.
 /// </summary>
@@ -73,7 +73,6 @@ public sealed class SniperBot : Behaviour
         _pad.ClearAxis("Mouse X");
         _pad.ClearAxis("Mouse Y");
         _pad.ClearAxis("Fire1");
-        _pad.ClearAxis("Mouse ScrollWheel");
         _pad.Release("Reload");
     }
 
@@ -93,7 +92,6 @@ public sealed class SniperBot : Behaviour
         var rifle = _rifle ??= _look.GetComponentInChildren<sniper>();
         var controls = SniperControls.instance;
         if (rifle == null || controls?.zoomSlider == null) { Release(); return; }
-        input.ClearAxis("Mouse ScrollWheel");
 
         var target = Choose(out Vector3 aim);
         input.Release("Reload");
@@ -265,7 +263,7 @@ public sealed class SniperBot : Behaviour
         if (now == level || _pressedZoomAt == Time.frameCount - 1) return;
         _pressedZoomAt = Time.frameCount;
         if (now == 0 || level == 0) _pad.Press("Aim");
-        else _pad.SetAxis("Mouse ScrollWheel", level > now ? 1f : -1f);
+        else _pad.Press(level > now ? "ScrollUp" : "ScrollDown");
     }
 
     int _pressedZoomAt = -10;

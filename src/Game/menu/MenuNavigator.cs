@@ -62,6 +62,7 @@ public sealed class MenuNavigator : Behaviour
 
     bool Blocked()
     {
+        if (world.FindFirst<KeyBindingPanel>() is { isListening: true }) return true;
         foreach (var b in blockers)
             if (b is { activeInHierarchy: true }) return true;
         return false;
