@@ -117,9 +117,21 @@ public sealed class KeyBindingPanel : Behaviour
         _ => b.key switch
         {
             >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(b.key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            _ => b.key.ToString().ToUpperInvariant(),
+            _ => Spaced(b.key.ToString()),
         },
     };
+
+    /// <summary>"LeftShift" as "LEFT SHIFT".</summary>
+    static string Spaced(string name)
+    {
+        var s = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) s.Append(' ');
+            s.Append(char.ToUpperInvariant(name[i]));
+        }
+        return s.ToString();
+    }
 
     public static string Describe(PadButtons b) => b switch
     {

@@ -69,7 +69,7 @@ public static class DesktopScreens
         {
             string action = keys[i].action;
             int col = i / perColumn, row = i % perColumn;
-            float x = 40 + col * 570, y = -92 - row * 37;
+            float x = 40 + col * 570, y = -88 - row * 36;
             Ui.Label(w, action + "Caption", ActionNames.GetValueOrDefault(action, action.ToUpperInvariant()), 15, Ui.TopLeft, new Vector2(x, y), new Vector2(195, 33), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
             var b = Ui.Button(w, "Bind" + action, "", Ui.TopLeft, new Vector2(x + 200, y), new Vector2(160, 33), Palette.ButtonSecondary, () => panel.Listen(action), 14, Palette.TextMain);
             panel.bindingTexts[i] = b.transform.Find("Text")!.sceneObject.GetComponent<Text>();
@@ -78,8 +78,8 @@ public static class DesktopScreens
             var pb = Ui.Button(w, "Pad" + action, "", Ui.TopLeft, new Vector2(x + 370, y), new Vector2(140, 33), Palette.ButtonSecondary, () => panel.ListenPad(action), 14, Palette.TextMain);
             panel.padTexts[p] = pb.transform.Find("Text")!.sceneObject.GetComponent<Text>();
         }
-        panel.notice = Ui.Label(w, "Notice", "", 18, Ui.Bottom, new Vector2(0, 92), new Vector2(1000, 28), Palette.Bad, bold: true);
-        Ui.Label(w, "Hint", "PRESS A CELL, THEN THE KEY, MOUSE BUTTON, WHEEL OR PAD BUTTON. ESC CANCELS. ESC ALWAYS PAUSES TOO.", 14, Ui.Bottom, new Vector2(0, 120), new Vector2(1100, 22), Palette.TextDim, bold: true);
+        panel.notice = Ui.Label(w, "Notice", "", 18, Ui.Bottom, new Vector2(0, 88), new Vector2(1000, 28), Palette.Bad, bold: true);
+        Ui.Label(w, "Hint", "PRESS A CELL, THEN THE KEY, MOUSE BUTTON, WHEEL OR PAD BUTTON. ESC CANCELS. ESC ALWAYS PAUSES TOO.", 14, Ui.Bottom, new Vector2(0, 118), new Vector2(1100, 22), Palette.TextDim, bold: true);
         Ui.Button(w, "ResetKeys", "RESET TO DEFAULTS", Ui.Bottom, new Vector2(-150, 22), new Vector2(280, 60), Palette.ButtonSecondary, panel.ResetDefaults, 22, Palette.TextMain);
         var back = Ui.Button(w, "CloseButton", "BACK", Ui.Bottom, new Vector2(150, 22), new Vector2(240, 60), Palette.ButtonPrimary, () => m.CustomEnableReferece(MenuManager.SubSettings), 28);
         back.sceneObject.AddComponent<DefaultFocus>();
