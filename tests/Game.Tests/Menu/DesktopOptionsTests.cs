@@ -115,6 +115,13 @@ public class DesktopOptionsTests
                 panel.Listen("Reload");
                 PressKey(KeyCode.Tab);
 
+                // A on a focused pad cell opens it; that same press is not taken as the new button.
+                UISystem.current.SetSelected(world.FindObject("PadReload")!.GetComponent<Button>());
+                world.Step();
+                PressPad(PadButtons.A);
+                Assert.Equal("Reload", panel.listeningPad);
+                PressKey(KeyCode.Escape);
+
                 panel.ListenPad("Jump");
                 Assert.Equal(KeyBindingPanel.WaitingPad, panel.padTexts[world.Input.padBindings.IndexOf("Jump")]!.text);
                 PressPad(PadButtons.Y);
