@@ -6,15 +6,20 @@ namespace Strikepoint.Game;
 /// Shows the on-screen touch controls only when they are wanted. Set to auto (the default) they stay hidden
 /// with a mouse, keyboard or gamepad, appear as soon as a finger touches the screen, and hide again once
 /// another device is used and no finger has touched for <see cref="GraceSeconds"/> (a touch screen that also
-/// moves the mouse does not make them flicker). On and off in the desktop options force them.
+/// moves the mouse does not make them flicker). On and off in the desktop options force them. Hiding goes
+/// through the controls' canvas group (nothing drawn, nothing hit), so whoever switches the controls
+/// themselves on and off (a cutscene) keeps doing so.
 /// </summary>
 public sealed class TouchControlsVisibility : Behaviour
 {
     public const float GraceSeconds = 2f;
 
-    /// <summary>The group of touch controls shown and hidden.</summary>
-    public SceneObject? controls;
+    /// <summary>The canvas group over the touch controls.</summary>
+    public CanvasGroup? controls;
     TouchControlsMode _mode;
+
+    /// <summary>Whether the controls show (when their object is active).</summary>
+    public bool shown => controls is { alpha: > 0f, blocksRaycasts: true };
 
     protected override void OnEnable()
     {
@@ -33,7 +38,8 @@ public sealed class TouchControlsVisibility : Behaviour
             TouchControlsMode.Off => false,
             _ => TouchInUse(world.Input),
         };
-        if (controls.activeSelf != show) controls.SetActive(show);
+        controls.alpha = show ? 1f : 0f;
+        controls.interactable = controls.blocksRaycasts = show;
     }
 
     static bool TouchInUse(InputState input)

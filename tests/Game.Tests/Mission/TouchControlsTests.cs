@@ -6,7 +6,7 @@ namespace Strikepoint.Game.Tests.Mission;
 
 public class TouchControlsTests
 {
-    static (MissionFixture f, SceneObject controls, SimulatedTouch touch) Play(string? setting = null)
+    static (MissionFixture f, TouchControlsVisibility controls, SimulatedTouch touch) Play(string? setting = null)
     {
         var f = new MissionFixture();
         if (setting != null) Settings.SetString(DesktopOptions.TouchControlsKey, setting);
@@ -14,12 +14,12 @@ public class TouchControlsTests
         f.world.Input.AddSource(touch);
         f.Start(GameTypes.Campaign, 2).EnableReference(GameManager.ScreenGameplay);
         f.world.Step();
-        var controls = f.gm.reference[GameManager.ScreenGameplay]!.transform.Find("Controls")!.sceneObject;
+        var controls = f.gm.reference[GameManager.ScreenGameplay]!.GetComponent<TouchControlsVisibility>()!;
         return (f, controls, touch);
     }
 
-    static Vector2 Centre(SceneObject controls, string button) =>
-        controls.transform.Find(button)!.sceneObject.GetComponent<RectTransform>()!.GetWorldRect().center;
+    static Vector2 Centre(TouchControlsVisibility controls, string button) =>
+        controls.controls!.transform.Find(button)!.sceneObject.GetComponent<RectTransform>()!.GetWorldRect().center;
 
     [Theory]
     [InlineData("keyboard")]
@@ -30,14 +30,22 @@ public class TouchControlsTests
         using var _ = f;
         var pad = new SimulatedGamepad { connected = false };
         f.world.Input.AddSource(new GamepadInput(pad));
-        Assert.False(controls.activeSelf);
+        Assert.False(controls.shown);
+        // Hidden, FIRE takes no touch.
+        touch.Down(9, Centre(controls, "FireButton"));
+        f.world.Step();
+        Assert.False(f.world.Input.GetButton("Fire1"));
+        touch.Up(9);
+        f.world.Step();
+        f.RunSeconds(TouchControlsVisibility.GraceSeconds + 0.5);
+        Assert.True(controls.shown);
 
         // The first touch brings them up; a finger on FIRE then fires while another drags the stick.
         touch.Down(1, new Vector2(200, 200));
         f.world.Step();
         touch.Up(1);
         f.world.Step();
-        Assert.True(controls.activeSelf);
+        Assert.True(controls.shown);
         touch.Down(2, Centre(controls, "FireButton"));
         touch.Down(3, Centre(controls, "Stick"));
         f.world.Step();
@@ -54,9 +62,9 @@ public class TouchControlsTests
         if (other == "keyboard") f.world.Input.HoldKey(KeyCode.W);
         else { pad.connected = true; pad.state.leftY = -1f; }
         f.RunSeconds(TouchControlsVisibility.GraceSeconds * 0.5);
-        Assert.True(controls.activeSelf);
+        Assert.True(controls.shown);
         f.RunSeconds(TouchControlsVisibility.GraceSeconds);
-        Assert.False(controls.activeSelf);
+        Assert.False(controls.shown);
     }
 
     [Theory]
@@ -68,10 +76,10 @@ public class TouchControlsTests
     {
         var (f, controls, touch) = Play(setting);
         using var _ = f;
-        Assert.Equal(before, controls.activeSelf);
+        Assert.Equal(before, controls.shown);
         touch.Down(1, new Vector2(300, 300));
         f.world.Step();
         f.world.Step();
-        Assert.Equal(afterTouch, controls.activeSelf);
+        Assert.Equal(afterTouch, controls.shown);
     }
 }
