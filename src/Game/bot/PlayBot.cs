@@ -290,14 +290,14 @@ public sealed class PlayBot : Behaviour
 
     bool OutOfAmmo()
     {
-        var gun = GetComponent<weaponselector>()?.ActiveGun();
-        return gun != null && gun.weapon.ammo == 0 && gun.weapon.currentammo == 0;
+        var gun = GetComponent<weaponselector>()?.HeldGun();
+        return gun != null && gun.reserve == 0 && gun.loaded == 0;
     }
 
     bool LowOnAmmo()
     {
-        var gun = GetComponent<weaponselector>()?.ActiveGun();
-        return gun != null && gun.weapon.ammo < gun.weapon.clipSize;
+        var gun = GetComponent<weaponselector>()?.HeldGun();
+        return gun != null && gun.reserve < gun.magazineSize;
     }
 
     Transform? NearestAmmo()

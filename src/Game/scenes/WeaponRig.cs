@@ -25,12 +25,26 @@ public static class WeaponRig
         for (int n = 0; n < GunCatalog.SlotCount; n++)
         {
             var gun = GunCatalog.Get(n);
+            if (gun.shape == GunShape.Sniper)
+            {
+                var rifle = SniperRigBuilder.Rifle(world, weaponsRoot, player, eye, weaponCamera, out var rifleSlot);
+                inventory.Weapons.Add(rifleSlot.transform);
+                inventory.weaponsMagSize.Add(rifle.currentammo);
+                if (rifle.muzzle != null) inventory.muzzles.Add(rifle.muzzle.sceneObject);
+                continue;
+            }
             var slot = Slot(world, gun, weaponsRoot, out var flashes);
             inventory.Weapons.Add(slot.transform);
-            inventory.weaponsMagSize.Add(gun.magazine);
+            inventory.weaponsMagSize.Add(gun.shape == GunShape.Pump ? shotgun.Magazine(Settings.GetInt(ProfileKeys.SelectedSkin(n))) : gun.magazine);
             foreach (var f in flashes) if (!inventory.muzzles.Contains(f)) inventory.muzzles.Add(f);
-            if (!gun.modelOnly && gun.shape != GunShape.None)
-                Arm(slot, gun, player, eye, weaponCamera);
+            switch (gun.shape)
+            {
+                case GunShape.None: break;
+                case GunShape.Pump: HeavyGunRig.Shotgun(slot, gun, player, eye, weaponCamera); break;
+                case GunShape.Minigun: HeavyGunRig.Minigun(slot, gun, player, eye, weaponCamera); break;
+                case GunShape.Flamethrower: HeavyGunRig.Flamethrower(slot, gun, player, eye, weaponCamera); break;
+                default: slot.AddComponent<WeaponController>().weapon = Record(slot, gun, player, eye, weaponCamera); break;
+            }
         }
         ArmRig.Build(world, player, eye, weaponsRoot, weaponCamera, inventory);
         inventory.pickupGrenade = Pickups.DroppedGrenadeTemplate;
@@ -76,10 +90,12 @@ public static class WeaponRig
         if (gun.shape == GunShape.None) return slot;
 
         // The skin chosen in the shop for this gun, read as the mission builds it.
-        var built = GunModels.For(gun, GunSkins.Saved(gun.number));
+        int skin = GunSkins.Saved(gun.number);
+        var built = GunModels.For(gun, skin);
         var model = new SceneObject(world, GunClips.ModelPath, slot.transform) { layer = Layer };
-        model.AddComponent<MeshRenderer>().mesh = built.mesh;
-        if (gun.modelOnly) return slot;
+        model.AddComponent<MeshRenderer>().mesh = gun.shape == GunShape.Minigun ? GunModels.MinigunParts(gun, skin).body : built.mesh;
+        // The flamethrower's nozzle carries flames, not a flash.
+        if (gun.shape == GunShape.Flamethrower) return slot;
 
         float flashScale = gun.shape is GunShape.Pistol or GunShape.Revolver or GunShape.Smg ? 0.7f : 1f;
         var (flash, smoke) = MuzzleFlashes.Add(model, built.muzzle, flashScale, Layer);
@@ -94,7 +110,11 @@ public static class WeaponRig
         return slot;
     }
 
-    static void Arm(SceneObject slot, GunStats gun, Transform player, Transform eye, Camera weaponCamera)
+    /// <summary>
+    /// The record of a gun held in <paramref name="slot"/>: poses, views, sounds, ballistics from the
+    /// catalogue, its fire, reload, ready and hide clips on a new animation player, and its working points.
+    /// </summary>
+    internal static Weapons Record(SceneObject slot, GunStats gun, Transform player, Transform eye, Camera weaponCamera)
     {
         var model = slot.transform.Find(GunClips.ModelPath)!;
         var flashes = new List<Transform>();
@@ -169,10 +189,10 @@ public static class WeaponRig
             rayfirer = eye,
             player = player,
         };
-        slot.AddComponent<WeaponController>().weapon = w;
+        return w;
     }
 
-    static AudioSource Source(SceneObject slot, float volume)
+    internal static AudioSource Source(SceneObject slot, float volume)
     {
         var s = slot.AddComponent<AudioSource>();
         s.playOnAwake = false;

@@ -4,8 +4,8 @@ namespace Strikepoint.Game.Content;
 
 /// <summary>
 /// The twenty weapon numbers of the shop, one per inventory slot. Slot 6 holds no gun but the knife, 7 the sniper
-/// rifle, 12 the pump shotgun, 13 the minigun and 14 the flamethrower: those four show their models while
-/// their controllers are still to come.
+/// rifle, 12 the pump shotgun, 13 the minigun and 14 the flamethrower: those four have controllers of their
+/// own, every other gun the common one.
 /// </summary>
 public static class GunCatalog
 {
