@@ -75,6 +75,8 @@ public static class HeavyGunRig
         barrels.AddComponent<MeshRenderer>().mesh = GunModels.MinigunParts(gun, GunSkins.Saved(gun.number)).barrels;
         var sight = new SceneObject(slot.world, SightRayName, model) { layer = Layer };
         sight.transform.localPosition = GunModels.For(gun).muzzle;
+        // The gun is held tilted 9 degrees up; its sight ray still runs along the view.
+        sight.transform.localRotation = Transform.FromEuler(minigun.HeldTilt, 0f, 0f);
 
         var servo = new SceneObject(slot.world, "Servo", slot.transform) { layer = Layer };
         var servoSource = WeaponRig.Source(servo, 0.55f);
@@ -165,5 +167,7 @@ public static class HeavyGunRig
         ps.collidesWith = GameLayers.WorldMask;
         ps.killOnCollision = true;
         o.AddComponent<flamedamage>();
+        // Lit by the flamethrower when it is first drawn: a mission that never draws it never starts them.
+        o.SetActive(false);
     }
 }

@@ -15,6 +15,8 @@ public static class WeaponRig
 
     public static weaponselector Build(World world, Transform player, Transform eye, Transform weaponsRoot, Camera weaponCamera, MissionUi? ui)
     {
+        // The controllers wake once their settings are in, also when a rig is built outside a scene load.
+        using var building = world.Building();
         // Cases and impacts sit on the ignore-raycast layer; they must not bump the player either.
         Physics.IgnoreLayerCollision(GameLayers.IgnoreRaycast, GameLayers.Player);
 

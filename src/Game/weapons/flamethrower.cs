@@ -73,6 +73,7 @@ public sealed class flamethrower : Behaviour, IGun
         myanimation = GetComponent<LegacyAnimation>();
         _mainCamera = recoilCamera?.sceneObject.GetComponent<Camera>();
         if (flames != null) _flameSystems.AddRange(flames.sceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true));
+        foreach (var ps in _flameSystems) ps.sceneObject.SetActive(true);
     }
 
     protected override void Start()
@@ -124,7 +125,7 @@ public sealed class flamethrower : Behaviour, IGun
         float dt = Time.deltaTime;
 
         // 1. Auto-fire: an enemy or a zombie ahead of the nozzle, in real-time play with auto-shoot on.
-        if (flames != null && Physics.Raycast(flames.position, transform.forward, out hit, autoShootDistance, Physics.DefaultRaycastLayers))
+        if (flames != null && Physics.Raycast(flames.position, transform.forward, out hit, autoShootDistance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
         {
             if (Settings.GetInt(ProfileKeys.AutoShoot) != 1 || isreloading || Time.timeScale != 1f) autoFire = false;
             else if ((hit.collider.CompareTag("HitBox") && hit.sceneObject.layer == GameLayers.Enemy) || hit.collider.CompareTag(NekroZombieStateManager.ZombieTag))

@@ -14,7 +14,7 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class minigun : Behaviour, IGun
 {
-    public const float FullSpin = 600f, FiringSpin = 500f, ServoStopSpin = 0.35f, ServoIdlePitch = 0.3f;
+    public const float HeldTilt = 9f, FullSpin = 600f, FiringSpin = 500f, ServoStopSpin = 0.35f, ServoIdlePitch = 0.3f;
 
     public Weapons weapon = new();
     public AudioSource? servoAudioSource;
@@ -135,9 +135,9 @@ public sealed class minigun : Behaviour, IGun
         // 1. Manual reload.
         if (Input.GetButton("Reload") && w.currentammo != w.clipSize && w.ammo > 0) reload();
 
-        // 2. Auto-shoot, whatever the spin.
+        // 2. Auto-shoot, whatever the spin. Triggers (a zombie's sight sensor) do not stop the ray.
         if (raycastPoint != null
-            && Physics.Raycast(raycastPoint.position, raycastPoint.forward, out hit, w.autoShootDistance, Physics.DefaultRaycastLayers)
+            && Physics.Raycast(raycastPoint.position, raycastPoint.forward, out hit, w.autoShootDistance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
             && Settings.GetInt(ProfileKeys.AutoShoot) == 1 && !w.isreloading)
         {
             var struck = hit.collider;
@@ -193,7 +193,7 @@ public sealed class minigun : Behaviour, IGun
         }
         else
         {
-            w.wantedrotation = new Vector3(-9f, 0f, 0f);
+            w.wantedrotation = new Vector3(-HeldTilt, 0f, 0f);
             if ((Input.GetButton("Fire2") || Input.GetButton("Fire1") || Input.GetAxis("Aim") > 0.1f) && w.canaim)
             {
                 barrelsrotatespeed = FullSpin;

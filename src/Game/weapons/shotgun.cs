@@ -129,9 +129,9 @@ public sealed class shotgun : Behaviour, IGun
         // 1. Manual reload.
         if (Input.GetButton("Reload") && w.currentammo != w.clipSize && w.ammo > 0) reload();
 
-        // 2. Auto-shoot at any distance: a soldier's hit box or a zombie under the muzzle.
+        // 2. Auto-shoot at any distance: a soldier's hit box or a zombie under the muzzle; triggers do not stop the ray.
         if (w.muzzle[0] is { } muzzle
-            && Physics.Raycast(muzzle.position, transform.forward, out hit, w.autoShootDistance, Physics.DefaultRaycastLayers)
+            && Physics.Raycast(muzzle.position, transform.forward, out hit, w.autoShootDistance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
             && Settings.GetInt(ProfileKeys.AutoShoot) == 1 && !w.isreloading)
         {
             var struck = hit.collider;
