@@ -76,6 +76,9 @@ public static class WeaponRig
             GunShape.Sniper => 0.11f,
             _ => 0.08f,
         };
+        // The heavy guns are not brought up to the eye: aiming draws them in a little, still low and to the right.
+        if (gun.shape is GunShape.Minigun or GunShape.Flamethrower)
+            return (new Vector3(0.17f, -0.19f, 0.6f), new Vector3(0.11f, -0.17f, 0.56f));
         bool small = gun.shape is GunShape.Pistol or GunShape.Revolver;
         // The weapon camera's narrow view magnifies: the guns sit half a metre out to look hand-held.
         var rest = small ? new Vector3(0.15f, -0.14f, 0.65f) : new Vector3(0.17f, -0.17f, 0.6f);
