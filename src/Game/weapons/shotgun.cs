@@ -25,6 +25,7 @@ public sealed class shotgun : Behaviour, IGun
     bool _cycling;
     readonly ReusableRoutinePool<MuzzleFlashRoutine> _flashes = new();
     readonly ReusableRoutinePool<ShellEjectRoutine> _ejects = new();
+    readonly ReusableRoutinePool<ShotgunShotRoutine> _shots = new();
 
     public int loaded => weapon.currentammo;
     public int magazineSize => weapon.clipSize;
@@ -243,16 +244,20 @@ public sealed class shotgun : Behaviour, IGun
             kicked.Z += Rand.Range(-0.05f, -0.01f);
             transform.localPosition = kicked;
             w.cameracontroller?.dorecoil(w.recoil);
-            StartRoutine(Shot());
+            _cycling = true;
+            var shot = _shots.Rent();
+            shot.gun = this;
+            StartRoutine(shot);
         }
         if (w.currentammo <= 0) reload();
     }
 
-    IEnumerator Shot()
+    /// <summary>The shot's first leg: the reload asked for when this is the last cartridge but one, the pellets, the fire clip. Returns the clip's length.</summary>
+    internal float FireLeg()
     {
         var w = weapon;
-        _cycling = true;
         int before = w.currentammo;
+        pumpsAfterShot = before >= 2;
         // The last cartridge but one: the reload is asked for first (the fire clip then turns it down).
         if (before < 2 && before != 1) reload();
         GameState.Current.shotsFired++;
@@ -275,17 +280,23 @@ public sealed class shotgun : Behaviour, IGun
         var fireClip = w.fireAnim[0];
         Play(fireClip);
         w.currentammo -= 1;
-        yield return new WaitSeconds(fireClip?.length ?? 0f);
-
-        if (before >= 2)
-        {
-            PlayOn(w.myAudioSource, w.pumpSound);
-            Play(w.pumpAnim);
-            Eject(w.shellejectdelay);
-            yield return new WaitSeconds(w.pumpAnim?.length ?? 0f);
-        }
-        _cycling = false;
+        return fireClip?.length ?? 0f;
     }
+
+    /// <summary>Whether the shot under way works the pump: only when two or more cartridges were loaded before it.</summary>
+    internal bool pumpsAfterShot { get; private set; }
+
+    /// <summary>The shot's second leg: the pump and a case thrown out. Returns the pump clip's length.</summary>
+    internal float PumpLeg()
+    {
+        var w = weapon;
+        PlayOn(w.myAudioSource, w.pumpSound);
+        Play(w.pumpAnim);
+        Eject(w.shellejectdelay);
+        return w.pumpAnim?.length ?? 0f;
+    }
+
+    internal void EndShot() => _cycling = false;
 
     void Eject(float delay)
     {
