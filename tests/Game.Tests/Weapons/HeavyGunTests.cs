@@ -58,6 +58,15 @@ public class HeavyGunTests
         int fired = full - gun.loaded;
         Assert.InRange(fired, 10, 25); // one shot per fire clip, not one per frame
 
+        // Paused, the servo falls silent; it runs on again in play.
+        Time.timeScale = 0f;
+        f.world.Step(Frame);
+        Assert.False(servo.isPlaying);
+        Time.timeScale = 1f;
+        f.world.Step(Frame);
+        f.world.Step(Frame);
+        Assert.True(servo.isPlaying);
+
         f.world.Input.Release("Fire2");
         double coasting = 0;
         while (gun.wantedspeed >= minigun.FiringSpin) { f.world.Step(Frame); coasting += Frame; }
@@ -72,7 +81,7 @@ public class HeavyGunTests
     }
 
     [Fact]
-    public void The_minigun_reload_takes_what_the_reserve_has_and_drops_the_old_rounds()
+    public void The_minigun_reload_takes_what_the_reserve_has_drops_the_old_rounds_and_starts_over_if_cut_short()
     {
         using var f = Holding(GunCatalog.Minigun);
         var gun = Held<minigun>(f.inventory, GunCatalog.Minigun);
@@ -81,7 +90,17 @@ public class HeavyGunTests
         w.ammo = 15;
         w.currentammo = 3;
         f.world.Input.Press("Reload");
+        f.Run(0.2);
+        Assert.True(w.isreloading);
+        // Put away mid-reload, the gun starts the reload over when it is drawn again.
+        f.inventory.SwitchWeapon(2);
         f.Run(w.reloadAnim!.length + 0.3);
+        Assert.Equal(3, w.currentammo);
+        Assert.True(f.inventory.canswitch);
+        f.inventory.SwitchWeapon(GunCatalog.Minigun);
+        f.Run(0.1);
+        Assert.True(w.isreloading);
+        f.Run(w.reloadAnim.length + 0.3);
         Assert.Equal(15, w.currentammo);
         Assert.Equal(0, w.ammo);
         Assert.False(w.isreloading);
