@@ -302,6 +302,7 @@ public sealed class sniper : Behaviour, IGun
             for (int i = 0; i < projectilecount; i++) weaponfirer.firebullet();
         }
         shotsFired++;
+        GameState.Current.shotsFired++;
         Settings.SetInt(HearedKey, 1);
         if (fireAudioSource != null && fireSound != null)
         {

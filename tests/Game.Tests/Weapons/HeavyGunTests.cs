@@ -302,6 +302,18 @@ public class HeavyGunTests
     }
 
     [Fact]
+    public void The_campaign_result_line_counts_the_players_shots_and_health_with_the_rifle_in_the_rig()
+    {
+        using var f = Holding(GunCatalog.SniperRifle);
+        f.player.hitpoints = 640f;
+        f.world.Input.SetAxis("Fire1", 1f);
+        f.Run(0.3);
+        f.world.Input.ClearAxis("Fire1");
+        var line = MissionLaunch.Describe(f.world, MissionResult.Victory);
+        Assert.Matches(@"with 640 health and [1-9]\d* shots$", line);
+    }
+
+    [Fact]
     public void Every_weapon_number_fires_in_a_mission()
     {
         using var f = Holding(0);
