@@ -93,6 +93,8 @@ public sealed class flamethrower : Behaviour, IGun
         fireAudioSource?.Stop();
         if (inventory == null) inventory = player?.sceneObject.GetComponent<weaponselector>();
         myanimation?.Stop();
+        // A gun put away mid-throw or mid-stab lost the routine that would have brought it back up.
+        retract = false;
         if (isreloading)
         {
             isreloading = false;

@@ -93,6 +93,9 @@ public sealed class minigun : Behaviour, IGun
         if (w.inventory == null) w.inventory = w.player?.sceneObject.GetComponent<weaponselector>();
         w.inventory?.ShowAim(true);
         w.myanimation?.Stop();
+        // A gun put away mid-throw or mid-stab lost the routine that would have brought it back up.
+        w.retract = false;
+        canfire2 = true;
         if (w.isreloading)
         {
             w.isreloading = false;

@@ -89,6 +89,8 @@ public sealed class shotgun : Behaviour, IGun
         w.inventory?.ShowAim(false);
         w.myanimation?.Stop();
         _cycling = false;
+        // A gun put away mid-throw or mid-stab lost the routine that would have brought it back up.
+        w.retract = false;
         if (w.isreloading)
         {
             w.isreloading = false;
