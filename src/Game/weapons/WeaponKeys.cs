@@ -6,7 +6,7 @@ namespace Strikepoint.Game;
 /// Picks guns from the number keys and the wheel: "Weapon1".."Weapon9" draw the first nine guns of the
 /// inventory in slot order, and "ScrollUp" / "ScrollDown" (the wheel, the bumpers, or whatever the player
 /// bound them to) step to the previous or next gun, wrapping round, once per press or wheel notch.
-/// Slots without a working gun (the empty hand, models still waiting for their controller) are skipped.
+/// The empty hand is skipped.
 /// Nothing switches while the game is paused or while the gun in hand forbids it (a reload).
 /// </summary>
 public sealed class WeaponKeys : Behaviour
@@ -60,5 +60,5 @@ public sealed class WeaponKeys : Behaviour
 
     static bool IsGun(weaponselector inv, int slot) =>
         (slot >= inv.HaveWeapons.Count || inv.HaveWeapons[slot]) &&
-        inv.Weapons[slot] is { } t && !t.sceneObject.IsDestroyed && t.sceneObject.GetComponent<WeaponController>() != null;
+        inv.Weapons[slot] is { } t && !t.sceneObject.IsDestroyed && t.sceneObject.GetComponent<IGun>() != null;
 }
