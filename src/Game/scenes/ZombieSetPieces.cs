@@ -13,7 +13,8 @@ namespace Strikepoint.Game.Scenes;
 /// </summary>
 public static class ZombieSetPieces
 {
-    public const float FoodReach = 0.7f;
+    /// <summary>Radius of the food's trigger: a zombie's agent stops 1.1 m short of it, and its body must still touch.</summary>
+    public const float FoodReach = 1f;
 
     static readonly Color Meat = Color.Hex("#8c2f2a"), Bone = Color.Hex("#e8dcc0"), Radio = Color.Hex("#3b3f46"), Lamp = Color.Hex("#e8c547");
     static readonly Lazy<Mesh> FoodMesh = new(() => new MeshBuilder()
