@@ -101,7 +101,7 @@ public static class ZombieArena
         map.Detail(new Vector3(bin.X + 1.2f, 1.13f, bin.Z), new Vector3(0.95f, 0.06f, 1.45f), Bin * 0.7f);
     }
 
-    public static readonly Vector3 BarricadeAt = new(0f, 0f, 8.5f);
+    public static readonly Vector3 BarricadeAt = new(0f, 0f, 9.6f);
     public static readonly Vector3[] AllyPosts = { new(-2.5f, 0.05f, -1.5f), new(2.5f, 0.05f, 1.5f) };
     public static readonly Vector3 TurretAt = new(1.5f, 0f, -3f);
 

@@ -12,11 +12,11 @@ public sealed class AllyGun
     public int magazine = 30;
     public int ammo = 30;
     /// <summary>Shots per second.</summary>
-    public float fireRate = 5f;
+    public float fireRate = 3f;
     public float reloadTime = 2.2f;
-    public int damage = 12;
+    public int damage = 8;
     /// <summary>Half-angle of the cone bullets scatter in, in degrees.</summary>
-    public float spread = 2f;
+    public float spread = 3f;
     public float range = 40f;
     public AudioClip? shotSound;
 

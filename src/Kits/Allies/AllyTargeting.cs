@@ -9,7 +9,7 @@ namespace Strikepoint.Kits.Allies;
 /// </summary>
 public sealed class AllyTargeting
 {
-    public float range = 25f;
+    public float range = 18f;
     /// <summary>Seconds between searches; units are spread over frames by their slot.</summary>
     public float interval = 0.2f;
 

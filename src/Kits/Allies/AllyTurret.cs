@@ -9,8 +9,8 @@ namespace Strikepoint.Kits.Allies;
 /// </summary>
 public sealed class AllyTurret : Behaviour
 {
-    public AllyTargeting targeting = new() { range = 22f };
-    public AllyGun gun = new() { magazine = 60, ammo = 60, fireRate = 8f, reloadTime = 4f, damage = 8, spread = 3f };
+    public AllyTargeting targeting = new() { range = 16f };
+    public AllyGun gun = new() { magazine = 60, ammo = 60, fireRate = 6f, reloadTime = 4f, damage = 5, spread = 4f };
     /// <summary>The part that turns; its forward is the barrel's.</summary>
     public Transform? head;
     public Transform? muzzle;
