@@ -107,7 +107,7 @@ public static class ZombieArena
 
     static void Defences(World world)
     {
-        ZombieSetPieces.AddBarricade(world, BarricadeAt, 0f, width: 3.2f);
+        ZombieSetPieces.AddBarricade(world, BarricadeAt, 0f, width: 3.2f, hitsPerPiece: 1);
         ZombieSetPieces.AddAlly(world, AllyPosts[0], 0f, new Vector3(-6.3f, 0.05f, -2f));
         ZombieSetPieces.AddAlly(world, AllyPosts[1], 180f, new Vector3(5f, 0.05f, -5.7f));
         ZombieSetPieces.AddTurret(world, TurretAt, 180f);

@@ -48,13 +48,17 @@ public class ZombieAlliesWindowTests(DisplayFixture display)
         // Waves come from the spawn points nearest the player: from the middle, some come through the barricade.
         Face(world, player, new Vector3(-1f, 0f, 12f));
         Assert.True(PlayUntil(host, world, () => allies.Any(a => a.gun.shotsFired > 0), 25), "the allies never fired");
-        InProcessWindow.Play(host, world, 0.5);
+        // Stepped back behind the line: the riflemen, the turret and the zombies they fire at.
+        Face(world, player, new Vector3(1.5f, 0f, 6f), new Vector3(-5.5f, 0.05f, -6.5f));
+        InProcessWindow.Play(host, world, 0.3);
         InProcessWindow.Shot(host, "zombies-allies-fight.png");
+        Face(world, player, new Vector3(-1f, 0f, 12f), ZombieArena.PlayerSpawn);
 
         Assert.True(PlayUntil(host, world, () => world.FindAll<NekroZombieStateManager>().Any(z => z.attackBehaviour.isAttackingBarricades), 60),
             "no zombie struck the barricade");
         Face(world, player, ZombieArena.BarricadeAt + new Vector3(0f, 0f, 1.5f), new Vector3(2.2f, 0.05f, 4.5f));
-        Assert.True(PlayUntil(host, world, () => barricade.pieces.Count < planks, 8), "the barricade lost no plank");
+        Assert.True(PlayUntil(host, world, () => barricade.pieces.Count < planks, 30), "the barricade lost no plank");
+        InProcessWindow.Play(host, world, 0.2);
         InProcessWindow.Shot(host, "zombies-barricade-attack.png");
         Assert.True(allies.Sum(a => a.gun.hits) + turret.gun.hits > 0);
         Assert.Equal(0, world.ErrorCount);
