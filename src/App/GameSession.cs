@@ -85,6 +85,7 @@ public sealed class GameSession(LaunchOptions options)
     {
         var device = world.GetSystem<DeviceSystem>();
         device.offline = options.Offline;
+        if (options.Online) device.forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         var audio = world.GetSystem<AudioSystem>();
         audio.masterMute = options.Mute;
 

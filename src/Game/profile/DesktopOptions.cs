@@ -14,7 +14,7 @@ public static class DesktopOptions
     public const string Prefix = "desktop.";
     public const string WindowModeKey = Prefix + "windowMode", ResolutionKey = Prefix + "resolution", VSyncKey = Prefix + "vsync",
         FpsCapKey = Prefix + "fpsCap", ShowFpsKey = Prefix + "showFps", MouseSensitivityKey = Prefix + "mouseSensitivity",
-        InvertYKey = Prefix + "invertY";
+        InvertYKey = Prefix + "invertY", AnalyticsKey = Prefix + "analytics";
     public static string BindingKey(string action) => Prefix + "key." + action;
 
     public static readonly int[] FpsCaps = { 30, 60, 120, 144, 0 };
