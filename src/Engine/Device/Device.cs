@@ -124,14 +124,22 @@ public sealed class DeviceSystem : EngineSystem
     /// <summary>Starts the desktop's opener on the address as one argument: no shell, so nothing in it is run.</summary>
     public static void LaunchWithDesktopOpener(string url)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsWindows()) return;
-        var psi = OperatingSystem.IsWindows()
-            ? new ProcessStartInfo("explorer.exe") { UseShellExecute = false }
-            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        psi.ArgumentList.Add(url);
-        psi.RedirectStandardError = true;
-        psi.RedirectStandardOutput = true;
+        if (OpenerFor(url) is not { } psi) return;
         using var p = Process.Start(psi);
+    }
+
+    /// <summary>How the desktop's opener is started for <paramref name="url"/>: the address is its only argument; null where there is none.</summary>
+    public static ProcessStartInfo? OpenerFor(string url)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsWindows()) return null;
+        var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        psi.ArgumentList.Add(url);
+        return psi;
     }
 }
 
