@@ -18,7 +18,7 @@ public static class OffersScreen
     {
         var s = Ui.Group(canvas, "FreeRewards");
         s.AddComponent<Image>().color = Palette.Shade;
-        var w = Ui.Window(s.transform, "Window", "FREE REWARDS", new Vector2(1180, 560), new Vector2(0, -30)).transform;
+        var w = Ui.Window(s.transform, "Window", "FREE REWARDS", new Vector2(1180, 548), new Vector2(0, 6)).transform;
         offers = new SceneObject(world, "RewardedMenu", null).AddComponent<RewardedMenu>();
         var o = offers;
 
@@ -28,18 +28,18 @@ public static class OffersScreen
             .sceneObject.AddComponent<CashScrub>();
 
         // Five cash slots in a row, then the fixed free-cash video.
-        Ui.Label(w, "SlotsCaption", "DAILY CASH VIDEOS: ONE SLOT AT A TIME", 18, Ui.TopLeft, new Vector2(30, -86), new Vector2(600, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
+        Ui.Label(w, "SlotsCaption", "DAILY CASH VIDEOS: ONE SLOT AT A TIME", 18, Ui.TopLeft, new Vector2(30, -76), new Vector2(600, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
         int slots = o.Rewards.Length;
         o.bg = new Button?[slots];
         o.bgButtons = new Button?[slots];
         for (int i = 0; i < slots; i++)
         {
-            var tile = Ui.Button(w, "Slot" + (i + 1), "", Ui.TopLeft, new Vector2(30 + i * 150, -122), new Vector2(138, 130), Palette.PanelLight, o.RewardedVideoStore);
-            Ui.Label(tile.transform, "Amount", o.Rewards[i].ToString(CultureInfo.InvariantCulture), 30, Ui.Top, new Vector2(0, -14), new Vector2(130, 40), Palette.Good, bold: true);
+            var tile = Ui.Button(w, "Slot" + (i + 1), "", Ui.TopLeft, new Vector2(30 + i * 150, -106), new Vector2(138, 104), Palette.PanelLight, o.RewardedVideoStore);
+            Ui.Label(tile.transform, "Amount", o.Rewards[i].ToString(CultureInfo.InvariantCulture), 28, Ui.Top, new Vector2(0, -8), new Vector2(130, 40), Palette.Good, bold: true);
             o.bg[i] = tile;
-            o.bgButtons[i] = Ui.Button(tile.transform, "Claim", "WATCH", Ui.Bottom, new Vector2(0, 10), new Vector2(116, 40), Palette.ButtonVideo, o.RewardedVideoStore, 18, Palette.TextMain);
+            o.bgButtons[i] = Ui.Button(tile.transform, "Claim", "WATCH", Ui.Bottom, new Vector2(0, 8), new Vector2(116, 38), Palette.ButtonVideo, o.RewardedVideoStore, 18, Palette.TextMain);
         }
-        Ui.Button(w, "FreeCash", "+" + RewardedMenu.FreeCash.ToString(CultureInfo.InvariantCulture) + " CASH: WATCH", Ui.TopLeft, new Vector2(800, -122), new Vector2(350, 60), Palette.ButtonVideo, o.GetFreeCash, 22, Palette.TextMain);
+        Ui.Button(w, "FreeCash", "+" + RewardedMenu.FreeCash.ToString(CultureInfo.InvariantCulture) + " CASH: WATCH", Ui.TopLeft, new Vector2(800, -128), new Vector2(350, 60), Palette.ButtonVideo, o.GetFreeCash, 22, Palette.TextMain);
 
         // The counting offers, two rows of four.
         (o.buyAllWeapons, o.weaponsText) = Offer(w, "AllWeapons", "ALL WEAPONS", RewardedMenu.WeaponsTotal, 0, 0, o.WeaponRewardedVideo);
@@ -63,9 +63,9 @@ public static class OffersScreen
         return s;
     }
 
-    static readonly Vector2 OfferSize = new(270, 150);
+    static readonly Vector2 OfferSize = new(270, 148);
 
-    static Vector2 OfferAt(int column, int row) => new(30 + column * 282, -270 - row * 162);
+    static Vector2 OfferAt(int column, int row) => new(30 + column * 282, -224 - row * 158);
 
     static (Button, Text) Offer(Transform w, string name, string title, int total, int column, int row, Action watch)
     {

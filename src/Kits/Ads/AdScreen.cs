@@ -21,7 +21,7 @@ public sealed class AdScreen : Behaviour
         Dim = Color.Hex("#9aa4b2"), Track = Color.Hex("#39465a"), Bar = Color.Hex("#f2b632");
 
     readonly Dictionary<BannerView, SceneObject> _banners = new();
-    Transform _canvas = null!;
+    Transform _canvas = null!, _bannerLayer = null!;
     SceneObject _full = null!, _close = null!, _skip = null!, _progressRow = null!;
     Text _title = null!, _line = null!, _countdown = null!, _badge = null!;
     Image _art = null!, _progress = null!;
@@ -39,6 +39,9 @@ public sealed class AdScreen : Behaviour
         var c = sceneObject.AddComponent<Canvas>();
         c.sortingOrder = SortingOrder;
         _canvas = transform;
+        // Banners sit under the full-screen advert, which covers everything while it shows.
+        _bannerLayer = new SceneObject(world, "Banners", _canvas).transform;
+        _bannerLayer.sceneObject.AddComponent<RectTransform>().Stretch();
         BuildFullScreen();
     }
 
@@ -73,12 +76,12 @@ public sealed class AdScreen : Behaviour
             _ => (new Vector2(0.5f, 0f), new Vector2(0, 8)),
         };
         var size = new Vector2(b.size.width, b.size.height);
-        var o = Element(_canvas, "Banner:" + b.unitId, anchor, offset, size);
+        var o = Element(_bannerLayer, "Banner:" + b.unitId, anchor, offset, size);
         Paint(o, p.color);
         bool strip = b.size.height < b.size.width / 3;
-        Label(o.transform, "Title", p.title, strip ? 30 : 34, new Vector2(0.5f, strip ? 0.62f : 0.68f), new Vector2(size.X - 20, 44), Ink);
-        Label(o.transform, "Line", p.line, strip ? 18 : 20, new Vector2(0.5f, strip ? 0.26f : 0.42f), new Vector2(size.X - 20, strip ? 28 : 80), Ink);
-        Label(o.transform, "Badge", "AD", 14, new Vector2(0.04f, 0.86f), new Vector2(30, 18), Dim);
+        Label(o.transform, "Title", p.title, strip ? 24 : 28, new Vector2(0.5f, strip ? 0.66f : 0.66f), new Vector2(size.X - 20, 34), Ink);
+        Label(o.transform, "Line", p.line, strip ? 14 : 14, new Vector2(0.5f, strip ? 0.26f : 0.46f), new Vector2(size.X - 20, 24), Ink);
+        Label(o.transform, "Badge", "AD", 14, new Vector2(0.05f, 0.88f), new Vector2(30, 18), Dim);
         return o;
     }
 
@@ -146,14 +149,14 @@ public sealed class AdScreen : Behaviour
     {
         _full = new SceneObject(world, "FullScreenAdvert", _canvas);
         _full.AddComponent<RectTransform>().Stretch();
-        Paint(_full, Shade);
+        Paint(_full, Shade).shape = ImageShape.Rectangle;
         var card = Element(_full.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(820, 480));
         Paint(card, Card);
         var art = Element(card.transform, "Art", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(772, 250));
         _art = Paint(art, Bar);
         _title = Label(art.transform, "Title", "", 52, new Vector2(0.5f, 0.62f), new Vector2(740, 70), Ink);
         _line = Label(art.transform, "Line", "", 26, new Vector2(0.5f, 0.28f), new Vector2(740, 60), Ink);
-        _badge = Label(card.transform, "Badge", "", 18, new Vector2(0.5f, 0.3f), new Vector2(400, 28), Dim);
+        _badge = Label(card.transform, "Badge", "", 18, new Vector2(0.5f, 0.36f), new Vector2(400, 28), Dim);
         _progressRow = Element(card.transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(772, 90));
         _countdown = Label(_progressRow.transform, "Countdown", "", 28, new Vector2(0.5f, 0.75f), new Vector2(600, 40), Ink);
         var track = Element(_progressRow.transform, "Track", new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(772, 18));
