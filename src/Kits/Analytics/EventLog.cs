@@ -13,6 +13,7 @@ public sealed class EventLog
 {
     public const long DefaultMaxBytes = 256 * 1024;
 
+    static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
     readonly string _path;
     readonly Func<DateTime> _now;
     readonly Action<string> _log;
@@ -41,7 +42,7 @@ public sealed class EventLog
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             long size = File.Exists(_path) ? new FileInfo(_path).Length : 0;
             if (size > 0 && size + Encoding.UTF8.GetByteCount(line) > maxBytes) File.Move(_path, rotatedPath, overwrite: true);
-            File.AppendAllText(_path, line, Encoding.UTF8);
+            File.AppendAllText(_path, line, NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
