@@ -88,7 +88,6 @@ public sealed class RaylibHost : IDisposable
         device.applyResolution = (w, h, _) => Raylib.SetWindowSize(w, h);
         device.rumble = () => _pad.device.Rumble(0.6f, 0.25f);
         device.setClipboard = Raylib.SetClipboardText;
-        device.launchUrl = DeviceSystem.LaunchWithDesktopOpener;
         if (device.requestedResolution is { } r) Raylib.SetWindowSize(r.width, r.height);
         device.applyDisplay = () => ApplyDisplay(device);
     }
