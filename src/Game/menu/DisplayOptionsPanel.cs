@@ -9,7 +9,7 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class DisplayOptionsPanel : Behaviour
 {
-    public Text? windowModeText, resolutionText, vSyncText, fpsCapText, showFpsText, invertYText, mouseText;
+    public Text? windowModeText, resolutionText, vSyncText, fpsCapText, showFpsText, invertYText, analyticsText, mouseText;
     public Slider? mouseSensitivity;
 
     protected override void OnEnable() => Refresh();
@@ -32,6 +32,7 @@ public sealed class DisplayOptionsPanel : Behaviour
     public void ToggleVSync() { Settings.SetInt(DesktopOptions.VSyncKey, DesktopOptions.VSync() ? 0 : 1); Changed(); }
     public void ToggleFps() { Settings.SetInt(DesktopOptions.ShowFpsKey, DesktopOptions.ShowFps() ? 0 : 1); Changed(); }
     public void ToggleInvertY() { Settings.SetInt(DesktopOptions.InvertYKey, DesktopOptions.InvertY() ? 0 : 1); Changed(); }
+    public void ToggleAnalytics() { Settings.SetInt(DesktopOptions.AnalyticsKey, DesktopOptions.AnalyticsOn() ? 0 : 1); Changed(); }
 
     public void NextFpsCap()
     {
@@ -63,6 +64,7 @@ public sealed class DisplayOptionsPanel : Behaviour
         if (fpsCapText != null) fpsCapText.text = cap == 0 ? "NONE" : cap.ToString(CultureInfo.InvariantCulture);
         if (showFpsText != null) showFpsText.text = OnOff(DesktopOptions.ShowFps());
         if (invertYText != null) invertYText.text = OnOff(DesktopOptions.InvertY());
+        if (analyticsText != null) analyticsText.text = OnOff(DesktopOptions.AnalyticsOn());
         float mouse = DesktopOptions.MouseSensitivity();
         mouseSensitivity?.SetValueWithoutNotify(mouse);
         if (mouseText != null) mouseText.text = mouse.ToString("0.0", CultureInfo.InvariantCulture) + "x";

@@ -6,7 +6,7 @@ namespace Strikepoint.Game;
 /// <summary>
 /// The desktop's own options, kept in the profile under "desktop." keys so they never meet the game's:
 /// window mode, resolution, v-sync, frame-rate cap, the FPS counter, mouse sensitivity (apart from the
-/// touch sensitivity), invert Y and the key bindings. A saved value that makes no sense falls back to its
+/// touch sensitivity), invert Y, the local usage events and the key bindings. A saved value that makes no sense falls back to its
 /// default with a log line.
 /// </summary>
 public static class DesktopOptions
@@ -56,6 +56,8 @@ public static class DesktopOptions
 
     public static bool ShowFps() => Settings.GetInt(ShowFpsKey) != 0;
     public static bool InvertY() => Settings.GetInt(InvertYKey) != 0;
+    /// <summary>Whether the game writes its usage events to the profile folder (they are never sent anywhere); on unless switched off.</summary>
+    public static bool AnalyticsOn() => Settings.GetInt(AnalyticsKey, 1) != 0;
 
     public static float MouseSensitivity() =>
         Settings.HasKey(MouseSensitivityKey) ? SavedRanges.Float(MouseSensitivityKey, MouseSensitivityMin, MouseSensitivityMax) : 1f;

@@ -18,11 +18,11 @@ public static class DesktopScreens
     {
         var s = Ui.Group(canvas, "Display");
         s.AddComponent<Image>().color = Palette.Shade;
-        var w = Ui.Window(s.transform, "Window", "DISPLAY AND MOUSE", new Vector2(760, 600), new Vector2(0, -30)).transform;
+        var w = Ui.Window(s.transform, "Window", "DISPLAY AND MOUSE", new Vector2(760, 640), new Vector2(0, -40)).transform;
         var panel = s.AddComponent<DisplayOptionsPanel>();
         Text Row(int k, string name, string caption, Action onClick)
         {
-            float y = -90 - k * 62;
+            float y = -90 - k * 58;
             Ui.Label(w, name + "Caption", caption, 22, Ui.TopLeft, new Vector2(60, y), new Vector2(300, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
             var b = Ui.Button(w, name, "", Ui.TopRight, new Vector2(-60, y), new Vector2(280, 50), Palette.ButtonSecondary, onClick, 20, Palette.TextMain);
             return b.transform.Find("Text")!.sceneObject.GetComponent<Text>()!;
@@ -33,7 +33,8 @@ public static class DesktopScreens
         panel.fpsCapText = Row(3, "FpsCap", "FRAME-RATE CAP", panel.NextFpsCap);
         panel.showFpsText = Row(4, "ShowFps", "FPS COUNTER", panel.ToggleFps);
         panel.invertYText = Row(5, "InvertY", "INVERT MOUSE Y", panel.ToggleInvertY);
-        float my = -90 - 6 * 62;
+        panel.analyticsText = Row(7, "Analytics", "USAGE EVENTS (LOCAL)", panel.ToggleAnalytics);
+        float my = -90 - 6 * 58;
         Ui.Label(w, "MouseCaption", "MOUSE SPEED", 22, Ui.TopLeft, new Vector2(60, my), new Vector2(300, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
         panel.mouseSensitivity = Ui.Slider(w, "MouseSensitivity", Ui.TopRight, new Vector2(-140, my - 16), new Vector2(200, 16),
             DesktopOptions.MouseSensitivityMin, DesktopOptions.MouseSensitivityMax, 1f, panel.MouseSensitivityChanged);

@@ -36,7 +36,7 @@ public sealed class Analyticsmanager : Behaviour, IAnalytics
     }
 
     /// <summary>Whether events are written: on unless the player switched analytics off.</summary>
-    public static bool Enabled => Settings.GetInt(DesktopOptions.AnalyticsKey, 1) != 0;
+    public static bool Enabled => DesktopOptions.AnalyticsOn();
 
     public void LevelStartEvent(string modename, int levelNumber) => Send("level_start", modename + Number(levelNumber));
     public void LevelCompleteEvent(string modename, int levelNumber) => Send("level_complete", modename + Number(levelNumber));

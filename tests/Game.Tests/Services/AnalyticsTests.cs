@@ -54,7 +54,9 @@ public class AnalyticsTests
                 Assert.Same(first, Analyticsmanager.instance);
                 first.LevelStartEvent("VZML", 7);
                 first.CustomEvent("Quote\"d");
-                Settings.SetInt(DesktopOptions.AnalyticsKey, 0);
+                // The display screen's switch turns the writing off.
+                new SceneObject(world, "Display", null).AddComponent<DisplayOptionsPanel>().ToggleAnalytics();
+                Assert.Equal(0, Settings.GetInt(DesktopOptions.AnalyticsKey, 1));
                 first.CustomEvent("NotWritten");
                 Assert.Contains("NotWritten", first.sent);
             }
