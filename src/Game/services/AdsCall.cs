@@ -69,18 +69,10 @@ public sealed class AdsCall : Behaviour, IAdverts, IRewardedVideos
     {
         if (Gameplay)
         {
-            GrantMissionRewards();
+            MissionRewards.OnCompleteRewarded();
             return;
         }
         GrantMenuRewards();
-    }
-
-    static void GrantMissionRewards()
-    {
-        if (GameManager.Instance is { cardReward: true } gm) { gm.CardRewarded(); gm.cardReward = false; }
-        if (InGameProperties.Instance is { isDoubleReward: true } hud) { hud.GameDoubleReward(); hud.isDoubleReward = false; }
-        foreach (var director in World.FindObjectsOfType<IDoubledReward>())
-            if (director.rewardPending) director.GrantPendingReward();
     }
 
     static void GrantMenuRewards()

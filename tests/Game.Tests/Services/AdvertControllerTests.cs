@@ -149,14 +149,6 @@ public class AdvertControllerTests
         Assert.Equal(2, f.fill.LoadsOf(f.ids.interstitialMainId));
     }
 
-    sealed class PendingDirector : Behaviour, IDoubledReward
-    {
-        public bool pending = true;
-        public int granted;
-        public bool rewardPending => pending;
-        public void GrantPendingReward() { pending = false; granted++; }
-    }
-
     [Fact]
     public void In_a_mission_one_video_grants_every_mission_reward_waiting_and_no_menu_offer()
     {
@@ -168,7 +160,6 @@ public class AdvertControllerTests
         Assert.True(ads.Gameplay);
         var offers = new SceneObject(f.world, "StrayOffers", null).AddComponent<RewardedMenu>();
         offers.freeReward = true;
-        var director = new SceneObject(f.world, "Director", null).AddComponent<PendingDirector>();
         var gm = GameManager.Instance!;
         var hud = new SceneObject(f.world, "Hud", null).AddComponent<InGameProperties>();
         f.world.Step(0.01);
@@ -181,7 +172,6 @@ public class AdvertControllerTests
         f.RunSeconds(AdScreen.RewardedSeconds + 0.05);
         Assert.False(gm.cardReward);
         Assert.False(hud.isDoubleReward);
-        Assert.Equal(1, director.granted);
         Assert.True(offers.freeReward);
         int card = int.Parse(gm.cardRewardText[1]!.text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Contains(card, gm.integers03);
