@@ -51,6 +51,7 @@ public sealed class DailyReward : Behaviour
     public SceneObject? display;
 
     bool _started;
+    long _shownSecond = -1;
 
     int DayCount => Weeks.Count > 0 ? Weeks[0].Rewarditems.Count : Days;
 
@@ -185,6 +186,10 @@ public sealed class DailyReward : Behaviour
     {
         if (isRewardReady || !time) return;
         var since = TimeSpan.FromHours(Math.Max(0, ElapsedHours()));
+        // The texts change once a second; between those frames nothing is written.
+        long second = (long)since.TotalSeconds;
+        if (second == _shownSecond) return;
+        _shownSecond = second;
         SetText(Hrs, ((int)since.TotalHours).ToString(CultureInfo.InvariantCulture));
         SetText(Min, since.Minutes.ToString(CultureInfo.InvariantCulture));
         SetText(Sec, since.Seconds.ToString(CultureInfo.InvariantCulture));

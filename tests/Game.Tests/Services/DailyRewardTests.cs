@@ -72,6 +72,18 @@ public class DailyRewardTests
     }
 
     [Fact]
+    public void In_live_mode_the_time_texts_count_up_from_the_claim()
+    {
+        var (f, daily, clock) = Calendar();
+        using var _f = f;
+        daily.time = true;
+        daily.OnClaimButtonClick();
+        clock.Advance(new TimeSpan(1, 2, 3));
+        f.world.Step();
+        Assert.Equal(("1", "2", "3"), (daily.Hrs!.text, daily.Min!.text, daily.Sec!.text));
+    }
+
+    [Fact]
     public void The_seventh_claim_starts_the_later_weeks_with_every_day_key_gone_and_day_zero_current_but_not_ready()
     {
         var (f, daily, _) = Calendar(() =>
