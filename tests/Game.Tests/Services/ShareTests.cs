@@ -52,6 +52,17 @@ public class ShareTests
         Assert.Contains("Exit_" + product.tag + "UTM", f.analytics!.events);
     }
 
+    [Fact]
+    public void The_missions_rate_prompt_opens_the_store_page_and_closes()
+    {
+        using var f = new Mission.MissionFixture();
+        var gm = f.Start(GameTypes.Sniper, 4);
+        gm.rateUsPanel!.SetActive(true);
+        f.Click("RateUs/Window/RateButton");
+        Assert.Equal(new[] { new UTM_Data().AppDetailsPrefix + DeviceSystem.DefaultIdentifier }, f.world.GetSystem<DeviceSystem>().openedUrls);
+        Assert.False(gm.rateUsPanel.activeSelf);
+    }
+
     [Theory]
     [InlineData("https://store.strikepoint.example/app?id=x", true)]
     [InlineData("http://store.strikepoint.example/", true)]
