@@ -48,6 +48,30 @@ public class AdvertControllerTests
     }
 
     [Fact]
+    public void The_app_open_advert_shows_as_soon_as_it_loads_and_a_failed_initialisation_stops_quietly()
+    {
+        using (var f = new AdvertFixture())
+        {
+            // A fill without the fixture's scripted app-open failure.
+            f.controller.fill = new AdFill();
+            f.Started();
+            Assert.Same(f.controller.appopenad, f.showing);
+            Assert.True(f.controller.isShowingAd);
+            f.RunSeconds(AdScreen.CloseAfterSeconds + 0.1);
+            f.screen.Close();
+            Assert.False(f.controller.isShowingAd);
+        }
+        using (var f = new AdvertFixture())
+        {
+            f.controller.adIds.SdkKey = "";
+            f.Started();
+            Assert.Null(f.controller.network);
+            Assert.Empty(f.fill.loads);
+            Assert.Equal(0, f.world.ErrorCount);
+        }
+    }
+
+    [Fact]
     public void Without_a_network_at_start_up_nothing_is_made_for_the_whole_run()
     {
         using var f = new AdvertFixture(online: false);
