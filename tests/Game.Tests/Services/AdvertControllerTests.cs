@@ -186,7 +186,11 @@ public class AdvertControllerTests
         offers.freeReward = true;
         var gm = GameManager.Instance!;
         var hud = new SceneObject(f.world, "Hud", null).AddComponent<InGameProperties>();
+        var zombies = new SceneObject(f.world, "LevelManager", null).AddComponent<LevelManager>();
         f.world.Step(0.01);
+        zombies.totalReward = 50;
+        zombies.isRewarded = true;
+        zombies.isMachineGunVideo = true;
         hud.totalReward = 300;
         hud.GetDoubleReward();
         gm.OpenForFree(1);
@@ -196,9 +200,12 @@ public class AdvertControllerTests
         f.RunSeconds(AdScreen.RewardedSeconds + 0.05);
         Assert.False(gm.cardReward);
         Assert.False(hud.isDoubleReward);
+        Assert.False(zombies.isRewarded);
+        // The zombie machine-gun request has no grant: its flag stays.
+        Assert.True(zombies.isMachineGunVideo);
         Assert.True(offers.freeReward);
         int card = int.Parse(gm.cardRewardText[1]!.text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Contains(card, gm.integers03);
-        Assert.Equal(card + 600, Settings.GetInt(ProfileKeys.Cash));
+        Assert.Equal(card + 600 + 50, Settings.GetInt(ProfileKeys.Cash));
     }
 }
