@@ -100,7 +100,8 @@ public static class MissionLaunch
         var gm = GameManager.Instance;
         var player = world.FindFirst<playercontroller>(includeInactive: true);
         string outcome = result == MissionResult.Victory ? "victory" : "defeat";
-        if (world.FindFirst<sniper>(includeInactive: true) is { } rifle)
+        // The campaign rig carries the rifle too: only the sniper mission reports from it.
+        if (ApplicationController.modeTypes == GameTypes.Sniper && world.FindFirst<sniper>(includeInactive: true) is { } rifle)
         {
             float health = world.FindFirst<PlayerHealthController>(includeInactive: true)?.currentHealth ?? 0f;
             return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {health:0} health and {rifle.shotsFired} shots");

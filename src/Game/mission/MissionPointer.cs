@@ -3,9 +3,10 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game;
 
 /// <summary>
-/// The pointer and the pause keys of a mission. Escape in play opens the pause screen and Tab the weapons
-/// screen (a locked pointer cannot reach their buttons); Escape on either, or Tab on the weapons screen,
-/// goes back to play. The pointer is locked for mouse look only while play shows
+/// The pointer and the pause keys of a mission. Escape or the "Pause" action (P, a pad's Start) in play
+/// opens the pause screen and "Inventory" (Tab, a pad's Back) the weapons screen (a locked pointer cannot
+/// reach their buttons); either of the pause controls on either screen, or "Inventory" on the weapons
+/// screen, goes back to play. The pointer is locked for mouse look only while play shows
 /// with no other screen over it; every screen with buttons (pause, weapons, result, defeat, objectives,
 /// cards, the rating prompt) frees it while it shows. The look components hear it through their
 /// <c>stop</c> (pointer released). In a yard without mission screens (on the player, no manager) Escape
@@ -23,7 +24,9 @@ public sealed class MissionPointer : Behaviour
 
     protected override void Update()
     {
-        bool escape = Input.GetKeyDown(KeyCode.Escape) && !UISystem.current.isEditingText;
+        bool typing = UISystem.current.isEditingText;
+        // Start is Escape and "Pause" at once: one toggle.
+        bool escape = (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown("Pause")) && !typing;
         bool free;
         if (_manager == null)
         {
@@ -33,7 +36,7 @@ public sealed class MissionPointer : Behaviour
         else
         {
             if (escape) Escape(_manager);
-            else if (Input.GetKeyDown(KeyCode.Tab) && !UISystem.current.isEditingText) Weapons(_manager);
+            else if (Input.GetButtonDown("Inventory") && !typing) Weapons(_manager);
             free = !lockInPlay || !InPlay(_manager);
         }
         Input.pointerLocked = !free;
