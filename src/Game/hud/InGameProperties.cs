@@ -416,6 +416,7 @@ public sealed class InGameProperties : Behaviour
     public void GetDoubleReward()
     {
         if (Device.internetReachability == NetworkReachability.NotReachable) return;
+        MenuRewards.Request();
         isDoubleReward = true;
     }
 

@@ -70,6 +70,11 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         Time.timeScale = 1f;
+        if (Ads is { } startAds)
+        {
+            if (Mode == GameTypes.Multiplayer) startAds.Hide_SmallBanner();
+            else startAds.Show_SmallBanner();
+        }
         Settings.SetInt(ProfileKeys.Star, 1);
         switch (Mode)
         {
@@ -80,6 +85,7 @@ public sealed class GameManager : Behaviour
                 EnableReference(ScreenGameplay);
                 SetText(levelNumber, currentLevel.ToString());
                 if (currentLevel == 40) nextState?.SetActive(false);
+                Analytics?.LevelStartEvent(ZombiePrefix, currentLevel);
                 break;
             }
             case GameTypes.Sniper:
@@ -87,9 +93,11 @@ public sealed class GameManager : Behaviour
                 EnableReference(ScreenGameplay);
                 SetText(levelNumber, currentLevel.ToString());
                 if (currentLevel == 50) nextState?.SetActive(false);
+                Analytics?.LevelStartEvent(SniperPrefix, currentLevel);
                 break;
             case GameTypes.Campaign:
                 currentLevel = SavedRanges.CampaignLevel();
+                Analytics?.LevelStartEvent(CampaignPrefix, currentLevel);
                 if (currentLevel == LevelsController.LastLevel) nextState?.SetActive(false);
                 PlaceCampaignPlayer();
                 EnableReference(ScreenGameplay);
@@ -100,6 +108,13 @@ public sealed class GameManager : Behaviour
 
         if (!Settings.HasKey(ProfileKeys.RateUsDone))
             _levelCountStored = _levelCountStored == rateUsPanelIndex ? 0 : _levelCountStored + 1;
+
+        if (Ads is { } ads)
+        {
+            ads.Gameplay = true;
+            ads.Hide_LargeBanner();
+            ads.Hide_SecondLargeBanner();
+        }
     }
 
     /// <summary>
@@ -190,11 +205,27 @@ public sealed class GameManager : Behaviour
         EnableReference(ScreenPause);
         Time.timeScale = 0f;
         IndicatorDisable();
+        ResultAdverts();
+    }
+
+    /// <summary>The adverts of the pause, result and defeat screens: an interstitial and the second large banner in place of the small one.</summary>
+    void ResultAdverts()
+    {
+        if (Ads is not { } ads) return;
+        ads.Hide_SmallBanner();
+        ads.ShowInterstitial();
+        ads.Show_SecondLargeBanner();
     }
 
     public void Resume()
     {
         Time.timeScale = 1f;
+        if (Ads is { } ads)
+        {
+            ads.Hide_LargeBanner();
+            ads.Hide_SecondLargeBanner();
+            ads.Show_SmallBanner();
+        }
         EnableReference(ScreenGameplay);
         IndicatorEnable();
     }
@@ -203,6 +234,7 @@ public sealed class GameManager : Behaviour
     {
         EnableReference(ScreenLoading);
         StartRoutine(LoadLevelDelay(MenuScene));
+        Ads?.ShowInterstitial();
     }
 
     public IEnumerator LoadLevelDelay(int scene)
@@ -275,6 +307,7 @@ public sealed class GameManager : Behaviour
         Settings.SetInt(ProfileKeys.UnlockIndustrialLevel(level - 1), 1);
         if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockIndustrial, unlocked + 1);
         if (level <= LevelsController.LastLevel) Settings.SetInt(ProfileKeys.SelectedLevelIndustrial, Settings.GetInt(ProfileKeys.UnlockIndustrial));
+        Analytics?.LevelCompleteEvent(CampaignPrefix, level);
     }
 
     void SniperStats()
@@ -284,6 +317,7 @@ public sealed class GameManager : Behaviour
         Settings.SetInt(ProfileKeys.UnlockSniperLevelFlag(level - 1), 1);
         if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockSniperLevel, unlocked + 1);
         if (level < 50) Settings.SetInt(ProfileKeys.SelectedLevelSniper, Settings.GetInt(ProfileKeys.UnlockSniperLevel));
+        Analytics?.LevelCompleteEvent(SniperPrefix, level);
     }
 
     void ZombieStats()
@@ -293,6 +327,7 @@ public sealed class GameManager : Behaviour
         int unlocked = SavedRanges.LevelCount(ProfileKeys.UnlockZombieLevel, SavedRanges.ZombieLast);
         if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockZombieLevel, unlocked + 1);
         if (level < 40) Settings.SetInt(ProfileKeys.SelectedLevelZombie, Settings.GetInt(ProfileKeys.UnlockZombieLevel));
+        Analytics?.LevelCompleteEvent(ZombiePrefix, level);
     }
 
     /// <summary>Zombie victory: the result shows, then the next level (or the menu after the last) loads by itself.</summary>
@@ -300,6 +335,7 @@ public sealed class GameManager : Behaviour
     {
         reference[ScreenResult]?.SetActive(true);
         yield return new WaitSeconds(1.5f);
+        ResultAdverts();
         EnableReference(ScreenLoading);
         yield return new WaitRealSeconds(3f);
         Next();
@@ -367,6 +403,7 @@ public sealed class GameManager : Behaviour
         if (rateUsPanelIndex == _levelCountStored && !Settings.HasKey(ProfileKeys.RateUsDone)) StartRoutine(RateUsPanelDelay());
         winEffect?.SetActive(false);
         if (Mode != GameTypes.Sniper) Hud?.GameStats();
+        ResultAdverts();
         Time.timeScale = 0f;
     }
 
@@ -377,6 +414,7 @@ public sealed class GameManager : Behaviour
     {
         yield return new WaitRealSeconds(1.1f);
         rateUsPanel?.SetActive(true);
+        Ads?.Hide_LargeBanner();
     }
 
     // ---- defeat ----
@@ -395,7 +433,21 @@ public sealed class GameManager : Behaviour
         EnableReference(ScreenDefeat);
         defeatEffect?.SetActive(false);
         Hud?.GameStats();
+        DefeatAnalytics();
+        ResultAdverts();
         Time.timeScale = 0f;
+    }
+
+    void DefeatAnalytics()
+    {
+        string? prefix = Mode switch
+        {
+            GameTypes.Zombie => ZombiePrefix,
+            GameTypes.Sniper => SniperPrefix,
+            GameTypes.Campaign => CampaignPrefix,
+            _ => null,
+        };
+        if (prefix != null) Analytics?.LevelFailedEvent(prefix, currentLevel);
     }
 
     // ---- reward cards ----
@@ -500,7 +552,11 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Marks the card as waiting for a rewarded video; the advert controller grants it when one completes.</summary>
-    public void CardOpneOnRewarded() => cardReward = true;
+    public void CardOpneOnRewarded()
+    {
+        cardReward = true;
+        MenuRewards.Request();
+    }
 
     /// <summary>A rewarded video completed for the waiting card: it opens with one of the rewarded values.</summary>
     public void CardRewarded()
@@ -518,4 +574,9 @@ public sealed class GameManager : Behaviour
     static void SetText(Text? t, string s) { if (t != null) t.text = s; }
 
     static void PlaySound(AudioType type) => SoundController.instance?.playFromPool(type);
+
+    public const string CampaignPrefix = "VIML", SniperPrefix = "VSML", ZombiePrefix = "VZML";
+
+    static IAdverts? Ads => World.FindObjectOfType<IAdverts>();
+    static IAnalytics? Analytics => World.FindObjectOfType<IAnalytics>();
 }

@@ -31,7 +31,7 @@ public static class SceneCatalog
             new(Sniper, Scenes.SniperScene.Name, WithGameLayers(Scenes.SniperScene.Build)),
         };
         int arenas = FirstTestScene - 1;
-        scenes.Add(new SceneDefinition(arenas, Scenes.ZombieArena.Name, Scenes.ZombieArena.Build));
+        scenes.Add(new SceneDefinition(arenas, Scenes.ZombieArena.Name, WithFacade(Scenes.ZombieArena.Build)));
         int index = FirstTestScene;
         foreach (var test in TestRange.Scenes) scenes.Add(test with { buildIndex = index++, build = WithGameLayers(test.build) });
         return scenes;
@@ -52,6 +52,13 @@ public static class SceneCatalog
     static Action<World> WithGameLayers(Action<World> build) => world =>
     {
         Content.GameLayers.Register(world);
+        Scenes.GameServices.AddFacade(world);
+        build(world);
+    };
+
+    static Action<World> WithFacade(Action<World> build) => world =>
+    {
+        Scenes.GameServices.AddFacade(world);
         build(world);
     };
 
