@@ -9,7 +9,8 @@ namespace Strikepoint.Game;
 /// <summary>
 /// Plays a mission the way a player would, only through the virtual input: it presses start on the
 /// objective screen, turns towards the nearest enemy it can see, aims, fires and lets the gun reload,
-/// walks along a navigation path to find enemies it cannot see, and fetches health when hurt.
+/// walks along a navigation path to find enemies it cannot see, and fetches health when hurt. In a
+/// deathmatch it keeps with its squad and leaves the match from the result screen.
 /// </summary>
 public sealed class PlayBot : Behaviour
 {
@@ -18,6 +19,10 @@ public sealed class PlayBot : Behaviour
     /// <summary>Aim error under which it pulls the trigger, degrees.</summary>
     public float fireCone = 2.5f;
     public float lowHealth = 350f;
+    /// <summary>The share of its most hit points under which it counts as low, whatever <see cref="lowHealth"/> says.</summary>
+    public const float LowHealthShare = 0.35f;
+    /// <summary>How far from its nearest ally it lets itself go in a deathmatch, metres.</summary>
+    public float squadReach = 10f;
     public float repathInterval = 0.5f;
     /// <summary>Presses HOME on the victory and defeat screens, so an unattended run goes back to the menu.</summary>
     public bool homeAfterResult;
@@ -112,19 +117,55 @@ public sealed class PlayBot : Behaviour
         input.SetAxis("Fire1", 0f);
         input.Release("Aim");
         input.ClearAxis("Horizontal");
-        var goal = _player.hitpoints < lowHealth ? NearestTagged("Health") : null;
+        // Low is a share of the most it can have: a deathmatch player has 20 hit points, not 1000.
+        var goal = _player.hitpoints < MathF.Min(lowHealth, _player.maxhitpoints * LowHealthShare) ? NearestTagged("Health") : null;
         goal ??= LowOnAmmo() ? NearestAmmo() : null;
-        var destination = goal?.position ?? _target?.position;
+        var destination = goal?.position ?? SquadRallyPoint() ?? _target?.position;
         if (destination == null) { input.ClearAxis("Vertical"); LevelView(); return; }
         Walk(destination.Value);
+    }
+
+    /// <summary>
+    /// In a deathmatch it fights beside its squad: when the nearest ally is further than
+    /// <see cref="squadReach"/> it goes back to it rather than take on the enemy squad alone. Null when
+    /// it is with its squad, or has none.
+    /// </summary>
+    Vector3? SquadRallyPoint()
+    {
+        if (ApplicationController.modeTypes != GameTypes.Multiplayer) return null;
+        Transform? nearest = null;
+        float best = float.MaxValue;
+        world.FindAll(_soldiers);
+        foreach (var s in _soldiers)
+        {
+            if (s.isDead || !s.FriendlyTeam || !s.sceneObject.activeInHierarchy) continue;
+            float d = Vector3.DistanceSquared(s.transform.position, transform.position);
+            if (d < best) { best = d; nearest = s.transform; }
+        }
+        return nearest != null && best > squadReach * squadReach ? nearest.position : null;
     }
 
     static readonly int[] ResultScreens = { GameManager.ScreenResult, GameManager.ScreenDefeat };
 
     bool PressHomeOnResult()
     {
+        if (_wentHome) return true;
+        if (ApplicationController.modeTypes == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match)
+        {
+            foreach (var shown in match.reference)
+            {
+                if (shown is not { activeInHierarchy: true }) continue;
+                if (shown.transform.FindDeep("LeaveButton")?.sceneObject.GetComponent<Button>() is { } leave && UISystem.current.Submit(leave))
+                {
+                    _wentHome = true;
+                    ReleaseControls();
+                    return true;
+                }
+            }
+            return false;
+        }
         var gm = GameManager.Instance;
-        if (gm == null || _wentHome) return _wentHome;
+        if (gm == null) return false;
         foreach (int screen in ResultScreens)
         {
             if (gm.reference.Length <= screen || gm.reference[screen] is not { activeInHierarchy: true } shown) continue;

@@ -372,6 +372,7 @@ public sealed class InGameProperties : Behaviour
         if (inventory != null) inventory.interactable = false;
         reloadTime?.SetActive(true);
         isReloadTime = true;
+        if (Mode == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match) match.isReload = true;
     }
 
     public void ReloadEnd()
@@ -379,6 +380,7 @@ public sealed class InGameProperties : Behaviour
         if (inventory != null) inventory.interactable = true;
         reloadTime?.SetActive(false);
         isReloadTime = false;
+        if (Mode == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match) match.isReload = false;
     }
 
     public void CollectItem()

@@ -5,7 +5,7 @@ namespace Strikepoint.Game;
 /// <summary>
 /// The pointer and the pause keys of a mission. Escape in play opens the pause screen and Tab the weapons
 /// screen (a locked pointer cannot reach their buttons); Escape on either, or Tab on the weapons screen,
-/// goes back to play. The pointer is locked for mouse look only while play shows
+/// goes back to play. In a deathmatch Tab is the scoreboard's instead. The pointer is locked for mouse look only while play shows
 /// with no other screen over it; every screen with buttons (pause, weapons, result, defeat, objectives,
 /// cards, the rating prompt) frees it while it shows. The look components hear it through their
 /// <c>stop</c> (pointer released). In a yard without mission screens (on the player, no manager) Escape
@@ -33,7 +33,8 @@ public sealed class MissionPointer : Behaviour
         else
         {
             if (escape) Escape(_manager);
-            else if (Input.GetKeyDown(KeyCode.Tab) && !UISystem.current.isEditingText) Weapons(_manager);
+            // In a deathmatch Tab holds the scoreboard up instead (the GUNS button still opens the weapons).
+            else if (Input.GetKeyDown(KeyCode.Tab) && !UISystem.current.isEditingText && ApplicationController.modeTypes != GameTypes.Multiplayer) Weapons(_manager);
             free = !lockInPlay || !InPlay(_manager);
         }
         Input.pointerLocked = !free;
@@ -66,7 +67,13 @@ public sealed class MissionPointer : Behaviour
         if (!Shows(gm, GameManager.ScreenGameplay)) return false;
         for (int k = 0; k < gm.reference.Length; k++)
             if (k != GameManager.ScreenGameplay && Shows(gm, k)) return false;
-        return gm.rateUsPanel is not { activeInHierarchy: true };
+        if (gm.rateUsPanel is { activeInHierarchy: true }) return false;
+        // A deathmatch's result screens belong to its own manager.
+        var match = ApplicationController.modeTypes == GameTypes.Multiplayer ? TeamDeathManager.Instance : null;
+        if (match != null)
+            foreach (var screen in match.reference)
+                if (screen is { activeInHierarchy: true }) return false;
+        return true;
     }
 
     static bool Shows(GameManager gm, int screen) =>
