@@ -4,7 +4,7 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game;
 
 /// <summary>
-/// The menu's rewarded videos until the advert controller plays real ones: with the network up, a
+/// The rewarded videos of the menu and the missions until the advert controller plays real ones: with the network up, a
 /// "video" screen shows for a few seconds and then counts as watched to the end; without it the request
 /// is refused, as the advert facade refuses it.
 /// </summary>
@@ -33,6 +33,7 @@ public sealed class RewardedVideoStandIn : Behaviour, IRewardedVideos
         yield return new WaitRealSeconds(VideoSeconds);
         videoScreen?.SetActive(false);
         playing = false;
-        MenuRewards.OnCompleteRewarded();
+        if (GameManager.Instance != null) MissionRewards.OnCompleteRewarded();
+        else MenuRewards.OnCompleteRewarded();
     }
 }

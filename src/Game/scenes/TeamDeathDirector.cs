@@ -46,6 +46,7 @@ public static class TeamDeathDirector
         match.reference[TeamDeathManager.ScreenDefeat] = ResultScreen(ui.canvas, match, TeamDeathManager.ScreenDefeat, "DEFEAT", Palette.Bad);
         foreach (var s in match.reference) s?.SetActive(false);
         match.tDmEnable = new SceneObject?[] { score };
+        new SceneObject(world, "RewardedVideos", root.transform).AddComponent<RewardedVideoStandIn>().videoScreen = VideoOverlay(ui.canvas);
         board.SetActive(false);
         return match;
     }
@@ -85,6 +86,15 @@ public static class TeamDeathDirector
         shade.raycastTarget = false;
         Ui.Label(o.transform, "Text", "YOU ARE DOWN", 56, Ui.Center, new Vector2(0, 60), new Vector2(900, 80), Palette.Bad, bold: true);
         Ui.Label(o.transform, "Hint", "RESPAWNING...", 28, Ui.Center, new Vector2(0, -10), new Vector2(900, 50), Palette.TextMain, bold: true);
+        o.SetActive(false);
+        return o;
+    }
+
+    static SceneObject VideoOverlay(Transform canvas)
+    {
+        var o = Ui.Group(canvas, "RewardedVideo");
+        o.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.92f);
+        Ui.Label(o.transform, "Text", "REWARDED VIDEO PLAYING", 40, Ui.Center, Vector2.Zero, new Vector2(900, 60), Palette.TextMain, bold: true);
         o.SetActive(false);
         return o;
     }
