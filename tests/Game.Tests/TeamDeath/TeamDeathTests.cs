@@ -128,10 +128,17 @@ public class TeamDeathTests
         Assert.Equal(4, f.match.enemyTeamList.Count);
         Assert.Equal(3 + 4, f.Count("EnemyMarker"));
 
+        // A refill that finds the squad full again (here one walked back in) adds nobody.
+        var back = f.match.enemyTeamList[0];
+        f.KillEnemy();
+        f.match.enemyTeamList.Add(back);
+        f.Run(3.1);
+        Assert.Equal(4, f.match.enemyTeamList.Count);
+
         // Losing one of three allies brings the replacement in the same call.
         f.KillAlly();
         Assert.Equal(3, f.match.playerTeamList.Count);
-        Assert.Equal(2, TeamDeathManager.enemyDeathCount - 1);
+        Assert.Equal(4, TeamDeathManager.enemyDeathCount);
         Assert.Equal(1, TeamDeathManager.playerDeathCount);
     }
 
