@@ -138,10 +138,9 @@ public static class TeamDeathDirector
         match.matchReward[entry] = Line("MatchReward", "MATCH REWARD", -200, Palette.TextMain);
         match.matchBonus[entry] = Line("MatchBonus", "BONUS", -245, Palette.TextMain);
         match.totalMatchReward[entry] = Line("TotalMatchReward", "TOTAL", -290, Palette.Title);
-        var video = Ui.Button(w, "DoubleRewardButton", "WATCH VIDEO: ", Ui.Top, new Vector2(0, -360), new Vector2(360, 64), Palette.ButtonVideo, match.RewardedVideo, 22, Palette.TextMain);
-        match.matchDoubleReward[entry] = Ui.Label(video.transform, "Amount", "", 24, Ui.Right, new Vector2(-20, 0), new Vector2(90, 50), Palette.Title, TextAlign.MiddleRight, bold: true);
-        video.transform.Find("Text")!.sceneObject.GetComponent<Text>()!.alignment = TextAlign.MiddleLeft;
-        video.transform.Find("Text")!.localPosition = new Vector3(24f, 0f, 0f);
+        var video = Ui.Button(w, "DoubleRewardButton", "", Ui.Top, new Vector2(0, -360), new Vector2(360, 64), Palette.ButtonVideo, match.RewardedVideo, 22, Palette.TextMain);
+        Ui.Label(video.transform, "Caption", "WATCH A VIDEO", 22, Ui.Left, new Vector2(24, 0), new Vector2(220, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
+        match.matchDoubleReward[entry] = Ui.Label(video.transform, "Amount", "", 26, Ui.Right, new Vector2(-24, 0), new Vector2(100, 50), Palette.Title, TextAlign.MiddleRight, bold: true);
         Ui.Button(w, "ContinueButton", "NEW MATCH", Ui.Bottom, new Vector2(140, 36), new Vector2(260, 76), Palette.ButtonPrimary, match.Continue, 28);
         Ui.Button(w, "LeaveButton", "LEAVE", Ui.Bottom, new Vector2(-140, 36), new Vector2(260, 76), Palette.ButtonSecondary, match.LeftMatch, 28, Palette.TextMain);
         return s;
