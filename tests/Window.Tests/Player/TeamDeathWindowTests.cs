@@ -58,7 +58,7 @@ public class TeamDeathWindowTests(DisplayFixture display)
             if (s.isDead || s.FriendlyTeam != friendly) continue;
             var to = s.transform.position + new Vector3(0f, 1.3f, 0f) - eye.position;
             float d = to.Length();
-            if (d < 4f || d > 25f || Vector3.Dot(to / d, eye.forward) < 0.94f) continue;
+            if (d < 4f || d > 25f || Vector3.Dot(to / d, eye.forward) < 0.97f) continue;
             // In plain sight: the first thing on the line is that soldier.
             if (Physics.Raycast(eye.position, to / d, out var hit, d + 1f) && hit.collider.transform.IsChildOf(s.transform)) return true;
         }
