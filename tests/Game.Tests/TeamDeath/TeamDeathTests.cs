@@ -255,6 +255,18 @@ public class TeamDeathTests
         f.world.Input.HoldKey(KeyCode.Tab, false);
         f.world.Step();
         Assert.False(board.showing);
+
+        // The pad's Back holds it up the same way.
+        var pad = new SimulatedGamepad();
+        f.world.Input.AddSource(new GamepadInput(pad));
+        pad.Hold(PadButtons.Back);
+        f.world.Step();
+        f.world.Step();
+        Assert.True(board.showing);
+        pad.Release(PadButtons.Back);
+        f.world.Step();
+        Assert.False(board.showing);
+        Assert.False(f.gm.reference[GameManager.ScreenInventory]!.activeSelf);
     }
 
     [Fact]
