@@ -220,18 +220,23 @@ public class TeamDeathTests
     public void The_clock_shows_minutes_and_seconds(float seconds, string shown) => Assert.Equal(shown, Timer.Format(seconds));
 
     [Fact]
-    public void The_clock_counts_scaled_time_so_a_pause_stops_it()
+    public void A_pause_stops_the_clock_and_hides_both_squads_markers_until_resume()
     {
         using var f = new TeamDeathFixture();
+        bool[] Markers() => f.match.playerTeamList.Concat(f.match.enemyTeamList)
+            .Select(t => t.sceneObject.GetComponentInChildren<SquadMarker>(includeInactive: true)!.sceneObject.activeSelf).ToArray();
+        Assert.All(Markers(), Assert.True);
         f.timer.totalTime = 100f;
         f.Run(10);
         Assert.InRange(f.timer.totalTime, 89.9f, 90.1f);
         f.gm.Pause();
         f.Run(10);
         Assert.InRange(f.timer.totalTime, 89.9f, 90.1f);
+        Assert.Equal(7, Markers().Count(on => !on));
         f.gm.Resume();
         Assert.Equal(1f, Time.timeScale);
         Assert.True(f.gm.reference[GameManager.ScreenGameplay]!.activeSelf);
+        Assert.All(Markers(), Assert.True);
     }
 
     [Fact]
