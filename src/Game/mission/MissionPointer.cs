@@ -5,9 +5,9 @@ namespace Strikepoint.Game;
 /// <summary>
 /// The pointer and the pause keys of a mission. Escape in play opens the pause screen and Tab the weapons
 /// screen (a locked pointer cannot reach their buttons); Escape on either, or Tab on the weapons screen,
-/// goes back to play. In a deathmatch Tab is the scoreboard's instead. The pointer is locked for mouse look only while play shows
-/// with no other screen over it; every screen with buttons (pause, weapons, result, defeat, objectives,
-/// cards, the rating prompt) frees it while it shows. The look components hear it through their
+/// goes back to play. In a deathmatch Tab is the scoreboard's instead. The pointer is locked for mouse
+/// look only while play shows with no other screen over it; every screen with buttons (pause, weapons,
+/// result, defeat, objectives, cards, the rating prompt, a deathmatch's result) frees it while it shows. The look components hear it through their
 /// <c>stop</c> (pointer released). In a yard without mission screens (on the player, no manager) Escape
 /// just frees and locks the pointer.
 /// </summary>

@@ -29,6 +29,7 @@ public class TeamDeathTests
         f.Run(5);
         Assert.Null(Shown());
         Assert.Equal(1f, Time.timeScale);
+        Assert.True(f.world.Input.pointerLocked);
 
         for (int k = 29; k < enemyDeaths; k++) f.KillEnemy();
         for (int k = 30; k < ownDeaths; k++) f.KillAlly();
@@ -36,6 +37,8 @@ public class TeamDeathTests
 
         Assert.Equal(expected, Shown());
         Assert.Equal(0f, Time.timeScale);
+        // The result's buttons need the pointer.
+        Assert.False(f.world.Input.pointerLocked);
         var screen = f.match.reference[expected == MissionResult.Victory ? 0 : 1]!.transform;
         Assert.Equal(playerScore, screen.FindDeep("PlayerScore")!.sceneObject.GetComponent<Text>()!.text);
         Assert.Equal(enemyScore, screen.FindDeep("EnemyScore")!.sceneObject.GetComponent<Text>()!.text);
