@@ -105,7 +105,12 @@ public static class MissionLaunch
         var player = world.FindFirst<playercontroller>(includeInactive: true);
         string outcome = result == MissionResult.Victory ? "victory" : "defeat";
         if (ApplicationController.modeTypes == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match)
-            return FormattableString.Invariant($"result: {outcome} score {TeamDeathManager.enemyDeathCount} to {TeamDeathManager.playerDeathCount} after {world.Time.frameTime:0.0} s, player {match.playerKills} kills {match.playerDeaths} deaths and {GameState.Current.shotsFired} shots");
+        {
+            // The score as the result screen shows it (kills after the deciding one are not shown).
+            int screen = 1 + (result == MissionResult.Victory ? TeamDeathManager.ScreenVictory : TeamDeathManager.ScreenDefeat);
+            string ours = match.playerStats.ElementAtOrDefault(screen)?.text ?? "?", theirs = match.enemyStats.ElementAtOrDefault(screen)?.text ?? "?";
+            return FormattableString.Invariant($"result: {outcome} score {ours} to {theirs} after {world.Time.frameTime:0.0} s, player {match.playerKills} kills {match.playerDeaths} deaths and {GameState.Current.shotsFired} shots");
+        }
         if (world.FindFirst<sniper>(includeInactive: true) is { } rifle)
         {
             float health = world.FindFirst<PlayerHealthController>(includeInactive: true)?.currentHealth ?? 0f;

@@ -181,7 +181,10 @@ public class TeamDeathTests
 
         Assert.True(UISystem.current.Submit(screen.FindDeep("DoubleRewardButton")!.sceneObject.GetComponent<Button>()!));
         Assert.True(f.match.tdmReward);
-        MissionRewards.OnCompleteRewarded();
+        // The video plays in real time over the stopped match, then the grant follows.
+        f.Run(RewardedVideoStandIn.VideoSeconds - 0.2);
+        Assert.Equal(0, Settings.GetInt(ProfileKeys.Cash));
+        f.Run(0.4);
         Assert.False(f.match.tdmReward);
         Assert.Equal(1000, Settings.GetInt(ProfileKeys.Cash));
         Assert.Equal("1000", screen.FindDeep("TotalMatchReward")!.sceneObject.GetComponent<Text>()!.text);
