@@ -4,8 +4,8 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game;
 
 /// <summary>
-/// The deathmatch scoreboard: held up by Tab (the pad's Back sends Tab) during a match, it shows the kills
-/// and deaths of the player's squad, of the enemy squad and of the player alone.
+/// The deathmatch scoreboard: held up by Tab (the pad's Back sends Tab) over play, it shows the kills and
+/// deaths of the player's squad, of the enemy squad and of the player alone.
 /// </summary>
 public sealed class TeamScoreboard : Behaviour
 {
@@ -20,7 +20,9 @@ public sealed class TeamScoreboard : Behaviour
     protected override void Update()
     {
         var match = TeamDeathManager.Instance;
-        bool show = match != null && ApplicationController.modeTypes == GameTypes.Multiplayer && Input.GetKey(KeyCode.Tab) && !UISystem.current.isEditingText;
+        // Only over play: the pause, weapons and result screens keep the key to themselves.
+        bool show = match != null && ApplicationController.modeTypes == GameTypes.Multiplayer && Input.GetKey(KeyCode.Tab)
+            && !UISystem.current.isEditingText && GameManager.Instance is { } gm && MissionPointer.InPlay(gm);
         if (panel != null && panel.activeSelf != show) panel.SetActive(show);
         if (!show) return;
         int side = TeamDeathManager.enemyDeathCount, other = TeamDeathManager.playerDeathCount;

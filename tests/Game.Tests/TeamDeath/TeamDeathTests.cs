@@ -278,6 +278,12 @@ public class TeamDeathTests
         f.world.Step();
         Assert.False(board.showing);
         Assert.False(f.gm.reference[GameManager.ScreenInventory]!.activeSelf);
+
+        // Not over the pause screen.
+        f.gm.Pause();
+        f.world.Input.HoldKey(KeyCode.Tab);
+        f.world.Step();
+        Assert.False(board.showing);
     }
 
     [Fact]
