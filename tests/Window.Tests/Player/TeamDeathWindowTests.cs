@@ -6,7 +6,7 @@ using Strikepoint.Window.Tests.Rendering;
 
 namespace Strikepoint.Window.Tests.Player;
 
-/// <summary>A team deathmatch in a real window with the bot playing: the two squads in a fight, the scoreboard and the result, saved to artifacts/.</summary>
+/// <summary>A team deathmatch in a real window with the bot playing: the two squads in a fight, the scoreboard, a respawn and the result, saved to artifacts/.</summary>
 [Collection(DisplayCollection.Name)]
 public class TeamDeathWindowTests(DisplayFixture display)
 {
@@ -39,6 +39,17 @@ public class TeamDeathWindowTests(DisplayFixture display)
         world.Input.HoldKey(KeyCode.Tab, false);
         InProcessWindow.Play(host, world, 0.2);
         Assert.False(board.showing);
+
+        // Shot down: the respawn overlay for two seconds, then back in the fight.
+        var body = world.FindFirst<playercontroller>()!;
+        body.hitpoints = 0f;
+        InProcessWindow.Play(host, world, 0.5);
+        var match = TeamDeathManager.Instance!;
+        Assert.True(match.playerMulti!.activeInHierarchy);
+        InProcessWindow.Shot(host, "teamdeath-respawn.png");
+        InProcessWindow.Play(host, world, 1.7);
+        Assert.False(match.playerMulti.activeInHierarchy);
+        Assert.True(body.enabled);
 
         // The clock runs out: the score decides, and the result screen comes up.
         world.FindFirst<Game.Timer>()!.totalTime = 1.2f;
