@@ -41,8 +41,8 @@ static class RangeScene
         pitch.rotationY = -4f;
         world.Step(1.0 / 60.0);
         // A held gun is topped up long before it would reload.
-        var w = Gun(world).weapon;
-        if (w.clipSize == HeldMagazine && w.currentammo < HeldMagazine / 2) w.currentammo = HeldMagazine;
+        if (world.FindFirst<weaponselector>()!.ActiveGun()?.weapon is { clipSize: HeldMagazine } w && w.currentammo < HeldMagazine / 2)
+            w.currentammo = HeldMagazine;
     }
 
     public static WeaponController Gun(World world)

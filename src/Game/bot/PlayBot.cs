@@ -270,8 +270,8 @@ public sealed class PlayBot : Behaviour
     /// <summary>Nothing in sight: tops the magazine up while it is under half full.</summary>
     bool ReloadWhenClear()
     {
-        var gun = GetComponent<weaponselector>()?.ActiveGun();
-        if (gun == null || gun.weapon.isreloading || gun.weapon.ammo <= 0 || gun.weapon.currentammo * 2 >= gun.weapon.clipSize) return false;
+        var gun = GetComponent<weaponselector>()?.HeldGun();
+        if (gun == null || gun.reloading || gun.reserve <= 0 || gun.loaded * 2 >= gun.magazineSize) return false;
         _pad.Press("Reload");
         return true;
     }
@@ -462,14 +462,14 @@ public sealed class PlayBot : Behaviour
 
     bool OutOfAmmo()
     {
-        var gun = GetComponent<weaponselector>()?.ActiveGun();
-        return gun != null && gun.weapon.ammo == 0 && gun.weapon.currentammo == 0;
+        var gun = GetComponent<weaponselector>()?.HeldGun();
+        return gun != null && gun.reserve == 0 && gun.loaded == 0;
     }
 
     bool LowOnAmmo()
     {
-        var gun = GetComponent<weaponselector>()?.ActiveGun();
-        return gun != null && gun.weapon.ammo < gun.weapon.clipSize;
+        var gun = GetComponent<weaponselector>()?.HeldGun();
+        return gun != null && gun.reserve < gun.magazineSize;
     }
 
     Transform? NearestAmmo()

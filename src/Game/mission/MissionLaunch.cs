@@ -116,7 +116,8 @@ public static class MissionLaunch
             string ours = match.playerStats.ElementAtOrDefault(screen)?.text ?? "?", theirs = match.enemyStats.ElementAtOrDefault(screen)?.text ?? "?";
             return FormattableString.Invariant($"result: {outcome} score {ours} to {theirs} after {world.Time.frameTime:0.0} s, player {match.playerKills} kills {match.playerDeaths} deaths and {GameState.Current.shotsFired} shots");
         }
-        if (world.FindFirst<sniper>(includeInactive: true) is { } rifle)
+        // The campaign rig carries the rifle too: only the sniper mission reports from it.
+        if (ApplicationController.modeTypes == GameTypes.Sniper && world.FindFirst<sniper>(includeInactive: true) is { } rifle)
         {
             float health = world.FindFirst<PlayerHealthController>(includeInactive: true)?.currentHealth ?? 0f;
             return FormattableString.Invariant($"result: {outcome} level {gm?.currentLevel ?? 0} after {world.Time.frameTime:0.0} s with {health:0} health and {rifle.shotsFired} shots");

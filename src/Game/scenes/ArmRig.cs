@@ -24,9 +24,7 @@ public static class ArmRig
         var melee = Melee(world, eye, weaponsRoot);
         foreach (var slot in inventory.Weapons)
         {
-            if (slot?.sceneObject.GetComponent<WeaponController>() is not { } gun) continue;
-            gun.weapon.grenadethrower = thrower;
-            gun.weapon.meleeweapon = melee;
+            slot?.sceneObject.GetComponent<IGun>()?.SetArms(thrower, melee);
         }
         Knife(world, inventory.Weapons[GunCatalog.EmptyHand]!.sceneObject, player, eye, weaponCamera, thrower);
         return (thrower, melee);

@@ -93,7 +93,8 @@ public static class SniperRigBuilder
             .AddPositionKeys(GunClips.ModelPath, (0f, Vector3.Zero), (length * 0.35f, new Vector3(-0.015f, -0.03f, -0.03f)), (length, Vector3.Zero))
             .AddRotationKeys(GunClips.ModelPath, (0f, Vector3.Zero), (length * 0.35f, new Vector3(6f, 0f, -22f)), (length * 0.7f, new Vector3(4f, 0f, -18f)), (length, Vector3.Zero));
 
-    static sniper Rifle(World world, Transform weaponsRoot, Transform player, Transform eye, Camera weaponCamera, out SceneObject slot)
+    /// <summary>The rifle in its own slot under <paramref name="weaponsRoot"/>: the sniper scene's, and slot 7 of the campaign rig.</summary>
+    internal static sniper Rifle(World world, Transform weaponsRoot, Transform player, Transform eye, Camera weaponCamera, out SceneObject slot)
     {
         var gun = GunCatalog.Get(GunCatalog.SniperRifle);
         var (rest, aim) = WeaponRig.Poses(gun);

@@ -15,6 +15,8 @@ public static class WeaponRig
 
     public static weaponselector Build(World world, Transform player, Transform eye, Transform weaponsRoot, Camera weaponCamera, MissionUi? ui)
     {
+        // The controllers wake once their settings are in, also when a rig is built outside a scene load.
+        using var building = world.Building();
         // Cases and impacts sit on the ignore-raycast layer; they must not bump the player either.
         Physics.IgnoreLayerCollision(GameLayers.IgnoreRaycast, GameLayers.Player);
 
@@ -25,12 +27,26 @@ public static class WeaponRig
         for (int n = 0; n < GunCatalog.SlotCount; n++)
         {
             var gun = GunCatalog.Get(n);
+            if (gun.shape == GunShape.Sniper)
+            {
+                var rifle = SniperRigBuilder.Rifle(world, weaponsRoot, player, eye, weaponCamera, out var rifleSlot);
+                inventory.Weapons.Add(rifleSlot.transform);
+                inventory.weaponsMagSize.Add(rifle.currentammo);
+                if (rifle.muzzle != null) inventory.muzzles.Add(rifle.muzzle.sceneObject);
+                continue;
+            }
             var slot = Slot(world, gun, weaponsRoot, out var flashes);
             inventory.Weapons.Add(slot.transform);
-            inventory.weaponsMagSize.Add(gun.magazine);
+            inventory.weaponsMagSize.Add(gun.shape == GunShape.Pump ? shotgun.Magazine(Settings.GetInt(ProfileKeys.SelectedSkin(n))) : gun.magazine);
             foreach (var f in flashes) if (!inventory.muzzles.Contains(f)) inventory.muzzles.Add(f);
-            if (!gun.modelOnly && gun.shape != GunShape.None)
-                Arm(slot, gun, player, eye, weaponCamera);
+            switch (gun.shape)
+            {
+                case GunShape.None: break;
+                case GunShape.Pump: HeavyGunRig.Shotgun(slot, gun, player, eye, weaponCamera); break;
+                case GunShape.Minigun: HeavyGunRig.Minigun(slot, gun, player, eye, weaponCamera); break;
+                case GunShape.Flamethrower: HeavyGunRig.Flamethrower(slot, gun, player, eye, weaponCamera); break;
+                default: slot.AddComponent<WeaponController>().weapon = Record(slot, gun, player, eye, weaponCamera); break;
+            }
         }
         ArmRig.Build(world, player, eye, weaponsRoot, weaponCamera, inventory);
         inventory.pickupGrenade = Pickups.DroppedGrenadeTemplate;
@@ -60,6 +76,9 @@ public static class WeaponRig
             GunShape.Sniper => 0.11f,
             _ => 0.08f,
         };
+        // The heavy guns are not brought up to the eye: aiming draws them in a little, still low and to the right.
+        if (gun.shape is GunShape.Minigun or GunShape.Flamethrower)
+            return (new Vector3(0.17f, -0.19f, 0.6f), new Vector3(0.11f, -0.17f, 0.56f));
         bool small = gun.shape is GunShape.Pistol or GunShape.Revolver;
         // The weapon camera's narrow view magnifies: the guns sit half a metre out to look hand-held.
         var rest = small ? new Vector3(0.15f, -0.14f, 0.65f) : new Vector3(0.17f, -0.17f, 0.6f);
@@ -76,10 +95,12 @@ public static class WeaponRig
         if (gun.shape == GunShape.None) return slot;
 
         // The skin chosen in the shop for this gun, read as the mission builds it.
-        var built = GunModels.For(gun, GunSkins.Saved(gun.number));
+        int skin = GunSkins.Saved(gun.number);
+        var built = GunModels.For(gun, skin);
         var model = new SceneObject(world, GunClips.ModelPath, slot.transform) { layer = Layer };
-        model.AddComponent<MeshRenderer>().mesh = built.mesh;
-        if (gun.modelOnly) return slot;
+        model.AddComponent<MeshRenderer>().mesh = gun.shape == GunShape.Minigun ? GunModels.MinigunParts(gun, skin).body : built.mesh;
+        // The flamethrower's nozzle carries flames, not a flash.
+        if (gun.shape == GunShape.Flamethrower) return slot;
 
         float flashScale = gun.shape is GunShape.Pistol or GunShape.Revolver or GunShape.Smg ? 0.7f : 1f;
         var (flash, smoke) = MuzzleFlashes.Add(model, built.muzzle, flashScale, Layer);
@@ -94,7 +115,11 @@ public static class WeaponRig
         return slot;
     }
 
-    static void Arm(SceneObject slot, GunStats gun, Transform player, Transform eye, Camera weaponCamera)
+    /// <summary>
+    /// The record of a gun held in <paramref name="slot"/>: poses, views, sounds, ballistics from the
+    /// catalogue, its fire, reload, ready and hide clips on a new animation player, and its working points.
+    /// </summary>
+    internal static Weapons Record(SceneObject slot, GunStats gun, Transform player, Transform eye, Camera weaponCamera)
     {
         var model = slot.transform.Find(GunClips.ModelPath)!;
         var flashes = new List<Transform>();
@@ -169,10 +194,10 @@ public static class WeaponRig
             rayfirer = eye,
             player = player,
         };
-        slot.AddComponent<WeaponController>().weapon = w;
+        return w;
     }
 
-    static AudioSource Source(SceneObject slot, float volume)
+    internal static AudioSource Source(SceneObject slot, float volume)
     {
         var s = slot.AddComponent<AudioSource>();
         s.playOnAwake = false;

@@ -14,9 +14,9 @@ public sealed class AmmoPickup : Behaviour
     {
         if (sceneObject.IsDestroyPending || !other.CompareTag("Player")) return;
         var inventory = other.sceneObject.GetComponent<weaponselector>() ?? weaponselector.Instance;
-        var gun = inventory?.ActiveGun();
+        var gun = inventory?.HeldGun();
         if (gun == null) return;
-        gun.weapon.ammo += gun.weapon.clipSize * magazines;
+        gun.reserve += gun.magazineSize * magazines;
         InGameProperties.Instance?.CollectItem();
         World.Destroy(sceneObject);
     }

@@ -6,7 +6,9 @@ namespace Strikepoint.Game;
 /// <summary>One shot's case: after the gun's eject delay it appears at the ejection port and, a frame later, is flung out spinning.</summary>
 public sealed class ShellEjectRoutine : ReusableRoutine
 {
-    public WeaponController? gun;
+    public Weapons? weapon;
+    /// <summary>The gun's slot: the case takes its turn.</summary>
+    public Transform? gun;
     public int muzzle;
     public float delay;
     WaitSeconds? _delayWait;
@@ -27,9 +29,9 @@ public sealed class ShellEjectRoutine : ReusableRoutine
                 goto case 1;
             case 1:
                 step = 2;
-                var w = gun!.weapon;
+                var w = weapon!;
                 if (w.shell == null || w.shellPos[muzzle] is not { } at) return false;
-                _created = gun.world.Instantiate(w.shell, at.position, at.rotation);
+                _created = gun!.sceneObject.world.Instantiate(w.shell, at.position, at.rotation);
                 Current = null;
                 return true;
             case 2:
@@ -41,7 +43,7 @@ public sealed class ShellEjectRoutine : ReusableRoutine
                     body.AddRelativeForce(new Vector3(60f, 70f, 0f));
                     body.AddRelativeTorque(new Vector3(500f, 20f, 800f));
                 }
-                created.transform.localRotation = gun!.transform.localRotation * Transform.FromEuler(0f, Rand.Range(-90f, 90f), 0f);
+                created.transform.localRotation = gun!.localRotation * Transform.FromEuler(0f, Rand.Range(-90f, 90f), 0f);
                 return false;
             default:
                 return false;
@@ -51,6 +53,7 @@ public sealed class ShellEjectRoutine : ReusableRoutine
     protected override void OnEnded()
     {
         gun = null;
+        weapon = null;
         _created = null;
     }
 }

@@ -11,9 +11,16 @@ namespace Strikepoint.Game;
 /// itself at an enemy under the muzzle when auto-shoot is on, and lowers itself for the grenade and the
 /// knife. Every setting and counter lives in its <see cref="Weapons"/> record.
 /// </summary>
-public sealed class WeaponController : Behaviour
+public sealed class WeaponController : Behaviour, IGun
 {
     public Weapons weapon = new();
+
+    public int loaded => weapon.currentammo;
+    public int magazineSize => weapon.clipSize;
+    public int reserve { get => weapon.ammo; set => weapon.ammo = value; }
+    public bool reloading => weapon.isreloading;
+    public void SetArms(Transform thrower, Transform knife) { weapon.grenadethrower = thrower; weapon.meleeweapon = knife; }
+
     /// <summary>The last auto-shoot ray hit.</summary>
     public RaycastHit hit;
     public Transform? enemy;
@@ -249,7 +256,8 @@ public sealed class WeaponController : Behaviour
 
         w.currentammo -= 1;
         var eject = _ejects.Rent();
-        eject.gun = this;
+        eject.weapon = w;
+        eject.gun = transform;
         eject.muzzle = m;
         eject.delay = w.shellejectdelay;
         StartRoutine(eject);

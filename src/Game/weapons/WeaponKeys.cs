@@ -5,7 +5,7 @@ namespace Strikepoint.Game;
 /// <summary>
 /// Picks guns from the number keys and the wheel: "Weapon1".."Weapon9" draw the first nine guns of the
 /// inventory in slot order, and the wheel steps to the previous (up) or next (down) gun, wrapping round.
-/// Slots without a working gun (the empty hand, models still waiting for their controller) are skipped.
+/// The empty hand is skipped.
 /// Nothing switches while the game is paused or while the gun in hand forbids it (a reload).
 /// </summary>
 public sealed class WeaponKeys : Behaviour
@@ -59,5 +59,5 @@ public sealed class WeaponKeys : Behaviour
 
     static bool IsGun(weaponselector inv, int slot) =>
         (slot >= inv.HaveWeapons.Count || inv.HaveWeapons[slot]) &&
-        inv.Weapons[slot] is { } t && !t.sceneObject.IsDestroyed && t.sceneObject.GetComponent<WeaponController>() != null;
+        inv.Weapons[slot] is { } t && !t.sceneObject.IsDestroyed && t.sceneObject.GetComponent<IGun>() != null;
 }

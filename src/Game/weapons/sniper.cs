@@ -12,8 +12,14 @@ namespace Strikepoint.Game;
 /// scoped, the spread narrows and the shot does not kick the view. The reload hides the magazine for its
 /// first half and ends with a bolt cycle. Each shot hands the rifle's bullet spawn point to the firer.
 /// </summary>
-public sealed class sniper : Behaviour
+public sealed class sniper : Behaviour, IGun
 {
+    public int loaded => currentammo;
+    public int magazineSize => clipSize;
+    public int reserve { get => ammo; set => ammo = value; }
+    public bool reloading => isreloading;
+    public void SetArms(Transform thrower, Transform knife) { grenadethrower = thrower; meleeweapon = knife; }
+
     public Vector3 normalposition, aimposition, retractPos;
     public float aimFOV = 45f;
     public float normalFOV = 65f;
@@ -296,6 +302,7 @@ public sealed class sniper : Behaviour
             for (int i = 0; i < projectilecount; i++) weaponfirer.firebullet();
         }
         shotsFired++;
+        GameState.Current.shotsFired++;
         Settings.SetInt(HearedKey, 1);
         if (fireAudioSource != null && fireSound != null)
         {

@@ -219,8 +219,11 @@ public sealed class weaponselector : Behaviour
         soldier.sceneObject.world.Instantiate(pickup, new Vector3(p.X, p.Y + 0.9f, p.Z + 1f), Quaternion.Identity);
     }
 
-    /// <summary>The controller of the gun in hand, or null for the empty hand and model-only slots.</summary>
+    /// <summary>The common gun controller of the gun in hand, or null for the empty hand and the guns with controllers of their own.</summary>
     public WeaponController? ActiveGun() => Slot(currentweapon)?.GetComponent<WeaponController>();
+
+    /// <summary>The controller of the gun in hand, whatever its kind; null for the empty hand.</summary>
+    public IGun? HeldGun() => Slot(currentweapon)?.GetComponent<IGun>();
 
     SceneObject? Slot(int i) => i >= 0 && i < Weapons.Count && Weapons[i] is { } t && !t.sceneObject.IsDestroyed ? t.sceneObject : null;
 

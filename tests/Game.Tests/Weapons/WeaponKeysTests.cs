@@ -13,8 +13,8 @@ public class WeaponKeysTests
         void Tap(string button) { f.world.Input.Press(button); f.world.Step(); }
         void Wheel(float notches) { f.world.Input.SetAxis("Mouse ScrollWheel", notches); f.world.Step(); f.world.Input.ClearAxis("Mouse ScrollWheel"); f.world.Step(); }
 
-        // Slots 0..5 are guns, 6 is the empty hand and 7 a rifle still without its controller: key 7 draws slot 8.
-        foreach (var (button, slot) in new[] { ("Weapon2", 1), ("Weapon6", 5), ("Weapon7", 8), ("Weapon1", 0) })
+        // Slots 0..5 are guns and 6 is the empty hand: key 7 draws slot 7.
+        foreach (var (button, slot) in new[] { ("Weapon2", 1), ("Weapon6", 5), ("Weapon7", 7), ("Weapon1", 0) })
         {
             Tap(button);
             Assert.Equal(slot, inv.currentweapon);
@@ -26,15 +26,15 @@ public class WeaponKeysTests
         Assert.Equal(GunCatalog.SlotCount - 1, inv.currentweapon);   // wrapped past slot 0 to the last gun
         Tap("Weapon6");
         Wheel(-1f);
-        Assert.Equal(8, inv.currentweapon);                           // over the empty hand and the rifle
+        Assert.Equal(7, inv.currentweapon);                           // over the empty hand
 
         Time.timeScale = 0f;
         Tap("Weapon1");
-        Assert.Equal(8, inv.currentweapon);                           // nothing switches while paused
+        Assert.Equal(7, inv.currentweapon);                           // nothing switches while paused
         Time.timeScale = 1f;
         inv.canswitch = false;
         Tap("Weapon1");
-        Assert.Equal(8, inv.currentweapon);                           // nor while the gun in hand forbids it
+        Assert.Equal(7, inv.currentweapon);                           // nor while the gun in hand forbids it
     }
 
     [Fact]

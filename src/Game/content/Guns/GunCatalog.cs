@@ -4,8 +4,8 @@ namespace Strikepoint.Game.Content;
 
 /// <summary>
 /// The twenty weapon numbers of the shop, one per inventory slot. Slot 6 holds no gun but the knife, 7 the sniper
-/// rifle, 12 the pump shotgun, 13 the minigun and 14 the flamethrower: those four show their models while
-/// their controllers are still to come.
+/// rifle, 12 the pump shotgun, 13 the minigun and 14 the flamethrower: those four have controllers of their
+/// own, every other gun the common one.
 /// </summary>
 public static class GunCatalog
 {
@@ -35,7 +35,7 @@ public static class GunCatalog
         new(11, "Bullpup AX",        GunShape.Bullpup,    WeaponType.Assault, WeaponSound.Rifle,      Blue,     Black,   30,  240,  31f,  120f, 500f, 0.06f, 0.016f, 2.2f, 0.11f, 1.05f, 2.1f),
         new(12, "Pump 870",          GunShape.Pump,       WeaponType.ShotGun, WeaponSound.Shotgun,    Wood,     Black,   8,   48,   20f,  35f, 300f, 0.12f, 0.08f, 9f,  0.9f,  1f, 2.5f, projectiles: 8),
         new(13, "Reaper Minigun",    GunShape.Minigun,    WeaponType.Assault, WeaponSound.MachineGun, Gunmetal, Yellow,  200, 600,  20f,  90f, 300f, 0.1f,  0.06f, 0f,  0.05f, 1f, 4f),
-        new(14, "Dragon Flamer",     GunShape.Flamethrower, WeaponType.Rpg,   WeaponSound.MachineGun, Red,      Steel,   100, 200,  5f,   12f, 0f,   0.1f,  0.1f,  0f,  0.1f,  1f, 3f),
+        new(14, "Dragon Flamer",     GunShape.Flamethrower, WeaponType.Rpg,   WeaponSound.MachineGun, Red,      Steel,   40,  200,  5f,   12f, 0f,   0.1f,  0.1f,  0f,  0.1f,  1f, 3f),
         new(15, "Twin Scatter",      GunShape.Scatter,    WeaponType.ShotGun, WeaponSound.Shotgun,    Wood,     Steel,   2,   40,   22f,  25f, 350f, 0.15f, 0.1f,  11f, 0.70f, 1f, 2.0f, projectiles: 8, twoMuzzles: true, kick: 0.09f),
         new(16, "Wasp PDW",          GunShape.Smg,        WeaponType.Assault, WeaponSound.Smg,        Teal,     Black,   40,  320,  15f,  55f, 200f, 0.1f,  0.04f, 1.1f, 0.075f, 1f, 1.6f, kick: 0.018f),
         new(17, "Longhorn DMR",      GunShape.Rifle,      WeaponType.Assault, WeaponSound.Sniper,     Sand,     Black,   10,  80,   60f,  220f, 700f, 0.05f, 0.006f, 5f,  0.40f, 1f, 2.3f, aimFov: 32f, kick: 0.05f),

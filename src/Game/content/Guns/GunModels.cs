@@ -61,7 +61,45 @@ public static class GunModels
         }
     }
 
-    static GunModel Build(GunStats s, Color[]? pattern)
+    /// <summary>Height of the minigun's barrel axis in gun space.</summary>
+    public const float MinigunAxisHeight = 0.035f;
+
+    static readonly Dictionary<int, (Mesh body, Mesh barrels)> MinigunSplit = new();
+
+    /// <summary>
+    /// The minigun in two meshes, for a rig that spins the barrels: the body without them, and the six
+    /// barrels with their clamp around the barrel axis (placed at <see cref="MinigunAxisHeight"/>).
+    /// </summary>
+    public static (Mesh body, Mesh barrels) MinigunParts(GunStats gun, int skin)
+    {
+        var skins = GunSkins.For(gun.number);
+        if (skin < 0 || skin >= skins.Count) skin = 0;
+        lock (Cache)
+        {
+            if (MinigunSplit.TryGetValue(skin, out var parts)) return parts;
+            var painted = skin == 0 ? gun : gun with { body = skins[skin].body, accent = skins[skin].accent };
+            var pattern = skin == 0 ? null : skins[skin].pattern;
+            var body = Build(painted, pattern, withoutBarrels: true).mesh;
+            var barrels = new Parts(painted.body, painted.accent, pattern);
+            AddBarrels(barrels, 0f, painted.accent);
+            return MinigunSplit[skin] = (body, barrels.mesh.ToMesh(gun.name + " barrels"));
+        }
+    }
+
+    static void AddBarrels(Parts p, float axis, Color clamp)
+    {
+        var black = Color.Hex("#1c1d20");
+        for (int k = 0; k < 6; k++)
+        {
+            float a = k * MathF.Tau / 6f;
+            p.Tube(MathF.Cos(a) * 0.03f, axis + MathF.Sin(a) * 0.03f, 0.36f, 0.008f, 0.4f, black, 6);
+        }
+        p.Tube(0f, axis, 0.5f, 0.045f, 0.02f, clamp, 12);
+        // A bright stripe on the clamp shows the spin.
+        p.Box(0f, axis + 0.043f, 0.5f, 0.012f, 0.006f, 0.022f, Color.Hex("#e8e2d0"));
+    }
+
+    static GunModel Build(GunStats s, Color[]? pattern, bool withoutBarrels = false)
     {
         var p = new Parts(s.body, s.accent, pattern);
         var black = Color.Hex("#1c1d20");
@@ -196,13 +234,8 @@ public static class GunModels
             case GunShape.Minigun:
                 p.Box(0f, 0.03f, 0.0f, 0.1f, 0.1f, 0.22f, s.body)
                  .Tube(0f, 0.035f, 0.16f, 0.05f, 0.04f, s.accent, 12);
-                for (int k = 0; k < 6; k++)
-                {
-                    float a = k * MathF.Tau / 6f;
-                    p.Tube(MathF.Cos(a) * 0.03f, 0.035f + MathF.Sin(a) * 0.03f, 0.36f, 0.008f, 0.4f, black, 6);
-                }
-                p.Tube(0f, 0.035f, 0.5f, 0.045f, 0.02f, s.accent, 12)
-                 .Box(0f, 0.1f, -0.02f, 0.02f, 0.05f, 0.14f, black)               // carry handle
+                if (!withoutBarrels) AddBarrels(p, MinigunAxisHeight, s.accent);
+                p.Box(0f, 0.1f, -0.02f, 0.02f, 0.05f, 0.14f, black)               // carry handle
                  .Box(0.08f, -0.03f, 0.0f, 0.06f, 0.09f, 0.1f, Color.Hex("#3b4a2a"))
                  .Box(0f, -0.06f, -0.05f, 0.035f, 0.08f, 0.04f, s.body, -10f);
                 muzzle = new(0f, 0.035f, 0.56f); port = new(-0.05f, 0.03f, 0.0f);

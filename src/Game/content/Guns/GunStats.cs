@@ -32,7 +32,4 @@ public sealed record GunStats(
 {
     /// <summary>Shots a second while the trigger is held (before the frame rate rounds it).</summary>
     public float shotsPerSecond => fireAnimSpeed / fireClip;
-
-    /// <summary>True for the slots without a gun controller of their own here: they show their model only.</summary>
-    public bool modelOnly => shape is GunShape.Sniper or GunShape.Pump or GunShape.Minigun or GunShape.Flamethrower;
 }
