@@ -4,11 +4,12 @@ using Raylib_cs;
 namespace Strikepoint.Engine.RaylibBackend;
 
 /// <summary>
-/// Feeds the window's keyboard and mouse into the world's actions each frame, by the game's
-/// bindings: WASD/arrows move, the mouse looks (only while the pointer is locked), the left button fires
-/// ("Fire1"), the right button aims ("Aim"), R reloads, Space jumps, C/Left Ctrl crouch, G throws a
-/// grenade, V is melee, Left Shift runs, 1..9 hold "Weapon1".."Weapon9" and the wheel is
-/// "Mouse ScrollWheel". Every key of <see cref="KeyCode"/> is also reported as a key.
+/// Feeds the window's keyboard and mouse into the world's actions each frame, by the player's
+/// bindings (by default WASD move, the left button fires, the right aims, R reloads, Space jumps, C
+/// crouches, G throws a grenade, V is melee, Left Shift runs, 1..9 are "Weapon1".."Weapon9", the wheel's
+/// turns are "ScrollUp" and "ScrollDown", Tab is "Inventory" and P "Pause"). The arrow keys always move,
+/// Left Ctrl crouches unless bound elsewhere, the mouse looks only while the pointer is locked and the
+/// wheel is also the raw "Mouse ScrollWheel" axis. Every key of <see cref="KeyCode"/> is also reported as a key.
 /// </summary>
 sealed class KeyboardMouseInput : IInputSource
 {
@@ -16,7 +17,6 @@ sealed class KeyboardMouseInput : IInputSource
     public float mouseSensitivity = 0.1f;
 
     static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
-    static readonly string[] WeaponButtons = Enumerable.Range(1, 9).Select(i => "Weapon" + i).ToArray();
     readonly char[] _typed = new char[64];
     bool _cursorLocked, _recentre;
 
@@ -24,8 +24,9 @@ sealed class KeyboardMouseInput : IInputSource
     {
         input.screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SyncCursor(input.pointerLocked);
-        Keys(input);
-        Mouse(input);
+        float wheel = Raylib.GetMouseWheelMove();
+        Keys(input, wheel);
+        Mouse(input, wheel);
         TypedText(input);
     }
 
@@ -48,39 +49,45 @@ sealed class KeyboardMouseInput : IInputSource
 
     static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
 
-    static bool Held(InputBinding b) => b.isMouse ? Raylib.IsMouseButtonDown((MouseButton)b.mouseButton) : ToRaylib(b.key) is var k && k != KeyboardKey.Null && Down(k);
+    static bool Held(InputBinding b, float wheel) => b.mouseButton switch
+    {
+        InputBinding.WheelUpButton => wheel > 0f,
+        InputBinding.WheelDownButton => wheel < 0f,
+        >= 0 => Raylib.IsMouseButtonDown((MouseButton)b.mouseButton),
+        _ => ToRaylib(b.key) is var k && k != KeyboardKey.Null && Down(k),
+    };
 
-    static void Keys(InputState input)
+    static void Keys(InputState input, float wheel)
     {
         foreach (var key in AllKeys)
         {
             var k = ToRaylib(key);
-            if (k != KeyboardKey.Null && Down(k)) input.SetKey(key, true);
+            if (k != KeyboardKey.Null && Down(k)) { input.SetKey(key, true); input.NoteUse(InputDevice.KeyboardMouse); }
         }
         var b = input.bindings;
-        float h = (Held(b["Right"]) || Down(KeyboardKey.Right) ? 1f : 0f) - (Held(b["Left"]) || Down(KeyboardKey.Left) ? 1f : 0f);
-        float v = (Held(b["Forward"]) || Down(KeyboardKey.Up) ? 1f : 0f) - (Held(b["Back"]) || Down(KeyboardKey.Down) ? 1f : 0f);
+        float h = (Held(b["Right"], wheel) || Down(KeyboardKey.Right) ? 1f : 0f) - (Held(b["Left"], wheel) || Down(KeyboardKey.Left) ? 1f : 0f);
+        float v = (Held(b["Forward"], wheel) || Down(KeyboardKey.Up) ? 1f : 0f) - (Held(b["Back"], wheel) || Down(KeyboardKey.Down) ? 1f : 0f);
         if (h != 0f) input.AddAxis("Horizontal", h);
         if (v != 0f) input.AddAxis("Vertical", v);
         for (int i = 0; i < b.Count; i++)
         {
             string action = b.ActionAt(i);
-            if (action is "Forward" or "Back" or "Left" or "Right" || !Held(b.BindingAt(i))) continue;
-            input.HoldButton(action);
+            var binding = b.BindingAt(i);
+            if (action is "Forward" or "Back" or "Left" or "Right" || !Held(binding, wheel)) continue;
+            // Each turn of the wheel is a press of its own, however quickly the next follows.
+            if (binding.isWheel) input.TapButton(action);
+            else input.HoldButton(action);
             if (action == "Melee") input.HoldButton("Knife");
         }
         // Left Ctrl stays a second crouch key unless it was bound to something else.
         if (Down(KeyboardKey.LeftControl) && b.ActionOn(InputBinding.Key(KeyCode.LeftControl)) == null) input.HoldButton("Crouch");
-        for (int i = 0; i < 9; i++)
-            if (Down(KeyboardKey.One + i)) input.HoldButton(WeaponButtons[i]);
     }
 
-    void Mouse(InputState input)
+    void Mouse(InputState input, float wheel)
     {
         input.mousePosition = Raylib.GetMousePosition();
         Vector2 delta = Raylib.GetMouseDelta();
         input.mouseDelta = delta;
-        float wheel = Raylib.GetMouseWheelMove();
         input.mouseScroll += wheel;
         if (wheel != 0f) input.AddAxis("Mouse ScrollWheel", wheel);
         if (input.pointerLocked)
@@ -91,7 +98,8 @@ sealed class KeyboardMouseInput : IInputSource
             input.AddAxis("Mouse Y", (input.invertMouseY ? delta.Y : -delta.Y) * scale);
         }
         for (int b = 0; b < 3; b++)
-            if (Raylib.IsMouseButtonDown((MouseButton)b)) input.SetMouseButton(b, true);
+            if (Raylib.IsMouseButtonDown((MouseButton)b)) { input.SetMouseButton(b, true); input.NoteUse(InputDevice.KeyboardMouse); }
+        if (delta != Vector2.Zero || wheel != 0f) input.NoteUse(InputDevice.KeyboardMouse);
     }
 
     void TypedText(InputState input)
@@ -126,6 +134,16 @@ sealed class KeyboardMouseInput : IInputSource
         KeyCode.C => KeyboardKey.C, KeyCode.E => KeyboardKey.E, KeyCode.F => KeyboardKey.F, KeyCode.G => KeyboardKey.G,
         KeyCode.Q => KeyboardKey.Q, KeyCode.R => KeyboardKey.R, KeyCode.V => KeyboardKey.V, KeyCode.X => KeyboardKey.X,
         KeyCode.Z => KeyboardKey.Z, KeyCode.P => KeyboardKey.P, KeyCode.M => KeyboardKey.M,
+        KeyCode.B => KeyboardKey.B, KeyCode.H => KeyboardKey.H, KeyCode.I => KeyboardKey.I, KeyCode.J => KeyboardKey.J,
+        KeyCode.K => KeyboardKey.K, KeyCode.L => KeyboardKey.L, KeyCode.N => KeyboardKey.N, KeyCode.O => KeyboardKey.O,
+        KeyCode.T => KeyboardKey.T, KeyCode.U => KeyboardKey.U, KeyCode.Y => KeyboardKey.Y,
+        KeyCode.RightShift => KeyboardKey.RightShift, KeyCode.RightControl => KeyboardKey.RightControl, KeyCode.RightAlt => KeyboardKey.RightAlt,
+        KeyCode.Insert => KeyboardKey.Insert, KeyCode.PageUp => KeyboardKey.PageUp, KeyCode.PageDown => KeyboardKey.PageDown,
+        KeyCode.Comma => KeyboardKey.Comma, KeyCode.Period => KeyboardKey.Period, KeyCode.Slash => KeyboardKey.Slash,
+        KeyCode.Semicolon => KeyboardKey.Semicolon, KeyCode.Apostrophe => KeyboardKey.Apostrophe,
+        KeyCode.LeftBracket => KeyboardKey.LeftBracket, KeyCode.RightBracket => KeyboardKey.RightBracket,
+        KeyCode.Minus => KeyboardKey.Minus, KeyCode.Equal => KeyboardKey.Equal, KeyCode.Backslash => KeyboardKey.Backslash,
+        KeyCode.Grave => KeyboardKey.Grave,
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => KeyboardKey.Zero + (key - KeyCode.Alpha0),
         >= KeyCode.F1 and <= KeyCode.F12 => KeyboardKey.F1 + (key - KeyCode.F1),
         KeyCode.Delete => KeyboardKey.Delete,

@@ -11,7 +11,7 @@ namespace Strikepoint.Engine;
 /// </summary>
 public static class DemoFile
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     static readonly byte[] Magic = "SPDEMO\r\n"u8.ToArray();
     const int MaxBody = 256 * 1024 * 1024;
 

@@ -1,6 +1,6 @@
 namespace Strikepoint.Engine;
 
-/// <summary>The buttons of a standard gamepad, by position (A is the bottom face button).</summary>
+/// <summary>The buttons of a standard gamepad, by position (A is the bottom face button), and its two triggers.</summary>
 [Flags]
 public enum PadButtons
 {
@@ -10,6 +10,8 @@ public enum PadButtons
     Back = 1 << 6, Start = 1 << 7,
     LeftStick = 1 << 8, RightStick = 1 << 9,
     DpadUp = 1 << 10, DpadDown = 1 << 11, DpadLeft = 1 << 12, DpadRight = 1 << 13,
+    /// <summary>The triggers, pulled past the input's threshold, so actions can be bound to them like buttons.</summary>
+    LeftTrigger = 1 << 14, RightTrigger = 1 << 15,
 }
 
 /// <summary>What a gamepad reports in a frame: sticks in [-1, 1] (y down, as pads give it), triggers in [0, 1], the buttons held.</summary>

@@ -1,21 +1,36 @@
 namespace Strikepoint.Engine;
 
-/// <summary>One control a player can bind an action to: a key, or a mouse button (0 left, 1 right, 2 middle).</summary>
+/// <summary>
+/// One control a player can bind an action to: a key, a mouse button (0 left, 1 right, 2 middle) or a
+/// turn of the wheel (3 up, 4 down).
+/// </summary>
 public readonly record struct InputBinding(KeyCode key, int mouseButton = -1)
 {
+    public const int WheelUpButton = 3, WheelDownButton = 4;
+
     public static InputBinding Key(KeyCode k) => new(k);
     public static InputBinding Mouse(int button) => new(KeyCode.None, button);
+    public static readonly InputBinding WheelUp = Mouse(WheelUpButton), WheelDown = Mouse(WheelDownButton);
 
     public bool isMouse => mouseButton >= 0;
+    public bool isWheel => mouseButton is WheelUpButton or WheelDownButton;
 
-    /// <summary>The saved form: the key's name, or Mouse0..Mouse2.</summary>
-    public override string ToString() => isMouse ? "Mouse" + mouseButton : key.ToString();
+    /// <summary>The saved form: the key's name, Mouse0..Mouse2, WheelUp or WheelDown.</summary>
+    public override string ToString() => mouseButton switch
+    {
+        WheelUpButton => "WheelUp",
+        WheelDownButton => "WheelDown",
+        >= 0 => "Mouse" + mouseButton,
+        _ => key.ToString(),
+    };
 
     public static bool TryParse(string? text, out InputBinding binding)
     {
         binding = default;
         if (string.IsNullOrEmpty(text)) return false;
         if (text is "Mouse0" or "Mouse1" or "Mouse2") { binding = Mouse(text[5] - '0'); return true; }
+        if (text == "WheelUp") { binding = WheelUp; return true; }
+        if (text == "WheelDown") { binding = WheelDown; return true; }
         if (Enum.TryParse<KeyCode>(text, ignoreCase: false, out var k) && k != KeyCode.None && Enum.IsDefined(k) && !char.IsDigit(text[0]))
         {
             binding = Key(k);
@@ -26,10 +41,11 @@ public readonly record struct InputBinding(KeyCode key, int mouseButton = -1)
 }
 
 /// <summary>
-/// Which key or mouse button holds each rebindable action. The window's keyboard and mouse read these;
-/// the arrow keys stay a second way to move. No two actions share a control.
+/// Which key, mouse button or wheel turn holds each rebindable action. The window's keyboard and mouse
+/// read these; the arrow keys stay a second way to move and Escape a second way to pause. No two actions
+/// share a control.
 /// </summary>
-public sealed class InputBindings
+public sealed class InputBindings() : BindingTable<InputBinding>(Defaults)
 {
     public static readonly IReadOnlyList<(string action, InputBinding binding)> Defaults = new (string, InputBinding)[]
     {
@@ -39,88 +55,24 @@ public sealed class InputBindings
         ("Reload", InputBinding.Key(KeyCode.R)), ("Jump", InputBinding.Key(KeyCode.Space)),
         ("Crouch", InputBinding.Key(KeyCode.C)), ("Run", InputBinding.Key(KeyCode.LeftShift)),
         ("ThrowGrenade", InputBinding.Key(KeyCode.G)), ("Melee", InputBinding.Key(KeyCode.V)),
+        ("ScrollUp", InputBinding.WheelUp), ("ScrollDown", InputBinding.WheelDown),
+        ("Inventory", InputBinding.Key(KeyCode.Tab)), ("Pause", InputBinding.Key(KeyCode.P)),
+        ("Weapon1", InputBinding.Key(KeyCode.Alpha1)), ("Weapon2", InputBinding.Key(KeyCode.Alpha2)),
+        ("Weapon3", InputBinding.Key(KeyCode.Alpha3)), ("Weapon4", InputBinding.Key(KeyCode.Alpha4)),
+        ("Weapon5", InputBinding.Key(KeyCode.Alpha5)), ("Weapon6", InputBinding.Key(KeyCode.Alpha6)),
+        ("Weapon7", InputBinding.Key(KeyCode.Alpha7)), ("Weapon8", InputBinding.Key(KeyCode.Alpha8)),
+        ("Weapon9", InputBinding.Key(KeyCode.Alpha9)),
     };
 
-    /// <summary>Controls that menus and play read directly, which no action may take.</summary>
+    /// <summary>Keys that menus and play read directly (the way out, menu moves, the screenshot and demo keys), which no action may take.</summary>
     public static readonly IReadOnlySet<KeyCode> Reserved = new HashSet<KeyCode>
     {
-        KeyCode.Escape, KeyCode.Tab, KeyCode.Enter, KeyCode.Up, KeyCode.Down, KeyCode.Left, KeyCode.Right, KeyCode.F12,
-        KeyCode.Alpha0, KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6,
-        KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9,
+        KeyCode.Escape, KeyCode.Enter, KeyCode.Up, KeyCode.Down, KeyCode.Left, KeyCode.Right, KeyCode.F9, KeyCode.F12,
     };
 
-    readonly string[] _actions;
-    readonly InputBinding[] _bound;
-
-    public InputBindings()
+    protected override string? Unusable(InputBinding b)
     {
-        _actions = Defaults.Select(d => d.action).ToArray();
-        _bound = Defaults.Select(d => d.binding).ToArray();
-    }
-
-    public IReadOnlyList<string> actions => _actions;
-    public int Count => _actions.Length;
-    public string ActionAt(int i) => _actions[i];
-    public InputBinding BindingAt(int i) => _bound[i];
-
-    public int IndexOf(string action) => Array.IndexOf(_actions, action);
-
-    public InputBinding this[string action] => _bound[Index(action)];
-
-    int Index(string action)
-    {
-        int i = IndexOf(action);
-        if (i < 0) throw new ArgumentException($"'{action}' is not an action that can be bound", nameof(action));
-        return i;
-    }
-
-    /// <summary>The action holding a control, or null.</summary>
-    public string? ActionOn(InputBinding binding)
-    {
-        int i = Array.IndexOf(_bound, binding);
-        return i < 0 ? null : _actions[i];
-    }
-
-    /// <summary>
-    /// Binds an action to a control; refused (false, with the reason) when another action holds it or
-    /// the menus need it. Binding an action to the control it already has succeeds.
-    /// </summary>
-    public bool TryBind(string action, InputBinding binding, out string? refusal)
-    {
-        int i = Index(action);
-        refusal = null;
-        if (!binding.isMouse && (binding.key == KeyCode.None || Reserved.Contains(binding.key)))
-        {
-            refusal = $"{binding} is kept for the menus";
-            return false;
-        }
-        if (binding.isMouse && binding.mouseButton > 2)
-        {
-            refusal = $"{binding} is not a mouse button";
-            return false;
-        }
-        if (ActionOn(binding) is { } holder && holder != action)
-        {
-            refusal = $"{binding} is already {holder}";
-            return false;
-        }
-        _bound[i] = binding;
-        return true;
-    }
-
-    /// <summary>A control an action may have: a mouse button, or a key the menus do not need.</summary>
-    public static bool Usable(InputBinding b) => b.isMouse ? b.mouseButton <= 2 : b.key != KeyCode.None && !Reserved.Contains(b.key);
-
-    /// <summary>Sets every action at once (by index); refused, changing nothing, when two share a control or one is not usable.</summary>
-    public bool TrySetAll(IReadOnlyList<InputBinding> all)
-    {
-        if (all.Count != _bound.Length || all.Any(b => !Usable(b)) || all.Distinct().Count() != all.Count) return false;
-        for (int i = 0; i < _bound.Length; i++) _bound[i] = all[i];
-        return true;
-    }
-
-    public void ResetToDefaults()
-    {
-        for (int i = 0; i < _bound.Length; i++) _bound[i] = Defaults[i].binding;
+        if (b.isMouse) return b.mouseButton > InputBinding.WheelDownButton ? $"{b} is not a mouse button" : null;
+        return b.key == KeyCode.None || Reserved.Contains(b.key) ? $"{b} is kept for the menus" : null;
     }
 }

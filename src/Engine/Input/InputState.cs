@@ -9,6 +9,9 @@ public interface IInputSource
     void Poll(InputState input);
 }
 
+/// <summary>The kinds of device a player uses, as the input tells them apart.</summary>
+public enum InputDevice { KeyboardMouse, Gamepad, Touch }
+
 /// <summary>
 /// The one mapping from devices to the game's actions ("Fire1", "Aim", "Horizontal", "Mouse X", ...), plus
 /// keys and the pointer. Each frame every source writes what it sees: a held button or an axis value on the
@@ -22,7 +25,7 @@ public sealed class InputState
     sealed class ActionState
     {
         public float axis, scriptedAxis, value;
-        public bool held, pressed, wasPressed, scripted, pulse, hasScriptedAxis;
+        public bool held, pressed, wasPressed, scripted, pulse, hasScriptedAxis, tap, scriptedTap;
     }
 
     /// <summary>How far an axis must go for the action to read as pressed.</summary>
@@ -41,6 +44,16 @@ public sealed class InputState
     readonly System.Text.StringBuilder _typed = new();
     bool _dirty;
 
+    /// <summary>Most fingers on the screen at once that the input follows.</summary>
+    public const int MaxTouches = 10;
+    readonly int[] _touchIds = new int[MaxTouches];
+    readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
+    int _touchCount;
+    const int DeviceKinds = 3;
+    int _usedThisFrame;
+    readonly double[] _lastUsed = { double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity };
+    double _clock;
+
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 mousePosition { get; set; }
     /// <summary>Pointer movement this frame in window pixels.</summary>
@@ -53,6 +66,11 @@ public sealed class InputState
 
     /// <summary>The player's keys and mouse buttons for the rebindable actions.</summary>
     public InputBindings bindings { get; } = new();
+    /// <summary>The player's gamepad buttons for the rebindable actions.</summary>
+    public PadBindings padBindings { get; } = new();
+    /// <summary>The gamepad's buttons held this frame (the triggers as buttons once pulled), for screens that wait for one.</summary>
+    public PadButtons padButtons { get; private set; }
+    PadButtons _previousPad;
     /// <summary>The player's mouse-look speed, a multiple of the default.</summary>
     public float mouseLookScale { get; set; } = 1f;
     /// <summary>Moving the mouse up looks down.</summary>
@@ -69,13 +87,17 @@ public sealed class InputState
 
     internal void BeginFrame(float unscaledDelta)
     {
+        _clock += unscaledDelta;
+        _touchCount = 0;
+        _usedThisFrame = 0;
         SettleAll();
         for (int i = 0; i < _all.Count; i++)
         {
             var a = _all[i];
             a.wasPressed = a.pressed;
-            a.held = a.scripted || a.pulse;
-            a.pulse = false;
+            a.held = a.scripted || a.pulse || a.scriptedTap;
+            a.tap = a.scriptedTap;
+            a.pulse = a.scriptedTap = false;
             a.axis = a.hasScriptedAxis ? a.scriptedAxis : 0f;
         }
         Array.Copy(_keys, _prevKeys, _keys.Length);
@@ -84,12 +106,40 @@ public sealed class InputState
         Array.Copy(_scriptedMouse, _mouse, _mouse.Length);
         mouseDelta = Vector2.Zero;
         mouseScroll = 0f;
+        _previousPad = padButtons;
+        padButtons = PadButtons.None;
         _typed.Clear();
+        // What a test holds stands for the keyboard and mouse.
+        if (Array.IndexOf(_scriptedKeys, true) >= 0 || Array.IndexOf(_scriptedMouse, true) >= 0) NoteUse(InputDevice.KeyboardMouse);
         for (int i = 0; i < _sources.Count; i++) _sources[i].Poll(this);
         _dirty = true;
         inputString = _typed.Length == 0 ? "" : _typed.ToString();
         recorder?.Capture(this);
+        for (int d = 0; d < DeviceKinds; d++)
+            if ((_usedThisFrame & (1 << d)) != 0) _lastUsed[d] = _clock;
     }
+
+    /// <summary>Seconds of real time since the last frame a device of that kind was used; infinity if never.</summary>
+    public double SecondsSinceUsed(InputDevice device) => _clock - _lastUsed[(int)device];
+
+    /// <summary>The kind of device used most recently (keyboard and mouse when nothing was used yet); ties go to touch.</summary>
+    public InputDevice lastDevice
+    {
+        get
+        {
+            var best = InputDevice.KeyboardMouse;
+            for (int d = 1; d < DeviceKinds; d++)
+                if (_lastUsed[d] >= _lastUsed[(int)best] && _lastUsed[d] > double.NegativeInfinity) best = (InputDevice)d;
+            return best;
+        }
+    }
+
+    /// <summary>Fingers on the screen this frame.</summary>
+    public int touchCount => _touchCount;
+    /// <summary>The id a finger keeps from when it lands until it lifts.</summary>
+    public int TouchId(int index) => _touchIds[index];
+    /// <summary>Where a finger is, in window pixels, origin top-left.</summary>
+    public Vector2 TouchPosition(int index) => _touchPositions[index];
 
     /// <summary>Told what the devices gave each frame, after every source has written (a demo being recorded).</summary>
     public IInputRecorder? recorder { get; set; }
@@ -107,7 +157,7 @@ public sealed class InputState
             var a = _all[i];
             if (!a.held && a.axis == 0f) continue;
             w.Write7BitEncodedInt(i + 1);
-            w.Write((byte)((a.held ? 1 : 0) | (a.axis != 0f ? 2 : 0)));
+            w.Write((byte)((a.held ? 1 : 0) | (a.axis != 0f ? 2 : 0) | (a.tap ? 4 : 0)));
             if (a.axis != 0f) w.Write(a.axis);
         }
         w.Write7BitEncodedInt(0);
@@ -118,6 +168,14 @@ public sealed class InputState
         w.Write(mouseScroll);
         w.Write(screenSize.X); w.Write(screenSize.Y);
         w.Write(inputString);
+        w.Write((byte)_usedThisFrame);
+        w.Write((ushort)padButtons);
+        w.Write((byte)_touchCount);
+        for (int i = 0; i < _touchCount; i++)
+        {
+            w.Write7BitEncodedInt(_touchIds[i]);
+            w.Write(_touchPositions[i].X); w.Write(_touchPositions[i].Y);
+        }
     }
 
     /// <summary>Writes a frame <see cref="WriteFrame"/> kept, as a source during a poll; <paramref name="names"/> maps its indices.</summary>
@@ -129,6 +187,7 @@ public sealed class InputState
             var a = Entry(names[index - 1]);
             byte flags = r.ReadByte();
             if ((flags & 1) != 0) a.held = true;
+            if ((flags & 4) != 0) a.held = a.tap = true;
             if ((flags & 2) != 0) a.axis += r.ReadSingle();
         }
         ReadBits(r, _keys);
@@ -140,6 +199,13 @@ public sealed class InputState
         screenSize = new Vector2(r.ReadSingle(), r.ReadSingle());
         string typed = r.ReadString();
         if (typed.Length > 0) _typed.Append(typed);
+        int used = r.ReadByte();
+        if (used >= 1 << DeviceKinds) throw new System.IO.InvalidDataException($"device bits {used}");
+        _usedThisFrame |= used;
+        padButtons |= (PadButtons)r.ReadUInt16();
+        int touches = r.ReadByte();
+        if (touches > MaxTouches) throw new System.IO.InvalidDataException($"{touches} touches");
+        for (int i = 0; i < touches; i++) AddTouch(r.Read7BitEncodedInt(), new Vector2(r.ReadSingle(), r.ReadSingle()));
         _dirty = true;
     }
 
@@ -199,10 +265,26 @@ public sealed class InputState
     // ---- what sources write during a poll ----
 
     public void HoldButton(string name) { Entry(name).held = true; _dirty = true; }
+    /// <summary>Holds the button this frame as a press of its own, even if it was held the frame before (a turn of the wheel).</summary>
+    public void TapButton(string name) { var a = Entry(name); a.held = a.tap = true; _dirty = true; }
+    public void SetPadButtons(PadButtons held) => padButtons |= held;
     public void AddAxis(string name, float value) { Entry(name).axis += value; _dirty = true; }
     public void SetKey(KeyCode key, bool down) { if (down) _keys[(int)key] = true; }
     public void SetMouseButton(int button, bool down) { if (down && (uint)button < 3) _mouse[button] = true; }
     public void AddTypedText(string text) => _typed.Append(text);
+    /// <summary>Says a device of that kind was used this frame (a key, a click, a moved stick, a touch).</summary>
+    public void NoteUse(InputDevice device) => _usedThisFrame |= 1 << (int)device;
+
+    /// <summary>A finger on the screen this frame; one more than <see cref="MaxTouches"/> is ignored, as is an id already seen this frame.</summary>
+    public void AddTouch(int id, Vector2 position)
+    {
+        NoteUse(InputDevice.Touch);
+        for (int i = 0; i < _touchCount; i++)
+            if (_touchIds[i] == id) return;
+        if (_touchCount == MaxTouches) return;
+        _touchIds[_touchCount] = id;
+        _touchPositions[_touchCount++] = position;
+    }
 
     // ---- what unit tests hold across frames ----
 
@@ -210,6 +292,8 @@ public sealed class InputState
     public void Release(string button) => Entry(button).scripted = false;
     /// <summary>Holds the button for exactly the next frame.</summary>
     public void Press(string button) => Entry(button).pulse = true;
+    /// <summary>Taps the button in the next frame: a press of its own even right after another (a wheel notch).</summary>
+    public void Tap(string button) => Entry(button).scriptedTap = true;
     public void SetAxis(string axis, float value) { var a = Entry(axis); a.scriptedAxis = value; a.hasScriptedAxis = true; }
     public void ClearAxis(string axis) { if (_actions.TryGetValue(axis, out var a)) { a.hasScriptedAxis = false; a.scriptedAxis = 0f; } }
     public void HoldKey(KeyCode key, bool down = true) => _scriptedKeys[(int)key] = down;
@@ -217,7 +301,7 @@ public sealed class InputState
 
     public void ReleaseAll()
     {
-        foreach (var a in _all) { a.scripted = false; a.pulse = false; a.hasScriptedAxis = false; a.scriptedAxis = 0f; }
+        foreach (var a in _all) { a.scripted = false; a.pulse = false; a.scriptedTap = false; a.hasScriptedAxis = false; a.scriptedAxis = 0f; }
         Array.Clear(_scriptedKeys);
         Array.Clear(_scriptedMouse);
     }
@@ -225,12 +309,13 @@ public sealed class InputState
     // ---- what the game reads ----
 
     public bool GetButton(string name) => _actions.TryGetValue(name, out var a) && Settled(a).pressed;
-    public bool GetButtonDown(string name) => _actions.TryGetValue(name, out var a) && Settled(a).pressed && !a.wasPressed;
+    public bool GetButtonDown(string name) => _actions.TryGetValue(name, out var a) && Settled(a).pressed && (!a.wasPressed || a.tap);
     public bool GetButtonUp(string name) => _actions.TryGetValue(name, out var a) && !Settled(a).pressed && a.wasPressed;
     public float GetAxis(string name) => _actions.TryGetValue(name, out var a) ? Settled(a).value : 0f;
     public bool GetKey(KeyCode key) => _keys[(int)key];
     public bool GetKeyDown(KeyCode key) => _keys[(int)key] && !_prevKeys[(int)key];
     public bool GetKeyUp(KeyCode key) => !_keys[(int)key] && _prevKeys[(int)key];
+    public bool GetPadButtonDown(PadButtons b) => (padButtons & b) != 0 && (_previousPad & b) == 0;
     public bool GetMouseButton(int b) => (uint)b < 3 && _mouse[b];
     public bool GetMouseButtonDown(int b) => (uint)b < 3 && _mouse[b] && !_prevMouse[b];
     public bool GetMouseButtonUp(int b) => (uint)b < 3 && !_mouse[b] && _prevMouse[b];

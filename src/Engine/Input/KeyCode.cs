@@ -10,4 +10,7 @@ public enum KeyCode
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Delete, Home, End,
+    B, H, I, J, K, L, N, O, T, U, Y,
+    RightShift, RightControl, RightAlt, Insert, PageUp, PageDown,
+    Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket, Minus, Equal, Backslash, Grave,
 }

@@ -9,7 +9,8 @@ namespace Strikepoint.Engine;
 /// all of it in this frame's Update. In the render phase it draws the canvases, lowest sorting order first.
 ///
 /// The mouse is pointer 0. While the pointer is locked for mouse look the UI gets no pointer events and a
-/// press in progress is let go, so nothing stays held. Touches would come in as further pointers.
+/// press in progress is let go, so nothing stays held. Each finger on a touch screen is a pointer of its
+/// own (ids from 1), routed whether or not the mouse is locked, so a stick and a button work at once.
 /// </summary>
 public sealed class UISystem : EngineSystem
 {
@@ -26,6 +27,9 @@ public sealed class UISystem : EngineSystem
     readonly List<Hit> _hits = new(256);
     readonly List<IOnScreenControl> _controls = new();
     readonly UIPointer _mouse = new(0);
+    readonly UIPointer[] _fingers = Enumerable.Range(1, InputState.MaxTouches).Select(i => new UIPointer(i)).ToArray();
+    /// <summary>The touch id each finger pointer follows, or -1.</summary>
+    readonly int[] _fingerTouch = Enumerable.Repeat(-1, InputState.MaxTouches).ToArray();
     readonly DrawList2D _ownList = new();
     int _enableSequence;
     Selectable? _selected;
@@ -106,6 +110,7 @@ public sealed class UISystem : EngineSystem
 
         if (input.pointerLocked) Cancel(_mouse);
         else Route(_mouse, input.mousePosition, input.GetMouseButton(0), input.GetMouseButtonDown(0));
+        RouteTouches(input);
 
         if (selected is InputField field && field.isActiveAndEnabled) field.ProcessKeys(input);
 
@@ -122,6 +127,7 @@ public sealed class UISystem : EngineSystem
     protected internal override void SceneUnloaded()
     {
         Cancel(_mouse);
+        for (int f = 0; f < _fingers.Length; f++) { Cancel(_fingers[f]); _fingerTouch[f] = -1; }
         _selected = null;
     }
 
@@ -281,6 +287,37 @@ public sealed class UISystem : EngineSystem
                 if (pressed == target && IsLive(pressed)) Dispatch(pressed, UIPointer.Phase.Click, e);
             }
         }
+    }
+
+    /// <summary>Fingers still down move their pointers, lifted ones release theirs (a click where they lifted), new ones press.</summary>
+    void RouteTouches(InputState input)
+    {
+        for (int f = 0; f < _fingers.Length; f++)
+        {
+            if (_fingerTouch[f] < 0) continue;
+            int at = TouchIndex(input, _fingerTouch[f]);
+            var p = _fingers[f];
+            if (at >= 0) { Route(p, input.TouchPosition(at), true, false); continue; }
+            Route(p, p.position, false, false);
+            Cancel(p);
+            _fingerTouch[f] = -1;
+        }
+        for (int i = 0; i < input.touchCount; i++)
+        {
+            int id = input.TouchId(i);
+            if (Array.IndexOf(_fingerTouch, id) >= 0) continue;
+            int free = Array.IndexOf(_fingerTouch, -1);
+            if (free < 0) return;
+            _fingerTouch[free] = id;
+            Route(_fingers[free], input.TouchPosition(i), true, true);
+        }
+    }
+
+    static int TouchIndex(InputState input, int id)
+    {
+        for (int i = 0; i < input.touchCount; i++)
+            if (input.TouchId(i) == id) return i;
+        return -1;
     }
 
     /// <summary>Lets go of everything the pointer holds, without a click.</summary>

@@ -7,10 +7,12 @@ using Strikepoint.Kits.Soldiers;
 namespace Strikepoint.Game;
 
 /// <summary>
-/// Plays a sniper mission through the virtual input and the HUD, as a player would: skips the briefing,
+/// Plays a sniper mission only through a device of its own, as a player would, so a recording of it
+/// replays: Submit skips the briefing,
 /// sweeps the view inside the level's look limits, picks a target it can see (a soldier running for an
 /// alarm first, then the marked target, then attacking drones, then whoever is nearest the reticle),
-/// zooms for the range, turns onto it with the look axes and fires once the reticle sits on it. The
+/// raises the scope (Aim) and steps the zoom for the range (the wheel's actions), turns onto it with the look axes
+/// and fires once the reticle sits on it. The
 /// rifle's bullets arrive at once, so moving targets need no lead.
 /// </summary>
 public sealed class SniperBot : Behaviour
@@ -27,6 +29,8 @@ public sealed class SniperBot : Behaviour
     float _startedAt = -1f, _lastSeen = -10f;
     SceneObject? _held;
     sniper? _rifle;
+    /// <summary>The bot's hands, read by the game like the keyboard and mouse.</summary>
+    readonly VirtualPad _pad = new();
 
     /// <summary>What the bot is putting its reticle on this frame, if anything.</summary>
     public SceneObject? currentTarget { get; private set; }
@@ -40,26 +44,36 @@ public sealed class SniperBot : Behaviour
     static bool Alive(SceneObject o) => !o.IsDestroyed && o.activeInHierarchy &&
         (o.GetComponent<SoldierHealth>() is { isDead: false } || o.GetComponent<DroneScript>() is { isDestroyed: false });
 
-    /// <summary>Hands the sniper rig to a bot of its own (the rig is hidden during the briefing); null when the scene has none.</summary>
+    /// <summary>
+    /// Hands the sniper rig to a bot of its own; null when the scene has none. The bot lives on the mission's
+    /// manager (which stays active while the rig hides during the briefing) and adds no object of its own,
+    /// so the world a replay builds is the same one.
+    /// </summary>
     public static SniperBot? Attach(World world)
     {
         var look = world.FindFirst<SniperLook>(includeInactive: true);
-        if (look == null) return null;
-        var bot = world.FindFirst<SniperBot>() ?? new SceneObject(world, "SniperBot", null).AddComponent<SniperBot>();
+        var home = world.FindFirst<GameManager>()?.sceneObject;
+        if (look == null || home == null) return null;
+        var bot = home.GetComponent<SniperBot>() ?? home.AddComponent<SniperBot>();
         bot._look = look;
         bot._eye = look.eye;
         return bot;
     }
 
-    protected override void OnDisable() => Release();
+    protected override void OnEnable() => world.Input.AddSource(_pad);
+
+    protected override void OnDisable()
+    {
+        Release();
+        world.Input.RemoveSource(_pad);
+    }
 
     void Release()
     {
-        var input = world.Input;
-        input.ClearAxis("Mouse X");
-        input.ClearAxis("Mouse Y");
-        input.ClearAxis("Fire1");
-        input.Release("Reload");
+        _pad.ClearAxis("Mouse X");
+        _pad.ClearAxis("Mouse Y");
+        _pad.ClearAxis("Fire1");
+        _pad.Release("Reload");
     }
 
     protected override void Update()
@@ -67,7 +81,7 @@ public sealed class SniperBot : Behaviour
         var levels = LevelsControllerSniper.Instance;
         if (levels is { missionOver: true } && homeAfterResult) PressHomeOnResult();
         if (_look == null || _eye == null || levels == null || levels.missionOver) { Release(); return; }
-        var input = world.Input;
+        var input = _pad;
         if (!levels.isPlaying)
         {
             Release();
@@ -199,8 +213,8 @@ public sealed class SniperBot : Behaviour
         float rate = l.turnRate;
         float dy = Math.Clamp((yaw - l.targetYaw) * Gain, -turnRate, turnRate);
         float dp = Math.Clamp((pitch - l.targetPitch) * Gain, -turnRate, turnRate);
-        world.Input.SetAxis("Mouse X", rate > 0f ? dy / rate : 0f);
-        world.Input.SetAxis("Mouse Y", rate > 0f ? dp / rate : 0f);
+        _pad.SetAxis("Mouse X", rate > 0f ? dy / rate : 0f);
+        _pad.SetAxis("Mouse Y", rate > 0f ? dp / rate : 0f);
     }
 
     /// <summary>Nothing in view: sweep slowly across the limits, a little below the horizon.</summary>
@@ -211,8 +225,8 @@ public sealed class SniperBot : Behaviour
         float yaw = mid + MathF.Sin(Time.time * 0.35f) * half;
         float pitch = Math.Clamp(-8f, l.minimumPitch, l.maximumPitch);
         float rate = l.turnRate;
-        world.Input.SetAxis("Mouse X", rate > 0f ? Math.Clamp((yaw - l.targetYaw) * Gain, -turnRate, turnRate) / rate : 0f);
-        world.Input.SetAxis("Mouse Y", rate > 0f ? Math.Clamp((pitch - l.targetPitch) * Gain, -turnRate, turnRate) / rate : 0f);
+        _pad.SetAxis("Mouse X", rate > 0f ? Math.Clamp((yaw - l.targetYaw) * Gain, -turnRate, turnRate) / rate : 0f);
+        _pad.SetAxis("Mouse Y", rate > 0f ? Math.Clamp((pitch - l.targetPitch) * Gain, -turnRate, turnRate) / rate : 0f);
     }
 
     void PressHomeOnResult()
@@ -235,12 +249,22 @@ public sealed class SniperBot : Behaviour
     void PressSkip()
     {
         var skip = world.FindObject("SkipButton");
-        if (skip is { activeInHierarchy: true } && skip.GetComponent<Button>() is { } button) UISystem.current.Submit(button);
+        if (skip is { activeInHierarchy: true }) _pad.Press(MenuNavigator.SubmitButton);
     }
 
-    static void SetZoom(SniperControls controls, int level)
+    /// <summary>
+    /// Moves the zoom one step a frame towards <paramref name="level"/> the way a player does: the aim control
+    /// raises or lowers the scope, the wheel steps it (up zooms in). A press is read a frame later, so it waits
+    /// for the last one to land before pressing again.
+    /// </summary>
+    void SetZoom(SniperControls controls, int level)
     {
-        var slider = controls.zoomSlider!;
-        if (slider.value != level) slider.value = level;
+        int now = (int)controls.zoomSlider!.value;
+        if (now == level || _pressedZoomAt == Time.frameCount - 1) return;
+        _pressedZoomAt = Time.frameCount;
+        if (now == 0 || level == 0) _pad.Press("Aim");
+        else _pad.Press(level > now ? "ScrollUp" : "ScrollDown");
     }
+
+    int _pressedZoomAt = -10;
 }

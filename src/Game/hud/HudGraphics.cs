@@ -25,6 +25,30 @@ public sealed class DirectionArrow : Graphic
     }
 }
 
+/// <summary>The hit confirmation: four diagonal strokes around the centre, each on a dark edge so it reads on a bright sky.</summary>
+public sealed class HitTicks : Graphic
+{
+    /// <summary>Where each stroke starts and ends, from the centre, in canvas units.</summary>
+    public float inner = 9f, outer = 21f, thickness = 3f;
+    /// <summary>A multiple of the stroke lengths and width (larger for a head shot or a kill).</summary>
+    public float size = 1f;
+    static readonly Color Edge = new(0f, 0f, 0f, 0.7f);
+
+    protected override void Draw(DrawList2D list, UIRect pixels, Color finalColor, float pixelScale)
+    {
+        var c = new Vector2(pixels.x + pixels.width * 0.5f, pixels.y + pixels.height * 0.5f);
+        float s = size * pixelScale;
+        var edge = Edge with { a = Edge.a * finalColor.a };
+        for (int pass = 0; pass < 2; pass++)
+            for (int k = 0; k < 4; k++)
+            {
+                var d = new Vector2(k % 2 == 0 ? -1f : 1f, k < 2 ? -1f : 1f) * (1f / MathF.Sqrt(2f));
+                float grow = pass == 0 ? 1.5f * pixelScale : 0f;
+                list.Line(c + d * (inner * s - grow), c + d * (outer * s + grow), thickness * s + grow * 2f, pass == 0 ? edge : finalColor);
+            }
+    }
+}
+
 /// <summary>Three torn claw strokes, slanted by the object's z angle, for a zombie's strike.</summary>
 public sealed class ClawMark : Graphic
 {

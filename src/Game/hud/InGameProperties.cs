@@ -24,6 +24,8 @@ public sealed class InGameProperties : Behaviour
     public List<Image> crossHair = new();
     public Animator? crossHairAnimator;
     public SceneObject? hitMarker;
+    /// <summary>The ticks that confirm a shot landed.</summary>
+    public HitMarker? hitConfirm;
     public List<Text> headShot = new();
     public List<Text> bodyShot = new();
     public Text? levelRewardText, levelBonusText, totalRewardText, doubleRewardText;

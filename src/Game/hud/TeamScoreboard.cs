@@ -4,7 +4,7 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game;
 
 /// <summary>
-/// The deathmatch scoreboard: held up by Tab (the pad's Back sends Tab) over play, it shows the kills and
+/// The deathmatch scoreboard: held up by the "Inventory" control (Tab, the pad's Back) over play, it shows the kills and
 /// deaths of the player's squad, of the enemy squad and of the player alone.
 /// </summary>
 public sealed class TeamScoreboard : Behaviour
@@ -21,7 +21,7 @@ public sealed class TeamScoreboard : Behaviour
     {
         var match = TeamDeathManager.Instance;
         // Only over play: the pause, weapons and result screens keep the key to themselves.
-        bool show = match != null && ApplicationController.modeTypes == GameTypes.Multiplayer && Input.GetKey(KeyCode.Tab)
+        bool show = match != null && ApplicationController.modeTypes == GameTypes.Multiplayer && (Input.GetButton("Inventory") || Input.GetKey(KeyCode.Tab))
             && !UISystem.current.isEditingText && GameManager.Instance is { } gm && MissionPointer.InPlay(gm);
         if (panel != null && panel.activeSelf != show) panel.SetActive(show);
         if (!show) return;

@@ -5,11 +5,11 @@ namespace Strikepoint.Game;
 
 /// <summary>
 /// The desktop display and mouse options: window mode, resolution, v-sync, frame-rate cap, the FPS
-/// counter, mouse sensitivity and invert Y. Each change is saved and applied at once.
+/// counter, mouse sensitivity, invert Y and when the touch controls show. Each change is saved and applied at once.
 /// </summary>
 public sealed class DisplayOptionsPanel : Behaviour
 {
-    public Text? windowModeText, resolutionText, vSyncText, fpsCapText, showFpsText, invertYText, mouseText;
+    public Text? windowModeText, resolutionText, vSyncText, fpsCapText, showFpsText, invertYText, mouseText, touchControlsText;
     public Slider? mouseSensitivity;
 
     protected override void OnEnable() => Refresh();
@@ -32,6 +32,13 @@ public sealed class DisplayOptionsPanel : Behaviour
     public void ToggleVSync() { Settings.SetInt(DesktopOptions.VSyncKey, DesktopOptions.VSync() ? 0 : 1); Changed(); }
     public void ToggleFps() { Settings.SetInt(DesktopOptions.ShowFpsKey, DesktopOptions.ShowFps() ? 0 : 1); Changed(); }
     public void ToggleInvertY() { Settings.SetInt(DesktopOptions.InvertYKey, DesktopOptions.InvertY() ? 0 : 1); Changed(); }
+
+    public void NextTouchControls()
+    {
+        var next = (TouchControlsMode)(((int)DesktopOptions.TouchControls() + 1) % 3);
+        Settings.SetString(DesktopOptions.TouchControlsKey, next.ToString().ToLowerInvariant());
+        Changed();
+    }
 
     public void NextFpsCap()
     {
@@ -63,6 +70,10 @@ public sealed class DisplayOptionsPanel : Behaviour
         if (fpsCapText != null) fpsCapText.text = cap == 0 ? "NONE" : cap.ToString(CultureInfo.InvariantCulture);
         if (showFpsText != null) showFpsText.text = OnOff(DesktopOptions.ShowFps());
         if (invertYText != null) invertYText.text = OnOff(DesktopOptions.InvertY());
+        if (touchControlsText != null) touchControlsText.text = DesktopOptions.TouchControls() switch
+        {
+            TouchControlsMode.On => "ALWAYS", TouchControlsMode.Off => "NEVER", _ => "WITH TOUCH",
+        };
         float mouse = DesktopOptions.MouseSensitivity();
         mouseSensitivity?.SetValueWithoutNotify(mouse);
         if (mouseText != null) mouseText.text = mouse.ToString("0.0", CultureInfo.InvariantCulture) + "x";

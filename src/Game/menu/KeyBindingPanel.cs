@@ -3,77 +3,142 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game;
 
 /// <summary>
-/// The key-binding screen: a row per action showing its key or mouse button. Pressing a row waits for the
-/// next key or mouse button and binds it, unless another action has it (refused, with the reason shown);
-/// Escape stops waiting. The reset button puts every default back. Bindings are saved at once.
+/// The bindings screen: a row per action with its key (or mouse button, or wheel turn) and, for the actions
+/// a gamepad has, its pad button. Pressing a key cell waits for the next key, mouse button or wheel turn;
+/// pressing a pad cell waits for the next pad button or trigger. Either is refused when another action has
+/// it (the reason shown); Escape stops waiting. The reset button puts every default back. Bindings are
+/// saved at once.
 /// </summary>
 public sealed class KeyBindingPanel : Behaviour
 {
-    public const string Waiting = "PRESS A KEY...";
+    public const string Waiting = "PRESS A KEY...", WaitingPad = "PRESS A PAD BUTTON...";
+    /// <summary>The key cell of each action of <see cref="InputBindings"/>, by index.</summary>
     public Text?[] bindingTexts = Array.Empty<Text?>();
+    /// <summary>The pad cell of each action of <see cref="PadBindings"/>, by index.</summary>
+    public Text?[] padTexts = Array.Empty<Text?>();
     public Text? notice;
-    /// <summary>The action waiting for a control, or null.</summary>
+    /// <summary>The action waiting for a key or mouse control, or null.</summary>
     public string? listening;
+    /// <summary>The action waiting for a gamepad button, or null.</summary>
+    public string? listeningPad;
 
     static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>();
-    InputBindings Bindings => world.Input.bindings;
+    static readonly PadButtons[] PadButtonList = Enum.GetValues<PadButtons>().Where(b => b != PadButtons.None).ToArray();
+    int _listenedAt = -1;
+    InputState Input => world.Input;
+
+    /// <summary>True while a cell waits for a control: the menu's own keys stand aside.</summary>
+    public bool isListening => listening != null || listeningPad != null;
 
     protected override void OnEnable()
     {
-        listening = null;
+        listening = listeningPad = null;
         Refresh();
     }
 
-    public void Listen(string action)
+    public void Listen(string action) => StartListening(action, pad: false);
+    public void ListenPad(string action) => StartListening(action, pad: true);
+
+    void StartListening(string action, bool pad)
     {
-        listening = action;
+        listening = pad ? null : action;
+        listeningPad = pad ? action : null;
+        // The press that opened the cell (Enter, a pad's A) is not the control to bind.
+        _listenedAt = Time.frameCount;
         if (notice != null) notice.text = "";
         Refresh();
     }
 
     public void ResetDefaults()
     {
-        DesktopOptions.ResetBindings(Bindings);
-        listening = null;
-        if (notice != null) notice.text = "DEFAULT KEYS RESTORED";
+        DesktopOptions.ResetBindings(Input);
+        listening = listeningPad = null;
+        if (notice != null) notice.text = "DEFAULT CONTROLS RESTORED";
         Refresh();
     }
 
     protected override void Update()
     {
-        if (listening == null) return;
-        if (Input.GetKeyDown(KeyCode.Escape)) { listening = null; Refresh(); return; }
+        if (!isListening || Time.frameCount == _listenedAt) return;
+        var input = Input;
+        if (input.GetKeyDown(KeyCode.Escape)) { listening = listeningPad = null; Refresh(); return; }
+        if (listeningPad != null)
+        {
+            foreach (var b in PadButtonList)
+                if (input.GetPadButtonDown(b)) { TakePad(b); return; }
+            return;
+        }
         for (int b = 0; b < 3; b++)
-            if (Input.GetMouseButtonDown(b)) { Take(InputBinding.Mouse(b)); return; }
+            if (input.GetMouseButtonDown(b)) { Take(InputBinding.Mouse(b)); return; }
+        if (input.mouseScroll != 0f) { Take(input.mouseScroll > 0f ? InputBinding.WheelUp : InputBinding.WheelDown); return; }
         foreach (var k in Keys)
-            if (k != KeyCode.None && Input.GetKeyDown(k)) { Take(InputBinding.Key(k)); return; }
+            if (k != KeyCode.None && input.GetKeyDown(k)) { Take(InputBinding.Key(k)); return; }
     }
 
-    /// <summary>Binds the waiting action to a control, as a key press would.</summary>
+    /// <summary>Binds the action waiting for a key to a control, as pressing it would.</summary>
     public void Take(InputBinding binding)
     {
         if (listening == null) return;
-        if (DesktopOptions.Rebind(Bindings, listening, binding, out string? refusal))
-        {
-            if (notice != null) notice.text = "";
-        }
-        else
-        {
-            if (notice != null) notice.text = refusal!.ToUpperInvariant();
-            Log.Info($"controls: {listening} not bound: {refusal}");
-        }
-        listening = null;
+        Done(listening, DesktopOptions.Rebind(Input.bindings, listening, binding, out string? refusal), refusal);
+    }
+
+    /// <summary>Binds the action waiting for a pad button to one, as pressing it would.</summary>
+    public void TakePad(PadButtons button)
+    {
+        if (listeningPad == null) return;
+        Done(listeningPad, DesktopOptions.RebindPad(Input.padBindings, listeningPad, button, out string? refusal), refusal);
+    }
+
+    void Done(string action, bool bound, string? refusal)
+    {
+        if (notice != null) notice.text = bound ? "" : refusal!.ToUpperInvariant();
+        if (!bound) Log.Info($"controls: {action} not bound: {refusal}");
+        listening = listeningPad = null;
         Refresh();
     }
 
     void Refresh()
     {
-        var b = Bindings;
-        for (int i = 0; i < bindingTexts.Length && i < b.Count; i++)
-            if (bindingTexts[i] is { } t) t.text = b.ActionAt(i) == listening ? Waiting : Describe(b.BindingAt(i));
+        var keys = Input.bindings;
+        for (int i = 0; i < bindingTexts.Length && i < keys.Count; i++)
+            if (bindingTexts[i] is { } t) t.text = keys.ActionAt(i) == listening ? Waiting : Describe(keys.BindingAt(i));
+        var pad = Input.padBindings;
+        for (int i = 0; i < padTexts.Length && i < pad.Count; i++)
+            if (padTexts[i] is { } t) t.text = pad.ActionAt(i) == listeningPad ? WaitingPad : Describe(pad.BindingAt(i));
     }
 
-    public static string Describe(InputBinding b) => b.isMouse
-        ? b.mouseButton switch { 0 => "LEFT MOUSE", 1 => "RIGHT MOUSE", _ => "MIDDLE MOUSE" }
-        : b.key.ToString().ToUpperInvariant();
+    public static string Describe(InputBinding b) => b.mouseButton switch
+    {
+        0 => "LEFT MOUSE",
+        1 => "RIGHT MOUSE",
+        2 => "MIDDLE MOUSE",
+        InputBinding.WheelUpButton => "WHEEL UP",
+        InputBinding.WheelDownButton => "WHEEL DOWN",
+        _ => b.key switch
+        {
+            >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(b.key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => Spaced(b.key.ToString()),
+        },
+    };
+
+    /// <summary>"LeftShift" as "LEFT SHIFT".</summary>
+    static string Spaced(string name)
+    {
+        var s = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) s.Append(' ');
+            s.Append(char.ToUpperInvariant(name[i]));
+        }
+        return s.ToString();
+    }
+
+    public static string Describe(PadButtons b) => b switch
+    {
+        PadButtons.LeftBumper => "LB", PadButtons.RightBumper => "RB",
+        PadButtons.LeftTrigger => "LT", PadButtons.RightTrigger => "RT",
+        PadButtons.LeftStick => "L-STICK", PadButtons.RightStick => "R-STICK",
+        PadButtons.DpadUp => "D-UP", PadButtons.DpadDown => "D-DOWN", PadButtons.DpadLeft => "D-LEFT", PadButtons.DpadRight => "D-RIGHT",
+        _ => b.ToString().ToUpperInvariant(),
+    };
 }

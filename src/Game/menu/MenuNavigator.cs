@@ -4,10 +4,11 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game;
 
 /// <summary>
-/// The menu without a mouse: arrow keys (a gamepad's D-pad) move the focus to the nearest button that
-/// way, Tab and Shift+Tab walk through the buttons, Enter (A, "Submit") presses the focused or default
-/// button, Escape (B, "Cancel") goes back one panel. The focused button wears a frame. While an overlay
-/// covers the menu nothing moves.
+/// Screens without a mouse: arrow keys (a gamepad's D-pad or left stick) move the focus to the nearest
+/// button that way, Tab and Shift+Tab walk through the buttons, Enter (A, "Submit") presses the focused or
+/// default button, Escape (B, "Cancel") goes back one step (<see cref="back"/>; the menu's panel by
+/// default). The focused button wears a frame. While an overlay covers the screens, or while
+/// <see cref="idle"/> says so (a mission in play), nothing moves.
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -17,6 +18,19 @@ public sealed class MenuNavigator : Behaviour
     public SceneObject? focusFrame;
     /// <summary>Screens that block the menu while they show (the loading overlays).</summary>
     public SceneObject?[] blockers = Array.Empty<SceneObject?>();
+    /// <summary>When true, there is nothing to navigate (play shows): the frame hides and no key is taken.</summary>
+    public Func<bool>? idle;
+    /// <summary>What B (and Escape, with <see cref="escapeGoesBack"/>) does; the menu's Back when unset.</summary>
+    public Action? back;
+    /// <summary>Off where another component owns Escape (a mission's pause key); B still goes back.</summary>
+    public bool escapeGoesBack = true;
+
+    /// <summary>How far the left stick must lean to move the focus, and how long it must come back before the next move.</summary>
+    const float StickLean = 0.6f, StickRest = 0.3f;
+    bool _stickMoved;
+
+    /// <summary>True while the navigator takes the keys: something to navigate, nothing covering it.</summary>
+    public bool navigating => enabled && sceneObject.activeInHierarchy && !Blocked() && idle?.Invoke() != true;
 
     readonly List<Button> _all = new();
     readonly List<Button> _live = new();
@@ -29,7 +43,7 @@ public sealed class MenuNavigator : Behaviour
     protected override void Update()
     {
         var input = world.Input;
-        if (Blocked()) { PlaceFrame(null); return; }
+        if (Blocked() || idle?.Invoke() == true) { PlaceFrame(null); _stickMoved = true; return; }
         Collect();
 
         // A click moves the focus too, so the keyboard carries on from where the mouse left it.
@@ -42,9 +56,10 @@ public sealed class MenuNavigator : Behaviour
         if (_focused != null && !IsLive(_focused)) _focused = null;
         _focused ??= DefaultButton();
 
-        if (input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown(CancelButton))
+        if (escapeGoesBack && input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown(CancelButton))
         {
-            MenuManager.Instance?.Back();
+            if (back != null) back();
+            else MenuManager.Instance?.Back();
             return;
         }
         if (input.GetKeyDown(KeyCode.Enter) || input.GetButtonDown(SubmitButton))
@@ -52,16 +67,34 @@ public sealed class MenuNavigator : Behaviour
             if (_focused != null) UISystem.current.Submit(_focused);
             return;
         }
+        bool keyed = true;
         if (input.GetKeyDown(KeyCode.Tab)) Step(input.GetKey(KeyCode.LeftShift) ? -1 : 1);
         else if (input.GetKeyDown(KeyCode.Up)) Move(new Vector2(0, -1));
         else if (input.GetKeyDown(KeyCode.Down)) Move(new Vector2(0, 1));
         else if (input.GetKeyDown(KeyCode.Left)) Move(new Vector2(-1, 0));
         else if (input.GetKeyDown(KeyCode.Right)) Move(new Vector2(1, 0));
+        else keyed = false;
+        // The arrow keys lean the movement axes too: a key's step is not also the stick's.
+        if (keyed) _stickMoved = true;
+        else StickMove(input);
         PlaceFrame(_focused);
+    }
+
+    /// <summary>The left stick ("Horizontal", "Vertical") moves the focus one step per lean, like the D-pad.</summary>
+    void StickMove(InputState input)
+    {
+        float x = input.GetAxis("Horizontal"), y = input.GetAxis("Vertical");
+        float lean = MathF.Max(MathF.Abs(x), MathF.Abs(y));
+        if (lean < StickRest) { _stickMoved = false; return; }
+        if (_stickMoved || lean < StickLean) return;
+        _stickMoved = true;
+        // Screen y grows downwards; the stick's up is positive.
+        Move(MathF.Abs(x) > MathF.Abs(y) ? new Vector2(MathF.Sign(x), 0) : new Vector2(0, -MathF.Sign(y)));
     }
 
     bool Blocked()
     {
+        if (world.FindFirst<KeyBindingPanel>() is { isListening: true }) return true;
         foreach (var b in blockers)
             if (b is { activeInHierarchy: true }) return true;
         return false;

@@ -3,11 +3,13 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game;
 
 /// <summary>
-/// The pointer and the pause keys of a mission. Escape in play opens the pause screen and Tab the weapons
-/// screen (a locked pointer cannot reach their buttons); Escape on either, or Tab on the weapons screen,
-/// goes back to play. In a deathmatch Tab is the scoreboard's instead. The pointer is locked for mouse
-/// look only while play shows with no other screen over it; every screen with buttons (pause, weapons,
-/// result, defeat, objectives, cards, the rating prompt, a deathmatch's result) frees it while it shows. The look components hear it through their
+/// The pointer and the pause keys of a mission. Escape or the "Pause" action (P, a pad's Start) in play
+/// opens the pause screen and "Inventory" (Tab, a pad's Back) the weapons screen (a locked pointer cannot
+/// reach their buttons); either of the pause controls on either screen, or "Inventory" on the weapons
+/// screen, goes back to play. The pointer is locked for mouse look only while play shows
+/// with no other screen over it; every screen with buttons (pause, weapons, result, defeat, objectives,
+/// cards, the rating prompt, a deathmatch's result) frees it while it shows; in a deathmatch "Inventory"
+/// holds the scoreboard up instead of opening the weapons. The look components hear it through their
 /// <c>stop</c> (pointer released). In a yard without mission screens (on the player, no manager) Escape
 /// just frees and locks the pointer.
 /// </summary>
@@ -23,7 +25,9 @@ public sealed class MissionPointer : Behaviour
 
     protected override void Update()
     {
-        bool escape = Input.GetKeyDown(KeyCode.Escape) && !UISystem.current.isEditingText;
+        bool typing = UISystem.current.isEditingText;
+        // Start is Escape and "Pause" at once: one toggle.
+        bool escape = (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown("Pause")) && !typing;
         bool free;
         if (_manager == null)
         {
@@ -33,8 +37,8 @@ public sealed class MissionPointer : Behaviour
         else
         {
             if (escape) Escape(_manager);
-            // In a deathmatch Tab holds the scoreboard up instead (the GUNS button still opens the weapons).
-            else if (Input.GetKeyDown(KeyCode.Tab) && !UISystem.current.isEditingText && ApplicationController.modeTypes != GameTypes.Multiplayer) Weapons(_manager);
+            // In a deathmatch "Inventory" holds the scoreboard up instead (the GUNS button still opens the weapons).
+            else if (Input.GetButtonDown("Inventory") && !typing && ApplicationController.modeTypes != GameTypes.Multiplayer) Weapons(_manager);
             free = !lockInPlay || !InPlay(_manager);
         }
         Input.pointerLocked = !free;

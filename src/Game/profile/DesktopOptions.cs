@@ -6,7 +6,7 @@ namespace Strikepoint.Game;
 /// <summary>
 /// The desktop's own options, kept in the profile under "desktop." keys so they never meet the game's:
 /// window mode, resolution, v-sync, frame-rate cap, the FPS counter, mouse sensitivity (apart from the
-/// touch sensitivity), invert Y and the key bindings. A saved value that makes no sense falls back to its
+/// touch sensitivity), invert Y, the on-screen touch controls and the key bindings. A saved value that makes no sense falls back to its
 /// default with a log line.
 /// </summary>
 public static class DesktopOptions
@@ -14,7 +14,7 @@ public static class DesktopOptions
     public const string Prefix = "desktop.";
     public const string WindowModeKey = Prefix + "windowMode", ResolutionKey = Prefix + "resolution", VSyncKey = Prefix + "vsync",
         FpsCapKey = Prefix + "fpsCap", ShowFpsKey = Prefix + "showFps", MouseSensitivityKey = Prefix + "mouseSensitivity",
-        InvertYKey = Prefix + "invertY";
+        InvertYKey = Prefix + "invertY", TouchControlsKey = Prefix + "touchControls";
     public static string BindingKey(string action) => Prefix + "key." + action;
 
     public static readonly int[] FpsCaps = { 30, 60, 120, 144, 0 };
@@ -57,26 +57,47 @@ public static class DesktopOptions
     public static bool ShowFps() => Settings.GetInt(ShowFpsKey) != 0;
     public static bool InvertY() => Settings.GetInt(InvertYKey) != 0;
 
+    /// <summary>Whether play shows the on-screen touch controls: as the last input says (the default), always, or never.</summary>
+    public static TouchControlsMode TouchControls()
+    {
+        string saved = Settings.GetString(TouchControlsKey);
+        if (saved.Length == 0) return TouchControlsMode.Auto;
+        if (Enum.TryParse<TouchControlsMode>(saved, ignoreCase: true, out var m) && Enum.IsDefined(m) && !char.IsDigit(saved[0])) return m;
+        Log.Info($"profile: \"{TouchControlsKey}\" is '{saved}', not auto, on or off; auto");
+        return TouchControlsMode.Auto;
+    }
+
     public static float MouseSensitivity() =>
         Settings.HasKey(MouseSensitivityKey) ? SavedRanges.Float(MouseSensitivityKey, MouseSensitivityMin, MouseSensitivityMax) : 1f;
 
+    /// <summary>The profile key of an action's gamepad button.</summary>
+    public static string PadBindingKey(string action) => Prefix + "pad." + action;
+
     /// <summary>
-    /// Loads the saved bindings into the world's input. An unknown name, or a control that another action
-    /// also holds, leaves that action on its default, with a log line.
+    /// Loads the saved keys and gamepad buttons into the world's input. An unknown name, or a control that
+    /// another action also holds, leaves that action on its default, with a log line.
     /// </summary>
-    public static void LoadBindings(InputBindings bindings)
+    public static void LoadBindings(InputState input)
     {
-        int n = bindings.Count;
-        var targets = new InputBinding[n];
+        Load(input.bindings, BindingKey, (string t, out InputBinding b) => InputBinding.TryParse(t, out b), "a key or mouse button");
+        Load(input.padBindings, PadBindingKey, (string t, out PadButtons b) => PadBindings.TryParse(t, out b), "a gamepad button");
+    }
+
+    delegate bool Parser<T>(string text, out T value);
+
+    static void Load<T>(BindingTable<T> table, Func<string, string> keyOf, Parser<T> parse, string kind) where T : struct
+    {
+        int n = table.Count;
+        var targets = new T[n];
         var saved = new bool[n];
         for (int i = 0; i < n; i++)
         {
-            string action = bindings.ActionAt(i), key = BindingKey(action);
-            targets[i] = InputBindings.Defaults[i].binding;
+            string action = table.ActionAt(i), key = keyOf(action);
+            targets[i] = table.DefaultAt(i);
             if (!Settings.HasKey(key)) continue;
             string text = Settings.GetString(key);
-            if (InputBinding.TryParse(text, out var b) && InputBindings.Usable(b)) { targets[i] = b; saved[i] = true; }
-            else Log.Info($"profile: \"{key}\" is '{text}', not a key or mouse button an action can have; {action} keeps {targets[i]}");
+            if (parse(text, out var b) && table.Usable(b)) { targets[i] = b; saved[i] = true; }
+            else Log.Info($"profile: \"{key}\" is '{text}', not {kind} an action can have; {action} keeps {targets[i]}");
         }
         for (bool changed = true; changed;)
         {
@@ -84,16 +105,16 @@ public static class DesktopOptions
             for (int i = 0; i < n; i++)
             {
                 if (!saved[i] || Array.IndexOf(targets, targets[i]) == i && Array.LastIndexOf(targets, targets[i]) == i) continue;
-                Log.Info($"profile: \"{BindingKey(bindings.ActionAt(i))}\" is {targets[i]}, which another action holds too; {bindings.ActionAt(i)} keeps {InputBindings.Defaults[i].binding}");
-                targets[i] = InputBindings.Defaults[i].binding;
+                Log.Info($"profile: \"{keyOf(table.ActionAt(i))}\" is {targets[i]}, which another action holds too; {table.ActionAt(i)} keeps {table.DefaultAt(i)}");
+                targets[i] = table.DefaultAt(i);
                 saved[i] = false;
                 changed = true;
             }
         }
-        if (!bindings.TrySetAll(targets))
+        if (!table.TrySetAll(targets))
         {
-            Log.Info("profile: the saved key bindings cannot all hold at once; using the defaults");
-            bindings.ResetToDefaults();
+            Log.Info($"profile: the saved bindings to {kind} cannot all hold at once; using the defaults");
+            table.ResetToDefaults();
         }
     }
 
@@ -105,10 +126,21 @@ public static class DesktopOptions
         return true;
     }
 
-    public static void ResetBindings(InputBindings bindings)
+    /// <summary>Binds an action to a gamepad button and saves it; refused (with the reason) when another action holds the button.</summary>
+    public static bool RebindPad(PadBindings bindings, string action, PadButtons button, out string? refusal)
     {
-        bindings.ResetToDefaults();
-        for (int i = 0; i < bindings.Count; i++) Settings.DeleteKey(BindingKey(bindings.ActionAt(i)));
+        if (!bindings.TryBind(action, button, out refusal)) return false;
+        Settings.SetString(PadBindingKey(action), button.ToString());
+        return true;
+    }
+
+    /// <summary>Puts every key and gamepad button back to its default and forgets the saved ones.</summary>
+    public static void ResetBindings(InputState input)
+    {
+        input.bindings.ResetToDefaults();
+        for (int i = 0; i < input.bindings.Count; i++) Settings.DeleteKey(BindingKey(input.bindings.ActionAt(i)));
+        input.padBindings.ResetToDefaults();
+        for (int i = 0; i < input.padBindings.Count; i++) Settings.DeleteKey(PadBindingKey(input.padBindings.ActionAt(i)));
     }
 
     /// <summary>
@@ -127,7 +159,7 @@ public static class DesktopOptions
         device.SetDisplay(windowFromCommandLine ? device.windowMode : Mode(), VSync(), FpsCap());
         input.mouseLookScale = MouseSensitivity();
         input.invertMouseY = InvertY();
-        LoadBindings(input.bindings);
+        LoadBindings(input);
         FpsCounter.Show(world, ShowFps());
     }
 }

@@ -12,17 +12,21 @@ public static class DesktopScreens
         ["Forward"] = "MOVE FORWARD", ["Back"] = "MOVE BACK", ["Left"] = "MOVE LEFT", ["Right"] = "MOVE RIGHT",
         ["Fire1"] = "FIRE", ["Aim"] = "AIM", ["Reload"] = "RELOAD", ["Jump"] = "JUMP", ["Crouch"] = "CROUCH",
         ["Run"] = "RUN", ["ThrowGrenade"] = "GRENADE", ["Melee"] = "KNIFE",
+        ["ScrollUp"] = "PREV GUN / ZOOM IN", ["ScrollDown"] = "NEXT GUN / ZOOM OUT",
+        ["Inventory"] = "GUNS / SCORES", ["Pause"] = "PAUSE",
+        ["Weapon1"] = "GUN 1", ["Weapon2"] = "GUN 2", ["Weapon3"] = "GUN 3", ["Weapon4"] = "GUN 4", ["Weapon5"] = "GUN 5",
+        ["Weapon6"] = "GUN 6", ["Weapon7"] = "GUN 7", ["Weapon8"] = "GUN 8", ["Weapon9"] = "GUN 9",
     };
 
     public static SceneObject Display(Transform canvas, MenuManager m)
     {
         var s = Ui.Group(canvas, "Display");
         s.AddComponent<Image>().color = Palette.Shade;
-        var w = Ui.Window(s.transform, "Window", "DISPLAY AND MOUSE", new Vector2(760, 600), new Vector2(0, -30)).transform;
+        var w = Ui.Window(s.transform, "Window", "DISPLAY AND MOUSE", new Vector2(760, 680), new Vector2(0, -10)).transform;
         var panel = s.AddComponent<DisplayOptionsPanel>();
         Text Row(int k, string name, string caption, Action onClick)
         {
-            float y = -90 - k * 62;
+            float y = -90 - k * 58;
             Ui.Label(w, name + "Caption", caption, 22, Ui.TopLeft, new Vector2(60, y), new Vector2(300, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
             var b = Ui.Button(w, name, "", Ui.TopRight, new Vector2(-60, y), new Vector2(280, 50), Palette.ButtonSecondary, onClick, 20, Palette.TextMain);
             return b.transform.Find("Text")!.sceneObject.GetComponent<Text>()!;
@@ -33,7 +37,8 @@ public static class DesktopScreens
         panel.fpsCapText = Row(3, "FpsCap", "FRAME-RATE CAP", panel.NextFpsCap);
         panel.showFpsText = Row(4, "ShowFps", "FPS COUNTER", panel.ToggleFps);
         panel.invertYText = Row(5, "InvertY", "INVERT MOUSE Y", panel.ToggleInvertY);
-        float my = -90 - 6 * 62;
+        panel.touchControlsText = Row(6, "TouchControls", "TOUCH CONTROLS", panel.NextTouchControls);
+        float my = -90 - 7 * 58;
         Ui.Label(w, "MouseCaption", "MOUSE SPEED", 22, Ui.TopLeft, new Vector2(60, my), new Vector2(300, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
         panel.mouseSensitivity = Ui.Slider(w, "MouseSensitivity", Ui.TopRight, new Vector2(-140, my - 16), new Vector2(200, 16),
             DesktopOptions.MouseSensitivityMin, DesktopOptions.MouseSensitivityMax, 1f, panel.MouseSensitivityChanged);
@@ -47,24 +52,44 @@ public static class DesktopScreens
     {
         var s = Ui.Group(canvas, "Controls");
         s.AddComponent<Image>().color = Palette.Shade;
-        var w = Ui.Window(s.transform, "Window", "CONTROLS", new Vector2(1000, 600), new Vector2(0, -30)).transform;
+        var w = Ui.Window(s.transform, "Window", "CONTROLS", new Vector2(1180, 700), new Vector2(0, -5)).transform;
         var panel = s.AddComponent<KeyBindingPanel>();
-        var defaults = InputBindings.Defaults;
-        panel.bindingTexts = new Text?[defaults.Count];
-        for (int i = 0; i < defaults.Count; i++)
+        var keys = InputBindings.Defaults;
+        var pad = PadBindings.Defaults;
+        panel.bindingTexts = new Text?[keys.Count];
+        panel.padTexts = new Text?[pad.Count];
+        int perColumn = (keys.Count + 1) / 2;
+        for (int col = 0; col < 2; col++)
         {
-            string action = defaults[i].action;
-            int col = i / 6, row = i % 6;
-            float x = 50 + col * 470, y = -90 - row * 62;
-            Ui.Label(w, action + "Caption", ActionNames.GetValueOrDefault(action, action.ToUpperInvariant()), 20, Ui.TopLeft, new Vector2(x, y), new Vector2(200, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
-            var b = Ui.Button(w, "Bind" + action, "", Ui.TopLeft, new Vector2(x + 210, y), new Vector2(220, 50), Palette.ButtonSecondary, () => panel.Listen(action), 18, Palette.TextMain);
-            panel.bindingTexts[i] = b.transform.Find("Text")!.sceneObject.GetComponent<Text>();
+            float x = 40 + col * 570;
+            Ui.Label(w, "KeyHeading" + col, "KEY / MOUSE", 14, Ui.TopLeft, new Vector2(x + 200, -70), new Vector2(160, 20), Palette.TextDim, bold: true);
+            Ui.Label(w, "PadHeading" + col, "GAMEPAD", 14, Ui.TopLeft, new Vector2(x + 370, -70), new Vector2(140, 20), Palette.TextDim, bold: true);
         }
-        panel.notice = Ui.Label(w, "Notice", "", 18, Ui.Bottom, new Vector2(0, 100), new Vector2(900, 30), Palette.Bad, bold: true);
-        Ui.Label(w, "Hint", "PRESS A ROW, THEN THE KEY OR MOUSE BUTTON. ESC CANCELS.", 14, Ui.Bottom, new Vector2(0, 130), new Vector2(900, 24), Palette.TextDim, bold: true);
-        Ui.Button(w, "ResetKeys", "RESET TO DEFAULTS", Ui.Bottom, new Vector2(-150, 24), new Vector2(280, 64), Palette.ButtonSecondary, panel.ResetDefaults, 22, Palette.TextMain);
-        var back = Ui.Button(w, "CloseButton", "BACK", Ui.Bottom, new Vector2(150, 24), new Vector2(240, 64), Palette.ButtonPrimary, () => m.CustomEnableReferece(MenuManager.SubSettings), 28);
+        for (int i = 0; i < keys.Count; i++)
+        {
+            string action = keys[i].action;
+            int col = i / perColumn, row = i % perColumn;
+            float x = 40 + col * 570, y = -88 - row * 36;
+            Ui.Label(w, action + "Caption", ActionNames.GetValueOrDefault(action, action.ToUpperInvariant()), 15, Ui.TopLeft, new Vector2(x, y), new Vector2(195, 33), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
+            var b = Ui.Button(w, "Bind" + action, "", Ui.TopLeft, new Vector2(x + 200, y), new Vector2(160, 33), Palette.ButtonSecondary, () => panel.Listen(action), 14, Palette.TextMain);
+            panel.bindingTexts[i] = b.transform.Find("Text")!.sceneObject.GetComponent<Text>();
+            int p = PadIndex(pad, action);
+            if (p < 0) continue;
+            var pb = Ui.Button(w, "Pad" + action, "", Ui.TopLeft, new Vector2(x + 370, y), new Vector2(140, 33), Palette.ButtonSecondary, () => panel.ListenPad(action), 14, Palette.TextMain);
+            panel.padTexts[p] = pb.transform.Find("Text")!.sceneObject.GetComponent<Text>();
+        }
+        panel.notice = Ui.Label(w, "Notice", "", 18, Ui.Bottom, new Vector2(0, 88), new Vector2(1000, 28), Palette.Bad, bold: true);
+        Ui.Label(w, "Hint", "PRESS A CELL, THEN THE KEY, MOUSE BUTTON, WHEEL OR PAD BUTTON. ESC CANCELS. ESC ALWAYS PAUSES TOO.", 14, Ui.Bottom, new Vector2(0, 118), new Vector2(1100, 22), Palette.TextDim, bold: true);
+        Ui.Button(w, "ResetKeys", "RESET TO DEFAULTS", Ui.Bottom, new Vector2(-150, 22), new Vector2(280, 60), Palette.ButtonSecondary, panel.ResetDefaults, 22, Palette.TextMain);
+        var back = Ui.Button(w, "CloseButton", "BACK", Ui.Bottom, new Vector2(150, 22), new Vector2(240, 60), Palette.ButtonPrimary, () => m.CustomEnableReferece(MenuManager.SubSettings), 28);
         back.sceneObject.AddComponent<DefaultFocus>();
         return s;
+    }
+
+    static int PadIndex(IReadOnlyList<(string action, PadButtons button)> pad, string action)
+    {
+        for (int i = 0; i < pad.Count; i++)
+            if (pad[i].action == action) return i;
+        return -1;
     }
 }

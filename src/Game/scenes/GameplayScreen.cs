@@ -18,6 +18,7 @@ public static class GameplayScreen
         ui.healthBar = healthBar;
         ui.healthText = Ui.Label(health, "HealthText", "1000", 24, Ui.Right, new Vector2(-12, 0), new Vector2(96, 40), Palette.TextMain, TextAlign.MiddleRight, bold: true);
         ui.controls = Controls(s.transform);
+        s.AddComponent<TouchControlsVisibility>().controls = ui.controls.AddComponent<CanvasGroup>();
         WeaponHud(s.transform, ui);
         var bar = Ui.Box(s.transform, "TopBar", Ui.TopLeft, new Vector2(20, -16), new Vector2(300, 70), Palette.Panel).transform;
         Ui.Label(bar, "LevelCaption", "LEVEL", 18, Ui.TopLeft, new Vector2(16, -4), new Vector2(120, 22), Palette.TextDim, TextAlign.MiddleLeft, bold: true);

@@ -106,6 +106,16 @@ public static class HudBuilder
         marker.SetActive(false);
         hud.hitMarker = marker;
 
+        // The hit confirmation: diagonal ticks just outside the crosshair.
+        var confirm = Ui.Element(root.transform, "HitConfirm", Ui.Center, Vector2.Zero, new Vector2(60, 60));
+        var ticks = confirm.AddComponent<HitTicks>();
+        ticks.raycastTarget = false;
+        confirm.SetActive(false);
+        var hits = root.AddComponent<HitMarker>();
+        hits.marks = confirm;
+        hits.ticks = ticks;
+        hud.hitConfirm = hits;
+
         var animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = CrosshairZoom.Controller;
         animator.updateMode = AnimatorUpdateMode.UnscaledTime;

@@ -43,7 +43,35 @@ public static class MissionScreens
         gm.defeatEffect = MissionEffects.Banner(canvas, "DefeatEffect", "YOU ARE DOWN", Palette.Bad, new Color(0.7f, 0.02f, 0.02f, 0.45f));
         gm.rateUsPanel = MissionEffects.RateUs(canvas);
         foreach (var s in gm.reference) s?.SetActive(false);
+        Navigation(managerObject, canvas, gm);
         return ui;
+    }
+
+    /// <summary>
+    /// A gamepad or the keyboard works every screen with buttons (pause, weapons, result, defeat, objectives,
+    /// cards, the rating prompt): the D-pad or left stick moves a framed focus, A or Enter presses, B backs out
+    /// of the pause and weapons screens. Play itself is left to the controls.
+    /// </summary>
+    static void Navigation(SceneObject managerObject, Transform canvas, GameManager gm)
+    {
+        var frame = MenuScreens.Frame(canvas, "FocusFrame", Color.white, 4f, 3f);
+        frame.SetActive(false);
+        var navigator = managerObject.AddComponent<MenuNavigator>();
+        navigator.focusFrame = frame;
+        navigator.blockers = new[] { gm.reference[GameManager.ScreenLoading] };
+        navigator.escapeGoesBack = false;
+        navigator.idle = () => MissionPointer.InPlay(gm);
+        navigator.back = () =>
+        {
+            if (gm.reference[GameManager.ScreenPause] is { activeInHierarchy: true } || gm.reference[GameManager.ScreenInventory] is { activeInHierarchy: true })
+                gm.Resume();
+        };
+        foreach (var (screen, button) in new[]
+        {
+            (GameManager.ScreenPause, "ResumeButton"), (GameManager.ScreenResult, "NextButton"), (GameManager.ScreenDefeat, "RetryButton"),
+            (GameManager.ScreenObjectives, "StartButton"), (GameManager.ScreenCards, "ContinueButton"), (GameManager.ScreenInventory, "CloseButton"),
+        })
+            gm.reference[screen]?.transform.FindDeep(button)?.sceneObject.AddComponent<DefaultFocus>();
     }
 
     internal static SceneObject Screen(Transform canvas, string name, bool shade)

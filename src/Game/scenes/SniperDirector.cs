@@ -188,8 +188,10 @@ public static class SniperDirector
         Ui.Box(panel.transform, "Bottom", Ui.Bottom, Vector2.Zero, new Vector2(1280, 200), new Color(0f, 0f, 0f, 0.88f), ImageShape.Rectangle).raycastTarget = false;
         levels.headingText = Ui.Label(panel.transform, "Heading", "", 32, Ui.Bottom, new Vector2(-120, 176), new Vector2(980, 44), Palette.Title, TextAlign.MiddleLeft, bold: true);
         levels.dialogueText = Ui.Label(panel.transform, "Dialogue", "", 22, Ui.Bottom, new Vector2(-120, 40), new Vector2(980, 100), Palette.TextMain, TextAlign.UpperLeft);
-        Ui.Button(panel.transform, "SkipButton", "SKIP", Ui.BottomRight, new Vector2(-40, 60), new Vector2(150, 60), Palette.ButtonPrimary,
-            () => LevelsControllerSniper.Instance?.SkipCutScene(), 26);
+        var skip = Ui.Button(panel.transform, "SkipButton", "SKIP", Ui.BottomRight, new Vector2(-40, 60), new Vector2(150, 60), Palette.ButtonPrimary,
+            () => LevelsControllerSniper.Instance?.SkipCutScene(), 26).sceneObject;
+        skip.AddComponent<SubmitShortcut>();
+        skip.AddComponent<DefaultFocus>();
         var typing = panel.AddComponent<AudioSource>();
         typing.playOnAwake = false;
         typing.volume = 0.6f;

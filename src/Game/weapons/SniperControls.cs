@@ -5,8 +5,9 @@ namespace Strikepoint.Game;
 
 /// <summary>
 /// The scope's zoom slider in sniper missions: 0 lowers the scope, 1 and up raise it at that numbered
-/// zoom level. The rifle's own scope slider follows it with the level's field of view. With a mouse the
-/// wheel steps the zoom and the aim control (the right button) raises or lowers the scope.
+/// zoom level. The rifle's own scope slider follows it with the level's field of view. "ScrollUp" and
+/// "ScrollDown" (the wheel, the bumpers) step the zoom in and out, and the aim control (the right button,
+/// the left trigger) raises or lowers the scope.
 /// </summary>
 public sealed class SniperControls : Behaviour
 {
@@ -76,9 +77,8 @@ public sealed class SniperControls : Behaviour
         if (zoomSlider == null) return;
         // The aim control (the right mouse button, the left trigger) raises and lowers the scope here.
         if (Input.GetButtonDown("Aim")) ToggleScope();
-        float wheel = Input.GetAxis("Mouse ScrollWheel");
-        if (wheel > 0f) zoomSlider.value = MathF.Min(zoomSlider.maxValue, zoomSlider.value + 1f);
-        else if (wheel < 0f) zoomSlider.value = MathF.Max(zoomSlider.minValue, zoomSlider.value - 1f);
+        if (Input.GetButtonDown("ScrollUp")) zoomSlider.value = MathF.Min(zoomSlider.maxValue, zoomSlider.value + 1f);
+        else if (Input.GetButtonDown("ScrollDown")) zoomSlider.value = MathF.Max(zoomSlider.minValue, zoomSlider.value - 1f);
         SyncRifle();
     }
 }

@@ -4,7 +4,8 @@ namespace Strikepoint.Game;
 
 /// <summary>
 /// Picks guns from the number keys and the wheel: "Weapon1".."Weapon9" draw the first nine guns of the
-/// inventory in slot order, and the wheel steps to the previous (up) or next (down) gun, wrapping round.
+/// inventory in slot order, and "ScrollUp" / "ScrollDown" (the wheel, the bumpers, or whatever the player
+/// bound them to) step to the previous or next gun, wrapping round, once per press or wheel notch.
 /// The empty hand is skipped.
 /// Nothing switches while the game is paused or while the gun in hand forbids it (a reload).
 /// </summary>
@@ -26,8 +27,8 @@ public sealed class WeaponKeys : Behaviour
             Draw(inv, NthGun(inv, n));
             return;
         }
-        float wheel = Input.GetAxis("Mouse ScrollWheel");
-        if (wheel != 0f) Draw(inv, StepGun(inv, inv.currentweapon, wheel > 0f ? -1 : 1));
+        if (Input.GetButtonDown("ScrollUp")) Draw(inv, StepGun(inv, inv.currentweapon, -1));
+        else if (Input.GetButtonDown("ScrollDown")) Draw(inv, StepGun(inv, inv.currentweapon, 1));
     }
 
     static void Draw(weaponselector inv, int slot)

@@ -83,6 +83,8 @@ public sealed class raycastfire : Behaviour
             if (LongShot(shot) && bulletTime!.TryStart(this, hitBox, shot)) return;
             struck.SendMessageUpwards("Damage", damage);
             hitBox.DamageByPlayer(damage);
+            if (hitBox.health is { FriendlyTeam: false } foe)
+                InGameProperties.Instance?.hitConfirm?.Confirm(hitBox.isHead || foe.isDead);
             return;
         }
 
@@ -96,6 +98,7 @@ public sealed class raycastfire : Behaviour
         if (struck.GetComponent<NekroZombieStateManager>() is { } zombie)
         {
             zombie.ZombieHealthStats.onDamage(damage, shot.point);
+            InGameProperties.Instance?.hitConfirm?.Confirm(zombie.ZombieHealthStats.Health <= 0);
             if (ZombieBlood != null) world.Instantiate(ZombieBlood, shot.point, Transform.FromToRotation(Vector3.UnitY, shot.normal));
             return;
         }

@@ -23,6 +23,8 @@ public sealed class DemoTests
         input.mouseDelta = new Vector2(f, -f);
         input.screenSize = new Vector2(1600, 900);
         if (f == 20) input.AddTypedText("héllo\n");
+        if (f % 4 == 1) input.AddTouch(7, new Vector2(f, 2f * f));
+        if (f % 9 == 0) input.NoteUse(InputDevice.Gamepad);
     }
 
     /// <summary>What a reader of the input sees in a frame, as one comparable line.</summary>
@@ -30,7 +32,7 @@ public sealed class DemoTests
     {
         var i = w.Input;
         return FormattableString.Invariant(
-            $"{i.GetButton("Fire1")} {i.GetButtonDown("Fire1")} {i.GetAxis("Horizontal"):R} {i.GetButtonDown("Reload")} {i.GetAxis("Mouse X"):R} {i.GetKey(KeyCode.W)} {i.GetKeyDown(KeyCode.W)} {i.GetMouseButton(1)} {i.mousePosition} {i.mouseDelta} {i.screenSize} [{i.inputString}]");
+            $"{i.GetButton("Fire1")} {i.GetButtonDown("Fire1")} {i.GetAxis("Horizontal"):R} {i.GetButtonDown("Reload")} {i.GetAxis("Mouse X"):R} {i.GetKey(KeyCode.W)} {i.GetKeyDown(KeyCode.W)} {i.GetMouseButton(1)} {i.mousePosition} {i.mouseDelta} {i.screenSize} [{i.inputString}] {i.touchCount} {(i.touchCount > 0 ? i.TouchPosition(0) : default)} {i.lastDevice}");
     }
 
     /// <summary>A world whose state follows the input, so a wrong replay shows in its hash.</summary>
@@ -119,7 +121,7 @@ public sealed class DemoTests
     {
         { "truncated", "cut short" },
         { "flipped", "checksum does not match" },
-        { "version", "format 0; this game plays format 1 only" },
+        { "older", "format 1; this game plays format 2 only" },
         { "foreign", "not a demo file" },
         { "trailing", "bytes after its end" },
         { "empty", "not a demo file" },
@@ -138,7 +140,7 @@ public sealed class DemoTests
             {
                 "truncated" => b[..(b.Length - 40)],
                 "flipped" => Flip(b, b.Length / 2),
-                "version" => Flip(b, 8),
+                "older" => OlderFormat(b),
                 "foreign" => "{\"version\": 1}"u8.ToArray(),
                 "trailing" => [.. b, 0],
                 _ => [],
@@ -148,6 +150,14 @@ public sealed class DemoTests
             Assert.DoesNotContain('\n', e.Message);
         }
         finally { File.Delete(path); }
+    }
+
+    /// <summary>The version field (after the magic line) set to the format before this one.</summary>
+    static byte[] OlderFormat(byte[] b)
+    {
+        b[8] = (byte)(DemoFile.FormatVersion - 1);
+        b[9] = 0;
+        return b;
     }
 
     static byte[] Flip(byte[] b, int at)

@@ -17,6 +17,8 @@ public sealed class GamepadTests
         { PadButtons.B, "Crouch" }, { PadButtons.B, "Cancel" },
         { PadButtons.X, "Reload" }, { PadButtons.Y, "ThrowGrenade" },
         { PadButtons.RightStick, "Knife" }, { PadButtons.RightStick, "Melee" }, { PadButtons.LeftStick, "Run" },
+        { PadButtons.Start, "Pause" }, { PadButtons.Back, "Inventory" },
+        { PadButtons.LeftBumper, "ScrollUp" }, { PadButtons.RightBumper, "ScrollDown" },
     };
 
     [Theory]
@@ -76,7 +78,7 @@ public sealed class GamepadTests
     }
 
     [Fact]
-    public void Triggers_fire_and_aim_and_bumpers_step_one_gun_per_press()
+    public void Triggers_fire_and_aim_and_a_held_bumper_is_one_press()
     {
         var (world, pad, _) = Rig();
         using var _w = world;
@@ -90,13 +92,13 @@ public sealed class GamepadTests
         world.Step();
         Assert.True(input.GetButtonDown("Fire1"));
 
-        var wheel = new List<float>();
+        var steps = new List<string>();
         pad.Hold(PadButtons.RightBumper);
-        for (int i = 0; i < 3; i++) { world.Step(); wheel.Add(input.GetAxis("Mouse ScrollWheel")); }
+        for (int i = 0; i < 3; i++) { world.Step(); steps.Add($"{input.GetButtonDown("ScrollUp")} {input.GetButtonDown("ScrollDown")}"); }
         pad.Release(PadButtons.RightBumper);
         pad.Hold(PadButtons.LeftBumper);
-        world.Step(); wheel.Add(input.GetAxis("Mouse ScrollWheel"));
-        Assert.Equal(new[] { -1f, 0f, 0f, 1f }, wheel);
+        world.Step(); steps.Add($"{input.GetButtonDown("ScrollUp")} {input.GetButtonDown("ScrollDown")}");
+        Assert.Equal(new[] { "False True", "False False", "False False", "True False" }, steps);
     }
 
     [Fact]
@@ -120,6 +122,39 @@ public sealed class GamepadTests
         pad.Release(PadButtons.A);
         pad.Hold(PadButtons.RightBumper);
         world.Step();
-        Assert.Equal(-1f, world.Input.GetAxis("Mouse ScrollWheel"));
+        Assert.True(world.Input.GetButtonDown("ScrollDown"));
+    }
+
+    [Fact]
+    public void Rebound_pad_buttons_move_their_actions_while_the_menus_keep_their_own()
+    {
+        var (world, pad, _) = Rig();
+        using var _w = world;
+        var input = world.Input;
+        var b = input.padBindings;
+        Assert.False(b.TryBind("Jump", PadButtons.X, out string? refusal));
+        Assert.Contains("Reload", refusal);
+        Assert.False(b.TryBind("Jump", PadButtons.A | PadButtons.B, out _));
+        Assert.False(b.TryBind("Fire1", PadButtons.RightBumper, out _));
+        Assert.True(b.TryBind("ScrollDown", PadButtons.DpadRight, out _));
+        Assert.True(b.TryBind("Fire1", PadButtons.RightBumper, out _));
+        Assert.True(b.TryBind("Jump", PadButtons.RightTrigger, out _));
+
+        pad.Hold(PadButtons.RightBumper);
+        pad.state.rightTrigger = 1f;
+        world.Step();
+        Assert.True(input.GetButton("Fire1") && input.GetButton("Jump"));
+        pad.state.Clear();
+        pad.Hold(PadButtons.A);
+        world.Step();
+        Assert.False(input.GetButton("Jump"));
+        Assert.True(input.GetButton("Submit"));
+        pad.state.Clear();
+        pad.Hold(PadButtons.DpadRight);
+        world.Step();
+        Assert.True(input.GetButtonDown("ScrollDown") && input.GetKeyDown(KeyCode.Right));
+
+        b.ResetToDefaults();
+        Assert.Equal(PadButtons.A, b["Jump"]);
     }
 }

@@ -25,7 +25,8 @@ public class DesktopOptionsTests
         world.LoadSceneNow(world.FindScene(SceneCatalog.Menu)!);
         world.Step();
         MenuManager.Instance!.CustomEnableReferece(MenuManager.SubControls);
-        world.Step();
+        // Past the menu's overlays, so its keys are live.
+        world.RunSeconds(2.1, 0.05);
         return world.FindFirst<KeyBindingPanel>()!;
     }
 
@@ -70,6 +71,87 @@ public class DesktopOptionsTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    sealed class Wheel : IInputSource
+    {
+        public float turn;
+        public void Poll(InputState input) { input.mouseScroll += turn; turn = 0f; }
+    }
+
+    [Fact]
+    public void Gun_keys_the_wheel_pause_and_pad_buttons_rebind_by_pressing_them_survive_a_restart_and_reset_together()
+    {
+        string folder = TempFolder();
+        try
+        {
+            using (var world = Game(folder))
+            {
+                var pad = new SimulatedGamepad();
+                var wheel = new Wheel();
+                world.Input.AddSource(new GamepadInput(pad));
+                world.Input.AddSource(wheel);
+                var panel = OpenControls(world);
+                void PressKey(KeyCode k) { world.Input.HoldKey(k); world.Step(); world.Input.HoldKey(k, false); world.Step(); }
+                void PressPad(PadButtons b) { pad.Hold(b); world.Step(); pad.Release(b); world.Step(); }
+
+                // Escape while a cell waits stops the wait and keeps the screen.
+                panel.Listen("Weapon3");
+                PressKey(KeyCode.Escape);
+                Assert.False(panel.isListening);
+                Assert.True(panel.isActiveAndEnabled);
+                panel.Listen("Weapon3");
+                PressKey(KeyCode.T);
+                panel.Listen("Pause");
+                PressKey(KeyCode.O);
+                panel.Listen("Inventory");
+                PressKey(KeyCode.I);
+                // The wheel's own actions may go to keys, and a gun to a wheel turn once it is free.
+                panel.Listen("ScrollUp");
+                PressKey(KeyCode.Q);
+                panel.Listen("Weapon1");
+                wheel.turn = 1f;
+                world.Step();
+                Assert.Equal(InputBinding.WheelUp, world.Input.bindings["Weapon1"]);
+                // Tab and the number keys are free for anything once their actions move.
+                panel.Listen("Reload");
+                PressKey(KeyCode.Tab);
+
+                // A on a focused pad cell opens it; that same press is not taken as the new button.
+                UISystem.current.SetSelected(world.FindObject("PadReload")!.GetComponent<Button>());
+                world.Step();
+                PressPad(PadButtons.A);
+                Assert.Equal("Reload", panel.listeningPad);
+                PressKey(KeyCode.Escape);
+
+                panel.ListenPad("Jump");
+                Assert.Equal(KeyBindingPanel.WaitingPad, panel.padTexts[world.Input.padBindings.IndexOf("Jump")]!.text);
+                PressPad(PadButtons.Y);
+                Assert.Contains("THROWGRENADE", panel.notice!.text);
+                Assert.Equal(PadButtons.A, world.Input.padBindings["Jump"]);
+                panel.ListenPad("ThrowGrenade");
+                PressPad(PadButtons.DpadUp);
+                panel.ListenPad("Jump");
+                PressPad(PadButtons.Y);
+                Assert.Equal(PadButtons.Y, world.Input.padBindings["Jump"]);
+                Assert.Equal("Y", panel.padTexts[world.Input.padBindings.IndexOf("Jump")]!.text);
+                Assert.Equal("WHEEL UP", panel.bindingTexts[world.Input.bindings.IndexOf("Weapon1")]!.text);
+            }
+            using (var world = Game(folder))
+            {
+                DesktopOptions.Apply(world, windowFromCommandLine: true);
+                var keys = world.Input.bindings;
+                Assert.Equal(
+                    new[] { InputBinding.Key(KeyCode.T), InputBinding.Key(KeyCode.O), InputBinding.Key(KeyCode.I), InputBinding.Key(KeyCode.Q), InputBinding.WheelUp, InputBinding.Key(KeyCode.Tab) },
+                    new[] { keys["Weapon3"], keys["Pause"], keys["Inventory"], keys["ScrollUp"], keys["Weapon1"], keys["Reload"] });
+                Assert.Equal((PadButtons.Y, PadButtons.DpadUp), (world.Input.padBindings["Jump"], world.Input.padBindings["ThrowGrenade"]));
+                var panel = OpenControls(world);
+                panel.ResetDefaults();
+                Assert.Equal((InputBinding.Key(KeyCode.Alpha3), PadButtons.A), (keys["Weapon3"], world.Input.padBindings["Jump"]));
+                Assert.DoesNotContain(world.Settings.Snapshot().Keys, k => k.StartsWith("desktop.key.", StringComparison.Ordinal) || k.StartsWith("desktop.pad.", StringComparison.Ordinal));
+            }
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
     [Fact]
     public void Swapped_keys_load_together_while_unknown_names_and_clashes_fall_back_to_the_defaults()
     {
@@ -81,7 +163,7 @@ public class DesktopOptionsTests
         Settings.SetString(DesktopOptions.BindingKey("Run"), "W");
         Settings.SetString(DesktopOptions.BindingKey("Melee"), "Escape");
         var b = world.Input.bindings;
-        DesktopOptions.LoadBindings(b);
+        DesktopOptions.LoadBindings(world.Input);
         Assert.Equal(InputBinding.Key(KeyCode.G), b["Reload"]);
         Assert.Equal(InputBinding.Key(KeyCode.R), b["ThrowGrenade"]);
         Assert.Equal(InputBinding.Key(KeyCode.Space), b["Jump"]);
@@ -89,6 +171,21 @@ public class DesktopOptionsTests
         Assert.Equal(InputBinding.Key(KeyCode.LeftShift), b["Run"]);
         Assert.Equal(InputBinding.Key(KeyCode.V), b["Melee"]);
         Assert.Equal(InputBinding.Key(KeyCode.W), b["Forward"]);
+
+        Settings.SetString(DesktopOptions.PadBindingKey("Jump"), "X");
+        Settings.SetString(DesktopOptions.PadBindingKey("Reload"), "A");
+        Settings.SetString(DesktopOptions.PadBindingKey("Crouch"), "A, B");
+        Settings.SetString(DesktopOptions.PadBindingKey("Run"), "1024");
+        Settings.SetString(DesktopOptions.PadBindingKey("Fire1"), "Y");
+        Settings.SetString(DesktopOptions.PadBindingKey("Aim"), "Banana");
+        Settings.SetString(DesktopOptions.BindingKey("Weapon2"), "WheelSideways");
+        DesktopOptions.LoadBindings(world.Input);
+        var pad = world.Input.padBindings;
+        Assert.Equal((PadButtons.X, PadButtons.A), (pad["Jump"], pad["Reload"]));
+        Assert.Equal((PadButtons.B, PadButtons.LeftStick), (pad["Crouch"], pad["Run"]));
+        // Y stays the grenade's: the saved fire button clashes with it and goes back to the trigger.
+        Assert.Equal((PadButtons.RightTrigger, PadButtons.LeftTrigger, PadButtons.Y), (pad["Fire1"], pad["Aim"], pad["ThrowGrenade"]));
+        Assert.Equal(InputBinding.Key(KeyCode.Alpha2), b["Weapon2"]);
     }
 
     [Fact]

@@ -7,6 +7,13 @@ public class MissionPointerTests
 {
     static void Escape(MissionFixture f) => Tap(f, KeyCode.Escape);
 
+    static void Press(MissionFixture f, string action)
+    {
+        f.world.Input.Press(action);
+        f.world.Step();
+        f.world.Step();
+    }
+
     static void Tap(MissionFixture f, KeyCode key)
     {
         f.world.Input.HoldKey(key);
@@ -42,10 +49,15 @@ public class MissionPointerTests
         Escape(f);
         Assert.True(f.world.Input.pointerLocked);
 
-        // Tab opens and closes it from the keyboard, since a locked pointer cannot reach GUNS.
-        Tap(f, KeyCode.Tab);
+        // "Inventory" (Tab) opens and closes it from the keyboard, since a locked pointer cannot reach GUNS;
+        // "Pause" (P, Start) pauses and resumes as Escape does.
+        Press(f, "Inventory");
         Assert.Equal(new[] { GameManager.ScreenInventory }, f.Shown());
-        Tap(f, KeyCode.Tab);
+        Press(f, "Inventory");
+        Assert.Equal(new[] { GameManager.ScreenGameplay }, f.Shown());
+        Press(f, "Pause");
+        Assert.Equal(new[] { GameManager.ScreenPause }, f.Shown());
+        Press(f, "Pause");
         Assert.Equal(new[] { GameManager.ScreenGameplay }, f.Shown());
         Assert.True(f.world.Input.pointerLocked);
 

@@ -120,10 +120,11 @@ public class SniperRifleTests
         using var f = new SniperFixture(1).Play();
         var input = f.world.Input;
         var slider = f.controls.zoomSlider!;
-        input.SetAxis("Mouse ScrollWheel", 1f);
+        // Two wheel notches in two frames running: two steps.
+        input.Tap("ScrollUp");
         f.world.Step();
+        input.Tap("ScrollUp");
         f.world.Step();
-        input.ClearAxis("Mouse ScrollWheel");
         f.world.Step();
         Assert.Equal(2f, slider.value);
         Assert.Equal(2, f.scope.zoomLevel);

@@ -221,4 +221,38 @@ public class HitResolutionTests
         Assert.True(health.health < before, "the hit box passed the damage on");
         Assert.Single(r.Impacts("blood"));
     }
+
+    [Theory]
+    [InlineData("mixamorig:Spine", false, 20f, true, false)]
+    [InlineData(raycastfire.HeadColliderName, false, 20f, true, true)]
+    [InlineData("mixamorig:Spine", false, 5000f, true, true)]
+    [InlineData("mixamorig:Spine", true, 20f, false, false)]
+    public void A_shot_on_a_foe_flashes_the_hit_marker_strong_for_the_head_or_the_kill_and_never_for_a_friend(
+        string collider, bool friend, float damage, bool shown, bool strong)
+    {
+        using var r = new FiringRange();
+        var soldier = new SceneObject(r.world, "Soldier", null);
+        soldier.transform.position = new Vector3(0f, 0f, 10f);
+        soldier.AddComponent<SoldierHealth>().FriendlyTeam = friend;
+        var part = new SceneObject(r.world, collider, soldier.transform) { tag = "HitBox", layer = GameLayers.Enemy };
+        part.transform.position = new Vector3(0f, 1.7f, 10f);
+        part.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.4f, 0.4f);
+        part.AddComponent<SoldierHitBox>();
+        var hudObject = new SceneObject(r.world, "HUD", null);
+        var hud = hudObject.AddComponent<InGameProperties>();
+        var marks = new SceneObject(r.world, "HitConfirm", hudObject.transform);
+        marks.SetActive(false);
+        hud.hitConfirm = hudObject.AddComponent<HitMarker>();
+        hud.hitConfirm.marks = marks;
+        hud.hitConfirm.ticks = marks.AddComponent<HitTicks>();
+        r.world.Step();
+        r.firer.damage = damage;
+
+        r.firer.fire();
+
+        Assert.Equal(shown, marks.activeSelf);
+        if (shown) Assert.Equal(strong ? hud.hitConfirm.strongColor : hud.hitConfirm.hitColor, hud.hitConfirm.ticks.color);
+        r.world.RunSeconds(HitMarker.ShowSeconds + 0.05, 0.01);
+        Assert.False(marks.activeSelf);
+    }
 }

@@ -11,7 +11,7 @@ public class WeaponKeysTests
         using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 0));
         var inv = f.inventory;
         void Tap(string button) { f.world.Input.Press(button); f.world.Step(); }
-        void Wheel(float notches) { f.world.Input.SetAxis("Mouse ScrollWheel", notches); f.world.Step(); f.world.Input.ClearAxis("Mouse ScrollWheel"); f.world.Step(); }
+        void Wheel(float notches) { f.world.Input.Tap(notches > 0f ? "ScrollUp" : "ScrollDown"); f.world.Step(); f.world.Step(); }
 
         // Slots 0..5 are guns and 6 is the empty hand: key 7 draws slot 7.
         foreach (var (button, slot) in new[] { ("Weapon2", 1), ("Weapon6", 5), ("Weapon7", 7), ("Weapon1", 0) })

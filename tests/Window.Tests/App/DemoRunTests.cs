@@ -42,7 +42,7 @@ public sealed class DemoRunTests
     [Theory]
     [InlineData("truncated", "cut short")]
     [InlineData("flipped", "checksum does not match")]
-    [InlineData("old", "this game plays format 1 only")]
+    [InlineData("old", "this game plays format 2 only")]
     [InlineData("missing", "cannot read it")]
     public void A_damaged_old_or_missing_demo_is_refused_with_one_line_and_exit_2(string damage, string says)
     {

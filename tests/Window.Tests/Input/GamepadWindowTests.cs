@@ -6,7 +6,7 @@ using Strikepoint.Window.Tests.Rendering;
 
 namespace Strikepoint.Window.Tests.Input;
 
-/// <summary>A whole way from the menu into a mission and through a fight with nothing but a gamepad, in a real window.</summary>
+/// <summary>A whole way from the menu into a mission, through a fight and its pause screen with nothing but a gamepad, in a real window.</summary>
 [Collection(DisplayCollection.Name)]
 public class GamepadWindowTests(DisplayFixture display)
 {
@@ -86,7 +86,25 @@ public class GamepadWindowTests(DisplayFixture display)
         InProcessWindow.Play(host, world, 0.3);
         Assert.True(gm.reference[GameManager.ScreenPause]!.activeInHierarchy);
         Assert.Equal(0f, Time.timeScale);
+
+        // The pause screen from the pad: a framed focus the D-pad moves, B backs out, A presses.
+        var navigator = world.FindFirst<MenuNavigator>()!;
+        Assert.Equal("ResumeButton", navigator.focused?.name);
+        Tap(PadButtons.DpadDown);
+        Assert.Equal("RestartButton", navigator.focused?.name);
+        var frame = world.Objects.First(o => o.name == "FocusFrame");
+        Assert.True(frame.activeInHierarchy && frame.transform.parent!.name == "RestartButton");
         InProcessWindow.Shot(host, "gamepad-pause.png");
+        Tap(PadButtons.DpadUp);
+        Tap(PadButtons.B);
+        InProcessWindow.Play(host, world, 0.3);
+        Assert.True(MissionPointer.InPlay(gm), "B did not back out of the pause screen");
+        Assert.False(frame.activeInHierarchy);
+        Tap(PadButtons.Start);
+        Tap(PadButtons.A);
+        InProcessWindow.Play(host, world, 0.3);
+        Assert.True(MissionPointer.InPlay(gm), "A on RESUME did not resume");
+        Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0, world.ErrorCount);
     }
 }

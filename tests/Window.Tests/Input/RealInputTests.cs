@@ -93,4 +93,48 @@ public class RealInputTests(DisplayFixture display)
             Assert.True(Raylib_cs.Raylib.IsCursorHidden(), "play did not capture the pointer again");
         }
     }
+
+    [RealInputFact]
+    public void Tab_and_P_reach_their_screens_and_rebound_keys_and_wheel_take_over_from_the_defaults()
+    {
+        using var s = new RealInputSession(display);
+        s.StartPlay();
+        s.Tap("Tab");
+        Assert.True(s.FramesUntil(() => s.Shows(GameManager.ScreenInventory), 10), "Tab did not open the weapons screen");
+        s.Tap("Tab");
+        Assert.True(s.FramesUntil(() => MissionPointer.InPlay(s.gm), 10), "Tab did not close the weapons screen");
+        s.Tap("p");
+        Assert.True(s.FramesUntil(() => s.Shows(GameManager.ScreenPause), 10), "P did not pause");
+        s.Tap("p");
+        Assert.True(s.FramesUntil(() => MissionPointer.InPlay(s.gm), 10), "P did not resume");
+
+        // Pause on K, the second gun on the wheel's up turn, the weapons screen on Y: the old controls stop working.
+        var keys = s.world.Input.bindings;
+        Assert.True(DesktopOptions.Rebind(keys, "Pause", InputBinding.Key(KeyCode.K), out _));
+        Assert.True(DesktopOptions.Rebind(keys, "ScrollUp", InputBinding.Key(KeyCode.Q), out _));
+        Assert.True(DesktopOptions.Rebind(keys, "Weapon2", InputBinding.WheelUp, out _));
+        Assert.True(DesktopOptions.Rebind(keys, "Inventory", InputBinding.Key(KeyCode.Y), out _));
+        var inv = s.inventory;
+        s.Tap("1");
+        Assert.True(s.FramesUntil(() => inv.currentweapon == WeaponKeys.NthGun(inv, 0), 10));
+        s.Frames(30);
+        s.xdo.Wheel(up: true);
+        Assert.True(s.FramesUntil(() => inv.currentweapon == WeaponKeys.NthGun(inv, 1), 10), "the wheel up did not draw gun 2");
+        s.Frames(30);
+        s.Tap("q");
+        Assert.True(s.FramesUntil(() => inv.currentweapon == WeaponKeys.NthGun(inv, 0), 10), "Q did not step back a gun");
+        s.Tap("p");
+        s.Frames(5);
+        Assert.True(MissionPointer.InPlay(s.gm), "P still pauses after pause moved to K");
+        s.Tap("k");
+        Assert.True(s.FramesUntil(() => s.Shows(GameManager.ScreenPause), 10), "K did not pause");
+        s.Tap("Escape");
+        Assert.True(s.FramesUntil(() => MissionPointer.InPlay(s.gm), 10), "Escape did not resume");
+        s.Tap("Tab");
+        s.Frames(5);
+        Assert.True(MissionPointer.InPlay(s.gm), "Tab still opens the weapons screen after it moved to Y");
+        s.Tap("y");
+        Assert.True(s.FramesUntil(() => s.Shows(GameManager.ScreenInventory), 10), "Y did not open the weapons screen");
+        Assert.Equal(0, s.world.ErrorCount);
+    }
 }

@@ -35,6 +35,8 @@ public class ScreenButtonSweepTests(DisplayFixture display)
     {
         var gm = s.gm;
         gm.GetComponent<MissionPointer>()!.lockInPlay = false;
+        // A mouse alone would hide the touch controls; they are swept too.
+        Settings.SetString(DesktopOptions.TouchControlsKey, "on");
         Settings.SetInt("Star", 3);
 
         void OpenCards()
