@@ -375,6 +375,7 @@ public sealed class InGameProperties : Behaviour
         if (inventory != null) inventory.interactable = false;
         reloadTime?.SetActive(true);
         isReloadTime = true;
+        if (Mode == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match) match.isReload = true;
     }
 
     public void ReloadEnd()
@@ -382,6 +383,7 @@ public sealed class InGameProperties : Behaviour
         if (inventory != null) inventory.interactable = true;
         reloadTime?.SetActive(false);
         isReloadTime = false;
+        if (Mode == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match) match.isReload = false;
     }
 
     public void CollectItem()

@@ -175,11 +175,13 @@ public sealed class GameManager : Behaviour
     public void IndicatorEnable()
     {
         if (Mode == GameTypes.Campaign) LevelsController.Instance?.EnemiesIndicatorEnable();
+        else if (Mode == GameTypes.Multiplayer) TeamDeathManager.Instance?.EnableIndicator();
     }
 
     public void IndicatorDisable()
     {
         if (Mode == GameTypes.Campaign) LevelsController.Instance?.EnemiesIndicatorDisable();
+        else if (Mode == GameTypes.Multiplayer) TeamDeathManager.Instance?.DisbaleIndicator();
     }
 
     /// <summary>Hides every screen and shows the one at <paramref name="index"/>.</summary>
@@ -219,6 +221,12 @@ public sealed class GameManager : Behaviour
 
     public void Resume()
     {
+        if (Mode == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match)
+        {
+            EnableReference(ScreenGameplay);
+            match.Resume();
+            return;
+        }
         Time.timeScale = 1f;
         if (Ads is { } ads)
         {

@@ -7,7 +7,8 @@ namespace Strikepoint.Game.Scenes;
 /// <summary>
 /// Scene 2, the campaign's industrial yard: a walled concrete yard with a warehouse (ladder to its roof),
 /// a loading dock with stairs, a low canopy, shipping containers, crates and barrels, health pickups and a
-/// respawn volume under the map. Soldiers and level records are added by the campaign director.
+/// respawn volume under the map. Soldiers and level records are added by the campaign director, the squads
+/// of a deathmatch by its director.
 /// </summary>
 public static class IndustrialMap
 {
@@ -49,6 +50,10 @@ public static class IndustrialMap
         SoldierHooks.Register(player);
         SoundRig.Build(world, Name, new[] { player.myAudioSource, player.myAudioSource2, ui.gameManager.PauseSound });
         CampaignDirector.Build(world, ui, spawn.transform, EnemyTemplates);
+        var gameplay = ui.gameManager.reference[GameManager.ScreenGameplay]!;
+        TeamDeathDirector.Build(world, ui, player, new[] { gameplay.transform.Find("TopBar")?.sceneObject });
+        // The campaign's manager opens play itself; a match starts straight in it.
+        gameplay.SetActive(true);
         ShotCamera(world, ui, player);
     }
 

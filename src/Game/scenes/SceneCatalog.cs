@@ -11,8 +11,6 @@ public static class SceneCatalog
     public const int Zombie = 3, Sniper = 4;
     /// <summary>The engine's own test scenes sit after the game's, out of the way of the mission flow's indices.</summary>
     public const int FirstTestScene = 10;
-    /// <summary>Scene 2 runs the campaign director only; the deathmatch director is not part of the game yet.</summary>
-    public const bool HasTeamDeathmatch = false;
 
     /// <summary>Every scene the game can load.</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } = Build();
@@ -45,9 +43,8 @@ public static class SceneCatalog
         _ => Industrial,
     };
 
-    /// <summary>True when the world has the mode's scene (and, for team deathmatch, its director).</summary>
-    public static bool IsPlayable(World world, GameTypes mode) =>
-        world.FindScene(SceneOf(mode)) != null && (mode != GameTypes.Multiplayer || HasTeamDeathmatch);
+    /// <summary>True when the world has the mode's scene.</summary>
+    public static bool IsPlayable(World world, GameTypes mode) => world.FindScene(SceneOf(mode)) != null;
 
     static Action<World> WithGameLayers(Action<World> build) => world =>
     {

@@ -187,7 +187,9 @@ public class AdvertControllerTests
         var gm = GameManager.Instance!;
         var hud = new SceneObject(f.world, "Hud", null).AddComponent<InGameProperties>();
         var zombies = new SceneObject(f.world, "LevelManager", null).AddComponent<LevelManager>();
+        var match = new SceneObject(f.world, "TeamDeathManager", null).AddComponent<TeamDeathManager>();
         f.world.Step(0.01);
+        match.tdmReward = true;
         zombies.totalReward = 50;
         zombies.isRewarded = true;
         zombies.isMachineGunVideo = true;
@@ -201,11 +203,12 @@ public class AdvertControllerTests
         Assert.False(gm.cardReward);
         Assert.False(hud.isDoubleReward);
         Assert.False(zombies.isRewarded);
+        Assert.False(match.tdmReward);
         // The zombie machine-gun request has no grant: its flag stays.
         Assert.True(zombies.isMachineGunVideo);
         Assert.True(offers.freeReward);
         int card = int.Parse(gm.cardRewardText[1]!.text, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Contains(card, gm.integers03);
-        Assert.Equal(card + 600 + 50, Settings.GetInt(ProfileKeys.Cash));
+        Assert.Equal(card + 600 + 50 + 1000, Settings.GetInt(ProfileKeys.Cash));
     }
 }
