@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Content;
@@ -11,7 +10,7 @@ namespace Strikepoint.Game;
 /// itself at an enemy under the muzzle when auto-shoot is on, and lowers itself for the grenade and the
 /// knife. Every setting and counter lives in its <see cref="Weapons"/> record.
 /// </summary>
-public sealed class WeaponController : Behaviour, IGun
+public sealed class WeaponController : Behaviour, IGun, IArmHandOver
 {
     public Weapons weapon = new();
 
@@ -62,7 +61,7 @@ public sealed class WeaponController : Behaviour, IGun
         var w = weapon;
         w.myAudioSource?.Stop();
         foreach (var s in w.fireAudioSource) s?.Stop();
-        CopyBallistics();
+        GunHandling.CopyBallistics(w);
         w.inventory?.ShowAim(false);
         w.myanimation?.Stop();
         // A gun put away mid-throw or mid-stab lost the routine that would have brought it back up.
@@ -74,7 +73,7 @@ public sealed class WeaponController : Behaviour, IGun
             reload();
             return;
         }
-        PlayOnReadySource(w.readySound);
+        GunHandling.PlayOn(w.myAudioSource, w.readySound);
         Play(w.readyAnim);
         w.canaim = true;
         w.canfire = true;
@@ -87,8 +86,7 @@ public sealed class WeaponController : Behaviour, IGun
     {
         var w = weapon;
         if (!w.isreloading) return;
-        if (w.inventory != null) w.inventory.canswitch = true;
-        if (w.playercontrol != null) w.playercontrol.canclimb = true;
+        GunHandling.HoldForReload(w.inventory, w.playercontrol, false);
     }
 
     /// <summary>Putting the gun away: the hide clip plays and both views widen again.</summary>
@@ -136,8 +134,7 @@ public sealed class WeaponController : Behaviour, IGun
         if (w.weaponfirer != null) w.weaponfirer.inaccuracy = w.inaccuracy;
 
         // 4. Fields of view ease towards their targets.
-        if (_mainCamera != null) _mainCamera.fieldOfView += (w.nextField - _mainCamera.fieldOfView) * Mathf.Clamp01(2f * dt);
-        if (w.weaponcamera != null) w.weaponcamera.fieldOfView += (w.weaponnextfield - w.weaponcamera.fieldOfView) * Mathf.Clamp01(2f * dt);
+        GunHandling.EaseViews(_mainCamera, w.weaponcamera, w.nextField, w.weaponnextfield, Mathf.Clamp01(2f * dt));
 
         // 5. The HUD counter.
         if (w.inventory != null) w.inventory.currentammo = w.currentammo;
@@ -148,47 +145,23 @@ public sealed class WeaponController : Behaviour, IGun
             && w.grenadethrower != null && inv.levelTime > inv.lastGrenade + 1f)
         {
             inv.lastGrenade = inv.levelTime;
-            StartRoutine(ThrowGrenade());
+            StartRoutine(GunHandling.HandOver(this, w.grenadethrower.sceneObject, "throwstuff"));
         }
 
         // 7. Knife.
-        if (Input.GetButton("Melee") && !animating && w.canfire && w.meleeweapon != null) StartRoutine(Melee());
+        if (Input.GetButton("Melee") && !animating && w.canfire && w.meleeweapon != null && !w.meleeweapon.sceneObject.activeSelf)
+            StartRoutine(GunHandling.HandOver(this, w.meleeweapon.sceneObject, "melee"));
 
         // 8. Pose.
         Vector3 target;
-        if (w.retract)
-        {
-            w.canaim = false;
-            w.canfire = false;
-            target = w.retractPos;
-            w.nextField = w.normalFOV;
-            w.weaponnextfield = w.weaponnormalFOV;
-        }
+        if (w.retract) target = GunHandling.Lowered(w);
         else
         {
             w.canfire = true;
             w.wantedrotation = Vector3.Zero;
-            if ((Input.GetButton("Fire2") || Input.GetAxis("Aim") > 0.1f) && w.canaim)
-            {
-                w.inaccuracy = w.spreadAim;
-                target = w.aimposition;
-                w.weaponnextfield = w.weaponaimFOV;
-                w.nextField = w.aimFOV;
-            }
-            else
-            {
-                w.inaccuracy = w.spreadNormal;
-                target = w.normalposition;
-                w.weaponnextfield = w.weaponnormalFOV;
-                w.nextField = w.normalFOV;
-            }
+            target = GunHandling.Held(w, GunHandling.AimHeld() && w.canaim);
         }
-        var local = transform.localPosition;
-        var moved = Mathf.MoveTowards(local, target, step);
-        if (moved != local) transform.localPosition = moved;
-        var wanted = Transform.FromEuler(w.wantedrotation);
-        var turned = Quaternion.Normalize(Quaternion.Lerp(transform.localRotation, wanted, Mathf.Clamp01(step * 3f)));
-        if (turned != transform.localRotation) transform.localRotation = turned;
+        GunHandling.MoveTowardsPose(transform, target, step, Transform.FromEuler(w.wantedrotation), step * 3f);
 
         // 9. Empty magazine: reload from the reserve, or click while the trigger is held.
         bool pressed = FirePressed();
@@ -202,7 +175,7 @@ public sealed class WeaponController : Behaviour, IGun
                 if (!pressed) w.canreload = true;
                 if (pressed && w.myAudioSource is { } source)
                 {
-                    if (!source.isPlaying) PlayOnReadySource(w.emptySound);
+                    if (!source.isPlaying) GunHandling.PlayOn(source, w.emptySound);
                     else w.canreload = true;
                 }
             }
@@ -223,9 +196,7 @@ public sealed class WeaponController : Behaviour, IGun
         if (anim != null && anim.isPlaying) return;
         GameState.Current.shotsFired++;
 
-        var kicked = transform.localPosition;
-        kicked.Z += Rand.Range(-0.05f, -0.01f);
-        transform.localPosition = kicked;
+        GunHandling.Kick(transform);
 
         int m = w.fireleft ? 1 : 0;
         w.cameracontroller?.dorecoil(w.recoil);
@@ -240,13 +211,7 @@ public sealed class WeaponController : Behaviour, IGun
             w.weaponfirer.fire();
         }
 
-        if (w.fireAudioSource[m] is { } shot)
-        {
-            shot.clip = w.fireSound;
-            shot.pitch = 0.9f + Rand.value * 0.1f;
-            shot.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
-            shot.Play();
-        }
+        GunHandling.PlayShot(w.fireAudioSource[m], w.fireSound);
 
         if (anim != null && w.fireAnim[m] is { } clip && anim[clip.name] is { } state)
         {
@@ -270,87 +235,25 @@ public sealed class WeaponController : Behaviour, IGun
         var w = weapon;
         if ((w.myanimation != null && w.myanimation.isPlaying) || !w.canreload || w.isreloading) return;
         float length = w.reloadAnim?.length ?? 0f;
-        StartRoutine(Reloading(length));
-        PlayOnReadySource(w.reloadSound);
+        // Rounds left in the old magazine are dropped with it.
+        StartRoutine(GunHandling.MagazineSwap(w, length, reportEnd: true));
+        GunHandling.PlayOn(w.myAudioSource, w.reloadSound);
         Play(w.reloadAnim);
         InGameProperties.Instance?.ReloadStart();
     }
 
-    IEnumerator Reloading(float length)
+    void IArmHandOver.LowerForArm()
     {
-        var w = weapon;
-        if (w.playercontrol != null) w.playercontrol.canclimb = false;
-        if (w.inventory != null) w.inventory.canswitch = false;
-        w.isreloading = true;
-        w.canaim = false;
-        yield return new WaitSeconds(length * 0.5f);
-        // Rounds left in the old magazine are dropped with it.
-        int n = Math.Min(w.ammo, w.clipSize);
-        w.currentammo = n;
-        w.ammo -= n;
-        yield return new WaitSeconds(length * 0.5f);
-        w.isreloading = false;
-        w.canaim = true;
-        if (w.inventory != null) w.inventory.canswitch = true;
-        if (w.playercontrol != null) w.playercontrol.canclimb = true;
-        InGameProperties.Instance?.ReloadEnd();
+        weapon.retract = true;
+        weapon.canfire = false;
     }
 
-    IEnumerator ThrowGrenade()
+    void IArmHandOver.RaiseFromArm()
     {
-        var w = weapon;
-        var thrower = w.grenadethrower!.sceneObject;
-        w.canfire = false;
-        w.retract = true;
-        thrower.SetActive(true);
-        thrower.BroadcastMessage("throwstuff");
-        yield return new WaitSeconds(DefaultClipLength(thrower));
-        w.retract = false;
-        w.canaim = true;
-        w.canfire = true;
-        thrower.SetActive(false);
+        weapon.retract = false;
+        weapon.canaim = true;
+        weapon.canfire = true;
     }
 
-    IEnumerator Melee()
-    {
-        var w = weapon;
-        var knife = w.meleeweapon!.sceneObject;
-        if (knife.activeSelf) yield break;
-        w.retract = true;
-        w.canfire = false;
-        knife.SetActive(true);
-        knife.BroadcastMessage("melee");
-        yield return new WaitSeconds(DefaultClipLength(knife));
-        w.retract = false;
-        w.canaim = true;
-        w.canfire = true;
-        knife.SetActive(false);
-    }
-
-    static float DefaultClipLength(SceneObject arm) => arm.GetComponent<LegacyAnimation>()?.clip?.length ?? 0f;
-
-    void CopyBallistics()
-    {
-        var w = weapon;
-        if (w.weaponfirer is not { } firer) return;
-        firer.range = w.range;
-        firer.force = w.force;
-        firer.damage = w.damage;
-        firer.projectilecount = w.projectilecount;
-        firer.inaccuracy = w.inaccuracy;
-    }
-
-    void Play(LegacyClip? clip)
-    {
-        if (clip != null && weapon.myanimation is { } anim && anim[clip.name] != null) anim.Play(clip.name);
-    }
-
-    void PlayOnReadySource(AudioClip? clip)
-    {
-        if (weapon.myAudioSource is not { } source || clip == null) return;
-        source.clip = clip;
-        source.loop = false;
-        source.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
-        source.Play();
-    }
+    void Play(LegacyClip? clip) => GunHandling.Play(weapon.myanimation, clip);
 }

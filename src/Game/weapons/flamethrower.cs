@@ -13,7 +13,7 @@ namespace Strikepoint.Game;
 /// burns at <see cref="IdleEmission"/>. The particles do the damage themselves (<see cref="flamedamage"/>);
 /// no rays are cast for it.
 /// </summary>
-public sealed class flamethrower : Behaviour, IGun
+public sealed class flamethrower : Behaviour, IGun, IArmHandOver
 {
     public const float FuelPerSecond = 5f, FiringEmission = 50f, IdleEmission = 5f;
 
@@ -116,8 +116,7 @@ public sealed class flamethrower : Behaviour, IGun
     {
         firing = false;
         if (!isreloading) return;
-        if (inventory != null) inventory.canswitch = true;
-        if (playercontrol != null) playercontrol.canclimb = true;
+        GunHandling.HoldForReload(inventory, playercontrol, false);
     }
 
     public void pickAmmo(int inventoryAmmo) => ammo = inventoryAmmo;
@@ -159,8 +158,7 @@ public sealed class flamethrower : Behaviour, IGun
 
         // 3. Fields of view.
         float ease = Mathf.Clamp01(2f * dt);
-        if (_mainCamera != null) _mainCamera.fieldOfView += (nextField - _mainCamera.fieldOfView) * ease;
-        if (weaponcamera != null) weaponcamera.fieldOfView += (weaponnextfield - weaponcamera.fieldOfView) * ease;
+        GunHandling.EaseViews(_mainCamera, weaponcamera, nextField, weaponnextfield, ease);
 
         // 4. The HUD shows the tank to the nearest unit.
         var inv = inventory;
@@ -171,9 +169,10 @@ public sealed class flamethrower : Behaviour, IGun
         if (Input.GetButton("ThrowGrenade") && idle && inv != null && grenadethrower != null && inv.levelTime > inv.lastGrenade + 1f)
         {
             inv.lastGrenade = inv.levelTime;
-            StartRoutine(ThrowGrenade());
+            StartRoutine(GunHandling.HandOver(this, grenadethrower.sceneObject, "throwstuff"));
         }
-        if (Input.GetButton("Melee") && idle && meleeweapon != null) StartRoutine(Melee());
+        if (Input.GetButton("Melee") && idle && meleeweapon != null && !meleeweapon.sceneObject.activeSelf)
+            StartRoutine(GunHandling.HandOver(this, meleeweapon.sceneObject, "melee"));
 
         // 7. Pose.
         float step = speed * dt;
@@ -203,12 +202,8 @@ public sealed class flamethrower : Behaviour, IGun
                 weaponnextfield = weaponnormalFOV;
             }
         }
-        var local = transform.localPosition;
-        var moved = Mathf.MoveTowards(local, target, step);
-        if (moved != local) transform.localPosition = moved;
         wantedrotation = Vector3.Zero;
-        var turned = Quaternion.Normalize(Quaternion.Lerp(transform.localRotation, Quaternion.Identity, Mathf.Clamp01(3f * speed * dt)));
-        if (turned != transform.localRotation) transform.localRotation = turned;
+        GunHandling.MoveTowardsPose(transform, target, step, Quaternion.Identity, 3f * speed * dt);
 
         // 8. Empty tank: refill from the reserve, or click while the trigger is held.
         bool trigger = Input.GetAxis("Fire1") > 0.1f;
@@ -279,8 +274,7 @@ public sealed class flamethrower : Behaviour, IGun
 
     IEnumerator Reloading(float length)
     {
-        if (playercontrol != null) playercontrol.canclimb = false;
-        if (inventory != null) inventory.canswitch = false;
+        GunHandling.HoldForReload(inventory, playercontrol, true);
         isreloading = true;
         canaim = false;
         yield return new WaitSeconds(length * 0.5f);
@@ -291,46 +285,18 @@ public sealed class flamethrower : Behaviour, IGun
         yield return new WaitSeconds(length * 0.5f);
         isreloading = false;
         canaim = true;
-        if (inventory != null) inventory.canswitch = true;
-        if (playercontrol != null) playercontrol.canclimb = true;
+        GunHandling.HoldForReload(inventory, playercontrol, false);
     }
 
-    IEnumerator ThrowGrenade()
+    void IArmHandOver.LowerForArm() => retract = true;
+
+    void IArmHandOver.RaiseFromArm()
     {
-        var thrower = grenadethrower!.sceneObject;
-        retract = true;
-        thrower.SetActive(true);
-        thrower.BroadcastMessage("throwstuff");
-        yield return new WaitSeconds(minigun.ArmClipLength(thrower));
         retract = false;
         canaim = true;
-        thrower.SetActive(false);
     }
 
-    IEnumerator Melee()
-    {
-        var knife = meleeweapon!.sceneObject;
-        if (knife.activeSelf) yield break;
-        retract = true;
-        knife.SetActive(true);
-        knife.BroadcastMessage("melee");
-        yield return new WaitSeconds(minigun.ArmClipLength(knife));
-        retract = false;
-        canaim = true;
-        knife.SetActive(false);
-    }
+    void Play(LegacyClip? clip) => GunHandling.Play(myanimation, clip);
 
-    void Play(LegacyClip? clip)
-    {
-        if (clip != null && myanimation is { } anim && anim[clip.name] != null) anim.Play(clip.name);
-    }
-
-    void PlayOnReadySource(AudioClip? clip)
-    {
-        if (myAudioSource == null || clip == null) return;
-        myAudioSource.clip = clip;
-        myAudioSource.loop = false;
-        myAudioSource.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
-        myAudioSource.Play();
-    }
+    void PlayOnReadySource(AudioClip? clip) => GunHandling.PlayOn(myAudioSource, clip);
 }

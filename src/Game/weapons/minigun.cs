@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Content;
@@ -12,7 +11,7 @@ namespace Strikepoint.Game;
 /// only once the spin has reached 500. Auto-shoot fires at an enemy under the sight whatever the spin.
 /// Its settings and counters live in its <see cref="Weapons"/> record like any other gun's.
 /// </summary>
-public sealed class minigun : Behaviour, IGun
+public sealed class minigun : Behaviour, IGun, IArmHandOver
 {
     public const float HeldTilt = 9f, FullSpin = 600f, FiringSpin = 500f, ServoStopSpin = 0.35f, ServoIdlePitch = 0.3f;
 
@@ -82,14 +81,7 @@ public sealed class minigun : Behaviour, IGun
         w.myAudioSource?.Stop();
         w.fireAudioSource[0]?.Stop();
         if (w.weaponfirer == null) w.weaponfirer = w.rayfirer?.sceneObject.GetComponent<raycastfire>();
-        if (w.weaponfirer is { } firer)
-        {
-            firer.range = w.range;
-            firer.force = w.force;
-            firer.damage = w.damage;
-            firer.projectilecount = w.projectilecount;
-            firer.inaccuracy = w.inaccuracy;
-        }
+        GunHandling.CopyBallistics(w);
         if (w.inventory == null) w.inventory = w.player?.sceneObject.GetComponent<weaponselector>();
         w.inventory?.ShowAim(true);
         w.myanimation?.Stop();
@@ -102,7 +94,7 @@ public sealed class minigun : Behaviour, IGun
             reload();
             return;
         }
-        PlayOnReadySource(w.readySound);
+        GunHandling.PlayOn(w.myAudioSource, w.readySound);
         Play(w.readyAnim);
         w.canaim = true;
     }
@@ -119,8 +111,7 @@ public sealed class minigun : Behaviour, IGun
     {
         var w = weapon;
         if (!w.isreloading) return;
-        if (w.inventory != null) w.inventory.canswitch = true;
-        if (w.playercontrol != null) w.playercontrol.canclimb = true;
+        GunHandling.HoldForReload(w.inventory, w.playercontrol, false);
     }
 
     public void pickAmmo(int inventoryAmmo) => weapon.ammo = inventoryAmmo;
@@ -157,8 +148,7 @@ public sealed class minigun : Behaviour, IGun
         }
 
         // 3. Fields of view.
-        if (_mainCamera != null) _mainCamera.fieldOfView += (w.nextField - _mainCamera.fieldOfView) * ease;
-        if (w.weaponcamera != null) w.weaponcamera.fieldOfView += (w.weaponnextfield - w.weaponcamera.fieldOfView) * ease;
+        GunHandling.EaseViews(_mainCamera, w.weaponcamera, w.nextField, w.weaponnextfield, ease);
 
         // 4. Spin and servo pitch ease towards their targets; the barrels turn by the spin.
         wantedspeed += (barrelsrotatespeed - wantedspeed) * ease;
@@ -176,56 +166,32 @@ public sealed class minigun : Behaviour, IGun
             && w.grenadethrower != null && inv.levelTime > inv.lastGrenade + 1f)
         {
             inv.lastGrenade = inv.levelTime;
-            StartRoutine(ThrowGrenade());
+            StartRoutine(GunHandling.HandOver(this, w.grenadethrower.sceneObject, "throwstuff"));
         }
 
         // 7. Knife.
-        if (Input.GetButton("Melee") && !Animating && canfire2 && w.meleeweapon != null) StartRoutine(Melee());
+        if (Input.GetButton("Melee") && !Animating && canfire2 && w.meleeweapon != null && !w.meleeweapon.sceneObject.activeSelf)
+            StartRoutine(GunHandling.HandOver(this, w.meleeweapon.sceneObject, "melee"));
 
         // 8. Pose; aiming or firing spins the barrels up.
         float step = w.speed * dt;
         Vector3 target;
         if (w.retract)
         {
-            w.canaim = false;
-            w.canfire = false;
-            target = w.retractPos;
+            target = GunHandling.Lowered(w);
             step *= 2f;
-            w.nextField = w.normalFOV;
-            w.weaponnextfield = w.weaponnormalFOV;
         }
         else
         {
             w.wantedrotation = new Vector3(-HeldTilt, 0f, 0f);
-            if ((Input.GetButton("Fire2") || Input.GetButton("Fire1") || Input.GetAxis("Aim") > 0.1f) && w.canaim)
-            {
-                barrelsrotatespeed = FullSpin;
-                w.inaccuracy = w.spreadAim;
-                pitchspeed = 1f;
-                target = w.aimposition;
-                w.weaponnextfield = w.weaponaimFOV;
-                w.nextField = w.aimFOV;
-            }
-            else
-            {
-                barrelsrotatespeed = 0f;
-                w.inaccuracy = w.spreadNormal;
-                pitchspeed = ServoIdlePitch;
-                target = w.normalposition;
-                w.weaponnextfield = w.weaponnormalFOV;
-                w.nextField = w.normalFOV;
-            }
+            bool spinning = (GunHandling.AimHeld() || Input.GetButton("Fire1")) && w.canaim;
+            barrelsrotatespeed = spinning ? FullSpin : 0f;
+            pitchspeed = spinning ? 1f : ServoIdlePitch;
+            target = GunHandling.Held(w, spinning);
             // The heavy gun does not kick the view after its first frame.
             w.recoil = 0f;
         }
-        var local = transform.localPosition;
-        var moved = Mathf.MoveTowards(local, target, step);
-        if (moved != local) transform.localPosition = moved;
-
-        // 9. Rotation.
-        var wanted = Transform.FromEuler(w.wantedrotation);
-        var turned = Quaternion.Normalize(Quaternion.Lerp(transform.localRotation, wanted, Mathf.Clamp01(w.speed * dt * 3f)));
-        if (turned != transform.localRotation) transform.localRotation = turned;
+        GunHandling.MoveTowardsPose(transform, target, step, Transform.FromEuler(w.wantedrotation), w.speed * dt * 3f);
 
         // 10. The servo loop runs while the barrels turn; the gun may fire at full spin.
         if (servoAudioSource != null)
@@ -252,7 +218,7 @@ public sealed class minigun : Behaviour, IGun
                 w.canreload = false;
                 if (pressed && w.myAudioSource is { } source)
                 {
-                    if (!source.isPlaying) PlayOnReadySource(w.emptySound);
+                    if (!source.isPlaying) GunHandling.PlayOn(source, w.emptySound);
                     else w.canreload = true;
                 }
                 if (!pressed) w.canreload = true;
@@ -279,9 +245,7 @@ public sealed class minigun : Behaviour, IGun
         if (anim != null && anim.isPlaying) return;
         GameState.Current.shotsFired++;
 
-        var kicked = transform.localPosition;
-        kicked.Z += Rand.Range(-0.05f, -0.01f);
-        transform.localPosition = kicked;
+        GunHandling.Kick(transform);
         w.cameracontroller?.dorecoil(w.recoil);
 
         var flash = _flashes.Rent();
@@ -294,13 +258,7 @@ public sealed class minigun : Behaviour, IGun
             firer.fire();
         }
 
-        if (w.fireAudioSource[0] is { } shot)
-        {
-            shot.clip = w.fireSound;
-            shot.pitch = 0.9f + Rand.value * 0.1f;
-            shot.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
-            shot.Play();
-        }
+        GunHandling.PlayShot(w.fireAudioSource[0], w.fireSound);
 
         if (anim != null && w.fireAnim[0] is { } clip && anim[clip.name] is { } state)
         {
@@ -326,74 +284,24 @@ public sealed class minigun : Behaviour, IGun
     {
         var w = weapon;
         if (Animating || !w.canreload || w.isreloading) return;
-        StartRoutine(Reloading(w.reloadAnim?.length ?? 0f));
-        PlayOnReadySource(w.reloadSound);
+        // Rounds left in the old magazine go with it; the heavy gun's reload shows nothing on the HUD.
+        StartRoutine(GunHandling.MagazineSwap(w, w.reloadAnim?.length ?? 0f, reportEnd: false));
+        GunHandling.PlayOn(w.myAudioSource, w.reloadSound);
         Play(w.reloadAnim);
     }
 
-    IEnumerator Reloading(float length)
+    void IArmHandOver.LowerForArm()
     {
-        var w = weapon;
-        if (w.playercontrol != null) w.playercontrol.canclimb = false;
-        if (w.inventory != null) w.inventory.canswitch = false;
-        w.isreloading = true;
-        w.canaim = false;
-        yield return new WaitSeconds(length * 0.5f);
-        // Rounds left in the old magazine go with it.
-        int n = Math.Min(w.clipSize, w.ammo);
-        w.currentammo = n;
-        w.ammo -= n;
-        yield return new WaitSeconds(length * 0.5f);
-        w.isreloading = false;
-        w.canaim = true;
-        if (w.inventory != null) w.inventory.canswitch = true;
-        if (w.playercontrol != null) w.playercontrol.canclimb = true;
-    }
-
-    IEnumerator ThrowGrenade()
-    {
-        var w = weapon;
-        var thrower = w.grenadethrower!.sceneObject;
         canfire2 = false;
-        w.retract = true;
-        thrower.SetActive(true);
-        thrower.BroadcastMessage("throwstuff");
-        yield return new WaitSeconds(ArmClipLength(thrower));
-        w.retract = false;
-        w.canaim = true;
+        weapon.retract = true;
+    }
+
+    void IArmHandOver.RaiseFromArm()
+    {
+        weapon.retract = false;
+        weapon.canaim = true;
         canfire2 = true;
-        thrower.SetActive(false);
     }
 
-    IEnumerator Melee()
-    {
-        var w = weapon;
-        var knife = w.meleeweapon!.sceneObject;
-        if (knife.activeSelf) yield break;
-        w.retract = true;
-        canfire2 = false;
-        knife.SetActive(true);
-        knife.BroadcastMessage("melee");
-        yield return new WaitSeconds(ArmClipLength(knife));
-        w.retract = false;
-        w.canaim = true;
-        canfire2 = true;
-        knife.SetActive(false);
-    }
-
-    internal static float ArmClipLength(SceneObject arm) => arm.GetComponent<LegacyAnimation>()?.clip?.length ?? 0f;
-
-    void Play(LegacyClip? clip)
-    {
-        if (clip != null && weapon.myanimation is { } anim && anim[clip.name] != null) anim.Play(clip.name);
-    }
-
-    void PlayOnReadySource(AudioClip? clip)
-    {
-        if (weapon.myAudioSource is not { } source || clip == null) return;
-        source.clip = clip;
-        source.loop = false;
-        source.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
-        source.Play();
-    }
+    void Play(LegacyClip? clip) => GunHandling.Play(weapon.myanimation, clip);
 }

@@ -12,7 +12,7 @@ namespace Strikepoint.Game;
 /// cartridges per insert, until the tube is full or the reserve runs out. The skin chosen in the shop
 /// sets the tube's size and each pellet's damage. Auto-shoot reaches without limit.
 /// </summary>
-public sealed class shotgun : Behaviour, IGun
+public sealed class shotgun : Behaviour, IGun, IArmHandOver
 {
     public Weapons weapon = new();
     /// <summary>The skin chosen for this gun, read as it is built.</summary>
@@ -78,14 +78,7 @@ public sealed class shotgun : Behaviour, IGun
         w.myAudioSource?.Stop();
         w.fireAudioSource[0]?.Stop();
         w.handshell?.sceneObject.SetActive(false);
-        if (w.weaponfirer is { } firer)
-        {
-            firer.range = w.range;
-            firer.force = w.force;
-            firer.damage = w.damage;
-            firer.projectilecount = w.projectilecount;
-            firer.inaccuracy = w.inaccuracy;
-        }
+        GunHandling.CopyBallistics(w);
         w.inventory?.ShowAim(false);
         w.myanimation?.Stop();
         _cycling = false;
@@ -114,8 +107,7 @@ public sealed class shotgun : Behaviour, IGun
         _cycling = false;
         w.handshell?.sceneObject.SetActive(false);
         if (!w.isreloading) return;
-        if (w.inventory != null) w.inventory.canswitch = true;
-        if (w.playercontrol != null) w.playercontrol.canclimb = true;
+        GunHandling.HoldForReload(w.inventory, w.playercontrol, false);
     }
 
     public void pickAmmo(int inventoryAmmo) => weapon.ammo = inventoryAmmo;
@@ -152,8 +144,7 @@ public sealed class shotgun : Behaviour, IGun
 
         // 3. Last frame's spread goes to the firer; the views ease; the HUD counter.
         if (w.weaponfirer != null) w.weaponfirer.inaccuracy = w.inaccuracy;
-        if (_mainCamera != null) _mainCamera.fieldOfView += (w.nextField - _mainCamera.fieldOfView) * Mathf.Clamp01(2f * dt);
-        if (w.weaponcamera != null) w.weaponcamera.fieldOfView += (w.weaponnextfield - w.weaponcamera.fieldOfView) * Mathf.Clamp01(2f * dt);
+        GunHandling.EaseViews(_mainCamera, w.weaponcamera, w.nextField, w.weaponnextfield, Mathf.Clamp01(2f * dt));
         var inv = w.inventory;
         if (inv != null) inv.currentammo = w.currentammo;
 
@@ -163,48 +154,26 @@ public sealed class shotgun : Behaviour, IGun
             && w.grenadethrower != null && inv.levelTime > inv.lastGrenade + 1f)
         {
             inv.lastGrenade = inv.levelTime;
-            StartRoutine(HandOver(w.grenadethrower.sceneObject, "throwstuff"));
+            StartRoutine(GunHandling.HandOver(this, w.grenadethrower.sceneObject, "throwstuff"));
         }
         if (Input.GetButton("Melee") && !busy && w.canfire && w.meleeweapon != null && !w.meleeweapon.sceneObject.activeSelf)
-            StartRoutine(HandOver(w.meleeweapon.sceneObject, "melee"));
+            StartRoutine(GunHandling.HandOver(this, w.meleeweapon.sceneObject, "melee"));
 
         // 5. Pose.
         float step = w.speed * dt;
         Vector3 target;
         if (w.retract)
         {
-            w.canaim = false;
-            w.canfire = false;
-            target = w.retractPos;
+            target = GunHandling.Lowered(w);
             step *= 2f;
-            w.nextField = w.normalFOV;
-            w.weaponnextfield = w.weaponnormalFOV;
         }
         else
         {
             w.canfire = true;
             w.wantedrotation = Vector3.Zero;
-            if ((Input.GetButton("Fire2") || Input.GetAxis("Aim") > 0.1f) && w.canaim)
-            {
-                w.inaccuracy = w.spreadAim;
-                target = w.aimposition;
-                w.weaponnextfield = w.weaponaimFOV;
-                w.nextField = w.aimFOV;
-            }
-            else
-            {
-                w.inaccuracy = w.spreadNormal;
-                target = w.normalposition;
-                w.weaponnextfield = w.weaponnormalFOV;
-                w.nextField = w.normalFOV;
-            }
+            target = GunHandling.Held(w, GunHandling.AimHeld() && w.canaim);
         }
-        var local = transform.localPosition;
-        var moved = Mathf.MoveTowards(local, target, step);
-        if (moved != local) transform.localPosition = moved;
-        var wanted = Transform.FromEuler(w.wantedrotation);
-        var turned = Quaternion.Normalize(Quaternion.Lerp(transform.localRotation, wanted, Mathf.Clamp01(w.speed * dt * 3f)));
-        if (turned != transform.localRotation) transform.localRotation = turned;
+        GunHandling.MoveTowardsPose(transform, target, step, Transform.FromEuler(w.wantedrotation), w.speed * dt * 3f);
 
         // 6. Empty tube: reload from the reserve, or click while the trigger is held.
         bool pressed = FirePressed();
@@ -242,9 +211,7 @@ public sealed class shotgun : Behaviour, IGun
         if (Animating || _cycling) return;
         if (w.currentammo > 0)
         {
-            var kicked = transform.localPosition;
-            kicked.Z += Rand.Range(-0.05f, -0.01f);
-            transform.localPosition = kicked;
+            GunHandling.Kick(transform);
             w.cameracontroller?.dorecoil(w.recoil);
             _cycling = true;
             var shot = _shots.Rent();
@@ -272,13 +239,7 @@ public sealed class shotgun : Behaviour, IGun
             firer.currentmuzzle = w.muzzle[0];
             for (int i = 0; i < w.projectilecount; i++) firer.firebullet();
         }
-        if (w.fireAudioSource[0] is { } shot)
-        {
-            shot.clip = w.fireSound;
-            shot.pitch = 0.9f + Rand.value * 0.1f;
-            shot.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
-            shot.Play();
-        }
+        GunHandling.PlayShot(w.fireAudioSource[0], w.fireSound);
         var fireClip = w.fireAnim[0];
         Play(fireClip);
         w.currentammo -= 1;
@@ -323,8 +284,7 @@ public sealed class shotgun : Behaviour, IGun
         var w = weapon;
         w.isreloading = true;
         w.canaim = false;
-        if (w.inventory != null) w.inventory.canswitch = false;
-        if (w.playercontrol != null) w.playercontrol.canclimb = false;
+        GunHandling.HoldForReload(w.inventory, w.playercontrol, true);
         Play(w.reloadAnim);
         yield return new WaitSeconds(w.reloadAnim?.length ?? 0f);
         while (w.currentammo != w.clipSize && w.ammo >= 1)
@@ -343,38 +303,26 @@ public sealed class shotgun : Behaviour, IGun
         Play(w.reloadlastAnim);
         Eject(1.5f * w.shellejectdelay);
         yield return new WaitSeconds(w.reloadlastAnim?.length ?? 0f);
-        if (w.playercontrol != null) w.playercontrol.canclimb = true;
         w.isreloading = false;
         w.canaim = true;
-        if (w.inventory != null) w.inventory.canswitch = true;
+        GunHandling.HoldForReload(w.inventory, w.playercontrol, false);
         InGameProperties.Instance?.ReloadEnd();
     }
 
-    IEnumerator HandOver(SceneObject arm, string message)
+    void IArmHandOver.LowerForArm()
     {
-        var w = weapon;
-        w.retract = true;
-        w.canfire = false;
-        arm.SetActive(true);
-        arm.BroadcastMessage(message);
-        yield return new WaitSeconds(minigun.ArmClipLength(arm));
-        w.retract = false;
-        w.canaim = true;
-        w.canfire = true;
-        arm.SetActive(false);
+        weapon.retract = true;
+        weapon.canfire = false;
     }
 
-    void Play(LegacyClip? clip)
+    void IArmHandOver.RaiseFromArm()
     {
-        if (clip != null && weapon.myanimation is { } anim && anim[clip.name] != null) anim.Play(clip.name);
+        weapon.retract = false;
+        weapon.canaim = true;
+        weapon.canfire = true;
     }
 
-    static void PlayOn(AudioSource? source, AudioClip? clip)
-    {
-        if (source == null || clip == null) return;
-        source.clip = clip;
-        source.loop = false;
-        source.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
-        source.Play();
-    }
+    void Play(LegacyClip? clip) => GunHandling.Play(weapon.myanimation, clip);
+
+    static void PlayOn(AudioSource? source, AudioClip? clip) => GunHandling.PlayOn(source, clip);
 }

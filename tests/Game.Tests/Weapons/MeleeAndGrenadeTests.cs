@@ -81,6 +81,39 @@ public class MeleeAndGrenadeTests
         Assert.Equal(0, f.world.ErrorCount);
     }
 
+    static bool Lowered(IGun gun) => gun switch
+    {
+        WeaponController c => c.weapon.retract,
+        minigun m => m.weapon.retract,
+        shotgun s => s.weapon.retract,
+        flamethrower t => t.retract,
+        _ => throw new ArgumentException(gun.GetType().Name),
+    };
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(GunCatalog.PumpShotgun)]
+    [InlineData(GunCatalog.Minigun)]
+    [InlineData(GunCatalog.Flamethrower)]
+    public void The_gun_is_lowered_while_the_knife_is_out_and_comes_back_up_after(int slot)
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt(ProfileKeys.Weapon, slot));
+        f.Place(ShootingRange.FiringPoint, ShootingRange.FiringYaw);
+        f.Run(0.8);
+        var gun = f.inventory.HeldGun()!;
+        Assert.False(Lowered(gun));
+        f.world.Input.Hold("Melee");
+        f.world.Step(Frame);
+        f.world.Input.Release("Melee");
+        f.Run(0.1);
+        Assert.True(Lowered(gun));
+        Assert.True(Arm(f, ArmRig.MeleeName).activeSelf);
+        f.Run(1.5);
+        Assert.False(Lowered(gun));
+        Assert.False(Arm(f, ArmRig.MeleeName).activeSelf);
+        Assert.Equal(0, f.world.ErrorCount);
+    }
+
     [Fact]
     public void A_thrown_grenade_leaves_after_a_second_flies_an_arc_and_bursts_two_seconds_later()
     {
