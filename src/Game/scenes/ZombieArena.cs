@@ -175,12 +175,7 @@ public static class ZombieArena
         Ui.Label(caption.transform, "Text", "ZOMBIE DOWN", 30, Ui.Center, Vector2.Zero, new Vector2(320, 56), Color.Hex("#b8e06a"), bold: true);
         caption.SetActive(false);
 
-        var bannerObject = Ui.Box(root, "WavesHUD", Ui.Center, new Vector2(0, 40), new Vector2(700, 110), new Color(0.05f, 0.05f, 0.05f, 0.7f)).sceneObject;
-        Ui.Label(bannerObject.transform, "Text", "", 48, Ui.Center, Vector2.Zero, new Vector2(700, 110), Palette.Title, bold: true);
-        Ui.Box(bannerObject.transform, "Trim", Ui.Bottom, new Vector2(0, 4), new Vector2(660, 6), Color.Hex("#b8e06a"), ImageShape.Rectangle);
-        var banner = bannerObject.AddComponent<CanvasGroup>();
-        banner.alpha = 0f;
-        bannerObject.SetActive(false);
+        var banner = ZombieWaveProps.WavesBanner(root);
 
         var result = Ui.Label(root, "Result", "", 64, Ui.Center, new Vector2(0, -60), new Vector2(800, 100), Palette.Title, bold: true);
         result.sceneObject.SetActive(false);
@@ -209,7 +204,7 @@ public static class ZombieArena
         {
             var p = new SceneObject(world, name, null);
             p.transform.SetPositionAndRotation(at, Transform.FromEuler(0f, MathF.Atan2(-at.X, -at.Z) * Mathf.Rad2Deg, 0f));
-            if (name == WaveSpawner.BinSpawnPointName) BinDust(world, p.transform);
+            if (name == WaveSpawner.BinSpawnPointName) ZombieWaveProps.BinDust(world, p.transform);
             spawner._SpawnPoints.Add(new WaveSpawnPoint { SpawnPoint = p.transform, maxAllowed = 2 });
         }
         for (int k = 0; k < SpecialSpawnPoints.Length; k++)
@@ -226,21 +221,4 @@ public static class ZombieArena
         spawner.NewVariationList.Add(ZombieTemplates.D);
     }
 
-    /// <summary>A puff of rubbish thrown up when a zombie climbs out of the bin.</summary>
-    static void BinDust(World world, Transform point)
-    {
-        var o = new SceneObject(world, "BinDust", point);
-        o.transform.localPosition = new Vector3(0f, 0.8f, 0f);
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = 0.6f;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, 24));
-        ps.startLifetime = 1.2f;
-        ps.startSpeed = 2.5f;
-        ps.startSize = 0.18f;
-        ps.startColor = Color.Hex("#6b5b45");
-        ps.gravityModifier = 0.6f;
-    }
 }

@@ -98,7 +98,7 @@ public static class ZombieDirectorRig
         {
             var p = new SceneObject(world, name, o.transform);
             p.transform.SetPositionAndRotation(at, FacingMiddle(at, area.centre));
-            if (name == WaveSpawner.BinSpawnPointName) BinDust(world, p.transform);
+            if (name == WaveSpawner.BinSpawnPointName) ZombieWaveProps.BinDust(world, p.transform);
             spawner._SpawnPoints.Add(new WaveSpawnPoint { SpawnPoint = p.transform, maxAllowed = 2 });
         }
         for (int k = 0; k < area.specialPoints.Count; k++)
@@ -122,35 +122,12 @@ public static class ZombieDirectorRig
     static Quaternion FacingMiddle(Vector3 at, Vector3 centre) =>
         Transform.FromEuler(0f, MathF.Atan2(centre.X - at.X, centre.Z - at.Z) * Mathf.Rad2Deg, 0f);
 
-    /// <summary>A puff of rubbish thrown up when a zombie climbs out of the bin.</summary>
-    static void BinDust(World world, Transform point)
-    {
-        var o = new SceneObject(world, "BinDust", point);
-        o.transform.localPosition = new Vector3(0f, 0.8f, 0f);
-        var ps = o.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.duration = 0.6f;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, 24));
-        ps.startLifetime = 1.2f;
-        ps.startSpeed = 2.5f;
-        ps.startSize = 0.18f;
-        ps.startColor = Color.Hex("#6b5b45");
-        ps.gravityModifier = 0.6f;
-    }
 
     /// <summary>The wave spawner's banner on a canvas of its own (the spawner hides its first piece during the final slow motion).</summary>
     static CanvasGroup WavesBanner(World world)
     {
         var canvas = Ui.Canvas(world, "WavesCanvas", sortingOrder: 12).transform;
-        var bannerObject = Ui.Box(canvas, "WavesHUD", Ui.Center, new Vector2(0, 40), new Vector2(700, 110), new Color(0.05f, 0.05f, 0.05f, 0.7f)).sceneObject;
-        Ui.Label(bannerObject.transform, "Text", "", 48, Ui.Center, Vector2.Zero, new Vector2(700, 110), Palette.Title, bold: true);
-        Ui.Box(bannerObject.transform, "Trim", Ui.Bottom, new Vector2(0, 4), new Vector2(660, 6), Color.Hex("#b8e06a"), ImageShape.Rectangle);
-        var banner = bannerObject.AddComponent<CanvasGroup>();
-        banner.alpha = 0f;
-        bannerObject.SetActive(false);
-        return banner;
+        return ZombieWaveProps.WavesBanner(canvas);
     }
 
     // ---- screens ----
