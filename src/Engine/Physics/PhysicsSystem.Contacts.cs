@@ -46,6 +46,9 @@ public sealed partial class PhysicsSystem
                 if (c.isTrigger) _triggers.Add(c);
             _triggersDirty = false;
         }
+        // Triggers riding on dynamic bodies follow the poses the step just wrote back.
+        for (int i = 0; i < _triggers.Count; i++)
+            if (_triggers[i].tf.worldVersion != _triggers[i].syncedVersion) SyncCollider(_triggers[i]);
 
         _nextPairs.Clear();
         _nextPairKeys.Clear();
@@ -54,9 +57,7 @@ public sealed partial class PhysicsSystem
             var t = _triggers[i];
             if (t.shape == null || t.body == null || !t.isTrigger) continue;
             var box = t.shape.WorldBoundingBox;
-            _candidates.Clear();
-            var sink = new ProxySink(_candidates);
-            jworld.DynamicTree.Query(ref sink, in box);
+            CandidatesIn(in box, withTriggers: true);
             foreach (var proxy in _candidates)
             {
                 var other = ColliderShapes.OwnerOf(proxy);

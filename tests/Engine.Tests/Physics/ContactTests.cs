@@ -179,6 +179,47 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_sensor_on_a_falling_body_follows_it_down_and_passes_through_what_it_senses()
+    {
+        using var world = NewWorld();
+        Box("floor", V(0, -0.5f, 0), V(20, 1, 20));
+        Box("shelf", V(1.6f, 0.25f, 0), V(0.5f, 0.5f, 0.5f));
+        var crate = Ball("crate", V(0, 6, 0));
+        var sensor = new SceneObject("sensor", crate.transform);
+        var trigger = sensor.AddComponent<SphereCollider>();
+        trigger.radius = 1.5f;
+        trigger.isTrigger = true;
+        var log = sensor.AddComponent<ContactLog>();
+
+        world.Step(0.02);
+        Assert.Empty(log.events); // the shelf is 5 m below
+        world.RunSeconds(2);
+        // Landed on the floor beside the shelf: the sensor, carried down with it, reaches the shelf.
+        Assert.InRange(crate.transform.position.Y, 0.4f, 0.6f);
+        Assert.Contains("enter shelf", log.events);
+        Assert.DoesNotContain(log.events, e => e.StartsWith("collide"));
+    }
+
+    [Fact]
+    public void A_trigger_turned_solid_blocks_and_turned_back_lets_through()
+    {
+        using var world = NewWorld();
+        var wall = Box("wall", V(0, 0, 3), V(2, 2, 1));
+        wall.isTrigger = true;
+        world.Step(0.02);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        wall.isTrigger = false;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        var ball = Ball("ball", V(0, 5, 3));
+        world.RunSeconds(2);
+        Assert.InRange(ball.transform.position.Y, 1.4f, 1.6f); // resting on the wall
+        wall.isTrigger = true;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, P.DefaultRaycastLayers, QueryTriggerInteraction.Collide));
+        world.RunSeconds(1);
+        Assert.True(ball.transform.position.Y < 0f, "a ball falls through a trigger");
+    }
+
+    [Fact]
     public void A_trigger_on_a_body_adds_no_weight_or_inertia()
     {
         using var world = NewWorld();
