@@ -43,22 +43,26 @@ public static class SceneFrameBench
             // Two seconds drawn before timing: the scene's meshes uploaded and its first spawns made.
             for (int i = 0; i < 120; i++) { world.Step(1.0 / 60.0); host.Present(world); }
             var times = new double[frames];
+            long stepTicks = 0;
             var sw = Stopwatch.StartNew();
             long last = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++)
             {
                 world.Step(1.0 / 60.0);
+                long stepped = Stopwatch.GetTimestamp();
                 host.Present(world);
                 long now = Stopwatch.GetTimestamp();
+                stepTicks += stepped - last;
                 times[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
                 last = now;
             }
+            double stepMs = stepTicks * 1000.0 / Stopwatch.Frequency / frames;
             double fps = frames / sw.Elapsed.TotalSeconds;
             Array.Sort(times);
             double p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
             host.SaveScreenshot(Path.GetFullPath($"artifacts/bench-scene-{staging.name}.png"));
             errors += world.ErrorCount;
-            Console.WriteLine($"scene={staging.name} fps={fps:0.0} p99_ms={p99:0.0} worst_ms={times[^1]:0.0} errors={world.ErrorCount}");
+            Console.WriteLine($"scene={staging.name} fps={fps:0.0} p99_ms={p99:0.0} worst_ms={times[^1]:0.0} step_ms={stepMs:0.00} draws={host.DrawCalls} errors={world.ErrorCount}");
         }
         return errors == 0 ? 0 : 1;
     }

@@ -47,8 +47,13 @@ public sealed partial class PhysicsSystem
             _triggersDirty = false;
         }
         // Triggers riding on dynamic bodies follow the poses the step just wrote back.
+        int triggerLayers = 0;
         for (int i = 0; i < _triggers.Count; i++)
-            if (_triggers[i].tf.worldVersion != _triggers[i].syncedVersion) SyncCollider(_triggers[i]);
+        {
+            var t = _triggers[i];
+            if (t.tf.worldVersion != t.syncedVersion) SyncCollider(t);
+            triggerLayers |= 1 << t.sceneObject.layer;
+        }
 
         _nextPairs.Clear();
         _nextPairKeys.Clear();
@@ -57,7 +62,8 @@ public sealed partial class PhysicsSystem
             var t = _triggers[i];
             if (t.shape == null || t.body == null || !t.isTrigger) continue;
             var box = t.shape.WorldBoundingBox;
-            CandidatesIn(in box, withTriggers: true);
+            // Other triggers are searched only when this one's layer meets one of theirs (sight sensors do not).
+            CandidatesIn(in box, withTriggers: (layerCollisions.MaskFor(t.sceneObject.layer) & triggerLayers) != 0);
             foreach (var proxy in _candidates)
             {
                 var other = ColliderShapes.OwnerOf(proxy);

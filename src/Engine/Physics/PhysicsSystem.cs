@@ -394,8 +394,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         if (c.ownBody || rb == null)
         {
             StaticPose(t, c.shapeCenter, c.shapeRotation, out JVector position, out JQuaternion orientation);
-            c.body.Position = position;
-            c.body.Orientation = orientation;
+            PlaceOwnBody(c.body, position, orientation);
             return;
         }
         if (rb.transform == t) return; // rides the body exactly
@@ -406,6 +405,23 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             c.needsRebuild = true;
             MarkDirty(c);
         }
+    }
+
+    /// <summary>
+    /// Moves a collider's own body (scenery or a hit box moved by code, a controller, a trigger) with one
+    /// broad-phase update for the new pose: Jitter's position and orientation setters each make one, and
+    /// animated hit boxes move every frame.
+    /// </summary>
+    static void PlaceOwnBody(JRigidBody body, in JVector position, in JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        if (data.Position == position && data.Orientation == orientation) return;
+        data.Position = position;
+        data.Orientation = orientation;
+        body.ClearContactCache();
+        var tree = body.World.DynamicTree;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
     }
 
     void WriteBack()

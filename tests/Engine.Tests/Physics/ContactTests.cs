@@ -200,6 +200,30 @@ public class ContactTests
         Assert.DoesNotContain(log.events, e => e.StartsWith("collide"));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Two_triggers_meet_when_one_moves_and_their_layers_collide(bool ignoreLayers, bool expected)
+    {
+        using var world = NewWorld();
+        if (ignoreLayers) P.IgnoreLayerCollision(8, 9);
+        var zone = Box("zone", Vector3.Zero, V(2, 2, 2), layer: 8);
+        zone.isTrigger = true;
+        var log = zone.sceneObject.AddComponent<ContactLog>();
+        var mover = new SceneObject("mover") { layer = 9 };
+        mover.transform.position = V(0, 0, 5);
+        var body = mover.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var probe = new SceneObject("probe", mover.transform) { layer = 9 };
+        var sensor = probe.AddComponent<SphereCollider>();
+        sensor.radius = 0.5f;
+        sensor.isTrigger = true;
+        world.Step(0.02);
+        body.transform.position = V(0, 0, 1.2f);
+        world.Step(0.02);
+        Assert.Equal(expected, log.events.Contains("enter probe"));
+    }
+
     [Fact]
     public void A_trigger_turned_solid_blocks_and_turned_back_lets_through()
     {
