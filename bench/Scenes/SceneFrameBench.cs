@@ -12,7 +12,7 @@ namespace Strikepoint.Bench.Scenes;
 /// every game scene in the scene catalogue, loaded in one 1920x1080 window at the default quality and
 /// staged at its heaviest (the campaign's full squad released, a mode's last level, the sniper scope on),
 /// then stepped and drawn uncapped. One line per staging, `scene=… fps=… p99_ms=…` (the 99th percentile
-/// of step plus present), with a screenshot in artifacts/. A scene added to the catalogue appears here
+/// of step plus present) with the process's resident memory then, and a screenshot in artifacts/. A scene added to the catalogue appears here
 /// by itself: the modes' scenes get their mission staging, any other scene is measured as it loads.
 /// </summary>
 public static class SceneFrameBench
@@ -62,7 +62,8 @@ public static class SceneFrameBench
             double p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
             host.SaveScreenshot(Path.GetFullPath($"artifacts/bench-scene-{staging.name}.png"));
             errors += world.ErrorCount;
-            Console.WriteLine($"scene={staging.name} fps={fps:0.0} p99_ms={p99:0.0} worst_ms={times[^1]:0.0} step_ms={stepMs:0.00} draws={host.DrawCalls} errors={world.ErrorCount}");
+            using var self = Process.GetCurrentProcess();
+            Console.WriteLine($"scene={staging.name} fps={fps:0.0} p99_ms={p99:0.0} worst_ms={times[^1]:0.0} step_ms={stepMs:0.00} draws={host.DrawCalls} rss_mb={self.WorkingSet64 / 1048576.0:0} errors={world.ErrorCount}");
         }
         return errors == 0 ? 0 : 1;
     }
