@@ -119,9 +119,18 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.BeginCollide -= _onBeginCollide;
         rb.ReleaseBody();
         Unheat(rb);
-        jworld.Remove(body);
+        // Kept, shapeless and still, for when the object comes back into play (a pooled shell case):
+        // a Jitter body is not made anew each time. A destroyed object's body leaves the world.
+        if (rb.IsDestroyed) jworld.Remove(body);
+        else rb.Park(body);
         SwapRemove(_bodies, rb.listIndex, static (x, i) => x.listIndex = i);
         rb.listIndex = -1;
+    }
+
+    /// <summary>A parked body's object was destroyed while out of play.</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        if (rb.TakeParked() is { } body && !jworld.IsDisposed) jworld.Remove(body);
     }
 
     internal void OnShapeChanged(Collider c)

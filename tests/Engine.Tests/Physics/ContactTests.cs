@@ -244,6 +244,31 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_body_back_in_play_keeps_its_solver_body_lands_again_and_leaves_the_solver_when_destroyed()
+    {
+        using var world = NewWorld();
+        var solver = world.GetSystem<PhysicsSystem>().jworld;
+        Box("floor", V(0, -0.5f, 0), V(20, 1, 20));
+        var ball = Ball("ball", V(0, 3, 0));
+        world.RunSeconds(2);
+        int bodies = solver.RigidBodies.Count;
+        for (int round = 0; round < 3; round++)
+        {
+            ball.sceneObject.SetActive(false);
+            ball.transform.position = V(round + 1, 4, 0);
+            ball.sceneObject.SetActive(true);
+            world.RunSeconds(2);
+            Assert.InRange(ball.transform.position.Y, 0.45f, 0.55f); // on the floor again, not through it
+            Assert.Equal(round + 1, ball.transform.position.X, 1);
+            Assert.Equal(bodies, solver.RigidBodies.Count);
+        }
+        ball.sceneObject.SetActive(false);
+        World.Destroy(ball.sceneObject);
+        world.Step(0.02);
+        Assert.Equal(bodies - 1, solver.RigidBodies.Count);
+    }
+
+    [Fact]
     public void A_trigger_on_a_body_adds_no_weight_or_inertia()
     {
         using var world = NewWorld();
