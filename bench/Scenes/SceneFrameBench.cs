@@ -11,7 +11,7 @@ namespace Strikepoint.Bench.Scenes;
 /// `xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench -- scenes [frames] [width height]`:
 /// every game scene in the scene catalogue, loaded in one 1920x1080 window at the default quality and
 /// staged at its heaviest (the campaign's full squad released, a mode's last level, the sniper scope on),
-/// then stepped and drawn uncapped. One line per staging, `scene=… fps=… p99_ms=…` (the 99th percentile
+/// each in a process of its own, then stepped and drawn uncapped. One line per staging, `scene=… fps=… p99_ms=…` (the 99th percentile
 /// of step plus present) with the process's resident memory then, and a screenshot in artifacts/. A scene added to the catalogue appears here
 /// by itself: the modes' scenes get their mission staging, any other scene is measured as it loads.
 /// </summary>
@@ -22,6 +22,10 @@ public static class SceneFrameBench
     [FrameBenchmark("scenes")]
     public static int Run(string[] args)
     {
+        // `--only NAME` measures one staging in this process; without it each runs in a process of its
+        // own, so every scene's resident memory is its own and not what the ones before it left behind.
+        string? only = null;
+        if (args.Length >= 2 && args[0] == "--only") { only = args[1]; args = args[2..]; }
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) && f > 0 ? f : 600;
         int width = args.Length > 2 && int.TryParse(args[1], out int w) ? w : 1920;
         int height = args.Length > 2 && int.TryParse(args[2], out int h) ? h : 1080;
@@ -30,10 +34,11 @@ public static class SceneFrameBench
             Console.Error.WriteLine("scenes: needs a display; run it as `xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench -- scenes`");
             return 1;
         }
+        if (only == null) return RunEachApart(frames, width, height);
         using var host = new RaylibHost(new HostOptions { TargetFps = 0, Mute = true, Width = width, Height = height, Resizable = false });
         Console.WriteLine($"window={host.Width}x{host.Height} frames={frames}");
         int errors = 0;
-        foreach (var staging in Stagings())
+        foreach (var staging in Stagings().Where(s => s.name == only))
         {
             using var world = new World(new WorldOptions { Seed = 7, Scenes = SceneCatalog.All });
             world.MakeCurrent();
@@ -66,6 +71,26 @@ public static class SceneFrameBench
             Console.WriteLine($"scene={staging.name} fps={fps:0.0} p99_ms={p99:0.0} worst_ms={times[^1]:0.0} step_ms={stepMs:0.00} draws={host.DrawCalls} rss_mb={self.WorkingSet64 / 1048576.0:0} errors={world.ErrorCount}");
         }
         return errors == 0 ? 0 : 1;
+    }
+
+    static int RunEachApart(int frames, int width, int height)
+    {
+        int failed = 0;
+        bool windowShown = false;
+        string self = Environment.ProcessPath!;
+        string prefix = Path.GetFileNameWithoutExtension(self) == "dotnet" ? $"\"{typeof(SceneFrameBench).Assembly.Location}\" " : "";
+        foreach (var staging in Stagings())
+        {
+            var info = new ProcessStartInfo(self, $"{prefix}scenes --only \"{staging.name}\" {frames} {width} {height}") { RedirectStandardOutput = true, UseShellExecute = false };
+            using var child = Process.Start(info)!;
+            string output = child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            var lines = output.Split('\n').Where(l => l.StartsWith("scene=") || l.StartsWith("window=")).ToList();
+            if (!windowShown && lines.FirstOrDefault(l => l.StartsWith("window=")) is { } window) { Console.WriteLine(window); windowShown = true; }
+            lines.Where(l => l.StartsWith("scene=")).ToList().ForEach(Console.WriteLine);
+            if (child.ExitCode != 0) { failed++; Console.WriteLine($"scene={staging.name} failed with exit code {child.ExitCode}"); }
+        }
+        return failed == 0 ? 0 : 1;
     }
 
     static IEnumerable<Staging> Stagings()
