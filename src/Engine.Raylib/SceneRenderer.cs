@@ -220,8 +220,8 @@ sealed unsafe class SceneRenderer : IDisposable
         switch (view.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky itself is drawn after the opaque scene, only where nothing stands.
                 Raylib.ClearBackground(GlSpace.ToRaylib(s.horizonColor));
-                SkyDome.Draw(view, frame, aspect, width, height);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(GlSpace.ToRaylib(view.backgroundColor));
@@ -238,8 +238,10 @@ sealed unsafe class SceneRenderer : IDisposable
         SetUseShadow(_shadowReady && view.clearFlags != CameraClearFlags.Depth);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(GlSpace.Perspective(view.fieldOfView, aspect, view.nearClipPlane, view.farClipPlane)));
-        Rlgl.SetMatrixModelView(GlSpace.ToRaylib(GlSpace.View(view.view)));
+        var projection = GlSpace.ToRaylib(GlSpace.Perspective(view.fieldOfView, aspect, view.nearClipPlane, view.farClipPlane));
+        var modelView = GlSpace.ToRaylib(GlSpace.View(view.view));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         Raylib.SetShaderValue(_shader, _locViewPos, GlSpace.Point(view.position), ShaderUniformDataType.Vec3);
         SetPointLights(frame, view);
 
@@ -248,6 +250,14 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in frame.batches.Slice(view.batchStart, view.batchCount)) DrawBatch(batch);
         var items = frame.meshes.Slice(view.meshStart, view.meshCount);
         for (int i = 0; i < view.opaqueCount; i++) DrawItem(items[i]);
+        if (view.clearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSkyBehind(view, frame, aspect, width, height);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFaceFront);
+        }
         if (view.meshCount > view.opaqueCount)
         {
             Rlgl.DisableDepthMask();
@@ -264,6 +274,20 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The sky on the far plane, in screen space, after the opaque scene: the depth test keeps it to the
+    /// pixels no geometry covered, so software GL shades each of those once instead of every pixel twice.
+    /// </summary>
+    static void DrawSkyBehind(in CameraView view, RenderFrame frame, float aspect, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(Matrix4x4.CreateOrthographicOffCenter(0f, width, height, 0f, 0f, 1f)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        SkyDome.Draw(view, frame, aspect, width, height);
+        Rlgl.DrawRenderBatchActive();
     }
 
     void SetPointLights(RenderFrame frame, in CameraView view)
