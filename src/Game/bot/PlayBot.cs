@@ -9,7 +9,10 @@ namespace Strikepoint.Game;
 /// <summary>
 /// Plays a mission the way a player would, only through the virtual input: it presses start on the
 /// objective screen, turns towards the nearest enemy it can see, aims, fires and lets the gun reload,
-/// walks along a navigation path to find enemies it cannot see, and fetches health when hurt.
+/// walks along a navigation path to find enemies it cannot see, and fetches health when hurt. Against
+/// zombies it keeps its distance without leaving the middle of the area, reloads between attackers,
+/// throws grenades into packs, and stands still while a cutscene plays (it presses the grenade button
+/// when the director points at it).
 /// </summary>
 public sealed class PlayBot : Behaviour
 {
@@ -38,6 +41,12 @@ public sealed class PlayBot : Behaviour
     float _shortestWay = float.MaxValue;
 
     Transform? _target;
+    /// <summary>Where the zombie level put the player: the bot keeps near it, where the waves' spawn points reach.</summary>
+    Vector3? _home;
+    float _nextGrenade;
+    float _sawZombie;
+    /// <summary>Seconds without a zombie in sight before it goes looking for the rest.</summary>
+    const float ZombieComfort = 6.5f, HomeLeash = 4f, PackRadius = 4f, HuntAfter = 12f;
     /// <summary>The bot's hands: a device of its own, read by the game like the keyboard and mouse.</summary>
     readonly VirtualPad _pad = new();
     bool _wentHome;
@@ -84,10 +93,12 @@ public sealed class PlayBot : Behaviour
         if (_player == null || _eye == null || !_player.enabled) { ReleaseControls(); return; }
         var input = _pad;
         PressStartOnObjectives();
+        if (ZombieStoryHolds()) return;
 
         _target = NearestEnemy(out bool visible);
         input.Release("Jump");
-        // With nothing left to shoot, fetching a dropped gun comes before the fight.
+        // With nothing left to shoot, the other zombie gun, else fetching a dropped gun, comes before the fight.
+        if (OutOfAmmo() && _home != null && DrawLoadedGun()) return;
         if (OutOfAmmo() && NearestAmmo() is { } ammo)
         {
             input.SetAxis("Fire1", 0f);
@@ -102,8 +113,14 @@ public sealed class PlayBot : Behaviour
             bool onTarget = error < fireCone;
             input.SetAxis("Fire1", onTarget ? 1f : 0f);
             if (onTarget) input.Hold("Aim"); else input.Release("Aim");
-            // Close in a little on far targets, back off when too close.
             float distance = Vector3.Distance(transform.position, _target.position);
+            if (_home != null)
+            {
+                _sawZombie = Time.time;
+                FightZombies(distance, onTarget);
+                return;
+            }
+            // Close in a little on far targets, back off when too close.
             input.SetAxis("Vertical", distance > 18f ? 0.6f : distance < 4f ? -0.6f : 0f);
             input.SetAxis("Horizontal", MathF.Sin(Time.time * 1.3f) * 0.5f);
             return;
@@ -114,9 +131,123 @@ public sealed class PlayBot : Behaviour
         input.ClearAxis("Horizontal");
         var goal = _player.hitpoints < lowHealth ? NearestTagged("Health") : null;
         goal ??= LowOnAmmo() ? NearestAmmo() : null;
-        var destination = goal?.position ?? _target?.position;
+        Vector3? destination = goal?.position ?? _target?.position;
+        if (_home is { } home && goal == null && Time.time - _sawZombie < HuntAfter)
+        {
+            ReloadWhenClear();
+            // Zombies come to the player: between fights it waits in the middle, where every spawn point reaches.
+            if (Flat(transform.position - home).Length() > HomeLeash) destination = home;
+            else
+            {
+                input.ClearAxis("Vertical");
+                if (_target != null) TurnTowards(AimPoint(_target), pitchToo: false); else LevelView();
+                return;
+            }
+        }
         if (destination == null) { input.ClearAxis("Vertical"); LevelView(); return; }
         Walk(destination.Value);
+    }
+
+    /// <summary>
+    /// Zombie missions: learns where the level put the player, and while the story holds the fight (time
+    /// stopped for a dialogue, a cutscene camera on) lets go of everything; the guided throw's pointer
+    /// gets the grenade button.
+    /// </summary>
+    bool ZombieStoryHolds()
+    {
+        var director = LevelManager.Instance;
+        if (director == null) return false;
+        if (director.grenadePointer is { activeInHierarchy: true })
+        {
+            ReleaseControls();
+            _pad.Press("ThrowGrenade");
+            return true;
+        }
+        if (Time.timeScale == 0f || (director.StarterCutscene?.activeInHierarchy ?? false) || CutsceneRolling(director))
+        {
+            ReleaseControls();
+            _home = null;
+            return true;
+        }
+        if (_home == null && (uint)(director.currentLevel - 1) < (uint)director.playerSpwanPosition.Length
+            && director.playerSpwanPosition[director.currentLevel - 1] is { } start && Flat(start.position - transform.position).Length() < 1f)
+            _home = start.position;
+        return false;
+    }
+
+    static bool CutsceneRolling(LevelManager director)
+    {
+        foreach (var rig in director.CutScenes)
+            if (rig is { activeInHierarchy: true } && rig.transform.childCount > 0 && rig.transform.GetChild(0).sceneObject.activeSelf) return true;
+        return false;
+    }
+
+    /// <summary>Back-pedals from a zombie that comes too close, never far from the middle; a pack gets a grenade.</summary>
+    void FightZombies(float distance, bool onTarget)
+    {
+        var input = _pad;
+        var away = Flat(transform.position - _target!.position);
+        var fromHome = Flat(transform.position - _home!.Value);
+        float forward = 0f, side = MathF.Sin(Time.time * 1.1f) * 0.6f;
+        if (distance < ZombieComfort && away.LengthSquared() > 0.01f)
+        {
+            // Back away along the line from the zombie, unless that leaves the middle; then step aside.
+            var back = Vector3.Normalize(away);
+            bool leaves = Vector3.Dot(back, fromHome) > 0f && fromHome.Length() > HomeLeash;
+            forward = leaves ? 0f : -1f;
+            if (leaves) side = Vector3.Dot(Vector3.Cross(Vector3.UnitY, back), fromHome) > 0f ? -1f : 1f;
+        }
+        else if (fromHome.Length() > HomeLeash)
+        {
+            var yaw = transform.eulerAngles.Y * Mathf.Deg2Rad;
+            var facing = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            forward = Vector3.Dot(facing, -fromHome) > 0f ? 0.6f : -0.6f;
+        }
+        input.SetAxis("Vertical", forward);
+        input.SetAxis("Horizontal", side);
+        if (onTarget && distance > 7f && distance < 20f && Time.time >= _nextGrenade && PackAround(_target.position) >= 2
+            && GetComponent<weaponselector>() is { grenade: > 0 })
+        {
+            _pad.Press("ThrowGrenade");
+            _nextGrenade = Time.time + 4f;
+        }
+    }
+
+    static readonly int[] ZombieGuns = { 3, 4 };
+    static readonly string[] GunKeys = { "Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9" };
+
+    /// <summary>Presses the number key of the other zombie gun when it still has rounds; false when there is none.</summary>
+    bool DrawLoadedGun()
+    {
+        var inventory = GetComponent<weaponselector>();
+        if (inventory == null) return false;
+        foreach (int slot in ZombieGuns)
+        {
+            if (slot == inventory.currentweapon || slot >= inventory.Weapons.Count || inventory.Weapons[slot]?.sceneObject.GetComponent<WeaponController>() is not { } gun) continue;
+            if (gun.weapon.ammo + gun.weapon.currentammo <= 0) continue;
+            for (int n = 0; n < GunKeys.Length; n++)
+                if (WeaponKeys.NthGun(inventory, n) == slot) { _pad.Press(GunKeys[n]); return true; }
+        }
+        return false;
+    }
+
+    /// <summary>Living zombies within <see cref="PackRadius"/> of a point.</summary>
+    int PackAround(Vector3 at)
+    {
+        int n = 0;
+        foreach (var z in _zombies)
+            if (z.currentZombieState != ZombieStates.Die && z.CompareTag(NekroZombieStateManager.ZombieTag)
+                && Vector3.DistanceSquared(z.transform.position, at) < PackRadius * PackRadius) n++;
+        return n;
+    }
+
+    /// <summary>Nothing in sight: tops the magazine up while it is under half full.</summary>
+    bool ReloadWhenClear()
+    {
+        var gun = GetComponent<weaponselector>()?.ActiveGun();
+        if (gun == null || gun.weapon.isreloading || gun.weapon.ammo <= 0 || gun.weapon.currentammo * 2 >= gun.weapon.clipSize) return false;
+        _pad.Press("Reload");
+        return true;
     }
 
     static readonly int[] ResultScreens = { GameManager.ScreenResult, GameManager.ScreenDefeat };

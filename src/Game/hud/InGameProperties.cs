@@ -225,6 +225,7 @@ public sealed class InGameProperties : Behaviour
         bodyShotIndex += 1;
         Settings.AddInt(ProfileKeys.TotalKill, 1);
         SetText(currentKill, bodyShotIndex.ToString());
+        if (Mode == GameTypes.Zombie) LevelManager.Instance?.CutSceneInMid();
     }
 
     /// <summary>A soldier killed through its head box.</summary>

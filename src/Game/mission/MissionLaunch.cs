@@ -22,9 +22,14 @@ public static class MissionLaunch
     public static void Prepare(SceneDefinition scene, int? level = null, GameTypes? mode = null)
     {
         // A level without a mode plays in the scene's own mode: the sniper scene at level 7 is sniper level 7.
-        var sceneMode = scene.buildIndex == SceneCatalog.Sniper ? GameTypes.Sniper : GameTypes.Campaign;
+        var sceneMode = scene.buildIndex switch
+        {
+            SceneCatalog.Sniper => GameTypes.Sniper,
+            SceneCatalog.Zombie => GameTypes.Zombie,
+            _ => GameTypes.Campaign,
+        };
         if (mode != null || level != null) ChooseAsTheMenuWould(mode ?? sceneMode, level);
-        else if (scene.buildIndex == SceneCatalog.Sniper) ChooseAsTheMenuWould(GameTypes.Sniper, null);
+        else if (sceneMode != GameTypes.Campaign) ChooseAsTheMenuWould(sceneMode, null);
         else if (scene.buildIndex == SceneCatalog.Industrial && !Settings.HasKey(ProfileKeys.Mode))
         {
             // The menu's play button on a fresh profile: the highlighted level, the first one.

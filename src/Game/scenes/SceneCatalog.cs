@@ -27,6 +27,7 @@ public static class SceneCatalog
             new(Startup, Scenes.StartupScene.Name, WithGameLayers(Scenes.StartupScene.Build)),
             new(Menu, Scenes.MenuScene.Name, WithGameLayers(Scenes.MenuScene.Build)),
             new(Industrial, Scenes.IndustrialMap.Name, WithGameLayers(Scenes.IndustrialMap.Build)),
+            new(Zombie, Scenes.ZombieScene.Name, WithGameLayers(Scenes.ZombieScene.Build)),
             new(Sniper, Scenes.SniperScene.Name, WithGameLayers(Scenes.SniperScene.Build)),
         };
         int arenas = FirstTestScene - 1;

@@ -58,6 +58,8 @@ public sealed class WeaponController : Behaviour
         CopyBallistics();
         w.inventory?.ShowAim(false);
         w.myanimation?.Stop();
+        // A gun put away mid-throw or mid-stab lost the routine that would have brought it back up.
+        w.retract = false;
         if (w.isreloading)
         {
             // Putting the gun away stopped the reload routine: start it over.

@@ -186,7 +186,6 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("zombie")]
     [InlineData("teamdeath")]
     public void A_mode_whose_scene_is_not_built_is_refused_in_one_line(string mode)
     {

@@ -15,11 +15,12 @@ namespace Strikepoint.Window.Tests.App;
 /// </summary>
 public class LevelSweepTests(ITestOutputHelper output)
 {
-    /// <summary>The modes and their level counts; a mode joins the sweep with one line here.</summary>
-    static readonly (string Mode, int Levels)[] Modes =
+    /// <summary>The modes, their level counts and how many levels the bot may lose on both seeds; a mode joins the sweep with one line here.</summary>
+    static readonly (string Mode, int Levels, int MayLose)[] Modes =
     {
-        ("campaign", 60),
-        ("sniper", 50),
+        ("campaign", 60, 0),
+        ("sniper", 50, 0),
+        ("zombie", 50, 2),
     };
 
     static readonly int[] Seeds = { 3, 4 };
@@ -60,10 +61,18 @@ public class LevelSweepTests(ITestOutputHelper output)
         output.WriteLine(report);
         Directory.CreateDirectory(Artifacts.Folder);
         File.WriteAllText(Path.Combine(Artifacts.Folder, "sweep.txt"), report);
+        // Each mode's lines on their own too, for a look at one mode's difficulty curve.
+        foreach (var (mode, _, _) in Modes)
+            File.WriteAllText(Path.Combine(Artifacts.Folder, mode + "-sweep.txt"),
+                string.Join('\n', ordered.Where(t => t[0].Mode == mode).SelectMany(t => t.Select(Line))) + "\n");
         Chart(ordered.Select(t => t[^1]).ToList()).Save(Path.Combine(Artifacts.Folder, "sweep-difficulty.png"));
 
         Assert.True(errors.IsEmpty, "errors reported:\n" + string.Join('\n', errors.Order()));
-        Assert.True(lostTwice.Count == 0, $"lost with both seeds: {string.Join(", ", lostTwice)}\n{report}");
+        foreach (var (mode, _, mayLose) in Modes)
+        {
+            var lost = ordered.Where(t => t[0].Mode == mode && !t[^1].Won).Select(t => t[0].Level).ToList();
+            Assert.True(lost.Count <= mayLose, $"{mode}: lost with both seeds: {string.Join(", ", lost)}\n{report}");
+        }
     }
 
     static Outcome Play(string mode, int level, int seed, ConcurrentBag<string> errors)
