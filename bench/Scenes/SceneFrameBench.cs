@@ -101,7 +101,7 @@ public static class SceneFrameBench
             {
                 case SceneCatalog.Industrial:
                     yield return new Staging("campaign", scene, w => Campaign(w, scene));
-                    if (Enabled(SceneCatalog.HasTeamDeathmatch)) yield return new Staging("teamdeath", scene, w => Mission(w, scene, GameTypes.Multiplayer, null));
+                    yield return new Staging("teamdeath", scene, w => Mission(w, scene, GameTypes.Multiplayer, null));
                     break;
                 case SceneCatalog.Zombie:
                     yield return new Staging("zombie", scene, w => Mission(w, scene, GameTypes.Zombie, MenuManager.ZombieLevels));
@@ -116,9 +116,6 @@ public static class SceneFrameBench
             }
         }
     }
-
-    // A switch that other work turns on: read through a call so the staging compiles either way.
-    static bool Enabled(bool flag) => flag;
 
     /// <summary>The campaign at a late level with its whole squad released at once.</summary>
     static void Campaign(World world, SceneDefinition scene)
