@@ -18,27 +18,10 @@ public class HeavyGunShootingTests(DisplayFixture display)
     [WindowFact]
     public void The_minigun_the_pump_shotgun_and_the_flamethrower_fire_at_the_range()
     {
-        Directory.CreateDirectory(Artifacts.Folder);
-        using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
-        MissionLaunch.LoadCampaign(world, level: 1);
-        var host = Strikepoint.Window.Tests.Player.InProcessWindow.Open(display);
-        host.Attach(world);
-        var player = world.FindFirst<playercontroller>()!;
-        var inventory = world.FindFirst<weaponselector>()!;
-        var look = world.FindFirst<playerrotate>()!;
-        var pitch = world.FindFirst<camerarotate>()!;
-        var input = world.Input;
-        void Play(double seconds) => Strikepoint.Window.Tests.Player.InProcessWindow.Play(host, world, seconds);
-        Png Shot(string name) => Strikepoint.Window.Tests.Player.InProcessWindow.Shot(host, name);
-
-        player.maxhitpoints = player.hitpoints = 1e6f;
-        Play(0.5);
-        GameManager.Instance!.StartMission();
-        var levels = LevelsController.Instance!;
-        levels.CancelInvoke();
-        foreach (var soldier in levels.Record!.totalEnemies) World.Destroy(soldier.sceneObject);
-        Settings.SetInt(ProfileKeys.AutoShoot, 0);
-        Play(0.3);
+        using var range = new RangeSession(display, () => Settings.SetInt(ProfileKeys.AutoShoot, 0));
+        var (world, inventory, input) = (range.world, range.inventory, range.world.Input);
+        void Play(double seconds) => range.Play(seconds);
+        Png Shot(string name) => range.Shot(name);
 
         // Flame colours: bright and warm, red over green over blue.
         static bool Fiery(byte r, byte g, byte b) => r > 190 && r > g + 30 && g > b + 30;
@@ -51,10 +34,7 @@ public class HeavyGunShootingTests(DisplayFixture display)
         foreach (var (slot, file, control, seconds) in guns)
         {
             inventory.SwitchWeapon(slot);
-            player.transform.SetPositionAndRotation(ShootingRange.FiringPoint, Transform.FromEuler(0f, 100.6f, 0f));
-            look.originalRotation = player.transform.localRotation;
-            look.rotationX = 0f;
-            pitch.rotationY = -5f;
+            range.Face(100.6f);
             Play(1.0);
             var gun = inventory.HeldGun()!;
             int before = gun.loaded;

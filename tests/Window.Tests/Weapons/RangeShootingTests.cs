@@ -18,36 +18,12 @@ public class RangeShootingTests(DisplayFixture display)
     [WindowFact]
     public void Three_guns_fired_from_the_hip_and_aimed_leave_impacts_and_cases_at_the_range()
     {
-        Directory.CreateDirectory(Artifacts.Folder);
-        using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
-        MissionLaunch.LoadCampaign(world, level: 1); // past the introduction: no opening flyover
-        var host = Strikepoint.Window.Tests.Player.InProcessWindow.Open(display);
-        host.Attach(world);
-        var player = world.FindFirst<playercontroller>()!;
-        var inventory = world.FindFirst<weaponselector>()!;
-        var look = world.FindFirst<playerrotate>()!;
-        var pitch = world.FindFirst<camerarotate>()!;
-        var input = world.Input;
-
-        void Play(double seconds) => Strikepoint.Window.Tests.Player.InProcessWindow.Play(host, world, seconds);
-        void Face(float yaw)
-        {
-            player.transform.SetPositionAndRotation(ShootingRange.FiringPoint, Transform.FromEuler(0f, yaw, 0f));
-            look.originalRotation = player.transform.localRotation;
-            look.rotationX = 0f;
-            pitch.rotationY = -5f; // the panels sit a little below the eye, and each shot kicks the view up
-        }
-        Png Shot(string name) => Strikepoint.Window.Tests.Player.InProcessWindow.Shot(host, name);
+        using var range = new RangeSession(display);
+        var (world, inventory, input) = (range.world, range.inventory, range.world.Input);
+        void Play(double seconds) => range.Play(seconds);
+        void Face(float yaw) => range.Face(yaw);
+        Png Shot(string name) => range.Shot(name);
         int Live(string prefix) => world.Objects.Count(o => o.name.StartsWith(prefix) && o.activeInHierarchy);
-
-        player.maxhitpoints = player.hitpoints = 1e6f;
-        Play(0.5);
-        GameManager.Instance!.StartMission(); // past the objectives screen
-        // The level's soldiers stay out of it: their hits would tint the frames red.
-        var levels = LevelsController.Instance!;
-        levels.CancelInvoke();
-        foreach (var soldier in levels.Record!.totalEnemies) World.Destroy(soldier.sceneObject);
-        Play(0.3);
         // Each gun at its own panel: wood, metal, then the flesh dummy.
         (int slot, string file, float yaw)[] guns = { (5, "rifle", 100.6f), (3, "smg", 109.6f), (4, "scatter", 72.3f) };
         // Aimed, the gun's dark receiver fills the middle below the crosshair; from the hip that spot shows the range.
