@@ -68,6 +68,8 @@ public static class IndustrialMap
         s.fogEndDistance = 170f;
         s.ambientSkyColor = Color.Rgb(128, 140, 160);
         s.ambientGroundColor = Color.Rgb(86, 78, 66);
+        // Dusty daylight: a touch bright, firm, a little drained and warm.
+        s.grade = new ColorGrade(1.06f, 1.08f, 0.88f, new Color(1.03f, 1f, 0.94f));
 
         var sun = new SceneObject(world, "Sun", null);
         sun.transform.rotation = Transform.FromEuler(48f, -30f, 0f);
