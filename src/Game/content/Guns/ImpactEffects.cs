@@ -84,8 +84,8 @@ public static class ImpactEffects
                 break;
             case MarkShape.Crack:
                 for (int k = 0; k < 3; k++) Layer(1, new Vector3(1.7f, 0f, 0.05f), k * 60f + 15f, light);
-                Layer(2, new Vector3(0.38f, 0f, 0.38f), 0f, Color.Lerp(light, dark, 0.3f));
-                Layer(3, new Vector3(0.14f, 0f, 0.14f), 45f, dark);
+                Layer(2, new Vector3(0.42f, 0f, 0.42f), 0f, Color.Lerp(light, dark, 0.3f));
+                Layer(3, new Vector3(0.24f, 0f, 0.24f), 45f, dark);
                 break;
         }
         return b.ToMesh(name);
