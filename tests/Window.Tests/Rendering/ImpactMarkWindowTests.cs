@@ -7,8 +7,8 @@ using Strikepoint.Window.Tests.Player;
 namespace Strikepoint.Window.Tests.Rendering;
 
 /// <summary>
-/// One impact on each kind of surface, seen from above: each mark must stand out from the surface
-/// around it, so a hit reads on concrete, brick, metal, wood, dirt and glass alike.
+/// One impact on each kind of surface, seen from above: each mark must stand out from the same
+/// spot on a bare tile of that surface, so a hit reads on concrete, brick, metal, wood, dirt and glass alike.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class ImpactMarkWindowTests(DisplayFixture display)
@@ -23,6 +23,8 @@ public class ImpactMarkWindowTests(DisplayFixture display)
         ("glass", ImpactEffects.Glass, Color.Rgb(90, 120, 135), SurfaceKind.Plain),
     };
 
+    const float RowOffset = 0.6f;
+
     [WindowFact]
     public void Every_surface_shows_its_hit_against_its_own_colour()
     {
@@ -36,15 +38,16 @@ public class ImpactMarkWindowTests(DisplayFixture display)
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
 
-        // Six tiles a metre apart in a row along X, each hit in its middle.
+        // Six surfaces a metre apart along X, twice: the row at +Z hit in each tile's middle, the row at -Z bare.
         for (int i = 0; i < Surfaces.Length; i++)
         {
             var (name, impact, colour, look) = Surfaces[i];
             float x = (i - 2.5f) * 1.0f;
             var tile = new SceneObject(world, name);
             tile.AddComponent<MeshRenderer>().mesh = new MeshBuilder { surface = look }
-                .AddBox(new Vector3(x, -0.05f, 0f), new Vector3(0.95f, 0.1f, 0.95f), colour).ToMesh(name);
-            world.Instantiate(impact, new Vector3(x, 0f, 0f), Quaternion.Identity);
+                .AddBox(new Vector3(x, -0.05f, RowOffset), new Vector3(0.95f, 0.1f, 0.95f), colour)
+                .AddBox(new Vector3(x, -0.05f, -RowOffset), new Vector3(0.95f, 0.1f, 0.95f), colour).ToMesh(name);
+            world.Instantiate(impact, new Vector3(x, 0f, RowOffset), Quaternion.Identity);
         }
         var eye = new SceneObject(world, "Main Camera") { tag = Camera.MainCameraTag };
         eye.transform.position = new Vector3(0f, 3.2f, 0f);
@@ -57,14 +60,16 @@ public class ImpactMarkWindowTests(DisplayFixture display)
         InProcessWindow.Play(host, world, 1.2);
         var png = InProcessWindow.Shot(host, "impact-marks.png");
 
+        var faint = new List<string>();
         float pixelsPerMetre = 360f / (3.2f * MathF.Tan(MathF.PI / 6f));
         for (int i = 0; i < Surfaces.Length; i++)
         {
             int cx = 640 + (int)((i - 2.5f) * pixelsPerMetre), cy = 360;
-            int mark = Brightness(png, cx, cy, 3);
-            int around = Brightness(png, cx + (int)(0.34f * pixelsPerMetre), cy + (int)(0.34f * pixelsPerMetre), 3);
-            Assert.True(Math.Abs(mark - around) > 40, $"{Surfaces[i].name}: the mark ({mark}) hardly differs from the surface round it ({around})");
+            int row = (int)(RowOffset * pixelsPerMetre);
+            int hit = Brightness(png, cx, cy - row, 3), bare = Brightness(png, cx, cy + row, 3);
+            if (Math.Abs(hit - bare) <= 120) faint.Add($"{Surfaces[i].name} (hit {hit}, bare {bare})");
         }
+        Assert.True(faint.Count == 0, "these hits hardly differ from the bare surface at the same spot: " + string.Join(", ", faint));
         Assert.Equal(0, world.ErrorCount);
     }
 

@@ -31,7 +31,7 @@ public static class ImpactEffects
     public static readonly Template Brick = Impact("ImpactBrick", MarkShape.Hole, Color.Hex("#2e1e18"), Color.Hex("#c07a5c"), 0.14f, Chips);
     public static readonly Template Wood = Impact("ImpactWood", MarkShape.Splinter, Color.Hex("#2b1a0c"), Color.Hex("#c79552"), 0.13f, Splinters);
     public static readonly Template Metal = Impact("ImpactMetal", MarkShape.Dent, Color.Hex("#1d2024"), Color.Hex("#ffd27a"), 0.12f, Sparks);
-    public static readonly Template Glass = Impact("ImpactGlass", MarkShape.Crack, Color.Hex("#4f6470"), Color.Hex("#e9f7ff"), 0.2f, Shards);
+    public static readonly Template Glass = Impact("ImpactGlass", MarkShape.Crack, Color.Hex("#26323a"), Color.Hex("#e9f7ff"), 0.2f, Shards);
     public static readonly Template Dirt = Impact("ImpactDirt", MarkShape.Smudge, Color.Hex("#3a2e22"), Color.Hex("#8a7458"), 0.16f, Dust);
     public static readonly Template Water = Impact("ImpactWater", MarkShape.Hole, Color.Hex("#6aa3c8").WithAlpha(0.6f), Color.Hex("#cfe8ff"), 0.2f, Chips);
     public static readonly Template NoDecal = Impact("ImpactNoDecal", null, Color.Hex("#b0b0b0"), Color.Hex("#b0b0b0"), 0f, Chips);
@@ -85,7 +85,7 @@ public static class ImpactEffects
             case MarkShape.Crack:
                 for (int k = 0; k < 3; k++) Layer(1, new Vector3(1.7f, 0f, 0.05f), k * 60f + 15f, light);
                 Layer(2, new Vector3(0.42f, 0f, 0.42f), 0f, Color.Lerp(light, dark, 0.3f));
-                Layer(3, new Vector3(0.24f, 0f, 0.24f), 45f, dark);
+                Layer(3, new Vector3(0.3f, 0f, 0.3f), 0f, dark);
                 break;
         }
         return b.ToMesh(name);
