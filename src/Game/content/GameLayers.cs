@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Kits.Allies;
 using Strikepoint.Kits.Soldiers;
 
 namespace Strikepoint.Game.Content;
@@ -41,6 +42,10 @@ public static class GameLayers
     public const int Scenery = 19;
     public const int SceneryMask = 1 << Scenery;
 
+    /// <summary>Allied soldiers, turrets and barricades: struck by zombies, never baked into the walk grid.</summary>
+    public const int Ally = AlliesKit.AllyLayer;
+    public const int AllyMask = 1 << Ally;
+
     /// <summary>
     /// What the player's rays and stand-up check see: everything but the player, the weapon models, the
     /// ignore layer and the invisible zombie sensors, waypoints and limp bodies.
@@ -61,5 +66,6 @@ public static class GameLayers
         names.Name(Food, "Food");
         names.Name(Ragdoll, "Ragdoll");
         names.Name(Scenery, "Scenery");
+        names.Name(Ally, "Ally");
     }
 }

@@ -67,7 +67,7 @@ public sealed class NekroZombieStateManager : Behaviour
 
         ZombieHealthStats.Initialize(this, agent, _animator);
         ZombieSFX.Initialize(this);
-        StartRoutine(eatingBehaviour.HungerCoroutine());
+        StartRoutine(eatingBehaviour.DepleteHunger());
 
         if (spawnHelper is { } helper) chaseBehaviour.targetPosition = helper.Target;
 
@@ -136,7 +136,7 @@ public sealed class NekroZombieStateManager : Behaviour
 
     public void TraverseOffMesh()
     {
-        if (!offmeshBehaviour.hasTraversed) StartRoutine(offmeshBehaviour.TraverseRoutine());
+        if (!offmeshBehaviour.hasTraversed) StartRoutine(offmeshBehaviour.TraverseOffmesh());
     }
 
     protected override void OnTriggerEnter(Collider c)

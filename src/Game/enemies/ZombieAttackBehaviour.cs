@@ -1,6 +1,7 @@
 using System.Collections;
 using Strikepoint.Engine;
 using Strikepoint.Game.Content;
+using Strikepoint.Kits.Allies;
 
 namespace Strikepoint.Game.Nekro;
 
@@ -11,8 +12,8 @@ namespace Strikepoint.Game.Nekro;
 public sealed class ZombieAttackBehaviour : ZombieStateBehaviour
 {
     public playercontroller? Player;
-    public IZombieBarricade? Barricade;
-    public IZombieShooterTarget? ShooterAI;
+    public Barricade? Barricade;
+    public ShooterHealth? ShooterAI;
     public float AttackDistance = 2f;
     public float Angle;
     public float SearchIterationTime = 0.25f;
@@ -73,7 +74,7 @@ public sealed class ZombieAttackBehaviour : ZombieStateBehaviour
                 chase.currentChasingTargetTag = "";
                 chase.targetPosition = null;
             }
-            else if (o.GetComponent<IZombieShooterTarget>() is { } soldier)
+            else if (o.GetComponent<ShooterHealth>() is { } soldier)
             {
                 if (soldier.health < 1) continue;
                 ShooterAI = soldier;
@@ -81,7 +82,7 @@ public sealed class ZombieAttackBehaviour : ZombieStateBehaviour
                 chase.currentChasingTargetTag = "";
                 chase.targetPosition = null;
             }
-            else if (o.GetComponent<IZombieBarricade>() is { } barricade)
+            else if (o.GetComponent<Barricade>() is { } barricade)
             {
                 if (barricade.AllPiecesGone)
                 {
@@ -163,7 +164,12 @@ public sealed class ZombieAttackBehaviour : ZombieStateBehaviour
                 ShooterAI.attackTarget ??= m;
                 ShooterAI.onDamage(Rand.Range(minDamage, maxDamage));
             }
-            else ShooterAI = null;
+            else
+            {
+                // The soldier fell to another blow: like a broken barricade, nothing is left to strike here.
+                ShooterAI = null;
+                if (Player == null && Barricade == null) m.currentZombieState = ZombieStates.Patrolling;
+            }
         }
         if (m.ZombieSFX._attackSFX.Count > 0) m.ZombieSFX.PlaySFX(m.ZombieSFX._attackSFX[Rand.Range(0, m.ZombieSFX._attackSFX.Count)]);
         hasAttacked = true;

@@ -68,7 +68,7 @@ public sealed class ZombieChaseTargetBehaviour : ZombieStateBehaviour
         var m = _stateManager!;
         var food = t.sceneObject.GetComponent<NekroZombieFood>();
         var eating = m.eatingBehaviour;
-        if (food == null || food.foodStatus != FoodStatus.Available || !(eating.currentHunger < eating.Hunger))
+        if (food == null || food._availability != FoodAvailability.Available || !(eating.currentHunger < eating.Hunger))
         {
             if (logRefusal) Log.Info("Food is Un Available");
             return;
@@ -78,18 +78,18 @@ public sealed class ZombieChaseTargetBehaviour : ZombieStateBehaviour
         m.currentZombieState = ZombieStates.Chasing;
         currentChasingTargetTag = t.sceneObject.tag;
         eating.currentFoodSource = t;
-        food.foodStatus = FoodStatus.UnAvailable;
+        food.ToggleFoodAvailability(FoodAvailability.UnAvailable);
     }
 
     void PlainRule(Transform t)
     {
         var m = _stateManager!;
         if (t.sceneObject.layer == GameLayers.Food) return;
-        bool wasEating = m.currentZombieState == ZombieStates.Eating;
+        // The meal ends first: ending it clears the chase, which must then be the new target's.
+        if (m.currentZombieState == ZombieStates.Eating) m.eatingBehaviour.ExitEatBehaviour();
         targetPosition = t;
         m.currentZombieState = ZombieStates.Chasing;
         currentChasingTargetTag = t.sceneObject.tag;
-        if (wasEating) m.eatingBehaviour.ExitEatBehaviour();
     }
 
     public void Chase()

@@ -112,7 +112,7 @@ public static class ZombieTemplates
         var sight = brain.sightBehaviour;
         sight.Angle = kind.sightAngle;
         sight.Range = kind.range;
-        sight.targetMask = GameLayers.PlayerMask | GameLayers.AwarenessTriggerMask;
+        sight.targetMask = GameLayers.PlayerMask | GameLayers.AwarenessTriggerMask | GameLayers.FoodMask;
         sight.obstacleMask = GameLayers.DefaultMask;
         sight.targetsToDetect.Add(new TargetsToDetect { targetTag = ZombieTags.Player, targetDetectionPriority = 3 });
         sight.targetsToDetect.Add(new TargetsToDetect { targetTag = ZombieTags.Food, targetDetectionPriority = 2 });
@@ -120,10 +120,11 @@ public static class ZombieTemplates
         var attack = brain.attackBehaviour;
         attack.Angle = 100f;
         attack.AttackDistance = 1.9f * s;
-        attack.targetMask = GameLayers.PlayerMask;
+        attack.targetMask = GameLayers.PlayerMask | GameLayers.AllyMask;
         attack.obstacleMask = GameLayers.DefaultMask;
         attack.minDamage = kind.minDamage;
         attack.maxDamage = kind.maxDamage;
+        brain.offmeshBehaviour.OffMeshAreas.AddRange(LinkKinds());
         var health = brain.ZombieHealthStats;
         health.Health = kind.health;
         health._DeathType = kind.death;
@@ -135,6 +136,29 @@ public static class ZombieTemplates
         brain.ZombieSFX._hurtSFX = ZombieSounds.HurtSounds();
         brain.ZombieSFX._attackSFX = ZombieSounds.AttackSounds();
     }
+
+    /// <summary>
+    /// The links a zombie knows: a vault over a fence (the body arcs up and over), a climb up a ledge (it
+    /// rises first, then steps in) and a drop off one (a hop out, then the fall).
+    /// </summary>
+    public static OffmeshLinksAreas[] LinkKinds() => new[]
+    {
+        new OffmeshLinksAreas
+        {
+            AnimatorBool = ZombieAnimations.Vault, TransitDuration = ZombieAnimations.VaultLength,
+            offmeshCurve = AnimationCurve.Smooth((0f, 0f), (0.45f, 0.9f), (1f, 0f)),
+        },
+        new OffmeshLinksAreas
+        {
+            AnimatorBool = ZombieAnimations.Climb, TransitDuration = ZombieAnimations.ClimbLength,
+            offmeshCurve = AnimationCurve.Smooth((0f, 0f), (0.4f, 0.8f), (0.75f, 0.35f), (1f, 0f)),
+        },
+        new OffmeshLinksAreas
+        {
+            AnimatorBool = ZombieAnimations.JumpDown, TransitDuration = ZombieAnimations.JumpDownLength,
+            offmeshCurve = AnimationCurve.Smooth((0f, 0f), (0.3f, 0.45f), (0.55f, 0.55f), (1f, 0f)),
+        },
+    };
 
     /// <summary>Which layers the zombies' triggers meet: sensors feel the player and noises, waypoints feel bodies, limp bodies feel scenery.</summary>
     public static void ConfigureLayers(World world)

@@ -8,7 +8,10 @@ namespace Strikepoint.Game.Scenes;
 /// <summary>
 /// A walled test yard where waves of zombies come at the player: six spawn points round the middle (one,
 /// "SP 4", a bin they climb out of), cover to break their sight, loose crates, and three waves followed by
-/// two specials. It shows the zombie AI before the zombie missions exist; it is no mission and saves nothing.
+/// two specials. Two allied riflemen and a turret hold the middle with the player, and a plank barricade
+/// stands across the way in from "SP 1". Through the east wall (no door) is a pen with one free zombie, a
+/// ledge it climbs to reach food, and an alarm lure. It shows the zombie AI before the zombie missions
+/// exist; it is no mission and saves nothing.
 /// </summary>
 public static class ZombieArena
 {
@@ -39,6 +42,7 @@ public static class ZombieArena
         ZombieTemplates.ConfigureLayers(world);
         var map = new MapBuilder(world, "Zombie Arena");
         Yard(map);
+        Pen(map);
         map.Finish();
         Crates(world);
 
@@ -48,6 +52,8 @@ public static class ZombieArena
         director.player = player;
         SoundRig.Build(world, Name, new[] { player.myAudioSource, player.myAudioSource2 });
         Spawner(world, player.transform, banner);
+        Defences(world);
+        PenPieces(world);
         for (int k = 0; k < 4; k++)
             Pickups.Health(world, new Vector3(k % 2 == 0 ? -18f : 18f, 0.3f, k < 2 ? -18f : 18f));
         foreach (var drop in new[] { new Vector3(-4f, 0.3f, 3f), new Vector3(4f, 0.3f, -3f) })
@@ -95,6 +101,56 @@ public static class ZombieArena
         var bin = SpawnPoints[3].at;
         map.Box("Dustbin", new Vector3(bin.X + 1.2f, 0.55f, bin.Z), new Vector3(0.9f, 1.1f, 1.4f), Bin, "metal");
         map.Detail(new Vector3(bin.X + 1.2f, 1.13f, bin.Z), new Vector3(0.95f, 0.06f, 1.45f), Bin * 0.7f);
+    }
+
+    public static readonly Vector3 BarricadeAt = new(0f, 0f, 9.6f);
+    public static readonly Vector3[] AllyPosts = { new(-2.5f, 0.05f, -1.5f), new(2.5f, 0.05f, 1.5f) };
+    public static readonly Vector3 TurretAt = new(1.5f, 0f, -3f);
+
+    static void Defences(World world)
+    {
+        ZombieSetPieces.AddBarricade(world, BarricadeAt, 0f, width: 3.2f, hitsPerPiece: 1);
+        ZombieSetPieces.AddAlly(world, AllyPosts[0], 0f, new Vector3(-6.3f, 0.05f, -2f));
+        ZombieSetPieces.AddAlly(world, AllyPosts[1], 180f, new Vector3(5f, 0.05f, -5.7f));
+        ZombieSetPieces.AddTurret(world, TurretAt, 180f);
+    }
+
+    /// <summary>The pen east of the yard: x from 26 to 40, its own walls; a ledge 1.5 m high along its east side.</summary>
+    public const float PenWest = Half + 2f, PenEast = 40f, PenHalfDepth = 8f, LedgeWest = 34f, LedgeHeight = 1.5f;
+    public static readonly Vector3 PenZombieAt = new(29f, 0.05f, -4f);
+    public static readonly Vector3 PenFoodAt = new(36.5f, LedgeHeight, 2f);
+    public static readonly Vector3 PenLureAt = new(28f, 0.05f, 5.5f);
+
+    static void Pen(MapBuilder map)
+    {
+        const float h = 3.5f;
+        float cx = (PenWest + PenEast) / 2f, w = PenEast - PenWest;
+        map.Box("PenGround", new Vector3(cx, -0.5f, 0f), new Vector3(w + 1f, 1f, PenHalfDepth * 2f + 1f), Dirt, "concrete", look: SurfaceKind.Dirt);
+        map.Box("PenWallWest", new Vector3(PenWest, h / 2, 0f), new Vector3(0.6f, h, PenHalfDepth * 2f), Brick, "concrete");
+        map.Box("PenWallEast", new Vector3(PenEast, h / 2, 0f), new Vector3(0.6f, h, PenHalfDepth * 2f), Brick, "concrete");
+        map.Box("PenWallNorth", new Vector3(cx, h / 2, PenHalfDepth), new Vector3(w, h, 0.6f), Brick, "concrete");
+        map.Box("PenWallSouth", new Vector3(cx, h / 2, -PenHalfDepth), new Vector3(w, h, 0.6f), Brick, "concrete");
+        map.Box("PenLedge", new Vector3((LedgeWest + PenEast) / 2f, LedgeHeight / 2f, 0f), new Vector3(PenEast - LedgeWest, LedgeHeight, 8f), Wall);
+    }
+
+    static void PenPieces(World world)
+    {
+        var zombie = world.Instantiate(ZombieTemplates.A, PenZombieAt, Transform.FromEuler(0f, 60f, 0f)).GetComponent<NekroZombieStateManager>()!;
+        var pathObject = new SceneObject(world, "Pen Path", null);
+        var points = new List<Transform>();
+        foreach (var p in new[] { new Vector3(29f, 0.05f, -5f), new Vector3(31.5f, 0.05f, 2.5f) })
+        {
+            var w = new SceneObject(world, "Waypoint", pathObject.transform);
+            w.transform.position = p;
+            points.Add(w.transform);
+        }
+        var path = pathObject.AddComponent<WaypointsPath>();
+        path.waypoints.AddRange(points);
+        zombie.patrolBehaviour.PatrolPath = path;
+        ZombieSetPieces.AddFood(world, PenFoodAt);
+        ZombieSetPieces.AddLink(world, new Vector3(LedgeWest - 1.2f, 0.05f, 1f), new Vector3(LedgeWest + 0.9f, LedgeHeight, 1f),
+            ZombieAnimations.Climb, ZombieAnimations.JumpDown);
+        ZombieSetPieces.AddLure(world, PenLureAt, 7f);
     }
 
     static void Crates(World world)

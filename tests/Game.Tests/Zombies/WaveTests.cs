@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Nekro;
 using Strikepoint.Game.Scenes;
+using Strikepoint.Kits.Allies;
 
 namespace Strikepoint.Game.Tests.Zombies;
 
@@ -22,6 +23,9 @@ public class WaveTests
         var director = world.FindFirst<ZombieArenaDirector>()!;
         var player = world.FindFirst<playercontroller>()!;
         player.hitpoints = 1e6f;
+        // The test alone kills, on its own clock: the arena's allies hold fire.
+        foreach (var ally in world.FindAll<AllyShooter>()) ally.enabled = false;
+        foreach (var turret in world.FindAll<AllyTurret>()) turret.enabled = false;
         world.Step(1.0 / 60.0);
 
         // Every wave holds at least one of each of its kinds, and at least its size.

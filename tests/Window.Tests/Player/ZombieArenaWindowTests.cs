@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Game;
 using Strikepoint.Game.Nekro;
 using Strikepoint.Game.Scenes;
+using Strikepoint.Kits.Allies;
 using Strikepoint.Window.Tests.Rendering;
 
 namespace Strikepoint.Window.Tests.Player;
@@ -20,6 +21,9 @@ public class ZombieArenaWindowTests(DisplayFixture display)
         host.Attach(world);
         var player = world.FindFirst<playercontroller>()!;
         player.hitpoints = 1e6f;
+        // The horde is the subject here: the arena's allies hold fire.
+        foreach (var ally in world.FindAll<AllyShooter>()) ally.enabled = false;
+        foreach (var turret in world.FindAll<AllyTurret>()) turret.enabled = false;
         var shots = new List<long>();
         void Shot(string name) => shots.Add(InProcessWindow.Shot(host, name).Signature());
 

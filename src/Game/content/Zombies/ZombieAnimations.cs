@@ -15,10 +15,14 @@ public static class ZombieAnimations
     public const string Vertical = "Vertical", IdleAnimation = "idleAnimation", LocomotionMirror = "LocomotionMirror",
         ZombieTurn = "ZombieTurn", ZombieIsTurning = "ZombieIsTurning", Attack = "Attack", IsAttacking = "isAttacking",
         HitReaction = "HitReaction", HitID = "HitID", DisableMotion = "DisableMotion", Death = "Death", DeathID = "DeathID",
-        Locomotion = "Locomotion", Gait = "Gait", Cadence = "Cadence", Eating = "isEating";
+        Locomotion = "Locomotion", Gait = "Gait", Cadence = "Cadence", Eating = "Eating";
 
     public const string LocomotionState = "Locomotion", TurnLeftState = "TurnLeft", TurnRightState = "TurnRight",
-        AttackState = "Attack", EatState = "Eat", StandUpState = "StandUp";
+        AttackState = "Attack", EatState = "Biting Loop", StandUpState = "StandUp";
+
+    /// <summary>The link-crossing bools, each also the name of its state: over a fence, up a ledge, down off one.</summary>
+    public const string Vault = "Vault", Climb = "Climb", JumpDown = "JumpDown";
+    public const float VaultLength = 1.2f, ClimbLength = 1.6f, JumpDownLength = 0.9f;
 
     public static string HitState(int id) => "Hit" + id;
     public static string DeathState(int id) => "Death" + id;
@@ -31,7 +35,8 @@ public static class ZombieAnimations
         var c = new AnimatorController(name);
         c.AddFloat(Vertical).AddFloat(IdleAnimation).AddBool(LocomotionMirror).AddInt(ZombieTurn).AddBool(ZombieIsTurning)
             .AddTrigger(Attack).AddBool(IsAttacking).AddTrigger(HitReaction).AddInt(HitID).AddBool(DisableMotion)
-            .AddTrigger(Death).AddInt(DeathID).AddTrigger(Locomotion).AddFloat(Gait).AddFloat(Cadence, 1f).AddBool(Eating);
+            .AddTrigger(Death).AddInt(DeathID).AddTrigger(Locomotion).AddFloat(Gait).AddFloat(Cadence, 1f).AddBool(Eating)
+            .AddBool(Vault).AddBool(Climb).AddBool(JumpDown);
 
         var loco = c.AddState(LocomotionState, 1.1f, loop: true);
         loco.speedParameter = Cadence;
@@ -60,6 +65,9 @@ public static class ZombieAnimations
         loco.AddTransition(eat).When(Eating, AnimatorConditionMode.If).Duration(0.25f);
         eat.AddTransition(loco).When(Eating, AnimatorConditionMode.IfNot).Duration(0.25f);
         standUp.AddTransition(loco).When(Locomotion, AnimatorConditionMode.If).Duration(0.2f);
+        AddLinkState(c, loco, Vault, VaultLength, PoseVault);
+        AddLinkState(c, loco, Climb, ClimbLength, PoseClimb);
+        AddLinkState(c, loco, JumpDown, JumpDownLength, PoseJumpDown);
 
         for (int id = 1; id <= HitVariants; id++)
         {
@@ -86,6 +94,17 @@ public static class ZombieAnimations
         AddDeaths(c);
         c.Validate();
         return c;
+    }
+
+    /// <summary>A crossing state entered from walking or turning while its bool is on, left when it goes off.</summary>
+    static void AddLinkState(AnimatorController c, AnimatorState loco, string name, float length, Action<AnimatorPoseContext> pose)
+    {
+        var state = c.AddState(name, length);
+        state.pose = pose;
+        foreach (var from in c.baseLayer.states)
+            if (from == loco || from.name is TurnLeftState or TurnRightState)
+                from.AddTransition(state).When(name, AnimatorConditionMode.If).Duration(0.1f);
+        state.AddTransition(loco).When(name, AnimatorConditionMode.IfNot).Duration(0.2f);
     }
 
     static void AddDeaths(AnimatorController c)
@@ -173,6 +192,57 @@ public static class ZombieAnimations
         ctx.RotateFromRest(HumanBodyBones.RightUpperArm, new Vector3(-60f - s * 25f, 0f, 5f));
         ctx.RotateFromRest(HumanBodyBones.LeftLowerArm, new Vector3(-60f, 0f, 0f));
         ctx.RotateFromRest(HumanBodyBones.RightLowerArm, new Vector3(-60f, 0f, 0f));
+    }
+
+    /// <summary>One hand planted on the fence, the body tipped over it and both legs swung across.</summary>
+    static void PoseVault(AnimatorPoseContext ctx)
+    {
+        float p = ctx.phase;
+        float over = MathF.Sin(Mathf.Clamp01(p / 0.8f) * MathF.PI);
+        float tuck = MathF.Sin(Mathf.Clamp01((p - 0.15f) / 0.6f) * MathF.PI);
+        ctx.RotateFromRest(HumanBodyBones.Chest, new Vector3(20f + 35f * over, 0f, -18f * over));
+        ctx.RotateFromRest(HumanBodyBones.Hips, new Vector3(0f, 0f, 25f * over));
+        ctx.RotateFromRest(HumanBodyBones.LeftUpperArm, new Vector3(-70f - 20f * over, 0f, -20f));
+        ctx.RotateFromRest(HumanBodyBones.LeftLowerArm, new Vector3(-10f, 0f, 0f));
+        ctx.RotateFromRest(HumanBodyBones.RightUpperArm, new Vector3(-120f * over - 30f, 0f, 25f));
+        ctx.RotateFromRest(HumanBodyBones.LeftUpperLeg, new Vector3(-90f * tuck, 0f, 30f * tuck));
+        ctx.RotateFromRest(HumanBodyBones.RightUpperLeg, new Vector3(-80f * tuck, 0f, 35f * tuck));
+        ctx.RotateFromRest(HumanBodyBones.LeftLowerLeg, new Vector3(100f * tuck, 0f, 0f));
+        ctx.RotateFromRest(HumanBodyBones.RightLowerLeg, new Vector3(90f * tuck, 0f, 0f));
+    }
+
+    /// <summary>Both arms reach up and haul, one knee comes up onto the ledge, then the body stands.</summary>
+    static void PoseClimb(AnimatorPoseContext ctx)
+    {
+        float p = ctx.phase;
+        float reach = 1f - Mathf.Clamp01((p - 0.45f) / 0.35f);
+        float haul = MathF.Sin(Mathf.Clamp01(p / 0.7f) * MathF.PI);
+        float knee = MathF.Sin(Mathf.Clamp01((p - 0.3f) / 0.55f) * MathF.PI);
+        ctx.RotateFromRest(HumanBodyBones.LeftUpperArm, new Vector3(-170f * reach + 30f * haul, 0f, -8f));
+        ctx.RotateFromRest(HumanBodyBones.RightUpperArm, new Vector3(-165f * reach + 30f * haul, 0f, 8f));
+        ctx.RotateFromRest(HumanBodyBones.LeftLowerArm, new Vector3(-70f * haul, 0f, 0f));
+        ctx.RotateFromRest(HumanBodyBones.RightLowerArm, new Vector3(-70f * haul, 0f, 0f));
+        ctx.RotateFromRest(HumanBodyBones.Chest, new Vector3(-10f * reach + 40f * knee, 0f, 0f));
+        ctx.RotateFromRest(HumanBodyBones.LeftUpperLeg, new Vector3(-110f * knee, 0f, 0f));
+        ctx.RotateFromRest(HumanBodyBones.LeftLowerLeg, new Vector3(120f * knee, 0f, 0f));
+        ctx.RotateFromRest(HumanBodyBones.RightUpperLeg, new Vector3(20f * haul - 30f * knee, 0f, 0f));
+        ctx.RotateFromRest(HumanBodyBones.RightLowerLeg, new Vector3(30f * haul, 0f, 0f));
+    }
+
+    /// <summary>A crouch at the edge, a fall with the arms thrown out, and a heavy landing.</summary>
+    static void PoseJumpDown(AnimatorPoseContext ctx)
+    {
+        float p = ctx.phase;
+        float crouch = MathF.Max(1f - p / 0.25f, 0f) + Mathf.Clamp01((p - 0.7f) / 0.3f) * (1f - Mathf.Clamp01((p - 0.9f) / 0.1f) * 0.5f);
+        float air = MathF.Sin(Mathf.Clamp01((p - 0.2f) / 0.55f) * MathF.PI);
+        ctx.OffsetFromRest(HumanBodyBones.Hips, new Vector3(0f, -0.35f * crouch, 0f));
+        ctx.RotateFromRest(HumanBodyBones.LeftUpperLeg, new Vector3(-70f * crouch - 20f * air, 0f, -6f));
+        ctx.RotateFromRest(HumanBodyBones.RightUpperLeg, new Vector3(-70f * crouch + 10f * air, 0f, 6f));
+        ctx.RotateFromRest(HumanBodyBones.LeftLowerLeg, new Vector3(100f * crouch + 30f * air, 0f, 0f));
+        ctx.RotateFromRest(HumanBodyBones.RightLowerLeg, new Vector3(100f * crouch + 20f * air, 0f, 0f));
+        ctx.RotateFromRest(HumanBodyBones.Chest, new Vector3(35f * crouch - 10f * air, 0f, 0f));
+        ctx.RotateFromRest(HumanBodyBones.LeftUpperArm, new Vector3(-40f - 60f * air, 0f, -70f * air));
+        ctx.RotateFromRest(HumanBodyBones.RightUpperArm, new Vector3(-40f - 60f * air, 0f, 70f * air));
     }
 
     /// <summary>Climbing up out of a bin: from crouched and hidden to standing over four seconds.</summary>

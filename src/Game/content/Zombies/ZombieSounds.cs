@@ -17,6 +17,17 @@ public static class ZombieSounds
     public static Engine.AudioClip WaveStart => StartClip.Value;
     public static Engine.AudioClip WaveEnd => EndClip.Value;
     public static Engine.AudioClip WaveFinish => FinishClip.Value;
+    /// <summary>The noise lure: a square-wave alarm that wails up and down twice.</summary>
+    public static Engine.AudioClip Alarm => AlarmClip.Value;
+    static readonly Lazy<Engine.AudioClip> AlarmClip = new(() =>
+    {
+        var up = Synth.Tone(Waveform.Square, 0.4f, Synth.Note(5), Synth.Note(12));
+        var wail = new float[up.Length * 4];
+        for (int k = 0; k < 4; k++)
+            for (int i = 0; i < up.Length; i++) wail[k * up.Length + i] = k % 2 == 0 ? up[i] : up[up.Length - 1 - i];
+        Filters.LowPass(wail, 3000f);
+        return Synth.Finish("lure alarm", wail, 0.5f);
+    });
 
     static Lazy<Engine.AudioClip>[] Make(Func<int, Engine.AudioClip> build) =>
         Enumerable.Range(0, Variants).Select(i => new Lazy<Engine.AudioClip>(() => build(i))).ToArray();
