@@ -85,6 +85,7 @@ public sealed class GameSession(LaunchOptions options)
     {
         var device = world.GetSystem<DeviceSystem>();
         device.offline = options.Offline;
+        if (options.Online) device.forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         var audio = world.GetSystem<AudioSystem>();
         audio.masterMute = options.Mute;
 
@@ -121,6 +122,8 @@ public sealed class GameSession(LaunchOptions options)
         });
         // A demo is the only input while it plays.
         host.Attach(world, feedInput: _playback == null);
+        // Only the windowed game opens the browser; headless runs and tests record the addresses.
+        device.launchUrl = DeviceSystem.LaunchWithDesktopOpener;
         DesktopOptions.Apply(world, options.WindowGiven);
         using var speakers = options.Mute ? null : new RaylibAudioOutput();
         if (speakers != null) audio.Output = speakers;

@@ -12,6 +12,8 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public string? ProfileDir { get; init; }
     public bool Offline { get; init; }
+    /// <summary>Behave as if the network were reachable, whatever this machine reports (the adverts are local and need none).</summary>
+    public bool Online { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool SeedGiven { get; init; }
     /// <summary>The command line chose the window's mode or size: the saved display options wait for another run.</summary>
@@ -68,6 +70,8 @@ public sealed record LaunchOptions
           --height H          window height in pixels (default 720)
           --profile-dir DIR   keep the saved profile in DIR (default $XDG_DATA_HOME/strikepoint)
           --offline           behave as if there were no network
+          --online            behave as if the network were reachable (nothing is sent: adverts and
+                              analytics are local); --offline wins
           --seed N            seed the random source (runs with the same seed and inputs repeat)
           --mute              no sound
           --frames N          run N frames, then exit
@@ -142,6 +146,7 @@ public sealed record LaunchOptions
                 "--quality" => o with { Quality = QualityNamed(Value()) },
                 "--profile-dir" => o with { ProfileDir = Value() },
                 "--offline" => o with { Offline = true },
+                "--online" => o with { Online = true },
                 "--seed" => o with { Seed = Int(int.MinValue, int.MaxValue), SeedGiven = true },
                 "--mute" => o with { Mute = true },
                 "--frames" => o with { Frames = Int(1, int.MaxValue) },

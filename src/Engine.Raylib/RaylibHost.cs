@@ -87,6 +87,7 @@ public sealed class RaylibHost : IDisposable
         var device = world.GetSystem<DeviceSystem>();
         device.applyResolution = (w, h, _) => Raylib.SetWindowSize(w, h);
         device.rumble = () => _pad.device.Rumble(0.6f, 0.25f);
+        device.setClipboard = Raylib.SetClipboardText;
         if (device.requestedResolution is { } r) Raylib.SetWindowSize(r.width, r.height);
         device.applyDisplay = () => ApplyDisplay(device);
     }

@@ -15,6 +15,12 @@ public sealed class RandomSource
     /// <summary>The generator's state, for world hashes that must not draw from it.</summary>
     internal ulong StateHash => ((ulong)_s0 << 32 | _s1) ^ ((ulong)_s2 << 32 | _s3) * 0x9E3779B97F4A7C15UL;
 
+    /// <summary>
+    /// A new source seeded from this one's state and <paramref name="salt"/>, leaving this one's sequence
+    /// untouched: for a choice that must be repeatable without shifting every later draw of the world.
+    /// </summary>
+    public RandomSource Derive(int salt) => new((int)(uint)(StateHash ^ StateHash >> 32) ^ salt);
+
     public void Reseed(int seed)
     {
         ulong x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;

@@ -13,6 +13,8 @@ public static class Settings
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void Save() => S.Save();
+    /// <summary>The profile folder, or null when the profile lives in memory only.</summary>
+    public static string? folder => S.Folder;
     /// <summary>Adds to a counter, saturating instead of wrapping past the int range.</summary>
     public static int AddInt(string key, int amount) => S.AddInt(key, amount);
     /// <summary>Why progress cannot be saved right now; null while saving works. Any scene may show it.</summary>

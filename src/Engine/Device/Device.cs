@@ -28,6 +28,8 @@ public sealed class DeviceSystem : EngineSystem
     public Action? applyDisplay;
     /// <summary>The game's frame counter while it shows (kept here so it lasts as long as the world).</summary>
     public object? fpsCounter;
+    /// <summary>The wall clock (date and time of day); tests put a clock of their own here.</summary>
+    public IWallClock clock = SystemClock.Instance;
     public bool quitRequested { get; private set; }
     public int vibrations { get; private set; }
     public readonly List<string> openedUrls = new();
@@ -36,8 +38,11 @@ public sealed class DeviceSystem : EngineSystem
     /// <summary>Backend hooks: gamepad rumble, clipboard, and launching the browser.</summary>
     public Action? rumble;
     public Action<string>? setClipboard;
-    /// <summary>Opens a checked http(s) address; the default starts the desktop's opener without a shell.</summary>
-    public Action<string>? launchUrl = LaunchWithDesktopOpener;
+    /// <summary>
+    /// Opens a checked http(s) address. None by default, so headless worlds and tests only record what
+    /// they were asked to open; the windowed game plugs in <see cref="LaunchWithDesktopOpener"/>.
+    /// </summary>
+    public Action<string>? launchUrl;
 
     /// <summary>The resolution last asked for with <see cref="SetResolution"/>, or null while none was.</summary>
     public (int width, int height, bool fullScreen, int refreshRate)? requestedResolution { get; private set; }
@@ -116,16 +121,25 @@ public sealed class DeviceSystem : EngineSystem
         applyResolution?.Invoke(width, height, fullScreen);
     }
 
-    static void LaunchWithDesktopOpener(string url)
+    /// <summary>Starts the desktop's opener on the address as one argument: no shell, so nothing in it is run.</summary>
+    public static void LaunchWithDesktopOpener(string url)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsWindows()) return;
-        var psi = OperatingSystem.IsWindows()
-            ? new ProcessStartInfo("explorer.exe") { UseShellExecute = false }
-            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        psi.ArgumentList.Add(url);
-        psi.RedirectStandardError = true;
-        psi.RedirectStandardOutput = true;
+        if (OpenerFor(url) is not { } psi) return;
         using var p = Process.Start(psi);
+    }
+
+    /// <summary>How the desktop's opener is started for <paramref name="url"/>: the address is its only argument; null where there is none.</summary>
+    public static ProcessStartInfo? OpenerFor(string url)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsWindows()) return null;
+        var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        psi.ArgumentList.Add(url);
+        return psi;
     }
 }
 
@@ -135,6 +149,8 @@ public static class Device
     static DeviceSystem S => World.Current.GetSystem<DeviceSystem>();
     public static long systemMemorySize => S.systemMemorySize;
     public static NetworkReachability internetReachability => S.internetReachability;
+    /// <summary>The local date and time, from the device's clock.</summary>
+    public static DateTime now => S.clock.Now;
     public static void Vibrate() => S.Vibrate();
     public static bool OpenUrl(string url) => S.OpenUrl(url);
     public static void Share(string text, string mimeType = "text/plain") => S.Share(text, mimeType);

@@ -63,6 +63,9 @@ public sealed class SettingsStore : IDisposable
 
     public IEnumerable<string> Keys => _values.Keys;
 
+    /// <summary>The folder the profile is kept in, or null when it is kept in memory only.</summary>
+    public string? Folder => _backend is FileSettingsBackend files ? files.Folder : null;
+
     /// <summary>A copy of every value, as a demo keeps the profile it started from.</summary>
     public Dictionary<string, SettingValue> Snapshot() => new(_values, StringComparer.Ordinal);
 

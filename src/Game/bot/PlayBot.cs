@@ -12,7 +12,8 @@ namespace Strikepoint.Game;
 /// walks along a navigation path to find enemies it cannot see, and fetches health when hurt. Against
 /// zombies it keeps its distance without leaving the middle of the area, reloads between attackers,
 /// throws grenades into packs, and stands still while a cutscene plays (it presses the grenade button
-/// when the director points at it).
+/// when the director points at it). In a deathmatch it keeps with its squad and leaves the match from
+/// the result screen.
 /// </summary>
 public sealed class PlayBot : Behaviour
 {
@@ -21,6 +22,10 @@ public sealed class PlayBot : Behaviour
     /// <summary>Aim error under which it pulls the trigger, degrees.</summary>
     public float fireCone = 2.5f;
     public float lowHealth = 350f;
+    /// <summary>The share of its most hit points under which it counts as low, whatever <see cref="lowHealth"/> says.</summary>
+    public const float LowHealthShare = 0.35f;
+    /// <summary>How far from its nearest ally it lets itself go in a deathmatch, metres.</summary>
+    public float squadReach = 10f;
     public float repathInterval = 0.5f;
     /// <summary>Presses HOME on the victory and defeat screens, so an unattended run goes back to the menu.</summary>
     public bool homeAfterResult;
@@ -129,9 +134,10 @@ public sealed class PlayBot : Behaviour
         input.SetAxis("Fire1", 0f);
         input.Release("Aim");
         input.ClearAxis("Horizontal");
-        var goal = _player.hitpoints < lowHealth ? NearestTagged("Health") : null;
+        // Low is a share of the most it can have: a deathmatch player has 20 hit points, not 1000.
+        var goal = _player.hitpoints < MathF.Min(lowHealth, _player.maxhitpoints * LowHealthShare) ? NearestTagged("Health") : null;
         goal ??= LowOnAmmo() ? NearestAmmo() : null;
-        Vector3? destination = goal?.position ?? _target?.position;
+        Vector3? destination = goal?.position ?? SquadRallyPoint() ?? _target?.position;
         if (_home is { } home && goal == null && Time.time - _sawZombie < HuntAfter)
         {
             ReloadWhenClear();
@@ -146,6 +152,26 @@ public sealed class PlayBot : Behaviour
         }
         if (destination == null) { input.ClearAxis("Vertical"); LevelView(); return; }
         Walk(destination.Value);
+    }
+
+    /// <summary>
+    /// In a deathmatch it fights beside its squad: when the nearest ally is further than
+    /// <see cref="squadReach"/> it goes back to it rather than take on the enemy squad alone. Null when
+    /// it is with its squad, or has none.
+    /// </summary>
+    Vector3? SquadRallyPoint()
+    {
+        if (ApplicationController.modeTypes != GameTypes.Multiplayer) return null;
+        Transform? nearest = null;
+        float best = float.MaxValue;
+        world.FindAll(_soldiers);
+        foreach (var s in _soldiers)
+        {
+            if (s.isDead || !s.FriendlyTeam || !s.sceneObject.activeInHierarchy) continue;
+            float d = Vector3.DistanceSquared(s.transform.position, transform.position);
+            if (d < best) { best = d; nearest = s.transform; }
+        }
+        return nearest != null && best > squadReach * squadReach ? nearest.position : null;
     }
 
     /// <summary>
@@ -254,8 +280,23 @@ public sealed class PlayBot : Behaviour
 
     bool PressHomeOnResult()
     {
+        if (_wentHome) return true;
+        if (ApplicationController.modeTypes == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match)
+        {
+            foreach (var shown in match.reference)
+            {
+                if (shown is not { activeInHierarchy: true }) continue;
+                if (shown.transform.FindDeep("LeaveButton")?.sceneObject.GetComponent<Button>() is { } leave && UISystem.current.Submit(leave))
+                {
+                    _wentHome = true;
+                    ReleaseControls();
+                    return true;
+                }
+            }
+            return false;
+        }
         var gm = GameManager.Instance;
-        if (gm == null || _wentHome) return _wentHome;
+        if (gm == null) return false;
         foreach (int screen in ResultScreens)
         {
             if (gm.reference.Length <= screen || gm.reference[screen] is not { activeInHierarchy: true } shown) continue;

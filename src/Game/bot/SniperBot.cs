@@ -12,8 +12,8 @@ namespace Strikepoint.Game;
 /// sweeps the view inside the level's look limits, picks a target it can see (a soldier running for an
 /// alarm first, then the marked target, then attacking drones, then whoever is nearest the reticle),
 /// raises the scope (Aim) and steps the zoom for the range (the wheel's actions), turns onto it with the look axes
-/// and fires once the reticle sits on it. The
-/// rifle's bullets arrive at once, so moving targets need no lead.
+/// and fires once the reticle sits on it. Rays strike at once (a long shot's soldier stands frozen until its
+/// bullet arrives), so moving targets need no lead; while the shot camera plays, the bot only watches.
 /// </summary>
 public sealed class SniperBot : Behaviour
 {
@@ -81,6 +81,8 @@ public sealed class SniperBot : Behaviour
         var levels = LevelsControllerSniper.Instance;
         if (levels is { missionOver: true } && homeAfterResult) PressHomeOnResult();
         if (_look == null || _eye == null || levels == null || levels.missionOver) { Release(); return; }
+        // The shot camera has the view: watch it, as a player would.
+        if (SniperKit.IsBulletTimeRunning) { Release(); currentTarget = null; return; }
         var input = _pad;
         if (!levels.isPlaying)
         {

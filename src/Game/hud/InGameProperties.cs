@@ -276,8 +276,8 @@ public sealed class InGameProperties : Behaviour
         if (LevelsController.Instance is { } levels) StartRoutine(levels.CompanionDieAlert());
     }
 
-    /// <summary>Whether the bullet-time camera is following a shot (sounds and the kill voice wait for it).</summary>
-    static bool ActionCamRunning() => false;
+    /// <summary>Whether the mission's hit resolution has a shot on the action camera right now, which brings its own sounds.</summary>
+    static bool ActionCamRunning() => GameManager.Instance?.raycastfirer is { isActionCam: true, bulletTimeController.isRunning: true };
 
     // ---- combat feedback ----
 
@@ -375,6 +375,7 @@ public sealed class InGameProperties : Behaviour
         if (inventory != null) inventory.interactable = false;
         reloadTime?.SetActive(true);
         isReloadTime = true;
+        if (Mode == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match) match.isReload = true;
     }
 
     public void ReloadEnd()
@@ -382,6 +383,7 @@ public sealed class InGameProperties : Behaviour
         if (inventory != null) inventory.interactable = true;
         reloadTime?.SetActive(false);
         isReloadTime = false;
+        if (Mode == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match) match.isReload = false;
     }
 
     public void CollectItem()
@@ -416,6 +418,7 @@ public sealed class InGameProperties : Behaviour
     public void GetDoubleReward()
     {
         if (Device.internetReachability == NetworkReachability.NotReachable) return;
+        MenuRewards.Request();
         isDoubleReward = true;
     }
 

@@ -9,7 +9,7 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class DisplayOptionsPanel : Behaviour
 {
-    public Text? windowModeText, resolutionText, vSyncText, fpsCapText, showFpsText, invertYText, mouseText, touchControlsText;
+    public Text? windowModeText, resolutionText, vSyncText, fpsCapText, showFpsText, invertYText, mouseText, touchControlsText, analyticsText;
     public Slider? mouseSensitivity;
 
     protected override void OnEnable() => Refresh();
@@ -32,6 +32,7 @@ public sealed class DisplayOptionsPanel : Behaviour
     public void ToggleVSync() { Settings.SetInt(DesktopOptions.VSyncKey, DesktopOptions.VSync() ? 0 : 1); Changed(); }
     public void ToggleFps() { Settings.SetInt(DesktopOptions.ShowFpsKey, DesktopOptions.ShowFps() ? 0 : 1); Changed(); }
     public void ToggleInvertY() { Settings.SetInt(DesktopOptions.InvertYKey, DesktopOptions.InvertY() ? 0 : 1); Changed(); }
+    public void ToggleAnalytics() { Settings.SetInt(DesktopOptions.AnalyticsKey, DesktopOptions.AnalyticsOn() ? 0 : 1); Changed(); }
 
     public void NextTouchControls()
     {
@@ -74,6 +75,7 @@ public sealed class DisplayOptionsPanel : Behaviour
         {
             TouchControlsMode.On => "ALWAYS", TouchControlsMode.Off => "NEVER", _ => "WITH TOUCH",
         };
+        if (analyticsText != null) analyticsText.text = OnOff(DesktopOptions.AnalyticsOn());
         float mouse = DesktopOptions.MouseSensitivity();
         mouseSensitivity?.SetValueWithoutNotify(mouse);
         if (mouseText != null) mouseText.text = mouse.ToString("0.0", CultureInfo.InvariantCulture) + "x";

@@ -12,7 +12,7 @@ namespace Strikepoint.Game;
 public sealed partial class MenuManager : Behaviour
 {
     // Panels of reference, by index.
-    public const int PanelHome = 0, PanelModes = 1, PanelTeamDeathWait = 2, PanelShop = 3, PanelExit = 4, PanelMissionLoading = 6,
+    public const int PanelHome = 0, PanelModes = 1, PanelTeamDeathWait = 2, PanelShop = 3, PanelExit = 4, PanelRewards = 5, PanelMissionLoading = 6,
         PanelCampaign = 7, PanelPages = 8, PanelZombie = 9, PanelSniper = 10, PanelDaily = 11, PanelOverlay = 12, PanelCount = 13;
     // Mode-button indices of modeClicked.
     public const int ModeCampaign = 0, ModeTeamDeath = 1, ModeZombie = 2, ModeSniper = 3;
@@ -54,10 +54,11 @@ public sealed partial class MenuManager : Behaviour
         Time.timeScale = 1f;
         Cursor.locked = false;
 
-        var daily = World.FindObjectOfType<IDailyReward>(includeInactive: true);
+        var daily = Game.DailyReward.Instance;
         if (daily != null)
         {
-            if (daily.rewardReady) StartRoutine(DailyReward());
+            daily.StartUp();
+            if (daily.isRewardReady) StartRoutine(DailyReward());
             else if (Settings.HasKey(ProfileKeys.Claimed(0))) EnablePanel(PanelHome);
             else StartRoutine(DailyReward());
         }
@@ -98,7 +99,7 @@ public sealed partial class MenuManager : Behaviour
         else
         {
             // Without an offers screen there is no notice to hide behind: the character stands on home.
-            var offers = World.FindObjectOfType<IRewardOffers>();
+            var offers = RewardedMenu.instance;
             menuCharacter?.SetActive(offers == null || !offers.noInternetShowing);
         }
 
@@ -165,7 +166,7 @@ public sealed partial class MenuManager : Behaviour
         int? to = _currentPanel switch
         {
             PanelHome => PanelExit,
-            PanelModes or PanelExit or PanelDaily => PanelHome,
+            PanelModes or PanelExit or PanelDaily or PanelRewards => PanelHome,
             PanelShop => BackPanelFromShop(),
             PanelCampaign or PanelSniper or PanelZombie => PanelModes,
             PanelPages => PanelCampaign,

@@ -39,6 +39,8 @@ public sealed class GameManager : Behaviour
     public playercontroller? playerController;
     /// <summary>The HUD; its result figures are worked out at every result screen.</summary>
     public InGameProperties? gameProperties;
+    /// <summary>The player's hit resolution: the HUD reads whether it plays shots on the action camera.</summary>
+    public raycastfire? raycastfirer;
     public SceneObject? noInternet;
     public AudioSource? PauseSound;
     /// <summary>Length of the rate-us cycle minus one.</summary>
@@ -68,6 +70,11 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         Time.timeScale = 1f;
+        if (Ads is { } startAds)
+        {
+            if (Mode == GameTypes.Multiplayer) startAds.Hide_SmallBanner();
+            else startAds.Show_SmallBanner();
+        }
         Settings.SetInt(ProfileKeys.Star, 1);
         switch (Mode)
         {
@@ -78,6 +85,7 @@ public sealed class GameManager : Behaviour
                 EnableReference(ScreenGameplay);
                 SetText(levelNumber, currentLevel.ToString());
                 if (currentLevel == 40) nextState?.SetActive(false);
+                Analytics?.LevelStartEvent(ZombiePrefix, currentLevel);
                 break;
             }
             case GameTypes.Sniper:
@@ -85,9 +93,11 @@ public sealed class GameManager : Behaviour
                 EnableReference(ScreenGameplay);
                 SetText(levelNumber, currentLevel.ToString());
                 if (currentLevel == 50) nextState?.SetActive(false);
+                Analytics?.LevelStartEvent(SniperPrefix, currentLevel);
                 break;
             case GameTypes.Campaign:
                 currentLevel = SavedRanges.CampaignLevel();
+                Analytics?.LevelStartEvent(CampaignPrefix, currentLevel);
                 if (currentLevel == LevelsController.LastLevel) nextState?.SetActive(false);
                 PlaceCampaignPlayer();
                 EnableReference(ScreenGameplay);
@@ -98,6 +108,13 @@ public sealed class GameManager : Behaviour
 
         if (!Settings.HasKey(ProfileKeys.RateUsDone))
             _levelCountStored = _levelCountStored == rateUsPanelIndex ? 0 : _levelCountStored + 1;
+
+        if (Ads is { } ads)
+        {
+            ads.Gameplay = true;
+            ads.Hide_LargeBanner();
+            ads.Hide_SecondLargeBanner();
+        }
     }
 
     /// <summary>
@@ -158,11 +175,13 @@ public sealed class GameManager : Behaviour
     public void IndicatorEnable()
     {
         if (Mode == GameTypes.Campaign) LevelsController.Instance?.EnemiesIndicatorEnable();
+        else if (Mode == GameTypes.Multiplayer) TeamDeathManager.Instance?.EnableIndicator();
     }
 
     public void IndicatorDisable()
     {
         if (Mode == GameTypes.Campaign) LevelsController.Instance?.EnemiesIndicatorDisable();
+        else if (Mode == GameTypes.Multiplayer) TeamDeathManager.Instance?.DisbaleIndicator();
     }
 
     /// <summary>Hides every screen and shows the one at <paramref name="index"/>.</summary>
@@ -188,11 +207,33 @@ public sealed class GameManager : Behaviour
         EnableReference(ScreenPause);
         Time.timeScale = 0f;
         IndicatorDisable();
+        ResultAdverts();
+    }
+
+    /// <summary>The adverts of the pause, result and defeat screens: an interstitial and the second large banner in place of the small one.</summary>
+    void ResultAdverts()
+    {
+        if (Ads is not { } ads) return;
+        ads.Hide_SmallBanner();
+        ads.ShowInterstitial();
+        ads.Show_SecondLargeBanner();
     }
 
     public void Resume()
     {
+        if (Mode == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match)
+        {
+            EnableReference(ScreenGameplay);
+            match.Resume();
+            return;
+        }
         Time.timeScale = 1f;
+        if (Ads is { } ads)
+        {
+            ads.Hide_LargeBanner();
+            ads.Hide_SecondLargeBanner();
+            ads.Show_SmallBanner();
+        }
         EnableReference(ScreenGameplay);
         IndicatorEnable();
     }
@@ -201,6 +242,7 @@ public sealed class GameManager : Behaviour
     {
         EnableReference(ScreenLoading);
         StartRoutine(LoadLevelDelay(MenuScene));
+        Ads?.ShowInterstitial();
     }
 
     public IEnumerator LoadLevelDelay(int scene)
@@ -273,6 +315,7 @@ public sealed class GameManager : Behaviour
         Settings.SetInt(ProfileKeys.UnlockIndustrialLevel(level - 1), 1);
         if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockIndustrial, unlocked + 1);
         if (level <= LevelsController.LastLevel) Settings.SetInt(ProfileKeys.SelectedLevelIndustrial, Settings.GetInt(ProfileKeys.UnlockIndustrial));
+        Analytics?.LevelCompleteEvent(CampaignPrefix, level);
     }
 
     void SniperStats()
@@ -282,6 +325,7 @@ public sealed class GameManager : Behaviour
         Settings.SetInt(ProfileKeys.UnlockSniperLevelFlag(level - 1), 1);
         if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockSniperLevel, unlocked + 1);
         if (level < 50) Settings.SetInt(ProfileKeys.SelectedLevelSniper, Settings.GetInt(ProfileKeys.UnlockSniperLevel));
+        Analytics?.LevelCompleteEvent(SniperPrefix, level);
     }
 
     void ZombieStats()
@@ -291,6 +335,7 @@ public sealed class GameManager : Behaviour
         int unlocked = SavedRanges.LevelCount(ProfileKeys.UnlockZombieLevel, SavedRanges.ZombieLast);
         if (unlocked < level) Settings.SetInt(ProfileKeys.UnlockZombieLevel, unlocked + 1);
         if (level < 40) Settings.SetInt(ProfileKeys.SelectedLevelZombie, Settings.GetInt(ProfileKeys.UnlockZombieLevel));
+        Analytics?.LevelCompleteEvent(ZombiePrefix, level);
     }
 
     /// <summary>Zombie victory: the result shows, then the next level (or the menu after the last) loads by itself.</summary>
@@ -298,6 +343,7 @@ public sealed class GameManager : Behaviour
     {
         reference[ScreenResult]?.SetActive(true);
         yield return new WaitSeconds(1.5f);
+        ResultAdverts();
         EnableReference(ScreenLoading);
         yield return new WaitRealSeconds(3f);
         Next();
@@ -365,6 +411,7 @@ public sealed class GameManager : Behaviour
         if (rateUsPanelIndex == _levelCountStored && !Settings.HasKey(ProfileKeys.RateUsDone)) StartRoutine(RateUsPanelDelay());
         winEffect?.SetActive(false);
         if (Mode != GameTypes.Sniper) Hud?.GameStats();
+        ResultAdverts();
         Time.timeScale = 0f;
     }
 
@@ -375,6 +422,7 @@ public sealed class GameManager : Behaviour
     {
         yield return new WaitRealSeconds(1.1f);
         rateUsPanel?.SetActive(true);
+        Ads?.Hide_LargeBanner();
     }
 
     // ---- defeat ----
@@ -393,7 +441,21 @@ public sealed class GameManager : Behaviour
         EnableReference(ScreenDefeat);
         defeatEffect?.SetActive(false);
         Hud?.GameStats();
+        DefeatAnalytics();
+        ResultAdverts();
         Time.timeScale = 0f;
+    }
+
+    void DefeatAnalytics()
+    {
+        string? prefix = Mode switch
+        {
+            GameTypes.Zombie => ZombiePrefix,
+            GameTypes.Sniper => SniperPrefix,
+            GameTypes.Campaign => CampaignPrefix,
+            _ => null,
+        };
+        if (prefix != null) Analytics?.LevelFailedEvent(prefix, currentLevel);
     }
 
     // ---- reward cards ----
@@ -498,7 +560,11 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Marks the card as waiting for a rewarded video; the advert controller grants it when one completes.</summary>
-    public void CardOpneOnRewarded() => cardReward = true;
+    public void CardOpneOnRewarded()
+    {
+        cardReward = true;
+        MenuRewards.Request();
+    }
 
     /// <summary>A rewarded video completed for the waiting card: it opens with one of the rewarded values.</summary>
     public void CardRewarded()
@@ -516,4 +582,9 @@ public sealed class GameManager : Behaviour
     static void SetText(Text? t, string s) { if (t != null) t.text = s; }
 
     static void PlaySound(AudioType type) => SoundController.instance?.playFromPool(type);
+
+    public const string CampaignPrefix = "VIML", SniperPrefix = "VSML", ZombiePrefix = "VZML";
+
+    static IAdverts? Ads => World.FindObjectOfType<IAdverts>();
+    static IAnalytics? Analytics => World.FindObjectOfType<IAnalytics>();
 }

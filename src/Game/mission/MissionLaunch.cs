@@ -87,6 +87,12 @@ public static class MissionLaunch
     /// <summary>The result screen on show in the current world, or null while the mission goes on.</summary>
     public static MissionResult? Result()
     {
+        if (ApplicationController.modeTypes == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match)
+        {
+            if (match.reference.Length > TeamDeathManager.ScreenDefeat && match.reference[TeamDeathManager.ScreenDefeat] is { activeInHierarchy: true }) return MissionResult.Defeat;
+            if (match.reference.Length > TeamDeathManager.ScreenVictory && match.reference[TeamDeathManager.ScreenVictory] is { activeInHierarchy: true }) return MissionResult.Victory;
+            return null;
+        }
         var gm = GameManager.Instance;
         if (gm == null) return null;
         if (gm.reference.Length > GameManager.ScreenDefeat && gm.reference[GameManager.ScreenDefeat] is { activeInHierarchy: true }) return MissionResult.Defeat;
@@ -94,12 +100,22 @@ public static class MissionLaunch
         return null;
     }
 
-    /// <summary>One line for scripts: "result: victory level 5 after 54.2 s with 796 health and 41 shots".</summary>
+    /// <summary>
+    /// One line for scripts: "result: victory level 5 after 54.2 s with 796 health and 41 shots"; a deathmatch
+    /// gives the score instead: "result: victory score 30 to 17 after 250.3 s, player 6 kills 2 deaths and 410 shots".
+    /// </summary>
     public static string Describe(World world, MissionResult result)
     {
         var gm = GameManager.Instance;
         var player = world.FindFirst<playercontroller>(includeInactive: true);
         string outcome = result == MissionResult.Victory ? "victory" : "defeat";
+        if (ApplicationController.modeTypes == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match)
+        {
+            // The score as the result screen shows it (kills after the deciding one are not shown).
+            int screen = 1 + (result == MissionResult.Victory ? TeamDeathManager.ScreenVictory : TeamDeathManager.ScreenDefeat);
+            string ours = match.playerStats.ElementAtOrDefault(screen)?.text ?? "?", theirs = match.enemyStats.ElementAtOrDefault(screen)?.text ?? "?";
+            return FormattableString.Invariant($"result: {outcome} score {ours} to {theirs} after {world.Time.frameTime:0.0} s, player {match.playerKills} kills {match.playerDeaths} deaths and {GameState.Current.shotsFired} shots");
+        }
         // The campaign rig carries the rifle too: only the sniper mission reports from it.
         if (ApplicationController.modeTypes == GameTypes.Sniper && world.FindFirst<sniper>(includeInactive: true) is { } rifle)
         {

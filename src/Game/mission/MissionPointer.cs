@@ -8,7 +8,8 @@ namespace Strikepoint.Game;
 /// reach their buttons); either of the pause controls on either screen, or "Inventory" on the weapons
 /// screen, goes back to play. The pointer is locked for mouse look only while play shows
 /// with no other screen over it; every screen with buttons (pause, weapons, result, defeat, objectives,
-/// cards, the rating prompt) frees it while it shows. The look components hear it through their
+/// cards, the rating prompt, a deathmatch's result) frees it while it shows; in a deathmatch "Inventory"
+/// holds the scoreboard up instead of opening the weapons. The look components hear it through their
 /// <c>stop</c> (pointer released). In a yard without mission screens (on the player, no manager) Escape
 /// just frees and locks the pointer.
 /// </summary>
@@ -36,7 +37,8 @@ public sealed class MissionPointer : Behaviour
         else
         {
             if (escape) Escape(_manager);
-            else if (Input.GetButtonDown("Inventory") && !typing) Weapons(_manager);
+            // In a deathmatch "Inventory" holds the scoreboard up instead (the GUNS button still opens the weapons).
+            else if (Input.GetButtonDown("Inventory") && !typing && ApplicationController.modeTypes != GameTypes.Multiplayer) Weapons(_manager);
             free = !lockInPlay || !InPlay(_manager);
         }
         Input.pointerLocked = !free;
@@ -69,7 +71,13 @@ public sealed class MissionPointer : Behaviour
         if (!Shows(gm, GameManager.ScreenGameplay)) return false;
         for (int k = 0; k < gm.reference.Length; k++)
             if (k != GameManager.ScreenGameplay && Shows(gm, k)) return false;
-        return gm.rateUsPanel is not { activeInHierarchy: true };
+        if (gm.rateUsPanel is { activeInHierarchy: true }) return false;
+        // A deathmatch's result screens belong to its own manager.
+        var match = ApplicationController.modeTypes == GameTypes.Multiplayer ? TeamDeathManager.Instance : null;
+        if (match != null)
+            foreach (var screen in match.reference)
+                if (screen is { activeInHierarchy: true }) return false;
+        return true;
     }
 
     static bool Shows(GameManager gm, int screen) =>

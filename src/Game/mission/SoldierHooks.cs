@@ -31,8 +31,8 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         SoldierKit.damagePlayer = amount => { if (!player.IsDestroyed) player.Damage(amount); };
         SoldierKit.bulletDamageRule = SoldierDamageRule.Apply;
         // A kill by the player's own hit on a box: the bullet-hit sound belongs to it.
-        SoldierKit.headShot = _ => { PlayKillSound(AudioType.BulletHit); InGameProperties.Instance?.HeadShotEvent(); };
-        SoldierKit.bodyShot = _ => PlayKillSound(AudioType.BulletHit);
+        SoldierKit.headShot = box => { PlayKillSound(AudioType.BulletHit); InGameProperties.Instance?.HeadShotEvent(); CountPlayerKill(box); };
+        SoldierKit.bodyShot = box => { PlayKillSound(AudioType.BulletHit); CountPlayerKill(box); };
     }
 
     /// <summary>Plugs the sniper's rig into the kit: soldiers aim at its eye and their hits go to its health.</summary>
@@ -45,6 +45,13 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         SoldierKit.damagePlayer = amount => { if (!health.IsDestroyed) health.Damage(amount); };
         SoldierKit.bulletDamageRule = SoldierDamageRule.Apply;
         SoldierKit.headShot = _ => InGameProperties.Instance?.HeadShotEvent();
+    }
+
+    /// <summary>The deathmatch scoreboard's kills of the player's own: enemies felled by the player's hit.</summary>
+    static void CountPlayerKill(SoldierHitBox box)
+    {
+        if (ApplicationController.modeTypes != GameTypes.Multiplayer || box.health is not { FriendlyTeam: false }) return;
+        TeamDeathManager.Instance?.PlayerKill();
     }
 
     static void PlayKillSound(AudioType type) => SoundController.instance?.playFromPool(type);
@@ -74,6 +81,18 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
             hud?.BodyShotEvent();
             return;
         }
+        if (ApplicationController.modeTypes == GameTypes.Multiplayer)
+        {
+            // Every death scores for one side and refills its squad; only the player's side's kills reach the HUD.
+            var match = TeamDeathManager.Instance;
+            if (soldier.FriendlyTeam) match?.PlayerTeamDead(soldier.transform);
+            else
+            {
+                match?.EnemyTeamDead(soldier.transform);
+                hud?.BodyShotEvent();
+            }
+            return;
+        }
         if (ApplicationController.modeTypes != GameTypes.Campaign)
         {
             hud?.BodyShotEvent();
@@ -91,6 +110,7 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
             }
         }
         hud?.BodyShotEvent();
-        if (levels != null && levels.slowActionCam) TimeScaleTweens.SlowMotion();
+        // A kill the shot camera shows is already in slow motion, and the camera puts normal time back itself.
+        if (levels != null && levels.slowActionCam && World.FindObjectOfType<BulletTimeController>() is not { isRunning: true }) TimeScaleTweens.SlowMotion();
     }
 }

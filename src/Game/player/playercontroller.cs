@@ -237,8 +237,9 @@ public sealed class playercontroller : Behaviour
             }
         }
 
-        // 5. Death.
-        if (hitpoints <= 0f && !gameFail && ApplicationController.modeTypes != GameTypes.Multiplayer)
+        // 5. Death: in a deathmatch the match manager respawns the player (it ignores repeats); elsewhere it ends the mission.
+        if (hitpoints <= 0f && ApplicationController.modeTypes == GameTypes.Multiplayer) TeamDeathManager.Instance?.PlayerDead();
+        else if (hitpoints <= 0f && !gameFail)
         {
             gameFail = true;
             var gm = GameManager.Instance;

@@ -6,7 +6,7 @@ namespace Strikepoint.Game;
 /// <summary>
 /// The desktop's own options, kept in the profile under "desktop." keys so they never meet the game's:
 /// window mode, resolution, v-sync, frame-rate cap, the FPS counter, mouse sensitivity (apart from the
-/// touch sensitivity), invert Y, the on-screen touch controls and the key bindings. A saved value that makes no sense falls back to its
+/// touch sensitivity), invert Y, the on-screen touch controls, the local usage events and the key bindings. A saved value that makes no sense falls back to its
 /// default with a log line.
 /// </summary>
 public static class DesktopOptions
@@ -14,7 +14,8 @@ public static class DesktopOptions
     public const string Prefix = "desktop.";
     public const string WindowModeKey = Prefix + "windowMode", ResolutionKey = Prefix + "resolution", VSyncKey = Prefix + "vsync",
         FpsCapKey = Prefix + "fpsCap", ShowFpsKey = Prefix + "showFps", MouseSensitivityKey = Prefix + "mouseSensitivity",
-        InvertYKey = Prefix + "invertY", TouchControlsKey = Prefix + "touchControls";
+        InvertYKey = Prefix + "invertY", TouchControlsKey = Prefix + "touchControls",
+        AnalyticsKey = Prefix + "analytics";
     public static string BindingKey(string action) => Prefix + "key." + action;
 
     public static readonly int[] FpsCaps = { 30, 60, 120, 144, 0 };
@@ -56,6 +57,8 @@ public static class DesktopOptions
 
     public static bool ShowFps() => Settings.GetInt(ShowFpsKey) != 0;
     public static bool InvertY() => Settings.GetInt(InvertYKey) != 0;
+    /// <summary>Whether the game writes its usage events to the profile folder (they are never sent anywhere); on unless switched off.</summary>
+    public static bool AnalyticsOn() => Settings.GetInt(AnalyticsKey, 1) != 0;
 
     /// <summary>Whether play shows the on-screen touch controls: as the last input says (the default), always, or never.</summary>
     public static TouchControlsMode TouchControls()

@@ -18,6 +18,9 @@ public static class DesktopScreens
         ["Weapon6"] = "GUN 6", ["Weapon7"] = "GUN 7", ["Weapon8"] = "GUN 8", ["Weapon9"] = "GUN 9",
     };
 
+    /// <summary>Nine rows fit between the title and the back button.</summary>
+    const float RowStep = 54f;
+
     public static SceneObject Display(Transform canvas, MenuManager m)
     {
         var s = Ui.Group(canvas, "Display");
@@ -26,7 +29,7 @@ public static class DesktopScreens
         var panel = s.AddComponent<DisplayOptionsPanel>();
         Text Row(int k, string name, string caption, Action onClick)
         {
-            float y = -90 - k * 58;
+            float y = -90 - k * RowStep;
             Ui.Label(w, name + "Caption", caption, 22, Ui.TopLeft, new Vector2(60, y), new Vector2(300, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
             var b = Ui.Button(w, name, "", Ui.TopRight, new Vector2(-60, y), new Vector2(280, 50), Palette.ButtonSecondary, onClick, 20, Palette.TextMain);
             return b.transform.Find("Text")!.sceneObject.GetComponent<Text>()!;
@@ -38,7 +41,8 @@ public static class DesktopScreens
         panel.showFpsText = Row(4, "ShowFps", "FPS COUNTER", panel.ToggleFps);
         panel.invertYText = Row(5, "InvertY", "INVERT MOUSE Y", panel.ToggleInvertY);
         panel.touchControlsText = Row(6, "TouchControls", "TOUCH CONTROLS", panel.NextTouchControls);
-        float my = -90 - 7 * 58;
+        panel.analyticsText = Row(8, "Analytics", "USAGE EVENTS (LOCAL)", panel.ToggleAnalytics);
+        float my = -90 - 7 * RowStep;
         Ui.Label(w, "MouseCaption", "MOUSE SPEED", 22, Ui.TopLeft, new Vector2(60, my), new Vector2(300, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
         panel.mouseSensitivity = Ui.Slider(w, "MouseSensitivity", Ui.TopRight, new Vector2(-140, my - 16), new Vector2(200, 16),
             DesktopOptions.MouseSensitivityMin, DesktopOptions.MouseSensitivityMax, 1f, panel.MouseSensitivityChanged);

@@ -7,7 +7,8 @@ namespace Strikepoint.Game.Scenes;
 /// <summary>
 /// Scene 2, the campaign's industrial yard: a walled concrete yard with a warehouse (ladder to its roof),
 /// a loading dock with stairs, a low canopy, shipping containers, crates and barrels, health pickups and a
-/// respawn volume under the map. Soldiers and level records are added by the campaign director.
+/// respawn volume under the map. Soldiers and level records are added by the campaign director, the squads
+/// of a deathmatch by its director.
 /// </summary>
 public static class IndustrialMap
 {
@@ -49,6 +50,33 @@ public static class IndustrialMap
         SoldierHooks.Register(player);
         SoundRig.Build(world, Name, new[] { player.myAudioSource, player.myAudioSource2, ui.gameManager.PauseSound });
         CampaignDirector.Build(world, ui, spawn.transform, EnemyTemplates);
+        var gameplay = ui.gameManager.reference[GameManager.ScreenGameplay]!;
+        TeamDeathDirector.Build(world, ui, player, new[] { gameplay.transform.Find("TopBar")?.sceneObject });
+        // The campaign's manager opens play itself; a match starts straight in it.
+        gameplay.SetActive(true);
+        ShotCamera(world, ui, player);
+    }
+
+    /// <summary>The boss levels are prepared for the shot camera: a long shot there plays as a cinematic.</summary>
+    static void ShotCamera(World world, MissionUi ui, playercontroller player)
+    {
+        var eye = player.transform.Find(PlayerRig.CameraName)!;
+        var firer = eye.sceneObject.GetComponent<raycastfire>()!;
+        var spawn = new SceneObject(world, "BulletSpawn", eye) { layer = GameLayers.IgnoreRaycast };
+        spawn.transform.localPosition = new Vector3(0.08f, -0.12f, 0.7f);
+        firer.bulletSpawnTransform = spawn.transform;
+        ui.gameManager.raycastfirer = firer;
+        BulletTimeRig.Build(world, ui, firer, player.sceneObject, new BulletTimeRig.Tuning
+        {
+            minShotDistance = 15f,
+            distanceToChangeCamera = 2f,
+            slowTimeScale = 0.3f,
+            finishingSeconds = 3.5f,
+        });
+        var prepared = firer.sceneObject.AddComponent<BulletTimeLevels>();
+        prepared.firer = firer;
+        prepared.inventory = player.GetComponent<weaponselector>();
+        for (int level = 5; level <= LevelsController.LastLevel; level += 5) prepared.levels.Add(level);
     }
 
     /// <summary>The soldier templates by enemy type.</summary>

@@ -7,7 +7,7 @@ namespace Strikepoint.Game.Scenes;
 /// <summary>
 /// Scene 1, the main menu: a lit yard corner where the menu soldier stands, and the menu's panels over
 /// it (built by <see cref="MenuScreens"/>). The manager, the keyboard navigator, the loading overlay
-/// and the daily-reward screen's stand-in live here.
+/// the offers screen and the daily calendar live here.
 /// </summary>
 public static class MenuScene
 {
@@ -50,8 +50,6 @@ public static class MenuScene
         screens.characterArea.AddComponent<CharacterDragArea>().handler = turner;
         turner.menuPanels = new[] { manager.reference[MenuManager.PanelHome]?.transform.Find("Column")?.sceneObject };
 
-        new SceneObject(world, "RewardedVideos", null).AddComponent<RewardedVideoStandIn>().videoScreen = screens.videoScreen;
-
         var navigator = managerObject.AddComponent<MenuNavigator>();
         navigator.focusFrame = screens.focusFrame;
         navigator.blockers = new[] { manager.reference[MenuManager.PanelOverlay], manager.waitLoading, screens.loadingOverlay,
@@ -60,8 +58,7 @@ public static class MenuScene
         var loadScreen = new SceneObject(world, "LoadScreenManager", null).AddComponent<LoadScreenManager>();
         loadScreen.loadingPanel = screens.loadingOverlay;
         loadScreen.loadingTime = 2f;
-
-        new SceneObject(world, "DailyReward", null).AddComponent<DailyRewardStandIn>();
+        loadScreen.adsCall = AdsCall.Instance;
     }
 
     static void SetLook(World world)

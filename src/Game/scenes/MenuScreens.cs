@@ -11,13 +11,12 @@ public sealed class MenuUi
     public required SceneObject loadingOverlay;
     /// <summary>The screen area over the home screen's soldier, where a drag turns him.</summary>
     public required SceneObject characterArea;
-    public required SceneObject videoScreen;
 }
 
 /// <summary>
 /// The main menu's panels, by the manager's indices: home, modes, the deathmatch wait, the weapon shop's
-/// place, exit, mission loading, the level lists, the paged selector, the daily reward's place and the
-/// switch overlay. Buttons carry stable names, so the keyboard, tests and the play bot press them by name.
+/// place, exit, the free rewards, mission loading, the level lists, the paged selector, the daily calendar
+/// and the switch overlay. Buttons carry stable names, so the keyboard, tests and the play bot press them by name.
 /// Screens whose features are not in the game yet say so and lead back.
 /// </summary>
 public static class MenuScreens
@@ -37,7 +36,8 @@ public static class MenuScreens
         r[MenuManager.PanelPages] = LevelListScreens.Pages(canvas, m);
         r[MenuManager.PanelZombie] = LevelListScreens.Zombie(canvas, m);
         r[MenuManager.PanelSniper] = LevelListScreens.Sniper(canvas, m);
-        r[MenuManager.PanelDaily] = Daily(canvas, m);
+        r[MenuManager.PanelDaily] = DailyScreen.Build(world, canvas, m);
+        r[MenuManager.PanelRewards] = OffersScreen.Build(world, canvas, m, out _);
         TopBar(canvas, m);
         // The waiting screens cover the top bar too: a whole screen of their own.
         r[MenuManager.PanelTeamDeathWait] = Waiting(canvas, "TeamDeathWait", "FINDING OPPONENTS...");
@@ -47,13 +47,13 @@ public static class MenuScreens
         var loading = Overlay(canvas, "LoadingOverlay", "LOADING", 0.6f);
         m.customPanelRef = new SceneObject?[] { SettingsScreen.Build(world, canvas, m, setting), DesktopScreens.Display(canvas, m), DesktopScreens.Controls(canvas, m) };
         foreach (var p in m.customPanelRef) p?.SetActive(false);
-        var video = Overlay(canvas, "RewardedVideo", "REWARDED VIDEO PLAYING", 0.92f);
         var characterArea = Ui.Element(r[MenuManager.PanelHome]!.transform, "CharacterArea", Ui.Center, new Vector2(-160, -20), new Vector2(360, 520));
         characterArea.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.001f);
         foreach (var p in r) p?.SetActive(false);
         r[MenuManager.PanelHome]!.SetActive(true);
         m.waitLoading.SetActive(false);
-        return new MenuUi { focusFrame = FocusFrame(canvas), loadingOverlay = loading, characterArea = characterArea, videoScreen = video };
+        Links(world, canvas, r[MenuManager.PanelHome]!.transform.Find("Column")!, r[MenuManager.PanelExit]!.transform.Find("Window")!);
+        return new MenuUi { focusFrame = FocusFrame(canvas), loadingOverlay = loading, characterArea = characterArea };
     }
 
     static SceneObject Panel(Transform canvas, string name, bool shade)
@@ -61,15 +61,6 @@ public static class MenuScreens
         var s = Ui.Group(canvas, name);
         if (shade) s.AddComponent<Image>().color = Palette.Shade;
         return s;
-    }
-
-    /// <summary>A button that cannot be pressed yet, captioned so the player knows why.</summary>
-    static Button Unavailable(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var b = Ui.Button(parent, name, caption, anchor, position, size, Palette.ButtonSecondary, null, 24, Palette.TextDim);
-        b.interactable = false;
-        Ui.Label(b.transform, "Soon", "SOON", 14, Ui.TopRight, new Vector2(-10, -4), new Vector2(60, 18), Palette.PanelEdge, TextAlign.MiddleRight, bold: true);
-        return b;
     }
 
     static SceneObject Home(Transform canvas, MenuManager m)
@@ -81,7 +72,7 @@ public static class MenuScreens
         Ui.Button(column, "DailyButton", "DAILY REWARD", Ui.Top, new Vector2(0, -142), new Vector2(360, 62), Palette.ButtonSecondary, () => m.EnablePanel(MenuManager.PanelDaily), 24, Palette.TextMain);
         Ui.Button(column, "SkinsButton", "SKINS", Ui.Top, new Vector2(-92, -220), new Vector2(176, 62), Palette.ButtonSecondary, m.OpenSkins, 24, Palette.TextMain);
         Ui.Button(column, "SettingsButton", "SETTINGS", Ui.Top, new Vector2(92, -220), new Vector2(176, 62), Palette.ButtonSecondary, () => m.CustomEnableReferece(MenuManager.SubSettings), 24, Palette.TextMain);
-        Unavailable(column, "RewardsButton", "FREE REWARDS", Ui.Top, new Vector2(0, -298), new Vector2(360, 62));
+        Ui.Button(column, "RewardsButton", "FREE REWARDS", Ui.Top, new Vector2(0, -298), new Vector2(360, 62), Palette.ButtonVideo, () => m.EnablePanel(MenuManager.PanelRewards), 24, Palette.TextMain);
         Ui.Button(column, "ExitButton", "EXIT", Ui.Bottom, new Vector2(0, 30), new Vector2(360, 62), Palette.ButtonSecondary, m.Exit, 24, Palette.TextMain);
         return s;
     }
@@ -125,27 +116,11 @@ public static class MenuScreens
     static SceneObject ExitScreen(Transform canvas, MenuManager m)
     {
         var s = Panel(canvas, "Exit", shade: true);
-        var w = Ui.Window(s.transform, "Window", "LEAVE THE FIGHT?", new Vector2(640, 340)).transform;
-        Ui.Label(w, "Line", "YOUR PROGRESS IS SAVED.", 26, Ui.Center, new Vector2(0, 10), new Vector2(580, 50), Palette.TextMain, bold: true);
+        var w = Ui.Window(s.transform, "Window", "LEAVE THE FIGHT?", new Vector2(760, 420)).transform;
+        Ui.Label(w, "Line", "YOUR PROGRESS IS SAVED.", 26, Ui.Top, new Vector2(0, -90), new Vector2(580, 50), Palette.TextMain, bold: true);
         var stay = Ui.Button(w, "NoButton", "STAY", Ui.Bottom, new Vector2(-140, 30), new Vector2(240, 76), Palette.ButtonPrimary, () => m.EnablePanel(MenuManager.PanelHome), 30);
         stay.sceneObject.AddComponent<DefaultFocus>();
         Ui.Button(w, "YesButton", "QUIT", Ui.Bottom, new Vector2(140, 30), new Vector2(240, 76), Palette.ButtonSecondary, m.GameQuit, 30, Palette.TextMain);
-        return s;
-    }
-
-    static SceneObject Daily(Transform canvas, MenuManager m)
-    {
-        var s = Panel(canvas, "DailyReward", shade: true);
-        var w = Ui.Window(s.transform, "Window", "DAILY REWARD", new Vector2(760, 400)).transform;
-        for (int d = 0; d < 7; d++)
-        {
-            var day = Ui.Box(w, "Day" + (d + 1), Ui.Center, new Vector2(-300 + d * 100, 40), new Vector2(86, 100), Palette.PanelLight).transform;
-            Ui.Label(day, "Caption", "DAY " + (d + 1), 18, Ui.Top, new Vector2(0, -8), new Vector2(80, 24), Palette.TextDim, bold: true);
-            Ui.Label(day, "Lock", "?", 40, Ui.Center, new Vector2(0, -10), new Vector2(80, 50), Palette.TextDim, bold: true);
-        }
-        Ui.Label(w, "Line", "THE REWARD CALENDAR IS " + NotAvailable, 22, Ui.Center, new Vector2(0, -60), new Vector2(700, 40), Palette.TextMain, bold: true);
-        var close = Ui.Button(w, "CloseButton", "CLOSE", Ui.Bottom, new Vector2(0, 26), new Vector2(260, 70), Palette.ButtonPrimary, () => m.EnablePanel(MenuManager.PanelHome), 28);
-        close.sceneObject.AddComponent<DefaultFocus>();
         return s;
     }
 
@@ -156,6 +131,24 @@ public static class MenuScreens
         Ui.Label(s.transform, "GameName", "STRIKEPOINT", 90, Ui.Center, new Vector2(0, 80), new Vector2(1000, 110), Palette.Title, bold: true);
         Ui.Label(s.transform, "Line", line, 30, Ui.Center, new Vector2(0, -60), new Vector2(900, 50), Palette.TextMain, bold: true);
         return s;
+    }
+
+    /// <summary>Share, rate and more under the home column; the studio's other games on the exit screen.</summary>
+    static void Links(World world, Transform canvas, Transform column, Transform exitWindow)
+    {
+        var utm = new SceneObject(world, "UTM_Manager", null).AddComponent<UTM_Manager>();
+        Ui.Button(column, "ShareButton", "SHARE", Ui.Top, new Vector2(-122, -374), new Vector2(116, 44), Palette.ButtonSecondary, utm.Share, 18, Palette.TextMain);
+        Ui.Button(column, "RateButton", "RATE", Ui.Top, new Vector2(0, -374), new Vector2(116, 44), Palette.ButtonSecondary, utm.RateUs, 18, Palette.TextMain);
+        Ui.Button(column, "MoreButton", "MORE", Ui.Top, new Vector2(122, -374), new Vector2(116, 44), Palette.ButtonSecondary, utm.More, 18, Palette.TextMain);
+        var products = utm.container.products;
+        for (int k = 0; k < products.Length; k++)
+        {
+            int product = k;
+            var b = Ui.Button(exitWindow, "Promo" + products[k].tag, products[k].title, Ui.Center, new Vector2((k - (products.Length - 1) / 2f) * 236, -10), new Vector2(224, 56),
+                Palette.PanelLight, () => utm.Promote(product, "Exit"), 16, Palette.Title);
+            utm.allUTM.Add(b.sceneObject);
+        }
+        utm.notice = Ui.Label(canvas, "UtmNotice", "", 22, Ui.Bottom, new Vector2(0, 110), new Vector2(700, 40), Palette.Good, bold: true);
     }
 
     /// <summary>The cash and the game's name over every panel.</summary>

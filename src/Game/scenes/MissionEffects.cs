@@ -37,7 +37,9 @@ public static class MissionEffects
         w.sceneObject.AddComponent<PopIn>();
         Ui.Label(w, "Text", "Tell us what you think: a rating helps a small studio a lot.", 24, Ui.Center, new Vector2(0, 20), new Vector2(560, 80), Palette.TextMain);
         Ui.Button(w, "LaterButton", "LATER", Ui.Bottom, new Vector2(-130, 30), new Vector2(220, 70), Palette.ButtonSecondary, () => panel.SetActive(false), 26, Palette.TextMain);
-        Ui.Button(w, "RateButton", "RATE", Ui.Bottom, new Vector2(130, 30), new Vector2(220, 70), Palette.ButtonPrimary, () => panel.SetActive(false), 28);
+        // Rating opens the store page the menu's RATE opens.
+        var utm = panel.AddComponent<UTM_Manager>();
+        Ui.Button(w, "RateButton", "RATE", Ui.Bottom, new Vector2(130, 30), new Vector2(220, 70), Palette.ButtonPrimary, () => { utm.RateUs(); panel.SetActive(false); }, 28);
         panel.SetActive(false);
         return panel;
     }

@@ -11,8 +11,6 @@ public static class SceneCatalog
     public const int Zombie = 3, Sniper = 4;
     /// <summary>The engine's own test scenes sit after the game's, out of the way of the mission flow's indices.</summary>
     public const int FirstTestScene = 10;
-    /// <summary>Scene 2 runs the campaign director only; the deathmatch director is not part of the game yet.</summary>
-    public const bool HasTeamDeathmatch = false;
 
     /// <summary>Every scene the game can load.</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } = Build();
@@ -31,7 +29,7 @@ public static class SceneCatalog
             new(Sniper, Scenes.SniperScene.Name, WithGameLayers(Scenes.SniperScene.Build)),
         };
         int arenas = FirstTestScene - 1;
-        scenes.Add(new SceneDefinition(arenas, Scenes.ZombieArena.Name, Scenes.ZombieArena.Build));
+        scenes.Add(new SceneDefinition(arenas, Scenes.ZombieArena.Name, WithFacade(Scenes.ZombieArena.Build)));
         int index = FirstTestScene;
         foreach (var test in TestRange.Scenes) scenes.Add(test with { buildIndex = index++, build = WithGameLayers(test.build) });
         return scenes;
@@ -45,13 +43,19 @@ public static class SceneCatalog
         _ => Industrial,
     };
 
-    /// <summary>True when the world has the mode's scene (and, for team deathmatch, its director).</summary>
-    public static bool IsPlayable(World world, GameTypes mode) =>
-        world.FindScene(SceneOf(mode)) != null && (mode != GameTypes.Multiplayer || HasTeamDeathmatch);
+    /// <summary>True when the world has the mode's scene.</summary>
+    public static bool IsPlayable(World world, GameTypes mode) => world.FindScene(SceneOf(mode)) != null;
 
     static Action<World> WithGameLayers(Action<World> build) => world =>
     {
         Content.GameLayers.Register(world);
+        Scenes.GameServices.AddFacade(world);
+        build(world);
+    };
+
+    static Action<World> WithFacade(Action<World> build) => world =>
+    {
+        Scenes.GameServices.AddFacade(world);
         build(world);
     };
 

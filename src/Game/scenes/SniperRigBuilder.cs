@@ -46,8 +46,7 @@ public static class SniperRigBuilder
         cam.cullingMask = ~GameLayers.FirstPersonWeaponMask;
         eye.AddComponent<AudioListener>();
         var scope = eye.AddComponent<DynamicScope>();
-        var firer = WeaponRig.AddHitResolution(eye);
-        firer.minDistanceToPlayAnimation = 40f;
+        WeaponRig.AddHitResolution(eye);
 
         var weaponEye = new SceneObject(world, "WeaponCamera", eye.transform) { layer = Layer };
         var weaponCam = weaponEye.AddComponent<Camera>();

@@ -34,6 +34,31 @@ public static class SniperScene
         SoldierHooks.RegisterSniper(rig.eye, rig.health);
         SoundRig.Build(world, Name, new[] { rig.rifle.myAudioSource, rig.rifle.fireAudioSource, ui.gameManager.PauseSound });
         SniperDirector.Build(world, levels, zones, table, ui, sniperHud, rig);
+        ShotCamera(world, ui, rig);
+    }
+
+    /// <summary>
+    /// Sniper levels are prepared for the shot camera once no alarm runner is left: a hit on a soldier 40 m
+    /// off or more then plays as a cinematic.
+    /// </summary>
+    static void ShotCamera(World world, MissionUi ui, SniperRigBuilder.Parts rig)
+    {
+        var firer = rig.eye.sceneObject.GetComponent<raycastfire>()!;
+        firer.isActionCam = true;
+        if (rig.root.GetComponent<weaponselector>() is { } inventory)
+        {
+            inventory.actionCamActive = true;
+            var gate = new SceneObject(world, "SniperBulletTimeGate", null).AddComponent<SniperBulletTimeGate>();
+            gate.inventory = inventory;
+        }
+        ui.gameManager.raycastfirer = firer;
+        BulletTimeRig.Build(world, ui, firer, rig.root, new BulletTimeRig.Tuning
+        {
+            minShotDistance = 40f,
+            distanceToChangeCamera = 2.5f,
+            slowTimeScale = 0.25f,
+            finishingSeconds = 3.5f,
+        });
     }
 
     static void SetLook(World world)

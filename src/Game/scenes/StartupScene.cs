@@ -6,7 +6,8 @@ namespace Strikepoint.Game.Scenes;
 
 /// <summary>
 /// Scene 0, the start-up splash: the game's name, a progress bar and line, the mode holder and the
-/// resolution set-up that live on across loads, and the small-memory check.
+/// resolution set-up, the advert controller and the analytics that live on across loads, and the
+/// small-memory check.
 /// </summary>
 public static class StartupScene
 {
@@ -40,5 +41,7 @@ public static class StartupScene
         load.loading = line;
         load.progressBar = bar;
         loader.AddComponent<MobileSpec>();
+        // After the memory check, which may switch adverts off before the controller starts them.
+        GameServices.AddRunServices(world);
     }
 }

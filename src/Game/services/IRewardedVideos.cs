@@ -1,8 +1,8 @@
 namespace Strikepoint.Game;
 
 /// <summary>
-/// The advert facade's rewarded videos, as the menus ask for them. A requester sets its own pending flag
-/// first; when a video completes, <see cref="MenuRewards.OnCompleteRewarded"/> grants every flag that is set.
+/// The advert facade's rewarded videos, as requesters ask for them. A requester sets its own pending flag;
+/// when a video completes, <see cref="AdsCall.OnCompleteRewarded"/> grants every flag that is set.
 /// </summary>
 public interface IRewardedVideos
 {

@@ -32,9 +32,15 @@ public sealed class raycastfire : Behaviour
     public RaycastHit hit;
     public float minDistanceToPlayAnimation;
     public Transform? bulletSpawnTransform;
+    /// <summary>The shot camera's visible bullet.</summary>
+    public Template? bulletPrefab;
     public float shootingForce;
-    /// <summary>The slow-motion shot camera, when the scene has one; without it every shot resolves at once.</summary>
+    /// <summary>The scene's shot camera; without one (and without <see cref="bulletTime"/>) every shot resolves at once.</summary>
+    public BulletTimeController? bulletTimeController;
+    /// <summary>Takes long shots over in place of <see cref="bulletTimeController"/> when set.</summary>
     public IBulletTimeShot? bulletTime;
+
+    IBulletTimeShot? ShotCamera => bulletTime ?? bulletTimeController;
 
     public const string HeadColliderName = "mixamorig:Head";
     public const float MeleeDamage = 50f, MeleeRange = 3f, MeleeSpread = 0.1f, MeleeForce = 500f;
@@ -80,7 +86,7 @@ public sealed class raycastfire : Behaviour
         {
             PlaceImpact(impactblood, shot);
             if (InGameProperties.Instance is { } hud) hud.isbodyShot = struck.name != HeadColliderName;
-            if (LongShot(shot) && bulletTime!.TryStart(this, hitBox, shot)) return;
+            if (LongShot(shot) && ShotCamera!.TryStart(this, hitBox, shot)) return;
             struck.SendMessageUpwards("Damage", damage);
             hitBox.DamageByPlayer(damage);
             if (hitBox.health is { FriendlyTeam: false } foe)
@@ -113,7 +119,7 @@ public sealed class raycastfire : Behaviour
     /// <summary>A shot the slow-motion camera takes over: enabled, and far enough from the bullet's spawn point.</summary>
     bool LongShot(in RaycastHit shot)
     {
-        if (bulletTime == null || !isActionCam || weaponselector.Instance is not { actionCamActive: true }) return false;
+        if (ShotCamera == null || !isActionCam || weaponselector.Instance is not { actionCamActive: true }) return false;
         var from = bulletSpawnTransform != null ? bulletSpawnTransform.position : transform.position;
         return Vector3.Distance(from, shot.point) >= minDistanceToPlayAnimation;
     }

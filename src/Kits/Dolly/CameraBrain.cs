@@ -25,9 +25,11 @@ public sealed class CameraBrain : Behaviour
     float _blendDuration, _blendElapsed;
     CameraPose _blendFrom;
     bool _hasOutput;
+    Camera? _camera;
 
     protected override void OnEnable()
     {
+        _camera = GetComponent<Camera>();
         activeCamera = null;
         _hasOutput = false;
         _blendDuration = 0f;
@@ -64,6 +66,6 @@ public sealed class CameraBrain : Behaviour
         output = target;
         _hasOutput = true;
         transform.SetPositionAndRotation(target.position, target.rotation);
-        if (GetComponent<Camera>() is { } camera) camera.fieldOfView = target.fieldOfView;
+        if (_camera != null) _camera.fieldOfView = target.fieldOfView;
     }
 }

@@ -25,6 +25,22 @@ public sealed class SoldierAI : Behaviour
     /// <summary>A guard of its area: alerted, it keeps walking its patrol there (facing the threat when it sees it) instead of chasing.</summary>
     public bool holdArea;
     public SoldierState state { get; private set; } = SoldierState.Idle;
+
+    /// <summary>
+    /// The point it patrols about: where it was enabled, until the game posts it elsewhere (squad fights
+    /// move their soldiers towards the other side). A new post is walked to at once.
+    /// </summary>
+    public Vector3 post
+    {
+        get => _home;
+        set
+        {
+            _home = value;
+            _patrolPoint = value;
+            _patrolWait = 0f;
+            _patrolLegUntil = world.Time.time + PatrolLegSeconds;
+        }
+    }
     /// <summary>The target was in view at the latest sight check.</summary>
     public bool canSeeTarget { get; private set; }
     public Vector3 lastKnownTargetPosition { get; private set; }

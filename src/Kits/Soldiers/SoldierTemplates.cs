@@ -49,7 +49,17 @@ public static class SoldierTemplates
         gun = Color.Hex("#3b3b40"),
     };
 
+    /// <summary>A rifleman of the player's squad in squad fights, in blue so the player tells friend from foe.</summary>
+    public static readonly SoldierProfile ProfileAlly = new()
+    {
+        name = "SoldierAlly", health = 100f, accuracy = 0.55f, fireRate = 6f, burstMin = 3, burstMax = 5, burstPause = 1.3f,
+        bulletDamage = 2f, walkSpeed = 1.6f, runSpeed = 3.8f, aggression = 0.5f,
+        uniform = Color.Hex("#3b5a8c"), trousers = Color.Hex("#2c3f5e"), helmet = Color.Hex("#22324c"), vest = Color.Hex("#1c2638"),
+    };
+
     public static readonly Template A = Make(ProfileA, dropHealth: false, dropGrenades: false);
+    /// <summary>An allied rifleman: on the player's side from the start.</summary>
+    public static readonly Template Ally = Make(ProfileAlly, dropHealth: false, dropGrenades: false, friendly: true);
     public static readonly Template B = Make(ProfileB, dropHealth: false, dropGrenades: true);
     public static readonly Template C = Make(ProfileC, dropHealth: true, dropGrenades: false);
     public static readonly Template D = Make(ProfileD, dropHealth: true, dropGrenades: true);
@@ -61,7 +71,7 @@ public static class SoldierTemplates
     /// <summary>The template of an enemy type; out-of-range numbers get the rifleman.</summary>
     public static Template Get(int enemyType) => (uint)enemyType < (uint)ByType.Length ? ByType[enemyType] : A;
 
-    static Template Make(SoldierProfile profile, bool dropHealth, bool dropGrenades)
+    static Template Make(SoldierProfile profile, bool dropHealth, bool dropGrenades, bool friendly = false)
     {
         SoldierMeshes? meshes = null;
         var gate = new object();
@@ -69,6 +79,7 @@ public static class SoldierTemplates
         {
             lock (gate) meshes ??= new SoldierMeshes(profile, heavy: profile.bulletsPerShot > 1);
             Build(root, profile, meshes, dropHealth, dropGrenades);
+            root.GetComponent<SoldierHealth>()!.FriendlyTeam = friendly;
         });
     }
 

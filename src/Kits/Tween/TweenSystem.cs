@@ -67,4 +67,13 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(endValue);
         return System.Add(new TextTween(setter, endValue, duration, scramble, World.Current.Random));
     }
+
+    /// <summary>As <see cref="Text(Action{string}, string, float, bool)"/>, scrambling from <paramref name="random"/>, so a decoration leaves the world's seeded draws alone.</summary>
+    public static TextTween Text(Action<string> setter, string endValue, float duration, RandomSource random)
+    {
+        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(endValue);
+        ArgumentNullException.ThrowIfNull(random);
+        return System.Add(new TextTween(setter, endValue, duration, scramble: true, random));
+    }
 }

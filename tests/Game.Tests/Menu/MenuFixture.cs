@@ -11,8 +11,10 @@ public sealed class RecordingAdverts : Behaviour, IAdverts
     public bool Gameplay { get; set; } = true;
     void Note(string call) => calls.Add((call, Time.time));
     public void Show_SmallBanner() => Note("small");
+    public void Hide_SmallBanner() => Note("hide small");
     public void Show_LargeBanner() => Note("large");
     public void Hide_LargeBanner() => Note("hide large");
+    public void Show_SecondLargeBanner() => Note("second");
     public void Hide_SecondLargeBanner() => Note("hide second");
     public void ShowInterstitial() => Note("interstitial");
     public float[] Interstitials() => calls.Where(c => c.call == "interstitial").Select(c => c.at).ToArray();
@@ -23,6 +25,9 @@ public sealed class RecordingAnalytics : Behaviour, IAnalytics
 {
     public readonly List<string> events = new();
     public void CustomEvent(string name) => events.Add(name);
+    public void LevelStartEvent(string modename, int levelNumber) => events.Add("start " + modename + levelNumber);
+    public void LevelCompleteEvent(string modename, int levelNumber) => events.Add("complete " + modename + levelNumber);
+    public void LevelFailedEvent(string modename, int levelNumber) => events.Add("F" + modename + levelNumber);
 }
 
 /// <summary>
@@ -34,6 +39,7 @@ public sealed class MenuFixture : IDisposable
     public readonly World world;
     public readonly List<int> loaded = new();
     public RecordingAdverts? adverts;
+    public AdsMediationController? controller;
     public RecordingAnalytics? analytics;
 
     /// <param name="missionScenes">Build indices that get a stand-in mission scene (2 is the campaign's).</param>
@@ -44,8 +50,9 @@ public sealed class MenuFixture : IDisposable
             SceneCatalog.All.First(s => s.buildIndex == SceneCatalog.Startup),
             new(SceneCatalog.Menu, MenuScene.Name, w =>
             {
-                MenuScene.Build(w);
                 if (withAdverts) adverts = new SceneObject(w, "AdsCall", null).AddComponent<RecordingAdverts>();
+                else GameServices.AddFacade(w);
+                MenuScene.Build(w);
                 analytics = new SceneObject(w, "Analytics", null).AddComponent<RecordingAnalytics>();
             }),
         };
@@ -54,6 +61,13 @@ public sealed class MenuFixture : IDisposable
         world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = scenes });
         world.SceneLoaded += s => loaded.Add(s.buildIndex);
         world.GetSystem<DeviceSystem>().offline = true;
+        if (!withAdverts)
+        {
+            // The real adverts: the run's controller, kept across loads, and each menu's facade. The app-open
+            // advert does not fill here, so nothing covers the menu unless a test asks for it.
+            controller = new SceneObject(world, "AdsMediationController", null).AddComponent<AdsMediationController>();
+            controller.fill.FailNext(controller.adIds.AppOpenId);
+        }
     }
 
     public MenuManager menu => MenuManager.Instance ?? throw new InvalidOperationException("no menu scene is loaded");
@@ -96,6 +110,24 @@ public sealed class MenuFixture : IDisposable
     public static bool Marker(Button b, int child) => b.transform.GetChild(child).sceneObject.activeSelf;
 
     public void RunSeconds(double s) => world.RunSeconds(s, 0.01);
+
+    /// <summary>Goes online before the menu opens, so the advert controller starts its adverts.</summary>
+    public void Online()
+    {
+        var device = world.GetSystem<DeviceSystem>();
+        device.offline = false;
+        device.forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+    }
+
+    /// <summary>Runs until the controller has loaded its adverts (half a second after its start).</summary>
+    public void AdvertsLoaded() => RunSeconds(AdsMediationController.InitialDelay + 0.05);
+
+    /// <summary>Lets the rewarded video that is showing play to its end.</summary>
+    public void WatchVideo()
+    {
+        Assert.True(AdsMediationController.Instance?.screen?.showing is { kind: Strikepoint.Kits.Ads.FullScreenKind.Rewarded }, "no rewarded video is showing");
+        RunSeconds(Strikepoint.Kits.Ads.AdScreen.RewardedSeconds + 0.05);
+    }
 
     public void Dispose() => world.Dispose();
 }

@@ -159,13 +159,15 @@ public class MenuFlowTests
         var m = f.OpenMenu();
         m.EnablePanel(MenuManager.PanelModes);
         f.world.Step();
-        foreach (var name in new[] { ApplicationController.Zombie, ApplicationController.Sniper, ApplicationController.TeamDeath })
+        foreach (var name in new[] { ApplicationController.Zombie, ApplicationController.Sniper })
         {
             var b = f.Find(name, MenuManager.PanelModes);
             Assert.False(UISystem.current.Submit(b));
             Assert.Equal("NOT AVAILABLE YET", b.transform.FindDeep("State")!.sceneObject.GetComponent<Text>()!.text);
         }
+        // Scene 2 holds the campaign and the deathmatch alike.
         Assert.True(f.Find(ApplicationController.Campaign, MenuManager.PanelModes).IsInteractable());
+        Assert.True(f.Find(ApplicationController.TeamDeath, MenuManager.PanelModes).IsInteractable());
     }
 
     [Fact]

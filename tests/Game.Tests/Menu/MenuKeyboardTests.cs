@@ -53,15 +53,11 @@ public class MenuKeyboardTests
         Assert.Equal("DailyButton", nav.focused!.sceneObject.name);
         f.Key(KeyCode.Up);
         Assert.Equal("PlayButton", nav.focused!.sceneObject.name);
-        // Locked buttons are skipped: from SKINS down passes the locked rewards and lands on EXIT.
-        f.Key(KeyCode.Down);
-        f.Key(KeyCode.Down);
-        Assert.Equal("SkinsButton", nav.focused!.sceneObject.name);
-        f.Key(KeyCode.Down);
-        Assert.Equal("ExitButton", nav.focused!.sceneObject.name);
-        f.Key(KeyCode.Up);
-        f.Key(KeyCode.Up);
-        f.Key(KeyCode.Up);
+        // Down goes the column's way to the share row, and EXIT under it.
+        var path = new List<string>();
+        for (int k = 0; k < 4; k++) { f.Key(KeyCode.Down); path.Add(nav.focused!.sceneObject.name); }
+        Assert.Equal("DailyButton,RewardsButton,RateButton,ExitButton", string.Join(",", path));
+        for (int k = 0; k < 4; k++) f.Key(KeyCode.Up);
         Assert.Equal("PlayButton", nav.focused!.sceneObject.name);
 
         // Tab visits every pressable button once before it comes back.

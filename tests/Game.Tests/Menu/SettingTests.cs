@@ -4,12 +4,14 @@ namespace Strikepoint.Game.Tests.Menu;
 
 public class SettingTests
 {
-    static (MenuFixture f, Setting s) Open(Action? profile = null)
+    static (MenuFixture f, Setting s) Open(Action? profile = null, bool online = false)
     {
         var f = new MenuFixture();
+        if (online) f.Online();
         Settings.SetString(ProfileKeys.Claimed(0), "true");
         profile?.Invoke();
         f.OpenMenu();
+        if (online) f.AdvertsLoaded();
         return (f, Setting.localInstance!);
     }
 
@@ -125,11 +127,8 @@ public class SettingTests
     [Fact]
     public void A_locked_avatar_can_be_previewed_but_not_selected_until_a_video_grants_it()
     {
-        var (f, s) = Open();
+        var (f, s) = Open(online: true);
         using var _ = f;
-        var device = f.world.GetSystem<DeviceSystem>();
-        device.offline = false;
-        device.forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         s.SelectedAvatar(3);
         Assert.True(s.buyAvatar!.activeSelf);
         Assert.False(s.seletAvatar!.activeSelf);
@@ -139,7 +138,7 @@ public class SettingTests
         Assert.False(Settings.HasKey(ProfileKeys.AvatarIsUnlock(3)));
 
         s.BuyAvatar();
-        f.RunSeconds(RewardedVideoStandIn.VideoSeconds + 0.1);
+        f.WatchVideo();
         Assert.Equal(3, Settings.GetInt(ProfileKeys.Avatar));
         Assert.True(Settings.HasKey(ProfileKeys.AvatarIsUnlock(3)));
         Assert.Contains("Avatar3", f.analytics!.events);

@@ -9,15 +9,11 @@ public class ShopTests
     static (MenuFixture f, Weapon_Manager shop) OpenShop(Action? profile = null, bool online = false)
     {
         var f = new MenuFixture();
-        if (online)
-        {
-            var device = f.world.GetSystem<DeviceSystem>();
-            device.offline = false;
-            device.forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        }
+        if (online) f.Online();
         Settings.SetString(ProfileKeys.Claimed(0), "true");
         profile?.Invoke();
         var m = f.OpenMenu();
+        if (online) f.AdvertsLoaded();
         m.SetLevelIndustrial();
         f.world.Step();
         return (f, Weapon_Manager.Instance!);
@@ -76,7 +72,7 @@ public class ShopTests
         f.Press("GetForFree", MenuManager.PanelShop);
         Assert.True(shop.getFreeWeapon);
         shop.CustomSelect(6);
-        f.RunSeconds(RewardedVideoStandIn.VideoSeconds + 0.1);
+        f.WatchVideo();
         Assert.False(shop.getFreeWeapon);
         Assert.False(Settings.HasKey(ProfileKeys.WeaponAds(5)));
         Assert.Equal(1, Settings.GetInt(ProfileKeys.WeaponAds(6)));
@@ -86,7 +82,7 @@ public class ShopTests
         {
             Assert.False(shop.Owned(6));
             shop.BuyForAds();
-            f.RunSeconds(RewardedVideoStandIn.VideoSeconds + 0.1);
+            f.WatchVideo();
         }
         Assert.True(shop.Owned(6));
         Assert.True(Active(shop.equiped));

@@ -9,15 +9,12 @@ public class SkinTests
     static (MenuFixture f, Weapon_Manager shop, SkinsHandler skins) Open(bool online = false)
     {
         var f = new MenuFixture();
-        if (online)
-        {
-            var device = f.world.GetSystem<DeviceSystem>();
-            device.offline = false;
-            device.forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        }
+        if (online) f.Online();
         Settings.SetString(ProfileKeys.Claimed(0), "true");
         Settings.SetString(ProfileKeys.WeaponIsUnlock(3), "Unlocked");
-        f.OpenMenu().SetLevelIndustrial();
+        var m = f.OpenMenu();
+        if (online) f.AdvertsLoaded();
+        m.SetLevelIndustrial();
         f.world.Step();
         var shop = Weapon_Manager.Instance!;
         shop.CustomSelect(3);
@@ -59,7 +56,7 @@ public class SkinTests
         using var _ = f;
         skins.SelectSkin(1);
         f.Press("BuySkin", MenuManager.PanelShop);
-        f.RunSeconds(RewardedVideoStandIn.VideoSeconds + 0.1);
+        f.WatchVideo();
         Assert.Equal("Unlocked", Settings.GetString(ProfileKeys.SkinIsUnlock(3, 1)));
         Assert.False(skins.weaponsSkinsLock[1]!.activeSelf);
         Assert.Contains("3Skin1", f.analytics!.events);

@@ -51,5 +51,37 @@ public sealed class SniperFixture : IDisposable
         look.SetLook(MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg, MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * Mathf.Rad2Deg);
     }
 
+    public static readonly Vector3 Chest = new(0f, 1.3f, 0f);
+
+    /// <summary>Steps until a living soldier's chest (of those <paramref name="which"/> accepts) is in the line of fire, and returns it (null when none shows in time).</summary>
+    public SoldierHealth? SoldierInView(double maxSeconds = 20, Func<SoldierHealth, bool>? which = null)
+    {
+        for (int k = 0; k <= maxSeconds * 60; k++)
+        {
+            foreach (var s in Soldiers())
+            {
+                if (which != null && !which(s)) continue;
+                var from = look.eye!.position;
+                var d = s.transform.position + Chest - from;
+                if (Physics.Raycast(from, Vector3.Normalize(d), out var hit, d.Length() + 1f, Strikepoint.Game.Content.GameLayers.WorldMask)
+                    && hit.collider.transform.IsChildOf(s.transform)) return s;
+            }
+            world.Step();
+        }
+        return null;
+    }
+
+    /// <summary>Zooms in, holds the reticle on the soldier's chest for two seconds, then pulls the trigger for one frame with no spread.</summary>
+    public void ShootAt(SoldierHealth soldier)
+    {
+        controls.zoomSlider!.value = 4;
+        for (int k = 0; k < 120; k++) { AimAt(soldier.transform.position + Chest); world.Step(); }
+        look.eye!.sceneObject.GetComponent<raycastfire>()!.inaccuracy = 0f;
+        AimAt(soldier.transform.position + Chest);
+        world.Input.SetAxis("Fire1", 1f);
+        world.Step();
+        world.Input.SetAxis("Fire1", 0f);
+    }
+
     public void Dispose() => world.Dispose();
 }

@@ -1,3 +1,7 @@
+using Strikepoint.App;
+using Strikepoint.Engine;
+using Strikepoint.Game;
+
 namespace Strikepoint.Window.Tests.App;
 
 /// <summary>The program's own behaviour at the command line; none of these open a window.</summary>
@@ -185,18 +189,17 @@ public class CommandLineTests
         finally { Directory.Delete(dir, true); }
     }
 
+    // Every mode's scene is built now; a game put together without one still refuses it in one line.
     [Theory]
-    [InlineData("teamdeath")]
-    public void A_mode_whose_scene_is_not_built_is_refused_in_one_line(string mode)
+    [InlineData("zombie", SceneCatalog.Zombie)]
+    [InlineData("teamdeath", SceneCatalog.Industrial)]
+    public void A_mode_whose_scene_is_not_built_is_refused_in_one_line(string mode, int missing)
     {
-        string dir = AppProcess.NewTempFolder();
-        try
-        {
-            var r = AppProcess.Run(new[] { "--headless", "--frames", "5", "--mode", mode, "--profile-dir", dir }, NoDisplay);
-            Assert.Equal(2, r.ExitCode);
-            Assert.Equal($"strikepoint: --mode {mode}: that mode is not available yet", Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => !l.StartsWith('[')));
-        }
-        finally { Directory.Delete(dir, true); }
+        using var world = new World(new WorldOptions { Scenes = SceneCatalog.All.Where(s => s.buildIndex != missing).ToArray() });
+        var options = LaunchOptions.Parse(new[] { "--headless", "--mode", mode });
+        Assert.Equal($"--mode {mode}: that mode is not available yet", CommandLineStart.Refusal(world, options));
+        using var full = new World(new WorldOptions { Scenes = SceneCatalog.All });
+        Assert.Null(CommandLineStart.Refusal(full, options));
     }
 
     [Fact]
