@@ -61,7 +61,7 @@ public class ZombieLevelPiecesWindowTests(DisplayFixture display)
             var allies = world.FindAll<AllyShooter>();
             Assert.True(PlayUntil(host, world, () => allies.Any(a => a.gun.shotsFired > 0), 30), "the allies never fired");
             Face(world, c + new Vector3(0f, 0f, 8f), c + new Vector3(-1f, 0.05f, -9f));
-            InProcessWindow.Play(host, world, 0.3);
+            InProcessWindow.Play(host, world, 2.5);
             InProcessWindow.Shot(host, "zombie-scene-allies-fight.png");
             Assert.True(PlayUntil(host, world, () => allies.Sum(a => a.gun.hits) > 0, 20), "the allies never hit a zombie");
             Assert.Equal(0, world.ErrorCount);
