@@ -12,8 +12,12 @@ namespace Strikepoint.Bench.Render;
 /// <summary>
 /// 500 mixed primitives drawn by our renderer (world step, gather, present), still and then all turning
 /// every frame, and then the same shapes by a bare Raylib loop (DrawMesh per object, default shader), in
-/// one window, uncapped; the still scene also at high quality (`low_fps=... high_fps=...`). The line before the last is <c>ours_moving_fps=...</c>; the last is
-/// <c>ours_fps=... bare_fps=... ratio=bare/ours</c> for the still scene. Run under a display (xvfb-run -a for software GL).
+/// one window, uncapped; the still scene also at high quality (`low_fps=... high_fps=...`). The floor is
+/// the still scene's geometry merged by hand into as many meshes as we draw and drawn with the same
+/// shader by a bare loop (<see cref="MergedFloorLoop"/>); ours and the floor run alternately, three
+/// times each, and the medians are compared. The line before the last is <c>ours_moving_fps=...</c>;
+/// the last is <c>ours_fps=... floor_fps=... ours_over_floor=... bare_fps=... ratio=bare/ours</c> for
+/// the still scene. Run under a display (xvfb-run -a for software GL).
 /// </summary>
 public static class RenderFrameBench
 {
@@ -48,11 +52,36 @@ public static class RenderFrameBench
         int movingDrawn = host.DrawCalls;
 
         double bare = BareLoop(placements, frames);
+
+        // Still again (the turners stopped and the scene put back), then the floor, alternately.
+        var rs = world.GetSystem<RenderSystem>();
+        foreach (var r in rs.renderers) { var t = r.sceneObject.GetComponent<Turner>(); if (t != null) t.enabled = false; }
+        for (int i = 0; i < placements.Count; i++)
+        {
+            Matrix4x4.Decompose(placements[i].localToWorld, out _, out var rot, out var pos);
+            var o = world.FindObject("obj" + i)!;
+            o.transform.SetPositionAndRotation(pos, rot);
+        }
+        var cam = world.FindObject("cam")!.transform;
+        var stillRuns = new List<double>();
+        var floorRuns = new List<double>();
+        int stillDrawn = drawn;
+        for (int round = 0; round < 3; round++)
+        {
+            stillRuns.Add(OurLoop(world, host, frames).fps);
+            stillDrawn = host.DrawCalls;
+            floorRuns.Add(MergedFloorLoop.Run(placements, stillDrawn, rs.settings, rs.frame.sunDirection, rs.frame.sunColor, cam.position, cam.position + cam.forward * 10f, frames,
+                round == 0 ? "artifacts/bench-render-floor.png" : null));
+            if (round == 0) host.SaveScreenshot(Path.GetFullPath("artifacts/bench-render-ours.png"));
+            host.Attach(world);
+        }
+        double ours = Median(stillRuns), floor = Median(floorRuns);
         Console.WriteLine($"objects={RenderBenchScene.Objects} frames={frames} window={host.Width}x{host.Height} draws_per_frame={drawn} moving_draws_per_frame={movingDrawn}");
         Console.WriteLine($"ours_step_ms={still.stepMs:F2} ours_present_ms={still.presentMs:F2} moving_step_ms={moving.stepMs:F2} moving_present_ms={moving.presentMs:F2}");
         Console.WriteLine($"low_fps={still.fps:F1} high_fps={stillHigh.fps:F1} low_over_high={still.fps / stillHigh.fps:F2}");
         Console.WriteLine($"ours_moving_fps={moving.fps:F1}");
-        Console.WriteLine($"ours_fps={still.fps:F1} bare_fps={bare:F1} ratio={bare / still.fps:F3}");
+        Console.WriteLine($"floor_meshes={stillDrawn} ours_runs=[{string.Join(' ', stillRuns.Select(v => v.ToString("F1")))}] floor_runs=[{string.Join(' ', floorRuns.Select(v => v.ToString("F1")))}]");
+        Console.WriteLine($"ours_fps={ours:F1} floor_fps={floor:F1} ours_over_floor={ours / floor:F3} bare_fps={bare:F1} ratio={bare / still.fps:F3}");
         return 0;
     }
 
@@ -74,6 +103,12 @@ public static class RenderFrameBench
         double fps = frames / sw.Elapsed.TotalSeconds;
         double ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
         return (fps, ms(step), ms(present));
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
     }
 
     /// <summary>Turns its object a little every frame.</summary>

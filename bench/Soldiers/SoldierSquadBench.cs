@@ -7,12 +7,15 @@ using Strikepoint.Kits.Soldiers;
 namespace Strikepoint.Bench.Soldiers;
 
 /// <summary>
-/// One headless frame with 12 released soldiers hunting a target that circles a 60 m yard with crates and
+/// One headless frame with a squad of released soldiers (12 unless given) hunting a target that circles a 60 m yard with crates and
 /// walls: sight, chase paths, cover, bursts, bullets and animation together.
 /// </summary>
 [MemoryDiagnoser]
 public class SoldierSquadBench
 {
+    [Params(12)]
+    public int Soldiers = 12;
+
     World _world = null!;
     SceneObject _target = null!;
     float _angle;
@@ -20,7 +23,7 @@ public class SoldierSquadBench
     [GlobalSetup]
     public void Setup()
     {
-        _world = Build(out _target);
+        _world = Build(Soldiers, out _target);
         for (int i = 0; i < 300; i++) Frame(); // past the first paths, bullets pooled
     }
 
@@ -37,7 +40,7 @@ public class SoldierSquadBench
         _world.Step(1.0 / 60.0);
     }
 
-    internal static World Build(out SceneObject target)
+    internal static World Build(int count, out SceneObject target)
     {
         var world = new World(new WorldOptions { Seed = 1 });
         using (world.Building())
@@ -52,10 +55,13 @@ public class SoldierSquadBench
         }
         SoldierKit.damagePlayer = _ => { };
         world.GetSystem<NavigationSystem>().Bake();
-        for (int i = 0; i < 12; i++)
+        // Rings of at most 24 a metre and a half apart, from 25 m in.
+        for (int i = 0; i < count; i++)
         {
-            float a = i * MathF.Tau / 12f;
-            var s = world.Instantiate(SoldierTemplates.Get(i % 5), new Vector3(MathF.Cos(a) * 25f, 0f, MathF.Sin(a) * 25f), Transform.FromEuler(0f, -a * Mathf.Rad2Deg - 90f, 0f));
+            int ring = i / 24, inRing = Math.Min(24, count - ring * 24);
+            float a = (i % 24) * MathF.Tau / inRing;
+            float r = 25f - ring * 1.5f;
+            var s = world.Instantiate(SoldierTemplates.Get(i % 5), new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r), Transform.FromEuler(0f, -a * Mathf.Rad2Deg - 90f, 0f));
             s.GetComponent<SoldierAI>()!.activated = true;
             s.GetComponent<SoldierHealth>()!.corpseSeconds = -1f;
         }
@@ -69,11 +75,9 @@ public class SoldierSquadBench
         o.AddComponent<BoxCollider>().size = size;
     }
 
-    /// <summary>Quick look without BenchmarkDotNet: mean and worst frame over 10 s of play.</summary>
-    [FrameBenchmark("soldiers")]
-    public static int Run(string[] args)
+    static (double mean, double worst, long bytes, int alive) Measure(int count)
     {
-        var bench = new SoldierSquadBench();
+        var bench = new SoldierSquadBench { Soldiers = count };
         bench.Setup();
         const int frames = 600;
         var sw = new Stopwatch();
@@ -86,13 +90,31 @@ public class SoldierSquadBench
             worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var total = sw.Elapsed;
         sw.Restart();
         for (int i = 0; i < frames; i++) bench.Frame();
         double mean = sw.Elapsed.TotalMilliseconds / frames;
         int alive = bench._world.FindAll<SoldierHealth>().Count(h => !h.isDead);
-        Console.WriteLine($"12 soldiers: mean {mean:0.000} ms/frame, worst {worst:0.000} ms, {allocated / frames} B/frame allocated, {alive} alive");
         bench.Cleanup();
+        return (mean, worst, allocated / frames, alive);
+    }
+
+    /// <summary>
+    /// The agent-scaling table without BenchmarkDotNet: mean and worst frame over 10 s of play, cost per
+    /// soldier and bytes per frame, for each squad size given (12, then 10, 30, 100 and 200 by default).
+    /// </summary>
+    [FrameBenchmark("soldiers")]
+    public static int Run(string[] args)
+    {
+        int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 12, 10, 30, 100, 200 };
+        Console.WriteLine("soldiers  mean_ms  per_soldier_us  worst_ms  B/frame  alive");
+        var means = new List<(int count, double mean)>();
+        foreach (int count in counts)
+        {
+            var m = Measure(count);
+            means.Add((count, m.mean));
+            Console.WriteLine($"{count,8}  {m.mean,7:0.000}  {m.mean * 1000.0 / count,14:0.0}  {m.worst,8:0.000}  {m.bytes,7}  {m.alive,5}");
+        }
+        Console.WriteLine(string.Join(" ", means.Select(m => $"soldiers_{m.count}_ms={m.mean:0.000}")));
         return 0;
     }
 }

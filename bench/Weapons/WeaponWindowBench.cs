@@ -15,15 +15,15 @@ public static class WeaponWindowBench
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600;
-        double idleMs = Headless(frames, fire: false, out _, out _);
-        double firingMs = Headless(frames, fire: true, out int impacts, out int shells);
+        double idleMs = Headless(frames, fire: false, out _, out _, out long idleBytes);
+        double firingMs = Headless(frames, fire: true, out int impacts, out int shells, out long firingBytes);
         string idleFps = "n/a", firingFps = "n/a";
         if (RaylibHost.HasDisplay())
         {
             idleFps = Windowed(frames, fire: false).ToString("0.0");
             firingFps = Windowed(frames, fire: true).ToString("0.0");
         }
-        Console.WriteLine($"idle_ms={idleMs:0.000} firing_ms={firingMs:0.000} idle_fps={idleFps} firing_fps={firingFps} impacts={impacts} shells={shells}");
+        Console.WriteLine($"idle_ms={idleMs:0.000} firing_ms={firingMs:0.000} idle_fps={idleFps} firing_fps={firingFps} impacts={impacts} shells={shells} idle_bytes_per_frame={idleBytes} firing_bytes_per_frame={firingBytes}");
         return 0;
     }
 
@@ -34,14 +34,17 @@ public static class WeaponWindowBench
         return world;
     }
 
-    static double Headless(int frames, bool fire, out int impacts, out int shells)
+    static double Headless(int frames, bool fire, out int impacts, out int shells, out long bytesPerFrame)
     {
         using var world = Scene(fire);
         var pitch = world.FindFirst<Game.camerarotate>()!;
-        for (int i = 0; i < 120; i++) RangeScene.Step(world, pitch);
+        // A minute of it first: pools, batches and lists reach the sizes they keep.
+        for (int i = 0; i < 3600; i++) RangeScene.Step(world, pitch);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) RangeScene.Step(world, pitch);
         double ms = sw.Elapsed.TotalMilliseconds / frames;
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before + frames - 1) / frames;
         impacts = world.Objects.Count(o => o.name.StartsWith("Impact") && o.activeInHierarchy);
         shells = world.FindAll<Game.shell>().Length;
         return ms;

@@ -103,16 +103,25 @@ public class ZombieHordeBench
         return (mean, worst, bytes, busy);
     }
 
-    /// <summary>Mean frame cost with 30 and with 100 hunting zombies, and the steady state's allocations.</summary>
+    /// <summary>
+    /// The agent-scaling table: mean frame cost, cost per zombie and the steady state's allocations for
+    /// each horde size given (10, 30, 100 and 200 by default).
+    /// </summary>
     [FrameBenchmark("zombies")]
     public static int Run(string[] args)
     {
-        var small = Measure(30);
-        Console.WriteLine($"30 zombies: mean {small.mean:0.000} ms/frame, worst {small.worst:0.000} ms, {small.bytes} B/frame, {small.chasing} hunting");
-        var large = Measure(100);
-        Console.WriteLine($"100 zombies: mean {large.mean:0.000} ms/frame, worst {large.worst:0.000} ms, {large.bytes} B/frame, {large.chasing} hunting");
-        Console.WriteLine($"cost ratio 100/30: {large.mean / small.mean:0.00} (linear would be {100.0 / 30.0:0.00})");
-        Console.WriteLine($"zombies_30_ms={small.mean:0.000} zombies_100_ms={large.mean:0.000} bytes_per_frame={Math.Max(small.bytes, large.bytes)}");
+        int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 10, 30, 100, 200 };
+        long worstBytes = 0;
+        Console.WriteLine("zombies  mean_ms  per_zombie_us  worst_ms  B/frame  hunting");
+        var means = new List<(int count, double mean)>();
+        foreach (int count in counts)
+        {
+            var m = Measure(count);
+            worstBytes = Math.Max(worstBytes, m.bytes);
+            means.Add((count, m.mean));
+            Console.WriteLine($"{count,7}  {m.mean,7:0.000}  {m.mean * 1000.0 / count,13:0.0}  {m.worst,8:0.000}  {m.bytes,7}  {m.chasing,7}");
+        }
+        Console.WriteLine(string.Join(" ", means.Select(m => $"zombies_{m.count}_ms={m.mean:0.000}")) + $" bytes_per_frame={worstBytes}");
         return 0;
     }
 }

@@ -18,7 +18,9 @@ sealed unsafe class SceneRenderer : IDisposable
     RL.Material _material;
     readonly RL.Shader _depthShader;
     RL.Material _depthMaterial;
-    readonly RL.Texture2D _atlas;
+    // Loaded the first time a frame draws surface patterns (high quality); made on a worker meanwhile.
+    RL.Texture2D _atlas;
+    bool _atlasLoaded;
     SunShadowMap? _shadow;
     bool _shadowReady;
     readonly int _locUseSurfaces, _locUseShadow, _locLightVP, _locShadowTexel, _locShadowTaps, _locShadowOffsets;
@@ -58,8 +60,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _locUseSurfaces = Loc("useSurfaces"); _locUseShadow = Loc("useShadow"); _locLightVP = Loc("lightVP"); _locShadowTexel = Loc("shadowTexel");
         _locShadowTaps = Loc("shadowTaps"); _locShadowOffsets = Loc("shadowOffsets");
 
-        _atlas = LoadSurfaceAtlas();
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _atlas;
+        SurfaceTextures.PrepareInBackground();
         // The shadow map rides in the second material slot, bound to the shader's shadowMap sampler.
         _shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
         var tiles = new float[9];
@@ -80,17 +81,16 @@ sealed unsafe class SceneRenderer : IDisposable
 
     int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
 
-    /// <summary>The surface patterns as one repeating, mipmapped texture.</summary>
+    /// <summary>The surface patterns as one repeating texture, its mipmaps made on the CPU with it.</summary>
     static RL.Texture2D LoadSurfaceAtlas()
     {
-        var pixels = SurfaceTextures.Atlas;
+        var pixels = SurfaceTextures.AtlasWithMipmaps;
         RL.Texture2D tex;
         fixed (byte* p = pixels)
         {
-            var image = new RL.Image { Data = p, Width = SurfaceTextures.Width, Height = SurfaceTextures.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RL.Image { Data = p, Width = SurfaceTextures.Width, Height = SurfaceTextures.Height, Mipmaps = SurfaceTextures.MipmapLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
@@ -112,6 +112,12 @@ sealed unsafe class SceneRenderer : IDisposable
         var s = frame.settings;
         // Surface patterns cost software GL about a third of a frame: low quality draws plain colours.
         int surfaces = frame.quality >= 1 ? 1 : 0;
+        if (surfaces == 1 && !_atlasLoaded)
+        {
+            _atlas = LoadSurfaceAtlas();
+            _atlasLoaded = true;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _atlas;
+        }
         if (surfaces != _lastUseSurfaces) { Raylib.SetShaderValue(_shader, _locUseSurfaces, surfaces, ShaderUniformDataType.Int); _lastUseSurfaces = surfaces; }
         Vector3 sunColor = frame.hasSun ? Rgb(frame.sunColor) : Vector3.Zero;
         Raylib.SetShaderValue(_shader, _locSunDir, GlSpace.Point(Vector3.Normalize(frame.sunDirection)), ShaderUniformDataType.Vec3);
@@ -214,8 +220,8 @@ sealed unsafe class SceneRenderer : IDisposable
         switch (view.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky itself is drawn after the opaque scene, only where nothing stands.
                 Raylib.ClearBackground(GlSpace.ToRaylib(s.horizonColor));
-                SkyDome.Draw(view, frame, aspect, width, height);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(GlSpace.ToRaylib(view.backgroundColor));
@@ -232,8 +238,10 @@ sealed unsafe class SceneRenderer : IDisposable
         SetUseShadow(_shadowReady && view.clearFlags != CameraClearFlags.Depth);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(GlSpace.Perspective(view.fieldOfView, aspect, view.nearClipPlane, view.farClipPlane)));
-        Rlgl.SetMatrixModelView(GlSpace.ToRaylib(GlSpace.View(view.view)));
+        var projection = GlSpace.ToRaylib(GlSpace.Perspective(view.fieldOfView, aspect, view.nearClipPlane, view.farClipPlane));
+        var modelView = GlSpace.ToRaylib(GlSpace.View(view.view));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         Raylib.SetShaderValue(_shader, _locViewPos, GlSpace.Point(view.position), ShaderUniformDataType.Vec3);
         SetPointLights(frame, view);
 
@@ -242,6 +250,14 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in frame.batches.Slice(view.batchStart, view.batchCount)) DrawBatch(batch);
         var items = frame.meshes.Slice(view.meshStart, view.meshCount);
         for (int i = 0; i < view.opaqueCount; i++) DrawItem(items[i]);
+        if (view.clearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSkyBehind(view, frame, aspect, width, height);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullFaceFront);
+        }
         if (view.meshCount > view.opaqueCount)
         {
             Rlgl.DisableDepthMask();
@@ -258,6 +274,20 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The sky on the far plane, in screen space, after the opaque scene: the depth test keeps it to the
+    /// pixels no geometry covered, so software GL shades each of those once instead of every pixel twice.
+    /// </summary>
+    static void DrawSkyBehind(in CameraView view, RenderFrame frame, float aspect, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(Matrix4x4.CreateOrthographicOffCenter(0f, width, height, 0f, 0f, 1f)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        SkyDome.Draw(view, frame, aspect, width, height);
+        Rlgl.DrawRenderBatchActive();
     }
 
     void SetPointLights(RenderFrame frame, in CameraView view)
@@ -372,7 +402,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _batches.Dispose();
         _meshes.Dispose();
         _shadow?.Dispose();
-        Raylib.UnloadTexture(_atlas);
+        if (_atlasLoaded) Raylib.UnloadTexture(_atlas);
         Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_shader);
     }

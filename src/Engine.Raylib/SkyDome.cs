@@ -7,11 +7,14 @@ namespace Strikepoint.Engine.RaylibBackend;
 /// The sky behind a camera that clears to the skybox: a grid over the window whose corners take the
 /// colour of their view ray (horizon to top by height, a band below the horizon fading toward the
 /// ground), then the sun's glow and disc where the sun stands. Colours are worked out per grid corner on
-/// the CPU, so the sky costs the GPU no more than a flat fill.
+/// the CPU, so the sky costs the GPU no more than a flat fill. Drawn on the far plane (depth 1) under a
+/// screen-space projection, after the opaque scene, so the depth test leaves it only where nothing stands.
 /// </summary>
 static class SkyDome
 {
     const int Columns = 16, Rows = 12;
+    // Under the screen projection z = -1 lands on depth 1, the cleared depth: it passes only where nothing was drawn.
+    const float FarPlane = -1f;
     const int RlQuads = 0x0007;
     /// <summary>Angular radii of the sun's disc and of its glow, in degrees.</summary>
     const float DiscDegrees = 1.4f, GlowDegrees = 9f;
@@ -43,7 +46,7 @@ static class SkyDome
                 ? Vector3.Lerp(horizon, top, MathF.Sqrt(Math.Clamp(d.Y, 0f, 1f)))
                 : Vector3.Lerp(horizon, ground, Math.Clamp(-d.Y * 5f, 0f, 1f));
             Rlgl.Color4ub(Byte(col.X), Byte(col.Y), Byte(col.Z), 255);
-            Rlgl.Vertex2f(sx * width, sy * height);
+            Rlgl.Vertex3f(sx * width, sy * height, FarPlane);
         }
 
         if (frame.hasSun) DrawSun(view, frame, tan, aspect, width, height);
@@ -61,8 +64,11 @@ static class SkyDome
         Vector3 sun = Rgb(frame.sunColor);
         var glow = new Raylib_cs.Color(Byte(sun.X), Byte(sun.Y), Byte(sun.Z), (byte)90);
         var clear = glow with { A = 0 };
+        // Raylib's 2D shapes take their depth from the batch, which a flush sets back to the far plane.
+        Rlgl.DrawRenderBatchActive();
         Raylib.DrawCircleGradient((int)at.X, (int)at.Y, GlowDegrees * MathF.PI / 180f * pixelsPerRadian, glow, clear);
         var disc = new Raylib_cs.Color(Byte(0.6f + sun.X * 0.4f), Byte(0.6f + sun.Y * 0.4f), Byte(0.55f + sun.Z * 0.4f), (byte)255);
+        Rlgl.DrawRenderBatchActive();
         Raylib.DrawCircleV(at, MathF.Max(2f, DiscDegrees * MathF.PI / 180f * pixelsPerRadian), disc);
         Rlgl.DrawRenderBatchActive();
     }

@@ -31,6 +31,8 @@ public abstract class Collider : Behaviour
     internal Quaternion shapeRotation = Quaternion.Identity, shapeRelative = Quaternion.Identity;
     internal JRigidBody? body;
     internal Rigidbody? attached;
+    // The body is the collider's own (static scenery, a controller, any trigger), not a rigid body's.
+    internal bool ownBody;
     internal bool needsRebuild = true;
     internal bool inDirtyList;
     // A controller or a navigation agent moves it: it fires triggers as a rigid body would.
@@ -46,7 +48,7 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            system?.OnTriggerFlagChanged();
+            system?.OnTriggerFlagChanged(this);
             if (attached != null) attached.massDirty = true;
         }
     }

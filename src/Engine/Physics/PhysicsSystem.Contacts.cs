@@ -46,6 +46,14 @@ public sealed partial class PhysicsSystem
                 if (c.isTrigger) _triggers.Add(c);
             _triggersDirty = false;
         }
+        // Triggers riding on dynamic bodies follow the poses the step just wrote back.
+        int triggerLayers = 0;
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var t = _triggers[i];
+            if (t.tf.worldVersion != t.syncedVersion) SyncCollider(t);
+            triggerLayers |= 1 << t.sceneObject.layer;
+        }
 
         _nextPairs.Clear();
         _nextPairKeys.Clear();
@@ -54,9 +62,8 @@ public sealed partial class PhysicsSystem
             var t = _triggers[i];
             if (t.shape == null || t.body == null || !t.isTrigger) continue;
             var box = t.shape.WorldBoundingBox;
-            _candidates.Clear();
-            var sink = new ProxySink(_candidates);
-            jworld.DynamicTree.Query(ref sink, in box);
+            // Other triggers are searched only when this one's layer meets one of theirs (sight sensors do not).
+            CandidatesIn(in box, withTriggers: (layerCollisions.MaskFor(t.sceneObject.layer) & triggerLayers) != 0);
             foreach (var proxy in _candidates)
             {
                 var other = ColliderShapes.OwnerOf(proxy);

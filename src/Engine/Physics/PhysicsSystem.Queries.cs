@@ -39,6 +39,15 @@ public sealed partial class PhysicsSystem
         _sweepPost = static r => r.Lambda > 0f;
     }
 
+    /// <summary>Fills the candidate list from the solver's tree and, when asked, the triggers' tree.</summary>
+    void CandidatesIn(in JBoundingBox box, bool withTriggers)
+    {
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        jworld.DynamicTree.Query(ref sink, in box);
+        if (withTriggers) _triggerWorld.DynamicTree.Query(ref sink, in box);
+    }
+
     bool Accept(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.owner);
 
     bool Accept(Collider c)
@@ -92,13 +101,19 @@ public sealed partial class PhysicsSystem
     {
         hit = default;
         JVector o = origin.ToJ(), d = direction.ToJ();
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? jworld.DynamicTree.RayCast(o, d, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector n, out float lambda)
-            : jworld.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out n, out lambda);
+        bool found = RayCastTree(jworld.DynamicTree, o, d, maxDistance, out IDynamicTreeProxy? proxy, out JVector n, out float lambda);
+        if (_qTriggers && RayCastTree(_triggerWorld.DynamicTree, o, d, found ? lambda : maxDistance, out var tProxy, out JVector tn, out float tLambda)
+            && (!found || tLambda < lambda))
+            (found, proxy, n, lambda) = (true, tProxy, tn, tLambda);
         if (!found || proxy is not IColliderShape s) return false;
         hit = new RaycastHit { point = origin + direction * lambda, normal = n.ToN(), distance = lambda, collider = s.owner };
         return true;
     }
+
+    bool RayCastTree(DynamicTree tree, JVector o, JVector d, float maxDistance, out IDynamicTreeProxy? proxy, out JVector n, out float lambda) =>
+        float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(o, d, _rayPre, _rayPost, out proxy, out n, out lambda)
+            : tree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out n, out lambda);
 
     /// <summary>Fills <paramref name="results"/> with the hits along the ray, nearest first; returns how many.</summary>
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
@@ -127,6 +142,7 @@ public sealed partial class PhysicsSystem
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
         jworld.DynamicTree.Query(ref sink, in o, in d);
+        if (_qTriggers) _triggerWorld.DynamicTree.Query(ref sink, in o, in d);
         foreach (var proxy in _candidates)
         {
             if (proxy is not IColliderShape s || !Accept(s.owner) || s.owner.shape == null) continue;
@@ -146,11 +162,16 @@ public sealed partial class PhysicsSystem
         if (!(radius > 0f) || !Prepare(origin, ref direction, maxDistance)) return false;
         BeginQuery(layerMask, query);
         JVector o = origin.ToJ(), d = direction.ToJ();
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? jworld.DynamicTree.SweepCastSphere(radius, in o, in d, _sweepPre, _sweepPost, out IDynamicTreeProxy? proxy, out _, out JVector pB, out JVector n, out float lambda)
-            : jworld.DynamicTree.SweepCastSphere(radius, in o, in d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pB, out n, out lambda);
+        bool found = SphereSweep(jworld.DynamicTree, radius, o, d, maxDistance, out var proxy, out JVector pB, out JVector n, out float lambda);
+        if (_qTriggers && SphereSweep(_triggerWorld.DynamicTree, radius, o, d, found ? lambda : maxDistance, out var tp, out JVector tpB, out JVector tn, out float tl) && (!found || tl < lambda))
+            (found, proxy, pB, n, lambda) = (true, tp, tpB, tn, tl);
         return SweepHit(found, proxy, pB, n, lambda, direction, out hit);
     }
+
+    bool SphereSweep(DynamicTree tree, float radius, JVector o, JVector d, float maxDistance, out IDynamicTreeProxy? proxy, out JVector pB, out JVector n, out float lambda) =>
+        float.IsPositiveInfinity(maxDistance)
+            ? tree.SweepCastSphere(radius, in o, in d, _sweepPre, _sweepPost, out proxy, out _, out pB, out n, out lambda)
+            : tree.SweepCastSphere(radius, in o, in d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pB, out n, out lambda);
 
     /// <summary>Sweeps an oriented box of <paramref name="halfExtents"/> from <paramref name="center"/> along the direction.</summary>
     public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation, float maxDistance = float.PositiveInfinity,
@@ -161,11 +182,16 @@ public sealed partial class PhysicsSystem
         BeginQuery(layerMask, query);
         JVector h = halfExtents.ToJ(), o = center.ToJ(), d = direction.ToJ();
         JQuaternion q = SafeRotation(orientation).ToJ();
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? jworld.DynamicTree.SweepCastBox(in h, in q, in o, in d, _sweepPre, _sweepPost, out IDynamicTreeProxy? proxy, out _, out JVector pB, out JVector n, out float lambda)
-            : jworld.DynamicTree.SweepCastBox(in h, in q, in o, in d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pB, out n, out lambda);
+        bool found = BoxSweep(jworld.DynamicTree, h, q, o, d, maxDistance, out var proxy, out JVector pB, out JVector n, out float lambda);
+        if (_qTriggers && BoxSweep(_triggerWorld.DynamicTree, h, q, o, d, found ? lambda : maxDistance, out var tp, out JVector tpB, out JVector tn, out float tl) && (!found || tl < lambda))
+            (found, proxy, pB, n, lambda) = (true, tp, tpB, tn, tl);
         return SweepHit(found, proxy, pB, n, lambda, direction, out hit);
     }
+
+    bool BoxSweep(DynamicTree tree, JVector h, JQuaternion q, JVector o, JVector d, float maxDistance, out IDynamicTreeProxy? proxy, out JVector pB, out JVector n, out float lambda) =>
+        float.IsPositiveInfinity(maxDistance)
+            ? tree.SweepCastBox(in h, in q, in o, in d, _sweepPre, _sweepPost, out proxy, out _, out pB, out n, out lambda)
+            : tree.SweepCastBox(in h, in q, in o, in d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pB, out n, out lambda);
 
     /// <summary>Sweeps a capsule whose cap centres are <paramref name="point1"/> and <paramref name="point2"/>.</summary>
     public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -189,6 +215,9 @@ public sealed partial class PhysicsSystem
         JQuaternion q = orientation.ToJ();
         bool found = jworld.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in o, in d, maxDistance, _sweepPre, _sweepPost,
             out IDynamicTreeProxy? proxy, out _, out JVector pB, out JVector n, out float lambda);
+        if (_qTriggers && _triggerWorld.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in o, in d, found ? lambda : maxDistance, _sweepPre, _sweepPost,
+                out var tp, out _, out JVector tpB, out JVector tn, out float tl) && (!found || tl < lambda))
+            (found, proxy, pB, n, lambda) = (true, tp, tpB, tn, tl);
         return SweepHit(found, proxy, pB, n, lambda, direction, out hit);
     }
 
@@ -295,9 +324,7 @@ public sealed partial class PhysicsSystem
 
     int OverlapCore<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, bool firstOnly) where T : struct, ISupportMappable
     {
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        jworld.DynamicTree.Query(ref sink, in box);
+        CandidatesIn(in box, _qTriggers);
         foreach (var proxy in _candidates)
         {
             if (proxy is not IColliderShape cs || !Accept(cs.owner) || cs.owner.body == null || cs.owner.shape == null) continue;
@@ -326,9 +353,7 @@ public sealed partial class PhysicsSystem
         JQuaternion identity = JQuaternion.Identity;
         var extent = new JVector(radius, radius + halfLength, radius);
         var box = new JBoundingBox(p - extent, p + extent);
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        jworld.DynamicTree.Query(ref sink, in box);
+        CandidatesIn(in box, withTriggers: false);
         float deepest = 1e-4f;
         foreach (var proxy in _candidates)
         {

@@ -12,12 +12,15 @@ namespace Strikepoint.Engine;
 /// Owns the Jitter world of a game world. Colliders and rigid bodies register while enabled; shapes are
 /// built lazily, so the order components are added in does not matter. Transforms moved by code are
 /// pushed into bodies before each step and query; dynamic bodies write their pose back after the step.
+/// Triggers live apart, in a world of their own that is never stepped: its tree is only their broad
+/// phase, so a moving sensor costs the solver nothing, and queries that see triggers search it too.
 /// </summary>
 public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
 {
     public override int Order => SystemOrder.Physics;
 
     internal JWorld jworld = null!;
+    JWorld _triggerWorld = null!;
     Vector3 _gravity = new(0f, -9.81f, 0f);
 
     readonly List<Collider> _colliders = new();
@@ -45,6 +48,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         // Particles that collide hit the same colliders as everything else.
         world.GetSystem<RenderSystem>().particleRaycaster ??= new PhysicsParticleRaycaster();
         jworld = new JWorld { BroadPhaseFilter = this, Gravity = _gravity.ToJ() };
+        // Triggers find their overlaps by query at each step; the tree need not track pairs between them.
+        _triggerWorld = new JWorld();
+        _triggerWorld.DynamicTree.Filter = static (_, _) => false;
         InitializeQueries();
     }
 
@@ -113,9 +119,18 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.BeginCollide -= _onBeginCollide;
         rb.ReleaseBody();
         Unheat(rb);
-        jworld.Remove(body);
+        // Kept, shapeless and still, for when the object comes back into play (a pooled shell case):
+        // a Jitter body is not made anew each time. A destroyed object's body leaves the world.
+        if (rb.IsDestroyed) jworld.Remove(body);
+        else rb.Park(body);
         SwapRemove(_bodies, rb.listIndex, static (x, i) => x.listIndex = i);
         rb.listIndex = -1;
+    }
+
+    /// <summary>A parked body's object was destroyed while out of play.</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        if (rb.TakeParked() is { } body && !jworld.IsDisposed) jworld.Remove(body);
     }
 
     internal void OnShapeChanged(Collider c)
@@ -123,7 +138,14 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         if (c.listIndex >= 0) MarkDirty(c);
     }
 
-    internal void OnTriggerFlagChanged() => _triggersDirty = true;
+    internal void OnTriggerFlagChanged(Collider c)
+    {
+        _triggersDirty = true;
+        // A trigger's shape lives in the trigger world, a solid one in the solver's: move it over.
+        if (c.listIndex < 0) return;
+        c.needsRebuild = true;
+        MarkDirty(c);
+    }
 
     static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
     {
@@ -178,16 +200,19 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         JRigidBody body;
         RigidBodyShape shape = baseShape;
         Vector3 offset = Vector3.Zero;
-        if (rb == null)
+        bool own = rb == null || c.isTrigger;
+        if (rb == null || c.isTrigger)
         {
-            // A static collider has a body of its own, placed on the shape's centre, so the shape needs no offset.
-            body = jworld.CreateRigidBody();
+            // A static collider or a trigger has a body of its own, placed on the shape's centre, so the
+            // shape needs no offset. A trigger on a rigid body follows its transform at each sync.
+            body = (c.isTrigger ? _triggerWorld : jworld).CreateRigidBody();
             body.Tag = c;
             body.MotionType = c is CharacterController ? MotionType.Kinematic : MotionType.Static;
             StaticPose(t, scaledCenter, localRotation, out JVector position, out JQuaternion orientation);
             body.Position = position;
             body.Orientation = orientation;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb?.colliders.Add(c);
         }
         else
         {
@@ -203,9 +228,10 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         c.shapeOffset = offset;
         c.shapeCenter = scaledCenter;
         c.shapeRotation = localRotation;
-        c.shapeRelative = rb == null ? localRotation : Quaternion.Normalize(Quaternion.Inverse(rb.transform.rotation) * t.rotation * localRotation);
+        c.shapeRelative = rb == null || own ? localRotation : Quaternion.Normalize(Quaternion.Inverse(rb.transform.rotation) * t.rotation * localRotation);
         c.body = body;
         c.attached = rb;
+        c.ownBody = own;
         c.needsRebuild = false;
         c.movedByCode = c is CharacterController || c.GetComponentInParent<NavAgent>() != null;
         c.syncedVersion = t.worldVersion;
@@ -235,8 +261,12 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         if (c.shape == null || c.body == null) return;
         _byShapeId.Remove(c.shape.ShapeId);
-        if (c.attached == null) jworld.Remove(c.body);
-        else if (c.attached.body == c.body)
+        if (c.ownBody)
+        {
+            c.body.World.Remove(c.body);
+            c.attached?.colliders.Remove(c);
+        }
+        else if (c.attached != null && c.attached.body == c.body)
         {
             c.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             c.attached.colliders.Remove(c);
@@ -370,11 +400,10 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             return;
         }
         var rb = c.attached;
-        if (rb == null)
+        if (c.ownBody || rb == null)
         {
             StaticPose(t, c.shapeCenter, c.shapeRotation, out JVector position, out JQuaternion orientation);
-            c.body.Position = position;
-            c.body.Orientation = orientation;
+            PlaceOwnBody(c.body, position, orientation);
             return;
         }
         if (rb.transform == t) return; // rides the body exactly
@@ -385,6 +414,23 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             c.needsRebuild = true;
             MarkDirty(c);
         }
+    }
+
+    /// <summary>
+    /// Moves a collider's own body (scenery or a hit box moved by code, a controller, a trigger) with one
+    /// broad-phase update for the new pose: Jitter's position and orientation setters each make one, and
+    /// animated hit boxes move every frame.
+    /// </summary>
+    static void PlaceOwnBody(JRigidBody body, in JVector position, in JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        if (data.Position == position && data.Orientation == orientation) return;
+        data.Position = position;
+        data.Orientation = orientation;
+        body.ClearContactCache();
+        var tree = body.World.DynamicTree;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
     }
 
     void WriteBack()
@@ -426,7 +472,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.attached != null && c.attached.transform == c.transform) c.syncedVersion = c.transform.worldVersion;
+            if (c.attached != null && !c.ownBody && c.attached.transform == c.transform) c.syncedVersion = c.transform.worldVersion;
         }
         UpdateTriggers();
         DeliverCollisions();
@@ -435,6 +481,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     protected internal override void Shutdown()
     {
         if (!jworld.IsDisposed) jworld.Dispose();
+        if (!_triggerWorld.IsDisposed) _triggerWorld.Dispose();
     }
 
     // ---- layer filter ----
@@ -461,7 +508,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         JVector jp = point.ToJ();
         foreach (var c in rb.colliders)
         {
-            if (c.shape == null || c.body == null) continue;
+            // A sensor's reach is not the body's surface.
+            if (c.isTrigger || c.shape == null || c.body == null) continue;
             var s = c.shape;
             JQuaternion ori = c.body.Orientation;
             JVector pos = c.body.Position;

@@ -199,9 +199,32 @@ public sealed class Rigidbody : Behaviour
         body.SetActivationState(true);
     }
 
+    // The Jitter body this rigid body had when it last left play, kept to be used again.
+    JRigidBody? _parked;
+
+    internal void Park(JRigidBody old)
+    {
+        if (old.MotionType != MotionType.Static)
+        {
+            old.Velocity = JVector.Zero;
+            old.AngularVelocity = JVector.Zero;
+            old.MotionType = MotionType.Static;
+        }
+        old.Tag = null;
+        _parked = old;
+    }
+
+    internal JRigidBody? TakeParked()
+    {
+        var b = _parked;
+        _parked = null;
+        return b;
+    }
+
     internal void CreateBody(Jitter2.World jworld)
     {
-        body = jworld.CreateRigidBody();
+        body = _parked is { } kept && kept.World == jworld && kept.Shapes.Count == 0 ? kept : jworld.CreateRigidBody();
+        _parked = null;
         body.Tag = this;
         body.Position = transform.position.ToJ();
         body.Orientation = transform.rotation.ToJ();
@@ -277,4 +300,6 @@ public sealed class Rigidbody : Behaviour
     protected internal override void OnEnable() => (system = world.GetSystem<PhysicsSystem>()).Register(this);
 
     protected internal override void OnDisable() => system?.Unregister(this);
+
+    protected internal override void OnDestroy() => system?.DropParked(this);
 }

@@ -4,7 +4,8 @@ namespace Strikepoint.Engine;
 /// The tiling patterns laid over scenery, one square tile per textured <see cref="SurfaceKind"/> in one
 /// atlas (<see cref="Columns"/> by <see cref="Rows"/> tiles, RGBA). A texel is a brightness factor
 /// around the vertex colour: 128 keeps it, lower darkens, higher lightens. Each tile wraps at its
-/// edges so it repeats without seams. Made once per process, on first use.
+/// edges so it repeats without seams. Made once per process, on first use or ahead of it on a worker
+/// thread (<see cref="PrepareInBackground"/>), with its mipmap chain, so a window need not wait for it.
 /// </summary>
 public static class SurfaceTextures
 {
@@ -16,6 +17,56 @@ public static class SurfaceTextures
 
     /// <summary>The atlas pixels, row by row from the top, four bytes each.</summary>
     public static byte[] Atlas => _atlas.Value;
+
+    static readonly Lazy<byte[]> _mipChain = new(() => MipChain(Atlas, Width, Height));
+
+    /// <summary>
+    /// The atlas followed by each smaller level down to one texel, every level the 2x2 box average of
+    /// the one before: what a GL texture upload with mipmaps takes in one block.
+    /// </summary>
+    public static byte[] AtlasWithMipmaps => _mipChain.Value;
+
+    /// <summary>Levels in <see cref="AtlasWithMipmaps"/>, the full-size atlas included.</summary>
+    public static int MipmapLevels => 1 + (int)Math.Log2(Math.Max(Width, Height));
+
+    /// <summary>Starts making the atlas and its mipmaps on a worker thread; reading them later waits only for what is left.</summary>
+    public static void PrepareInBackground()
+    {
+        if (!_mipChain.IsValueCreated) ThreadPool.QueueUserWorkItem(static _ => _ = _mipChain.Value);
+    }
+
+    internal static byte[] MipChain(byte[] top, int width, int height)
+    {
+        int total = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += w * h * 4;
+            if (w == 1 && h == 1) break;
+        }
+        var chain = new byte[total];
+        Buffer.BlockCopy(top, 0, chain, 0, top.Length);
+        int src = 0, dst = top.Length;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            for (int y = 0; y < nh; y++)
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                    int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int sum = chain[src + (y0 * w + x0) * 4 + c] + chain[src + (y0 * w + x1) * 4 + c]
+                                + chain[src + (y1 * w + x0) * 4 + c] + chain[src + (y1 * w + x1) * 4 + c];
+                        chain[dst + (y * nw + x) * 4 + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            src = dst;
+            dst += nw * nh * 4;
+            (w, h) = (nw, nh);
+        }
+        return chain;
+    }
 
     /// <summary>The tile of a textured kind (kind 1 is tile 0, left to right, then down).</summary>
     public static (int column, int row) TileOf(SurfaceKind kind)

@@ -179,6 +179,96 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_sensor_on_a_falling_body_follows_it_down_and_passes_through_what_it_senses()
+    {
+        using var world = NewWorld();
+        Box("floor", V(0, -0.5f, 0), V(20, 1, 20));
+        Box("shelf", V(1.6f, 0.25f, 0), V(0.5f, 0.5f, 0.5f));
+        var crate = Ball("crate", V(0, 6, 0));
+        var sensor = new SceneObject("sensor", crate.transform);
+        var trigger = sensor.AddComponent<SphereCollider>();
+        trigger.radius = 1.5f;
+        trigger.isTrigger = true;
+        var log = sensor.AddComponent<ContactLog>();
+
+        world.Step(0.02);
+        Assert.Empty(log.events); // the shelf is 5 m below
+        world.RunSeconds(2);
+        // Landed on the floor beside the shelf: the sensor, carried down with it, reaches the shelf.
+        Assert.InRange(crate.transform.position.Y, 0.4f, 0.6f);
+        Assert.Contains("enter shelf", log.events);
+        Assert.DoesNotContain(log.events, e => e.StartsWith("collide"));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Two_triggers_meet_when_one_moves_and_their_layers_collide(bool ignoreLayers, bool expected)
+    {
+        using var world = NewWorld();
+        if (ignoreLayers) P.IgnoreLayerCollision(8, 9);
+        var zone = Box("zone", Vector3.Zero, V(2, 2, 2), layer: 8);
+        zone.isTrigger = true;
+        var log = zone.sceneObject.AddComponent<ContactLog>();
+        var mover = new SceneObject("mover") { layer = 9 };
+        mover.transform.position = V(0, 0, 5);
+        var body = mover.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var probe = new SceneObject("probe", mover.transform) { layer = 9 };
+        var sensor = probe.AddComponent<SphereCollider>();
+        sensor.radius = 0.5f;
+        sensor.isTrigger = true;
+        world.Step(0.02);
+        body.transform.position = V(0, 0, 1.2f);
+        world.Step(0.02);
+        Assert.Equal(expected, log.events.Contains("enter probe"));
+    }
+
+    [Fact]
+    public void A_trigger_turned_solid_blocks_and_turned_back_lets_through()
+    {
+        using var world = NewWorld();
+        var wall = Box("wall", V(0, 0, 3), V(2, 2, 1));
+        wall.isTrigger = true;
+        world.Step(0.02);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        wall.isTrigger = false;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        var ball = Ball("ball", V(0, 5, 3));
+        world.RunSeconds(2);
+        Assert.InRange(ball.transform.position.Y, 1.4f, 1.6f); // resting on the wall
+        wall.isTrigger = true;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, P.DefaultRaycastLayers, QueryTriggerInteraction.Collide));
+        world.RunSeconds(1);
+        Assert.True(ball.transform.position.Y < 0f, "a ball falls through a trigger");
+    }
+
+    [Fact]
+    public void A_body_back_in_play_keeps_its_solver_body_lands_again_and_leaves_the_solver_when_destroyed()
+    {
+        using var world = NewWorld();
+        var solver = world.GetSystem<PhysicsSystem>().jworld;
+        Box("floor", V(0, -0.5f, 0), V(20, 1, 20));
+        var ball = Ball("ball", V(0, 3, 0));
+        world.RunSeconds(2);
+        int bodies = solver.RigidBodies.Count;
+        for (int round = 0; round < 3; round++)
+        {
+            ball.sceneObject.SetActive(false);
+            ball.transform.position = V(round + 1, 4, 0);
+            ball.sceneObject.SetActive(true);
+            world.RunSeconds(2);
+            Assert.InRange(ball.transform.position.Y, 0.45f, 0.55f); // on the floor again, not through it
+            Assert.Equal(round + 1, ball.transform.position.X, 1);
+            Assert.Equal(bodies, solver.RigidBodies.Count);
+        }
+        ball.sceneObject.SetActive(false);
+        World.Destroy(ball.sceneObject);
+        world.Step(0.02);
+        Assert.Equal(bodies - 1, solver.RigidBodies.Count);
+    }
+
+    [Fact]
     public void A_trigger_on_a_body_adds_no_weight_or_inertia()
     {
         using var world = NewWorld();

@@ -41,6 +41,38 @@ public class QueryTests
         Assert.Same(info.collider.transform, info.transform);
     }
 
+    // Triggers sit in a tree of their own: every kind of query must search it when asked, and only then.
+    public static TheoryData<string> TriggerQueryKinds => new() { "ray", "rayall", "sphere", "box", "capsule", "overlap", "check" };
+
+    [Theory]
+    [MemberData(nameof(TriggerQueryKinds))]
+    public void Every_query_kind_sees_a_trigger_only_when_asked_and_where_it_now_is(string kind)
+    {
+        using var world = Corridor();
+        // The first collider met along +Z from the origin, or found in a small volume at z = 3.
+        string? First(QueryTriggerInteraction q)
+        {
+            var o = Vector3.Zero;
+            var z = Vector3.UnitZ;
+            RaycastHit hit;
+            return kind switch
+            {
+                "ray" => P.Raycast(o, z, out hit, 100f, P.DefaultRaycastLayers, q) ? hit.collider.name : null,
+                "rayall" => P.RaycastAll(o, z, 100f, P.DefaultRaycastLayers, q).FirstOrDefault().collider?.name,
+                "sphere" => P.SphereCast(o, 0.3f, z, out hit, 100f, P.DefaultRaycastLayers, q) ? hit.collider.name : null,
+                "box" => P.BoxCast(o, new Vector3(0.3f), z, out hit, Quaternion.Identity, 100f, P.DefaultRaycastLayers, q) ? hit.collider.name : null,
+                "capsule" => P.CapsuleCast(V(0, -0.3f, 0), V(0, 0.3f, 0), 0.3f, z, out hit, 100f, P.DefaultRaycastLayers, q) ? hit.collider.name : null,
+                "overlap" => P.OverlapSphere(V(0, 0, 3), 0.4f, P.AllLayers, q).FirstOrDefault()?.name,
+                _ => P.CheckBox(V(0, 0, 3), new Vector3(0.2f), Quaternion.Identity, P.AllLayers, q) ? "trigger" : null,
+            };
+        }
+        Assert.Equal("trigger", First(QueryTriggerInteraction.Collide));
+        Assert.NotEqual("trigger", First(QueryTriggerInteraction.Ignore));
+        // Moved aside between two queries, it is no longer in the way.
+        world.FindObject("trigger")!.transform.position = V(5, 0, 3);
+        Assert.NotEqual("trigger", First(QueryTriggerInteraction.Collide));
+    }
+
     [Fact]
     public void Ray_stops_short_of_max_distance_and_ignores_disabled_hidden_and_starting_inside()
     {

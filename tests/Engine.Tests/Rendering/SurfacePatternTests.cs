@@ -79,4 +79,23 @@ public class SurfacePatternTests
         batch.Append(renderer, plain, Matrix4x4.Identity, Color.white);
         Assert.All(batch.surfaces.ToArray(), s => Assert.Equal(0, s));
     }
+
+    [Fact]
+    public void Mipmaps_halve_each_level_to_one_texel_by_box_averages()
+    {
+        // A 4x2 image: red 0..7 across, green 100, blue 8 or 0 in alternate columns, alpha 255.
+        var top = new byte[4 * 2 * 4];
+        for (int i = 0; i < 8; i++) { top[i * 4] = (byte)i; top[i * 4 + 1] = 100; top[i * 4 + 2] = (byte)(i % 2 == 0 ? 8 : 0); top[i * 4 + 3] = 255; }
+        var chain = SurfaceTextures.MipChain(top, 4, 2);
+        Assert.Equal((8 + 2 + 1) * 4, chain.Length);
+        Assert.Equal(top, chain[..32]);
+        // Level 1 is 2x1: texel 0 averages texels 0, 1, 4, 5 of the top.
+        Assert.Equal(new byte[] { 3, 100, 4, 255, 5, 100, 4, 255 }, chain[32..40]);
+        Assert.Equal(new byte[] { 4, 100, 4, 255 }, chain[40..44]);
+
+        int levels = SurfaceTextures.MipmapLevels, size = 0;
+        for (int l = 0; l < levels; l++) size += Math.Max(1, SurfaceTextures.Width >> l) * Math.Max(1, SurfaceTextures.Height >> l) * 4;
+        Assert.Equal(size, SurfaceTextures.AtlasWithMipmaps.Length);
+        Assert.Equal(SurfaceTextures.Atlas, SurfaceTextures.AtlasWithMipmaps[..SurfaceTextures.Atlas.Length]);
+    }
 }
