@@ -4,7 +4,8 @@ namespace Strikepoint.Engine.RaylibBackend;
 /// The one shader every mesh draws with: vertex colour times material colour, times the surface's tiling
 /// pattern (picked per vertex, laid on the face's main plane in world space; medium quality and up), lit by the sun (dimmed
 /// where the shadow map says something stands between), a sky/ground hemisphere ambient and a few point
-/// lights (or unlit), plus emission, a soft shoulder for bright values, then linear fog. Raylib fills
+/// lights (or unlit), plus emission, the map's exposure and a soft shoulder for bright values, linear fog, then the
+/// map's saturation, contrast and tint (medium quality and up). Raylib fills
 /// mvp, matModel, matNormal, colDiffuse and binds texture0 (the surface atlas) and shadowMap itself.
 /// </summary>
 static class LitShader
@@ -62,6 +63,9 @@ static class LitShader
         uniform vec2 atlasTile;
         uniform int useSurfaces;
         uniform int useShadow;
+        uniform int useGrade;
+        uniform vec3 grade;
+        uniform vec3 gradeTint;
         uniform mat4 lightVP;
         uniform float shadowTexel;
         uniform int shadowTaps;
@@ -100,6 +104,15 @@ static class LitShader
             return mix(lit, 1.0, smoothstep(0.85, 1.0, edge));
         }
 
+        // Saturation, contrast about mid grey, tint: the same steps as ColorGrade.Finish.
+        vec3 Finish(vec3 c)
+        {
+            float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
+            c = mix(vec3(luma), c, grade.z);
+            c = (c - 0.45) * grade.y + 0.45;
+            return clamp(c * gradeTint, 0.0, 1.0);
+        }
+
         vec3 Shoulder(vec3 c)
         {
             vec3 over = max(c - 0.8, 0.0);
@@ -125,13 +138,16 @@ static class LitShader
                 }
                 c *= light;
             }
-            c = Shoulder(c + emission);
+            c += emission;
+            if (useGrade == 1) c *= grade.x;
+            c = Shoulder(c);
             if (useFog == 1)
             {
                 float dist = length(fragWorld - viewPos);
                 float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
                 c = mix(c, fogColor, f);
             }
+            if (useGrade == 1) c = Finish(c);
             finalColor = vec4(c, base.a);
         }
         """;

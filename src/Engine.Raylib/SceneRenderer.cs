@@ -23,6 +23,7 @@ sealed unsafe class SceneRenderer : IDisposable
     bool _atlasLoaded;
     SunShadowMap? _shadow;
     bool _shadowReady;
+    readonly int _locUseGrade, _locGrade, _locGradeTint;
     readonly int _locUseSurfaces, _locUseShadow, _locLightVP, _locShadowTexel, _locShadowTaps, _locShadowOffsets;
     readonly Vector2[] _shadowOffsets = new Vector2[LitShader.MaxShadowTaps];
     int _lastUseShadow = -1;
@@ -59,6 +60,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _locPointCount = Loc("pointCount"); _locPointPos = Loc("pointPos"); _locPointColor = Loc("pointColor"); _locPointRange = Loc("pointRange");
         _locUseSurfaces = Loc("useSurfaces"); _locUseShadow = Loc("useShadow"); _locLightVP = Loc("lightVP"); _locShadowTexel = Loc("shadowTexel");
         _locShadowTaps = Loc("shadowTaps"); _locShadowOffsets = Loc("shadowOffsets");
+        _locUseGrade = Loc("useGrade"); _locGrade = Loc("grade"); _locGradeTint = Loc("gradeTint");
 
         SurfaceTextures.PrepareInBackground();
         // The shadow map rides in the second material slot, bound to the shader's shadowMap sampler.
@@ -119,6 +121,12 @@ sealed unsafe class SceneRenderer : IDisposable
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _atlas;
         }
         if (surfaces != _lastUseSurfaces) { Raylib.SetShaderValue(_shader, _locUseSurfaces, surfaces, ShaderUniformDataType.Int); _lastUseSurfaces = surfaces; }
+        // The grade is a few operations a pixel; low quality leaves colours as lit.
+        int grade = frame.quality >= 1 ? 1 : 0;
+        Raylib.SetShaderValue(_shader, _locUseGrade, grade, ShaderUniformDataType.Int);
+        var g = s.grade;
+        Raylib.SetShaderValue(_shader, _locGrade, new Vector3(g.exposure, g.contrast, g.saturation), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locGradeTint, Rgb(g.tint), ShaderUniformDataType.Vec3);
         Vector3 sunColor = frame.hasSun ? Rgb(frame.sunColor) : Vector3.Zero;
         Raylib.SetShaderValue(_shader, _locSunDir, GlSpace.Point(Vector3.Normalize(frame.sunDirection)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locSunColor, sunColor, ShaderUniformDataType.Vec3);

@@ -6,9 +6,10 @@ namespace Strikepoint.Engine.RaylibBackend;
 /// <summary>
 /// The sky behind a camera that clears to the skybox: a grid over the window whose corners take the
 /// colour of their view ray (horizon to top by height, a band below the horizon fading toward the
-/// ground), then the sun's glow and disc where the sun stands. Colours are worked out per grid corner on
-/// the CPU, so the sky costs the GPU no more than a flat fill. Drawn on the far plane (depth 1) under a
-/// screen-space projection, after the opaque scene, so the depth test leaves it only where nothing stands.
+/// ground), graded like the scenery from medium quality up, then the sun's glow and disc where the sun
+/// stands. Colours are worked out per grid corner on the CPU, so the sky costs the GPU no more than a
+/// flat fill. Drawn on the far plane (depth 1) under a screen-space projection, after the opaque scene,
+/// so the depth test leaves it only where nothing stands.
 /// </summary>
 static class SkyDome
 {
@@ -24,6 +25,8 @@ static class SkyDome
         var s = frame.settings;
         float tan = MathF.Tan(view.fieldOfView * MathF.PI / 360f);
         Vector3 top = Rgb(s.skyColor), horizon = Rgb(s.horizonColor), ground = horizon * 0.8f;
+        var grade = s.grade;
+        bool graded = frame.quality >= 1;
         Vector3 forward = view.forward, right = view.right * (tan * aspect), up = view.up * tan;
 
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -45,6 +48,7 @@ static class SkyDome
             Vector3 col = d.Y >= 0f
                 ? Vector3.Lerp(horizon, top, MathF.Sqrt(Math.Clamp(d.Y, 0f, 1f)))
                 : Vector3.Lerp(horizon, ground, Math.Clamp(-d.Y * 5f, 0f, 1f));
+            if (graded) col = grade.Finish(col);
             Rlgl.Color4ub(Byte(col.X), Byte(col.Y), Byte(col.Z), 255);
             Rlgl.Vertex3f(sx * width, sy * height, FarPlane);
         }

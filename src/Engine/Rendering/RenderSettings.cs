@@ -18,6 +18,8 @@ public sealed class RenderSettings
     /// <summary>How far the sky (its clouds) has turned about the vertical, in degrees.</summary>
     public float skyRotation;
 
+    /// <summary>Exposure, contrast, saturation and tint; applied from medium quality up.</summary>
+    public ColorGrade grade = ColorGrade.Neutral;
     public bool fog = true;
     public Color fogColor = Color.Rgb(196, 214, 230);
     /// <summary>Fog starts at this distance from the camera...</summary>

@@ -42,6 +42,8 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Fraction of the particles effects emit (0..1).</summary>
     public float particleScale = 1f;
     public MeshBatcher batcher { get; } = new();
+    /// <summary>Muzzle flashes and blasts lighting the scene for a moment; shaded like the nearest point lights.</summary>
+    public LightFlashes flashes { get; } = new();
 
     public IReadOnlyList<MeshRenderer> renderers => _renderers;
     public IReadOnlyList<Camera> cameras => _cameras;
@@ -118,6 +120,7 @@ public sealed class RenderSystem : EngineSystem
         f.drawDistance = drawDistance;
         f.screenSize = world.Input.screenSize;
         PickSun(f);
+        flashes.Expire(world.Time.time);
 
         if (batching) batcher.BeginFrame(_renderers);
         else if (batcher.staticCellCount > 0) batcher.Clear(_renderers);
@@ -301,28 +304,32 @@ public sealed class RenderSystem : EngineSystem
         v.lightStart = f.lightCount;
         // Keep the nearest few point lights whose reach includes the camera's surroundings.
         int limit = Math.Clamp(maxPointLights, 0, MaxPointLightsPerCamera);
+        if (limit == 0) { v.lightCount = 0; return; }
         for (int i = 0; i < _lights.Count; i++)
         {
             var l = _lights[i];
             if (l.type != LightType.Point || l.intensity <= 0f || l.range <= 0f) continue;
-            Vector3 p = l.transform.position;
-            float d = Vector3.DistanceSquared(p, v.position);
-            int count = f.lightCount - v.lightStart;
-            if (limit == 0) break;
-            if (count < limit)
-            {
-                ref var slot = ref RenderFrame.Push(ref f.lightBuffer, ref f.lightCount);
-                slot.position = p; slot.color = l.color * l.intensity; slot.range = l.range;
-                continue;
-            }
-            int worst = -1; float worstD = d;
-            for (int k = v.lightStart; k < f.lightCount; k++)
-            {
-                float dk = Vector3.DistanceSquared(f.lightBuffer[k].position, v.position);
-                if (dk > worstD) { worstD = dk; worst = k; }
-            }
-            if (worst >= 0) f.lightBuffer[worst] = new PointLightItem { position = p, color = l.color * l.intensity, range = l.range };
+            OfferLight(f, v, limit, new PointLightItem { position = l.transform.position, color = l.color * l.intensity, range = l.range });
         }
+        float now = world.Time.time;
+        for (int i = 0; i < flashes.count; i++) OfferLight(f, v, limit, flashes.Get(i, now));
         v.lightCount = f.lightCount - v.lightStart;
+    }
+
+    static void OfferLight(RenderFrame f, in CameraView v, int limit, in PointLightItem light)
+    {
+        float d = Vector3.DistanceSquared(light.position, v.position);
+        if (f.lightCount - v.lightStart < limit)
+        {
+            RenderFrame.Push(ref f.lightBuffer, ref f.lightCount) = light;
+            return;
+        }
+        int worst = -1; float worstD = d;
+        for (int k = v.lightStart; k < f.lightCount; k++)
+        {
+            float dk = Vector3.DistanceSquared(f.lightBuffer[k].position, v.position);
+            if (dk > worstD) { worstD = dk; worst = k; }
+        }
+        if (worst >= 0) f.lightBuffer[worst] = light;
     }
 }

@@ -14,7 +14,7 @@ public static class GraphicsQuality
 
     public static readonly (float drawDistance, float particleScale, int pointLights)[] Levels =
     {
-        (130f, 0.35f, 0),
+        (130f, 0.35f, 1),
         (200f, 0.7f, 2),
         (float.PositiveInfinity, 1f, RenderSystem.MaxPointLightsPerCamera),
     };

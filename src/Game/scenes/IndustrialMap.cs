@@ -96,6 +96,8 @@ public static class IndustrialMap
         s.fogEndDistance = 170f;
         s.ambientSkyColor = Color.Rgb(128, 140, 160);
         s.ambientGroundColor = Color.Rgb(86, 78, 66);
+        // Dusty daylight: a touch bright, firm, a little drained and warm.
+        s.grade = new ColorGrade(1.06f, 1.08f, 0.88f, new Color(1.03f, 1f, 0.94f));
 
         var sun = new SceneObject(world, "Sun", null);
         sun.transform.rotation = Transform.FromEuler(48f, -30f, 0f);
@@ -131,13 +133,13 @@ public static class IndustrialMap
     {
         const float x0 = 5f, x1 = 19f, z0 = 7f, z1 = 17f, h = 5f, t = 0.4f;
         float cx = (x0 + x1) / 2, cz = (z0 + z1) / 2;
-        map.Box("ShedNorth", new Vector3(cx, h / 2, z1), new Vector3(x1 - x0, h, t), Wall, look: SurfaceKind.Brick);
-        map.Box("ShedEast", new Vector3(x1, h / 2, cz), new Vector3(t, h, z1 - z0), Wall, look: SurfaceKind.Brick);
-        map.Box("ShedWest", new Vector3(x0, h / 2, cz), new Vector3(t, h, z1 - z0), Wall, look: SurfaceKind.Brick);
+        map.Box("ShedNorth", new Vector3(cx, h / 2, z1), new Vector3(x1 - x0, h, t), Wall, "brick");
+        map.Box("ShedEast", new Vector3(x1, h / 2, cz), new Vector3(t, h, z1 - z0), Wall, "brick");
+        map.Box("ShedWest", new Vector3(x0, h / 2, cz), new Vector3(t, h, z1 - z0), Wall, "brick");
         // South wall with a 4 m door between x 10 and 14.
-        map.Box("ShedSouthLeft", new Vector3((x0 + 10f) / 2, h / 2, z0), new Vector3(10f - x0, h, t), Wall, look: SurfaceKind.Brick);
-        map.Box("ShedSouthRight", new Vector3((14f + x1) / 2, h / 2, z0), new Vector3(x1 - 14f, h, t), Wall, look: SurfaceKind.Brick);
-        map.Box("ShedLintel", new Vector3(12f, 4.2f, z0), new Vector3(4f, 1.6f, t), Wall, look: SurfaceKind.Brick);
+        map.Box("ShedSouthLeft", new Vector3((x0 + 10f) / 2, h / 2, z0), new Vector3(10f - x0, h, t), Wall, "brick");
+        map.Box("ShedSouthRight", new Vector3((14f + x1) / 2, h / 2, z0), new Vector3(x1 - 14f, h, t), Wall, "brick");
+        map.Box("ShedLintel", new Vector3(12f, 4.2f, z0), new Vector3(4f, 1.6f, t), Wall, "brick");
         map.Box("ShedRoof", new Vector3(cx, h + 0.15f, cz), new Vector3(x1 - x0 + 0.6f, 0.3f, z1 - z0 + 0.6f), Roof, "metal");
         map.Detail(new Vector3(cx, h + 0.45f, z0 - 0.1f), new Vector3(x1 - x0 + 0.6f, 0.3f, 0.1f), Yellow);
         // Roof vents.

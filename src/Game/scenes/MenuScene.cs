@@ -71,6 +71,8 @@ public static class MenuScene
         s.fogEndDistance = 60f;
         s.ambientSkyColor = Color.Rgb(120, 128, 150);
         s.ambientGroundColor = Color.Rgb(80, 66, 54);
+        // Warm evening behind the menu.
+        s.grade = new ColorGrade(1f, 1.06f, 0.95f, new Color(1.05f, 0.98f, 0.92f));
 
         var sun = new SceneObject(world, "Sun", null);
         sun.transform.rotation = Transform.FromEuler(30f, -50f, 0f);

@@ -71,6 +71,8 @@ public static class SniperScene
         s.fogEndDistance = 620f;
         s.ambientSkyColor = Color.Rgb(132, 144, 164);
         s.ambientGroundColor = Color.Rgb(92, 84, 70);
+        // Clear mountain air: colours kept, a cool cast for the distance.
+        s.grade = new ColorGrade(1.02f, 1.05f, 1.02f, new Color(0.97f, 1f, 1.03f));
 
         var sun = new SceneObject(world, "Sun", null);
         sun.transform.rotation = Transform.FromEuler(42f, 60f, 0f);

@@ -217,6 +217,8 @@ public static class WeaponRig
         firer.impactwater = ImpactEffects.Water;
         firer.impactmetal = ImpactEffects.Metal;
         firer.impactglass = ImpactEffects.Glass;
+        firer.impactdirt = ImpactEffects.Dirt;
+        firer.impactbrick = ImpactEffects.Brick;
         firer.impactmelee = ImpactEffects.Melee;
         firer.impactnodecal = ImpactEffects.NoDecal;
         firer.ZombieBlood = ImpactEffects.ZombieBlood;

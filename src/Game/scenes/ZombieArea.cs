@@ -20,6 +20,19 @@ public sealed class ZombieArea
     /// <summary>Health pickups along the edges.</summary>
     public readonly List<Vector3> health = new();
 
+    // The places a level may dress, in the order levels use them.
+    /// <summary>Allied riflemen's posts near the player's starts, each with the cover it falls back to.</summary>
+    public readonly List<(Vector3 at, float yaw, Vector3 cover)> allyPosts = new();
+    public readonly List<(Vector3 at, float yaw)> turretPosts = new();
+    /// <summary>Barricades across the ways in from the spawn ring.</summary>
+    public readonly List<(Vector3 at, float yaw, float width)> barricadeSpots = new();
+    public readonly List<Vector3> foodSpots = new();
+    public readonly List<Vector3> lureSpots = new();
+    /// <summary>A climb up onto a high spot with food on it, for a hungry zombie to go after.</summary>
+    public (Vector3 foot, Vector3 top, Vector3 food)? climb;
+    /// <summary>The beats of zombies idling in the area before the waves come.</summary>
+    public readonly List<Vector3[]> patrolRoutes = new();
+
     /// <summary>A point given relative to the middle.</summary>
     public Vector3 At(float x, float y, float z) => centre + new Vector3(x, y, z);
 }

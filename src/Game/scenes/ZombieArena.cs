@@ -70,6 +70,8 @@ public static class ZombieArena
         s.fogEndDistance = 90f;
         s.ambientSkyColor = Color.Rgb(110, 116, 130);
         s.ambientGroundColor = Color.Rgb(80, 70, 58);
+        // Dim and sickly: darker, hard-edged, washed-out sepia.
+        s.grade = new ColorGrade(0.94f, 1.14f, 0.72f, new Color(1.03f, 0.98f, 0.86f));
         var sun = new SceneObject(world, "Sun", null);
         sun.transform.rotation = Transform.FromEuler(38f, 60f, 0f);
         var light = sun.AddComponent<Light>();

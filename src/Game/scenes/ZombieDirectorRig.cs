@@ -9,7 +9,7 @@ namespace Strikepoint.Game.Scenes;
 /// <summary>
 /// The zombie mission director's side of scene 3: its screens (dialogue box, speech bubbles, weapon
 /// prompt, heading, kill caption, grenade pointer, fade), the opening and story cutscenes with their
-/// cameras, and one playing area per level with its wave spawner, spawn points and player start.
+/// cameras, and one playing area per level with its wave spawner, spawn points, player start and set pieces.
 /// </summary>
 public static class ZombieDirectorRig
 {
@@ -115,6 +115,9 @@ public static class ZombieDirectorRig
             spawner._Waves.Add(wave);
         }
         for (int k = 0; k < row.specials; k++) spawner.NewVariationList.Add(ZombieTemplates.D);
+        var dressing = o.AddComponent<ZombieLevelDressing>();
+        dressing.row = row;
+        dressing.area = area;
         o.SetActive(false);
         return o;
     }

@@ -6,15 +6,30 @@ namespace Strikepoint.Game.Scenes;
 /// <summary>One zombie level: its area and start, its waves (size and kinds), the specials after them, grenades and cash.</summary>
 public sealed record ZombieLevel(int level, int area, int start, IReadOnlyList<(int count, Template[] kinds)> waves, int specials, int grenades, int cash)
 {
+    /// <summary>Allied riflemen and turrets holding the middle with the player.</summary>
+    public int allies { get; init; }
+    public int turrets { get; init; }
+    public int barricades { get; init; }
+    public int food { get; init; }
+    /// <summary>Alarm boxes going off in turn.</summary>
+    public int lures { get; init; }
+    /// <summary>The area's climb is in use, with food at its top.</summary>
+    public bool climb { get; init; }
+    /// <summary>Zombies idling on the area's beats before the waves, outside any wave.</summary>
+    public int patrols { get; init; }
+
     /// <summary>Every zombie of the level: a wave holds at least one of each of its kinds.</summary>
-    public int totalZombies => waves.Sum(w => Math.Max(w.count, w.kinds.Length)) + specials;
+    public int totalZombies => waves.Sum(w => Math.Max(w.count, w.kinds.Length)) + specials + patrols;
 }
 
 /// <summary>
 /// The 50 zombie levels as data. The areas come two levels at a time in story order (streets, yard,
 /// warehouse, field, rooftop, then round again); waves get more and larger with the level, runners join
 /// from level 6, brutes from 14 (in every wave from 40), the glowing specials close every level from 10 (up to five), and grenades and cash
-/// grow alongside.
+/// grow alongside. From level 10 zombies idle in the area before the waves (one more every ten levels),
+/// with food and alarm lures in the yard and the field and a climb up to food in the warehouse and on the
+/// roof; barricades close the street ends and the warehouse doors from 11; allied riflemen join from 30
+/// and turrets from 36, more of each as the levels go on.
 /// </summary>
 public static class ZombieLevels
 {
@@ -37,6 +52,18 @@ public static class ZombieLevels
         int specials = l < 10 ? 0 : 1 + (l - 10) / 10;
         // Level 4 teaches the throw (the director hands over two); from 5 on the player has their own.
         int grenades = l <= 4 ? 0 : 1 + l / 10;
-        return new ZombieLevel(l, (l - 1) / 2 % 5, (l - 1) % 2, waves, specials, grenades, 100 + 20 * l);
+        int area = (l - 1) / 2 % 5;
+        bool yardOrField = area is 1 or 3, highGround = area is 2 or 4, doors = area is 0 or 2;
+        return new ZombieLevel(l, area, (l - 1) % 2, waves, specials, grenades, 100 + 20 * l)
+        {
+            // None before 10: the story's cutscenes count kills.
+            patrols = l < 10 ? 0 : Math.Min(4, 1 + (l - 10) / 10),
+            food = yardOrField && l >= 10 ? (l >= 30 ? 2 : 1) : 0,
+            lures = yardOrField && l >= 12 ? 2 : 0,
+            climb = highGround && l >= 10,
+            barricades = doors && l >= 11 ? (l >= 31 ? 2 : 1) : 0,
+            allies = l < 30 ? 0 : Math.Min(3, 1 + (l - 30) / 7),
+            turrets = l < 36 ? 0 : l < 46 ? 1 : 2,
+        };
     }
 }

@@ -75,7 +75,27 @@ public static class ZombieMap
         a.health.Add(a.At(16f, 0.3f, 16f));
         a.cameraPath.AddRange(new[] { a.At(-14f, 9f, -16f), a.At(-4f, 6f, -12f), a.At(8f, 5f, -10f), a.At(14f, 7f, -2f) });
         a.focus = a.At(0f, 1.2f, 6f);
+        // Defenders round the middle, clear of both starts and of every area's props.
+        a.allyPosts.Add((a.At(-3f, 0.05f, -3f), 0f, a.At(-4f, 0.05f, -6f)));
+        a.allyPosts.Add((a.At(0f, 0.05f, 4f), 180f, a.At(0f, 0.05f, 7f)));
+        a.allyPosts.Add((a.At(3.5f, 0.05f, -2.5f), 90f, a.At(2f, 0.05f, -7f)));
+        a.turretPosts.Add((a.At(2f, 0f, -4.5f), 0f));
+        a.turretPosts.Add((a.At(-2.5f, 0f, 2.5f), 180f));
+        // Beats inside the spawn ring; the first passes by the climb of the areas that have one.
+        a.patrolRoutes.Add(new[] { a.At(-12f, 0.05f, 4f), a.At(-4f, 0.05f, 12f) });
+        a.patrolRoutes.Add(new[] { a.At(12f, 0.05f, -4f), a.At(4f, 0.05f, -12f) });
+        a.patrolRoutes.Add(new[] { a.At(-13f, 0.05f, -6f), a.At(-6f, 0.05f, -13f) });
+        a.patrolRoutes.Add(new[] { a.At(12f, 0.05f, 4f), a.At(4f, 0.05f, 12f) });
         return a;
+    }
+
+    /// <summary>A barricade across the way in from spawn point <paramref name="k"/>, a little inside the ring and facing the middle.</summary>
+    static void BarricadeBefore(ZombieArea a, int k, float width = 3f)
+    {
+        var dir = a.spawnPoints[k].at - a.centre;
+        dir.Y = 0f;
+        dir = Vector3.Normalize(dir);
+        a.barricadeSpots.Add((a.centre + dir * (RingRadius - 2.2f), MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg, width));
     }
 
     static void Walls(MapBuilder map, ZombieArea a, float height, Color color, string surface, SurfaceKind? look = null)
@@ -114,6 +134,9 @@ public static class ZombieMap
         var bin = a.spawnPoints[3].at;
         map.Box("Dustbin", new Vector3(bin.X + 1.2f, c.Y + 0.55f, bin.Z), new Vector3(0.9f, 1.1f, 1.4f), Bin, "metal");
         a.focus = a.At(0f, 1.2f, 12f);
+        // The street ends: the north and the south way in.
+        BarricadeBefore(a, 0);
+        BarricadeBefore(a, 4);
         return a;
     }
 
@@ -138,6 +161,10 @@ public static class ZombieMap
         map.Box("Kennel", a.At(14f, 0.6f, -14f), new Vector3(1.6f, 1.2f, 1.6f), Shed, "wood");
         for (int k = 0; k < 5; k++) map.Detail(a.At(-6f + k * 3f, 2.1f, 15f), new Vector3(1f, 0.9f, 0.05f), k % 2 == 0 ? Color.Hex("#c9c3b5") : Color.Hex("#8ea0b5"));
         a.focus = a.At(-14f, 1.5f, 11f);
+        a.foodSpots.Add(a.At(-8f, 0.05f, 10f));
+        a.foodSpots.Add(a.At(9f, 0.05f, -9f));
+        a.lureSpots.Add(a.At(-12f, 0.05f, -2f));
+        a.lureSpots.Add(a.At(12f, 0.05f, 2f));
         return a;
     }
 
@@ -162,6 +189,13 @@ public static class ZombieMap
         a.cameraPath.Clear();
         a.cameraPath.AddRange(new[] { a.At(-12f, 5f, -16f), a.At(-2f, 4f, -12f), a.At(8f, 3.5f, -8f), a.At(12f, 4.5f, 2f) });
         a.focus = a.At(0f, 1.2f, 9f);
+        // Loading doors in the long walls, each with a barricade across the way in from them.
+        map.Detail(a.At(Half - 0.35f, 2f, -4f), new Vector3(0.1f, 4f, 4f), Rust);
+        map.Detail(a.At(-Half + 0.35f, 2f, 4f), new Vector3(0.1f, 4f, 4f), Rust);
+        BarricadeBefore(a, 2);
+        BarricadeBefore(a, 6);
+        // Up the middle west rack, where something was left to rot.
+        a.climb = (a.At(-14.3f, 0.05f, 0f), a.At(-16.2f, 4f, 0f), a.At(-16.6f, 4f, 2f));
         return a;
     }
 
@@ -178,6 +212,10 @@ public static class ZombieMap
         map.Box("Tractor", a.At(13f, 1f, 8f), new Vector3(2f, 2f, 3.4f), Color.Hex("#3d7a45"), "metal", -20f);
         map.Box("Trough", a.At(-6f, 0.4f, 9f), new Vector3(3f, 0.8f, 0.9f), Metal, "metal");
         a.focus = a.At(0f, 1.5f, 14f);
+        a.foodSpots.Add(a.At(-3f, 0.05f, 10f));
+        a.foodSpots.Add(a.At(8f, 0.05f, -12f));
+        a.lureSpots.Add(a.At(-14f, 0.05f, -12f));
+        a.lureSpots.Add(a.At(14f, 0.05f, 0f));
         return a;
     }
 
@@ -202,6 +240,8 @@ public static class ZombieMap
         a.cameraPath.Clear();
         a.cameraPath.AddRange(new[] { a.At(-24f, 8f, -24f), a.At(-8f, 5f, -16f), a.At(8f, 4f, -12f), a.At(16f, 6f, 0f) });
         a.focus = a.At(-13f, 1.2f, 11f);
+        // Onto the stairwell's roof from its door side.
+        a.climb = (a.At(-13f, 0.05f, 9.8f), a.At(-13f, 3.2f, 12.1f), a.At(-12f, 3.2f, 13.8f));
         return a;
     }
 }

@@ -44,6 +44,8 @@ public static class ZombieScene
         s.fogEndDistance = 95f;
         s.ambientSkyColor = Color.Rgb(112, 116, 130);
         s.ambientGroundColor = Color.Rgb(82, 72, 60);
+        // Dim and sickly: darker, hard-edged, washed-out sepia.
+        s.grade = new ColorGrade(0.94f, 1.14f, 0.72f, new Color(1.03f, 0.98f, 0.86f));
         var sun = new SceneObject(world, "Sun", null);
         sun.transform.rotation = Transform.FromEuler(34f, 70f, 0f);
         var light = sun.AddComponent<Light>();

@@ -21,6 +21,8 @@ public sealed class explosionForce : Behaviour
     public Vector3 myrotation;
 
     public const float UpwardsModifier = 3f;
+    static readonly Color BlastLight = Color.Hex("#ff9a45") * 6f;
+    const float BlastLightRange = 14f, BlastLightSeconds = 0.5f;
 
     protected override void Start()
     {
@@ -28,6 +30,7 @@ public sealed class explosionForce : Behaviour
         myaudio = GetComponent<AudioSource>();
         World.Destroy(sceneObject, waitTime);
         PlayBang();
+        world.GetSystem<RenderSystem>().flashes.Add(transform.position + new Vector3(0f, 0.5f, 0f), BlastLight, BlastLightRange, BlastLightSeconds, world.Time.time);
         Blast();
     }
 

@@ -25,6 +25,8 @@ public sealed class raycastfire : Behaviour
     public Transform? currentmuzzle;
     public Template? impactnormal;
     public Template? impactconcrete, impactwood, impactblood, impactwater, impactmetal, impactglass;
+    /// <summary>Soil, sand and grass throw dust; brick chips like concrete in its own colour.</summary>
+    public Template? impactdirt, impactbrick;
     public Template? impactmelee;
     public Template? ZombieBlood;
     public Template? impactnodecal;
@@ -157,9 +159,12 @@ public sealed class raycastfire : Behaviour
             "water" => impactwater,
             "glass" => impactglass,
             "flesh" => impactblood,
+            "dirt" or "sand" or "grass" => impactdirt,
+            "brick" => impactbrick,
             _ => null,
         };
-        return surface is SceneObject.Untagged or "concrete" or "nodecal" or "metal" or "wood" or "water" or "glass" or "flesh";
+        return surface is SceneObject.Untagged or "concrete" or "nodecal" or "metal" or "wood" or "water" or "glass" or "flesh"
+            or "dirt" or "sand" or "grass" or "brick";
     }
 
     /// <summary>Lays the effect on the surface, spun about the normal by a whole random angle, riding on what was hit.</summary>

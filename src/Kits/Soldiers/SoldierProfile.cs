@@ -40,6 +40,9 @@ public sealed class SoldierProfile
     public Color helmet = Color.Hex("#3a4230");
     public Color vest = Color.Hex("#2e3328");
     public Color gun = Color.Hex("#22252a");
+    public SoldierHeadgear headgear = SoldierHeadgear.Helmet;
+    /// <summary>Glove colour; null leaves the hands bare.</summary>
+    public Color? gloves;
 
     /// <summary>The gunshot; the kit's own synthesized one when the game passes none.</summary>
     public AudioClip? shotSound;

@@ -22,7 +22,7 @@ public static class SoldierTemplates
         name = "SoldierB", health = 80f, accuracy = 0.45f, fireRate = 9f, burstMin = 4, burstMax = 8, burstPause = 1.0f,
         bulletDamage = 1.5f, walkSpeed = 2f, runSpeed = 4.8f, aggression = 0.75f, grenadeInterval = 11f,
         uniform = Color.Hex("#5d6a78"), trousers = Color.Hex("#3e4652"), helmet = Color.Hex("#2c3139"), vest = Color.Hex("#20252c"),
-        skin = Color.Hex("#a8785a"),
+        skin = Color.Hex("#a8785a"), headgear = SoldierHeadgear.Cap,
     };
 
     public static readonly SoldierProfile ProfileC = new()
@@ -30,6 +30,7 @@ public static class SoldierTemplates
         name = "SoldierC", health = 90f, accuracy = 0.85f, fireRate = 2.5f, burstMin = 1, burstMax = 2, burstPause = 1.8f,
         bulletDamage = 3f, walkSpeed = 1.4f, runSpeed = 3.4f, aggression = 0.3f, sightRange = 55f, attackRange = 40f, viewAngle = 110f,
         uniform = Color.Hex("#b59d6b"), trousers = Color.Hex("#8f7b52"), helmet = Color.Hex("#7d6b48"), vest = Color.Hex("#6b5b3d"),
+        headgear = SoldierHeadgear.BushHat,
     };
 
     public static readonly SoldierProfile ProfileD = new()
@@ -37,7 +38,7 @@ public static class SoldierTemplates
         name = "SoldierD", health = 160f, accuracy = 0.6f, fireRate = 7f, burstMin = 4, burstMax = 7, burstPause = 1.2f,
         bulletDamage = 2.5f, walkSpeed = 1.3f, runSpeed = 3.2f, aggression = 0.85f, grenadeInterval = 10f,
         uniform = Color.Hex("#2b2d31"), trousers = Color.Hex("#222326"), helmet = Color.Hex("#15161a"), vest = Color.Hex("#3a3f2a"),
-        skin = Color.Hex("#d2a787"),
+        skin = Color.Hex("#d2a787"), headgear = SoldierHeadgear.VisorHelmet, gloves = Color.Hex("#1a1a1a"),
     };
 
     public static readonly SoldierProfile ProfileBoss = new()
@@ -46,7 +47,7 @@ public static class SoldierTemplates
         bulletDamage = 4f, bulletsPerShot = 2, soldierDamage = 20f, walkSpeed = 1.2f, runSpeed = 3f, aggression = 0.95f,
         grenadeInterval = 8f, grenadeDamage = 90f, grenadeRadius = 7f, scale = 1.25f, sightRange = 50f,
         uniform = Color.Hex("#6e1f1f"), trousers = Color.Hex("#2a1d1d"), helmet = Color.Hex("#111111"), vest = Color.Hex("#1c1c1c"),
-        gun = Color.Hex("#3b3b40"),
+        gun = Color.Hex("#3b3b40"), headgear = SoldierHeadgear.OfficerCap, gloves = Color.Hex("#101010"),
     };
 
     /// <summary>A rifleman of the player's squad in squad fights, in blue so the player tells friend from foe.</summary>

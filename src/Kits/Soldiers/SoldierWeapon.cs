@@ -3,7 +3,7 @@ using Strikepoint.Engine;
 
 namespace Strikepoint.Kits.Soldiers;
 
-/// <summary>The soldier's gun: bullets from the muzzle with the profile's spread, a brief flash and the shot sound.</summary>
+/// <summary>The soldier's gun: bullets from the muzzle with the profile's spread, a brief flash that lights what is near, and the shot sound.</summary>
 public sealed class SoldierWeapon : Behaviour
 {
     public SoldierProfile profile = new();
@@ -11,6 +11,8 @@ public sealed class SoldierWeapon : Behaviour
     public SceneObject? flash;
     public AudioSource? audioSource;
     public int shotsFired { get; private set; }
+
+    static readonly Color ShotLight = Color.Hex("#ffc46e") * 2.5f;
 
     SoldierHealth? _health;
     Animator? _animator;
@@ -45,6 +47,7 @@ public sealed class SoldierWeapon : Behaviour
         {
             flash.SetActive(true);
             _flashUntil = world.Time.time + 0.05f;
+            world.GetSystem<RenderSystem>().flashes.Add(muzzle.position, ShotLight, 6f, 0.07f, world.Time.time);
         }
         audioSource?.PlayOneShot(profile.shotSound ?? SoldierSounds.Shot, 0.7f);
     }

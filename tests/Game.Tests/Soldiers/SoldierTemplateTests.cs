@@ -38,6 +38,28 @@ public class SoldierTemplateTests
     }
 
     [Fact]
+    public void Each_kind_wears_its_own_headgear_and_the_boss_stands_tallest()
+    {
+        using var arena = new SoldierArena();
+        var heads = new List<Bounds>();
+        var tops = new List<float>();
+        foreach (var template in SoldierTemplates.ByType)
+        {
+            var soldier = arena.Spawn(template, new Vector3(heads.Count * 3f, 0f, -8f));
+            var head = soldier.GetComponentsInChildren<MeshRenderer>().Single(r => r.mesh?.name == "soldier head");
+            heads.Add(head.mesh!.bounds);
+            tops.Add(head.bounds.max.Y);
+        }
+        // No two kinds share a head outline: what they wear is what tells them apart at range.
+        for (int i = 0; i < heads.Count; i++)
+            for (int j = i + 1; j < heads.Count; j++)
+                Assert.False(heads[i].size == heads[j].size && heads[i].center == heads[j].center,
+                    $"{SoldierTemplates.ByType[i].name} and {SoldierTemplates.ByType[j].name} have the same head outline");
+        Assert.Equal(tops.Max(), tops[^1]);
+        Assert.All(tops.SkipLast(1), t => Assert.True(tops[^1] > t + 0.1f, $"the boss's head top {tops[^1]:0.00} is not well above {t:0.00}"));
+    }
+
+    [Fact]
     public void Copies_do_not_share_their_profile()
     {
         using var arena = new SoldierArena();

@@ -23,6 +23,8 @@ public sealed class FiringRange : IDisposable
         firer.impactwood = Named("wood");
         firer.impactwater = Named("water");
         firer.impactglass = Named("glass");
+        firer.impactdirt = Named("dirt");
+        firer.impactbrick = Named("brick");
         firer.impactblood = Named("blood");
         firer.impactmelee = Named("melee");
         firer.inaccuracy = 0f;
@@ -64,6 +66,10 @@ public class HitResolutionTests
     [InlineData("water", "water")]
     [InlineData("glass", "glass")]
     [InlineData("flesh", "blood")]
+    [InlineData("dirt", "dirt")]
+    [InlineData("sand", "dirt")]
+    [InlineData("grass", "dirt")]
+    [InlineData("brick", "brick")]
     public void Plain_surfaces_take_no_damage_and_get_their_own_impact_on_the_surface(string tag, string impact)
     {
         using var r = new FiringRange();

@@ -159,7 +159,13 @@ public static class GunModels
                  .Box(0f, 0.1f, 0.115f, 0.026f, 0.026f, 0.006f, Color.Hex("#7fd0ff")) // lens
                  .Box(0f, 0.06f, 0.2f + len * 0.4f, 0.008f, 0.03f, 0.01f, black) // front post
                  .Box(0f, 0.005f, 0.035f, 0.006f, 0.02f, 0.03f, black)
-                 .Box(0.025f, 0.04f, 0.08f, 0.003f, 0.02f, 0.05f, black);
+                 .Box(0.025f, 0.04f, 0.08f, 0.003f, 0.02f, 0.05f, black)
+                 .Box(-0.026f, 0.05f, 0.02f, 0.008f, 0.01f, 0.02f, steel)        // charging handle
+                 .Box(0f, -0.108f, 0.118f, 0.036f, 0.012f, 0.05f, steel, 12f)    // magazine base plate
+                 .Box(0.028f, 0.03f, 0.08f + 0.13f + len * 0.2f, 0.006f, 0.012f, len * 0.32f, black) // side rail
+                 .Tube(0f, 0.035f, 0.19f + len * 0.7f, 0.014f, 0.04f, black, 6); // flash hider, ending at the muzzle
+                // Cross slots along the top rail.
+                for (int k = 0; k < 6; k++) p.Box(0f, 0.087f, -0.02f + k * 0.032f, 0.014f, 0.004f, 0.012f, steel);
                 muzzle = new(0f, 0.035f, 0.21f + len * 0.7f); port = new(0.03f, 0.045f, 0.08f);
                 break;
             }

@@ -4,24 +4,40 @@ using Strikepoint.Engine;
 namespace Strikepoint.Game.Content;
 
 /// <summary>
-/// What a bullet leaves on each surface: a mark lying on the surface (local up is the hit normal) and a
-/// puff of chips in the surface's colour. They sit on the ignore-raycast layer so later shots pass them.
+/// What a bullet leaves on each surface: a mark lying on the surface (local up is the hit normal) shaped
+/// for what was hit (a chipped hole in concrete and brick, a scorched ring round a bright dent in metal,
+/// pale splinters round a hole in wood, a dark smudge on dirt and grass, a star of cracks in glass) and a
+/// burst of chips, sparks, splinters or dust in the surface's colour. They are pooled and sit on the
+/// ignore-raycast layer so later shots pass them.
 /// </summary>
 public static class ImpactEffects
 {
     /// <summary>Marks stay a while so a burst reads as a group; chips are gone in half a second. Marks are drawn larger than life so they read at range.</summary>
     public const float MarkSeconds = 8f, BloodSeconds = 4f;
 
-    public static readonly Template Normal = Impact("ImpactNormal", Color.Hex("#2a2a2a"), Color.Hex("#9a9a9a"), 0.13f);
-    public static readonly Template Concrete = Impact("ImpactConcrete", Color.Hex("#2e2d2b"), Color.Hex("#b9b4aa"), 0.14f);
-    public static readonly Template Wood = Impact("ImpactWood", Color.Hex("#2b1a0c"), Color.Hex("#c79552"), 0.13f);
-    public static readonly Template Metal = Impact("ImpactMetal", Color.Hex("#1d2024"), Color.Hex("#ffd27a"), 0.11f, sparks: true);
-    public static readonly Template Glass = Impact("ImpactGlass", Color.Hex("#4f6470"), Color.Hex("#e9f7ff"), 0.16f);
-    public static readonly Template Water = Impact("ImpactWater", Color.Hex("#6aa3c8").WithAlpha(0.6f), Color.Hex("#cfe8ff"), 0.2f);
-    public static readonly Template NoDecal = Impact("ImpactNoDecal", null, Color.Hex("#b0b0b0"), 0f);
-    public static readonly Template Blood = Impact("ImpactBlood", Color.Hex("#6e0d0d"), Color.Hex("#b3141b"), 0.16f, seconds: BloodSeconds);
-    public static readonly Template ZombieBlood = Impact("ZombieBlood", Color.Hex("#3d5a12"), Color.Hex("#6e8f1f"), 0.2f, seconds: BloodSeconds);
-    public static readonly Template Melee = Impact("ImpactMelee", Color.Hex("#3a3a3a"), Color.Hex("#d0d0d0"), 0.1f, seconds: 3f);
+    enum MarkShape { Hole, Dent, Splinter, Smudge, Crack }
+
+    /// <summary>How the bits fly: how many, how fast, how big, how long, how hard they fall and how wide the cone.</summary>
+    readonly record struct Debris(int count, float speed, float size, float lifetime, float gravity, float spreadDegrees);
+
+    static readonly Debris Chips = new(8, 2.2f, 0.06f, 0.45f, 1f, 35f);
+    static readonly Debris Sparks = new(10, 4f, 0.035f, 0.25f, 0.3f, 35f);
+    static readonly Debris Splinters = new(7, 2.6f, 0.05f, 0.5f, 1.2f, 30f);
+    static readonly Debris Dust = new(14, 1.1f, 0.12f, 0.9f, 0.2f, 55f);
+    static readonly Debris Shards = new(9, 2.8f, 0.045f, 0.5f, 1.1f, 40f);
+
+    public static readonly Template Normal = Impact("ImpactNormal", MarkShape.Hole, Color.Hex("#2a2a2a"), Color.Hex("#9a9a9a"), 0.13f, Chips);
+    public static readonly Template Concrete = Impact("ImpactConcrete", MarkShape.Hole, Color.Hex("#2e2d2b"), Color.Hex("#b9b4aa"), 0.14f, Chips);
+    public static readonly Template Brick = Impact("ImpactBrick", MarkShape.Hole, Color.Hex("#2e1e18"), Color.Hex("#c07a5c"), 0.14f, Chips);
+    public static readonly Template Wood = Impact("ImpactWood", MarkShape.Splinter, Color.Hex("#2b1a0c"), Color.Hex("#c79552"), 0.13f, Splinters);
+    public static readonly Template Metal = Impact("ImpactMetal", MarkShape.Dent, Color.Hex("#1d2024"), Color.Hex("#ffd27a"), 0.12f, Sparks);
+    public static readonly Template Glass = Impact("ImpactGlass", MarkShape.Crack, Color.Hex("#26323a"), Color.Hex("#e9f7ff"), 0.2f, Shards);
+    public static readonly Template Dirt = Impact("ImpactDirt", MarkShape.Smudge, Color.Hex("#3a2e22"), Color.Hex("#8a7458"), 0.16f, Dust);
+    public static readonly Template Water = Impact("ImpactWater", MarkShape.Hole, Color.Hex("#6aa3c8").WithAlpha(0.6f), Color.Hex("#cfe8ff"), 0.2f, Chips);
+    public static readonly Template NoDecal = Impact("ImpactNoDecal", null, Color.Hex("#b0b0b0"), Color.Hex("#b0b0b0"), 0f, Chips);
+    public static readonly Template Blood = Impact("ImpactBlood", MarkShape.Hole, Color.Hex("#6e0d0d"), Color.Hex("#b3141b"), 0.16f, Chips, seconds: BloodSeconds);
+    public static readonly Template ZombieBlood = Impact("ZombieBlood", MarkShape.Hole, Color.Hex("#3d5a12"), Color.Hex("#6e8f1f"), 0.2f, Chips, seconds: BloodSeconds);
+    public static readonly Template Melee = Impact("ImpactMelee", MarkShape.Hole, Color.Hex("#3a3a3a"), Color.Hex("#d0d0d0"), 0.1f, Chips, seconds: 3f);
 
     /// <summary>A thin bright line from the muzzle to the hit, gone in a tenth of a second.</summary>
     public static readonly Template Tracer = new("Tracer", root =>
@@ -34,19 +50,54 @@ public static class ImpactEffects
         root.AddComponent<waitAndDestroy>().waitTime = 0.1f;
     }) { pooled = true };
 
-    /// <summary>A pale chipped rim round a dark hole: it reads on lit and shaded faces alike.</summary>
-    static Mesh MarkMesh(string name, Color hole, Color rim) => new MeshBuilder()
-        .AddBox(new Vector3(0f, 0.003f, 0f), new Vector3(1f, 0.004f, 1f), rim)
-        .AddBox(new Vector3(0f, 0.006f, 0f), new Vector3(0.55f, 0.004f, 0.55f), hole)
-        .ToMesh(name);
-
-    static Template Impact(string name, Color? mark, Color chips, float size, bool sparks = false, float seconds = MarkSeconds)
+    /// <summary>
+    /// The mark, a unit across, in thin layers each a little above the last so none fights the surface or
+    /// the one beneath. Each reads on lit and shaded faces alike: a dark core against a pale edge.
+    /// </summary>
+    static Mesh MarkMesh(string name, MarkShape shape, Color dark, Color light)
     {
-        var markMesh = mark is { } hole && size > 0f ? new Lazy<Mesh>(() => MarkMesh(name, hole, Color.Lerp(chips, Color.white, 0.35f))) : null;
-        return new(name, root => Fill(root, markMesh, chips, size, sparks, seconds)) { pooled = true };
+        var b = new MeshBuilder();
+        void Layer(int level, Vector3 size, float yaw, Color c) =>
+            b.AddBox(new Vector3(0f, 0.003f * level, 0f), new Vector3(size.X, 0.004f, size.Z), Transform.FromEuler(0f, yaw, 0f), c);
+        switch (shape)
+        {
+            case MarkShape.Hole:
+                Layer(1, new Vector3(1f, 0f, 1f), 0f, light);
+                Layer(2, new Vector3(0.55f, 0f, 0.55f), 0f, dark);
+                break;
+            case MarkShape.Dent:
+                // Soot round the strike, the paint knocked off to bright bare steel, a pit in the middle.
+                Layer(1, new Vector3(1.1f, 0f, 1.1f), 0f, dark);
+                Layer(2, new Vector3(0.8f, 0f, 0.8f), 45f, dark);
+                Layer(3, new Vector3(0.48f, 0f, 0.48f), 0f, Color.Hex("#d9dde2"));
+                Layer(4, new Vector3(0.2f, 0f, 0.2f), 45f, Color.Hex("#3a3d42"));
+                break;
+            case MarkShape.Splinter:
+                Layer(1, new Vector3(1.6f, 0f, 0.3f), 12f, light);
+                Layer(2, new Vector3(1.1f, 0f, 0.26f), -20f, light);
+                Layer(3, new Vector3(0.45f, 0f, 0.4f), 0f, dark);
+                break;
+            case MarkShape.Smudge:
+                Layer(1, new Vector3(1.2f, 0f, 1.2f), 0f, Color.Lerp(dark, light, 0.4f));
+                Layer(2, new Vector3(1.2f, 0f, 1.2f), 45f, Color.Lerp(dark, light, 0.4f));
+                Layer(3, new Vector3(0.6f, 0f, 0.6f), 20f, dark);
+                break;
+            case MarkShape.Crack:
+                for (int k = 0; k < 3; k++) Layer(1, new Vector3(1.7f, 0f, 0.05f), k * 60f + 15f, light);
+                Layer(2, new Vector3(0.42f, 0f, 0.42f), 0f, Color.Lerp(light, dark, 0.3f));
+                Layer(3, new Vector3(0.3f, 0f, 0.3f), 0f, dark);
+                break;
+        }
+        return b.ToMesh(name);
     }
 
-    static void Fill(SceneObject root, Lazy<Mesh>? markMesh, Color chips, float size, bool sparks, float seconds)
+    static Template Impact(string name, MarkShape? shape, Color dark, Color bits, float size, Debris debris, float seconds = MarkSeconds)
+    {
+        var markMesh = shape is { } s && size > 0f ? new Lazy<Mesh>(() => MarkMesh(name, s, dark, Color.Lerp(bits, Color.white, 0.35f))) : null;
+        return new(name, root => Fill(root, markMesh, bits, size, debris, seconds)) { pooled = true };
+    }
+
+    static void Fill(SceneObject root, Lazy<Mesh>? markMesh, Color bits, float size, Debris debris, float seconds)
     {
         root.layer = GameLayers.IgnoreRaycast;
         if (markMesh != null)
@@ -61,17 +112,17 @@ public static class ImpactEffects
         ps.playOnAwake = false;
         ps.loop = false;
         ps.rateOverTime = 0f;
-        ps.startLifetime = sparks ? 0.25f : 0.45f;
-        ps.startSpeed = sparks ? 4f : 2.2f;
-        ps.startSize = sparks ? 0.035f : 0.06f;
-        ps.startColor = chips;
-        ps.shapeAngle = 35f;
-        ps.gravityModifier = sparks ? 0.3f : 1f;
+        ps.startLifetime = debris.lifetime;
+        ps.startSpeed = debris.speed;
+        ps.startSize = debris.size;
+        ps.startColor = bits;
+        ps.shapeAngle = debris.spreadDegrees;
+        ps.gravityModifier = debris.gravity;
         ps.renderMode = ParticleRenderMode.Cube;
-        ps.maxParticles = 12;
+        ps.maxParticles = debris.count + 4;
         ps.colorOverLifetime = true;
-        ps.endColor = chips.WithAlpha(0f);
-        ps.bursts.Add(new ParticleBurst(0f, sparks ? 10 : 8));
+        ps.endColor = bits.WithAlpha(0f);
+        ps.bursts.Add(new ParticleBurst(0f, debris.count));
         ps.Play();
         root.AddComponent<waitAndDestroy>().waitTime = seconds;
     }
