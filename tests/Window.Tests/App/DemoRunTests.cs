@@ -9,6 +9,8 @@ public sealed class DemoRunTests
     [Theory]
     [InlineData("--exit-on-result --mode campaign --level 3 --seed 5")]
     [InlineData("--scene ZombieArena --frames 1500 --seed 4")]
+    [InlineData("--exit-on-result --mode zombie --level 2 --seed 5")]
+    [InlineData("--exit-on-result --mode teamdeath --seed 5")]
     public void A_bot_run_recorded_in_one_process_replays_in_another_to_the_same_result_and_profile(string run)
     {
         string[] how = run.Split(' ');
