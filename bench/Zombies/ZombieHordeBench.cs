@@ -41,7 +41,7 @@ public class ZombieHordeBench
         _world.Step(1.0 / 60.0);
     }
 
-    static World Build(int count, out SceneObject target)
+    internal static World Build(int count, out SceneObject target)
     {
         var world = new World(new WorldOptions { Seed = 1 });
         GameLayers.Register(world);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Strikepoint.Engine;
 
@@ -6,7 +5,7 @@ namespace Strikepoint.Game.Nekro;
 
 /// <summary>
 /// The small bar above a zombie's head, facing the camera. It is drawn in the world: a back plate and a
-/// fill whose width follows <see cref="value"/> over <see cref="maxValue"/>; hits ease it down over
+/// fill whose width follows <see cref="value"/> over <see cref="maxValue"/>; hits ease it down (<see cref="EaseToHealth"/>) over
 /// <see cref="lerpDuration"/> and it goes when the zombie dies.
 /// </summary>
 public sealed class Healthbar : Behaviour
@@ -21,6 +20,7 @@ public sealed class Healthbar : Behaviour
     public float alpha = 1f;
 
     readonly List<MeshRenderer> _renderers = new();
+    readonly ReusableRoutinePool<HealthbarEaseRoutine> _eases = new();
 
     protected override void Start()
     {
@@ -41,20 +41,28 @@ public sealed class Healthbar : Behaviour
         if (away.LengthSquared() > 1e-6f) transform.rotation = Transform.LookRotation(away, Vector3.UnitY);
     }
 
-    public IEnumerator LerpSlider()
+    /// <summary>Eases the fill down to the zombie's health after a hit; each hit runs an ease of its own.</summary>
+    public Routine EaseToHealth()
     {
-        alpha = 1f;
-        float et = 0f;
-        while (et < lerpDuration && health != null)
+        var body = _eases.Rent();
+        body.bar = this;
+        return StartRoutine(body);
+    }
+
+    /// <summary>One frame of an ease begun <paramref name="elapsed"/> seconds ago; false once it has ended (and the bar settled, or gone with its zombie).</summary>
+    internal bool EaseLeg(ref float elapsed)
+    {
+        if (elapsed < lerpDuration && health != null)
         {
-            value += (health.CurrentHealth - value) * Mathf.Clamp01(et / lerpDuration);
+            value += (health.CurrentHealth - value) * Mathf.Clamp01(elapsed / lerpDuration);
             Show();
-            et += Time.deltaTime;
-            yield return null;
+            elapsed += Time.deltaTime;
+            return true;
         }
         if (health != null) value = MathF.Max(0f, health.CurrentHealth);
         Show();
         if (health != null && health.CurrentHealth <= 0f) World.Destroy(sceneObject);
+        return false;
     }
 
     void Show()

@@ -57,7 +57,7 @@ public sealed class NekroZombieHealth
         // A body already dying takes no more hits: its kill must be reported once.
         if (m == null || m.IsDestroyed || isDead || !float.IsFinite(amount)) return;
         CurrentHealth -= amount;
-        if (healthBar != null && !healthBar.IsDestroyed && healthBar.isActiveAndEnabled) healthBar.StartRoutine(healthBar.LerpSlider());
+        if (healthBar != null && !healthBar.IsDestroyed && healthBar.isActiveAndEnabled) healthBar.EaseToHealth();
         bool sound = Settings.GetInt(ProfileKeys.SfxVolume) == 1;
         if (CurrentHealth > 0f)
         {
