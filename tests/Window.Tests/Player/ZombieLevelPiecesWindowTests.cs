@@ -14,18 +14,7 @@ namespace Strikepoint.Window.Tests.Player;
 [Collection(DisplayCollection.Name)]
 public class ZombieLevelPiecesWindowTests(DisplayFixture display)
 {
-    static World Mission(int level)
-    {
-        var world = new World(new WorldOptions { Seed = 3, Scenes = SceneCatalog.All });
-        world.MakeCurrent();
-        GraphicsQuality.Apply(world, GraphicsQuality.High);
-        Settings.SetString(ProfileKeys.Mode, ApplicationController.Zombie);
-        Settings.SetInt(ProfileKeys.LevelZombie, level);
-        ApplicationController.modeTypes = GameTypes.Zombie;
-        world.LoadSceneNow(world.FindScene(SceneCatalog.Zombie)!);
-        world.FindFirst<playercontroller>()!.hitpoints = 1e6f;
-        return world;
-    }
+    static World Mission(int level) => ZombieMissionWindowTests.Mission(level);
 
     static Vector3 Centre(int level)
     {

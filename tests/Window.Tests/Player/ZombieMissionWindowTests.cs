@@ -9,7 +9,8 @@ namespace Strikepoint.Window.Tests.Player;
 [Collection(DisplayCollection.Name)]
 public class ZombieMissionWindowTests(DisplayFixture display)
 {
-    static World Mission(int level)
+    /// <summary>A zombie level loaded at high quality with an unkillable player, as the menu would start it.</summary>
+    internal static World Mission(int level)
     {
         var world = new World(new WorldOptions { Seed = 3, Scenes = SceneCatalog.All });
         world.MakeCurrent();
