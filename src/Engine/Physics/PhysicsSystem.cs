@@ -415,7 +415,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>How far a loose shape may move before its tree places it anew, in metres.</summary>
-    internal const float LooseMargin = 0.2f;
+    internal const float LooseMargin = 0.35f;
 
     /// <summary>
     /// Moves a trigger's or a query volume's body. Their trees track no pairs, so a shape only has to stay
