@@ -416,6 +416,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
 
     /// <summary>How far a loose shape may move before its tree places it anew, in metres.</summary>
     internal const float LooseMargin = 0.35f;
+    const float LooseLead = 8f;
 
     /// <summary>
     /// Moves a trigger's or a query volume's body. Their trees track no pairs, so a shape only has to stay
@@ -426,6 +427,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         ref var data = ref body.Data;
         if (data.Position == position && data.Orientation == orientation) return;
+        JVector moved = position - data.Position;
         data.Position = position;
         data.Orientation = orientation;
         var tree = body.World.DynamicTree;
@@ -439,7 +441,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             // shape's own box, which queries test and bounds report, stays tight.
             bool active = tree.IsActive(shape);
             tree.RemoveProxy(shape);
-            ((IColliderShape)shape).Widen(LooseMargin);
+            // A walking soldier goes on the way it went: room for that many more such moves ahead.
+            ((IColliderShape)shape).Widen(LooseMargin, moved * LooseLead);
             tree.AddProxy(shape, active);
             shape.UpdateWorldBoundingBox();
         }
