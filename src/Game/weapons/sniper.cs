@@ -12,13 +12,21 @@ namespace Strikepoint.Game;
 /// scoped, the spread narrows and the shot does not kick the view. The reload hides the magazine for its
 /// first half and ends with a bolt cycle. Each shot hands the rifle's bullet spawn point to the firer.
 /// </summary>
-public sealed class sniper : Behaviour, IGun
+public sealed class sniper : GunController, IWorkedAction
 {
-    public int loaded => currentammo;
-    public int magazineSize => clipSize;
-    public int reserve { get => ammo; set => ammo = value; }
-    public bool reloading => isreloading;
-    public void SetArms(Transform thrower, Transform knife) { grenadethrower = thrower; meleeweapon = knife; }
+    public override int loaded => currentammo;
+    public override int magazineSize => clipSize;
+    public override int reserve { get => ammo; set => ammo = value; }
+    public override bool reloading => isreloading;
+
+    protected override Transform? grenadeArm { get => grenadethrower; set => grenadethrower = value; }
+    protected override Transform? knifeArm { get => meleeweapon; set => meleeweapon = value; }
+    protected override weaponselector? holder => inventory;
+    protected override playercontroller? climber => playercontrol;
+    protected override LegacyAnimation? clips => myanimation;
+    protected override bool lowered { get => retract; set => retract = value; }
+    protected override bool aimAllowed { get => canaim; set => canaim = value; }
+    protected override bool armsAllowed { get => canfire; set => canfire = value; }
 
     public Vector3 normalposition, aimposition, retractPos;
     public float aimFOV = 45f;
@@ -69,10 +77,10 @@ public sealed class sniper : Behaviour, IGun
     public const float UnscopedSlider = 65f, ZoomedSensitivity = 0.75f;
     const string HearedKey = ProfileKeys.Heared;
 
-    static readonly WaitRealSeconds FlashTime = new(0.05f);
     Camera? _mainCamera;
     SniperLook? _look;
-    bool _cycling;
+    bool _cycling, _boltAfterShot;
+    readonly ReusableRoutinePool<ActionShotRoutine> _shots = new();
 
     static bool SniperMission => ApplicationController.modeTypes == GameTypes.Sniper;
 
@@ -111,8 +119,9 @@ public sealed class sniper : Behaviour, IGun
     protected override void OnDisable()
     {
         Settings.DeleteKey(HearedKey);
-        // Putting the rifle away stops its routines mid-shot.
+        // Putting the rifle away stops its routines mid-shot or mid-reload.
         _cycling = false;
+        base.OnDisable();
     }
 
     /// <summary>Drawing the rifle ("doNormal"): its ballistics go to the firer, then it readies or resumes a reload cut short.</summary>
@@ -138,7 +147,7 @@ public sealed class sniper : Behaviour, IGun
             return;
         }
         clipShell?.sceneObject.SetActive(true);
-        PlayOn(myAudioSource, readySound);
+        GunHandling.PlayOn(myAudioSource, readySound);
         Play(readyAnim);
         canaim = true;
         canfire = true;
@@ -149,66 +158,27 @@ public sealed class sniper : Behaviour, IGun
     /// <summary>Putting the rifle away: the hide clip only, the views are left as they are.</summary>
     public void doRetract() => Play(hideAnim);
 
-    public void PickAmmo(int inventoryAmmo) => ammo = inventoryAmmo;
+    public void PickAmmo(int inventoryAmmo) => pickAmmo(inventoryAmmo);
     public void SetAimFov() { if (aimSlider != null) aimFOV = aimSlider.value; }
     public void SetAimFovNormel() { if (normelSlider != null) aimFOV = normelSlider.value; }
-
-    bool Animating => myanimation != null && myanimation.isPlaying;
 
     protected override void Update()
     {
         float dt = Time.deltaTime;
 
-        // 1. Manual reload.
-        if (Input.GetButton("Reload") && currentammo != clipSize && ammo > 0) Reload();
+        ReloadOnRequest();
 
-        // 2. Step, the views, the HUD's counter.
         step = speed * dt;
-        if (_mainCamera != null) _mainCamera.fieldOfView += (nextField - _mainCamera.fieldOfView) * Mathf.Clamp01(2f * dt);
-        if (weaponcamera != null) weaponcamera.fieldOfView += (weaponnextfield - weaponcamera.fieldOfView) * Mathf.Clamp01(2f * dt);
+        GunHandling.EaseViews(_mainCamera, weaponcamera, nextField, weaponnextfield, Mathf.Clamp01(2f * dt));
         if (inventory != null) inventory.currentammo = currentammo;
+        HandOverToArms(!animating && canfire);
 
-        // 3. Grenade (at most once a second of level time) and knife.
-        var inv = inventory;
-        if (Input.GetButton("ThrowGrenade") && !Animating && inv != null && inv.grenade > 0 && canfire
-            && grenadethrower != null && inv.levelTime > inv.lastGrenade + 1f)
-        {
-            inv.lastGrenade = inv.levelTime;
-            StartRoutine(HandOver(grenadethrower.sceneObject, "throwstuff"));
-        }
-        if (Input.GetButton("Melee") && !Animating && canfire && meleeweapon != null && !meleeweapon.sceneObject.activeSelf)
-            StartRoutine(HandOver(meleeweapon.sceneObject, "melee"));
-
-        // 4. Pose.
         Vector3 target = Pose();
-        var local = transform.localPosition;
-        var moved = Mathf.MoveTowards(local, target, retract ? 2f * step : step);
-        if (moved != local) transform.localPosition = moved;
+        GunHandling.MoveTowardsPose(transform, target, retract ? 2f * step : step, Transform.FromEuler(wantedrotation), step * 3f);
 
-        // 5. Rotation.
-        var wanted = Transform.FromEuler(wantedrotation);
-        var turned = Quaternion.Normalize(Quaternion.Lerp(transform.localRotation, wanted, Mathf.Clamp01(step * 3f)));
-        if (turned != transform.localRotation) transform.localRotation = turned;
-
-        // 6. Empty magazine.
         bool pressed = FirePressed();
-        if (currentammo <= 0)
-        {
-            if (ammo > 0) Reload();
-            else
-            {
-                canfire = false;
-                canreload = false;
-                if (!pressed) canreload = true;
-                if (pressed && myAudioSource != null)
-                {
-                    if (!myAudioSource.isPlaying) PlayOn(myAudioSource, emptySound);
-                    else canreload = true;
-                }
-            }
-        }
+        ClickWhenEmpty(pressed, ref canfire, ref canreload, myAudioSource, emptySound);
 
-        // 7. Fire.
         if (isreloading || !canfire)
         {
             inventory?.ShowAim(true);
@@ -268,7 +238,7 @@ public sealed class sniper : Behaviour, IGun
     }
 
     /// <summary>In sniper missions only the fire control shoots: the aim control raises and lowers the scope there.</summary>
-    static bool FirePressed() =>
+    protected override bool FirePressed() =>
         Input.GetAxis("Fire1") > 0.1f || (!SniperMission && Input.GetButton("Fire2"));
 
     /// <summary>A shot's routine is still running: fired, the fire clip or the bolt not yet done.</summary>
@@ -277,24 +247,21 @@ public sealed class sniper : Behaviour, IGun
     public void Fire()
     {
         // The clip can end a frame before the routine moves on to the bolt: the routine's own flag decides.
-        if (!Animating && !_cycling) StartRoutine(Shot());
+        if (!animating && !_cycling)
+        {
+            var shot = _shots.Rent();
+            shot.gun = this;
+            StartRoutine(shot);
+        }
         if (currentammo <= 0) Reload();
     }
 
-    IEnumerator Shot()
+    /// <summary>The shot leaves, the view kicks and the fire clip plays; the last round skips the bolt. Returns the clip's length.</summary>
+    float IWorkedAction.FireLeg()
     {
         _cycling = true;
-        try
-        {
-            foreach (var step in ShotSteps()) yield return step;
-        }
-        finally { _cycling = false; }
-    }
-
-    IEnumerable<object?> ShotSteps()
-    {
         int loaded = currentammo;
-        StartRoutine(MuzzleFlash());
+        Flash(muzzle, muzzlesmoke, lights: false, realTime: true);
         if (weaponfirer != null)
         {
             weaponfirer.currentmuzzle = muzzle;
@@ -304,34 +271,33 @@ public sealed class sniper : Behaviour, IGun
         shotsFired++;
         GameState.Current.shotsFired++;
         Settings.SetInt(HearedKey, 1);
-        if (fireAudioSource != null && fireSound != null)
-        {
-            fireAudioSource.clip = fireSound;
-            fireAudioSource.pitch = 0.9f + Rand.value * 0.1f;
-            fireAudioSource.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
-            fireAudioSource.Play();
-        }
-        var kicked = transform.localPosition;
-        kicked.Z += Rand.Range(-0.05f, -0.01f);
-        transform.localPosition = kicked;
+        if (fireSound != null) GunHandling.PlayShot(fireAudioSource, fireSound);
+        GunHandling.Kick(transform);
         Recoil(recoil);
 
-        bool cycleBolt = loaded >= 2;
-        if (!cycleBolt)
+        _boltAfterShot = loaded >= 2;
+        if (!_boltAfterShot)
         {
             if (loaded != 1) Reload();
             Log.Info("Fire3");
         }
         Play(fireAnim);
         currentammo -= 1;
-        yield return new WaitSeconds(fireAnim?.length ?? 0f);
-        if (!cycleBolt) yield break;
-
-        PlayOn(myAudioSource, readySound);
-        Play(ejectshellAnim);
-        StartRoutine(EjectShell(shellejectdelay));
-        yield return new WaitSeconds(ejectshellAnim?.length ?? 0f);
+        return fireAnim?.length ?? 0f;
     }
+
+    bool IWorkedAction.worksAction => _boltAfterShot;
+
+    /// <summary>The bolt is worked and a case flies. Returns the bolt clip's length.</summary>
+    float IWorkedAction.ActionLeg()
+    {
+        GunHandling.PlayOn(myAudioSource, readySound);
+        Play(ejectshellAnim);
+        Eject(shell, shellPos, shellejectdelay);
+        return ejectshellAnim?.length ?? 0f;
+    }
+
+    void IWorkedAction.EndShot() => _cycling = false;
 
     /// <summary>The view's kick: the pitch camera's when there is one, the sniper look's otherwise.</summary>
     void Recoil(float amount)
@@ -340,40 +306,16 @@ public sealed class sniper : Behaviour, IGun
         else _look?.Kick(Time.deltaTime * amount * 20f);
     }
 
-    IEnumerator MuzzleFlash()
-    {
-        muzzlesmoke?.sceneObject.GetComponent<ParticleSystem>()?.Emit(1);
-        if (muzzle == null) yield break;
-        var e = muzzle.localEulerAngles;
-        muzzle.localEulerAngles = new Vector3(e.X, e.Y, Rand.Range(0f, 360f));
-        muzzle.sceneObject.SetActive(true);
-        yield return FlashTime;
-        muzzle.sceneObject.SetActive(false);
-    }
-
-    IEnumerator EjectShell(float delay)
-    {
-        if (delay > 0f) yield return new WaitSeconds(delay);
-        if (shell == null || shellPos == null) yield break;
-        var created = world.Instantiate(shell, shellPos.position, shellPos.rotation);
-        yield return null;
-        if (created.IsDestroyed) yield break;
-        if (created.GetComponent<Rigidbody>() is { } body)
-        {
-            body.AddRelativeForce(new Vector3(60f, 70f, 0f));
-            body.AddRelativeTorque(new Vector3(500f, 20f, 800f));
-        }
-        created.transform.localRotation = transform.localRotation * Transform.FromEuler(0f, Rand.Range(-90f, 90f), 0f);
-    }
+    protected override void StartReload() => Reload();
 
     public void Reload()
     {
         // A shot still working its bolt counts as the animation playing, between its clips too.
-        if (Animating || _cycling || !canreload || isreloading) return;
+        if (animating || _cycling || !canreload || isreloading) return;
         float length = reloadAnim?.length ?? 0f;
         StartRoutine(Reloading(length));
         StartRoutine(Magazine(length * 0.5f));
-        PlayOn(myAudioSource, reloadSound);
+        GunHandling.PlayOn(myAudioSource, reloadSound);
         Play(reloadAnim);
         InGameProperties.Instance?.ReloadStart();
     }
@@ -382,7 +324,7 @@ public sealed class sniper : Behaviour, IGun
     {
         if (inventory != null) inventory.canswitch = false;
         isreloading = true;
-        PlayOn(myAudioSource, reloadSound);
+        GunHandling.PlayOn(myAudioSource, reloadSound);
         Play(reloadAnim);
         if (playercontrol != null) playercontrol.canclimb = false;
         canaim = false;
@@ -392,7 +334,7 @@ public sealed class sniper : Behaviour, IGun
         ammo -= n;
         currentammo = n;
         yield return new WaitSeconds(length * 0.5f);
-        PlayOn(myAudioSource, readySound);
+        GunHandling.PlayOn(myAudioSource, readySound);
         Play(ejectshellAnim);
         yield return new WaitSeconds(ejectshellAnim?.length ?? 0f);
         if (playercontrol != null) playercontrol.canclimb = true;
@@ -407,32 +349,5 @@ public sealed class sniper : Behaviour, IGun
         clipShell?.sceneObject.SetActive(false);
         yield return new WaitSeconds(delay);
         clipShell?.sceneObject.SetActive(true);
-    }
-
-    IEnumerator HandOver(SceneObject arm, string message)
-    {
-        retract = true;
-        canfire = false;
-        arm.SetActive(true);
-        arm.BroadcastMessage(message);
-        yield return new WaitSeconds(arm.GetComponent<LegacyAnimation>()?.clip?.length ?? 0f);
-        retract = false;
-        canaim = true;
-        canfire = true;
-        arm.SetActive(false);
-    }
-
-    void Play(LegacyClip? clip)
-    {
-        if (clip != null && myanimation is { } anim && anim[clip.name] != null) anim.Play(clip.name);
-    }
-
-    static void PlayOn(AudioSource? source, AudioClip? clip)
-    {
-        if (source == null || clip == null) return;
-        source.clip = clip;
-        source.loop = false;
-        source.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
-        source.Play();
     }
 }
