@@ -139,6 +139,39 @@ public abstract class RecordGun : GunController
 
     protected void Eject(int muzzle, float delay) => Eject(weapon.shell, weapon.shellPos[muzzle], delay);
 
+    /// <summary>
+    /// One shot from a muzzle, unless the fire clip of the last one is still playing: the gun jolts and
+    /// the view kicks, the flash, the rays, the sound, the fire clip at the gun's pace, a round spent, a
+    /// case thrown (when <paramref name="throwsCase"/>), and a reload after the last round. False when
+    /// no shot left.
+    /// </summary>
+    protected bool ShootFrom(int muzzle, bool throwsCase)
+    {
+        var w = weapon;
+        var anim = w.myanimation;
+        if (anim != null && anim.isPlaying) return false;
+        GameState.Current.shotsFired++;
+        GunHandling.Kick(transform);
+        w.cameracontroller?.dorecoil(w.recoil);
+        Flash(muzzle);
+        if (w.weaponfirer is { } firer)
+        {
+            // The firer keeps what the gun copied into it: the spread chosen the frame before.
+            firer.currentmuzzle = w.muzzle[muzzle];
+            firer.fire();
+        }
+        GunHandling.PlayShot(w.fireAudioSource[muzzle], w.fireSound);
+        if (anim != null && w.fireAnim[muzzle] is { } clip && anim[clip.name] is { } state)
+        {
+            state.speed = w.fireAnimSpeed;
+            anim.Play(clip.name);
+        }
+        w.currentammo -= 1;
+        if (throwsCase) Eject(muzzle, w.shellejectdelay);
+        if (w.currentammo <= 0) StartReload();
+        return true;
+    }
+
     /// <summary>One shot, as the trigger or auto-shoot asks for it.</summary>
     protected abstract void Shoot();
 

@@ -77,38 +77,10 @@ public sealed class WeaponController : RecordGun
 
     protected override void Shoot() => Fire();
 
-    /// <summary>One shot, unless the fire animation of the last one is still playing.</summary>
+    /// <summary>One shot, unless the fire animation of the last one is still playing; the muzzles take turns.</summary>
     public void Fire()
     {
-        var w = weapon;
-        var anim = w.myanimation;
-        if (anim != null && anim.isPlaying) return;
-        GameState.Current.shotsFired++;
-
-        GunHandling.Kick(transform);
-
-        int m = w.fireleft ? 1 : 0;
-        w.cameracontroller?.dorecoil(w.recoil);
-        Flash(m);
-        if (w.weaponfirer != null)
-        {
-            // The firer keeps what the gun copied into it: the spread chosen the frame before.
-            w.weaponfirer.currentmuzzle = w.muzzle[m];
-            w.weaponfirer.fire();
-        }
-
-        GunHandling.PlayShot(w.fireAudioSource[m], w.fireSound);
-
-        if (anim != null && w.fireAnim[m] is { } clip && anim[clip.name] is { } state)
-        {
-            state.speed = w.fireAnimSpeed;
-            anim.Play(clip.name);
-        }
-
-        w.currentammo -= 1;
-        Eject(m, w.shellejectdelay);
-        w.fireleft = !w.fireleft;
-        if (w.currentammo <= 0) reload();
+        if (ShootFrom(weapon.fireleft ? 1 : 0, throwsCase: true)) weapon.fireleft = !weapon.fireleft;
     }
 
     protected override void StartReload() => reload();

@@ -13,17 +13,11 @@ namespace Strikepoint.Game;
 /// burns at <see cref="IdleEmission"/>. The particles do the damage themselves (<see cref="flamedamage"/>);
 /// no rays are cast for it.
 /// </summary>
-public sealed class flamethrower : GunController
+public sealed class flamethrower : StandaloneGun
 {
     public const float FuelPerSecond = 5f, FiringEmission = 50f, IdleEmission = 5f;
 
-    public Vector3 normalposition, aimposition, retractPos;
-    public float aimFOV = 45f, normalFOV = 65f, weaponnormalFOV = 32f, weaponaimFOV = 20f;
     public float speed = 2f;
-    public AudioSource? myAudioSource;
-    /// <summary>Carries the looping fire sound.</summary>
-    public AudioSource? fireAudioSource;
-    public AudioClip? emptySound, fireSound, readySound, reloadSound;
     /// <summary>The nozzle: origin of the auto-fire ray; its child particle systems are the flame.</summary>
     public Transform? flames;
     /// <summary>Fuel in reserve.</summary>
@@ -31,21 +25,6 @@ public sealed class flamethrower : GunController
     /// <summary>Fuel in the tank.</summary>
     public float currentammo = 40f;
     public int clipSize = 40;
-    public LegacyClip? fireAnim, reloadAnim, readyAnim, hideAnim;
-    /// <summary>The fire clip's speed while firing; it is held at 0 while idle.</summary>
-    public float fireAnimSpeed = 1.1f;
-    public Camera? weaponcamera;
-    /// <summary>The eye, whose camera's view widens and narrows with the aim.</summary>
-    public Transform? recoilCamera;
-    public float runXrotation = 20f, runYrotation;
-    public Vector3 runposition;
-    public float nextField, weaponnextfield;
-    public Vector3 wantedrotation;
-    public bool canaim, canfire, canreload = true, retract, isreloading;
-    public Transform? grenadethrower, meleeweapon, player;
-    public playercontroller? playercontrol;
-    public weaponselector? inventory;
-    public LegacyAnimation? myanimation;
     public float autoShootDistance = float.PositiveInfinity;
     public RaycastHit hit;
     /// <summary>The auto-fire ray currently sees a target.</summary>
@@ -58,15 +37,6 @@ public sealed class flamethrower : GunController
     public override int loaded => (int)MathF.Round(currentammo);
     public override int magazineSize => clipSize;
     public override int reserve { get => (int)MathF.Round(ammo); set => ammo = value; }
-    public override bool reloading => isreloading;
-
-    protected override Transform? grenadeArm { get => grenadethrower; set => grenadethrower = value; }
-    protected override Transform? knifeArm { get => meleeweapon; set => meleeweapon = value; }
-    protected override weaponselector? holder => inventory;
-    protected override playercontroller? climber => playercontrol;
-    protected override LegacyAnimation? clips => myanimation;
-    protected override bool lowered { get => retract; set => retract = value; }
-    protected override bool aimAllowed { get => canaim; set => canaim = value; }
 
     /// <summary>The flame is burning at full emission this frame.</summary>
     public bool firing { get; private set; }

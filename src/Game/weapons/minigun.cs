@@ -126,40 +126,8 @@ public sealed class minigun : RecordGun
         }
     }
 
-    /// <summary>One shot, unless the fire clip of the last one is still playing.</summary>
-    public void Fire()
-    {
-        var w = weapon;
-        var anim = w.myanimation;
-        if (anim != null && anim.isPlaying) return;
-        GameState.Current.shotsFired++;
-
-        GunHandling.Kick(transform);
-        w.cameracontroller?.dorecoil(w.recoil);
-
-        Flash(0);
-        if (w.weaponfirer is { } firer)
-        {
-            firer.currentmuzzle = w.muzzle[0];
-            firer.fire();
-        }
-
-        GunHandling.PlayShot(w.fireAudioSource[0], w.fireSound);
-
-        if (anim != null && w.fireAnim[0] is { } clip && anim[clip.name] is { } state)
-        {
-            state.speed = w.fireAnimSpeed;
-            anim.Play(clip.name);
-        }
-
-        w.currentammo -= 1;
-        // With the action camera the cases are not thrown.
-        if (w.weaponfirer is not { isActionCam: true })
-        {
-            Eject(0, w.shellejectdelay);
-        }
-        if (w.currentammo <= 0) reload();
-    }
+    /// <summary>One shot, unless the fire clip of the last one is still playing. With the action camera the cases are not thrown.</summary>
+    public void Fire() => ShootFrom(0, throwsCase: weapon.weaponfirer is not { isActionCam: true });
 
     protected override void Shoot() => Fire();
 

@@ -12,30 +12,14 @@ namespace Strikepoint.Game;
 /// scoped, the spread narrows and the shot does not kick the view. The reload hides the magazine for its
 /// first half and ends with a bolt cycle. Each shot hands the rifle's bullet spawn point to the firer.
 /// </summary>
-public sealed class sniper : GunController, IWorkedAction
+public sealed class sniper : StandaloneGun, IWorkedAction
 {
     public override int loaded => currentammo;
     public override int magazineSize => clipSize;
     public override int reserve { get => ammo; set => ammo = value; }
-    public override bool reloading => isreloading;
-
-    protected override Transform? grenadeArm { get => grenadethrower; set => grenadethrower = value; }
-    protected override Transform? knifeArm { get => meleeweapon; set => meleeweapon = value; }
-    protected override weaponselector? holder => inventory;
-    protected override playercontroller? climber => playercontrol;
-    protected override LegacyAnimation? clips => myanimation;
-    protected override bool lowered { get => retract; set => retract = value; }
-    protected override bool aimAllowed { get => canaim; set => canaim = value; }
     protected override bool armsAllowed { get => canfire; set => canfire = value; }
 
-    public Vector3 normalposition, aimposition, retractPos;
-    public float aimFOV = 45f;
-    public float normalFOV = 65f;
-    public float weaponnormalFOV = 32f;
-    public float weaponaimFOV = 20f;
     public float speed = 1f;
-    public AudioSource? myAudioSource, fireAudioSource;
-    public AudioClip? emptySound, fireSound, readySound, reloadSound;
     public int ammoToReload = 20;
     public int projectilecount = 1;
     public float inaccuracy = 0.02f;
@@ -44,27 +28,16 @@ public sealed class sniper : GunController, IWorkedAction
     public float smoothdamping = 2f;
     public float recoil = 5f;
     public float maxrecoil;
-    public LegacyClip? fireAnim, reloadAnim, readyAnim, ejectshellAnim, hideAnim;
-    public float fireAnimSpeed = 1.1f;
+    public LegacyClip? ejectshellAnim;
     public Template? shell;
     public Transform? shellPos;
     public float shellejectdelay;
     public int ammo = 200, currentammo = 20, clipSize = 20;
     public Transform? muzzle, muzzlesmoke;
     public Transform? clipShell;
-    public Camera? weaponcamera;
-    public Transform? recoilCamera;
-    public float runXrotation = 20f, runYrotation;
-    public Vector3 runposition;
-    public float nextField, weaponnextfield;
-    public Vector3 wantedrotation;
-    public bool canaim, canfire, canreload = true, retract, isreloading;
-    public Transform? grenadethrower, rayfirer, player, meleeweapon;
+    public Transform? rayfirer;
     public raycastfire? weaponfirer;
-    public playercontroller? playercontrol;
-    public weaponselector? inventory;
     public camerarotate? cameracontroller;
-    public LegacyAnimation? myanimation;
     public SceneObject? scopeOriginal, scopeQuad;
     public Slider? aimSlider, normelSlider;
     public bool isZoom;
