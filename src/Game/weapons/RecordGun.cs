@@ -67,6 +67,7 @@ public abstract class RecordGun : GunController
         var w = weapon;
         w.myAudioSource?.Stop();
         foreach (var s in w.fireAudioSource) s?.Stop();
+        // Found again if the rig linked the eye or the player only after this gun woke.
         w.weaponfirer ??= w.rayfirer?.sceneObject.GetComponent<raycastfire>();
         GunHandling.CopyBallistics(w);
         w.inventory ??= w.player?.sceneObject.GetComponent<weaponselector>();
