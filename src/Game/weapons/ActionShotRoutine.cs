@@ -30,21 +30,15 @@ internal sealed class ActionShotRoutine : ReusableRoutine
         switch (step++)
         {
             case 0:
-                Current = Wait(ref _fireWait, g.FireLeg());
+                Current = GunHandling.Wait(ref _fireWait, g.FireLeg());
                 return true;
             case 1:
                 if (!g.worksAction) break;
-                Current = Wait(ref _actionWait, g.ActionLeg());
+                Current = GunHandling.Wait(ref _actionWait, g.ActionLeg());
                 return true;
         }
         g.EndShot();
         return false;
-    }
-
-    static WaitSeconds Wait(ref WaitSeconds? cached, float seconds)
-    {
-        if (cached == null || cached.seconds != seconds) cached = new WaitSeconds(seconds);
-        return cached;
     }
 
     protected override void OnEnded() => gun = null;

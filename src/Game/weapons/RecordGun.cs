@@ -136,6 +136,18 @@ public abstract class RecordGun : GunController
         ClickWhenEmpty(pressed, ref w.canfire, ref w.canreload, w.myAudioSource, w.emptySound);
     }
 
+    readonly ReusableRoutinePool<MagazineSwapRoutine> _swaps = new();
+
+    /// <summary>Starts the magazine swap over the reload clip's length.</summary>
+    protected void SwapMagazine(bool reportEnd)
+    {
+        var swap = _swaps.Rent();
+        swap.weapon = weapon;
+        swap.length = weapon.reloadAnim?.length ?? 0f;
+        swap.reportEnd = reportEnd;
+        StartRoutine(swap);
+    }
+
     protected void Flash(int muzzle) => Flash(weapon.muzzle[muzzle], weapon.muzzlesmoke[muzzle]);
 
     protected void Eject(int muzzle, float delay) => Eject(weapon.shell, weapon.shellPos[muzzle], delay);

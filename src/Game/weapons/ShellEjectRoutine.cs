@@ -23,8 +23,7 @@ public sealed class ShellEjectRoutine : ReusableRoutine
                 step = 1;
                 if (delay > 0f)
                 {
-                    if (_delayWait == null || _delayWait.seconds != delay) _delayWait = new WaitSeconds(delay);
-                    Current = _delayWait;
+                    Current = GunHandling.Wait(ref _delayWait, delay);
                     return true;
                 }
                 goto case 1;

@@ -89,9 +89,8 @@ public sealed class WeaponController : RecordGun
     {
         var w = weapon;
         if ((w.myanimation != null && w.myanimation.isPlaying) || !w.canreload || w.isreloading) return;
-        float length = w.reloadAnim?.length ?? 0f;
         // Rounds left in the old magazine are dropped with it.
-        StartRoutine(GunHandling.MagazineSwap(w, length, reportEnd: true));
+        SwapMagazine(reportEnd: true);
         GunHandling.PlayOn(w.myAudioSource, w.reloadSound);
         Play(w.reloadAnim);
         InGameProperties.Instance?.ReloadStart();

@@ -138,7 +138,7 @@ public sealed class minigun : RecordGun
         var w = weapon;
         if (animating || !w.canreload || w.isreloading) return;
         // Rounds left in the old magazine go with it; the heavy gun's reload shows nothing on the HUD.
-        StartRoutine(GunHandling.MagazineSwap(w, w.reloadAnim?.length ?? 0f, reportEnd: false));
+        SwapMagazine(reportEnd: false);
         GunHandling.PlayOn(w.myAudioSource, w.reloadSound);
         Play(w.reloadAnim);
     }

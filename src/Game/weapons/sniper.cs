@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Kits.SniperRig;
@@ -54,6 +53,7 @@ public sealed class sniper : StandaloneGun, IWorkedAction
     SniperLook? _look;
     bool _cycling, _boltAfterShot;
     readonly ReusableRoutinePool<ActionShotRoutine> _shots = new();
+    readonly ReusableRoutinePool<ReloadRoutine> _reloads = new();
 
     static bool SniperMission => ApplicationController.modeTypes == GameTypes.Sniper;
 
@@ -285,42 +285,64 @@ public sealed class sniper : StandaloneGun, IWorkedAction
     {
         // A shot still working its bolt counts as the animation playing, between its clips too.
         if (animating || _cycling || !canreload || isreloading) return;
-        float length = reloadAnim?.length ?? 0f;
-        StartRoutine(Reloading(length));
-        StartRoutine(Magazine(length * 0.5f));
+        var reload = _reloads.Rent();
+        reload.rifle = this;
+        reload.length = reloadAnim?.length ?? 0f;
+        StartRoutine(reload);
         GunHandling.PlayOn(myAudioSource, reloadSound);
         Play(reloadAnim);
         InGameProperties.Instance?.ReloadStart();
     }
 
-    IEnumerator Reloading(float length)
+    /// <summary>
+    /// The reload: the player held from switching and climbing, the magazine out for the first half of the
+    /// clip, the new one in (the rounds left go with the old), then a bolt cycle. Pooled like the shot.
+    /// </summary>
+    sealed class ReloadRoutine : ReusableRoutine
     {
-        if (inventory != null) inventory.canswitch = false;
-        isreloading = true;
-        GunHandling.PlayOn(myAudioSource, reloadSound);
-        Play(reloadAnim);
-        if (playercontrol != null) playercontrol.canclimb = false;
-        canaim = false;
-        yield return new WaitSeconds(length * 0.5f);
-        // Rounds left in the old magazine go with it.
-        int n = Math.Min(ammo, clipSize);
-        ammo -= n;
-        currentammo = n;
-        yield return new WaitSeconds(length * 0.5f);
-        GunHandling.PlayOn(myAudioSource, readySound);
-        Play(ejectshellAnim);
-        yield return new WaitSeconds(ejectshellAnim?.length ?? 0f);
-        if (playercontrol != null) playercontrol.canclimb = true;
-        isreloading = false;
-        canaim = true;
-        if (inventory != null) inventory.canswitch = true;
-        InGameProperties.Instance?.ReloadEnd();
-    }
+        public sniper? rifle;
+        public float length;
+        WaitSeconds? _half, _bolt;
 
-    IEnumerator Magazine(float delay)
-    {
-        clipShell?.sceneObject.SetActive(false);
-        yield return new WaitSeconds(delay);
-        clipShell?.sceneObject.SetActive(true);
+        public override bool MoveNext()
+        {
+            var r = rifle!;
+            switch (step++)
+            {
+                case 0:
+                    if (r.inventory != null) r.inventory.canswitch = false;
+                    r.isreloading = true;
+                    GunHandling.PlayOn(r.myAudioSource, r.reloadSound);
+                    r.Play(r.reloadAnim);
+                    if (r.playercontrol != null) r.playercontrol.canclimb = false;
+                    r.canaim = false;
+                    r.clipShell?.sceneObject.SetActive(false);
+                    Current = GunHandling.Wait(ref _half, length * 0.5f);
+                    return true;
+                case 1:
+                    int n = Math.Min(r.ammo, r.clipSize);
+                    r.ammo -= n;
+                    r.currentammo = n;
+                    r.clipShell?.sceneObject.SetActive(true);
+                    Current = GunHandling.Wait(ref _half, length * 0.5f);
+                    return true;
+                case 2:
+                    GunHandling.PlayOn(r.myAudioSource, r.readySound);
+                    r.Play(r.ejectshellAnim);
+                    Current = GunHandling.Wait(ref _bolt, r.ejectshellAnim?.length ?? 0f);
+                    return true;
+                case 3:
+                    if (r.playercontrol != null) r.playercontrol.canclimb = true;
+                    r.isreloading = false;
+                    r.canaim = true;
+                    if (r.inventory != null) r.inventory.canswitch = true;
+                    InGameProperties.Instance?.ReloadEnd();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void OnEnded() => rifle = null;
     }
 }
