@@ -238,21 +238,31 @@ public class GunControllerTests
     [InlineData(GunCatalog.Minigun)]
     [InlineData(GunCatalog.Flamethrower)]
     [InlineData(GunCatalog.SniperRifle)]
-    public void A_gun_put_away_mid_reload_lets_the_player_switch_again(int slot)
+    public void A_reload_holds_the_switch_until_it_ends_or_the_gun_is_put_away(int slot)
     {
         using var f = new WeaponsFixture(profile: () => { Settings.SetInt("Weapon", slot); Settings.SetInt("AutoShoot", 0); });
         var gun = f.inventory.HeldGun()!;
-        switch (gun)
+        void StartReload()
         {
-            case RecordGun r: r.weapon.currentammo = 1; r.weapon.ammo = 50; break;
-            case flamethrower t: t.currentammo = 10f; t.ammo = 50f; break;
-            case sniper s: s.currentammo = 1; s.ammo = 50; break;
+            switch (gun)
+            {
+                case RecordGun r: r.weapon.currentammo = 1; r.weapon.ammo = 500; break;
+                case flamethrower t: t.currentammo = 10f; t.ammo = 500f; break;
+                case sniper s: s.currentammo = 1; s.ammo = 500; break;
+            }
+            f.world.Input.Press("Reload");
+            f.Run(0.2);
+            Assert.True(gun.reloading);
+            Assert.False(f.inventory.canswitch);
         }
-        f.world.Input.Press("Reload");
-        f.Run(0.2);
-        Assert.True(gun.reloading);
-        Assert.False(f.inventory.canswitch);
 
+        StartReload();
+        for (int i = 0; i < 600 && gun.reloading; i++) f.world.Step();
+        Assert.False(gun.reloading);
+        Assert.True(f.inventory.canswitch, "a finished reload lets go");
+        Assert.Equal(gun.magazineSize, gun.loaded);
+
+        StartReload();
         f.inventory.SwitchWeapon(slot == 2 ? 3 : 2);
         f.Run(0.3);
         Assert.True(f.inventory.canswitch, "the next gun can be switched away from");
