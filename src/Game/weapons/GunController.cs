@@ -5,8 +5,8 @@ namespace Strikepoint.Game;
 /// <summary>
 /// What every hand-held gun does alike, whatever it keeps its state in: stepping aside for the grenade
 /// arm and the knife, letting go of the player when it is put away mid-reload, the manual reload, the
-/// click of an empty gun, and taking ammunition from a pickup. Each gun says where its flags and parts
-/// live and keeps its own firing, pose and reload rules.
+/// click of an empty gun, taking ammunition from a pickup, and the pooled muzzle flashes and cases. Each
+/// gun says where its flags and parts live and keeps its own firing, pose and reload rules.
 /// </summary>
 public abstract class GunController : Behaviour, IGun, IArmHandOver
 {
