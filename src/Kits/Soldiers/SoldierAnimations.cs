@@ -60,15 +60,19 @@ public static class SoldierAnimations
     static readonly Vector3 ElbowsDown = Vector3.Normalize(new Vector3(0.5f, -1f, -0.2f));
     static readonly Vector3 LeftElbowDown = Vector3.Normalize(new Vector3(-0.6f, -1f, 0f));
 
-    /// <summary>At ease: the rifle held low across the body, muzzle forward-left and down, both hands on it.</summary>
+    /// <summary>
+    /// At ease: the rifle carried low at the right hip, muzzle forward and down, the other arm hanging
+    /// loose. Both arms stay beside the chest, so a shot at a standing soldier's chest meets the chest.
+    /// </summary>
     static void PoseIdle(AnimatorPoseContext ctx)
     {
         float breathe = Wave(ctx);
         var chest = Transform.FromEuler(breathe * 1.5f, 0f, 0f);
         ctx.SetLocalRotation(HumanBodyBones.Chest, chest);
-        var grip = new Vector3(0.12f, 0.06f + breathe * 0.005f, 0.16f);
-        var along = Vector3.Normalize(new Vector3(-0.5f, -0.55f, 0.7f));
-        HoldGun(ctx, chest, grip, along, Vector3.UnitY, support: 0.15f);
+        var grip = new Vector3(0.24f, -0.02f + breathe * 0.005f, 0.14f);
+        HoldGun(ctx, chest, grip, Vector3.Normalize(new Vector3(-0.15f, -0.6f, 0.8f)), Vector3.UnitY, support: 0f);
+        ctx.RotateFromRest(HumanBodyBones.LeftUpperArm, new Vector3(-10f + breathe, 0f, -6f));
+        ctx.RotateFromRest(HumanBodyBones.LeftLowerArm, new Vector3(-20f, 0f, 0f));
     }
 
     /// <summary>
@@ -132,8 +136,8 @@ public static class SoldierAnimations
         ctx.SetLocalRotation(HumanBodyBones.Chest, chest);
         ctx.RotateFromRest(HumanBodyBones.Spine, new Vector3(10f * jolt, 0f, 0f));
         ctx.RotateFromRest(HumanBodyBones.Head, new Vector3(-28f * jolt, -12f * jolt, 10f * jolt));
-        var grip = Vector3.Lerp(new Vector3(0.12f, 0.06f, 0.16f), new Vector3(0.3f, -0.02f, 0.08f), jolt);
-        var along = Vector3.Normalize(Vector3.Lerp(new Vector3(-0.5f, -0.55f, 0.7f), new Vector3(0.5f, -0.8f, 0.3f), jolt));
+        var grip = Vector3.Lerp(new Vector3(0.24f, -0.02f, 0.14f), new Vector3(0.32f, -0.04f, 0.06f), jolt);
+        var along = Vector3.Normalize(Vector3.Lerp(new Vector3(-0.15f, -0.6f, 0.8f), new Vector3(0.5f, -0.8f, 0.3f), jolt));
         HoldGun(ctx, chest, grip, along, Vector3.UnitY, support: 0f);
         ctx.RotateFromRest(HumanBodyBones.LeftUpperArm, new Vector3(-30f * jolt, 0f, -45f * jolt));
         ctx.RotateFromRest(HumanBodyBones.LeftLowerArm, new Vector3(-50f * jolt, 0f, 0f));

@@ -21,6 +21,8 @@ internal sealed class SoldierMeshes
         head = Take(b, "soldier head");
 
         b.AddBox(new Vector3(0f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.24f), p.uniform);
+        // The belly, down into the pelvis: without it the waist shows daylight between the two bones' parts.
+        b.AddBox(new Vector3(0f, -0.1f, 0f), new Vector3(0.38f, 0.24f, 0.22f), p.uniform * 0.92f);
         b.AddBox(new Vector3(0f, 0.1f, 0.005f), new Vector3(heavy ? 0.46f : 0.44f, 0.3f, heavy ? 0.3f : 0.26f), p.vest);
         b.AddBox(new Vector3(0f, 0.33f, 0f), new Vector3(0.12f, 0.06f, 0.12f), p.skin);
         // Magazine pouches across the vest's front and straps over the shoulders.

@@ -114,4 +114,26 @@ public class SoldierPoseTests
         float lowest = low.bounds.min.Y;
         Assert.True(lowest > -0.1f, $"a part of the body ({low.sceneObject.name}) sinks {-lowest:0.00} m into the ground");
     }
+
+    [Fact]
+    public void Every_kind_is_closed_at_the_waist_standing_and_aiming()
+    {
+        using var arena = new SoldierArena();
+        foreach (var template in SoldierTemplates.ByType)
+        {
+            var soldier = arena.Spawn(template, new Vector3(0f, 0f, -6f));
+            soldier.GetComponent<SoldierAI>()!.enabled = false;
+            var animator = soldier.GetComponent<Animator>()!;
+            Bounds Part(string mesh) => soldier.GetComponentsInChildren<MeshRenderer>().Single(r => r.mesh?.name == mesh).bounds;
+            foreach (var (state, aiming) in new[] { (SoldierAnimations.IdleState, false), (SoldierAnimations.AimState, true) })
+            {
+                animator.SetBool(SoldierAnimations.Aiming, aiming);
+                animator.Play(state, 0, 0f);
+                animator.Evaluate(0f);
+                float chestBottom = Part("soldier chest").min.Y, pelvisTop = Part("soldier pelvis").max.Y;
+                Assert.True(chestBottom <= pelvisTop, $"{template.name} {state}: daylight between the chest ({chestBottom:0.00}) and the pelvis ({pelvisTop:0.00})");
+            }
+            World.Destroy(soldier.sceneObject);
+        }
+    }
 }

@@ -55,17 +55,18 @@ public class LookWindowTests(DisplayFixture display)
 
     static void Fight(World world, Stage s)
     {
-        s.Soldier(SoldierTemplates.A, s.Ahead(20f, -2.5f), fights: true);
-        s.Soldier(SoldierTemplates.B, s.Ahead(21f, 1.5f), fights: true);
-        s.Soldier(SoldierTemplates.C, s.Ahead(19f, 4.5f), fights: true);
+        s.Soldier(SoldierTemplates.A, s.Ahead(20f, -3f), fights: true);
+        s.Soldier(SoldierTemplates.B, s.Ahead(21f, 1.2f), fights: true);
+        s.Soldier(SoldierTemplates.D, s.Ahead(19f, 4.5f), fights: true);
         s.Play(2.0);
     }
 
     static void Boss(World world, Stage s)
     {
-        s.Soldier(SoldierTemplates.Boss, s.Ahead(8f, 0f), fights: true);
-        s.Soldier(SoldierTemplates.D, s.Ahead(9f, -2.2f), fights: false);
-        s.Soldier(SoldierTemplates.A, s.Ahead(9f, 2.2f), fights: false);
+        // Off the crosshair, so the player's gun leaves him be and he is seen aiming, not flinching.
+        s.Soldier(SoldierTemplates.Boss, s.Ahead(8f, 1.4f), fights: true);
+        s.Soldier(SoldierTemplates.D, s.Ahead(9.5f, -1.6f), fights: false);
+        s.Soldier(SoldierTemplates.A, s.Ahead(10f, 3.8f), fights: false);
         s.Play(1.5);
     }
 

@@ -22,7 +22,7 @@ public class SoldierLineupWindowTests(DisplayFixture display)
         sun.AddComponent<Light>().type = LightType.Directional;
         var ground = new SceneObject(world, "Ground");
         ground.AddComponent<MeshRenderer>().mesh = new MeshBuilder { surface = SurfaceKind.Concrete }
-            .AddBox(new Vector3(0f, -0.05f, 5f), new Vector3(20f, 0.1f, 20f), Color.Rgb(150, 150, 150)).ToMesh("ground");
+            .AddBox(new Vector3(0f, -0.05f, -10f), new Vector3(30f, 0.1f, 60f), Color.Rgb(150, 150, 150)).ToMesh("ground");
 
         var soldiers = new List<SceneObject>();
         for (int i = 0; i < SoldierTemplates.ByType.Length; i++)
@@ -39,6 +39,10 @@ public class SoldierLineupWindowTests(DisplayFixture display)
         host.Attach(world);
         InProcessWindow.Play(host, world, 0.5);
         InProcessWindow.Shot(host, "soldier-lineup.png");
+        // As far off as a marksman engages: each kind must still be told apart by its outline.
+        eye.transform.position = new Vector3(0f, 1.6f, -35f);
+        InProcessWindow.Play(host, world, 0.05);
+        InProcessWindow.Shot(host, "soldier-lineup-40m.png");
 
         float Top(SceneObject s) => s.GetComponentsInChildren<MeshRenderer>().Max(r => r.bounds.max.Y);
         float boss = Top(soldiers[^1]);
