@@ -57,7 +57,7 @@ public class LookWindowTests(DisplayFixture display)
     {
         s.Soldier(SoldierTemplates.A, s.Ahead(20f, -3f), fights: true);
         s.Soldier(SoldierTemplates.B, s.Ahead(21f, 1.2f), fights: true);
-        s.Soldier(SoldierTemplates.D, s.Ahead(19f, 4.5f), fights: true);
+        s.Soldier(SoldierTemplates.D, s.Ahead(23f, -6.5f), fights: true);
         s.Play(2.0);
     }
 
