@@ -119,9 +119,10 @@ public class SoldierPoseTests
     public void Every_kind_is_closed_at_the_waist_standing_and_aiming()
     {
         using var arena = new SoldierArena();
+        float x = -12f;
         foreach (var template in SoldierTemplates.ByType)
         {
-            var soldier = arena.Spawn(template, new Vector3(0f, 0f, -6f));
+            var soldier = arena.Spawn(template, new Vector3(x += 2f, 0f, -6f));
             soldier.GetComponent<SoldierAI>()!.enabled = false;
             var animator = soldier.GetComponent<Animator>()!;
             Bounds Part(string mesh) => soldier.GetComponentsInChildren<MeshRenderer>().Single(r => r.mesh?.name == mesh).bounds;
@@ -133,7 +134,6 @@ public class SoldierPoseTests
                 float chestBottom = Part("soldier chest").min.Y, pelvisTop = Part("soldier pelvis").max.Y;
                 Assert.True(chestBottom <= pelvisTop, $"{template.name} {state}: daylight between the chest ({chestBottom:0.00}) and the pelvis ({pelvisTop:0.00})");
             }
-            World.Destroy(soldier.sceneObject);
         }
     }
 }
