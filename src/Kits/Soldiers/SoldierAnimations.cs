@@ -57,7 +57,8 @@ public static class SoldierAnimations
     static float Wave(AnimatorPoseContext ctx) => MathF.Sin(ctx.phase * MathF.Tau);
 
     // Key points of the poses, in the body's frame from the chest bone: +X right, +Y up, +Z forward.
-    static readonly Vector3 ElbowsDown = Vector3.Normalize(new Vector3(0.5f, -1f, -0.2f));
+    static readonly Vector3 ElbowOut = Vector3.Normalize(new Vector3(0.5f, -1f, -0.2f));
+    static readonly Vector3 ElbowIn = Vector3.Normalize(new Vector3(0.1f, -1f, -0.4f));
     static readonly Vector3 LeftElbowDown = Vector3.Normalize(new Vector3(-0.6f, -1f, 0f));
 
     /// <summary>
@@ -188,6 +189,8 @@ public static class SoldierAnimations
     /// </summary>
     static void HoldGun(AnimatorPoseContext ctx, Quaternion chest, Vector3 grip, Vector3 along, Vector3 up, float support)
     {
+        // Two hands on the gun lift the elbow out; one hand lets it hang by the side.
+        var elbow = support > 0f ? ElbowOut : ElbowIn;
         var toChest = Quaternion.Inverse(chest);
         var right = Vector3.Normalize(Vector3.Cross(up, along));
         up = Vector3.Cross(along, right);
@@ -198,7 +201,7 @@ public static class SoldierAnimations
             up.X, up.Y, up.Z, 0f,
             0f, 0f, 0f, 1f));
         Reach(ctx, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand,
-            Vector3.Transform(grip, toChest), Vector3.Transform(ElbowsDown, toChest), toChest * hand);
+            Vector3.Transform(grip, toChest), Vector3.Transform(elbow, toChest), toChest * hand);
         if (support <= 0f) return;
         // The support hand's palm turned up under the forend.
         var forend = grip + along * support - up * 0.03f;
