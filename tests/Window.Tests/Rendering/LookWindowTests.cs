@@ -10,10 +10,10 @@ namespace Strikepoint.Window.Tests.Rendering;
 /// <summary>
 /// The game's look in five views, each staged the same way every run (fixed seed, fixed steps), at Low
 /// and at High quality, saved to artifacts/look/ as `view-low.png` / `view-high.png` for a person to
-/// compare across changes. Each view must be drawn, and High must show more than Low.
+/// compare across changes. Each view must be drawn, and High must show more detail than Low.
 /// </summary>
 [Collection(DisplayCollection.Name)]
-public class LookWindowTests(DisplayFixture display)
+public class LookWindowTests(DisplayFixture display, Xunit.Abstractions.ITestOutputHelper output)
 {
     static readonly (string name, Action<World, Stage> stage)[] Views =
     {
@@ -88,8 +88,21 @@ public class LookWindowTests(DisplayFixture display)
         s.Play(1.0);
     }
 
+    /// <summary>The share of pixels whose colour differs from the one to their right: flat shading leaves most alike.</summary>
+    static double Detail(Png png)
+    {
+        long differ = 0, pairs = 0;
+        for (int y = 0; y < png.Height; y += 2)
+            for (int x = 0; x + 1 < png.Width; x++)
+            {
+                pairs++;
+                if (png[x, y] != png[x + 1, y]) differ++;
+            }
+        return (double)differ / pairs;
+    }
+
     [WindowFact]
-    public void Five_views_are_drawn_at_low_and_high_and_high_shows_more()
+    public void Five_views_are_drawn_at_low_and_high_and_high_shows_more_detail()
     {
         var host = InProcessWindow.Open(display);
         string folder = Path.Combine(Artifacts.Folder, "look");
@@ -97,7 +110,7 @@ public class LookWindowTests(DisplayFixture display)
         var failures = new List<string>();
         foreach (var (name, stage) in Views)
         {
-            var colours = new Dictionary<int, int>();
+            var detail = new Dictionary<int, double>();
             foreach (var (quality, tag) in new[] { (GraphicsQuality.Low, "low"), (GraphicsQuality.High, "high") })
             {
                 using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
@@ -118,12 +131,13 @@ public class LookWindowTests(DisplayFixture display)
 
                 Assert.Equal(quality, world.GetSystem<DeviceSystem>().qualityLevel);
                 var png = InProcessWindow.Shot(host, Path.Combine("look", $"{name}-{tag}.png"));
-                colours[quality] = png.DistinctColours();
+                detail[quality] = Detail(png);
                 if (world.ErrorCount != 0) failures.Add($"{name} at {tag}: {world.ErrorCount} errors");
             }
-            // Shadows, surface patterns and occlusion add shades Low leaves out.
-            if (colours[GraphicsQuality.High] <= colours[GraphicsQuality.Low])
-                failures.Add($"{name}: High shows {colours[GraphicsQuality.High]} colours, no more than Low's {colours[GraphicsQuality.Low]}");
+            output.WriteLine($"{name}: detail {detail[GraphicsQuality.Low]:0.000} at Low, {detail[GraphicsQuality.High]:0.000} at High");
+            // Surface patterns, shadow edges and occlusion vary the pixels Low leaves flat.
+            if (detail[GraphicsQuality.High] < detail[GraphicsQuality.Low] * 3)
+                failures.Add($"{name}: High's detail {detail[GraphicsQuality.High]:0.000} is hardly above Low's {detail[GraphicsQuality.Low]:0.000}");
         }
         Assert.Empty(failures);
     }
