@@ -196,30 +196,30 @@ public static class SoldierAnimations
         up = Vector3.Cross(along, right);
         // The gun lies along the hand's -Y with its top along +Z.
         var hand = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
-            -Vector3.Cross(along, up).X, -Vector3.Cross(along, up).Y, -Vector3.Cross(along, up).Z, 0f,
+            right.X, right.Y, right.Z, 0f,
             -along.X, -along.Y, -along.Z, 0f,
             up.X, up.Y, up.Z, 0f,
             0f, 0f, 0f, 1f));
         Reach(ctx, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand,
             Vector3.Transform(grip, toChest), Vector3.Transform(elbow, toChest), toChest * hand);
         if (support <= 0f) return;
-        // The support hand's palm turned up under the forend.
+        // The support hand under the forend.
         var forend = grip + along * support - up * 0.03f;
-        Reach(ctx, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, null,
-            Vector3.Transform(forend, toChest), Vector3.Transform(LeftElbowDown, toChest), Quaternion.Identity);
+        Reach(ctx, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand,
+            Vector3.Transform(forend, toChest), Vector3.Transform(LeftElbowDown, toChest), null);
     }
 
     /// <summary>
     /// Two-bone reach in the chest's frame: bends the arm so its hand bone lands on <paramref name="target"/>
     /// (or as near as the arm reaches), the elbow toward <paramref name="pole"/>, and turns the hand to
-    /// <paramref name="handRotation"/> when there is a hand bone to turn.
+    /// <paramref name="handRotation"/> when one is given.
     /// </summary>
-    static void Reach(AnimatorPoseContext ctx, HumanBodyBones upperBone, HumanBodyBones lowerBone, HumanBodyBones? handBone,
-        Vector3 target, Vector3 pole, Quaternion handRotation)
+    static void Reach(AnimatorPoseContext ctx, HumanBodyBones upperBone, HumanBodyBones lowerBone, HumanBodyBones handBone,
+        Vector3 target, Vector3 pole, Quaternion? handRotation)
     {
         var upper = ctx.Bone(upperBone);
         var lower = ctx.Bone(lowerBone);
-        var wrist = ctx.Bone(lowerBone == HumanBodyBones.RightLowerArm ? HumanBodyBones.RightHand : HumanBodyBones.LeftHand);
+        var wrist = ctx.Bone(handBone);
         if (upper == null || lower == null || wrist == null) return;
         float a = lower.localPosition.Length(), b = wrist.localPosition.Length();
         var shoulder = upper.localPosition;
@@ -237,7 +237,7 @@ public static class SoldierAnimations
         var q2 = FromTo(-Vector3.UnitY, Vector3.Transform(Vector3.Normalize(hand - elbow), Quaternion.Inverse(q1)));
         ctx.SetLocalRotation(upper, q1);
         ctx.SetLocalRotation(lower, q2);
-        if (handBone is { } hb) ctx.SetLocalRotation(hb, Quaternion.Inverse(q1 * q2) * handRotation);
+        if (handRotation is { } turn) ctx.SetLocalRotation(wrist, Quaternion.Inverse(q1 * q2) * turn);
     }
 
     /// <summary>The shortest turn taking direction <paramref name="from"/> to <paramref name="to"/>, both unit length.</summary>
