@@ -10,6 +10,14 @@ namespace Strikepoint.Kits.Soldiers;
 internal sealed class SoldierMeshes
 {
     public readonly Mesh head, chest, pelvis, upperArm, foreArm, thigh, shin, gun, flash;
+    /// <summary>
+    /// The solid outline of the head (with its headgear) and of the chest (belly, neck, vest, pouches and
+    /// pack), in their bones' frames: the hit boxes take these, so what is drawn can be shot. Slivers a
+    /// shot would only graze (brims, straps, the aerial, medals) are left out.
+    /// </summary>
+    public readonly Bounds headSolid, chestSolid;
+    /// <summary>Shoulder armour or epaulettes standing out past the upper arms, in the chest's frame; none for most kinds.</summary>
+    public readonly Bounds[] shoulderSolids = [];
 
     public SoldierMeshes(SoldierProfile p, bool heavy)
     {
@@ -19,6 +27,7 @@ internal sealed class SoldierMeshes
         AddFace(b, p);
         AddHeadgear(b, p);
         head = Take(b, "soldier head");
+        headSolid = HeadSolid(p.headgear);
 
         bool heavyArmour = p.headgear == SoldierHeadgear.VisorHelmet;
         b.AddBox(new Vector3(0f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.24f), p.uniform);
@@ -43,6 +52,7 @@ internal sealed class SoldierMeshes
             // Armoured shoulders and a groin plate widen the heavy trooper's outline.
             b.AddBox(new Vector3(-0.27f, 0.31f, 0f), new Vector3(0.18f, 0.08f, 0.22f), p.vest);
             b.AddBox(new Vector3(0.27f, 0.31f, 0f), new Vector3(0.18f, 0.08f, 0.22f), p.vest);
+            shoulderSolids = [new(new Vector3(-0.27f, 0.31f, 0f), new Vector3(0.18f, 0.08f, 0.22f)), new(new Vector3(0.27f, 0.31f, 0f), new Vector3(0.18f, 0.08f, 0.22f))];
             b.AddBox(new Vector3(0f, -0.14f, front - 0.02f), new Vector3(0.2f, 0.14f, 0.03f), p.vest * 0.9f);
         }
         if (p.headgear == SoldierHeadgear.OfficerCap)
@@ -50,10 +60,15 @@ internal sealed class SoldierMeshes
             // Gold epaulettes and a row of medals: the boss reads as an officer from across the yard.
             b.AddBox(new Vector3(-0.2f, 0.33f, 0f), new Vector3(0.12f, 0.03f, 0.16f), Gold);
             b.AddBox(new Vector3(0.2f, 0.33f, 0f), new Vector3(0.12f, 0.03f, 0.16f), Gold);
+            shoulderSolids = [new(new Vector3(-0.2f, 0.33f, 0f), new Vector3(0.12f, 0.03f, 0.16f)), new(new Vector3(0.2f, 0.33f, 0f), new Vector3(0.12f, 0.03f, 0.16f))];
             for (int k = 0; k < 3; k++)
                 b.AddBox(new Vector3(0.08f + k * 0.035f, 0.2f, front + 0.01f), new Vector3(0.025f, 0.04f, 0.01f), k == 1 ? Color.Hex("#c0392b") : Gold);
         }
         chest = Take(b, "soldier chest");
+        // Belly bottom to neck top; the vest's width, the pouches in front, the vest or the radio pack behind.
+        float back = p.headgear == SoldierHeadgear.Helmet ? -0.24f : heavy ? -0.15f : -0.13f;
+        float side = (heavy ? 0.23f : 0.22f) + 0.005f;
+        chestSolid = Span(new Vector3(-side, -0.22f, back), new Vector3(side, 0.36f, front + 0.02f));
 
         b.AddBox(Vector3.Zero, new Vector3(0.36f, 0.22f, 0.22f), p.trousers);
         b.AddBox(new Vector3(0f, 0.08f, 0f), new Vector3(0.38f, 0.05f, 0.24f), Color.Hex("#2a2a26"));
@@ -139,6 +154,22 @@ internal sealed class SoldierMeshes
                 break;
         }
     }
+
+    /// <summary>The head from the chin up to the crown of what it wears, nose to the back of the rim.</summary>
+    static Bounds HeadSolid(SoldierHeadgear gear)
+    {
+        var (halfX, top, back, front) = gear switch
+        {
+            SoldierHeadgear.Helmet => (0.145f, 0.31f, -0.155f, 0.146f),
+            SoldierHeadgear.BushHat => (0.13f, 0.305f, -0.135f, 0.146f),
+            SoldierHeadgear.VisorHelmet => (0.15f, 0.32f, -0.165f, 0.146f),
+            SoldierHeadgear.OfficerCap => (0.15f, 0.345f, -0.165f, 0.155f),
+            _ => (0.13f, 0.28f, -0.135f, 0.146f),
+        };
+        return Span(new Vector3(-halfX, -0.02f, back), new Vector3(halfX, top, front));
+    }
+
+    static Bounds Span(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
     static Mesh Take(MeshBuilder b, string name)
     {

@@ -23,13 +23,17 @@ public static class SoldierRig
         var animator = root.GetComponent<Animator>() ?? root.AddComponent<Animator>();
         var parts = new Parts();
 
+        // Each box holds the whole part drawn on its bone, so no pose opens daylight between two boxes
+        // where the body shows: the chest's takes the belly down into the pelvis and the neck up to the head.
         var hips = Bone(root.transform, "mixamorig:Hips", new Vector3(0f, HipHeight, 0f), animator, HumanBodyBones.Hips);
-        Box(hips, Vector3.Zero, new Vector3(0.36f, 0.22f, 0.22f), 1f, meshes.pelvis);
+        Box(hips, Vector3.Zero, new Vector3(0.38f, 0.22f, 0.24f), 1f, meshes.pelvis);
         var spine = Bone(hips, "mixamorig:Spine", new Vector3(0f, 0.12f, 0f), animator, HumanBodyBones.Spine);
         var chest = Bone(spine, "mixamorig:Spine2", new Vector3(0f, 0.2f, 0f), animator, HumanBodyBones.Chest);
-        Box(chest, new Vector3(0f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.25f), 1f, meshes.chest);
+        Box(chest, meshes.chestSolid.center, meshes.chestSolid.size, 1f, meshes.chest);
+        foreach (var s in meshes.shoulderSolids)
+            Box(Part(chest, s.center.X < 0f ? "LeftShoulderTrim" : "RightShoulderTrim", s.center), Vector3.Zero, s.size, 1f, null);
         var head = Bone(chest, SoldierHitBox.HeadName, new Vector3(0f, 0.38f, 0f), animator, HumanBodyBones.Head);
-        Box(head, new Vector3(0f, 0.13f, 0f), new Vector3(0.26f, 0.3f, 0.27f), 4f, meshes.head);
+        Box(head, meshes.headSolid.center, meshes.headSolid.size, 4f, meshes.head);
 
         Arm(chest, "Left", -1f, animator, meshes, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand);
         var rightHand = Arm(chest, "Right", 1f, animator, meshes, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand);
@@ -66,7 +70,15 @@ public static class SoldierRig
         return o.transform;
     }
 
-    static void Box(Transform bone, Vector3 center, Vector3 size, float multiplier, Mesh mesh)
+    /// <summary>A hit volume riding on a bone that is not a bone itself.</summary>
+    static Transform Part(Transform bone, string name, Vector3 local)
+    {
+        var o = new SceneObject(bone.sceneObject.world, name, bone) { layer = SoldierKit.EnemyLayer };
+        o.transform.localPosition = local;
+        return o.transform;
+    }
+
+    static void Box(Transform bone, Vector3 center, Vector3 size, float multiplier, Mesh? mesh)
     {
         var o = bone.sceneObject;
         o.tag = SoldierKit.HitBoxTag;
@@ -76,7 +88,7 @@ public static class SoldierRig
         // Shots, blasts and the player's capsule find it; nothing in the simulation bumps into it.
         col.queriesOnly = true;
         o.AddComponent<SoldierHitBox>().damageMultiplier = multiplier;
-        o.AddComponent<MeshRenderer>().mesh = mesh;
+        if (mesh != null) o.AddComponent<MeshRenderer>().mesh = mesh;
     }
 
     static Transform Arm(Transform chest, string side, float sign, Animator a, SoldierMeshes m, HumanBodyBones upper, HumanBodyBones lower, HumanBodyBones hand)
@@ -84,7 +96,7 @@ public static class SoldierRig
         var up = Bone(chest, "mixamorig:" + side + "Arm", new Vector3(sign * 0.27f, 0.29f, 0f), a, upper);
         Box(up, new Vector3(0f, -0.14f, 0f), new Vector3(0.13f, 0.3f, 0.13f), 0.75f, m.upperArm);
         var fore = Bone(up, "mixamorig:" + side + "ForeArm", new Vector3(0f, -0.29f, 0f), a, lower);
-        Box(fore, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.3f, 0.11f), 0.75f, m.foreArm);
+        Box(fore, new Vector3(0f, -0.16f, 0f), new Vector3(0.13f, 0.34f, 0.11f), 0.75f, m.foreArm); // down over the hand
         return Bone(fore, "mixamorig:" + side + "Hand", new Vector3(0f, -0.28f, 0f), a, hand);
     }
 
@@ -93,6 +105,8 @@ public static class SoldierRig
         var thigh = Bone(hips, "mixamorig:" + side + "UpLeg", new Vector3(sign * 0.1f, -0.08f, 0f), a, upper);
         Box(thigh, new Vector3(0f, -0.22f, 0f), new Vector3(0.17f, 0.44f, 0.17f), 0.75f, m.thigh);
         var shin = Bone(thigh, "mixamorig:" + side + "Leg", new Vector3(0f, -0.44f, 0f), a, lower);
-        Box(shin, new Vector3(0f, -0.24f, 0f), new Vector3(0.14f, 0.48f, 0.14f), 0.75f, m.shin);
+        Box(shin, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f, 0.4f, 0.14f), 0.75f, m.shin);
+        // The boot reaches ahead of the shin: a raised heel in the stride shows its toe.
+        Box(Part(shin, "mixamorig:" + side + "Foot", new Vector3(0f, -0.44f, 0.04f)), Vector3.Zero, new Vector3(0.14f, 0.08f, 0.24f), 0.75f, null);
     }
 }
