@@ -103,7 +103,8 @@ public sealed class raycastfire : Behaviour
             return;
         }
 
-        if (struck.GetComponent<NekroZombieStateManager>() is { } zombie)
+        // A zombie is struck on its body capsule or on one of its parts' hit boxes.
+        if (struck.GetComponentInParent<NekroZombieStateManager>() is { } zombie)
         {
             zombie.ZombieHealthStats.onDamage(damage, shot.point);
             InGameProperties.Instance?.hitConfirm?.Confirm(zombie.ZombieHealthStats.Health <= 0);
