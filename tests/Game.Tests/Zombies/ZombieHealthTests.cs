@@ -13,6 +13,8 @@ public class ZombieHealthTests
     [InlineData(1.1f, 50f, true)]
     [InlineData(1.72f, 49f, false)]
     [InlineData(1.1f, 49f, false)]
+    // The crown of the head, above the body capsule: the head's own hit box takes it.
+    [InlineData(1.93f, 50f, true)]
     public void Head_and_body_shots_deliver_the_guns_damage_and_kill_at_zero(float height, float damage, bool killed)
     {
         using var f = new ZombieFixture(patrol: false);
