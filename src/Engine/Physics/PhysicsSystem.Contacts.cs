@@ -114,13 +114,15 @@ public sealed partial class PhysicsSystem
         DeliverTriggerTo(other, trigger, phase);
     }
 
-    // Behaviours on the collider's object hear it, and so do those on its rigid body's object.
+    // Behaviours on the collider's object hear it, and so do those on its rigid body's object. A query
+    // volume is no part of its body (a zombie's reaching arm is not the zombie arriving): only its own
+    // object hears it.
     void DeliverTriggerTo(Collider self, Collider other, TriggerPhase phase)
     {
         var obj = self.sceneObject;
         CallTrigger(obj, other, phase);
         var rb = self.attached;
-        if (rb != null && !rb.IsDestroyed && rb.sceneObject != obj) CallTrigger(rb.sceneObject, other, phase);
+        if (rb != null && !self.queryVolume && !rb.IsDestroyed && rb.sceneObject != obj) CallTrigger(rb.sceneObject, other, phase);
     }
 
     void CallTrigger(SceneObject obj, Collider other, TriggerPhase phase)

@@ -64,7 +64,8 @@ public sealed class AllyGun
         dir = Scatter(Vector3.Normalize(dir));
         int mask = AlliesKit.targetMask | AlliesKit.obstacleMask;
         if (!Physics.Raycast(muzzle, dir, out RaycastHit hit, range, mask, QueryTriggerInteraction.Ignore)) return false;
-        var o = hit.collider.sceneObject;
+        // A part's hit box belongs to the body it rides on.
+        var o = hit.collider.attachedRigidbody?.sceneObject ?? hit.collider.sceneObject;
         var targets = AlliesKit.targets;
         if (targets == null || !o.CompareTag(AlliesKit.targetTag) || !targets.IsAlive(o)) return false;
         targets.Damage(o, damage, hit.point);

@@ -13,7 +13,7 @@ public sealed class AllyTargeting
     /// <summary>Seconds between searches; units are spread over frames by their slot.</summary>
     public float interval = 0.2f;
 
-    readonly Collider[] _found = new Collider[48];
+    Collider[] _found = new Collider[48];
     float _next;
 
     public SceneObject? target { get; private set; }
@@ -43,7 +43,10 @@ public sealed class AllyTargeting
     SceneObject? Search(Vector3 eye, IAllyTargets targets)
     {
         string tag = AlliesKit.targetTag;
-        int n = Physics.OverlapSphereNonAlloc(eye, range, _found, AlliesKit.targetMask, QueryTriggerInteraction.Ignore);
+        int n;
+        // Bodies with a hit box on each part fill the buffer fast: a full one may have left the nearest out.
+        while ((n = Physics.OverlapSphereNonAlloc(eye, range, _found, AlliesKit.targetMask, QueryTriggerInteraction.Ignore)) == _found.Length)
+            _found = new Collider[_found.Length * 2];
         // Nearest first: take the closest candidate, test its line, and strike it off if blocked.
         for (int tries = 0; tries < 4; tries++)
         {

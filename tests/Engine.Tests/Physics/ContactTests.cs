@@ -298,6 +298,32 @@ public class ContactTests
         Assert.False(world.GetSystem<PhysicsSystem>().CheckStaticBox(V(3, 1, -1.5f), V(0.2f, 0.2f, 0.2f), P.AllLayers));
     }
 
+    [Fact]
+    public void A_query_volume_on_a_body_is_heard_by_the_trigger_it_meets_and_not_by_its_body()
+    {
+        using var world = NewWorld();
+        var zone = Box("zone", V(0, 1, 0), V(2, 2, 2));
+        zone.isTrigger = true;
+        var zoneLog = zone.sceneObject.AddComponent<ContactLog>();
+        var body = new SceneObject("body");
+        body.transform.position = V(6, 1, 0);
+        body.AddComponent<Rigidbody>().isKinematic = true;
+        body.AddComponent<SphereCollider>().radius = 0.3f;
+        var bodyLog = body.AddComponent<ContactLog>();
+        var arm = Box("arm", V(4.5f, 1, 0), V(0.2f, 0.2f, 0.2f), parent: body.transform);
+        arm.queriesOnly = true;
+        world.Step();
+        // The arm reaches into the zone; the body itself stays outside.
+        body.transform.position = V(2.5f, 1, 0);
+        world.Step();
+        world.Step();
+        Assert.Contains("enter arm", zoneLog.events);
+        Assert.DoesNotContain(bodyLog.events, e => e.StartsWith("enter"));
+        body.transform.position = V(0.5f, 1, 0);
+        world.Step();
+        Assert.Contains("enter zone", bodyLog.events);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

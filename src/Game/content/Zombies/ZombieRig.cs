@@ -89,11 +89,13 @@ public static class ZombieRig
 
     /// <summary>
     /// A shot's target on a bone, on its own child so the bone's dormant ragdoll collider stays as it is.
-    /// Only queries see it; the zombie's death switches it off with the rest of its colliders.
+    /// Only queries and triggers see it (its body does not hear the triggers it meets); the zombie's death
+    /// switches it off with the rest of its colliders.
     /// </summary>
     static void HitBox(Transform bone, Vector3 center, Vector3 size)
     {
-        var o = new SceneObject(bone.sceneObject.world, bone.name + " hit", bone) { layer = GameLayers.Enemy };
+        // Tagged like a soldier's hit box, so aim assists read it as an enemy; the zombie's own tag stays on its body.
+        var o = new SceneObject(bone.sceneObject.world, bone.name + " hit", bone) { layer = GameLayers.Enemy, tag = "HitBox" };
         var col = o.AddComponent<BoxCollider>();
         col.center = center;
         col.size = size;
