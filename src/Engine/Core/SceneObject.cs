@@ -22,6 +22,8 @@ public sealed class SceneObject
     internal Template? pooledFrom;
     /// <summary>Out of the scene, waiting in its template's pool.</summary>
     internal bool pooledIdle;
+    /// <summary>The root's scale as built: a copy that rode on a scaled object takes it back when retired.</summary>
+    internal System.Numerics.Vector3 pooledScale = System.Numerics.Vector3.One;
 
     public World world { get; }
     public Transform transform { get; }

@@ -18,7 +18,7 @@ public sealed partial class World
             template.Build(root);
             root.name = template.name + "(Clone)";
         }
-        if (template.pooled) root.pooledFrom = template;
+        if (template.pooled) Pool(root, template);
         return root;
     }
 
@@ -37,11 +37,17 @@ public sealed partial class World
             template.Build(root);
             root.name = template.name + "(Clone)";
         }
-        if (template.pooled) root.pooledFrom = template;
+        if (template.pooled) Pool(root, template);
         return root;
     }
 
     readonly Dictionary<Template, Stack<SceneObject>> _pools = new();
+
+    static void Pool(SceneObject root, Template template)
+    {
+        root.pooledFrom = template;
+        root.pooledScale = root.transform.localScale;
+    }
 
     // An idle copy under its new parent, still inactive: the caller places it, then wakes it.
     SceneObject? TryReuse(Template template, Transform? parent)
@@ -82,13 +88,29 @@ public sealed partial class World
         for (int i = 0; i < children.Count; i++) Reuse(children[i].sceneObject);
     }
 
+    /// <summary>Pooled copies below <paramref name="host"/> go back to their pools rather than leave with it.</summary>
+    void RetireRiders(SceneObject host)
+    {
+        var children = host.transform.childList;
+        // From the end: a retired copy leaves this list.
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (i >= children.Count) continue;
+            var child = children[i].sceneObject;
+            if (child.pooledFrom != null && !child.IsDestroyed) Retire(child);
+            else RetireRiders(child);
+        }
+    }
+
     /// <summary>A pooled copy leaves the scene as if destroyed and waits for the next spawn of its template.</summary>
     void Retire(SceneObject root)
     {
         if (root.pooledIdle) return;
+        RetireRiders(root);
         root.pooledIdle = true;
         root.SetActive(false);
         root.transform.SetParent(null, false);
+        root.transform.localScale = root.pooledScale;
         root.IsDestroyPending = false;
         if (!_pools.TryGetValue(root.pooledFrom!, out var free)) _pools[root.pooledFrom!] = free = new Stack<SceneObject>();
         free.Push(root);

@@ -75,16 +75,49 @@ public class PooledTemplateTests
     }
 
     [Fact]
-    public void A_copy_destroyed_with_what_it_rode_on_is_not_handed_out_again()
+    public void A_copy_riding_on_a_destroyed_object_goes_back_to_its_pool_at_its_built_scale()
     {
         using var world = TestWorld.Create();
         var template = Effect(pooled: true);
-        var holder = new SceneObject("holder");
-        var first = world.Instantiate(template, Vector3.Zero, Quaternion.Identity, holder.transform);
-        world.DestroyObject(holder);
+        var host = new SceneObject("host");
+        host.transform.localScale = new Vector3(2f, 4f, 2f);
+        var part = host.AddChild("part");
+        var mark = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        mark.transform.SetParent(part.transform, worldPositionStays: true);
+        world.DestroyObject(host);
         world.Step();
-        Assert.True(first.IsDestroyed);
-        Assert.NotSame(first, world.Instantiate(template, Vector3.Zero, Quaternion.Identity));
+        Assert.True(part.IsDestroyed);
+        Assert.False(mark.IsDestroyed);
+        Assert.False(mark.activeInHierarchy);
+        Assert.Null(mark.transform.parent);
+
+        var again = world.Instantiate(template, new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        Assert.Same(mark, again);
+        Assert.True(again.activeInHierarchy);
+        Assert.Equal(Vector3.One, again.transform.lossyScale);
+        Assert.Equal(1, again.GetComponent<Counter>()!.reuses);
+    }
+
+    [Fact]
+    public void A_scene_load_destroys_riding_and_idle_copies_alike()
+    {
+        var template = Effect(pooled: true);
+        using var world = new World(new WorldOptions
+        {
+            RethrowErrors = true,
+            Scenes = new[] { new SceneDefinition(0, "Yard", w => new SceneObject("crate")) },
+        });
+        world.LoadScene(0);
+        world.Step();
+        var riding = world.Instantiate(template, Vector3.Zero, Quaternion.Identity, world.FindObject("crate")!.transform);
+        var idle = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        world.DestroyObject(idle);
+        world.Step();
+        world.LoadScene(0);
+        world.Step();
+        Assert.True(riding.IsDestroyed);
+        Assert.True(idle.IsDestroyed);
+        Assert.DoesNotContain(world.Objects, o => o.name == "Effect(Clone)");
     }
 
     [Fact]
