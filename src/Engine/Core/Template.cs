@@ -20,6 +20,12 @@ public sealed class Template
     /// </summary>
     public bool pooled { get; init; }
 
+    /// <summary>
+    /// For a pooled template, at most this many copies at once (0: no limit): a spawn past it takes back
+    /// the copy spawned longest ago, so a long fight stops building copies once it reaches the cap.
+    /// </summary>
+    public int maxCopies { get; init; }
+
     internal void Build(SceneObject root) => _build(root);
 
     public override string ToString() => name;

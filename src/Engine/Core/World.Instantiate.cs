@@ -41,31 +41,75 @@ public sealed partial class World
         return root;
     }
 
-    readonly Dictionary<Template, Stack<SceneObject>> _pools = new();
+    sealed class TemplatePool
+    {
+        public readonly Stack<SceneObject> free = new();
+        /// <summary>Every copy built and not destroyed; kept only for a template with a cap.</summary>
+        public readonly List<SceneObject> copies = new();
+    }
 
-    static void Pool(SceneObject root, Template template)
+    readonly Dictionary<Template, TemplatePool> _pools = new();
+    long _spawns;
+
+    TemplatePool PoolOf(Template template)
+    {
+        if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new TemplatePool();
+        return pool;
+    }
+
+    void Pool(SceneObject root, Template template)
     {
         root.pooledFrom = template;
         root.pooledScale = root.transform.localScale;
+        root.pooledSpawn = ++_spawns;
+        if (template.maxCopies > 0) PoolOf(template).copies.Add(root);
     }
 
     // An idle copy under its new parent, still inactive: the caller places it, then wakes it.
     SceneObject? TryReuse(Template template, Transform? parent)
     {
-        if (!_pools.TryGetValue(template, out var free)) return null;
-        while (free.Count > 0)
+        if (!_pools.TryGetValue(template, out var pool)) return null;
+        var root = TakeFree(pool) ?? TakeOldest(template, pool, parent);
+        if (root == null) return null;
+        root.pooledIdle = false;
+        root.IsDestroyPending = false;
+        root.pooledSpawn = ++_spawns;
+        // A later Destroy queued for the copy's last life must not reach its new one.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+            if (_destroyQueue[i].obj == root) _destroyQueue[i] = default;
+        root.transform.SetParent(parent, false);
+        return root;
+    }
+
+    static SceneObject? TakeFree(TemplatePool pool)
+    {
+        while (pool.free.Count > 0)
         {
-            var root = free.Pop();
-            if (root.IsDestroyed) continue;
-            root.pooledIdle = false;
-            root.IsDestroyPending = false;
-            // A later Destroy queued for the copy's last life must not reach its new one.
-            for (int i = 0; i < _destroyQueue.Count; i++)
-                if (_destroyQueue[i].obj == root) _destroyQueue[i] = default;
-            root.transform.SetParent(parent, false);
-            return root;
+            var root = pool.free.Pop();
+            if (!root.IsDestroyed) return root;
         }
         return null;
+    }
+
+    // At the cap, the copy in play longest leaves early for the new spawn.
+    SceneObject? TakeOldest(Template template, TemplatePool pool, Transform? parent)
+    {
+        if (template.maxCopies <= 0) return null;
+        var copies = pool.copies;
+        copies.RemoveAll(static c => c.IsDestroyed);
+        if (copies.Count < template.maxCopies) return null;
+        SceneObject? oldest = null;
+        for (int i = 0; i < copies.Count; i++)
+        {
+            var c = copies[i];
+            if (c.pooledIdle || (oldest != null && c.pooledSpawn >= oldest.pooledSpawn)) continue;
+            // Not the copy the new one is to ride on.
+            if (parent != null && parent.IsChildOf(c.transform)) continue;
+            oldest = c;
+        }
+        if (oldest == null) return null;
+        Retire(oldest);
+        return TakeFree(pool);
     }
 
     SceneObject Wake(SceneObject root)
@@ -112,7 +156,6 @@ public sealed partial class World
         root.transform.SetParent(null, false);
         root.transform.localScale = root.pooledScale;
         root.IsDestroyPending = false;
-        if (!_pools.TryGetValue(root.pooledFrom!, out var free)) _pools[root.pooledFrom!] = free = new Stack<SceneObject>();
-        free.Push(root);
+        PoolOf(root.pooledFrom!).free.Push(root);
     }
 }

@@ -99,6 +99,25 @@ public class PooledTemplateTests
     }
 
     [Fact]
+    public void At_its_cap_a_spawn_takes_back_the_copy_handed_out_longest_ago()
+    {
+        using var world = TestWorld.Create();
+        var capped = new Template("Mark", root => root.AddComponent<Counter>()) { pooled = true, maxCopies = 2 };
+        var a = world.Instantiate(capped, Vector3.Zero, Quaternion.Identity);
+        var b = world.Instantiate(capped, Vector3.Zero, Quaternion.Identity);
+        world.DestroyObject(a);
+        world.Step();
+        var a2 = world.Instantiate(capped, Vector3.Zero, Quaternion.Identity); // a again, now newer than b
+        var c = world.Instantiate(capped, new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        Assert.Same(a, a2);
+        Assert.Same(b, c);
+        Assert.True(a.activeInHierarchy);
+        Assert.Equal(new Vector3(3f, 0f, 0f), c.transform.position);
+        Assert.Equal(1, c.GetComponent<Counter>()!.reuses);
+        Assert.Equal(2, world.Objects.Count(o => o.name == "Mark(Clone)"));
+    }
+
+    [Fact]
     public void A_scene_load_destroys_riding_and_idle_copies_alike()
     {
         var template = Effect(pooled: true);

@@ -15,6 +15,9 @@ public static class ImpactEffects
     /// <summary>Marks stay a while so a burst reads as a group; chips are gone in half a second. Marks are drawn larger than life so they read at range.</summary>
     public const float MarkSeconds = 8f, BloodSeconds = 4f;
 
+    /// <summary>Marks of one surface at once: past it the oldest goes early, so a long burst builds no more.</summary>
+    public const int MaxMarksPerSurface = 96;
+
     enum MarkShape { Hole, Dent, Splinter, Smudge, Crack }
 
     /// <summary>How the bits fly: how many, how fast, how big, how long, how hard they fall and how wide the cone.</summary>
@@ -94,7 +97,7 @@ public static class ImpactEffects
     static Template Impact(string name, MarkShape? shape, Color dark, Color bits, float size, Debris debris, float seconds = MarkSeconds)
     {
         var markMesh = shape is { } s && size > 0f ? new Lazy<Mesh>(() => MarkMesh(name, s, dark, Color.Lerp(bits, Color.white, 0.35f))) : null;
-        return new(name, root => Fill(root, markMesh, bits, size, debris, seconds)) { pooled = true };
+        return new(name, root => Fill(root, markMesh, bits, size, debris, seconds)) { pooled = true, maxCopies = MaxMarksPerSurface };
     }
 
     static void Fill(SceneObject root, Lazy<Mesh>? markMesh, Color bits, float size, Debris debris, float seconds)
