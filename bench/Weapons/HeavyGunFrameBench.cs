@@ -22,7 +22,7 @@ static class HeavyGunFrameBench
     };
 
     /// <summary>Keeps the gun loaded so a run measures firing, not reloading.</summary>
-    internal static void TopUp(IGun gun)
+    static void TopUp(IGun gun)
     {
         switch (gun)
         {
