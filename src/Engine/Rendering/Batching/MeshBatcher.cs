@@ -21,6 +21,7 @@ public sealed class MeshBatcher
     readonly Dictionary<CellKey, StaticBatchCell> _cellsByKey = new();
     readonly List<StaticBatchCell> _cells = new();
     readonly List<StaticBatchCell> _dirty = new();
+    readonly Stack<StaticBatchCell> _spareCells = new();
     readonly Dictionary<BatchKey, int> _keyIds = new();
 
     readonly List<MeshBatch> _pool = new();
@@ -64,11 +65,14 @@ public sealed class MeshBatcher
         for (int i = 0; i < _dirty.Count; i++)
         {
             var cell = _dirty[i];
-            // An emptied cell stays, with its buffers, for the next renderer to settle there: decals and
-            // shells come and go in the same few places all fight long.
             bool empty = cell.memberCount == 0;
             cell.Rebuild();
-            if (!empty) staticRebuilds++;
+            if (!empty) { staticRebuilds++; continue; }
+            // An emptied cell is kept, with its buffers, for the next key or place that needs one: marks,
+            // cases, bodies and grenades settle all over the yard in a long fight, never in many at once.
+            _cellsByKey.Remove(cell.key);
+            _cells.Remove(cell);
+            _spareCells.Push(cell);
         }
         _dirty.Clear();
     }
@@ -106,6 +110,7 @@ public sealed class MeshBatcher
         _cells.Clear();
         _cellsByKey.Clear();
         _dirty.Clear();
+        _spareCells.Clear();
         _poolUsed = 0;
     }
 
@@ -114,7 +119,8 @@ public sealed class MeshBatcher
         var key = CellKey.For(r.batchState.key, r.bounds.center, CellSize);
         if (!_cellsByKey.TryGetValue(key, out var cell))
         {
-            cell = new StaticBatchCell(key);
+            if (_spareCells.TryPop(out var spare)) { cell = spare; cell.MoveTo(key); }
+            else cell = new StaticBatchCell(key);
             _cellsByKey.Add(key, cell);
             _cells.Add(cell);
         }

@@ -20,10 +20,13 @@ internal sealed class StaticBatchCell
     readonly List<MeshBatch> _batches = new();
     int _batchCount;
 
-    public readonly CellKey key;
+    public CellKey key { get; private set; }
     public bool dirty;
 
     public StaticBatchCell(CellKey key) => this.key = key;
+
+    /// <summary>An empty cell taken up again for another key or place.</summary>
+    public void MoveTo(CellKey newKey) => key = newKey;
 
     public int memberCount => _members.Count;
     public int batchCount => _batchCount;
