@@ -16,7 +16,7 @@ public sealed partial class World
             root = new SceneObject(this, template.name, parent);
             root.transform.SetPositionAndRotation(position, rotation);
             template.Build(root);
-            root.name = template.name + "(Clone)";
+            root.name = template.cloneName;
         }
         if (template.pooled) Pool(root, template);
         return root;
@@ -35,7 +35,7 @@ public sealed partial class World
         {
             root = new SceneObject(this, template.name, parent);
             template.Build(root);
-            root.name = template.name + "(Clone)";
+            root.name = template.cloneName;
         }
         if (template.pooled) Pool(root, template);
         return root;
@@ -48,12 +48,12 @@ public sealed partial class World
         public readonly List<SceneObject> copies = new();
     }
 
-    readonly Dictionary<Template, TemplatePool> _pools = new();
+    readonly Dictionary<object, TemplatePool> _pools = new();
     long _spawns;
 
     TemplatePool PoolOf(Template template)
     {
-        if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new TemplatePool();
+        if (!_pools.TryGetValue(template.poolKey, out var pool)) _pools[template.poolKey] = pool = new TemplatePool();
         return pool;
     }
 
@@ -68,9 +68,19 @@ public sealed partial class World
     // An idle copy under its new parent, still inactive: the caller places it, then wakes it.
     SceneObject? TryReuse(Template template, Transform? parent)
     {
-        if (!_pools.TryGetValue(template, out var pool)) return null;
+        if (template.poolGroup != null && template.refit == null)
+            throw new ArgumentException($"'{template.name}' shares a pool group but has no refit", nameof(template));
+        if (!_pools.TryGetValue(template.poolKey, out var pool)) return null;
         var root = TakeFree(pool) ?? TakeOldest(template, pool, parent);
         if (root == null) return null;
+        if (root.pooledFrom != template)
+        {
+            // Built for another member of the group.
+            root.pooledFrom = template;
+            root.name = template.cloneName;
+            try { template.refit!(root); }
+            catch (Exception e) { ReportError(template, e); }
+        }
         root.pooledIdle = false;
         root.IsDestroyPending = false;
         root.pooledSpawn = ++_spawns;

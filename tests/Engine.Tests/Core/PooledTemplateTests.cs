@@ -118,6 +118,35 @@ public class PooledTemplateTests
     }
 
     [Fact]
+    public void Templates_of_one_group_share_idle_copies_and_the_cap_each_refitting_what_it_takes()
+    {
+        using var world = TestWorld.Create();
+        var group = new object();
+        Template Member(string name, int tint) => new(name, root => root.AddComponent<Counter>())
+        {
+            pooled = true,
+            maxCopies = 2,
+            poolGroup = group,
+            refit = root => root.GetComponent<Counter>()!.enables = -tint,
+        };
+        var red = Member("Red", 1);
+        var blue = Member("Blue", 2);
+        var first = world.Instantiate(red, Vector3.Zero, Quaternion.Identity);
+        world.DestroyObject(first);
+        world.Step();
+        var taken = world.Instantiate(blue, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(first, taken);
+        Assert.Equal("Blue(Clone)", taken.name);
+        Assert.Equal(-2 + 1, taken.GetComponent<Counter>()!.enables); // refitted, then enabled once
+        world.Instantiate(red, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(first, world.Instantiate(red, Vector3.Zero, Quaternion.Identity)); // the group's cap of 2
+        Assert.Equal("Red(Clone)", first.name);
+
+        var unfit = new Template("Unfit", _ => { }) { pooled = true, poolGroup = group };
+        Assert.Throws<ArgumentException>(() => world.Instantiate(unfit, Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
     public void A_scene_load_destroys_riding_and_idle_copies_alike()
     {
         var template = Effect(pooled: true);
