@@ -45,7 +45,7 @@ public sealed partial class PhysicsSystem
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
         jworld.DynamicTree.Query(ref sink, in box);
-        if (withTriggers) _triggerWorld.DynamicTree.Query(ref sink, in box);
+        if (withTriggers) TriggerTree.Query(ref sink, in box);
     }
 
     bool Accept(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.owner);
@@ -102,7 +102,7 @@ public sealed partial class PhysicsSystem
         hit = default;
         JVector o = origin.ToJ(), d = direction.ToJ();
         bool found = RayCastTree(jworld.DynamicTree, o, d, maxDistance, out IDynamicTreeProxy? proxy, out JVector n, out float lambda);
-        if (_qTriggers && RayCastTree(_triggerWorld.DynamicTree, o, d, found ? lambda : maxDistance, out var tProxy, out JVector tn, out float tLambda)
+        if (_qTriggers && RayCastTree(TriggerTree, o, d, found ? lambda : maxDistance, out var tProxy, out JVector tn, out float tLambda)
             && (!found || tLambda < lambda))
             (found, proxy, n, lambda) = (true, tProxy, tn, tLambda);
         if (!found || proxy is not IColliderShape s) return false;
@@ -142,7 +142,7 @@ public sealed partial class PhysicsSystem
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
         jworld.DynamicTree.Query(ref sink, in o, in d);
-        if (_qTriggers) _triggerWorld.DynamicTree.Query(ref sink, in o, in d);
+        if (_qTriggers) TriggerTree.Query(ref sink, in o, in d);
         foreach (var proxy in _candidates)
         {
             if (proxy is not IColliderShape s || !Accept(s.owner) || s.owner.shape == null) continue;
@@ -163,7 +163,7 @@ public sealed partial class PhysicsSystem
         BeginQuery(layerMask, query);
         JVector o = origin.ToJ(), d = direction.ToJ();
         bool found = SphereSweep(jworld.DynamicTree, radius, o, d, maxDistance, out var proxy, out JVector pB, out JVector n, out float lambda);
-        if (_qTriggers && SphereSweep(_triggerWorld.DynamicTree, radius, o, d, found ? lambda : maxDistance, out var tp, out JVector tpB, out JVector tn, out float tl) && (!found || tl < lambda))
+        if (_qTriggers && SphereSweep(TriggerTree, radius, o, d, found ? lambda : maxDistance, out var tp, out JVector tpB, out JVector tn, out float tl) && (!found || tl < lambda))
             (found, proxy, pB, n, lambda) = (true, tp, tpB, tn, tl);
         return SweepHit(found, proxy, pB, n, lambda, direction, out hit);
     }
@@ -183,7 +183,7 @@ public sealed partial class PhysicsSystem
         JVector h = halfExtents.ToJ(), o = center.ToJ(), d = direction.ToJ();
         JQuaternion q = SafeRotation(orientation).ToJ();
         bool found = BoxSweep(jworld.DynamicTree, h, q, o, d, maxDistance, out var proxy, out JVector pB, out JVector n, out float lambda);
-        if (_qTriggers && BoxSweep(_triggerWorld.DynamicTree, h, q, o, d, found ? lambda : maxDistance, out var tp, out JVector tpB, out JVector tn, out float tl) && (!found || tl < lambda))
+        if (_qTriggers && BoxSweep(TriggerTree, h, q, o, d, found ? lambda : maxDistance, out var tp, out JVector tpB, out JVector tn, out float tl) && (!found || tl < lambda))
             (found, proxy, pB, n, lambda) = (true, tp, tpB, tn, tl);
         return SweepHit(found, proxy, pB, n, lambda, direction, out hit);
     }
@@ -215,7 +215,7 @@ public sealed partial class PhysicsSystem
         JQuaternion q = orientation.ToJ();
         bool found = jworld.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in o, in d, maxDistance, _sweepPre, _sweepPost,
             out IDynamicTreeProxy? proxy, out _, out JVector pB, out JVector n, out float lambda);
-        if (_qTriggers && _triggerWorld.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in o, in d, found ? lambda : maxDistance, _sweepPre, _sweepPost,
+        if (_qTriggers && TriggerTree.SweepCastCapsule(radius, halfLength, in q, in o, in d, found ? lambda : maxDistance, _sweepPre, _sweepPost,
                 out var tp, out _, out JVector tpB, out JVector tn, out float tl) && (!found || tl < lambda))
             (found, proxy, pB, n, lambda) = (true, tp, tpB, tn, tl);
         return SweepHit(found, proxy, pB, n, lambda, direction, out hit);

@@ -421,7 +421,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     /// broad-phase update for the new pose: Jitter's position and orientation setters each make one, and
     /// animated hit boxes move every frame.
     /// </summary>
-    static void PlaceOwnBody(JRigidBody body, in JVector position, in JQuaternion orientation)
+    void PlaceOwnBody(JRigidBody body, in JVector position, in JQuaternion orientation)
     {
         ref var data = ref body.Data;
         if (data.Position == position && data.Orientation == orientation) return;
@@ -430,7 +430,41 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         body.ClearContactCache();
         var tree = body.World.DynamicTree;
         var shapes = body.Shapes;
+        if (body.World == _triggerWorld)
+        {
+            // Re-homing a wide sensor walks every leaf it overlaps, and a crowd's sensors all overlap: a
+            // moved trigger is only marked, and the tree updates its movers at once before it is searched.
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                // Its own box is right at once (bounds, the trigger pass); only its place in the tree waits.
+                ((IUpdatableBoundingBox)shapes[i]).UpdateWorldBoundingBox(0f);
+                tree.ActivateProxy(shapes[i]);
+            }
+            _triggerTreeStale = true;
+            return;
+        }
         for (int i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
+    }
+
+    bool _triggerTreeStale;
+
+    /// <summary>
+    /// The triggers' tree with every moved trigger in place. Its update keeps a margin around each box, so
+    /// a sensor drifting a few centimetres a frame is re-homed only now and then.
+    /// </summary>
+    DynamicTree TriggerTree
+    {
+        get
+        {
+            var tree = _triggerWorld.DynamicTree;
+            // Boxes first, then the movers that left their margin are re-homed (pairs are not kept here).
+            if (_triggerTreeStale)
+            {
+                _triggerTreeStale = false;
+                tree.Update(multiThread: false, 0f);
+            }
+            return tree;
+        }
     }
 
     void WriteBack()
