@@ -12,6 +12,7 @@ internal sealed class AgentBins
     int[] _head = new int[64];
     int[] _next = new int[32];
     int[] _cellX = new int[32], _cellZ = new int[32];
+    float[] _x = new float[32], _z = new float[32];
     NavAgent[] _agents = new NavAgent[32];
     int _count, _mask;
     float _cell = 1f;
@@ -33,6 +34,8 @@ internal sealed class AgentBins
             _next = new int[n];
             _cellX = new int[n];
             _cellZ = new int[n];
+            _x = new float[n];
+            _z = new float[n];
         }
         int size = _head.Length;
         while (size < _count * 2) size *= 2;
@@ -48,6 +51,8 @@ internal sealed class AgentBins
             _agents[i] = a;
             _cellX[i] = cx;
             _cellZ[i] = cz;
+            _x[i] = p.X;
+            _z[i] = p.Z;
             _next[i] = _head[h];
             _head[h] = i;
         }
@@ -60,17 +65,25 @@ internal sealed class AgentBins
         _count = 0;
     }
 
-    /// <summary>The binned agents in the cells around <paramref name="p"/>, in the order they were binned.</summary>
+    /// <summary>
+    /// The agents binned within the cell width of <paramref name="p"/> (seen from above), in the order they
+    /// were binned: all that can touch an agent standing there now.
+    /// </summary>
     public List<NavAgent> Near(Vector3 p)
     {
         _order.Clear();
+        float within = _cell * _cell;
         int cx = (int)MathF.Floor(p.X / _cell), cz = (int)MathF.Floor(p.Z / _cell);
         for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {
                 int x = cx + dx, z = cz + dz;
                 for (int i = _head[Hash(x, z)]; i >= 0; i = _next[i])
-                    if (_cellX[i] == x && _cellZ[i] == z) _order.Add(i);
+                {
+                    if (_cellX[i] != x || _cellZ[i] != z) continue;
+                    float dx2 = _x[i] - p.X, dz2 = _z[i] - p.Z;
+                    if (dx2 * dx2 + dz2 * dz2 <= within) _order.Add(i);
+                }
             }
         // The crowd's order, as a walk over every agent would meet them, keeps the push the same.
         _order.Sort();

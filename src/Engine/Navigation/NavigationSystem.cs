@@ -184,10 +184,14 @@ public sealed class NavigationSystem : EngineSystem
         float dt = world.Time.deltaTime;
         if (dt <= 0f || _agents.Count == 0) return;
         EnsureGrid();
-        float reach = 0f;
-        for (int i = 0; i < _agents.Count; i++) reach = MathF.Max(reach, _agents[i].radius);
-        // Agents move on after binning: by a stride and a push in a frame, far less than the margin.
-        _bins.Build(_agents, 2f * reach, 0.5f);
+        float reach = 0f, fastest = 0f;
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            reach = MathF.Max(reach, _agents[i].radius);
+            fastest = MathF.Max(fastest, _agents[i].speed);
+        }
+        // Agents move on after binning, by a stride and their neighbours' pushes: the margin covers a few strides.
+        _bins.Build(_agents, 2f * reach, fastest * dt * 3f + 0.1f);
         // Agents may disable themselves (or others) while moving; walk a stable index.
         for (int i = 0; i < _agents.Count; i++) _agents[i].Tick(dt);
         _bins.Clear();
