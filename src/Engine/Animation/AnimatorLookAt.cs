@@ -58,7 +58,6 @@ public sealed partial class Animator
         }
     }
 
-
     void ApplyLookAt()
     {
         if (_lookAtWeight <= 0f || !_hasLookAtPosition) return;
