@@ -114,6 +114,13 @@ public class MeshBatchingTests
             Assert.True(batches.Length == 1 && batches[0].isStatic);
             Assert.Equal(PrimitiveMeshes.Get(PrimitiveType.Cube).vertexCount, VerticesNear(Frame(world), place).Count);
         }
+        // A cell in use again is no longer spare: a newcomer elsewhere gets a cell of its own.
+        var other = MakeShape(world, new Vector3(40f, 0.5f, 40f), Color.Rgb(60, 200, 60));
+        world.RunFrames(MeshBatcher.FramesStillBeforeStatic + 2);
+        Assert.Equal(2, rs.batcher.staticCellCount);
+        int cube = PrimitiveMeshes.Get(PrimitiveType.Cube).vertexCount;
+        Assert.Equal(cube, VerticesNear(Frame(world), other.transform.position).Count);
+        Assert.Equal(cube, VerticesNear(Frame(world), crate.transform.position).Count);
     }
 
     public static TheoryData<string> Changes => new() { "move", "disable", "recolour", "deactivate parent" };

@@ -21,7 +21,8 @@ public sealed class MeshBatcher
     readonly Dictionary<CellKey, StaticBatchCell> _cellsByKey = new();
     readonly List<StaticBatchCell> _cells = new();
     readonly List<StaticBatchCell> _dirty = new();
-    readonly Stack<StaticBatchCell> _spareCells = new();
+    /// <summary>Empty cells, each still under its key for a renderer settling there again, or taken for another.</summary>
+    readonly List<StaticBatchCell> _spareCells = new();
     readonly Dictionary<BatchKey, int> _keyIds = new();
 
     readonly List<MeshBatch> _pool = new();
@@ -68,11 +69,10 @@ public sealed class MeshBatcher
             bool empty = cell.memberCount == 0;
             cell.Rebuild();
             if (!empty) { staticRebuilds++; continue; }
-            // An emptied cell is kept, with its buffers, for the next key or place that needs one: marks,
-            // cases, bodies and grenades settle all over the yard in a long fight, never in many at once.
-            _cellsByKey.Remove(cell.key);
-            _cells.Remove(cell);
-            _spareCells.Push(cell);
+            // An emptied cell keeps its buffers, for the next renderer to settle there or, when a new key or
+            // place needs a cell, for that: marks, cases and bodies settle all over the yard in a long fight,
+            // never in many places at once.
+            if (cell.spareSlot < 0) { cell.spareSlot = _spareCells.Count; _spareCells.Add(cell); }
         }
         _dirty.Clear();
     }
@@ -119,13 +119,31 @@ public sealed class MeshBatcher
         var key = CellKey.For(r.batchState.key, r.bounds.center, CellSize);
         if (!_cellsByKey.TryGetValue(key, out var cell))
         {
-            if (_spareCells.TryPop(out var spare)) { cell = spare; cell.MoveTo(key); }
-            else cell = new StaticBatchCell(key);
+            if (_spareCells.Count > 0)
+            {
+                cell = _spareCells[^1];
+                _cellsByKey.Remove(cell.key);
+                cell.MoveTo(key);
+            }
+            else
+            {
+                cell = new StaticBatchCell(key);
+                _cells.Add(cell);
+            }
             _cellsByKey.Add(key, cell);
-            _cells.Add(cell);
         }
+        if (cell.spareSlot >= 0) TakeSpare(cell);
         cell.Add(r);
         MarkDirty(cell);
+    }
+
+    void TakeSpare(StaticBatchCell cell)
+    {
+        int i = cell.spareSlot, last = _spareCells.Count - 1;
+        _spareCells[i] = _spareCells[last];
+        _spareCells[i].spareSlot = i;
+        _spareCells.RemoveAt(last);
+        cell.spareSlot = -1;
     }
 
     void Leave(MeshRenderer r)

@@ -22,6 +22,8 @@ internal sealed class StaticBatchCell
 
     public CellKey key { get; private set; }
     public bool dirty;
+    /// <summary>Where it sits among the batcher's empty cells, or -1 while it has members.</summary>
+    public int spareSlot = -1;
 
     public StaticBatchCell(CellKey key) => this.key = key;
 
