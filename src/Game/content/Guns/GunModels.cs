@@ -55,9 +55,9 @@ public static class GunModels
         public Parts Box(float x, float y, float z, float w, float h, float d, Color c, float pitch = 0f, float roll = 0f)
         {
             var q = Transform.FromEuler(pitch, 0f, roll);
-            if (Camouflaged(c, out var first, out var second))
+            if (Camouflaged(c, out var first, out var second, out var third))
             {
-                // Two blotches standing just proud of the part, across its longest side, so a patch shows on every face.
+                // Blotches standing just proud of the part, across its longest side, so a patch shows on every face.
                 var size = new Vector3(w, h, d);
                 var proud = new Vector3(w < d || h < d ? 0.002f : 0f);
                 var along = d >= w && d >= h ? Vector3.UnitZ : (h >= w ? Vector3.UnitY : Vector3.UnitX);
@@ -66,6 +66,7 @@ public static class GunModels
                 var off = along * (Vector3.Dot(size, along) * 0.22f);
                 mesh.AddBox(new Vector3(x, y, z) + Vector3.Transform(-off, q), patch, q, first);
                 mesh.AddBox(new Vector3(x, y, z) + Vector3.Transform(off + along * 0.002f, q), patch * (Vector3.One - along * 0.3f), q, second);
+                mesh.AddBox(new Vector3(x, y, z) + Vector3.Transform(along * 0.001f, q), patch * (Vector3.One - along * 0.6f), q, third);
             }
             return Add(k => mesh.AddBox(new Vector3(x, y, z), new Vector3(w, h, d), q, k), c);
         }
@@ -74,23 +75,25 @@ public static class GunModels
         public Parts Tube(float x, float y, float z, float radius, float length, Color c, int segments = 8, float pitch = 0f)
         {
             var q = Transform.FromEuler(90f + pitch, 0f, 0f);
-            if (Camouflaged(c, out var first, out var second))
+            if (Camouflaged(c, out var first, out var second, out var third))
             {
                 var axis = Vector3.Transform(Vector3.UnitY, q) * length;
                 float r = (radius + 0.0012f) * 2f;
                 mesh.AddCylinder(MeshBuilder.Place(new Vector3(x, y, z) - axis * 0.22f, q, new Vector3(r, length * 0.3f, r)), first, segments);
                 mesh.AddCylinder(MeshBuilder.Place(new Vector3(x, y, z) + axis * 0.24f, q, new Vector3(r, length * 0.2f, r)), second, segments);
+                mesh.AddCylinder(MeshBuilder.Place(new Vector3(x, y, z) + axis * 0.02f, q, new Vector3(r, length * 0.1f, r)), third, segments);
             }
             return Add(k => mesh.AddCylinder(MeshBuilder.Place(new Vector3(x, y, z), q, new Vector3(radius * 2f, length, radius * 2f)), k, segments), c);
         }
 
-        /// <summary>For a body-coloured part of a camouflaged gun, the two other pattern colours its blotches take.</summary>
-        bool Camouflaged(Color c, out Color first, out Color second)
+        /// <summary>For a body-coloured part of a camouflaged gun, the other pattern colours its blotches take.</summary>
+        bool Camouflaged(Color c, out Color first, out Color second, out Color third)
         {
-            first = second = c;
+            first = second = third = c;
             if (pattern == null || !c.Equals(body)) return false;
             first = pattern[(count + 1) % pattern.Length];
             second = pattern[(count + 2) % pattern.Length];
+            third = pattern[(count + 3) % pattern.Length];
             return true;
         }
 
@@ -336,6 +339,11 @@ public static class GunModels
                  .Box(0f, -0.108f, 0.118f, 0.036f, 0.012f, 0.05f, steel, 12f)    // magazine base plate
                  .Box(0.028f, 0.03f, 0.08f + 0.13f + len * 0.2f, 0.006f, 0.012f, len * 0.32f, black) // side rail
                  .Tube(0f, 0.035f, 0.19f + len * 0.7f, 0.014f, 0.04f, black, 6); // flash hider, ending at the muzzle
+                for (int k = 0; k < 4; k++) p.Box(0f, 0.03f, 0.08f + 0.13f + len * 0.06f + k * len * 0.07f, 0.0515f, 0.014f, 0.018f, Shade(s.accent, 1.9f)); // handguard vents
+                p.Box(0f, -0.05f, 0.13f, 0.0335f, 0.09f, 0.014f, Shade(black, 2.2f), 12f)         // magazine ribs
+                 .Box(0f, 0.052f, -0.17f, 0.036f, 0.008f, 0.16f, Shade(s.accent, 1.5f))            // cheek weld
+                 .Box(0f, -0.015f, -0.2f, 0.0405f, 0.02f, 0.05f, Shade(s.accent, 0.6f))            // stock release
+                 .Cross(0f, -0.03f, -0.22f, 0.004f, 0.044f, steel, 6);                             // sling loop
                 // Cross slots along the top rail.
                 for (int k = 0; k < 6; k++) p.Box(0f, 0.087f, -0.02f + k * 0.032f, 0.014f, 0.004f, 0.012f, steel);
                 muzzle = new(0f, 0.035f, 0.21f + len * 0.7f); port = new(0.03f, 0.045f, 0.08f);
