@@ -149,7 +149,7 @@ public class GunLookWindowTests(DisplayFixture display)
         // Held still, turned a little from the side the shop first shows so its top shows too, and each
         // finish seen from the same angle.
         var holder = shop.parentObject!.transform;
-        var side = holder.rotation * Transform.FromEuler(0f, 0f, 18f);
+        var side = holder.rotation * Transform.FromEuler(0f, 0f, -20f);
         var menu = MenuManager.Instance!;
         InProcessWindow.Play(host, world, 0.5);
         menu.SetLevelIndustrial();

@@ -24,9 +24,9 @@ public static class HandModels
          .AddBox(new Vector3(0f, -0.006f, -0.022f), new Vector3(0.066f, 0.056f, 0.014f), Strap)               // watch strap
          .AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.07f, 0.06f, 0.09f), Skin)                               // palm
          .AddBox(new Vector3(-0.036f, 0.018f, 0.02f), new Vector3(0.018f, 0.02f, 0.05f), Transform.FromEuler(-10f, -20f, 0f), Skin); // thumb
-        // Four fingers closed over the grip, each a knuckle darker than the last.
+        // Four fingers curled round the grip in front of the palm, low enough to leave the blade in view.
         for (int k = 0; k < 4; k++)
-            b.AddBox(new Vector3(-0.024f + k * 0.016f, 0.03f, 0.036f), new Vector3(0.015f, 0.022f, 0.03f), Shade(Skin, 1f - k * 0.05f));
+            b.AddBox(new Vector3(-0.024f + k * 0.016f, -0.002f, 0.052f), new Vector3(0.015f, 0.03f, 0.016f), Shade(Skin, 1f - k * 0.05f));
         return b;
     }
 
