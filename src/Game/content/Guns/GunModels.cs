@@ -328,7 +328,7 @@ public static class GunModels
                  .Box(0f, 0.1f, 0.115f, 0.026f, 0.026f, 0.006f, Color.Hex("#7fd0ff")) // lens
                  .Box(0f, 0.06f, 0.2f + len * 0.4f, 0.008f, 0.03f, 0.01f, black) // front post
                  .Guard(-0.0f, 0.035f, 0.04f, s.body, black)
-                 .Box(0f, 0.064f, 0.08f, 0.036f, 0.004f, 0.24f, Shade(s.body, 1.25f))             // bevelled top of the receiver
+                 .Box(0f, 0.064f, 0.08f, 0.036f, 0.004f, 0.24f, Shade(s.body, 0.75f))             // bevelled top of the receiver
                  .Box(0f, 0.0f, 0.08f, 0.0455f, 0.004f, 0.26f, Shade(s.body, 0.6f))               // upper and lower seam
                  .Cross(0f, 0.012f, 0.0f, 0.0035f, 0.0465f, steel, 6)                              // takedown pins
                  .Cross(0f, 0.012f, 0.19f, 0.0035f, 0.0465f, steel, 6)
