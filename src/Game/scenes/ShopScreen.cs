@@ -16,7 +16,7 @@ public static class ShopScreen
     public const float DamageBarMax = 200f, StatBarMax = 100f;
 
     /// <summary>The length in the shop's model holder that every gun is scaled toward.</summary>
-    const float PreviewLength = 0.5f;
+    const float PreviewLength = 0.42f;
 
     /// <summary>The shop's numbers for a gun: damage per trigger pull, how steady it is, how far it carries.</summary>
     public static (int damage, int grip, int range) Stats(GunStats g) =>

@@ -36,15 +36,20 @@ public static class HandModels
     {
         var b = Arm(new MeshBuilder())
             .AddBox(new Vector3(0f, 0.01f, 0.06f), new Vector3(0.025f, 0.03f, 0.09f), Grip)                    // handle
-            .AddBox(new Vector3(0f, 0.01f, 0.008f), new Vector3(0.028f, 0.034f, 0.012f), Steel)                // pommel
-            .AddBox(new Vector3(0f, 0.012f, 0.108f), new Vector3(0.014f, 0.052f, 0.006f), Steel)               // cross guard
-            .AddBox(new Vector3(0f, 0.012f, 0.17f), new Vector3(0.006f, 0.028f, 0.12f), Blade)                 // blade
-            .AddBox(new Vector3(0f, -0.0015f, 0.17f), new Vector3(0.004f, 0.005f, 0.12f), Edge)                // honed edge
-            .AddBox(new Vector3(0f, 0.016f, 0.16f), new Vector3(0.0066f, 0.005f, 0.08f), Shade(Blade, 0.7f))   // fuller
-            .AddBox(new Vector3(0f, 0.0265f, 0.16f), new Vector3(0.007f, 0.003f, 0.1f), Shade(Blade, 0.6f))    // spine
-            .AddBox(new Vector3(0f, 0.007f, 0.238f), new Vector3(0.006f, 0.018f, 0.03f), Transform.FromEuler(-28f, 0f, 0f), Blade); // point
+            .AddBox(new Vector3(0f, 0.01f, 0.008f), new Vector3(0.028f, 0.034f, 0.012f), Steel);               // pommel
         // Grip rings behind the fist.
         for (int k = 0; k < 2; k++) b.AddBox(new Vector3(0f, 0.01f, 0.022f + k * 0.01f), new Vector3(0.027f, 0.032f, 0.003f), Shade(Grip, 1.8f));
+        // The blade tips up from the guard, so it stands clear of the fist in the low resting view.
+        var pivot = new Vector3(0f, 0.012f, 0.108f);
+        var tilt = Transform.FromEuler(-16f, 0f, 0f);
+        void Part(Vector3 at, Vector3 size, Color c, float pitch = 0f) =>
+            b.AddBox(pivot + Vector3.Transform(at - pivot, tilt), size, tilt * Transform.FromEuler(pitch, 0f, 0f), c);
+        Part(new Vector3(0f, 0.012f, 0.108f), new Vector3(0.014f, 0.052f, 0.006f), Steel);                         // cross guard
+        Part(new Vector3(0f, 0.012f, 0.17f), new Vector3(0.006f, 0.028f, 0.12f), Blade);                            // blade
+        Part(new Vector3(0f, -0.0015f, 0.17f), new Vector3(0.004f, 0.005f, 0.12f), Edge);                           // honed edge
+        Part(new Vector3(0f, 0.016f, 0.16f), new Vector3(0.0066f, 0.005f, 0.08f), Shade(Blade, 0.7f));             // fuller
+        Part(new Vector3(0f, 0.0265f, 0.16f), new Vector3(0.007f, 0.003f, 0.1f), Shade(Blade, 0.6f));              // spine
+        Part(new Vector3(0f, 0.007f, 0.238f), new Vector3(0.006f, 0.018f, 0.03f), Blade, -28f);                     // point
         return b.ToMesh("knife hand");
     });
 
