@@ -13,7 +13,7 @@ public sealed class AllyTargeting
     /// <summary>Seconds between searches; units are spread over frames by their slot.</summary>
     public float interval = 0.2f;
 
-    Collider[] _found = new Collider[48];
+    Collider[] _found = new Collider[256];
     float _next;
 
     public SceneObject? target { get; private set; }
