@@ -70,7 +70,9 @@ public sealed class SceneObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layer must be 0..31");
+            if (_layer == value) return;
             _layer = value;
+            for (var c = transform.colliders; c != null; c = c.nextOnTransform) c.system?.OnLayerChanged(c);
         }
     }
 

@@ -78,7 +78,7 @@ public sealed partial class PhysicsSystem
                 continue;
             }
             // Other triggers are searched only when this one's layer meets one of theirs (sight sensors do not).
-            CandidatesIn(in box, withTriggers: (mask & triggerLayers) != 0);
+            CandidatesIn(in box, withTriggers: (mask & triggerLayers) != 0, mask);
             foreach (var proxy in _candidates)
                 if (ColliderShapes.OwnerOf(proxy) is { } other) TryPair(t, other);
         }

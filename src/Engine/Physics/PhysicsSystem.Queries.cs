@@ -39,23 +39,28 @@ public sealed partial class PhysicsSystem
         _sweepPost = static r => r.Lambda > 0f;
     }
 
-    /// <summary>The trees a query searches: the solver's, the query volumes' and, when asked, the triggers'.</summary>
-    int TreesFor(bool withTriggers)
+    /// <summary>
+    /// The trees a query on <paramref name="mask"/> searches: the solver's, the query volumes' when one may
+    /// be on those layers, and the triggers' when asked. A crowd's sight searches then never walk past every
+    /// hit box of the crowd.
+    /// </summary>
+    int TreesFor(bool withTriggers, int mask)
     {
-        _trees[0] = jworld.DynamicTree;
-        _trees[1] = _queryWorld.DynamicTree;
-        _trees[2] = _triggerWorld.DynamicTree;
-        return withTriggers ? 3 : 2;
+        int n = 0;
+        _trees[n++] = jworld.DynamicTree;
+        if ((mask & _queryVolumeLayers) != 0) _trees[n++] = _queryWorld.DynamicTree;
+        if (withTriggers) _trees[n++] = _triggerWorld.DynamicTree;
+        return n;
     }
 
     readonly DynamicTree[] _trees = new DynamicTree[3];
 
     /// <summary>Fills the candidate list from the solver's tree, the query volumes' and, when asked, the triggers'.</summary>
-    void CandidatesIn(in JBoundingBox box, bool withTriggers)
+    void CandidatesIn(in JBoundingBox box, bool withTriggers, int mask)
     {
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
-        int trees = TreesFor(withTriggers);
+        int trees = TreesFor(withTriggers, mask);
         for (int i = 0; i < trees; i++) _trees[i].Query(ref sink, in box);
     }
 
@@ -116,7 +121,7 @@ public sealed partial class PhysicsSystem
         IDynamicTreeProxy? proxy = null;
         JVector n = default;
         float lambda = maxDistance;
-        int trees = TreesFor(_qTriggers);
+        int trees = TreesFor(_qTriggers, _qMask);
         for (int i = 0; i < trees; i++)
             if (RayCastTree(_trees[i], o, d, lambda, out var p, out JVector pn, out float pl) && (!found || pl < lambda))
                 (found, proxy, n, lambda) = (true, p, pn, pl);
@@ -156,7 +161,7 @@ public sealed partial class PhysicsSystem
         JVector o = origin.ToJ(), d = direction.ToJ();
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
-        int trees = TreesFor(_qTriggers);
+        int trees = TreesFor(_qTriggers, _qMask);
         for (int i = 0; i < trees; i++) _trees[i].Query(ref sink, in o, in d);
         foreach (var proxy in _candidates)
         {
@@ -178,7 +183,7 @@ public sealed partial class PhysicsSystem
         BeginQuery(layerMask, query);
         JVector o = origin.ToJ(), d = direction.ToJ();
         var sweep = new Nearest(maxDistance);
-        int trees = TreesFor(_qTriggers);
+        int trees = TreesFor(_qTriggers, _qMask);
         for (int i = 0; i < trees; i++)
             if (SphereSweep(_trees[i], radius, o, d, sweep.lambda, out var p, out JVector pB, out JVector n, out float l)) sweep.Offer(p, pB, n, l);
         return SweepHit(sweep.found, sweep.proxy, sweep.pointB, sweep.normal, sweep.lambda, direction, out hit);
@@ -199,7 +204,7 @@ public sealed partial class PhysicsSystem
         JVector h = halfExtents.ToJ(), o = center.ToJ(), d = direction.ToJ();
         JQuaternion q = SafeRotation(orientation).ToJ();
         var sweep = new Nearest(maxDistance);
-        int trees = TreesFor(_qTriggers);
+        int trees = TreesFor(_qTriggers, _qMask);
         for (int i = 0; i < trees; i++)
             if (BoxSweep(_trees[i], h, q, o, d, sweep.lambda, out var p, out JVector pB, out JVector n, out float l)) sweep.Offer(p, pB, n, l);
         return SweepHit(sweep.found, sweep.proxy, sweep.pointB, sweep.normal, sweep.lambda, direction, out hit);
@@ -231,7 +236,7 @@ public sealed partial class PhysicsSystem
         JVector o = center.ToJ(), d = direction.ToJ();
         JQuaternion q = orientation.ToJ();
         var sweep = new Nearest(maxDistance);
-        int trees = TreesFor(_qTriggers);
+        int trees = TreesFor(_qTriggers, _qMask);
         for (int i = 0; i < trees; i++)
             if (_trees[i].SweepCastCapsule(radius, halfLength, in q, in o, in d, sweep.lambda, _sweepPre, _sweepPost, out var p, out _, out JVector pB, out JVector n, out float l))
                 sweep.Offer(p, pB, n, l);
@@ -356,7 +361,7 @@ public sealed partial class PhysicsSystem
 
     int OverlapCore<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, bool firstOnly) where T : struct, ISupportMappable
     {
-        CandidatesIn(in box, _qTriggers);
+        CandidatesIn(in box, _qTriggers, _qMask);
         foreach (var proxy in _candidates)
         {
             if (proxy is not IColliderShape cs || !Accept(cs.owner) || cs.owner.body == null || cs.owner.shape == null) continue;
@@ -385,7 +390,7 @@ public sealed partial class PhysicsSystem
         JQuaternion identity = JQuaternion.Identity;
         var extent = new JVector(radius, radius + halfLength, radius);
         var box = new JBoundingBox(p - extent, p + extent);
-        CandidatesIn(in box, withTriggers: false);
+        CandidatesIn(in box, withTriggers: false, _qMask);
         float deepest = 1e-4f;
         foreach (var proxy in _candidates)
         {

@@ -153,6 +153,15 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         if (c.listIndex >= 0) MarkDirty(c);
     }
 
+    // Every layer a query volume has stood on: a query on none of them skips their tree. Bits are never
+    // taken back, which costs a search at most.
+    int _queryVolumeLayers;
+
+    internal void OnLayerChanged(Collider c)
+    {
+        if (c.queryVolume && c.shape != null) _queryVolumeLayers |= 1 << c.sceneObject.layer;
+    }
+
     internal void OnHomeChanged(Collider c)
     {
         _triggersDirty = true;
@@ -230,6 +239,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             body.Orientation = orientation;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rb?.colliders.Add(c);
+            if (c.queryVolume) _queryVolumeLayers |= 1 << c.sceneObject.layer;
         }
         else
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Game.Content;
 using Strikepoint.Game.Nekro;
+using Strikepoint.Kits.Soldiers;
 
 namespace Strikepoint.Game;
 
@@ -50,22 +51,33 @@ public sealed class explosionForce : Behaviour
         (explodeSounds[0], explodeSounds[i]) = (explodeSounds[i], explodeSounds[0]);
     }
 
+    // Bodies and rigid bodies already reached by this blast: a body with many colliders (a soldier's hit
+    // boxes, a zombie's capsule and part boxes) is hurt and thrown once, like a body with one.
+    readonly HashSet<object> _hurt = new(), _thrown = new();
+
     void Blast()
     {
         var at = transform.position;
+        _hurt.Clear();
+        _thrown.Clear();
         foreach (var hit in Physics.OverlapSphere(at, radius))
         {
             if (hit.IsDestroyed) continue;
-            hit.attachedRigidbody?.AddExplosionForce(power, at, radius, UpwardsModifier, ForceMode.Impulse);
+            if (hit.attachedRigidbody is { } rb && _thrown.Add(rb)) rb.AddExplosionForce(power, at, radius, UpwardsModifier, ForceMode.Impulse);
+            // A sensor reaching out from a body is not the body.
+            if (hit.isTrigger) continue;
             var struck = hit.sceneObject;
             // Zombies are tested first: their bodies share the enemy layer, and the message alone would not hurt them.
-            if (struck.GetComponent<NekroZombieStateManager>() is { } zombie)
+            if (struck.GetComponentInParent<NekroZombieStateManager>() is { } zombie)
             {
-                struck.SendMessageUpwards("Damage", damage);
+                if (!_hurt.Add(zombie)) continue;
+                zombie.sceneObject.SendMessageUpwards("Damage", damage);
                 zombie.ZombieHealthStats.onDamage(damage, Vector3.Zero);
             }
             else if (struck.layer == GameLayers.Enemy)
             {
+                object body = (object?)struck.GetComponentInParent<SoldierHealth>() ?? (object?)hit.attachedRigidbody ?? struck;
+                if (!_hurt.Add(body)) continue;
                 Log.Info("Send Message");
                 struck.SendMessageUpwards("Damage", damage);
             }

@@ -259,6 +259,26 @@ public class QueryTests
         Assert.Equal("volume", First());
     }
 
+    // Queries skip the query volumes' tree when no volume stands on a layer they ask for: a volume moved
+    // to another layer must be found on that one.
+    [Theory]
+    [InlineData("ray")]
+    [InlineData("overlap")]
+    public void A_query_volume_moved_to_another_layer_is_found_on_that_layer(string kind)
+    {
+        using var world = NewWorld();
+        var volume = Box("volume", V(0, 0, 3), V(1, 1, 1), layer: 8);
+        volume.queriesOnly = true;
+        string? On(int layer) => kind == "ray"
+            ? P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, 1 << layer, QueryTriggerInteraction.Ignore) ? hit.collider.name : null
+            : P.OverlapSphere(V(0, 0, 3), 0.1f, 1 << layer, QueryTriggerInteraction.Ignore).FirstOrDefault()?.name;
+        Assert.Equal("volume", On(8));
+        Assert.Null(On(9));
+        volume.sceneObject.layer = 9;
+        Assert.Equal("volume", On(9));
+        Assert.Null(On(8));
+    }
+
     [Fact]
     public void Layer_names_are_the_engines_own_plus_those_the_world_names()
     {

@@ -3,7 +3,9 @@ using Strikepoint.Engine;
 using Strikepoint.Game.Content;
 using Strikepoint.Game.Nekro;
 using Strikepoint.Game.Scenes;
+using Strikepoint.Game.Tests.Soldiers;
 using Strikepoint.Game.Tests.Zombies;
+using Strikepoint.Kits.Soldiers;
 
 namespace Strikepoint.Game.Tests.Weapons;
 
@@ -21,20 +23,21 @@ public class BlastTests
         z.GetComponent<CapsuleCollider>()!.radius * z.transform.lossyScale.X;
 
     [Theory]
-    // gap from the body's surface, damage taken by the zombie, by each soldier collider, and whether the crate is thrown
+    // gap from the body's surface, damage taken by the zombie, by the two-collider body, and whether the crate is thrown
     [InlineData(1f, 150f, 150f, true)]
     [InlineData(4.9f, 150f, 150f, true)]
     [InlineData(5.1f, 0f, 0f, false)]
-    public void A_blast_hurts_zombies_and_enemy_bodies_and_throws_bodies_only_inside_its_radius(float gap, float zombieDamage, float perCollider, bool thrown)
+    public void A_blast_hurts_zombies_and_enemy_bodies_and_throws_bodies_only_inside_its_radius(float gap, float zombieDamage, float bodyDamage, bool thrown)
     {
         using var f = new ZombieFixture(patrol: false, tune: z => z.ZombieHealthStats.Health = 1000);
         var z = f.zombie;
         f.Run(0.2);
         var before = z.ZombieHealthStats.CurrentHealth;
 
-        // A soldier-like body on the enemy layer with two colliders, and a loose crate, each the same gap away.
+        // A soldier-like body on the enemy layer with two colliders on one rigid body, and a loose crate, each the same gap away.
         var soldier = new SceneObject(f.world, "Soldier", null);
         soldier.transform.position = new Vector3(20f, 0f, 0f);
+        soldier.AddComponent<Rigidbody>().isKinematic = true;
         var probe = soldier.AddComponent<DamageProbe>();
         for (int i = 0; i < 2; i++)
         {
@@ -55,12 +58,37 @@ public class BlastTests
         f.Run(0.1);
 
         Assert.Equal(before - zombieDamage, z.ZombieHealthStats.CurrentHealth);
-        Assert.Equal(2 * perCollider, probe.taken);
+        // Both colliders are in the sphere; the body is hurt once.
+        Assert.Equal(bodyDamage, probe.taken);
         Assert.True(thrown == v.X < -0.05f, $"crate velocity {v}");
         // Close in, the blast throws upwards as well as out.
         if (gap < 2f) Assert.True(v.Y > 0.5f, $"crate velocity {v}");
         Assert.Equal(health, f.player.hitpoints);
         Assert.Equal(0, f.world.ErrorCount);
+    }
+
+    [Fact]
+    public void A_soldier_with_a_hit_box_on_every_part_takes_what_a_one_box_target_takes()
+    {
+        using var arena = new SoldierArena();
+        var soldier = arena.Spawn(SoldierTemplates.ByType[0], new Vector3(-8f, 0f, 0f));
+        soldier.maxHealth = soldier.health = 1000f;
+        Assert.True(soldier.GetComponentsInChildren<SoldierHitBox>().Length > 10);
+        var bare = new SceneObject(arena.world, "Bare", null) { layer = GameLayers.Enemy };
+        bare.transform.position = new Vector3(8f, 1.2f, 0f);
+        bare.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.6f, 0.3f);
+        var probe = bare.AddComponent<DamageProbe>();
+        arena.world.RunSeconds(0.2);
+
+        // Each blast 1.5 m in front of the chest: every one of the soldier's boxes is inside the radius.
+        Blast(arena.world, new Vector3(-8f, 1.2f, 1.5f));
+        Blast(arena.world, new Vector3(8f, 1.2f, 1.5f));
+        arena.world.RunSeconds(0.1);
+
+        Assert.Equal(150f, probe.taken);
+        Assert.Equal(1, probe.messages);
+        Assert.Equal(1000f - 150f, soldier.health);
+        Assert.Equal(0, arena.world.ErrorCount);
     }
 
     [Fact]
