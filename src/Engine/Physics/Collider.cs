@@ -73,6 +73,27 @@ public abstract class Collider : Behaviour
         }
     }
 
+    bool _meetsTriggers = true;
+
+    /// <summary>
+    /// Whether triggers meet this collider (they do unless told). Off for a part volume on a body whose own
+    /// collider already meets them, like a zombie's limb hit boxes: the trigger pass then spends nothing on it.
+    /// A trigger ignores this.
+    /// </summary>
+    public bool meetsTriggers
+    {
+        get => _meetsTriggers;
+        set
+        {
+            if (_meetsTriggers == value) return;
+            _meetsTriggers = value;
+            system?.OnLayerChanged(this);
+        }
+    }
+
+    // Left out of the trigger pass (a trigger is always in it).
+    internal bool hiddenFromTriggers => !_meetsTriggers && !_isTrigger;
+
     // Where the shape lives: the triggers' tree, the query volumes' tree, or the solver's world.
     internal bool queryVolume => _queriesOnly && !_isTrigger && this is not CharacterController;
 

@@ -44,11 +44,11 @@ public sealed partial class PhysicsSystem
     /// be on those layers, and the triggers' when asked. A crowd's sight searches then never walk past every
     /// hit box of the crowd.
     /// </summary>
-    int TreesFor(bool withTriggers, int mask)
+    int TreesFor(bool withTriggers, int mask, bool forTrigger = false)
     {
         int n = 0;
         _trees[n++] = jworld.DynamicTree;
-        if ((mask & _queryVolumeLayers) != 0) _trees[n++] = _queryWorld.DynamicTree;
+        if ((mask & (forTrigger ? _triggerMetVolumeLayers : _queryVolumeLayers)) != 0) _trees[n++] = _queryWorld.DynamicTree;
         if (withTriggers) _trees[n++] = _triggerWorld.DynamicTree;
         return n;
     }
@@ -56,11 +56,11 @@ public sealed partial class PhysicsSystem
     readonly DynamicTree[] _trees = new DynamicTree[3];
 
     /// <summary>Fills the candidate list from the solver's tree, the query volumes' and, when asked, the triggers'.</summary>
-    void CandidatesIn(in JBoundingBox box, bool withTriggers, int mask)
+    void CandidatesIn(in JBoundingBox box, bool withTriggers, int mask, bool forTrigger = false)
     {
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
-        int trees = TreesFor(withTriggers, mask);
+        int trees = TreesFor(withTriggers, mask, forTrigger);
         for (int i = 0; i < trees; i++) _trees[i].Query(ref sink, in box);
     }
 

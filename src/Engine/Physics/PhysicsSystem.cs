@@ -153,13 +153,20 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         if (c.listIndex >= 0) MarkDirty(c);
     }
 
-    // Every layer a query volume has stood on: a query on none of them skips their tree. Bits are never
-    // taken back, which costs a search at most.
-    int _queryVolumeLayers;
+    // Every layer a query volume has stood on, and those of the ones that meet triggers: a query (or a
+    // trigger) on none of them skips their tree. Bits are never taken back, which costs a search at most.
+    int _queryVolumeLayers, _triggerMetVolumeLayers;
+
+    void NoteQueryVolumeLayer(Collider c)
+    {
+        int bit = 1 << c.sceneObject.layer;
+        _queryVolumeLayers |= bit;
+        if (!c.hiddenFromTriggers) _triggerMetVolumeLayers |= bit;
+    }
 
     internal void OnLayerChanged(Collider c)
     {
-        if (c.queryVolume && c.shape != null) _queryVolumeLayers |= 1 << c.sceneObject.layer;
+        if (c.queryVolume && c.shape != null) NoteQueryVolumeLayer(c);
     }
 
     internal void OnHomeChanged(Collider c)
@@ -239,7 +246,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             body.Orientation = orientation;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rb?.colliders.Add(c);
-            if (c.queryVolume) _queryVolumeLayers |= 1 << c.sceneObject.layer;
+            if (c.queryVolume) NoteQueryVolumeLayer(c);
         }
         else
         {

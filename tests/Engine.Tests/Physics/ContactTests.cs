@@ -324,6 +324,37 @@ public class ContactTests
         Assert.Contains("enter zone", bodyLog.events);
     }
 
+    // With few colliders about, a trigger tests them one by one; with a crowd, it searches the trees.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void A_query_volume_that_does_not_meet_triggers_never_enters_one_and_its_body_still_does(int crowd)
+    {
+        using var world = NewWorld();
+        var zone = Box("zone", V(0, 1, 0), V(2, 2, 2));
+        zone.isTrigger = true;
+        var zoneLog = zone.sceneObject.AddComponent<ContactLog>();
+        // A soldier's hit boxes far off do meet triggers: their tree is searched.
+        for (int i = 0; i < crowd; i++) Box("crowd" + i, V(50 + i, 1, 0), V(0.5f, 0.5f, 0.5f)).queriesOnly = true;
+        var body = new SceneObject("body");
+        body.transform.position = V(6, 1, 0);
+        body.AddComponent<Rigidbody>().isKinematic = true;
+        body.AddComponent<SphereCollider>().radius = 0.3f;
+        var arm = Box("arm", V(4.5f, 1, 0), V(0.2f, 0.2f, 0.2f), parent: body.transform);
+        arm.queriesOnly = true;
+        arm.meetsTriggers = false;
+        world.Step();
+        body.transform.position = V(2.5f, 1, 0);
+        world.Step();
+        Assert.DoesNotContain("enter arm", zoneLog.events);
+        // Queries still find it.
+        Assert.Equal("arm", P.Raycast(V(1, 3, 0), -Vector3.UnitY, out var hit, 5f, P.AllLayers, QueryTriggerInteraction.Ignore) ? hit.collider.name : null);
+        body.transform.position = V(0.5f, 1, 0);
+        world.Step();
+        Assert.Contains("enter body", zoneLog.events);
+        Assert.DoesNotContain("enter arm", zoneLog.events);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -6,8 +6,9 @@ namespace Strikepoint.Game.Content;
 /// <summary>
 /// Builds a zombie's body under its root: humanoid bones with a part mesh each, and on ten of them a
 /// ragdoll bone (box collider, rigid body, joint to the bone above) that lies dormant while the zombie
-/// walks, and a hit box holding each part as drawn, so a shot at anything that shows of the body meets it
-/// (the root's capsule alone leaves the crown of the head, the reaching arms and the striding shins out).
+/// walks, and a hit box on each part the root's capsule lets out as it moves (the crown of the head, the
+/// leaning chest, the reaching arms, the striding legs and shoes), so a shot at anything that shows of the
+/// body meets it. The pelvis never leaves the capsule and has none.
 /// The root stands at the feet and faces +Z.
 /// </summary>
 public static class ZombieRig
@@ -27,7 +28,6 @@ public static class ZombieRig
         float w = look.bulk;
         var hips = Bone(root.transform, "Hips", new Vector3(0f, HipHeight, 0f), animator, HumanBodyBones.Hips, meshes.pelvis, parts);
         var hipsBody = Ragdoll(hips, Vector3.Zero, new Vector3(0.36f * w, 0.22f, 0.22f * w), 12f, null, null);
-        HitBox(hips, Vector3.Zero, new Vector3(0.37f * w, 0.22f, 0.23f * w));
         var spine = Bone(hips, "Spine", new Vector3(0f, 0.12f, 0f), animator, HumanBodyBones.Spine, null, parts);
         var chest = Bone(spine, "Chest", new Vector3(0f, 0.2f, 0f), animator, HumanBodyBones.Chest, meshes.chest, parts);
         var chestBody = Ragdoll(chest, new Vector3(0f, 0.12f, 0f), new Vector3(0.42f * w, 0.4f, 0.24f * w), 14f, hipsBody,
@@ -89,8 +89,7 @@ public static class ZombieRig
 
     /// <summary>
     /// A shot's target on a bone, on its own child so the bone's dormant ragdoll collider stays as it is.
-    /// Only queries and triggers see it (its body does not hear the triggers it meets); the zombie's death
-    /// switches it off with the rest of its colliders.
+    /// Only queries see it; the zombie's death switches it off with the rest of its colliders.
     /// </summary>
     static void HitBox(Transform bone, Vector3 center, Vector3 size)
     {
@@ -100,6 +99,8 @@ public static class ZombieRig
         col.center = center;
         col.size = size;
         col.queriesOnly = true;
+        // The zombie arrives where its capsule does: triggers need not see its parts.
+        col.meetsTriggers = false;
     }
 
     static void Socket(SceneObject o, Vector3 anchor, Vector3 axis, float swing, float twist)
