@@ -286,15 +286,18 @@ public sealed class InGameProperties : Behaviour
     {
         otherTransform = obj;
         if (Settings.GetString(ProfileKeys.Mode) == ApplicationController.Zombie) return;
-        // From the next frame, the arrow for two seconds.
+        // From the next frame, the arrow for two seconds after the latest hit: an earlier hit's show is
+        // dropped, or it would hide the arrow while the new one still had time to run.
+        StopRoutine(_indicatorShow);
         var arrow = _indicatorShows.Rent();
         arrow.target = _indicatorTarget ??= () => indicator?.sceneObject;
         arrow.wait = IndicatorTime;
-        StartRoutine(arrow);
+        _indicatorShow = StartRoutine(arrow);
     }
 
     static readonly WaitSeconds IndicatorTime = new(2f);
     readonly ReusableRoutinePool<ShowBrieflyRoutine> _indicatorShows = new();
+    Routine _indicatorShow;
     Func<SceneObject?>? _indicatorTarget;
 
     protected override void Update()

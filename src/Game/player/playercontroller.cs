@@ -349,15 +349,21 @@ public sealed class playercontroller : Behaviour
     Func<SceneObject?>? _painFlashTarget;
     Action? _painFlashTint;
 
-    /// <summary>From the next frame, the red flash at its set strength for two seconds.</summary>
+    /// <summary>
+    /// From the next frame, the red flash at its set strength for two seconds after the latest hit: an
+    /// earlier hit's flash is dropped, or it would put the flash out while the new one still had time to run.
+    /// </summary>
     void StartPainFlash()
     {
+        StopRoutine(_painFlash);
         var flash = _painFlashes.Rent();
         flash.target = _painFlashTarget ??= () => painflashtexture?.sceneObject;
         flash.beforeShow = _painFlashTint ??= () => painflashtexture!.color = painflashtexture.color.WithAlpha(_painAlpha);
         flash.wait = PainFlashTime;
-        StartRoutine(flash);
+        _painFlash = StartRoutine(flash);
     }
+
+    Routine _painFlash;
 
     /// <summary>A health pickup: 25 more hit points, never above the maximum.</summary>
     public void HealthPickup()

@@ -147,6 +147,26 @@ public class PlayerDamageTests
     }
 
     [Fact]
+    public void A_second_hit_keeps_the_pain_flash_and_the_hit_arrow_for_two_seconds_after_it()
+    {
+        using var f = new PlayerFixture(GameTypes.Campaign);
+        var hud = InGameProperties.Instance!;
+        Assert.NotNull(hud.indicator);
+        f.world.Step(0.02);
+        f.player.Damage(10f);
+        f.Run(1.5);
+        f.player.Damage(10f);
+        // Past two seconds from the first hit, one from the second: both still show.
+        f.Run(1f);
+        Assert.True(f.player.painflashtexture!.sceneObject.activeSelf, "the pain flash went out early");
+        Assert.True(hud.indicator!.sceneObject.activeSelf, "the hit arrow went out early");
+        f.Run(1.1);
+        Assert.False(f.player.painflashtexture.sceneObject.activeSelf);
+        Assert.False(hud.indicator.sceneObject.activeSelf);
+        Assert.Equal(0, f.world.ErrorCount);
+    }
+
+    [Fact]
     public void The_health_bar_rounds_half_to_even_and_the_text_shows_the_exact_value()
     {
         using var f = new PlayerFixture();
