@@ -1,5 +1,6 @@
 using Strikepoint.Engine;
 using Strikepoint.Game;
+using Strikepoint.Kits.Soldiers;
 using Xunit.Abstractions;
 
 namespace Strikepoint.Game.Tests.EndToEnd;
@@ -12,9 +13,13 @@ public class FightRecordingTests(ITestOutputHelper output)
     {
         var recording = new RecordingAudioOutput(AudioSystem.SampleRate * 90);
         var played = new Dictionary<AudioType, float>();
+        bool staged = false;
         var outcome = BotMission.Play(5, profile: world => world.GetSystem<AudioSystem>().Output = recording,
-            watch: _ =>
+            watch: world =>
             {
+                // The seeded fight's kills all land from afar, in bullet time, where the plain death voice
+                // is left out: one close kill, made as a short shot makes it, is heard the plain way.
+                if (!staged && world.Time.time >= 3f) staged = ShortKill(world);
                 if (SoundController.instance is not { } sounds) return;
                 foreach (var (type, pool) in sounds.audioList)
                     if (pool.lastPlay > 0f) played[type] = pool.lastPlay;
@@ -35,5 +40,21 @@ public class FightRecordingTests(ITestOutputHelper output)
         Assert.InRange(recording.Seconds, outcome.seconds - 1, outcome.seconds + 1);
         foreach (var t in new[] { AudioType.GameStartAudio, AudioType.BossComing, AudioType.BulletHit, AudioType.FemaleDeath, AudioType.DeathVoices, AudioType.BodyShot })
             Assert.True(played.ContainsKey(t), $"{t} was never played");
+    }
+
+    /// <summary>The player's short-range body shot on the nearest enemy in play: a kill without bullet time.</summary>
+    static bool ShortKill(World world)
+    {
+        var player = world.FindFirst<playercontroller>();
+        if (player == null || InGameProperties.Instance is not { } hud) return false;
+        var foe = world.FindAll<SoldierHealth>().Where(s => !s.isDead && !s.FriendlyTeam && s.sceneObject.activeInHierarchy)
+            .OrderBy(s => System.Numerics.Vector3.Distance(s.transform.position, player.transform.position)).FirstOrDefault();
+        var chest = foe?.GetComponentsInChildren<SoldierHitBox>().FirstOrDefault(b => !b.isHead);
+        if (chest == null) return false;
+        Assert.False(GameManager.Instance?.raycastfirer?.bulletTimeController?.isRunning ?? false);
+        hud.isbodyShot = true;
+        chest.DamageByPlayer(foe!.health + 1f);
+        Assert.True(foe.isDead);
+        return true;
     }
 }
