@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Strikepoint.Engine;
 using Strikepoint.Engine.RaylibBackend;
 using Strikepoint.Game;
@@ -17,6 +18,8 @@ namespace Strikepoint.Bench.Scenes;
 /// </summary>
 public static class SceneFrameBench
 {
+    [System.Runtime.InteropServices.DllImport("libc")] static extern int malloc_trim(nuint pad);
+
     record Staging(string name, SceneDefinition scene, Action<World> stage);
 
     [FrameBenchmark("scenes")]
@@ -69,6 +72,15 @@ public static class SceneFrameBench
             errors += world.ErrorCount;
             using var self = Process.GetCurrentProcess();
             Console.WriteLine($"scene={staging.name} fps={fps:0.0} p99_ms={p99:0.0} worst_ms={times[^1]:0.0} step_ms={stepMs:0.00} draws={host.DrawCalls} rss_mb={self.WorkingSet64 / 1048576.0:0} errors={world.ErrorCount}");
+            if (Environment.GetEnvironmentVariable("STRIKEPOINT_MEMORY_DETAIL") == "1")
+            {
+                Console.WriteLine($"memory {staging.name}: {Memory.ResidentBreakdown.Line()}");
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+                Console.WriteLine($"memory {staging.name} after gc: {Memory.ResidentBreakdown.Line()}");
+                malloc_trim(0);
+                Console.WriteLine($"memory {staging.name} after trim: {Memory.ResidentBreakdown.Line()}");
+            }
         }
         return errors == 0 ? 0 : 1;
     }
@@ -85,9 +97,9 @@ public static class SceneFrameBench
             using var child = Process.Start(info)!;
             string output = child.StandardOutput.ReadToEnd();
             child.WaitForExit();
-            var lines = output.Split('\n').Where(l => l.StartsWith("scene=") || l.StartsWith("window=")).ToList();
+            var lines = output.Split('\n').Where(l => l.StartsWith("scene=") || l.StartsWith("window=") || l.StartsWith("memory ")).ToList();
             if (!windowShown && lines.FirstOrDefault(l => l.StartsWith("window=")) is { } window) { Console.WriteLine(window); windowShown = true; }
-            lines.Where(l => l.StartsWith("scene=")).ToList().ForEach(Console.WriteLine);
+            lines.Where(l => l.StartsWith("scene=") || l.StartsWith("memory ")).ToList().ForEach(Console.WriteLine);
             if (child.ExitCode != 0) { failed++; Console.WriteLine($"scene={staging.name} failed with exit code {child.ExitCode}"); }
         }
         return failed == 0 ? 0 : 1;

@@ -19,6 +19,7 @@ public sealed class RaylibHost : IDisposable
     World? _attached;
     World? _lastPresented;
     bool _disposed;
+    int _trimAfterFrames;
 
     public HostOptions Options => _options;
     /// <summary>The window's close button (or the window manager) asked to quit.</summary>
@@ -72,7 +73,9 @@ public sealed class RaylibHost : IDisposable
         ArgumentNullException.ThrowIfNull(world);
         _attached?.Input.RemoveSource(_input);
         _attached?.Input.RemoveSource(_pad);
+        if (_attached != null) _attached.SceneLoaded -= OnSceneLoaded;
         _attached = world;
+        world.SceneLoaded += OnSceneLoaded;
         if (feedInput)
         {
             world.Input.AddSource(_input);
@@ -117,6 +120,19 @@ public sealed class RaylibHost : IDisposable
         Raylib.EndDrawing();
         FrameSeconds = Raylib.GetFrameTime();
         _lastPresented = world;
+        // The C heap is trimmed once the new scene's first frames have uploaded its meshes.
+        if (_trimAfterFrames > 0 && --_trimAfterFrames == 0) ResidentMemory.TrimNative();
+    }
+
+    /// <summary>
+    /// The left scene's meshes go from the GPU caches (they would hold its objects for seconds), then its
+    /// garbage and the load's is collected and returned to the system, all inside the load's long frame.
+    /// </summary>
+    void OnSceneLoaded(SceneInfo _)
+    {
+        _scene.ReleaseMeshes();
+        ResidentMemory.ReleaseManaged();
+        _trimAfterFrames = 2;
     }
 
     void DrawFrame(World world)
@@ -156,6 +172,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (_attached != null) _attached.SceneLoaded -= OnSceneLoaded;
         _attached?.Input.RemoveSource(_input);
         _overlay.Dispose();
         _scene.Dispose();

@@ -405,6 +405,13 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
+    /// <summary>Unloads every uploaded mesh and batch, a left scene's among them; the next frame uploads what it draws.</summary>
+    public void ReleaseMeshes()
+    {
+        _batches.Clear();
+        _meshes.Clear();
+    }
+
     public void Dispose()
     {
         _batches.Dispose();

@@ -125,8 +125,8 @@ internal sealed class NavPathfinder
         var state = _state;
         lastExpanded = 0;
         state[start] = new NodeState { g = 0f, parent = -1, edge = -1, opened = gen };
-        int layers = grid.layersPerColumn;
-        float hStart = Heuristic(grid, start / layers, goalPos);
+        int[] nodeColumn = grid.nodeColumn, columnStart = grid.columnStart;
+        float hStart = Heuristic(grid, nodeColumn[start], goalPos);
         Push(start, hStart);
         int best = start;
         float bestH = hStart;
@@ -141,7 +141,7 @@ internal sealed class NavPathfinder
             state[node].closed = gen;
             lastExpanded++;
             if (node == goal) { reached = true; best = node; break; }
-            int column = node / layers;
+            int column = nodeColumn[node];
             float h = Heuristic(grid, column, goalPos);
             if (h < bestH) { bestH = h; best = node; }
             float g = state[node].g;
@@ -153,7 +153,7 @@ internal sealed class NavPathfinder
                 byte slot = slots[row + dir];
                 if (slot == 255) continue;
                 int nColumn = column + offsets[dir];
-                int n = nColumn * layers + slot;
+                int n = columnStart[nColumn] + slot;
                 ref var ns = ref state[n];
                 if (ns.closed == gen) continue;
                 float step = dir >= 4 ? diagonal : cs;
@@ -170,7 +170,7 @@ internal sealed class NavPathfinder
                     if (ns.closed == gen) continue;
                     float ng = g + edge.cost;
                     if (ns.opened == gen && ng >= ns.g) continue;
-                    Open(edge.to, node, ng, ng + Heuristic(grid, edge.to / layers, goalPos), e, gen);
+                    Open(edge.to, node, ng, ng + Heuristic(grid, nodeColumn[edge.to], goalPos), e, gen);
                 }
             }
         }
