@@ -76,10 +76,14 @@ public static class SceneFrameBench
             {
                 Console.WriteLine($"memory {staging.name}: {Memory.ResidentBreakdown.Line()}");
                 GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                long g0 = Stopwatch.GetTimestamp();
                 GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+                Console.WriteLine($"aggressive collection {Stopwatch.GetElapsedTime(g0).TotalMilliseconds:0.0} ms");
                 Console.WriteLine($"memory {staging.name} after gc: {Memory.ResidentBreakdown.Line()}");
+                long t0 = Stopwatch.GetTimestamp();
                 malloc_trim(0);
-                Console.WriteLine($"memory {staging.name} after trim: {Memory.ResidentBreakdown.Line()}");
+                double trimMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                Console.WriteLine($"memory {staging.name} after trim ({trimMs:0.00} ms): {Memory.ResidentBreakdown.Line()}");
             }
         }
         return errors == 0 ? 0 : 1;
@@ -97,9 +101,9 @@ public static class SceneFrameBench
             using var child = Process.Start(info)!;
             string output = child.StandardOutput.ReadToEnd();
             child.WaitForExit();
-            var lines = output.Split('\n').Where(l => l.StartsWith("scene=") || l.StartsWith("window=") || l.StartsWith("memory ")).ToList();
+            var lines = output.Split('\n').Where(l => l.StartsWith("scene=") || l.StartsWith("window=") || l.StartsWith("memory ") || l.StartsWith("aggressive ")).ToList();
             if (!windowShown && lines.FirstOrDefault(l => l.StartsWith("window=")) is { } window) { Console.WriteLine(window); windowShown = true; }
-            lines.Where(l => l.StartsWith("scene=") || l.StartsWith("memory ")).ToList().ForEach(Console.WriteLine);
+            lines.Where(l => l.StartsWith("scene=") || l.StartsWith("memory ") || l.StartsWith("aggressive ")).ToList().ForEach(Console.WriteLine);
             if (child.ExitCode != 0) { failed++; Console.WriteLine($"scene={staging.name} failed with exit code {child.ExitCode}"); }
         }
         return failed == 0 ? 0 : 1;

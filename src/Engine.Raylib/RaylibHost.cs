@@ -19,7 +19,8 @@ public sealed class RaylibHost : IDisposable
     World? _attached;
     World? _lastPresented;
     bool _disposed;
-    int _trimAfterFrames;
+    const int TrimEveryFrames = 600;
+    int _trimAfterFrames = TrimEveryFrames;
 
     public HostOptions Options => _options;
     /// <summary>The window's close button (or the window manager) asked to quit.</summary>
@@ -120,8 +121,13 @@ public sealed class RaylibHost : IDisposable
         Raylib.EndDrawing();
         FrameSeconds = Raylib.GetFrameTime();
         _lastPresented = world;
-        // The C heap is trimmed once the new scene's first frames have uploaded its meshes.
-        if (_trimAfterFrames > 0 && --_trimAfterFrames == 0) ResidentMemory.TrimNative();
+        // The C heap is trimmed once the new scene's first frames have uploaded its meshes, then now and
+        // then: the driver frees buffers as meshes come and go, and a trim takes about a millisecond.
+        if (--_trimAfterFrames <= 0)
+        {
+            ResidentMemory.TrimNative();
+            _trimAfterFrames = TrimEveryFrames;
+        }
     }
 
     /// <summary>

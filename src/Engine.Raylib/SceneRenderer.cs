@@ -86,7 +86,7 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The surface patterns as one repeating texture, its mipmaps made on the CPU with it.</summary>
     static RL.Texture2D LoadSurfaceAtlas()
     {
-        var pixels = SurfaceTextures.AtlasWithMipmaps;
+        var pixels = SurfaceTextures.TakeAtlasWithMipmaps();
         RL.Texture2D tex;
         fixed (byte* p = pixels)
         {
