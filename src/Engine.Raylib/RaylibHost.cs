@@ -29,6 +29,8 @@ public sealed class RaylibHost : IDisposable
     public double FrameSeconds { get; private set; } = 1.0 / 60.0;
     /// <summary>Meshes drawn in the last presented frame (all cameras).</summary>
     public int DrawCalls => _scene.drawCalls;
+    /// <summary>Meshes and batches uploaded to the GPU and held there now.</summary>
+    public int UploadedMeshes => _scene.cachedMeshes + _scene.cachedBatches;
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
