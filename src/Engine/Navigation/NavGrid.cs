@@ -23,7 +23,6 @@ public sealed class NavGrid
     // Per node and direction, the neighbour's index within its column (255: no way through); filled by Connect.
     internal byte[] neighbourSlot = Array.Empty<byte>();
     internal readonly int[] columnOffset;
-    internal readonly short[] columnX, columnZ;
 
     /// <summary>
     /// Takes the surfaces from a baked layout of <paramref name="layersPerColumn"/> slots per column
@@ -61,14 +60,6 @@ public sealed class NavGrid
         }
         columnStart[columns] = node;
 
-        columnX = new short[columns];
-        columnZ = new short[columns];
-        for (int cz = 0; cz < depth; cz++)
-            for (int cx = 0; cx < width; cx++)
-            {
-                columnX[cz * width + cx] = (short)cx;
-                columnZ[cz * width + cx] = (short)cz;
-            }
         columnOffset = new int[NeighbourCount];
         for (int d = 0; d < NeighbourCount; d++) columnOffset[d] = Dz[d] * width + Dx[d];
         Connect();
@@ -131,8 +122,8 @@ public sealed class NavGrid
     public void ColumnOf(int node, out int cx, out int cz)
     {
         int column = nodeColumn[node];
-        cx = columnX[column];
-        cz = columnZ[column];
+        cz = column / width;
+        cx = column - cz * width;
     }
 
     public Vector3 PositionOf(int node)
@@ -200,8 +191,8 @@ public sealed class NavGrid
         return best;
     }
 
-    static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    internal static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
+    internal static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
     internal const int NeighbourCount = 8;
 
     /// <summary>The node reached from <paramref name="node"/> in direction <paramref name="dir"/> (0..7), or -1. Diagonals need both sides open, so paths never cut corners.</summary>
