@@ -1,0 +1,49 @@
+using Strikepoint.Engine;
+using Strikepoint.Game.Tests.Menu;
+using Strikepoint.Kits.Ads;
+
+namespace Strikepoint.Game.Tests.Robust;
+
+/// <summary>Keys and buttons pressed again and again, faster than the screens change: nothing is paid or loaded twice.</summary>
+public class RapidInputTests
+{
+    /// <summary>The menu online with its adverts loaded, on the free-rewards screen once its overlay has gone.</summary>
+    static MenuFixture OffersScreen()
+    {
+        var f = new MenuFixture();
+        f.Online();
+        Settings.SetString(ProfileKeys.Claimed(0), "true");
+        f.OpenMenu();
+        f.AdvertsLoaded();
+        f.menu.EnablePanel(MenuManager.PanelRewards);
+        f.RunSeconds(2.1);
+        return f;
+    }
+
+    [Fact]
+    public void Enter_and_Escape_hammered_during_a_rewarded_video_reach_nothing_under_it_nor_skip_it()
+    {
+        using var f = OffersScreen();
+        var offers = RewardedMenu.instance!;
+        f.Press("TankWeapon", MenuManager.PanelRewards);
+        var screen = AdsMediationController.Instance!.screen!;
+        Assert.NotNull(screen.showing);
+        // The focus was on another offer when the video came up.
+        UISystem.current.SetSelected(f.Find("CatWeapon", MenuManager.PanelRewards));
+        for (int k = 0; k < 5; k++) { f.Key(KeyCode.Enter); f.Key(KeyCode.Escape); }
+        Assert.False(offers.catWeaponRewarded);
+        Assert.True(f.Showing(MenuManager.PanelRewards));
+        f.WatchVideo();
+        Assert.Equal(1, Settings.GetInt(ProfileKeys.TankWeaponRewarded));
+        Assert.Equal(0, Settings.GetInt(ProfileKeys.CatWeaponRewarded));
+
+        // The advert's own buttons can still be reached from the keyboard: Tab to skip, Enter.
+        f.Press("TankWeapon", MenuManager.PanelRewards);
+        f.Key(KeyCode.Tab);
+        f.Key(KeyCode.Enter);
+        Assert.Null(screen.showing);
+        Assert.Equal(1, Settings.GetInt(ProfileKeys.TankWeaponRewarded));
+        Assert.True(f.Showing(MenuManager.PanelRewards));
+        Assert.Equal(0, f.world.ErrorCount);
+    }
+}
