@@ -253,7 +253,7 @@ public sealed class DailyReward : Behaviour
         else if (item.xp) Settings.SetInt(ProfileKeys.XP, item.index);
         else
         {
-            Settings.AddInt(ProfileKeys.Cash, item.cashReward);
+            SavedRanges.AddCash(item.cashReward);
             MenuManager.Instance?.CashShown();
         }
     }
