@@ -47,3 +47,36 @@ public class RapidInputTests
         Assert.Equal(0, f.world.ErrorCount);
     }
 }
+
+public class CalendarRepeatTests
+{
+    [Fact]
+    public void A_profile_marking_every_day_ready_pays_one_day_per_wait_however_often_claim_is_pressed()
+    {
+        using var f = new MenuFixture();
+        var now = new DateTime(2026, 3, 2, 12, 0, 0);
+        f.world.GetSystem<DeviceSystem>().clock = new SetClock(now);
+        for (int d = 0; d < DailyReward.Days; d++) Settings.SetString(ProfileKeys.ReadyForClaim(d), "true");
+        Settings.SetString(ProfileKeys.Claimed(0), "true");
+        Settings.SetInt(ProfileKeys.NextRewardIndex, 1);
+        Settings.SetString(ProfileKeys.RewardClaimDatetime, now.AddHours(-1).ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+        f.OpenMenu();
+        var daily = DailyReward.Instance!;
+        daily.Display();
+        f.RunSeconds(0.5);
+
+        // Day 2 was marked ready, so it can be claimed; the claim starts the wait for day 3.
+        var pressable = new[] { daily.ClaimBtn! }.Concat(daily.rewardButton.Select(b => b!)).ToList();
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var b in pressable) UISystem.current.Submit(b);
+            f.world.Step();
+        }
+
+        Assert.True(Settings.HasKey(ProfileKeys.Claimed(1)));
+        Assert.False(Settings.HasKey(ProfileKeys.Claimed(2)));
+        Assert.Equal(2, Settings.GetInt(ProfileKeys.NextRewardIndex));
+        Assert.False(daily.ClaimBtn!.sceneObject.activeSelf);
+        Assert.Equal(0, f.world.ErrorCount);
+    }
+}
