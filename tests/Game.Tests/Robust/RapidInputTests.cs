@@ -80,3 +80,43 @@ public class CalendarRepeatTests
         Assert.Equal(0, f.world.ErrorCount);
     }
 }
+
+public class MissionPauseRepeatTests
+{
+    static void Key(Services.AdvertFixture f, KeyCode key)
+    {
+        f.world.Input.HoldKey(key);
+        f.world.Step(0.01);
+        f.world.Input.HoldKey(key, false);
+        f.world.Step(0.01);
+    }
+
+    [Fact]
+    public void Escape_hammered_while_the_pause_advert_covers_the_mission_never_plays_it_blind()
+    {
+        using var f = new Services.AdvertFixture();
+        f.Started();
+        ApplicationController.modeTypes = GameTypes.Campaign;
+        f.Load(2);
+        f.RunSeconds(0.5);
+        var gm = GameManager.Instance!;
+        Key(f, KeyCode.Escape);
+        Assert.Equal(FullScreenKind.Interstitial, f.showing?.kind);
+        for (int k = 0; k < 5; k++)
+        {
+            Key(f, KeyCode.Escape);
+            Assert.Equal(0f, Time.timeScale);
+            Assert.True(gm.reference[GameManager.ScreenPause]!.activeInHierarchy);
+            Assert.NotNull(f.showing);
+        }
+
+        // Once the advert is closed the same key resumes play.
+        f.RunSeconds(AdScreen.CloseAfterSeconds + 0.1);
+        f.screen.Close();
+        Assert.Null(f.showing);
+        Key(f, KeyCode.Escape);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(MissionPointer.InPlay(gm));
+        Assert.Equal(0, f.world.ErrorCount);
+    }
+}
