@@ -37,6 +37,23 @@ public static class DemoFile
         File.Move(temp, full, overwrite: true);
     }
 
+    /// <summary>Why a demo could not be saved to <paramref name="path"/>, found by making its folder and a trial file; null when it can.</summary>
+    public static string? WriteProblem(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (FileKinds.Of(full) is FileKind.Directory or FileKind.Special) return "it is not a regular file";
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Reads and checks a demo; throws <see cref="DemoFormatException"/> with one line saying what is wrong.</summary>
     public static Demo Read(string path)
     {
