@@ -30,12 +30,11 @@ static unsafe class MergedFloorLoop
         }
         var gpu = builders.Select(b => Upload(b.ToMesh("merged"))).ToArray();
 
-        var shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        // Our low quality variant: the features the still scene draws with at the default quality.
+        var shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.FragmentFor(surfaces: false, shadowTaps: 0, grade: false));
         int Loc(string name) => Raylib.GetShaderLocation(shader, name);
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
-        Raylib.SetShaderValue(shader, Loc("shadowMap"), (int)MaterialMapIndex.Metalness, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, Loc("sunDir"), Gl(Vector3.Normalize(sunDirection)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Loc("sunColor"), Rgb(sunColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Loc("ambientSky"), Rgb(settings.ambientSkyColor) * settings.ambientIntensity, ShaderUniformDataType.Vec3);
@@ -44,7 +43,7 @@ static unsafe class MergedFloorLoop
         Raylib.SetShaderValue(shader, Loc("fogParams"), new Vector3(settings.fogStartDistance, settings.fogEndDistance, 1f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Loc("useFog"), settings.fog ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, Loc("viewPos"), Gl(cameraPosition), ShaderUniformDataType.Vec3);
-        foreach (var zero in new[] { "unlit", "pointCount", "useSurfaces", "useShadow" }) Raylib.SetShaderValue(shader, Loc(zero), 0, ShaderUniformDataType.Int);
+        foreach (var zero in new[] { "unlit", "pointCount" }) Raylib.SetShaderValue(shader, Loc(zero), 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, Loc("emission"), Vector3.Zero, ShaderUniformDataType.Vec3);
 
         var camera = new Camera3D(Gl(cameraPosition), Gl(cameraTarget), Vector3.UnitY, 60f, CameraProjection.Perspective);
