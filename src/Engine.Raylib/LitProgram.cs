@@ -11,10 +11,10 @@ sealed unsafe class LitProgram : IDisposable
 {
     public readonly Shader shader;
     public readonly bool surfaces, grade;
-    public readonly int shadowTaps;
+    public readonly int shadowTaps, pointLights;
 
     public readonly int emission, unlit, fog, sunDir, sunColor, ambientSky, ambientGround, fogColor, fogParams, viewPos;
-    public readonly int pointCount, pointPos, pointColor, pointRange;
+    public readonly int pointPos, pointColor, pointRange;
     public readonly int lightVP, shadowTexel, shadowOffsets, gradeValues, gradeTint;
 
     public Vector3 lastEmission = new(-1f);
@@ -24,18 +24,19 @@ sealed unsafe class LitProgram : IDisposable
     /// <summary>The shadow map texel its filter offsets were worked out for.</summary>
     public float offsetsTexel = -1f;
 
-    public LitProgram(bool surfaces, int shadowTaps, bool grade)
+    public LitProgram(bool surfaces, int shadowTaps, bool grade, int pointLights)
     {
         this.surfaces = surfaces;
         this.shadowTaps = shadowTaps;
         this.grade = grade;
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.FragmentFor(surfaces, shadowTaps, grade));
-        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"the lit shader (surfaces {surfaces}, {shadowTaps} shadow taps, grade {grade}) did not compile (see the log above)");
+        this.pointLights = pointLights;
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.FragmentFor(surfaces, shadowTaps, grade, pointLights));
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"the lit shader (surfaces {surfaces}, {shadowTaps} shadow taps, grade {grade}, {pointLights} point lights) did not compile (see the log above)");
         emission = Loc("emission"); unlit = Loc("unlit"); fog = Loc("useFog");
         sunDir = Loc("sunDir"); sunColor = Loc("sunColor");
         ambientSky = Loc("ambientSky"); ambientGround = Loc("ambientGround");
         fogColor = Loc("fogColor"); fogParams = Loc("fogParams"); viewPos = Loc("viewPos");
-        pointCount = Loc("pointCount"); pointPos = Loc("pointPos"); pointColor = Loc("pointColor"); pointRange = Loc("pointRange");
+        pointPos = Loc("pointPos"); pointColor = Loc("pointColor"); pointRange = Loc("pointRange");
         lightVP = Loc("lightVP"); shadowTexel = Loc("shadowTexel"); shadowOffsets = Loc("shadowOffsets");
         gradeValues = Loc("grade"); gradeTint = Loc("gradeTint");
 

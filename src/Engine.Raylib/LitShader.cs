@@ -15,11 +15,17 @@ static class LitShader
     public const int MaxPointLights = RenderSystem.MaxPointLightsPerCamera;
     public const int MaxShadowTaps = 9;
 
-    /// <summary>The fragment shader with only what a quality level draws: surfaces and grade from medium, shadows with this many filter taps (0: none).</summary>
-    public static string FragmentFor(bool surfaces, int shadowTaps, bool grade)
+    /// <summary>
+    /// The fragment shader with only what a quality level draws: surfaces and grade from medium, shadows
+    /// with this many filter taps (0: none), and a fixed number of point light slots (unused ones are black:
+    /// a loop of fixed length costs software GL less than one that reads its length from a uniform).
+    /// </summary>
+    public static string FragmentFor(bool surfaces, int shadowTaps, bool grade, int pointLights)
     {
         if (shadowTaps is < 0 or > MaxShadowTaps) throw new ArgumentOutOfRangeException(nameof(shadowTaps), shadowTaps, $"0..{MaxShadowTaps} shadow taps");
+        if (pointLights is < 0 or > MaxPointLights) throw new ArgumentOutOfRangeException(nameof(pointLights), pointLights, $"0..{MaxPointLights} point lights");
         var defines = new System.Text.StringBuilder("#version 330\n");
+        defines.Append("#define POINT_LIGHTS ").Append(pointLights).Append('\n');
         if (surfaces) defines.Append("#define SURFACES\n");
         if (shadowTaps > 0) defines.Append("#define SHADOW_TAPS ").Append(shadowTaps).Append('\n');
         if (grade) defines.Append("#define GRADE\n");
@@ -69,10 +75,11 @@ static class LitShader
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform vec3 viewPos;
-        uniform int pointCount;
-        uniform vec3 pointPos[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRange[4];
+        #if POINT_LIGHTS > 0
+        uniform vec3 pointPos[POINT_LIGHTS];
+        uniform vec3 pointColor[POINT_LIGHTS];
+        uniform float pointRange[POINT_LIGHTS];
+        #endif
         #ifdef SURFACES
         uniform float tilesPerMetre[9];
         uniform vec2 atlasTile;
@@ -155,13 +162,15 @@ static class LitShader
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 float facing = dot(n, -sunDir);
                 light += sunColor * max(facing, 0.0) * Sunlit(n, facing);
-                for (int i = 0; i < pointCount; i++)
+                #if POINT_LIGHTS > 0
+                for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 d = pointPos[i] - fragWorld;
                     float dist = length(d);
                     float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                     light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
                 }
+                #endif
                 c *= light;
             }
             c += emission;

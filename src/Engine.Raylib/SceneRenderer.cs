@@ -18,8 +18,8 @@ sealed unsafe class SceneRenderer : IDisposable
     static readonly int[] ShadowTapsByQuality = { 0, 4, 9 };
 
     // Lit shader variants, made the first time a frame needs one: by features (0 plain, 1 surfaces and
-    // grade) and shadow taps.
-    readonly Dictionary<(int features, int taps), LitProgram> _programs = new();
+    // grade), shadow taps and point light slots.
+    readonly Dictionary<(int features, int taps, int lights), LitProgram> _programs = new();
     LitProgram _program = null!;
     RL.Material _material;
     readonly RL.Shader _depthShader;
@@ -48,7 +48,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         _material = Raylib.LoadMaterialDefault();
         // The low variant is made now: a shader that does not compile fails here, not mid-game.
-        _program = Program(0, 0);
+        _program = Program(0, 0, 1);
         _material.Shader = _program.shader;
         SurfaceTextures.PrepareInBackground();
 
@@ -58,12 +58,12 @@ sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial.Shader = _depthShader;
     }
 
-    LitProgram Program(int features, int taps)
+    LitProgram Program(int features, int taps, int lights)
     {
-        if (!_programs.TryGetValue((features, taps), out var p))
+        if (!_programs.TryGetValue((features, taps, lights), out var p))
         {
-            p = new LitProgram(surfaces: features == 1, taps, grade: features == 1);
-            _programs.Add((features, taps), p);
+            p = new LitProgram(surfaces: features == 1, taps, grade: features == 1, lights);
+            _programs.Add((features, taps, lights), p);
         }
         return p;
     }
@@ -105,7 +105,7 @@ sealed unsafe class SceneRenderer : IDisposable
     void Use(RenderFrame frame, bool shadowed)
     {
         int quality = Math.Clamp(frame.quality, 0, ShadowTapsByQuality.Length - 1);
-        var p = Program(quality >= 1 ? 1 : 0, shadowed ? ShadowTapsByQuality[quality] : 0);
+        var p = Program(quality >= 1 ? 1 : 0, shadowed ? ShadowTapsByQuality[quality] : 0, Math.Clamp(frame.maxPointLights, 0, LitShader.MaxPointLights));
         _program = p;
         _material.Shader = p.shader;
         // Nothing to bind when the variant reads no shadow map.
@@ -283,19 +283,20 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void SetPointLights(RenderFrame frame, in CameraView view)
     {
-        var lights = frame.pointLights.Slice(view.lightStart, view.lightCount);
-        for (int i = 0; i < lights.Length; i++)
-        {
-            _pointPos[i] = GlSpace.Point(lights[i].position);
-            _pointColor[i] = Rgb(lights[i].color);
-            _pointRange[i] = lights[i].range;
-        }
         var p = _program;
-        Raylib.SetShaderValue(p.shader, p.pointCount, lights.Length, ShaderUniformDataType.Int);
-        if (lights.Length == 0) return;
-        Raylib.SetShaderValueV(p.shader, p.pointPos, _pointPos, ShaderUniformDataType.Vec3, lights.Length);
-        Raylib.SetShaderValueV(p.shader, p.pointColor, _pointColor, ShaderUniformDataType.Vec3, lights.Length);
-        Raylib.SetShaderValueV(p.shader, p.pointRange, _pointRange, ShaderUniformDataType.Float, lights.Length);
+        if (p.pointLights == 0) return;
+        var lights = frame.pointLights.Slice(view.lightStart, Math.Min(view.lightCount, p.pointLights));
+        for (int i = 0; i < p.pointLights; i++)
+        {
+            // Slots past the lights there are stay black: they add nothing.
+            bool used = i < lights.Length;
+            _pointPos[i] = used ? GlSpace.Point(lights[i].position) : Vector3.Zero;
+            _pointColor[i] = used ? Rgb(lights[i].color) : Vector3.Zero;
+            _pointRange[i] = used ? lights[i].range : 1f;
+        }
+        Raylib.SetShaderValueV(p.shader, p.pointPos, _pointPos, ShaderUniformDataType.Vec3, p.pointLights);
+        Raylib.SetShaderValueV(p.shader, p.pointColor, _pointColor, ShaderUniformDataType.Vec3, p.pointLights);
+        Raylib.SetShaderValueV(p.shader, p.pointRange, _pointRange, ShaderUniformDataType.Float, p.pointLights);
     }
 
     void DrawItem(in MeshDrawItem item)
