@@ -45,8 +45,6 @@ static class LitShader
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragSurface;
-        // The depth pre-pass must land on exactly the same depths.
-        invariant gl_Position;
         void main()
         {
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -198,7 +196,6 @@ static class LitShader
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        invariant gl_Position;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 

@@ -218,7 +218,7 @@ sealed unsafe class SceneRenderer : IDisposable
                 Raylib.ClearBackground(GlSpace.ToRaylib(view.backgroundColor));
                 break;
             case CameraClearFlags.Depth:
-                GlDirect.ClearDepth();
+                GlDepthClear.Clear();
                 break;
         }
     }
@@ -238,17 +238,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFaceFront);
-        var items = frame.meshes.Slice(view.meshStart, view.meshCount);
-        // The big meshes drawn on their own (a level's merged scenery) lay their depth first, so the lit
-        // pass shades each of their pixels once instead of once per overlapping face. Small merged ones
-        // overlap little: laying theirs too measured no better.
-        if (view.opaqueCount > 0 && GlDirect.available)
-        {
-            GlDirect.ColorWrites(false);
-            for (int i = 0; i < view.opaqueCount; i++) DepthOnly(items[i]);
-            GlDirect.ColorWrites(true);
-        }
         foreach (var batch in frame.batches.Slice(view.batchStart, view.batchCount)) DrawBatch(batch);
+        var items = frame.meshes.Slice(view.meshStart, view.meshCount);
         for (int i = 0; i < view.opaqueCount; i++) DrawItem(items[i]);
         if (view.clearFlags == CameraClearFlags.Skybox)
         {
@@ -306,15 +297,6 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValueV(p.shader, p.pointPos, _pointPos, ShaderUniformDataType.Vec3, p.pointLights);
         Raylib.SetShaderValueV(p.shader, p.pointColor, _pointColor, ShaderUniformDataType.Vec3, p.pointLights);
         Raylib.SetShaderValueV(p.shader, p.pointRange, _pointRange, ShaderUniformDataType.Float, p.pointLights);
-    }
-
-    void DepthOnly(in MeshDrawItem item)
-    {
-        if (item.mesh.vertexCount == 0) return;
-        bool mirrored = item.localToWorld.GetDeterminant() < 0f;
-        if (mirrored) Rlgl.SetCullFace(CullFaceBack);
-        Raylib.DrawMesh(_meshes.Get(item.mesh), _depthMaterial, GlSpace.ToRaylib(GlSpace.Model(item.localToWorld)));
-        if (mirrored) Rlgl.SetCullFace(CullFaceFront);
     }
 
     void DrawItem(in MeshDrawItem item)
