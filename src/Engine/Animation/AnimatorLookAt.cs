@@ -10,7 +10,6 @@ public sealed partial class Animator
 {
     static readonly HumanBodyBones[] BodyBones = { HumanBodyBones.Spine, HumanBodyBones.Chest, HumanBodyBones.UpperChest };
     static readonly HumanBodyBones[] HeadBones = { HumanBodyBones.Neck, HumanBodyBones.Head };
-    static readonly Dictionary<Type, bool> IKReceivers = new();
 
     Vector3 _lookAtPosition;
     bool _hasLookAtPosition;
@@ -53,19 +52,9 @@ public sealed partial class Animator
         var components = sceneObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.isActiveAndEnabled || !ReceivesIK(b.GetType())) continue;
+            if (components[i] is not Behaviour { overrides.AnimatorIK: true } b || !b.isActiveAndEnabled) continue;
             try { b.CallAnimatorIK(layerIndex); }
             catch (Exception e) { world.ReportError(b, e); }
-        }
-    }
-
-    static bool ReceivesIK(Type type)
-    {
-        lock (IKReceivers)
-        {
-            if (IKReceivers.TryGetValue(type, out bool yes)) return yes;
-            var m = type.GetMethod("OnAnimatorIK", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, new[] { typeof(int) });
-            return IKReceivers[type] = m != null && m.DeclaringType != typeof(Behaviour);
         }
     }
 

@@ -65,7 +65,7 @@ internal sealed class LifecycleOverrides
     static readonly Dictionary<Type, LifecycleOverrides> Cache = new();
     static readonly object Gate = new();
 
-    public bool Update, FixedUpdate, LateUpdate, Start, CollisionEnter;
+    public bool Update, FixedUpdate, LateUpdate, Start, CollisionEnter, AnimatorIK;
 
     public static LifecycleOverrides Of(Type type)
     {
@@ -79,6 +79,7 @@ internal sealed class LifecycleOverrides
                 LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
                 Start = Overrides(type, nameof(Behaviour.Start)),
                 CollisionEnter = Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collision)),
+                AnimatorIK = Overrides(type, nameof(Behaviour.OnAnimatorIK), typeof(int)),
             };
             Cache[type] = o;
             return o;

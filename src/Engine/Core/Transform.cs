@@ -25,6 +25,11 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform's world placement changes; physics compares it to sync shapes.</summary>
     public int worldVersion { get; private set; }
 
+    // The physics parts on this object. A move queues them for the next sync, so physics never has to
+    // poll every collider for changes.
+    internal Collider? colliders;
+    internal Rigidbody? body;
+
     internal Transform(SceneObject owner) => sceneObject = owner;
 
     public string name { get => sceneObject.name; set => sceneObject.name = value; }
@@ -278,17 +283,19 @@ public sealed class Transform
         if (!_worldDirty)
         {
             _worldDirty = true;
-            foreach (var c in _children) c.MarkDirtyFromParent();
+            for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
         }
         worldVersion++;
+        if (colliders != null || body != null) PhysicsSystem.Moved(this);
     }
 
     void MarkDirtyFromParent()
     {
         worldVersion++;
+        if (colliders != null || body != null) PhysicsSystem.Moved(this);
         if (_worldDirty) return;
         _worldDirty = true;
-        foreach (var c in _children) c.MarkDirtyFromParent();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
     }
 
     void Refresh()

@@ -15,14 +15,16 @@ public abstract class Collider : Behaviour
     static int _nextId;
 
     bool _isTrigger;
+    bool _queriesOnly;
     Vector3 _center;
 
     internal readonly int id = Interlocked.Increment(ref _nextId);
     internal PhysicsSystem? system;
     internal int listIndex = -1;
     internal Transform tf = null!;
-    internal int hotIndex = -1;
-    internal int lastMovedFrame;
+    // The next collider on the same transform, and whether a move has queued this one for the next sync.
+    internal Collider? nextOnTransform;
+    internal bool queuedMove;
 
     // The Jitter shape and the body it sits on (the collider's own body when static, else the rigid body's).
     internal RigidBodyShape? shape;
@@ -31,7 +33,7 @@ public abstract class Collider : Behaviour
     internal Quaternion shapeRotation = Quaternion.Identity, shapeRelative = Quaternion.Identity;
     internal JRigidBody? body;
     internal Rigidbody? attached;
-    // The body is the collider's own (static scenery, a controller, any trigger), not a rigid body's.
+    // The body is the collider's own (static scenery, a controller, a trigger, a query volume), not a rigid body's.
     internal bool ownBody;
     internal bool needsRebuild = true;
     internal bool inDirtyList;
@@ -48,10 +50,31 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            system?.OnTriggerFlagChanged(this);
+            system?.OnHomeChanged(this);
             if (attached != null) attached.massDirty = true;
         }
     }
+
+    /// <summary>
+    /// Seen by ray casts, sweeps, overlaps, controllers and triggers, but never touched by bodies in the
+    /// simulation: for volumes that move every frame and push nothing, like a soldier's hit boxes. Such a
+    /// volume lives in a tree of its own that only answers queries, so moving it costs the solver nothing.
+    /// A trigger stays a trigger; a character controller ignores this.
+    /// </summary>
+    public bool queriesOnly
+    {
+        get => _queriesOnly;
+        set
+        {
+            if (_queriesOnly == value) return;
+            _queriesOnly = value;
+            system?.OnHomeChanged(this);
+            if (attached != null) attached.massDirty = true;
+        }
+    }
+
+    // Where the shape lives: the triggers' tree, the query volumes' tree, or the solver's world.
+    internal bool queryVolume => _queriesOnly && !_isTrigger && this is not CharacterController;
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 center

@@ -39,13 +39,24 @@ public sealed partial class PhysicsSystem
         _sweepPost = static r => r.Lambda > 0f;
     }
 
-    /// <summary>Fills the candidate list from the solver's tree and, when asked, the triggers' tree.</summary>
+    /// <summary>The trees a query searches: the solver's, the query volumes' and, when asked, the triggers'.</summary>
+    int TreesFor(bool withTriggers)
+    {
+        _trees[0] = jworld.DynamicTree;
+        _trees[1] = _queryWorld.DynamicTree;
+        _trees[2] = _triggerWorld.DynamicTree;
+        return withTriggers ? 3 : 2;
+    }
+
+    readonly DynamicTree[] _trees = new DynamicTree[3];
+
+    /// <summary>Fills the candidate list from the solver's tree, the query volumes' and, when asked, the triggers'.</summary>
     void CandidatesIn(in JBoundingBox box, bool withTriggers)
     {
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
-        jworld.DynamicTree.Query(ref sink, in box);
-        if (withTriggers) _triggerWorld.DynamicTree.Query(ref sink, in box);
+        int trees = TreesFor(withTriggers);
+        for (int i = 0; i < trees; i++) _trees[i].Query(ref sink, in box);
     }
 
     bool Accept(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.owner);
@@ -55,7 +66,7 @@ public sealed partial class PhysicsSystem
         if (c == _qExclude || c.listIndex < 0) return false;
         if ((_qMask & (1 << c.sceneObject.layer)) == 0) return false;
         if (c.isTrigger && !_qTriggers) return false;
-        if (_qStaticOnly && (c.attached != null || c is CharacterController || c.isTrigger)) return false;
+        if (_qStaticOnly && (c.attached != null || c is CharacterController || c.isTrigger || c.queryVolume)) return false;
         return true;
     }
 
@@ -101,10 +112,14 @@ public sealed partial class PhysicsSystem
     {
         hit = default;
         JVector o = origin.ToJ(), d = direction.ToJ();
-        bool found = RayCastTree(jworld.DynamicTree, o, d, maxDistance, out IDynamicTreeProxy? proxy, out JVector n, out float lambda);
-        if (_qTriggers && RayCastTree(_triggerWorld.DynamicTree, o, d, found ? lambda : maxDistance, out var tProxy, out JVector tn, out float tLambda)
-            && (!found || tLambda < lambda))
-            (found, proxy, n, lambda) = (true, tProxy, tn, tLambda);
+        bool found = false;
+        IDynamicTreeProxy? proxy = null;
+        JVector n = default;
+        float lambda = maxDistance;
+        int trees = TreesFor(_qTriggers);
+        for (int i = 0; i < trees; i++)
+            if (RayCastTree(_trees[i], o, d, lambda, out var p, out JVector pn, out float pl) && (!found || pl < lambda))
+                (found, proxy, n, lambda) = (true, p, pn, pl);
         if (!found || proxy is not IColliderShape s) return false;
         hit = new RaycastHit { point = origin + direction * lambda, normal = n.ToN(), distance = lambda, collider = s.owner };
         return true;
@@ -141,8 +156,8 @@ public sealed partial class PhysicsSystem
         JVector o = origin.ToJ(), d = direction.ToJ();
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
-        jworld.DynamicTree.Query(ref sink, in o, in d);
-        if (_qTriggers) _triggerWorld.DynamicTree.Query(ref sink, in o, in d);
+        int trees = TreesFor(_qTriggers);
+        for (int i = 0; i < trees; i++) _trees[i].Query(ref sink, in o, in d);
         foreach (var proxy in _candidates)
         {
             if (proxy is not IColliderShape s || !Accept(s.owner) || s.owner.shape == null) continue;
@@ -162,10 +177,11 @@ public sealed partial class PhysicsSystem
         if (!(radius > 0f) || !Prepare(origin, ref direction, maxDistance)) return false;
         BeginQuery(layerMask, query);
         JVector o = origin.ToJ(), d = direction.ToJ();
-        bool found = SphereSweep(jworld.DynamicTree, radius, o, d, maxDistance, out var proxy, out JVector pB, out JVector n, out float lambda);
-        if (_qTriggers && SphereSweep(_triggerWorld.DynamicTree, radius, o, d, found ? lambda : maxDistance, out var tp, out JVector tpB, out JVector tn, out float tl) && (!found || tl < lambda))
-            (found, proxy, pB, n, lambda) = (true, tp, tpB, tn, tl);
-        return SweepHit(found, proxy, pB, n, lambda, direction, out hit);
+        var sweep = new Nearest(maxDistance);
+        int trees = TreesFor(_qTriggers);
+        for (int i = 0; i < trees; i++)
+            if (SphereSweep(_trees[i], radius, o, d, sweep.lambda, out var p, out JVector pB, out JVector n, out float l)) sweep.Offer(p, pB, n, l);
+        return SweepHit(sweep.found, sweep.proxy, sweep.pointB, sweep.normal, sweep.lambda, direction, out hit);
     }
 
     bool SphereSweep(DynamicTree tree, float radius, JVector o, JVector d, float maxDistance, out IDynamicTreeProxy? proxy, out JVector pB, out JVector n, out float lambda) =>
@@ -182,10 +198,11 @@ public sealed partial class PhysicsSystem
         BeginQuery(layerMask, query);
         JVector h = halfExtents.ToJ(), o = center.ToJ(), d = direction.ToJ();
         JQuaternion q = SafeRotation(orientation).ToJ();
-        bool found = BoxSweep(jworld.DynamicTree, h, q, o, d, maxDistance, out var proxy, out JVector pB, out JVector n, out float lambda);
-        if (_qTriggers && BoxSweep(_triggerWorld.DynamicTree, h, q, o, d, found ? lambda : maxDistance, out var tp, out JVector tpB, out JVector tn, out float tl) && (!found || tl < lambda))
-            (found, proxy, pB, n, lambda) = (true, tp, tpB, tn, tl);
-        return SweepHit(found, proxy, pB, n, lambda, direction, out hit);
+        var sweep = new Nearest(maxDistance);
+        int trees = TreesFor(_qTriggers);
+        for (int i = 0; i < trees; i++)
+            if (BoxSweep(_trees[i], h, q, o, d, sweep.lambda, out var p, out JVector pB, out JVector n, out float l)) sweep.Offer(p, pB, n, l);
+        return SweepHit(sweep.found, sweep.proxy, sweep.pointB, sweep.normal, sweep.lambda, direction, out hit);
     }
 
     bool BoxSweep(DynamicTree tree, JVector h, JQuaternion q, JVector o, JVector d, float maxDistance, out IDynamicTreeProxy? proxy, out JVector pB, out JVector n, out float lambda) =>
@@ -213,12 +230,27 @@ public sealed partial class PhysicsSystem
         BeginQuery(layerMask, query, exclude);
         JVector o = center.ToJ(), d = direction.ToJ();
         JQuaternion q = orientation.ToJ();
-        bool found = jworld.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in o, in d, maxDistance, _sweepPre, _sweepPost,
-            out IDynamicTreeProxy? proxy, out _, out JVector pB, out JVector n, out float lambda);
-        if (_qTriggers && _triggerWorld.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in o, in d, found ? lambda : maxDistance, _sweepPre, _sweepPost,
-                out var tp, out _, out JVector tpB, out JVector tn, out float tl) && (!found || tl < lambda))
-            (found, proxy, pB, n, lambda) = (true, tp, tpB, tn, tl);
-        return SweepHit(found, proxy, pB, n, lambda, direction, out hit);
+        var sweep = new Nearest(maxDistance);
+        int trees = TreesFor(_qTriggers);
+        for (int i = 0; i < trees; i++)
+            if (_trees[i].SweepCastCapsule(radius, halfLength, in q, in o, in d, sweep.lambda, _sweepPre, _sweepPost, out var p, out _, out JVector pB, out JVector n, out float l))
+                sweep.Offer(p, pB, n, l);
+        return SweepHit(sweep.found, sweep.proxy, sweep.pointB, sweep.normal, sweep.lambda, direction, out hit);
+    }
+
+    /// <summary>The nearest sweep hit over the trees searched so far.</summary>
+    struct Nearest(float maxDistance)
+    {
+        public bool found;
+        public IDynamicTreeProxy? proxy;
+        public JVector pointB, normal;
+        public float lambda = maxDistance;
+
+        public void Offer(IDynamicTreeProxy? p, JVector b, JVector n, float l)
+        {
+            if (found && l >= lambda) return;
+            (found, proxy, pointB, normal, lambda) = (true, p, b, n, l);
+        }
     }
 
     static bool SweepHit(bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, Vector3 direction, out RaycastHit hit)
@@ -394,7 +426,7 @@ public sealed partial class PhysicsSystem
         bool any = false;
         foreach (var c in _colliders)
         {
-            if (c.attached != null || c.isTrigger || c is CharacterController || c.shape == null) continue;
+            if (c.attached != null || c.isTrigger || c.queryVolume || c is CharacterController || c.shape == null) continue;
             if ((layerMask & (1 << c.sceneObject.layer)) == 0) continue;
             var box = c.shape.WorldBoundingBox;
             var b = Bounds.FromMinMax(box.Min.ToN(), box.Max.ToN());

@@ -14,6 +14,9 @@ namespace Strikepoint.Engine;
 /// pushed into bodies before each step and query; dynamic bodies write their pose back after the step.
 /// Triggers live apart, in a world of their own that is never stepped: its tree is only their broad
 /// phase, so a moving sensor costs the solver nothing, and queries that see triggers search it too.
+/// Query volumes (<see cref="Collider.queriesOnly"/>, a soldier's hit boxes) live in a third such world
+/// that every query searches. Moves are pushed, not polled: a transform that moves queues its colliders
+/// and body for the next sync.
 /// </summary>
 public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
 {
@@ -21,6 +24,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
 
     internal JWorld jworld = null!;
     JWorld _triggerWorld = null!;
+    JWorld _queryWorld = null!;
     Vector3 _gravity = new(0f, -9.81f, 0f);
 
     readonly List<Collider> _colliders = new();
@@ -51,6 +55,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         // Triggers find their overlaps by query at each step; the tree need not track pairs between them.
         _triggerWorld = new JWorld();
         _triggerWorld.DynamicTree.Filter = static (_, _) => false;
+        _queryWorld = new JWorld();
+        _queryWorld.DynamicTree.Filter = static (_, _) => false;
         InitializeQueries();
     }
 
@@ -62,8 +68,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         c.listIndex = _colliders.Count;
         c.tf = c.transform;
         _colliders.Add(c);
-        // New colliders are watched closely for a few frames only: spawn code often places them just after.
-        Heat(c, world.Time.frameCount - HotFrames + NewlyPlacedFrames);
+        c.nextOnTransform = c.tf.colliders;
+        c.tf.colliders = c;
         c.needsRebuild = true;
         MarkDirty(c);
     }
@@ -79,10 +85,19 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         if (c.listIndex < 0) return;
         Detach(c);
-        Unheat(c);
+        Unlink(c);
         SwapRemove(_colliders, c.listIndex, static (x, i) => x.listIndex = i);
         c.listIndex = -1;
         _triggersDirty = true;
+    }
+
+    static void Unlink(Collider c)
+    {
+        if (c.tf.colliders == c) c.tf.colliders = c.nextOnTransform;
+        else
+            for (var p = c.tf.colliders; p != null; p = p.nextOnTransform)
+                if (p.nextOnTransform == c) { p.nextOnTransform = c.nextOnTransform; break; }
+        c.nextOnTransform = null;
     }
 
     Action<Jitter2.Dynamics.Arbiter>? _onBeginCollide;
@@ -94,7 +109,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         rb.listIndex = _bodies.Count;
         _bodies.Add(rb);
         rb.CreateBody(jworld);
-        Heat(rb, world.Time.frameCount - HotFrames + NewlyPlacedFrames);
+        rb.transform.body ??= rb;
         rb.body!.BeginCollide += _onBeginCollide ??= OnBeginCollide;
         // Colliders already on this body's objects move over to it.
         _scratchColliders.Clear();
@@ -118,7 +133,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         var body = rb.body!;
         body.BeginCollide -= _onBeginCollide;
         rb.ReleaseBody();
-        Unheat(rb);
+        if (rb.transform.body == rb) rb.transform.body = null;
         // Kept, shapeless and still, for when the object comes back into play (a pooled shell case):
         // a Jitter body is not made anew each time. A destroyed object's body leaves the world.
         if (rb.IsDestroyed) jworld.Remove(body);
@@ -138,10 +153,11 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         if (c.listIndex >= 0) MarkDirty(c);
     }
 
-    internal void OnTriggerFlagChanged(Collider c)
+    internal void OnHomeChanged(Collider c)
     {
         _triggersDirty = true;
-        // A trigger's shape lives in the trigger world, a solid one in the solver's: move it over.
+        // A trigger's shape lives in the trigger world, a query volume's in the query world, a solid
+        // one in the solver's: move it over.
         if (c.listIndex < 0) return;
         c.needsRebuild = true;
         MarkDirty(c);
@@ -200,12 +216,13 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         JRigidBody body;
         RigidBodyShape shape = baseShape;
         Vector3 offset = Vector3.Zero;
-        bool own = rb == null || c.isTrigger;
-        if (rb == null || c.isTrigger)
+        bool loose = c.isTrigger || c.queryVolume;
+        bool own = rb == null || loose;
+        if (rb == null || loose)
         {
-            // A static collider or a trigger has a body of its own, placed on the shape's centre, so the
-            // shape needs no offset. A trigger on a rigid body follows its transform at each sync.
-            body = (c.isTrigger ? _triggerWorld : jworld).CreateRigidBody();
+            // A static collider, a trigger or a query volume has a body of its own, placed on the shape's
+            // centre, so the shape needs no offset. One on a rigid body follows its transform at each sync.
+            body = (c.isTrigger ? _triggerWorld : loose ? _queryWorld : jworld).CreateRigidBody();
             body.Tag = c;
             body.MotionType = c is CharacterController ? MotionType.Kinematic : MotionType.Static;
             StaticPose(t, scaledCenter, localRotation, out JVector position, out JQuaternion orientation);
@@ -280,11 +297,10 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
 
     // ---- transform sync ----
 
-    // Scenery that has not moved for this many frames is only re-checked at the frame's phase hooks,
-    // not at every query; anything moved (or new) recently is checked at every query.
-    const int HotFrames = 120;
-    const int NewlyPlacedFrames = 3;
     bool _querySyncSuspended;
+    // What moved since the last sync: a transform queues its colliders and body as it moves.
+    readonly List<Collider> _movedColliders = new();
+    readonly List<Rigidbody> _movedBodies = new();
 
     /// <summary>For a batch of queries over a world known to be still (the navigation bake).</summary>
     internal void SuspendQuerySync(bool suspend)
@@ -292,52 +308,56 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         if (suspend) SyncTransforms(full: true);
         _querySyncSuspended = suspend;
     }
-    readonly List<Collider> _hot = new();
-    readonly List<Rigidbody> _hotBodies = new();
+
+    /// <summary>A transform with physics parts on it has moved, or something above it has.</summary>
+    internal static void Moved(Transform t)
+    {
+        for (var c = t.colliders; c != null; c = c.nextOnTransform)
+        {
+            if (c.queuedMove || c.system == null) continue;
+            c.queuedMove = true;
+            c.system._movedColliders.Add(c);
+        }
+        var rb = t.body;
+        if (rb != null && !rb.queuedMove && rb.system != null)
+        {
+            rb.queuedMove = true;
+            rb.system._movedBodies.Add(rb);
+        }
+    }
 
     /// <summary>
-    /// Pushes transforms moved by code into bodies. A full pass checks everything and runs at each frame
-    /// phase and fixed step; the pass before each query checks only what moved in the last frames. A
-    /// collider that stood still for seconds and is moved mid-Update is seen by queries from the next
-    /// phase on (or at once after Physics.SyncTransforms).
+    /// Pushes the transforms moved since the last sync into their bodies and shapes. It runs before every
+    /// query, so a query sees every move made before it, and at each frame phase and fixed step
+    /// (<paramref name="full"/>, which also runs while query syncs are suspended).
     /// </summary>
     internal void SyncTransforms(bool full = false)
     {
         if (_querySyncSuspended && !full) return;
         EnsureStructure();
-        int frame = world.Time.frameCount;
-        if (full)
+        // Bodies first: a collider riding one is placed relative to it. Nothing here moves a transform,
+        // but the lists are walked by index all the same.
+        for (int i = 0; i < _movedBodies.Count; i++)
         {
-            for (int i = 0; i < _bodies.Count; i++)
-                if (SyncBody(_bodies[i])) Heat(_bodies[i], frame);
-            for (int i = 0; i < _colliders.Count; i++)
-            {
-                var c = _colliders[i];
-                if (c.tf.worldVersion == c.syncedVersion) continue;
-                SyncCollider(c);
-                Heat(c, frame);
-            }
-            Cool(frame);
+            var rb = _movedBodies[i];
+            rb.queuedMove = false;
+            if (rb.listIndex >= 0) SyncBody(rb);
         }
-        else
+        _movedBodies.Clear();
+        for (int i = 0; i < _movedColliders.Count; i++)
         {
-            for (int i = 0; i < _hotBodies.Count; i++)
-                if (SyncBody(_hotBodies[i])) _hotBodies[i].lastMovedFrame = frame;
-            for (int i = 0; i < _hot.Count; i++)
-            {
-                var c = _hot[i];
-                if (c.tf.worldVersion == c.syncedVersion) continue;
-                SyncCollider(c);
-                c.lastMovedFrame = frame;
-            }
+            var c = _movedColliders[i];
+            c.queuedMove = false;
+            if (c.listIndex >= 0 && c.tf.worldVersion != c.syncedVersion) SyncCollider(c);
         }
+        _movedColliders.Clear();
         EnsureStructure();
     }
 
-    static bool SyncBody(Rigidbody rb)
+    static void SyncBody(Rigidbody rb)
     {
         var t = rb.transform;
-        if (t.worldVersion == rb.syncedVersion || rb.body == null) return false;
+        if (t.worldVersion == rb.syncedVersion || rb.body == null) return;
         // Each pose write re-homes the body's shapes in the broad phase: skip the half that did not change.
         var position = t.position.ToJ();
         var orientation = t.rotation.ToJ();
@@ -345,45 +365,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         if (rb.body.Orientation != orientation) rb.body.Orientation = orientation;
         rb.body.SetActivationState(true);
         rb.syncedVersion = t.worldVersion;
-        return true;
-    }
-
-    void Heat(Collider c, int frame)
-    {
-        c.lastMovedFrame = frame;
-        if (c.hotIndex >= 0) return;
-        c.hotIndex = _hot.Count;
-        _hot.Add(c);
-    }
-
-    void Heat(Rigidbody rb, int frame)
-    {
-        rb.lastMovedFrame = frame;
-        if (rb.hotIndex >= 0) return;
-        rb.hotIndex = _hotBodies.Count;
-        _hotBodies.Add(rb);
-    }
-
-    void Unheat(Collider c)
-    {
-        if (c.hotIndex < 0) return;
-        SwapRemove(_hot, c.hotIndex, static (x, i) => x.hotIndex = i);
-        c.hotIndex = -1;
-    }
-
-    void Unheat(Rigidbody rb)
-    {
-        if (rb.hotIndex < 0) return;
-        SwapRemove(_hotBodies, rb.hotIndex, static (x, i) => x.hotIndex = i);
-        rb.hotIndex = -1;
-    }
-
-    void Cool(int frame)
-    {
-        for (int i = _hot.Count - 1; i >= 0; i--)
-            if (frame - _hot[i].lastMovedFrame > HotFrames) Unheat(_hot[i]);
-        for (int i = _hotBodies.Count - 1; i >= 0; i--)
-            if (frame - _hotBodies[i].lastMovedFrame > HotFrames) Unheat(_hotBodies[i]);
     }
 
     internal void SyncCollider(Collider c)
@@ -403,7 +384,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         if (c.ownBody || rb == null)
         {
             StaticPose(t, c.shapeCenter, c.shapeRotation, out JVector position, out JQuaternion orientation);
-            PlaceOwnBody(c.body, position, orientation);
+            if (c.body.World == jworld) PlaceOwnBody(c.body, position, orientation);
+            else PlaceLooseBody(c.body, position, orientation);
             return;
         }
         if (rb.transform == t) return; // rides the body exactly
@@ -417,9 +399,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>
-    /// Moves a collider's own body (scenery or a hit box moved by code, a controller, a trigger) with one
-    /// broad-phase update for the new pose: Jitter's position and orientation setters each make one, and
-    /// animated hit boxes move every frame.
+    /// Moves a collider's own body in the solver's world (scenery moved by code, a controller) with one
+    /// broad-phase update for the new pose: Jitter's position and orientation setters each make one.
     /// </summary>
     static void PlaceOwnBody(JRigidBody body, in JVector position, in JQuaternion orientation)
     {
@@ -431,6 +412,40 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         var tree = body.World.DynamicTree;
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
+    }
+
+    /// <summary>How far a loose shape may move before its tree places it anew, in metres.</summary>
+    internal const float LooseMargin = 0.35f;
+    const float LooseLead = 8f;
+
+    /// <summary>
+    /// Moves a trigger's or a query volume's body. Their trees track no pairs, so a shape only has to stay
+    /// inside its tree box: it is put back in the tree, with <see cref="LooseMargin"/> round it, only once
+    /// it leaves that box. An animated hit box then costs a box test on most frames, not a tree update.
+    /// </summary>
+    static void PlaceLooseBody(JRigidBody body, in JVector position, in JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        if (data.Position == position && data.Orientation == orientation) return;
+        JVector moved = position - data.Position;
+        data.Position = position;
+        data.Orientation = orientation;
+        var tree = body.World.DynamicTree;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
+            // The tree keeps the box a proxy has when it goes in: widen it for that moment only, so the
+            // shape's own box, which queries test and bounds report, stays tight.
+            bool active = tree.IsActive(shape);
+            tree.RemoveProxy(shape);
+            // A walking soldier goes on the way it went: room for that many more such moves ahead.
+            ((IColliderShape)shape).Widen(LooseMargin, moved * LooseLead);
+            tree.AddProxy(shape, active);
+            shape.UpdateWorldBoundingBox();
+        }
     }
 
     void WriteBack()
@@ -467,13 +482,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _stepContacts.Clear();
         _stepContactKeys.Clear();
         jworld.Step(dt, multiThread: false);
+        // The poses written back queue the bodies' colliders; those that ride a body exactly only take
+        // note at the next sync, and the rest are placed there.
         WriteBack();
-        // Child colliders of bodies moved with them; record that so they are not rebuilt.
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.attached != null && !c.ownBody && c.attached.transform == c.transform) c.syncedVersion = c.transform.worldVersion;
-        }
         UpdateTriggers();
         DeliverCollisions();
     }
@@ -482,6 +493,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         if (!jworld.IsDisposed) jworld.Dispose();
         if (!_triggerWorld.IsDisposed) _triggerWorld.Dispose();
+        if (!_queryWorld.IsDisposed) _queryWorld.Dispose();
     }
 
     // ---- layer filter ----

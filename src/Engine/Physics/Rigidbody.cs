@@ -26,8 +26,7 @@ public sealed class Rigidbody : Behaviour
     internal PhysicsSystem? system;
     internal JRigidBody? body;
     internal int listIndex = -1;
-    internal int hotIndex = -1;
-    internal int lastMovedFrame;
+    internal bool queuedMove;
     internal int syncedVersion = int.MinValue;
     internal bool massDirty;
     internal readonly List<Collider> colliders = new();
@@ -260,12 +259,13 @@ public sealed class Rigidbody : Behaviour
     {
         massDirty = false;
         if (body == null || _isKinematic) return;
-        // Solid shapes alone give the body its inertia: a sensor trigger on a soldier weighs nothing.
+        // Solid shapes alone give the body its inertia: a sensor trigger on a soldier weighs nothing, and
+        // neither does a query volume, which has a body of its own.
         JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
         float unitMass = 0f;
         foreach (var c in colliders)
         {
-            if (c.isTrigger || c.shape == null) continue;
+            if (c.ownBody || c.shape == null) continue;
             c.shape.CalculateMassInertia(out JSymmetricMatrix shapeInertia, out _, out float shapeMass);
             inertia += shapeInertia;
             unitMass += shapeMass;

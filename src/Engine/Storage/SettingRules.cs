@@ -42,12 +42,10 @@ internal static class SettingRules
 
     // The JSON writer silently turns a lone surrogate into U+FFFD, so the value read
     // back would differ, and two such keys could collide in the file.
+    // A plain loop: the generic range search boxes its bounds, and keys are checked on every set.
     private static bool IsWellFormedUtf16(string text)
     {
-        int i = text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF');
-        if (i < 0)
-            return true;
-        for (; i < text.Length; i++)
+        for (int i = 0; i < text.Length; i++)
         {
             if (!char.IsSurrogate(text[i]))
                 continue;

@@ -13,7 +13,7 @@ public interface IArmHandOver
 
 /// <summary>
 /// What the hand-held guns do alike: clips and sounds on their sources, the views easing towards their
-/// targets, the pose, the magazine swap, the hold on switching and climbing while reloading, and handing
+/// targets, the pose, the hold on switching and climbing while reloading, and handing
 /// over to the grenade arm or the knife. Each gun keeps its own rules around these.
 /// </summary>
 public static class GunHandling
@@ -115,24 +115,11 @@ public static class GunHandling
         if (inventory != null) inventory.canswitch = !held;
     }
 
-    /// <summary>
-    /// The magazine swap: half the reload clip, the new magazine goes in (what was left in the old one goes
-    /// with it), the other half. The HUD hears of the end only when <paramref name="reportEnd"/>.
-    /// </summary>
-    public static IEnumerator MagazineSwap(Weapons w, float length, bool reportEnd)
+    /// <summary>A wait of these seconds for a pooled routine, made again only when the length changes.</summary>
+    public static WaitSeconds Wait(ref WaitSeconds? cached, float seconds)
     {
-        HoldForReload(w.inventory, w.playercontrol, true);
-        w.isreloading = true;
-        w.canaim = false;
-        yield return new WaitSeconds(length * 0.5f);
-        int n = Math.Min(w.ammo, w.clipSize);
-        w.currentammo = n;
-        w.ammo -= n;
-        yield return new WaitSeconds(length * 0.5f);
-        w.isreloading = false;
-        w.canaim = true;
-        HoldForReload(w.inventory, w.playercontrol, false);
-        if (reportEnd) InGameProperties.Instance?.ReloadEnd();
+        if (cached == null || cached.seconds != seconds) cached = new WaitSeconds(seconds);
+        return cached;
     }
 
     /// <summary>The arm is shown and told to act; the gun stays lowered for the arm's clip.</summary>

@@ -7,32 +7,36 @@ namespace Strikepoint.Game;
 public sealed class MuzzleFlashRoutine : ReusableRoutine
 {
     public static readonly WaitSeconds FlashTime = new(0.05f);
+    static readonly WaitRealSeconds RealFlashTime = new(0.05f);
     // The flash lights the walls and floor around the muzzle a little longer than it shows.
     static readonly Color ShotLight = Color.Hex("#ffc46e") * 3f;
     const float ShotLightRange = 7f, ShotLightSeconds = 0.08f;
 
-    public Weapons? weapon;
-    public int muzzle;
-    Transform? _flash;
+    public Transform? flash, smoke;
+    /// <summary>The flash lights what is near; the rifle's does not.</summary>
+    public bool lights = true;
+    /// <summary>Shown for real time rather than game time: the rifle's shots may slow time down.</summary>
+    public bool realTime;
 
     public override bool MoveNext()
     {
         switch (step++)
         {
             case 0:
-                var w = weapon!;
-                w.muzzlesmoke[muzzle]?.sceneObject.GetComponent<ParticleSystem>()?.Emit(1);
-                _flash = w.muzzle[muzzle];
-                if (_flash == null) return false;
-                var e = _flash.localEulerAngles;
-                _flash.localEulerAngles = new Vector3(e.X, e.Y, Rand.Range(0f, 360f));
-                _flash.sceneObject.SetActive(true);
-                var world = _flash.sceneObject.world;
-                world.GetSystem<RenderSystem>().flashes.Add(_flash.position, ShotLight, ShotLightRange, ShotLightSeconds, world.Time.time);
-                Current = FlashTime;
+                smoke?.sceneObject.GetComponent<ParticleSystem>()?.Emit(1);
+                if (flash == null) return false;
+                var e = flash.localEulerAngles;
+                flash.localEulerAngles = new Vector3(e.X, e.Y, Rand.Range(0f, 360f));
+                flash.sceneObject.SetActive(true);
+                if (lights)
+                {
+                    var world = flash.sceneObject.world;
+                    world.GetSystem<RenderSystem>().flashes.Add(flash.position, ShotLight, ShotLightRange, ShotLightSeconds, world.Time.time);
+                }
+                Current = realTime ? RealFlashTime : FlashTime;
                 return true;
             case 1:
-                _flash!.sceneObject.SetActive(false);
+                flash!.sceneObject.SetActive(false);
                 return false;
             default:
                 return false;
@@ -41,7 +45,8 @@ public sealed class MuzzleFlashRoutine : ReusableRoutine
 
     protected override void OnEnded()
     {
-        weapon = null;
-        _flash = null;
+        flash = smoke = null;
+        lights = true;
+        realTime = false;
     }
 }

@@ -6,10 +6,11 @@ namespace Strikepoint.Game;
 /// <summary>One shot's case: after the gun's eject delay it appears at the ejection port and, a frame later, is flung out spinning.</summary>
 public sealed class ShellEjectRoutine : ReusableRoutine
 {
-    public Weapons? weapon;
+    public Template? shell;
+    /// <summary>The ejection port.</summary>
+    public Transform? at;
     /// <summary>The gun's slot: the case takes its turn.</summary>
     public Transform? gun;
-    public int muzzle;
     public float delay;
     WaitSeconds? _delayWait;
     SceneObject? _created;
@@ -22,16 +23,14 @@ public sealed class ShellEjectRoutine : ReusableRoutine
                 step = 1;
                 if (delay > 0f)
                 {
-                    if (_delayWait == null || _delayWait.seconds != delay) _delayWait = new WaitSeconds(delay);
-                    Current = _delayWait;
+                    Current = GunHandling.Wait(ref _delayWait, delay);
                     return true;
                 }
                 goto case 1;
             case 1:
                 step = 2;
-                var w = weapon!;
-                if (w.shell == null || w.shellPos[muzzle] is not { } at) return false;
-                _created = gun!.sceneObject.world.Instantiate(w.shell, at.position, at.rotation);
+                if (shell == null || at == null) return false;
+                _created = gun!.sceneObject.world.Instantiate(shell, at.position, at.rotation);
                 Current = null;
                 return true;
             case 2:
@@ -52,8 +51,8 @@ public sealed class ShellEjectRoutine : ReusableRoutine
 
     protected override void OnEnded()
     {
-        gun = null;
-        weapon = null;
+        shell = null;
+        at = gun = null;
         _created = null;
     }
 }

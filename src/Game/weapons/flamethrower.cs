@@ -13,17 +13,11 @@ namespace Strikepoint.Game;
 /// burns at <see cref="IdleEmission"/>. The particles do the damage themselves (<see cref="flamedamage"/>);
 /// no rays are cast for it.
 /// </summary>
-public sealed class flamethrower : Behaviour, IGun, IArmHandOver
+public sealed class flamethrower : StandaloneGun
 {
     public const float FuelPerSecond = 5f, FiringEmission = 50f, IdleEmission = 5f;
 
-    public Vector3 normalposition, aimposition, retractPos;
-    public float aimFOV = 45f, normalFOV = 65f, weaponnormalFOV = 32f, weaponaimFOV = 20f;
     public float speed = 2f;
-    public AudioSource? myAudioSource;
-    /// <summary>Carries the looping fire sound.</summary>
-    public AudioSource? fireAudioSource;
-    public AudioClip? emptySound, fireSound, readySound, reloadSound;
     /// <summary>The nozzle: origin of the auto-fire ray; its child particle systems are the flame.</summary>
     public Transform? flames;
     /// <summary>Fuel in reserve.</summary>
@@ -31,21 +25,6 @@ public sealed class flamethrower : Behaviour, IGun, IArmHandOver
     /// <summary>Fuel in the tank.</summary>
     public float currentammo = 40f;
     public int clipSize = 40;
-    public LegacyClip? fireAnim, reloadAnim, readyAnim, hideAnim;
-    /// <summary>The fire clip's speed while firing; it is held at 0 while idle.</summary>
-    public float fireAnimSpeed = 1.1f;
-    public Camera? weaponcamera;
-    /// <summary>The eye, whose camera's view widens and narrows with the aim.</summary>
-    public Transform? recoilCamera;
-    public float runXrotation = 20f, runYrotation;
-    public Vector3 runposition;
-    public float nextField, weaponnextfield;
-    public Vector3 wantedrotation;
-    public bool canaim, canfire, canreload = true, retract, isreloading;
-    public Transform? grenadethrower, meleeweapon, player;
-    public playercontroller? playercontrol;
-    public weaponselector? inventory;
-    public LegacyAnimation? myanimation;
     public float autoShootDistance = float.PositiveInfinity;
     public RaycastHit hit;
     /// <summary>The auto-fire ray currently sees a target.</summary>
@@ -55,11 +34,9 @@ public sealed class flamethrower : Behaviour, IGun, IArmHandOver
     Camera? _mainCamera;
     Collider? _lastTarget;
 
-    public int loaded => (int)MathF.Round(currentammo);
-    public int magazineSize => clipSize;
-    public int reserve { get => (int)MathF.Round(ammo); set => ammo = value; }
-    public bool reloading => isreloading;
-    public void SetArms(Transform thrower, Transform knife) { grenadethrower = thrower; meleeweapon = knife; }
+    public override int loaded => (int)MathF.Round(currentammo);
+    public override int magazineSize => clipSize;
+    public override int reserve { get => (int)MathF.Round(ammo); set => ammo = value; }
 
     /// <summary>The flame is burning at full emission this frame.</summary>
     public bool firing { get; private set; }
@@ -111,15 +88,11 @@ public sealed class flamethrower : Behaviour, IGun, IArmHandOver
 
     public void doRetract() => Play(hideAnim);
 
-    /// <summary>Put away mid-reload, the routine stops with the gun: what it held back is let go for the next gun.</summary>
     protected override void OnDisable()
     {
         firing = false;
-        if (!isreloading) return;
-        GunHandling.HoldForReload(inventory, playercontrol, false);
+        base.OnDisable();
     }
-
-    public void pickAmmo(int inventoryAmmo) => ammo = inventoryAmmo;
 
     protected override void Update()
     {
@@ -165,14 +138,7 @@ public sealed class flamethrower : Behaviour, IGun, IArmHandOver
         if (inv != null) inv.currentammo = loaded;
 
         // 5. Grenade and 6. knife, only while the flame is off.
-        bool idle = FireClipSpeed() == 0f;
-        if (Input.GetButton("ThrowGrenade") && idle && inv != null && grenadethrower != null && inv.levelTime > inv.lastGrenade + 1f)
-        {
-            inv.lastGrenade = inv.levelTime;
-            StartRoutine(GunHandling.HandOver(this, grenadethrower.sceneObject, "throwstuff"));
-        }
-        if (Input.GetButton("Melee") && idle && meleeweapon != null && !meleeweapon.sceneObject.activeSelf)
-            StartRoutine(GunHandling.HandOver(this, meleeweapon.sceneObject, "melee"));
+        HandOverToArms(FireClipSpeed() == 0f);
 
         // 7. Pose.
         float step = speed * dt;
@@ -220,7 +186,7 @@ public sealed class flamethrower : Behaviour, IGun, IArmHandOver
         }
 
         // 9. Burn or idle.
-        bool pressed = Input.GetButton("Fire2") || trigger || autoFire;
+        bool pressed = FirePressed() || autoFire;
         if (pressed && canfire && !isreloading && !IsPlaying(readyAnim) && !IsPlaying(hideAnim)) fire();
         else Idle();
     }
@@ -263,6 +229,8 @@ public sealed class flamethrower : Behaviour, IGun, IArmHandOver
 
     bool IsPlaying(LegacyClip? clip) => clip != null && myanimation != null && myanimation.IsPlaying(clip.name);
 
+    protected override void StartReload() => reload();
+
     public void reload()
     {
         if (!canreload || isreloading) return;
@@ -287,16 +255,6 @@ public sealed class flamethrower : Behaviour, IGun, IArmHandOver
         canaim = true;
         GunHandling.HoldForReload(inventory, playercontrol, false);
     }
-
-    void IArmHandOver.LowerForArm() => retract = true;
-
-    void IArmHandOver.RaiseFromArm()
-    {
-        retract = false;
-        canaim = true;
-    }
-
-    void Play(LegacyClip? clip) => GunHandling.Play(myanimation, clip);
 
     void PlayOnReadySource(AudioClip? clip) => GunHandling.PlayOn(myAudioSource, clip);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Kits.SniperRig;
@@ -12,22 +11,14 @@ namespace Strikepoint.Game;
 /// scoped, the spread narrows and the shot does not kick the view. The reload hides the magazine for its
 /// first half and ends with a bolt cycle. Each shot hands the rifle's bullet spawn point to the firer.
 /// </summary>
-public sealed class sniper : Behaviour, IGun
+public sealed class sniper : StandaloneGun, IWorkedAction
 {
-    public int loaded => currentammo;
-    public int magazineSize => clipSize;
-    public int reserve { get => ammo; set => ammo = value; }
-    public bool reloading => isreloading;
-    public void SetArms(Transform thrower, Transform knife) { grenadethrower = thrower; meleeweapon = knife; }
+    public override int loaded => currentammo;
+    public override int magazineSize => clipSize;
+    public override int reserve { get => ammo; set => ammo = value; }
+    protected override bool armsAllowed { get => canfire; set => canfire = value; }
 
-    public Vector3 normalposition, aimposition, retractPos;
-    public float aimFOV = 45f;
-    public float normalFOV = 65f;
-    public float weaponnormalFOV = 32f;
-    public float weaponaimFOV = 20f;
     public float speed = 1f;
-    public AudioSource? myAudioSource, fireAudioSource;
-    public AudioClip? emptySound, fireSound, readySound, reloadSound;
     public int ammoToReload = 20;
     public int projectilecount = 1;
     public float inaccuracy = 0.02f;
@@ -36,27 +27,16 @@ public sealed class sniper : Behaviour, IGun
     public float smoothdamping = 2f;
     public float recoil = 5f;
     public float maxrecoil;
-    public LegacyClip? fireAnim, reloadAnim, readyAnim, ejectshellAnim, hideAnim;
-    public float fireAnimSpeed = 1.1f;
+    public LegacyClip? ejectshellAnim;
     public Template? shell;
     public Transform? shellPos;
     public float shellejectdelay;
     public int ammo = 200, currentammo = 20, clipSize = 20;
     public Transform? muzzle, muzzlesmoke;
     public Transform? clipShell;
-    public Camera? weaponcamera;
-    public Transform? recoilCamera;
-    public float runXrotation = 20f, runYrotation;
-    public Vector3 runposition;
-    public float nextField, weaponnextfield;
-    public Vector3 wantedrotation;
-    public bool canaim, canfire, canreload = true, retract, isreloading;
-    public Transform? grenadethrower, rayfirer, player, meleeweapon;
+    public Transform? rayfirer;
     public raycastfire? weaponfirer;
-    public playercontroller? playercontrol;
-    public weaponselector? inventory;
     public camerarotate? cameracontroller;
-    public LegacyAnimation? myanimation;
     public SceneObject? scopeOriginal, scopeQuad;
     public Slider? aimSlider, normelSlider;
     public bool isZoom;
@@ -69,10 +49,11 @@ public sealed class sniper : Behaviour, IGun
     public const float UnscopedSlider = 65f, ZoomedSensitivity = 0.75f;
     const string HearedKey = ProfileKeys.Heared;
 
-    static readonly WaitRealSeconds FlashTime = new(0.05f);
     Camera? _mainCamera;
     SniperLook? _look;
-    bool _cycling;
+    bool _cycling, _boltAfterShot;
+    readonly ReusableRoutinePool<ActionShotRoutine> _shots = new();
+    readonly ReusableRoutinePool<ReloadRoutine> _reloads = new();
 
     static bool SniperMission => ApplicationController.modeTypes == GameTypes.Sniper;
 
@@ -111,8 +92,9 @@ public sealed class sniper : Behaviour, IGun
     protected override void OnDisable()
     {
         Settings.DeleteKey(HearedKey);
-        // Putting the rifle away stops its routines mid-shot.
+        // Putting the rifle away stops its routines mid-shot or mid-reload.
         _cycling = false;
+        base.OnDisable();
     }
 
     /// <summary>Drawing the rifle ("doNormal"): its ballistics go to the firer, then it readies or resumes a reload cut short.</summary>
@@ -138,7 +120,7 @@ public sealed class sniper : Behaviour, IGun
             return;
         }
         clipShell?.sceneObject.SetActive(true);
-        PlayOn(myAudioSource, readySound);
+        GunHandling.PlayOn(myAudioSource, readySound);
         Play(readyAnim);
         canaim = true;
         canfire = true;
@@ -149,66 +131,27 @@ public sealed class sniper : Behaviour, IGun
     /// <summary>Putting the rifle away: the hide clip only, the views are left as they are.</summary>
     public void doRetract() => Play(hideAnim);
 
-    public void PickAmmo(int inventoryAmmo) => ammo = inventoryAmmo;
+    public void PickAmmo(int inventoryAmmo) => pickAmmo(inventoryAmmo);
     public void SetAimFov() { if (aimSlider != null) aimFOV = aimSlider.value; }
     public void SetAimFovNormel() { if (normelSlider != null) aimFOV = normelSlider.value; }
-
-    bool Animating => myanimation != null && myanimation.isPlaying;
 
     protected override void Update()
     {
         float dt = Time.deltaTime;
 
-        // 1. Manual reload.
-        if (Input.GetButton("Reload") && currentammo != clipSize && ammo > 0) Reload();
+        ReloadOnRequest();
 
-        // 2. Step, the views, the HUD's counter.
         step = speed * dt;
-        if (_mainCamera != null) _mainCamera.fieldOfView += (nextField - _mainCamera.fieldOfView) * Mathf.Clamp01(2f * dt);
-        if (weaponcamera != null) weaponcamera.fieldOfView += (weaponnextfield - weaponcamera.fieldOfView) * Mathf.Clamp01(2f * dt);
+        GunHandling.EaseViews(_mainCamera, weaponcamera, nextField, weaponnextfield, Mathf.Clamp01(2f * dt));
         if (inventory != null) inventory.currentammo = currentammo;
+        HandOverToArms(!animating && canfire);
 
-        // 3. Grenade (at most once a second of level time) and knife.
-        var inv = inventory;
-        if (Input.GetButton("ThrowGrenade") && !Animating && inv != null && inv.grenade > 0 && canfire
-            && grenadethrower != null && inv.levelTime > inv.lastGrenade + 1f)
-        {
-            inv.lastGrenade = inv.levelTime;
-            StartRoutine(HandOver(grenadethrower.sceneObject, "throwstuff"));
-        }
-        if (Input.GetButton("Melee") && !Animating && canfire && meleeweapon != null && !meleeweapon.sceneObject.activeSelf)
-            StartRoutine(HandOver(meleeweapon.sceneObject, "melee"));
-
-        // 4. Pose.
         Vector3 target = Pose();
-        var local = transform.localPosition;
-        var moved = Mathf.MoveTowards(local, target, retract ? 2f * step : step);
-        if (moved != local) transform.localPosition = moved;
+        GunHandling.MoveTowardsPose(transform, target, retract ? 2f * step : step, Transform.FromEuler(wantedrotation), step * 3f);
 
-        // 5. Rotation.
-        var wanted = Transform.FromEuler(wantedrotation);
-        var turned = Quaternion.Normalize(Quaternion.Lerp(transform.localRotation, wanted, Mathf.Clamp01(step * 3f)));
-        if (turned != transform.localRotation) transform.localRotation = turned;
-
-        // 6. Empty magazine.
         bool pressed = FirePressed();
-        if (currentammo <= 0)
-        {
-            if (ammo > 0) Reload();
-            else
-            {
-                canfire = false;
-                canreload = false;
-                if (!pressed) canreload = true;
-                if (pressed && myAudioSource != null)
-                {
-                    if (!myAudioSource.isPlaying) PlayOn(myAudioSource, emptySound);
-                    else canreload = true;
-                }
-            }
-        }
+        ClickWhenEmpty(pressed, ref canfire, ref canreload, myAudioSource, emptySound);
 
-        // 7. Fire.
         if (isreloading || !canfire)
         {
             inventory?.ShowAim(true);
@@ -268,7 +211,7 @@ public sealed class sniper : Behaviour, IGun
     }
 
     /// <summary>In sniper missions only the fire control shoots: the aim control raises and lowers the scope there.</summary>
-    static bool FirePressed() =>
+    protected override bool FirePressed() =>
         Input.GetAxis("Fire1") > 0.1f || (!SniperMission && Input.GetButton("Fire2"));
 
     /// <summary>A shot's routine is still running: fired, the fire clip or the bolt not yet done.</summary>
@@ -277,24 +220,21 @@ public sealed class sniper : Behaviour, IGun
     public void Fire()
     {
         // The clip can end a frame before the routine moves on to the bolt: the routine's own flag decides.
-        if (!Animating && !_cycling) StartRoutine(Shot());
+        if (!animating && !_cycling)
+        {
+            var shot = _shots.Rent();
+            shot.gun = this;
+            StartRoutine(shot);
+        }
         if (currentammo <= 0) Reload();
     }
 
-    IEnumerator Shot()
+    /// <summary>The shot leaves, the view kicks and the fire clip plays; the last round skips the bolt. Returns the clip's length.</summary>
+    float IWorkedAction.FireLeg()
     {
         _cycling = true;
-        try
-        {
-            foreach (var step in ShotSteps()) yield return step;
-        }
-        finally { _cycling = false; }
-    }
-
-    IEnumerable<object?> ShotSteps()
-    {
         int loaded = currentammo;
-        StartRoutine(MuzzleFlash());
+        Flash(muzzle, muzzlesmoke, lights: false, realTime: true);
         if (weaponfirer != null)
         {
             weaponfirer.currentmuzzle = muzzle;
@@ -304,34 +244,33 @@ public sealed class sniper : Behaviour, IGun
         shotsFired++;
         GameState.Current.shotsFired++;
         Settings.SetInt(HearedKey, 1);
-        if (fireAudioSource != null && fireSound != null)
-        {
-            fireAudioSource.clip = fireSound;
-            fireAudioSource.pitch = 0.9f + Rand.value * 0.1f;
-            fireAudioSource.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
-            fireAudioSource.Play();
-        }
-        var kicked = transform.localPosition;
-        kicked.Z += Rand.Range(-0.05f, -0.01f);
-        transform.localPosition = kicked;
+        if (fireSound != null) GunHandling.PlayShot(fireAudioSource, fireSound);
+        GunHandling.Kick(transform);
         Recoil(recoil);
 
-        bool cycleBolt = loaded >= 2;
-        if (!cycleBolt)
+        _boltAfterShot = loaded >= 2;
+        if (!_boltAfterShot)
         {
             if (loaded != 1) Reload();
             Log.Info("Fire3");
         }
         Play(fireAnim);
         currentammo -= 1;
-        yield return new WaitSeconds(fireAnim?.length ?? 0f);
-        if (!cycleBolt) yield break;
-
-        PlayOn(myAudioSource, readySound);
-        Play(ejectshellAnim);
-        StartRoutine(EjectShell(shellejectdelay));
-        yield return new WaitSeconds(ejectshellAnim?.length ?? 0f);
+        return fireAnim?.length ?? 0f;
     }
+
+    bool IWorkedAction.worksAction => _boltAfterShot;
+
+    /// <summary>The bolt is worked and a case flies. Returns the bolt clip's length.</summary>
+    float IWorkedAction.ActionLeg()
+    {
+        GunHandling.PlayOn(myAudioSource, readySound);
+        Play(ejectshellAnim);
+        Eject(shell, shellPos, shellejectdelay);
+        return ejectshellAnim?.length ?? 0f;
+    }
+
+    void IWorkedAction.EndShot() => _cycling = false;
 
     /// <summary>The view's kick: the pitch camera's when there is one, the sniper look's otherwise.</summary>
     void Recoil(float amount)
@@ -340,99 +279,70 @@ public sealed class sniper : Behaviour, IGun
         else _look?.Kick(Time.deltaTime * amount * 20f);
     }
 
-    IEnumerator MuzzleFlash()
-    {
-        muzzlesmoke?.sceneObject.GetComponent<ParticleSystem>()?.Emit(1);
-        if (muzzle == null) yield break;
-        var e = muzzle.localEulerAngles;
-        muzzle.localEulerAngles = new Vector3(e.X, e.Y, Rand.Range(0f, 360f));
-        muzzle.sceneObject.SetActive(true);
-        yield return FlashTime;
-        muzzle.sceneObject.SetActive(false);
-    }
-
-    IEnumerator EjectShell(float delay)
-    {
-        if (delay > 0f) yield return new WaitSeconds(delay);
-        if (shell == null || shellPos == null) yield break;
-        var created = world.Instantiate(shell, shellPos.position, shellPos.rotation);
-        yield return null;
-        if (created.IsDestroyed) yield break;
-        if (created.GetComponent<Rigidbody>() is { } body)
-        {
-            body.AddRelativeForce(new Vector3(60f, 70f, 0f));
-            body.AddRelativeTorque(new Vector3(500f, 20f, 800f));
-        }
-        created.transform.localRotation = transform.localRotation * Transform.FromEuler(0f, Rand.Range(-90f, 90f), 0f);
-    }
+    protected override void StartReload() => Reload();
 
     public void Reload()
     {
         // A shot still working its bolt counts as the animation playing, between its clips too.
-        if (Animating || _cycling || !canreload || isreloading) return;
-        float length = reloadAnim?.length ?? 0f;
-        StartRoutine(Reloading(length));
-        StartRoutine(Magazine(length * 0.5f));
-        PlayOn(myAudioSource, reloadSound);
+        if (animating || _cycling || !canreload || isreloading) return;
+        var reload = _reloads.Rent();
+        reload.rifle = this;
+        reload.length = reloadAnim?.length ?? 0f;
+        StartRoutine(reload);
+        GunHandling.PlayOn(myAudioSource, reloadSound);
         Play(reloadAnim);
         InGameProperties.Instance?.ReloadStart();
     }
 
-    IEnumerator Reloading(float length)
+    /// <summary>
+    /// The reload: the player held from switching and climbing, the magazine out for the first half of the
+    /// clip, the new one in (the rounds left go with the old), then a bolt cycle. Pooled like the shot.
+    /// </summary>
+    sealed class ReloadRoutine : ReusableRoutine
     {
-        if (inventory != null) inventory.canswitch = false;
-        isreloading = true;
-        PlayOn(myAudioSource, reloadSound);
-        Play(reloadAnim);
-        if (playercontrol != null) playercontrol.canclimb = false;
-        canaim = false;
-        yield return new WaitSeconds(length * 0.5f);
-        // Rounds left in the old magazine go with it.
-        int n = Math.Min(ammo, clipSize);
-        ammo -= n;
-        currentammo = n;
-        yield return new WaitSeconds(length * 0.5f);
-        PlayOn(myAudioSource, readySound);
-        Play(ejectshellAnim);
-        yield return new WaitSeconds(ejectshellAnim?.length ?? 0f);
-        if (playercontrol != null) playercontrol.canclimb = true;
-        isreloading = false;
-        canaim = true;
-        if (inventory != null) inventory.canswitch = true;
-        InGameProperties.Instance?.ReloadEnd();
-    }
+        public sniper? rifle;
+        public float length;
+        WaitSeconds? _half, _bolt;
 
-    IEnumerator Magazine(float delay)
-    {
-        clipShell?.sceneObject.SetActive(false);
-        yield return new WaitSeconds(delay);
-        clipShell?.sceneObject.SetActive(true);
-    }
+        public override bool MoveNext()
+        {
+            var r = rifle!;
+            switch (step++)
+            {
+                case 0:
+                    if (r.inventory != null) r.inventory.canswitch = false;
+                    r.isreloading = true;
+                    GunHandling.PlayOn(r.myAudioSource, r.reloadSound);
+                    r.Play(r.reloadAnim);
+                    if (r.playercontrol != null) r.playercontrol.canclimb = false;
+                    r.canaim = false;
+                    r.clipShell?.sceneObject.SetActive(false);
+                    Current = GunHandling.Wait(ref _half, length * 0.5f);
+                    return true;
+                case 1:
+                    int n = Math.Min(r.ammo, r.clipSize);
+                    r.ammo -= n;
+                    r.currentammo = n;
+                    r.clipShell?.sceneObject.SetActive(true);
+                    Current = GunHandling.Wait(ref _half, length * 0.5f);
+                    return true;
+                case 2:
+                    GunHandling.PlayOn(r.myAudioSource, r.readySound);
+                    r.Play(r.ejectshellAnim);
+                    Current = GunHandling.Wait(ref _bolt, r.ejectshellAnim?.length ?? 0f);
+                    return true;
+                case 3:
+                    if (r.playercontrol != null) r.playercontrol.canclimb = true;
+                    r.isreloading = false;
+                    r.canaim = true;
+                    if (r.inventory != null) r.inventory.canswitch = true;
+                    InGameProperties.Instance?.ReloadEnd();
+                    return false;
+                default:
+                    return false;
+            }
+        }
 
-    IEnumerator HandOver(SceneObject arm, string message)
-    {
-        retract = true;
-        canfire = false;
-        arm.SetActive(true);
-        arm.BroadcastMessage(message);
-        yield return new WaitSeconds(arm.GetComponent<LegacyAnimation>()?.clip?.length ?? 0f);
-        retract = false;
-        canaim = true;
-        canfire = true;
-        arm.SetActive(false);
-    }
-
-    void Play(LegacyClip? clip)
-    {
-        if (clip != null && myanimation is { } anim && anim[clip.name] != null) anim.Play(clip.name);
-    }
-
-    static void PlayOn(AudioSource? source, AudioClip? clip)
-    {
-        if (source == null || clip == null) return;
-        source.clip = clip;
-        source.loop = false;
-        source.mute = Settings.GetInt(ProfileKeys.SfxVolume) == 0;
-        source.Play();
+        protected override void OnEnded() => rifle = null;
     }
 }

@@ -20,7 +20,10 @@ internal sealed class SoldierMeshes
         AddHeadgear(b, p);
         head = Take(b, "soldier head");
 
+        bool heavyArmour = p.headgear == SoldierHeadgear.VisorHelmet;
         b.AddBox(new Vector3(0f, 0.12f, 0f), new Vector3(0.42f, 0.42f, 0.24f), p.uniform);
+        // The belly, down into the pelvis: without it the waist shows daylight between the two bones' parts.
+        b.AddBox(new Vector3(0f, -0.1f, 0f), new Vector3(0.38f, 0.24f, 0.22f), p.uniform * 0.92f);
         b.AddBox(new Vector3(0f, 0.1f, 0.005f), new Vector3(heavy ? 0.46f : 0.44f, 0.3f, heavy ? 0.3f : 0.26f), p.vest);
         b.AddBox(new Vector3(0f, 0.33f, 0f), new Vector3(0.12f, 0.06f, 0.12f), p.skin);
         // Magazine pouches across the vest's front and straps over the shoulders.
@@ -29,6 +32,19 @@ internal sealed class SoldierMeshes
             b.AddBox(new Vector3(k * 0.11f, 0.01f, front), new Vector3(0.09f, 0.1f, 0.04f), p.vest * 0.8f);
         b.AddBox(new Vector3(-0.13f, 0.3f, 0f), new Vector3(0.07f, 0.03f, 0.26f), p.vest);
         b.AddBox(new Vector3(0.13f, 0.3f, 0f), new Vector3(0.07f, 0.03f, 0.26f), p.vest);
+        if (p.headgear == SoldierHeadgear.Helmet)
+        {
+            // A radio pack on the rifleman's back, its aerial up past the helmet: he reads from behind too.
+            b.AddBox(new Vector3(0f, 0.14f, -0.18f), new Vector3(0.3f, 0.32f, 0.12f), p.vest * 1.1f);
+            b.AddBox(new Vector3(0.1f, 0.5f, -0.2f), new Vector3(0.015f, 0.42f, 0.015f), Eye);
+        }
+        if (heavyArmour)
+        {
+            // Armoured shoulders and a groin plate widen the heavy trooper's outline.
+            b.AddBox(new Vector3(-0.27f, 0.31f, 0f), new Vector3(0.18f, 0.08f, 0.22f), p.vest);
+            b.AddBox(new Vector3(0.27f, 0.31f, 0f), new Vector3(0.18f, 0.08f, 0.22f), p.vest);
+            b.AddBox(new Vector3(0f, -0.14f, front - 0.02f), new Vector3(0.2f, 0.14f, 0.03f), p.vest * 0.9f);
+        }
         if (p.headgear == SoldierHeadgear.OfficerCap)
         {
             // Gold epaulettes and a row of medals: the boss reads as an officer from across the yard.

@@ -73,6 +73,8 @@ public static class SoldierRig
         var col = o.AddComponent<BoxCollider>();
         col.center = center;
         col.size = size;
+        // Shots, blasts and the player's capsule find it; nothing in the simulation bumps into it.
+        col.queriesOnly = true;
         o.AddComponent<SoldierHitBox>().damageMultiplier = multiplier;
         o.AddComponent<MeshRenderer>().mesh = mesh;
     }

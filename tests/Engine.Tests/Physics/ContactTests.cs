@@ -269,7 +269,39 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_trigger_on_a_body_adds_no_weight_or_inertia()
+    public void A_query_volume_stops_controllers_and_meets_triggers_but_bodies_fall_through_it()
+    {
+        using var world = NewWorld();
+        Box("floor", V(0, -0.5f, 0), V(40, 1, 40));
+        var volume = Box("volume", V(3, 1, 0), V(1, 2, 4));
+        volume.queriesOnly = true;
+        var ball = Ball("ball", V(3, 4, 0));
+        var walker = new SceneObject("walker").AddComponent<CharacterController>();
+        walker.center = V(0, 1, 0);
+        var mover = new SceneObject("mover");
+        mover.transform.position = V(3, 1, 8);
+        mover.AddComponent<Rigidbody>().isKinematic = true;
+        var zone = mover.AddComponent<SphereCollider>();
+        zone.radius = 0.5f;
+        zone.isTrigger = true;
+        var log = mover.AddComponent<ContactLog>();
+        for (int i = 0; i < 90; i++)
+        {
+            walker.Move(V(0.1f, -0.05f, 0));
+            if (i == 30) mover.transform.position = V(3, 1, 1);
+            world.Step();
+        }
+        Assert.InRange(ball.transform.position.Y, 0.45f, 0.55f); // on the floor, inside the volume
+        Assert.InRange(walker.transform.position.X, 1.8f, 2.1f); // stopped at the volume's face
+        Assert.Contains("enter volume", log.events);
+        // Nor is it scenery to the navigation bake, which reads static solids only.
+        Assert.False(world.GetSystem<PhysicsSystem>().CheckStaticBox(V(3, 1, -1.5f), V(0.2f, 0.2f, 0.2f), P.AllLayers));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_or_a_query_volume_on_a_body_adds_no_weight_or_inertia(bool trigger)
     {
         using var world = NewWorld();
         P.gravity = Vector3.Zero;
@@ -277,9 +309,10 @@ public class ContactTests
         var sensed = Ball("sensed", V(5, 0, 0));
         var sensor = new SceneObject("sensor", sensed.transform);
         sensor.transform.localPosition = V(0, 0, 3);
-        var trigger = sensor.AddComponent<SphereCollider>();
-        trigger.radius = 4f;
-        trigger.isTrigger = true;
+        var extra = sensor.AddComponent<SphereCollider>();
+        extra.radius = 4f;
+        if (trigger) extra.isTrigger = true;
+        else extra.queriesOnly = true;
         world.Step(0.02);
         foreach (var rb in new[] { plain, sensed })
         {

@@ -192,24 +192,71 @@ public class QueryTests
     }
 
     [Fact]
-    public void Long_still_scenery_moved_by_code_is_seen_after_the_next_phase_or_an_explicit_sync()
+    public void Scenery_moved_by_code_is_seen_by_the_next_query_however_long_it_stood_still()
     {
         using var world = NewWorld();
         var door = Box("door", V(0, 0, 5), V(1, 1, 1));
+        var frame = new SceneObject("frame");
+        var panel = Box("panel", V(0, 0, 20), V(1, 1, 1), parent: frame.transform);
         world.RunFrames(200);
         door.transform.position = V(0, 0, 7);
-        P.SyncTransforms();
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
         Assert.Equal(6.5f, hit.distance, 3);
-
-        door.transform.position = V(0, 0, 9);
+        // Moved through its parent, mid-frame, after standing still just as long.
+        World.Destroy(door.sceneObject);
         world.Step();
+        world.RunFrames(200);
+        frame.transform.position = V(0, 0, -11);
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Same(panel, hit.collider);
         Assert.Equal(8.5f, hit.distance, 3);
-        // Now it is moving, every query sees each move at once.
-        door.transform.position = V(0, 0, 4);
-        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
-        Assert.Equal(3.5f, hit.distance, 3);
+    }
+
+    // A query volume (a soldier's hit box) lives in a tree of its own and moves in it without being put
+    // back on every move: each query kind must still find it exactly where it now is.
+    [Theory]
+    [MemberData(nameof(TriggerQueryKinds))]
+    public void Every_query_kind_finds_a_query_volume_where_it_now_is(string kind)
+    {
+        using var world = NewWorld();
+        Box("far", V(0, 0, 10), V(2, 2, 1));
+        // Half a metre across the query's path at x = 0, starting beside it.
+        var size = new Vector3(0.5f, 0.1f, 0.5f);
+        var volume = Box("volume", V(0.5f, 0, 3), size);
+        volume.queriesOnly = true;
+        string? First()
+        {
+            var o = Vector3.Zero;
+            var z = Vector3.UnitZ;
+            var q = QueryTriggerInteraction.Ignore;
+            RaycastHit hit;
+            return kind switch
+            {
+                "ray" => P.Raycast(o, z, out hit, 100f, P.DefaultRaycastLayers, q) ? hit.collider.name : null,
+                "rayall" => P.RaycastAll(o, z, 100f, P.DefaultRaycastLayers, q).FirstOrDefault().collider?.name,
+                "sphere" => P.SphereCast(o, 0.02f, z, out hit, 100f, P.DefaultRaycastLayers, q) ? hit.collider.name : null,
+                "box" => P.BoxCast(o, new Vector3(0.02f), z, out hit, Quaternion.Identity, 100f, P.DefaultRaycastLayers, q) ? hit.collider.name : null,
+                "capsule" => P.CapsuleCast(V(0, -0.01f, 0), V(0, 0.01f, 0), 0.02f, z, out hit, 100f, P.DefaultRaycastLayers, q) ? hit.collider.name : null,
+                "overlap" => P.OverlapSphere(V(0, 0, 3), 0.02f, P.AllLayers, q).FirstOrDefault()?.name,
+                _ => P.CheckBox(V(0, 0, 3), new Vector3(0.02f), Quaternion.Identity, P.AllLayers, q) ? "volume" : null,
+            };
+        }
+        string? beside = kind is "overlap" or "check" ? null : "far";
+        Assert.Equal(beside, First());
+        // Closer but still beside the path: it goes back in its tree with a margin round it...
+        volume.transform.position = V(0.3f, 0, 3);
+        Assert.Equal(beside, First());
+        // ...so a nudge into the path stays within that margin, and is found all the same.
+        volume.transform.position = V(0.2f, 0, 3);
+        Assert.Equal("volume", First());
+        volume.transform.position = V(0.3f, 0, 3);
+        Assert.Equal(beside, First());
+        // Far off and back, past its margin each time; its bounds stay its own size.
+        volume.transform.position = V(4, 0, 3);
+        Assert.Equal(beside, First());
+        Assert.Equal(size, volume.bounds.size);
+        volume.transform.position = V(0, 0, 3);
+        Assert.Equal("volume", First());
     }
 
     [Fact]

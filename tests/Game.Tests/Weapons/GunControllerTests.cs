@@ -210,18 +210,63 @@ public class GunControllerTests
     }
 
     [Theory]
-    [InlineData(10, 3)]   // at most one a second over 2.6 s of level time once the first second has passed
-    [InlineData(0, 0)]
-    public void Grenades_start_at_most_once_a_second_and_only_with_some_left(int grenades, int throws)
+    // slot, grenades, throws: at most one a second over 2.6 s of level time once the first second has passed
+    [InlineData(2, 10, 3)]
+    [InlineData(2, 0, 0)]
+    [InlineData(GunCatalog.PumpShotgun, 10, 3)]
+    [InlineData(GunCatalog.Minigun, 10, 3)]
+    [InlineData(GunCatalog.Flamethrower, 10, 3)]
+    [InlineData(GunCatalog.Flamethrower, 0, 0)]  // no arm waved empty while the flame is idle
+    [InlineData(GunCatalog.SniperRifle, 0, 0)]
+    public void Grenades_start_at_most_once_a_second_and_only_with_some_left(int slot, int grenades, int throws)
     {
-        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        using var f = new WeaponsFixture(profile: () => { Settings.SetInt("Weapon", slot); Settings.SetInt("AutoShoot", 0); });
         var arm = Arm(f, "GrenadeArm", 0.2f);
-        f.record.grenadethrower = arm.sceneObject.transform;
+        var gun = f.inventory.HeldGun()!;
+        gun.SetArms(arm.sceneObject.transform, Arm(f, "Knife", 0.6f).sceneObject.transform);
         f.inventory.grenade = grenades;
         f.world.Input.Hold("ThrowGrenade");
         f.Run(2.6);
         f.world.Input.Release("ThrowGrenade");
         Assert.Equal(throws, arm.throws);
+        Assert.Equal(0, f.world.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(GunCatalog.PumpShotgun)]
+    [InlineData(GunCatalog.Minigun)]
+    [InlineData(GunCatalog.Flamethrower)]
+    [InlineData(GunCatalog.SniperRifle)]
+    public void A_reload_holds_the_switch_until_it_ends_or_the_gun_is_put_away(int slot)
+    {
+        using var f = new WeaponsFixture(profile: () => { Settings.SetInt("Weapon", slot); Settings.SetInt("AutoShoot", 0); });
+        var gun = f.inventory.HeldGun()!;
+        void StartReload()
+        {
+            switch (gun)
+            {
+                case RecordGun r: r.weapon.currentammo = 1; r.weapon.ammo = 500; break;
+                case flamethrower t: t.currentammo = 10f; t.ammo = 500f; break;
+                case sniper s: s.currentammo = 1; s.ammo = 500; break;
+            }
+            f.world.Input.Press("Reload");
+            f.Run(0.2);
+            Assert.True(gun.reloading);
+            Assert.False(f.inventory.canswitch);
+        }
+
+        StartReload();
+        for (int i = 0; i < 600 && gun.reloading; i++) f.world.Step();
+        Assert.False(gun.reloading);
+        Assert.True(f.inventory.canswitch, "a finished reload lets go");
+        Assert.Equal(gun.magazineSize, gun.loaded);
+
+        StartReload();
+        f.inventory.SwitchWeapon(slot == 2 ? 3 : 2);
+        f.Run(0.3);
+        Assert.True(f.inventory.canswitch, "the next gun can be switched away from");
+        Assert.Equal(0, f.world.ErrorCount);
     }
 
     [Fact]
@@ -239,6 +284,8 @@ public class GunControllerTests
         f.world.Input.Release("Melee");
         f.Run(0.4);
         Assert.False(f.record.retract);
+        Assert.True(f.record.canaim, "raised again, the gun aims");
+        Assert.True(f.record.canfire);
         Assert.False(knife.sceneObject.activeSelf);
     }
 

@@ -8,55 +8,36 @@ using Strikepoint.Game.Scenes;
 using Strikepoint.Kits.Allies;
 using Strikepoint.Window.Tests.Rendering;
 
+using static Strikepoint.Window.Tests.Player.ZombieWindowStaging;
+
 namespace Strikepoint.Window.Tests.Player;
 
 /// <summary>The arena's allies and set pieces in a real window: a wave fight beside allied riflemen and a turret, the barricade under attack, and the pen's zombie climbing to its food, eating, and drawn off by the lure.</summary>
 [Collection(DisplayCollection.Name)]
 public class ZombieAlliesWindowTests(DisplayFixture display)
 {
-    static void Face(World world, playercontroller player, Vector3 at, Vector3? from = null)
-    {
-        if (from is { } p)
-        {
-            player.transform.position = p;
-            Physics.SyncTransforms();
-        }
-        var d = at - player.transform.position;
-        world.FindFirst<playerrotate>()!.rotationX = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
-    }
-
-    static bool PlayUntil(RaylibHost host, World world, Func<bool> done, double seconds)
-    {
-        for (double t = 0; t < seconds && !done(); t += 0.25) InProcessWindow.Play(host, world, 0.25);
-        return done();
-    }
-
     [WindowFact]
     public void A_wave_fight_beside_allies_and_the_barricade_under_attack()
     {
-        using var world = new World(new WorldOptions { Seed = 5, Scenes = SceneCatalog.All });
-        world.LoadSceneNow(world.FindScene(ZombieArena.Name)!);
-        var host = InProcessWindow.Open(display);
-        host.Attach(world);
-        var player = world.FindFirst<playercontroller>()!;
-        player.hitpoints = 1e6f;
+        var (world, host, player) = OpenArena(display, seed: 5);
+        using var _ = world;
         var allies = world.FindAll<AllyShooter>().ToList();
         var turret = world.FindFirst<AllyTurret>()!;
         var barricade = world.FindFirst<Barricade>()!;
         int planks = barricade.pieces.Count;
 
         // Waves come from the spawn points nearest the player: from the middle, some come through the barricade.
-        Face(world, player, new Vector3(-1f, 0f, 12f));
+        Face(world, new Vector3(-1f, 0f, 12f));
         Assert.True(PlayUntil(host, world, () => allies.Any(a => a.gun.shotsFired > 0), 25), "the allies never fired");
         // Stepped back behind the line: the riflemen, the turret and the zombies they fire at.
-        Face(world, player, new Vector3(1.5f, 0f, 6f), new Vector3(-5.5f, 0.05f, -6.5f));
+        Face(world, new Vector3(1.5f, 0f, 6f), new Vector3(-5.5f, 0.05f, -6.5f));
         InProcessWindow.Play(host, world, 0.3);
         InProcessWindow.Shot(host, "zombies-allies-fight.png");
-        Face(world, player, new Vector3(-1f, 0f, 12f), ZombieArena.PlayerSpawn);
+        Face(world, new Vector3(-1f, 0f, 12f), ZombieArena.PlayerSpawn);
 
         Assert.True(PlayUntil(host, world, () => world.FindAll<NekroZombieStateManager>().Any(z => z.attackBehaviour.isAttackingBarricades), 60),
             "no zombie struck the barricade");
-        Face(world, player, ZombieArena.BarricadeAt + new Vector3(0f, 0f, 1.5f), new Vector3(2.2f, 0.05f, 4.5f));
+        Face(world, ZombieArena.BarricadeAt + new Vector3(0f, 0f, 1.5f), new Vector3(2.2f, 0.05f, 4.5f));
         Assert.True(PlayUntil(host, world, () => barricade.pieces.Count < planks, 30), "the barricade lost no plank");
         InProcessWindow.Play(host, world, 0.2);
         InProcessWindow.Shot(host, "zombies-barricade-attack.png");
@@ -67,22 +48,18 @@ public class ZombieAlliesWindowTests(DisplayFixture display)
     [WindowFact]
     public void The_pen_zombie_climbs_to_its_food_eats_and_is_drawn_off_by_the_lure()
     {
-        using var world = new World(new WorldOptions { Seed = 5, Scenes = SceneCatalog.All });
-        world.LoadSceneNow(world.FindScene(ZombieArena.Name)!);
-        var host = InProcessWindow.Open(display);
-        host.Attach(world);
-        var player = world.FindFirst<playercontroller>()!;
-        player.hitpoints = 1e6f;
+        var (world, host, player) = OpenArena(display, seed: 5);
+        using var _ = world;
         var pen = world.FindAll<NekroZombieStateManager>().Single(z => z.spawnHelper == null);
         // The camera only watches: the pen zombie would rather hunt the player than eat.
         pen.sightBehaviour.targetMask &= ~GameLayers.PlayerMask;
-        Face(world, player, new Vector3(34f, 0.8f, 1f), new Vector3(27.2f, 0.05f, -7f));
+        Face(world, new Vector3(34f, 0.8f, 1f), new Vector3(27.2f, 0.05f, -7f));
 
         Assert.True(PlayUntil(host, world, () => pen.offmeshBehaviour.isTraversing, 40), "the pen zombie never climbed");
         InProcessWindow.Play(host, world, 0.6);
         InProcessWindow.Shot(host, "zombies-climb.png");
         Assert.True(PlayUntil(host, world, () => pen.eatingBehaviour.isEating, 15), "the pen zombie never ate");
-        Face(world, player, ZombieArena.PenFoodAt, new Vector3(35.5f, ZombieArena.LedgeHeight + 0.05f, -2.5f));
+        Face(world, ZombieArena.PenFoodAt, new Vector3(35.5f, ZombieArena.LedgeHeight + 0.05f, -2.5f));
         InProcessWindow.Play(host, world, 1);
         InProcessWindow.Play(host, world, 0.3);
         InProcessWindow.Shot(host, "zombies-eating.png");
@@ -92,7 +69,7 @@ public class ZombieAlliesWindowTests(DisplayFixture display)
         world.FindFirst<AudioTarget>()!.EnableAudioTarget();
         Assert.True(PlayUntil(host, world, () => pen.chaseBehaviour.currentChasingTargetTag == ZombieTags.AwarenessTrigger, 2), "the lure drew nothing");
         Assert.True(PlayUntil(host, world, () => pen.transform.position.Y < 0.2f, 15), "the zombie never came down to the lure");
-        Face(world, player, pen.transform.position, new Vector3(28f, 0.05f, -6f));
+        Face(world, pen.transform.position, new Vector3(28f, 0.05f, -6f));
         InProcessWindow.Play(host, world, 0.3);
         InProcessWindow.Shot(host, "zombies-lure.png");
         Assert.Equal(0, world.ErrorCount);

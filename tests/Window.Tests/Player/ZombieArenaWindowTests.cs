@@ -15,12 +15,8 @@ public class ZombieArenaWindowTests(DisplayFixture display)
     [WindowFact]
     public void The_horde_its_hit_reactions_and_a_ragdoll_death_look_right()
     {
-        using var world = new World(new WorldOptions { Seed = 3, Scenes = SceneCatalog.All });
-        world.LoadSceneNow(world.FindScene(ZombieArena.Name)!);
-        var host = InProcessWindow.Open(display);
-        host.Attach(world);
-        var player = world.FindFirst<playercontroller>()!;
-        player.hitpoints = 1e6f;
+        var (world, host, player) = ZombieWindowStaging.OpenArena(display, seed: 3);
+        using var _ = world;
         // The horde is the subject here: the arena's allies hold fire.
         foreach (var ally in world.FindAll<AllyShooter>()) ally.enabled = false;
         foreach (var turret in world.FindAll<AllyTurret>()) turret.enabled = false;

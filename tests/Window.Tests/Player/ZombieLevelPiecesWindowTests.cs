@@ -8,6 +8,8 @@ using Strikepoint.Game.Scenes;
 using Strikepoint.Kits.Allies;
 using Strikepoint.Window.Tests.Rendering;
 
+using static Strikepoint.Window.Tests.Player.ZombieWindowStaging;
+
 namespace Strikepoint.Window.Tests.Player;
 
 /// <summary>The zombie missions' set pieces in a real window: a late wave fought beside allies, a street barricade under attack, and an idle zombie climbing onto the stairwell roof.</summary>
@@ -20,21 +22,6 @@ public class ZombieLevelPiecesWindowTests(DisplayFixture display)
     {
         int k = ZombieLevels.Level(level).area;
         return new Vector3(ZombieMap.Spacing * k, k == 4 ? ZombieMap.RoofHeight : 0f, 0f);
-    }
-
-    static void Face(World world, Vector3 at, Vector3 from)
-    {
-        var player = world.FindFirst<playercontroller>()!;
-        player.transform.position = from;
-        Physics.SyncTransforms();
-        var d = at - from;
-        world.FindFirst<playerrotate>()!.rotationX = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
-    }
-
-    static bool PlayUntil(RaylibHost host, World world, Func<bool> done, double seconds)
-    {
-        for (double t = 0; t < seconds && !done(); t += 0.25) InProcessWindow.Play(host, world, 0.25);
-        return done();
     }
 
     [WindowFact]

@@ -25,6 +25,9 @@ public sealed class ZombieMeshes
         b.AddBox(new Vector3(0.08f * w, 0.05f, 0.121f * w), new Vector3(0.14f, 0.16f, 0.01f), l.wound);
         b.AddBox(new Vector3(-0.1f * w, 0.2f, 0.121f * w), new Vector3(0.08f, 0.1f, 0.01f), l.skin);
         b.AddBox(new Vector3(0f, 0.35f, 0f), new Vector3(0.12f, 0.07f, 0.12f), l.skin);
+        // The belly, down into the pelvis, the shirt torn open over it: the waist shows no daylight.
+        b.AddBox(new Vector3(0f, -0.1f, 0f), new Vector3(0.38f * w, 0.24f, 0.22f * w), l.shirt * 0.9f);
+        b.AddBox(new Vector3(-0.05f * w, -0.12f, 0.111f * w), new Vector3(0.12f, 0.1f, 0.01f), l.skin * 0.85f);
         chest = Take(b, l.name + " chest");
 
         b.AddBox(Vector3.Zero, new Vector3(0.36f * w, 0.22f, 0.22f * w), l.trousers);
