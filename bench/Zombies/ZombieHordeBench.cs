@@ -111,6 +111,9 @@ public class ZombieHordeBench
     public static int Run(string[] args)
     {
         int[] counts = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 10, 30, 100, 200 };
+        // A horde played once and thrown away first: the JIT's optimised code arrives after the first
+        // second or so, which would otherwise be charged to whichever size is measured first.
+        Measure(30);
         long worstBytes = 0;
         Console.WriteLine("zombies  mean_ms  per_zombie_us  worst_ms  B/frame  hunting");
         var means = new List<(int count, double mean)>();

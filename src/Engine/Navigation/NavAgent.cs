@@ -27,6 +27,8 @@ public sealed class NavAgent : Behaviour
     static int _nextId;
     readonly int _id = Interlocked.Increment(ref _nextId);
     NavigationSystem? _system;
+    /// <summary>In its navigation system's list of walking agents.</summary>
+    internal bool listed;
     readonly NavPath _path = new();
     int _corner;               // the corner being walked to
     bool _hasPath;
@@ -328,12 +330,12 @@ public sealed class NavAgent : Behaviour
 
     Vector3 Separation(float dt)
     {
-        var agents = _system!.agents;
+        var agents = _system!.NeighboursOf(_position);
         Vector3 push = Vector3.Zero;
         for (int i = 0; i < agents.Count; i++)
         {
             var other = agents[i];
-            if (other == this || other._onLink) continue;
+            if (other == this || other._onLink || !other.listed) continue;
             Vector3 d = Flat(_position - other._position);
             float min = radius + other.radius;
             float distSq = d.LengthSquared();

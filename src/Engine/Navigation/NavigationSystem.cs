@@ -18,6 +18,7 @@ public sealed class NavigationSystem : EngineSystem
     internal int linksVersion { get; private set; }
 
     readonly List<NavAgent> _agents = new();
+    readonly AgentBins _bins = new();
     readonly List<OffMeshLink> _links = new();
     readonly NavPathfinder _finder = new();
     bool _bakeWanted = true;
@@ -62,8 +63,19 @@ public sealed class NavigationSystem : EngineSystem
 
     // ---- registration ----
 
-    internal void Register(NavAgent agent) { if (!_agents.Contains(agent)) _agents.Add(agent); }
-    internal void Unregister(NavAgent agent) => _agents.Remove(agent);
+    internal void Register(NavAgent agent)
+    {
+        if (agent.listed) return;
+        agent.listed = true;
+        _agents.Add(agent);
+    }
+
+    internal void Unregister(NavAgent agent)
+    {
+        if (!agent.listed) return;
+        agent.listed = false;
+        _agents.Remove(agent);
+    }
 
     internal void Register(OffMeshLink link)
     {
@@ -172,9 +184,21 @@ public sealed class NavigationSystem : EngineSystem
         float dt = world.Time.deltaTime;
         if (dt <= 0f || _agents.Count == 0) return;
         EnsureGrid();
+        float reach = 0f, fastest = 0f;
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            reach = MathF.Max(reach, _agents[i].radius);
+            fastest = MathF.Max(fastest, _agents[i].speed);
+        }
+        // Agents move on after binning, by a stride and their neighbours' pushes: the margin covers a few strides.
+        _bins.Build(_agents, 2f * reach, fastest * dt * 3f + 0.1f);
         // Agents may disable themselves (or others) while moving; walk a stable index.
         for (int i = 0; i < _agents.Count; i++) _agents[i].Tick(dt);
+        _bins.Clear();
     }
+
+    /// <summary>The agents that may touch one standing at <paramref name="position"/> this frame.</summary>
+    internal List<NavAgent> NeighboursOf(Vector3 position) => _bins.Near(position);
 
     // ---- facade over the current world ----
 

@@ -57,24 +57,32 @@ public sealed partial class PhysicsSystem
 
         _nextPairs.Clear();
         _nextPairKeys.Clear();
+        if (_triggers.Count > 0) SortByLayer();
         for (int i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
             if (t.shape == null || t.body == null || !t.isTrigger) continue;
             var box = t.shape.WorldBoundingBox;
-            // Other triggers are searched only when this one's layer meets one of theirs (sight sensors do not).
-            CandidatesIn(in box, withTriggers: (layerCollisions.MaskFor(t.sceneObject.layer) & triggerLayers) != 0);
-            foreach (var proxy in _candidates)
+            int mask = layerCollisions.MaskFor(t.sceneObject.layer);
+            if (CountOnLayers(mask) <= DirectCandidates)
             {
-                var other = ColliderShapes.OwnerOf(proxy);
-                if (other == null || other == t || other.body == null || !Eligible(t, other)) continue;
-                long key = PairKey(t, other);
-                if (_nextPairKeys.Contains(key)) continue; // two triggers find each other twice
-                if (!Overlaps(t, other)) continue;
-                _nextPairKeys.Add(key);
-                _nextPairs.Add(new TriggerPair(t, other, key));
+                // Few colliders it may meet (a sensor meets the player): test those, not all the tree holds
+                // around it, which for a crowd's wide sensors is the whole crowd.
+                for (int l = 0; l < LayerMask.LayerCount; l++)
+                {
+                    if ((mask & (1 << l)) == 0) continue;
+                    var list = _byLayer[l];
+                    for (int k = 0; k < list.Count; k++)
+                        if (!JBoundingBox.Disjoint(list[k].shape!.WorldBoundingBox, in box)) TryPair(t, list[k]);
+                }
+                continue;
             }
+            // Other triggers are searched only when this one's layer meets one of theirs (sight sensors do not).
+            CandidatesIn(in box, withTriggers: (mask & triggerLayers) != 0);
+            foreach (var proxy in _candidates)
+                if (ColliderShapes.OwnerOf(proxy) is { } other) TryPair(t, other);
         }
+        for (int l = 0; l < _byLayer.Length; l++) _byLayer[l].Clear();
 
         (_pairs, _nextPairs) = (_nextPairs, _pairs);
         (_pairKeys, _nextPairKeys) = (_nextPairKeys, _pairKeys);
@@ -86,6 +94,45 @@ public sealed partial class PhysicsSystem
         }
         foreach (var p in _nextPairs)
             if (!_pairKeys.Contains(p.key)) DeliverTrigger(p.trigger, p.other, TriggerPhase.Exit);
+    }
+
+    void TryPair(Collider t, Collider other)
+    {
+        if (other == t || other.body == null || !Eligible(t, other)) return;
+        long key = PairKey(t, other);
+        if (_nextPairKeys.Contains(key)) return; // two triggers find each other twice
+        if (!Overlaps(t, other)) return;
+        _nextPairKeys.Add(key);
+        _nextPairs.Add(new TriggerPair(t, other, key));
+    }
+
+    // Below this many colliders on the layers a trigger meets, they are tested one by one.
+    const int DirectCandidates = 32;
+    readonly List<Collider>[] _byLayer = NewLayerLists();
+
+    static List<Collider>[] NewLayerLists()
+    {
+        var lists = new List<Collider>[LayerMask.LayerCount];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Collider>();
+        return lists;
+    }
+
+    void SortByLayer()
+    {
+        for (int l = 0; l < _byLayer.Length; l++) _byLayer[l].Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.shape != null && c.body != null) _byLayer[c.sceneObject.layer].Add(c);
+        }
+    }
+
+    int CountOnLayers(int mask)
+    {
+        int n = 0;
+        for (int l = 0; l < LayerMask.LayerCount; l++)
+            if ((mask & (1 << l)) != 0) n += _byLayer[l].Count;
+        return n;
     }
 
     // A trigger fires for layers that collide, when at least one side is a mover: a rigid body, a

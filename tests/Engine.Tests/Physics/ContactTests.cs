@@ -324,4 +324,38 @@ public class ContactTests
         Assert.Equal(plain.velocity.X, sensed.velocity.X, 3);
         Assert.Equal(plain.angularVelocity.Y, sensed.angularVelocity.Y, 3);
     }
+
+    // A row of 40 posts on the default layer and one target on layer 9; a sensor on layer 8 is carried
+    // along the row. Meeting every layer it has many colliders to weigh, meeting layer 9 alone just one.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sensor_carried_along_a_crowd_hears_what_its_layers_meet(bool onlyTarget)
+    {
+        using var world = NewWorld();
+        if (onlyTarget)
+            for (int l = 0; l < LayerMask.LayerCount; l++)
+                if (l != 9) P.IgnoreLayerCollision(8, l);
+        for (int i = 0; i < 40; i++) Box($"post {i}", V(i, 0, 0), V(0.4f, 2, 0.4f));
+        Box("target", V(20.5f, 0, 0.9f), V(0.4f, 2, 0.4f), layer: 9);
+        var carrier = new SceneObject("carrier") { layer = 8 };
+        carrier.transform.position = V(-3, 0, 0);
+        carrier.AddComponent<Rigidbody>().isKinematic = true;
+        var sensor = carrier.AddComponent<SphereCollider>();
+        sensor.radius = 1f;
+        sensor.isTrigger = true;
+        var log = carrier.AddComponent<ContactLog>();
+
+        for (float x = -3f; x <= 43f; x += 0.25f)
+        {
+            carrier.transform.position = V(x, 0, 0);
+            world.Step(0.02);
+        }
+
+        var entered = log.events.Where(e => e.StartsWith("enter ")).Select(e => e[6..]).ToList();
+        var left = log.events.Where(e => e.StartsWith("exit ")).Select(e => e[5..]).ToList();
+        var expected = onlyTarget ? new[] { "target" } : Enumerable.Range(0, 40).Select(i => $"post {i}").Append("target").ToArray();
+        Assert.Equal(expected.OrderBy(n => n), entered.OrderBy(n => n));
+        Assert.Equal(expected.OrderBy(n => n), left.OrderBy(n => n));
+    }
 }

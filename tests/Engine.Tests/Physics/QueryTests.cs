@@ -280,4 +280,34 @@ public class QueryTests
         Assert.Equal(-1, LayerMask.NameToLayer("Enemy"));
         world.MakeCurrent();
     }
+
+    [Fact]
+    public void A_trigger_moved_by_code_is_found_where_it_now_stands()
+    {
+        using var world = NewWorld();
+        // Other triggers standing about, so the triggers' tree has branches to search through.
+        for (int i = 0; i < 4; i++) Box($"zone {i}", V(-10, 0, i * 5), V(1, 1, 1)).isTrigger = true;
+        var sensor = new SceneObject("sensor");
+        var sphere = sensor.AddComponent<SphereCollider>();
+        sphere.radius = 0.5f;
+        sphere.isTrigger = true;
+        world.Step(0.02);
+        bool FoundAt(Vector3 p) => P.OverlapSphere(p, 0.1f, P.AllLayers, QueryTriggerInteraction.Collide).Contains(sphere);
+
+        // A drift of a few centimetres a frame, as a walker's sensor makes, then one long jump.
+        for (int i = 1; i <= 100; i++)
+        {
+            var at = V(i * 0.03f, 0, 0);
+            sensor.transform.position = at;
+            world.Step(1.0 / 60.0);
+            Assert.True(FoundAt(at), $"not found at {at}");
+        }
+        Assert.False(FoundAt(Vector3.Zero));
+        sensor.transform.position = V(0, 0, 20);
+        Assert.True(FoundAt(V(0, 0, 20)));
+        Assert.True(P.Raycast(V(0, 0, 10), Vector3.UnitZ, out var hit, 20f, P.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal(sphere, hit.collider);
+        Assert.Equal(9.5f, hit.distance, 3);
+        Assert.False(FoundAt(V(3, 0, 0)));
+    }
 }
