@@ -151,6 +151,7 @@ public sealed class NavAgent : Behaviour
 
     bool _replanAfterLink;
     bool _arrived;
+    bool _crowded;             // held short of the goal by the crowd this frame
 
     bool Replan()
     {
@@ -251,15 +252,18 @@ public sealed class NavAgent : Behaviour
 
         Vector3 target = _position;
         bool arriving = false;
+        var near = _system!.NeighboursOf(_position);
+        _crowded = false;
         if (_hasPath && !_isStopped)
         {
             AdvanceCorners();
             if (_onLink) { TraverseLink(dt); return; }
             target = _path.GetCorner(_corner);
             float remaining = remainingDistance;
+            bool lastLeg = _corner == _path.cornerCount - 1;
             // Once there, being jostled by neighbours within a radius does not send the agent back.
             float arriveWithin = MathF.Max(stoppingDistance, _arrived ? radius : 0.05f);
-            arriving = remaining <= arriveWithin && _corner == _path.cornerCount - 1;
+            arriving = remaining <= arriveWithin && lastLeg;
             _arrived |= arriving;
             Vector3 to = Flat(target - _position);
             float dist = to.Length();
@@ -275,11 +279,21 @@ public sealed class NavAgent : Behaviour
                 }
                 _desired = to / dist * wanted;
             }
+            // Against the settled crowd round a shared goal the agent slides to a free place; wedged
+            // in, it has come as near as the crowd lets it and stands there as arrived.
+            if (lastLeg && !arriving && dist >= 1e-4f)
+            {
+                Vector3 free = SlideAround(near, target, _desired);
+                _crowded = free.LengthSquared() < 0.01f * _desired.LengthSquared();
+                _desired = _crowded ? Vector3.Zero : free;
+                arriving = _crowded;
+            }
         }
         else _desired = Vector3.Zero;
 
         _velocity = MoveTowards(_velocity, _desired, MathF.Max(acceleration, 0f) * dt);
         if (arriving && stoppingDistance <= 1e-3f) _velocity = Vector3.Zero;
+        if (_hasPath && !_isStopped && _corner == _path.cornerCount - 1) _velocity = SlideAround(near, target, _velocity);
         Vector3 step = _velocity * dt;
         // Do not overshoot the corner being walked to.
         if (_hasPath && !_isStopped)
@@ -288,7 +302,7 @@ public sealed class NavAgent : Behaviour
             float len = step.Length();
             if (len > toCorner && _corner == _path.cornerCount - 1) step *= toCorner / MathF.Max(len, 1e-6f);
         }
-        step += Separation(dt);
+        step += Separation(near, dt);
         MoveOnGrid(g, step);
         Turn(dt);
         Apply();
@@ -328,9 +342,75 @@ public sealed class NavAgent : Behaviour
         Apply();
     }
 
-    Vector3 Separation(float dt)
+    // ---- crowding ----
+
+    /// <summary>
+    /// A neighbour this agent touches (within a small gap) that is after about the same goal and stands
+    /// nearer to it: a body of the crowd gathering there, which the agent goes round instead of into.
+    /// Only the one farther out gives way, so two never wait on each other.
+    /// </summary>
+    bool Touching(NavAgent other, Vector3 goal, out Vector3 towards)
     {
-        var agents = _system!.NeighboursOf(_position);
+        towards = default;
+        if (other == this || other._onLink || !other.listed) return false;
+        float touch = radius + other.radius;
+        Vector3 d = Flat(other._position - _position);
+        float distSq = d.LengthSquared();
+        if (distSq >= Square(touch * ContactSlack) || MathF.Abs(_position.Y - other._position.Y) > height) return false;
+        if (Vector3.DistanceSquared(Flat(other._destination), Flat(_destination)) >
+            Square(touch + MathF.Max(stoppingDistance, other.stoppingDistance))) return false;
+        float mine = Flat(goal - _position).LengthSquared(), theirs = Flat(goal - other._position).LengthSquared();
+        if (theirs > mine || (theirs == mine && other._id > _id)) return false;
+        float dist = MathF.Sqrt(distSq);
+        towards = dist > 1e-4f ? d / dist : (_id < other._id ? -Vector3.UnitX : Vector3.UnitX);
+        return true;
+    }
+
+    /// <summary>How near two agents count as touching, as a share of their summed radii.</summary>
+    const float ContactSlack = 1.1f;
+
+    /// <summary>
+    /// The velocity less what would carry the agent into the crowd ahead of it: it slides round those
+    /// bodies towards a free place by the goal instead of shoving them off theirs.
+    /// </summary>
+    Vector3 SlideAround(List<NavAgent> near, Vector3 goal, Vector3 velocity)
+    {
+        // Two passes: the second takes out what sliding off one neighbour pushed into another.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool into = false;
+            for (int i = 0; i < near.Count; i++)
+            {
+                if (!Touching(near[i], goal, out var towards)) continue;
+                float v = Vector3.Dot(velocity, towards);
+                if (v <= 0f) continue;
+                Vector3 along = velocity - towards * v;
+                // Head-on against one standing short of the goal, the slide has no side to take: step
+                // round it, to the side it leans to (or by turn). One on the goal itself is as near as it gets.
+                var other = near[i];
+                if (along.LengthSquared() < 0.04f * velocity.LengthSquared() &&
+                    other._velocity.LengthSquared() < Square(0.1f * other.speed) &&
+                    Flat(goal - other._position).LengthSquared() > Square(0.5f * (radius + other.radius)))
+                {
+                    float side = MathF.Sign(towards.X * velocity.Z - towards.Z * velocity.X);
+                    if (side == 0f) side = (_id & 1) == 0 ? 1f : -1f;
+                    along = new Vector3(-towards.Z, 0f, towards.X) * (side * 0.5f * velocity.Length());
+                }
+                velocity = along;
+                into = true;
+            }
+            if (!into) return velocity;
+        }
+        // Wedged between neighbours: any velocity left still leads into one of them.
+        for (int i = 0; i < near.Count; i++)
+            if (Touching(near[i], goal, out var towards) && Vector3.Dot(velocity, towards) > 1e-4f) return Vector3.Zero;
+        return velocity;
+    }
+
+    static float Square(float x) => x * x;
+
+    Vector3 Separation(List<NavAgent> agents, float dt)
+    {
         Vector3 push = Vector3.Zero;
         for (int i = 0; i < agents.Count; i++)
         {
