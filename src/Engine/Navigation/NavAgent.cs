@@ -254,6 +254,8 @@ public sealed class NavAgent : Behaviour
         bool arriving = false;
         var near = _system!.NeighboursOf(_position);
         _crowded = false;
+        var contacts = _system.contacts;
+        int touching = 0;
         if (_hasPath && !_isStopped)
         {
             AdvanceCorners();
@@ -279,11 +281,12 @@ public sealed class NavAgent : Behaviour
                 }
                 _desired = to / dist * wanted;
             }
-            // Against the settled crowd round a shared goal the agent slides to a free place; wedged
-            // in, it has come as near as the crowd lets it and stands there as arrived.
-            if (lastLeg && !arriving && dist >= 1e-4f)
+            // Against the crowd ahead round a shared goal the agent slides to a free place; wedged in,
+            // it has come as near as the crowd lets it and stands there as arrived.
+            if (lastLeg) touching = GatherContacts(near, target, contacts);
+            if (touching > 0 && !arriving && dist >= 1e-4f)
             {
-                Vector3 free = SlideAround(near, target, _desired);
+                Vector3 free = SlideAround(contacts, touching, _desired, (_id & 1) == 0);
                 _crowded = free.LengthSquared() < 0.01f * _desired.LengthSquared();
                 _desired = _crowded ? Vector3.Zero : free;
                 arriving = _crowded;
@@ -293,7 +296,7 @@ public sealed class NavAgent : Behaviour
 
         _velocity = MoveTowards(_velocity, _desired, MathF.Max(acceleration, 0f) * dt);
         if (arriving && stoppingDistance <= 1e-3f) _velocity = Vector3.Zero;
-        if (_hasPath && !_isStopped && _corner == _path.cornerCount - 1) _velocity = SlideAround(near, target, _velocity);
+        if (touching > 0) _velocity = SlideAround(contacts, touching, _velocity, (_id & 1) == 0);
         Vector3 step = _velocity * dt;
         // Do not overshoot the corner being walked to.
         if (_hasPath && !_isStopped)
@@ -344,26 +347,43 @@ public sealed class NavAgent : Behaviour
 
     // ---- crowding ----
 
+    /// <summary>A body of the crowd ahead that an agent touches: the way to it, and whether to step round it head-on.</summary>
+    internal struct Contact
+    {
+        public Vector3 towards;
+        public bool roundable;
+    }
+
     /// <summary>
-    /// A neighbour this agent touches (within a small gap) that is after about the same goal and stands
-    /// nearer to it: a body of the crowd gathering there, which the agent goes round instead of into.
+    /// Gathers the neighbours this agent touches (within a small gap) that are after about the same goal
+    /// and stand nearer to it: the crowd gathering there, which the agent goes round instead of into.
     /// Only the one farther out gives way, so two never wait on each other.
     /// </summary>
-    bool Touching(NavAgent other, Vector3 goal, out Vector3 towards)
+    int GatherContacts(List<NavAgent> near, Vector3 goal, Contact[] contacts)
     {
-        towards = default;
-        if (other == this || other._onLink || !other.listed) return false;
-        float touch = radius + other.radius;
-        Vector3 d = Flat(other._position - _position);
-        float distSq = d.LengthSquared();
-        if (distSq >= Square(touch * ContactSlack) || MathF.Abs(_position.Y - other._position.Y) > height) return false;
-        if (Vector3.DistanceSquared(Flat(other._destination), Flat(_destination)) >
-            Square(touch + MathF.Max(stoppingDistance, other.stoppingDistance))) return false;
-        float mine = Flat(goal - _position).LengthSquared(), theirs = Flat(goal - other._position).LengthSquared();
-        if (theirs > mine || (theirs == mine && other._id > _id)) return false;
-        float dist = MathF.Sqrt(distSq);
-        towards = dist > 1e-4f ? d / dist : (_id < other._id ? -Vector3.UnitX : Vector3.UnitX);
-        return true;
+        int count = 0;
+        float mine = Flat(goal - _position).LengthSquared();
+        for (int i = 0; i < near.Count && count < contacts.Length; i++)
+        {
+            var other = near[i];
+            if (other == this || other._onLink || !other.listed) continue;
+            float touch = radius + other.radius;
+            Vector3 d = Flat(other._position - _position);
+            float distSq = d.LengthSquared();
+            if (distSq >= Square(touch * ContactSlack) || MathF.Abs(_position.Y - other._position.Y) > height) continue;
+            if (Vector3.DistanceSquared(Flat(other._destination), Flat(_destination)) >
+                Square(touch + MathF.Max(stoppingDistance, other.stoppingDistance))) continue;
+            float theirs = Flat(goal - other._position).LengthSquared();
+            if (theirs > mine || (theirs == mine && other._id > _id)) continue;
+            float dist = MathF.Sqrt(distSq);
+            contacts[count++] = new Contact
+            {
+                towards = dist > 1e-4f ? d / dist : (_id < other._id ? -Vector3.UnitX : Vector3.UnitX),
+                // Standing short of the goal: one on the goal itself is as near as the agent gets.
+                roundable = other._velocity.LengthSquared() < Square(0.1f * other.speed) && theirs > Square(0.5f * touch),
+            };
+        }
+        return count;
     }
 
     /// <summary>How near two agents count as touching, as a share of their summed radii.</summary>
@@ -373,27 +393,25 @@ public sealed class NavAgent : Behaviour
     /// The velocity less what would carry the agent into the crowd ahead of it: it slides round those
     /// bodies towards a free place by the goal instead of shoving them off theirs.
     /// </summary>
-    Vector3 SlideAround(List<NavAgent> near, Vector3 goal, Vector3 velocity)
+    static Vector3 SlideAround(Contact[] contacts, int count, Vector3 velocity, bool leftFirst)
     {
+        if (count == 0) return velocity;
         // Two passes: the second takes out what sliding off one neighbour pushed into another.
         for (int pass = 0; pass < 2; pass++)
         {
             bool into = false;
-            for (int i = 0; i < near.Count; i++)
+            for (int i = 0; i < count; i++)
             {
-                if (!Touching(near[i], goal, out var towards)) continue;
+                Vector3 towards = contacts[i].towards;
                 float v = Vector3.Dot(velocity, towards);
                 if (v <= 0f) continue;
                 Vector3 along = velocity - towards * v;
                 // Head-on against one standing short of the goal, the slide has no side to take: step
-                // round it, to the side it leans to (or by turn). One on the goal itself is as near as it gets.
-                var other = near[i];
-                if (along.LengthSquared() < 0.04f * velocity.LengthSquared() &&
-                    other._velocity.LengthSquared() < Square(0.1f * other.speed) &&
-                    Flat(goal - other._position).LengthSquared() > Square(0.5f * (radius + other.radius)))
+                // round it, to the side it leans to (or by turn).
+                if (contacts[i].roundable && along.LengthSquared() < 0.04f * velocity.LengthSquared())
                 {
                     float side = MathF.Sign(towards.X * velocity.Z - towards.Z * velocity.X);
-                    if (side == 0f) side = (_id & 1) == 0 ? 1f : -1f;
+                    if (side == 0f) side = leftFirst ? 1f : -1f;
                     along = new Vector3(-towards.Z, 0f, towards.X) * (side * 0.5f * velocity.Length());
                 }
                 velocity = along;
@@ -402,8 +420,8 @@ public sealed class NavAgent : Behaviour
             if (!into) return velocity;
         }
         // Wedged between neighbours: any velocity left still leads into one of them.
-        for (int i = 0; i < near.Count; i++)
-            if (Touching(near[i], goal, out var towards) && Vector3.Dot(velocity, towards) > 1e-4f) return Vector3.Zero;
+        for (int i = 0; i < count; i++)
+            if (Vector3.Dot(velocity, contacts[i].towards) > 1e-4f) return Vector3.Zero;
         return velocity;
     }
 
