@@ -354,10 +354,13 @@ public sealed class NavAgent : Behaviour
         public bool roundable;
     }
 
+    /// <summary>Standing where it means to: at its goal, held there by the crowd, or stopped (striking, waiting).</summary>
+    bool standing => _isStopped || _crowded || (_hasPath && _arrived);
+
     /// <summary>
     /// Gathers the neighbours this agent touches (within a small gap) that are after about the same goal
-    /// and stand nearer to it: the crowd gathering there, which the agent goes round instead of into.
-    /// Only the one farther out gives way, so two never wait on each other.
+    /// and stand nearer to it or stand still: the crowd gathering there, which the agent goes round
+    /// instead of into. Of two on the move only the one farther out gives way, so none wait on each other.
     /// </summary>
     int GatherContacts(List<NavAgent> near, Vector3 goal, Contact[] contacts)
     {
@@ -374,7 +377,8 @@ public sealed class NavAgent : Behaviour
             if (Vector3.DistanceSquared(Flat(other._destination), Flat(_destination)) >
                 Square(touch + MathF.Max(stoppingDistance, other.stoppingDistance))) continue;
             float theirs = Flat(goal - other._position).LengthSquared();
-            if (theirs > mine || (theirs == mine && other._id > _id)) continue;
+            bool ahead = theirs < mine || (theirs == mine && other._id < _id);
+            if (!ahead && !other.standing) continue;
             float dist = MathF.Sqrt(distSq);
             contacts[count++] = new Contact
             {

@@ -39,7 +39,7 @@ public class CrowdTests
         for (int i = 0; i < crowd.Count; i++)
         {
             var p = crowd[i].transform.position;
-            Assert.True(Flat(p - goal).Length() < 3.5f, $"agent {i} is near the goal, at {p}");
+            Assert.True(Flat(p - goal).Length() < 4f, $"agent {i} is near the goal, at {p}");
             // Settled: at most a slow creep as the last of them find their places, no walking on the spot.
             Assert.True(Flat(p - settled[i]).Length() < 0.15f, $"agent {i} stands still, moved {settled[i]} -> {p}");
             for (int j = i + 1; j < crowd.Count; j++)

@@ -41,6 +41,10 @@ public class ZombieCrowdTests
         Assert.True(struck.Count >= 6, $"{struck.Count} zombies landed blows");
         // Pressing in on him from behind, the horde would shove him off his feet's place.
         Assert.True(Flat(f.player.transform.position) < 0.1f, $"the player was shoved to {f.player.transform.position}");
+        // Those held back behind the ring stand there, not striding on the spot.
+        foreach (var z in horde.Where(z => z.currentZombieState == ZombieStates.Chasing))
+            Assert.True(z.Locomotion.walkAnimation < 0.2f, $"a zombie held back by the crowd strides at {z.Locomotion.walkAnimation:0.00}");
+        Assert.Contains(horde, z => z.currentZombieState == ZombieStates.Chasing);
         var body = f.player.GetComponent<CharacterController>()!;
         for (int i = 0; i < horde.Count; i++)
         {
