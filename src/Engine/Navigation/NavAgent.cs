@@ -5,8 +5,10 @@ namespace Strikepoint.Engine;
 /// <summary>
 /// Walks its object along the walk grid to a destination: accelerates to <see cref="speed"/>, turns at
 /// <see cref="angularSpeed"/>, brakes into <see cref="stoppingDistance"/>, keeps a little apart from
-/// other agents and stands on the ground. On reaching an off-mesh link it crosses it, or waits for
-/// <see cref="CompleteOffMeshLink"/> when <see cref="autoTraverseOffMeshLink"/> is off.
+/// other agents and stands on the ground. Closing on a goal others share, it goes round the crowd already
+/// gathered there and stands at its edge, so a horde rings its target instead of piling onto one spot.
+/// On reaching an off-mesh link it crosses it, or waits for <see cref="CompleteOffMeshLink"/> when
+/// <see cref="autoTraverseOffMeshLink"/> is off.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
@@ -347,7 +349,7 @@ public sealed class NavAgent : Behaviour
 
     // ---- crowding ----
 
-    /// <summary>A body of the crowd ahead that an agent touches: the way to it, and whether to step round it head-on.</summary>
+    /// <summary>A body of the crowd that an agent touches: the way to it, and whether to step round it head-on.</summary>
     internal struct Contact
     {
         public Vector3 towards;
