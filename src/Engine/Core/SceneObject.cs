@@ -22,6 +22,10 @@ public sealed class SceneObject
     internal Template? pooledFrom;
     /// <summary>Out of the scene, waiting in its template's pool.</summary>
     internal bool pooledIdle;
+    /// <summary>The root's scale as built: a copy that rode on a scaled object takes it back when retired.</summary>
+    internal System.Numerics.Vector3 pooledScale = System.Numerics.Vector3.One;
+    /// <summary>When the pooled copy was last handed out, in spawns of the world: the oldest goes first at a cap.</summary>
+    internal long pooledSpawn;
 
     public World world { get; }
     public Transform transform { get; }

@@ -47,10 +47,16 @@ public sealed partial class World
         _destroyQueue.RemoveRange(w, _destroyQueue.Count - w);
     }
 
-    /// <summary>Destroys at once: OnDisable for what was enabled, then OnDestroy for every awoken component below.</summary>
-    public void DestroyNow(SceneObject obj)
+    /// <summary>
+    /// Destroys at once: OnDisable for what was enabled, then OnDestroy for every awoken component below.
+    /// Pooled copies riding below (a bullet mark on a crate) leave first and go back to their pool.
+    /// </summary>
+    public void DestroyNow(SceneObject obj) => DestroyNow(obj, keepPooled: true);
+
+    void DestroyNow(SceneObject obj, bool keepPooled)
     {
         if (obj.IsDestroyed) return;
+        if (keepPooled) RetireRiders(obj);
         // OnDestroy may destroy other objects at once: each nesting level has its own scratch lists.
         var scratch = RentDestroyScratch();
         var subtree = scratch.objects;

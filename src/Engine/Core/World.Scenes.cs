@@ -52,7 +52,7 @@ public sealed partial class World
         catch (Exception e) { Log.Error($"settings flush before scene load failed: {e.Message}"); }
 
         foreach (var root in Objects.Where(o => o.transform.parent == null && !o.dontDestroyOnLoad).ToArray())
-            DestroyNow(root);
+            DestroyNow(root, keepPooled: false);
         CompactObjects();
         _pools.Clear();
         _destroyQueue.RemoveAll(e => (e.obj?.IsDestroyed ?? false) || (e.comp?.IsDestroyed ?? false));

@@ -8,7 +8,8 @@ namespace Strikepoint.Engine;
 public sealed class DemoRecorder : IInputRecorder
 {
     readonly Demo _header;
-    readonly MemoryStream _frames = new();
+    // In chunks: a session-long recording must not regrow one large array.
+    readonly ChunkedBuffer _frames = new();
     readonly BinaryWriter _w;
     readonly List<(int, ulong)> _checkpoints = new();
     int _frame, _names;

@@ -67,9 +67,28 @@ public sealed class DeviceSystem : EngineSystem
 
     public NetworkReachability internetReachability =>
         forcedReachability is { } forced && !offline ? forced
-        : offline || !System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
+        : offline || !NetworkUp()
             ? NetworkReachability.NotReachable
             : NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    /// <summary>Asking the system walks its network interfaces, a large read each time: the answer is kept this long.</summary>
+    public const double NetworkCheckSeconds = 5.0;
+    /// <summary>How the system is asked whether any network is up (tests count the asking).</summary>
+    public Func<bool> networkProbe = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
+    long _networkCheckedAt;
+    bool _networkUp, _networkChecked;
+
+    bool NetworkUp()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (!_networkChecked || Stopwatch.GetElapsedTime(_networkCheckedAt, now).TotalSeconds >= NetworkCheckSeconds)
+        {
+            _networkUp = networkProbe();
+            _networkCheckedAt = now;
+            _networkChecked = true;
+        }
+        return _networkUp;
+    }
 
     public void Vibrate()
     {

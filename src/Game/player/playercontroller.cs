@@ -326,7 +326,8 @@ public sealed class playercontroller : Behaviour
         var pitch = recoilCamera?.sceneObject.GetComponent<camerarotate>();
         InGameProperties.Instance?.IndicatorArrow(Kits.Soldiers.SoldierBullet.lastBulletSource);
         if (ApplicationController.modeTypes != GameTypes.Zombie) StartPainFlash();
-        pitch?.sceneObject.SendMessage("dorecoil", damage / 3f);
+        // The look's kick, called directly: it is the only receiver, and a message's first lookup is a large build.
+        if (pitch is { isActiveAndEnabled: true }) pitch.dorecoil(damage / 3f);
 
         if ((myAudioSource == null || !myAudioSource.isPlaying) && hitpoints >= 0f && hurtsounds.Count >= 2 && myAudioSource2 != null)
         {

@@ -14,9 +14,6 @@ public static class ArmRig
     public const float ThrowLength = 1.3f, SlashLength = 0.5f, StabLength = 0.55f;
     const int Layer = GameLayers.FirstPersonWeapon;
 
-    static readonly Color Skin = Color.Hex("#c58c64"), Sleeve = Color.Hex("#3e4a35"), Blade = Color.Hex("#d5dae0"),
-        Grip = Color.Hex("#2a2622"), GrenadeGreen = Color.Hex("#4d5a2e");
-
     public static (Transform thrower, Transform melee) Build(World world, Transform player, Transform eye, Transform weaponsRoot,
         Camera weaponCamera, weaponselector inventory)
     {
@@ -32,7 +29,7 @@ public static class ArmRig
 
     static Transform Thrower(World world, Transform player, Transform root)
     {
-        var arm = Arm(world, root, ThrowerName, new Vector3(0.17f, -0.2f, 0.7f), GrenadeHandMesh.Value);
+        var arm = Arm(world, root, ThrowerName, new Vector3(0.17f, -0.2f, 0.7f), HandModels.GrenadeHand);
         var anim = arm.AddComponent<LegacyAnimation>();
         anim.playAutomatically = false;
         var clip = new LegacyClip(throwgrenade.ThrowAnim, ThrowLength)
@@ -53,7 +50,7 @@ public static class ArmRig
 
     static Transform Melee(World world, Transform eye, Transform root)
     {
-        var arm = Arm(world, root, MeleeName, new Vector3(0.15f, -0.17f, 0.65f), KnifeHandMesh.Value);
+        var arm = Arm(world, root, MeleeName, new Vector3(0.15f, -0.17f, 0.65f), HandModels.KnifeHand);
         var anim = arm.AddComponent<LegacyAnimation>();
         anim.playAutomatically = false;
         var right = Slash("slash", 1f);
@@ -83,7 +80,7 @@ public static class ArmRig
         var rest = new Vector3(0.15f, -0.17f, 0.65f);
         slot.transform.localPosition = rest;
         var model = new SceneObject(world, GunClips.ModelPath, slot.transform) { layer = Layer };
-        model.AddComponent<MeshRenderer>().mesh = KnifeHandMesh.Value;
+        model.AddComponent<MeshRenderer>().mesh = HandModels.KnifeHand;
         var anim = slot.AddComponent<LegacyAnimation>();
         anim.playAutomatically = false;
         var stab = new LegacyClip("stab", StabLength)
@@ -125,17 +122,4 @@ public static class ArmRig
         s.volume = 0.8f;
         return s;
     }
-
-    static MeshBuilder Hand(MeshBuilder b) => b
-        .AddBox(new Vector3(0f, -0.02f, -0.16f), new Vector3(0.075f, 0.075f, 0.26f), Sleeve)
-        .AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.07f, 0.06f, 0.09f), Skin);
-
-    static readonly Lazy<Mesh> GrenadeHandMesh = new(() => Hand(new MeshBuilder())
-        .AddSphere(new Vector3(0f, 0.045f, 0.03f), 0.045f, GrenadeGreen, 8, 5)
-        .ToMesh("grenade hand"));
-
-    static readonly Lazy<Mesh> KnifeHandMesh = new(() => Hand(new MeshBuilder())
-        .AddBox(new Vector3(0f, 0.01f, 0.06f), new Vector3(0.025f, 0.03f, 0.09f), Grip)
-        .AddBox(new Vector3(0f, 0.012f, 0.17f), new Vector3(0.006f, 0.028f, 0.14f), Blade)
-        .ToMesh("knife hand"));
 }

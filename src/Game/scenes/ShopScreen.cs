@@ -15,6 +15,9 @@ public static class ShopScreen
     public const int SkinSlots = 4;
     public const float DamageBarMax = 200f, StatBarMax = 100f;
 
+    /// <summary>The length in the shop's model holder that every gun is scaled toward.</summary>
+    const float PreviewLength = 0.42f;
+
     /// <summary>The shop's numbers for a gun: damage per trigger pull, how steady it is, how far it carries.</summary>
     public static (int damage, int grip, int range) Stats(GunStats g) =>
         g.shape == GunShape.None ? (0, 0, 0) : (
@@ -82,14 +85,17 @@ public static class ShopScreen
             shop.adsToUnlockWeapon[w] = VideosFor(w);
 
             var model = new SceneObject(world, "Weapon" + w, holder.transform);
-            // Centre the gun on the holder so it turns about its middle, not its grip.
-            float length = gun.shape is GunShape.Pistol or GunShape.Revolver ? 0.2f : 0.5f;
-            model.transform.localPosition = new Vector3(0f, 0f, -length * 0.4f);
             model.SetActive(false);
             shop.weapons[w] = model;
             if (gun.shape == GunShape.None) continue;
             var renderer = model.AddComponent<MeshRenderer>();
             renderer.mesh = GunModels.For(gun).mesh;
+            // Each gun fills about the same width, a pistol brought up and a long rifle drawn in, and turns about
+            // its own middle rather than its grip.
+            var bounds = renderer.mesh.bounds;
+            float scale = Math.Clamp(PreviewLength / (bounds.extents.Z * 2f), 0.55f, 1.6f);
+            model.transform.localScale = new Vector3(scale);
+            model.transform.localPosition = new Vector3(0f, 0f, -bounds.center.Z * scale);
             var set = new WeaponsSkin { standardMat = renderer };
             var paints = GunSkins.For(w);
             for (int k = 0; k < paints.Count; k++)

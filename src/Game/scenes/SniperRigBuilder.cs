@@ -99,14 +99,15 @@ public static class SniperRigBuilder
         var (rest, aim) = WeaponRig.Poses(gun);
         slot = new SceneObject(world, gun.name, weaponsRoot) { layer = Layer };
         slot.transform.localPosition = rest;
-        var built = GunModels.For(gun);
+        // The skin chosen in the shop, as the other guns wear theirs.
+        var built = GunModels.For(gun, GunSkins.Saved(gun.number));
         var model = new SceneObject(world, GunClips.ModelPath, slot.transform) { layer = Layer };
         model.AddComponent<MeshRenderer>().mesh = built.mesh;
         // The magazine under the action: it goes away for the first half of a reload.
         var magazine = new SceneObject(world, "Magazine", model.transform) { layer = Layer };
         magazine.transform.localPosition = new Vector3(0f, -0.07f, 0.05f);
         var magRenderer = magazine.AddComponent<MeshRenderer>();
-        magRenderer.mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.035f, 0.07f, 0.09f), Color.Hex("#26282c")).ToMesh("magazine");
+        magRenderer.mesh = GunModels.SniperMagazine;
         var (flash, smoke) = MuzzleFlashes.Add(model, built.muzzle, 1f, Layer);
         var port = new SceneObject(world, "ShellPort", model.transform) { layer = Layer };
         port.transform.localPosition = built.shellPort;

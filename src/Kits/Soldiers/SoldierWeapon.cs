@@ -17,6 +17,7 @@ public sealed class SoldierWeapon : Behaviour
     SoldierHealth? _health;
     Animator? _animator;
     float _flashUntil = -1f, _recoil;
+    int _reserved, _reservedGrenade;
 
     protected override void Awake()
     {
@@ -66,9 +67,21 @@ public sealed class SoldierWeapon : Behaviour
         }
     }
 
+    // A soldier in play has its bullets and its grenade built before the fight needs them.
+    protected override void OnEnable()
+    {
+        _reserved = Math.Max(1, profile.bulletsPerShot);
+        _reservedGrenade = profile.grenadeInterval > 0f ? 1 : 0;
+        world.GetSystem<SoldierBulletPool>().Reserve(_reserved);
+        if (_reservedGrenade > 0) world.GetSystem<SoldierGrenadePool>().Reserve(_reservedGrenade);
+    }
+
     protected override void OnDisable()
     {
         flash?.SetActive(false);
         _flashUntil = -1f;
+        world.FindSystem<SoldierBulletPool>()?.Reserve(-_reserved);
+        world.FindSystem<SoldierGrenadePool>()?.Reserve(-_reservedGrenade);
+        _reserved = _reservedGrenade = 0;
     }
 }

@@ -75,16 +75,97 @@ public class PooledTemplateTests
     }
 
     [Fact]
-    public void A_copy_destroyed_with_what_it_rode_on_is_not_handed_out_again()
+    public void A_copy_riding_on_a_destroyed_object_goes_back_to_its_pool_at_its_built_scale()
     {
         using var world = TestWorld.Create();
         var template = Effect(pooled: true);
-        var holder = new SceneObject("holder");
-        var first = world.Instantiate(template, Vector3.Zero, Quaternion.Identity, holder.transform);
-        world.DestroyObject(holder);
+        var host = new SceneObject("host");
+        host.transform.localScale = new Vector3(2f, 4f, 2f);
+        var part = host.AddChild("part");
+        var mark = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        mark.transform.SetParent(part.transform, worldPositionStays: true);
+        world.DestroyObject(host);
         world.Step();
-        Assert.True(first.IsDestroyed);
-        Assert.NotSame(first, world.Instantiate(template, Vector3.Zero, Quaternion.Identity));
+        Assert.True(part.IsDestroyed);
+        Assert.False(mark.IsDestroyed);
+        Assert.False(mark.activeInHierarchy);
+        Assert.Null(mark.transform.parent);
+
+        var again = world.Instantiate(template, new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        Assert.Same(mark, again);
+        Assert.True(again.activeInHierarchy);
+        Assert.Equal(Vector3.One, again.transform.lossyScale);
+        Assert.Equal(1, again.GetComponent<Counter>()!.reuses);
+    }
+
+    [Fact]
+    public void At_its_cap_a_spawn_takes_back_the_copy_handed_out_longest_ago()
+    {
+        using var world = TestWorld.Create();
+        var capped = new Template("Mark", root => root.AddComponent<Counter>()) { pooled = true, maxCopies = 2 };
+        var a = world.Instantiate(capped, Vector3.Zero, Quaternion.Identity);
+        var b = world.Instantiate(capped, Vector3.Zero, Quaternion.Identity);
+        world.DestroyObject(a);
+        world.Step();
+        var a2 = world.Instantiate(capped, Vector3.Zero, Quaternion.Identity); // a again, now newer than b
+        var c = world.Instantiate(capped, new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        Assert.Same(a, a2);
+        Assert.Same(b, c);
+        Assert.True(a.activeInHierarchy);
+        Assert.Equal(new Vector3(3f, 0f, 0f), c.transform.position);
+        Assert.Equal(1, c.GetComponent<Counter>()!.reuses);
+        Assert.Equal(2, world.Objects.Count(o => o.name == "Mark(Clone)"));
+    }
+
+    [Fact]
+    public void Templates_of_one_group_share_idle_copies_and_the_cap_each_refitting_what_it_takes()
+    {
+        using var world = TestWorld.Create();
+        var group = new object();
+        Template Member(string name, int tint) => new(name, root => root.AddComponent<Counter>())
+        {
+            pooled = true,
+            maxCopies = 2,
+            poolGroup = group,
+            refit = root => root.GetComponent<Counter>()!.enables = -tint,
+        };
+        var red = Member("Red", 1);
+        var blue = Member("Blue", 2);
+        var first = world.Instantiate(red, Vector3.Zero, Quaternion.Identity);
+        world.DestroyObject(first);
+        world.Step();
+        var taken = world.Instantiate(blue, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(first, taken);
+        Assert.Equal("Blue(Clone)", taken.name);
+        Assert.Equal(-2 + 1, taken.GetComponent<Counter>()!.enables); // refitted, then enabled once
+        world.Instantiate(red, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(first, world.Instantiate(red, Vector3.Zero, Quaternion.Identity)); // the group's cap of 2
+        Assert.Equal("Red(Clone)", first.name);
+
+        var unfit = new Template("Unfit", _ => { }) { pooled = true, poolGroup = group };
+        Assert.Throws<ArgumentException>(() => world.Instantiate(unfit, Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void A_scene_load_destroys_riding_and_idle_copies_alike()
+    {
+        var template = Effect(pooled: true);
+        using var world = new World(new WorldOptions
+        {
+            RethrowErrors = true,
+            Scenes = new[] { new SceneDefinition(0, "Yard", w => new SceneObject("crate")) },
+        });
+        world.LoadScene(0);
+        world.Step();
+        var riding = world.Instantiate(template, Vector3.Zero, Quaternion.Identity, world.FindObject("crate")!.transform);
+        var idle = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        world.DestroyObject(idle);
+        world.Step();
+        world.LoadScene(0);
+        world.Step();
+        Assert.True(riding.IsDestroyed);
+        Assert.True(idle.IsDestroyed);
+        Assert.DoesNotContain(world.Objects, o => o.name == "Effect(Clone)");
     }
 
     [Fact]

@@ -91,6 +91,38 @@ public class MeshBatchingTests
         Assert.Equal(version, Batches(Frame(world))[0].version);
     }
 
+    [Fact]
+    public void Cells_emptied_as_still_renderers_come_and_go_are_taken_up_again_for_other_places_and_keys()
+    {
+        using var world = NewWorld();
+        const int hiddenLayer = 5;
+        MakeCamera(world, new Vector3(0, 40, -60), new Vector3(0, 0, 0), mask: ~(1 << hiddenLayer));
+        var rs = world.GetSystem<RenderSystem>();
+        // Settled on a layer this camera does not see, then gone: its cell is left empty.
+        var hidden = MakeShape(world, new Vector3(-40f, 0.5f, 0f), Color.Rgb(60, 60, 200), layer: hiddenLayer);
+        world.RunFrames(MeshBatcher.FramesStillBeforeStatic + 2);
+        hidden.sceneObject.SetActive(false);
+        world.Step();
+        var crate = MakeShape(world, new Vector3(-40f, 0.5f, 40f), Color.Rgb(200, 60, 60));
+        for (int k = 0; k < 5; k++)
+        {
+            var place = new Vector3(-40f + k * MeshBatcher.CellSize, 0.5f, 0f);
+            crate.transform.position = place;
+            world.RunFrames(MeshBatcher.FramesStillBeforeStatic + 2);
+            Assert.Equal(1, rs.batcher.staticCellCount);
+            var batches = Batches(Frame(world));
+            Assert.True(batches.Length == 1 && batches[0].isStatic);
+            Assert.Equal(PrimitiveMeshes.Get(PrimitiveType.Cube).vertexCount, VerticesNear(Frame(world), place).Count);
+        }
+        // A cell in use again is no longer spare: a newcomer elsewhere gets a cell of its own.
+        var other = MakeShape(world, new Vector3(40f, 0.5f, 40f), Color.Rgb(60, 200, 60));
+        world.RunFrames(MeshBatcher.FramesStillBeforeStatic + 2);
+        Assert.Equal(2, rs.batcher.staticCellCount);
+        int cube = PrimitiveMeshes.Get(PrimitiveType.Cube).vertexCount;
+        Assert.Equal(cube, VerticesNear(Frame(world), other.transform.position).Count);
+        Assert.Equal(cube, VerticesNear(Frame(world), crate.transform.position).Count);
+    }
+
     public static TheoryData<string> Changes => new() { "move", "disable", "recolour", "deactivate parent" };
 
     [Theory]

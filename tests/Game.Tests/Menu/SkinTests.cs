@@ -85,13 +85,40 @@ public class SkinTests
             Settings.SetInt(ProfileKeys.SelectedSkin(0), GunSkins.Metal);
             Settings.SetInt(ProfileKeys.SelectedSkin(2), GunSkins.Camouflage);
             Settings.SetInt(ProfileKeys.SelectedSkin(5), 77);
+            Settings.SetInt(ProfileKeys.SelectedSkin(GunCatalog.SniperRifle), GunSkins.Scheme);
         });
         Mesh? Held(int slot) => f.inventory.Weapons[slot]!.Find(GunClips.ModelPath)!.sceneObject.GetComponent<MeshRenderer>()!.mesh;
         Assert.Same(GunModels.For(GunCatalog.Get(0), GunSkins.Metal).mesh, Held(0));
         Assert.Same(GunModels.For(GunCatalog.Get(2), GunSkins.Camouflage).mesh, Held(2));
         Assert.Same(GunModels.For(GunCatalog.Get(5)).mesh, Held(5));
         Assert.NotSame(GunModels.For(GunCatalog.Get(2)).mesh, Held(2));
+        Assert.Same(GunModels.For(GunCatalog.Get(GunCatalog.SniperRifle), GunSkins.Scheme).mesh, Held(GunCatalog.SniperRifle));
         Assert.Equal(GunCatalog.Get(0).damage * 2f, f.Gun(0).weapon.damage);
         Assert.Equal(GunCatalog.Get(2).damage, f.Gun(2).weapon.damage);
+    }
+
+    [Fact]
+    public void A_guns_own_scheme_is_unlike_its_factory_paint_and_its_camouflage_shows_every_pattern_colour()
+    {
+        foreach (var gun in GunCatalog.All.Where(g => GunSkins.Customisable(g.number)))
+        {
+            var skins = GunSkins.For(gun.number);
+            float apart = GunSkins.Distance(skins[GunSkins.Scheme].body, gun.body);
+            Assert.True(apart >= GunSkins.Distinct, $"{gun.name}: its {skins[GunSkins.Scheme].name} scheme is {apart:F2} from the factory paint");
+
+            // Every camouflage colour lies on the gun, not just the one its few body parts happen to take.
+            var colours = Colours(GunModels.For(gun, GunSkins.Camouflage).mesh);
+            var pattern = skins[GunSkins.Camouflage].pattern!;
+            Assert.True(pattern.All(c => colours.Contains(Bytes(c))), $"{gun.name}: its camouflage lacks some of the pattern's colours");
+        }
+    }
+
+    static (byte, byte, byte) Bytes(Color c) { var (r, g, b, _) = c.ToBytes(); return (r, g, b); }
+
+    static HashSet<(byte, byte, byte)> Colours(Mesh mesh)
+    {
+        var set = new HashSet<(byte, byte, byte)>();
+        for (int i = 0; i < mesh.colors.Length; i += 4) set.Add((mesh.colors[i], mesh.colors[i + 1], mesh.colors[i + 2]));
+        return set;
     }
 }

@@ -20,10 +20,12 @@ public sealed class RangeSession : IDisposable
     readonly playerrotate _look;
     readonly camerarotate _pitch;
 
-    public RangeSession(DisplayFixture display, Action? beforeSettling = null)
+    /// <param name="beforeLoad">Runs on the new world before the level loads: profile values the rig reads as it is built, such as skins.</param>
+    public RangeSession(DisplayFixture display, Action? beforeSettling = null, Action? beforeLoad = null)
     {
         Directory.CreateDirectory(Artifacts.Folder);
         world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
+        beforeLoad?.Invoke();
         MissionLaunch.LoadCampaign(world, level: 1); // past the introduction: no opening flyover
         host = InProcessWindow.Open(display);
         host.Attach(world);

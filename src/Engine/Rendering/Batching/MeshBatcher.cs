@@ -21,6 +21,8 @@ public sealed class MeshBatcher
     readonly Dictionary<CellKey, StaticBatchCell> _cellsByKey = new();
     readonly List<StaticBatchCell> _cells = new();
     readonly List<StaticBatchCell> _dirty = new();
+    /// <summary>Empty cells, each still under its key for a renderer settling there again, or taken for another.</summary>
+    readonly List<StaticBatchCell> _spareCells = new();
     readonly Dictionary<BatchKey, int> _keyIds = new();
 
     readonly List<MeshBatch> _pool = new();
@@ -64,11 +66,13 @@ public sealed class MeshBatcher
         for (int i = 0; i < _dirty.Count; i++)
         {
             var cell = _dirty[i];
-            // An emptied cell stays, with its buffers, for the next renderer to settle there: decals and
-            // shells come and go in the same few places all fight long.
             bool empty = cell.memberCount == 0;
             cell.Rebuild();
-            if (!empty) staticRebuilds++;
+            if (!empty) { staticRebuilds++; continue; }
+            // An emptied cell keeps its buffers, for the next renderer to settle there or, when a new key or
+            // place needs a cell, for that: marks, cases and bodies settle all over the yard in a long fight,
+            // never in many places at once.
+            if (cell.spareSlot < 0) { cell.spareSlot = _spareCells.Count; _spareCells.Add(cell); }
         }
         _dirty.Clear();
     }
@@ -106,6 +110,7 @@ public sealed class MeshBatcher
         _cells.Clear();
         _cellsByKey.Clear();
         _dirty.Clear();
+        _spareCells.Clear();
         _poolUsed = 0;
     }
 
@@ -114,12 +119,31 @@ public sealed class MeshBatcher
         var key = CellKey.For(r.batchState.key, r.bounds.center, CellSize);
         if (!_cellsByKey.TryGetValue(key, out var cell))
         {
-            cell = new StaticBatchCell(key);
+            if (_spareCells.Count > 0)
+            {
+                cell = _spareCells[^1];
+                _cellsByKey.Remove(cell.key);
+                cell.MoveTo(key);
+            }
+            else
+            {
+                cell = new StaticBatchCell(key);
+                _cells.Add(cell);
+            }
             _cellsByKey.Add(key, cell);
-            _cells.Add(cell);
         }
+        if (cell.spareSlot >= 0) TakeSpare(cell);
         cell.Add(r);
         MarkDirty(cell);
+    }
+
+    void TakeSpare(StaticBatchCell cell)
+    {
+        int i = cell.spareSlot, last = _spareCells.Count - 1;
+        _spareCells[i] = _spareCells[last];
+        _spareCells[i].spareSlot = i;
+        _spareCells.RemoveAt(last);
+        cell.spareSlot = -1;
     }
 
     void Leave(MeshRenderer r)

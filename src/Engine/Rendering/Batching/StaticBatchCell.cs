@@ -20,10 +20,15 @@ internal sealed class StaticBatchCell
     readonly List<MeshBatch> _batches = new();
     int _batchCount;
 
-    public readonly CellKey key;
+    public CellKey key { get; private set; }
     public bool dirty;
+    /// <summary>Where it sits among the batcher's empty cells, or -1 while it has members.</summary>
+    public int spareSlot = -1;
 
     public StaticBatchCell(CellKey key) => this.key = key;
+
+    /// <summary>An empty cell taken up again for another key or place.</summary>
+    public void MoveTo(CellKey newKey) => key = newKey;
 
     public int memberCount => _members.Count;
     public int batchCount => _batchCount;

@@ -29,6 +29,22 @@ public static class GunSkins
 
     static readonly IReadOnlyList<GunSkin>[] Table = Build();
 
+    /// <summary>How far apart two colours must be, summed over the channels, for a skin to read as a new paint job.</summary>
+    public const float Distinct = 0.35f;
+
+    public static float Distance(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
+
+    /// <summary>The gun's own colour scheme, taken in turn by weapon number, passing over one too like its factory paint.</summary>
+    static (string name, Color body, Color accent) SchemeFor(int weapon, Color factory)
+    {
+        for (int k = 0; k < Schemes.Length; k++)
+        {
+            var scheme = Schemes[(weapon + k) % Schemes.Length];
+            if (Distance(scheme.body, factory) >= Distinct) return scheme;
+        }
+        return Schemes[weapon % Schemes.Length];
+    }
+
     static IReadOnlyList<GunSkin>[] Build()
     {
         var table = new IReadOnlyList<GunSkin>[GunCatalog.SlotCount];
@@ -37,7 +53,7 @@ public static class GunSkins
             var gun = GunCatalog.Get(w);
             var factory = new GunSkin("FACTORY", gun.body, gun.accent);
             if (NotCustomisable.Contains(w)) { table[w] = new[] { factory }; continue; }
-            var (name, body, accent) = Schemes[w % Schemes.Length];
+            var (name, body, accent) = SchemeFor(w, gun.body);
             table[w] = new[]
             {
                 factory,

@@ -15,7 +15,13 @@ public static class ImpactEffects
     /// <summary>Marks stay a while so a burst reads as a group; chips are gone in half a second. Marks are drawn larger than life so they read at range.</summary>
     public const float MarkSeconds = 8f, BloodSeconds = 4f;
 
+    /// <summary>Marks of every surface at once: past it the oldest goes early, so a long fight builds no more.</summary>
+    public const int MaxMarks = 128;
+
     enum MarkShape { Hole, Dent, Splinter, Smudge, Crack }
+
+    /// <summary>All the surfaces' impacts share one pool: a copy built for one surface is fitted to another (declared before the templates that use it).</summary>
+    static readonly object Impacts = new();
 
     /// <summary>How the bits fly: how many, how fast, how big, how long, how hard they fall and how wide the cone.</summary>
     readonly record struct Debris(int count, float speed, float size, float lifetime, float gravity, float spreadDegrees);
@@ -91,39 +97,62 @@ public static class ImpactEffects
         return b.ToMesh(name);
     }
 
+    /// <summary>Bits a burst may leave in flight: the largest burst with room to spare, the same for every surface so a refitted copy keeps its buffer.</summary>
+    const int MaxBits = 18;
+
     static Template Impact(string name, MarkShape? shape, Color dark, Color bits, float size, Debris debris, float seconds = MarkSeconds)
     {
         var markMesh = shape is { } s && size > 0f ? new Lazy<Mesh>(() => MarkMesh(name, s, dark, Color.Lerp(bits, Color.white, 0.35f))) : null;
-        return new(name, root => Fill(root, markMesh, bits, size, debris, seconds)) { pooled = true };
+        void Fit(SceneObject root) => FitImpact(root, markMesh, bits, size, debris, seconds);
+        return new(name, root => { BuildImpact(root); Fit(root); })
+        {
+            pooled = true,
+            maxCopies = MaxMarks,
+            poolGroup = Impacts,
+            refit = Fit,
+        };
     }
 
-    static void Fill(SceneObject root, Lazy<Mesh>? markMesh, Color bits, float size, Debris debris, float seconds)
+    /// <summary>The parts every impact has: the mark (hidden where a surface takes none) and the burst of bits along the normal.</summary>
+    static void BuildImpact(SceneObject root)
     {
         root.layer = GameLayers.IgnoreRaycast;
-        if (markMesh != null)
-        {
-            var decal = new SceneObject(root.world, "Mark", root.transform) { layer = GameLayers.IgnoreRaycast };
-            decal.transform.localScale = new Vector3(size, 1f, size);
-            decal.AddComponent<MeshRenderer>().mesh = markMesh.Value;
-        }
+        var decal = new SceneObject(root.world, "Mark", root.transform) { layer = GameLayers.IgnoreRaycast };
+        decal.AddComponent<MeshRenderer>();
         var puff = new SceneObject(root.world, "Chips", root.transform) { layer = GameLayers.IgnoreRaycast };
         puff.transform.localRotation = Transform.FromEuler(-90f, 0f, 0f); // the cone points along the normal
         var ps = puff.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.loop = false;
         ps.rateOverTime = 0f;
+        ps.renderMode = ParticleRenderMode.Cube;
+        ps.maxParticles = MaxBits;
+        ps.colorOverLifetime = true;
+        ps.Play();
+        root.AddComponent<waitAndDestroy>();
+    }
+
+    /// <summary>What one surface's impact looks like and how long it stays; while building, or on a copy built for another surface.</summary>
+    static void FitImpact(SceneObject root, Lazy<Mesh>? markMesh, Color bits, float size, Debris debris, float seconds)
+    {
+        var t = root.transform;
+        var decal = t.GetChild(0).sceneObject;
+        decal.SetActive(markMesh != null);
+        if (markMesh != null)
+        {
+            decal.transform.localScale = new Vector3(size, 1f, size);
+            decal.GetComponent<MeshRenderer>()!.mesh = markMesh.Value;
+        }
+        var ps = t.GetChild(1).sceneObject.GetComponent<ParticleSystem>()!;
         ps.startLifetime = debris.lifetime;
         ps.startSpeed = debris.speed;
         ps.startSize = debris.size;
         ps.startColor = bits;
         ps.shapeAngle = debris.spreadDegrees;
         ps.gravityModifier = debris.gravity;
-        ps.renderMode = ParticleRenderMode.Cube;
-        ps.maxParticles = debris.count + 4;
-        ps.colorOverLifetime = true;
         ps.endColor = bits.WithAlpha(0f);
+        ps.bursts.Clear();
         ps.bursts.Add(new ParticleBurst(0f, debris.count));
-        ps.Play();
-        root.AddComponent<waitAndDestroy>().waitTime = seconds;
+        root.GetComponent<waitAndDestroy>()!.waitTime = seconds;
     }
 }

@@ -6,6 +6,9 @@ namespace Strikepoint.Game.Content;
 /// <summary>Ejected cases by calibre: small brass bodies that tumble, clink and vanish. They ignore rays.</summary>
 public static class ShellCases
 {
+    /// <summary>Cases of one kind on the ground at once; past it the oldest goes early.</summary>
+    public const int MaxCases = 48;
+
     public static readonly Template Pistol = Case("PistolCase", 0.006f, 0.02f, Color.Hex("#d4a53a"));
     public static readonly Template Rifle = Case("RifleCase", 0.006f, 0.04f, Color.Hex("#d9b042"));
     public static readonly Template Heavy = Case("HeavyCase", 0.008f, 0.05f, Color.Hex("#c99a33"));
@@ -39,6 +42,6 @@ public static class ShellCases
             s.myAudioSource = source;
             s.shellsounds.Add(SoundLibrary.ShellCasing);
             s.desiredmask = 2;
-        }) { pooled = true };
+        }) { pooled = true, maxCopies = MaxCases };
     }
 }
