@@ -11,12 +11,12 @@ namespace Strikepoint.Bench.Render;
 /// <summary>
 /// The best a hand-written Raylib program could do with the render benchmark's still scene: the same
 /// engine geometry, colours baked in, merged once into as many meshes as our renderer draws, the same
-/// lit shader with its uniforms set once, and one DrawMesh per merged mesh each frame. No world, no
+/// lit shader variant (the one our renderer picks for the scene's quality) with its uniforms set once, and one DrawMesh per merged mesh each frame. No world, no
 /// gather, no batching decisions: the floor our frame is measured against.
 /// </summary>
 static unsafe class MergedFloorLoop
 {
-    public static double Run(List<RenderBenchScene.Placement> placements, int meshCount, RenderSettings settings, Vector3 sunDirection, Color sunColor,
+    public static double Run(List<RenderBenchScene.Placement> placements, int meshCount, int pointLights, RenderSettings settings, Vector3 sunDirection, Color sunColor,
         Vector3 cameraPosition, Vector3 cameraTarget, int frames, string? screenshot = null)
     {
         meshCount = Math.Max(1, meshCount);
@@ -30,12 +30,11 @@ static unsafe class MergedFloorLoop
         }
         var gpu = builders.Select(b => Upload(b.ToMesh("merged"))).ToArray();
 
-        var shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        // Our low quality variant: the features the still scene draws with at the default quality.
+        var shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.FragmentFor(surfaces: false, shadowTaps: 0, grade: false, pointLights));
         int Loc(string name) => Raylib.GetShaderLocation(shader, name);
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
-        Raylib.SetShaderValue(shader, Loc("shadowMap"), (int)MaterialMapIndex.Metalness, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, Loc("sunDir"), Gl(Vector3.Normalize(sunDirection)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Loc("sunColor"), Rgb(sunColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Loc("ambientSky"), Rgb(settings.ambientSkyColor) * settings.ambientIntensity, ShaderUniformDataType.Vec3);
@@ -44,8 +43,10 @@ static unsafe class MergedFloorLoop
         Raylib.SetShaderValue(shader, Loc("fogParams"), new Vector3(settings.fogStartDistance, settings.fogEndDistance, 1f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Loc("useFog"), settings.fog ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, Loc("viewPos"), Gl(cameraPosition), ShaderUniformDataType.Vec3);
-        foreach (var zero in new[] { "unlit", "pointCount", "useSurfaces", "useShadow" }) Raylib.SetShaderValue(shader, Loc(zero), 0, ShaderUniformDataType.Int);
+        foreach (var zero in new[] { "unlit" }) Raylib.SetShaderValue(shader, Loc(zero), 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, Loc("emission"), Vector3.Zero, ShaderUniformDataType.Vec3);
+        // The point light slots are black, as ours are with no light near.
+        if (pointLights > 0) Raylib.SetShaderValueV(shader, Loc("pointRange"), Enumerable.Repeat(1f, pointLights).ToArray(), ShaderUniformDataType.Float, pointLights);
 
         var camera = new Camera3D(Gl(cameraPosition), Gl(cameraTarget), Vector3.UnitY, 60f, CameraProjection.Perspective);
         // The scene mirrored along Z into GL's right-handed space; the mirror turns the winding, so front faces are culled.

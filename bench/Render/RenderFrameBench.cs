@@ -70,7 +70,7 @@ public static class RenderFrameBench
         {
             stillRuns.Add(OurLoop(world, host, frames).fps);
             stillDrawn = host.DrawCalls;
-            floorRuns.Add(MergedFloorLoop.Run(placements, stillDrawn, rs.settings, rs.frame.sunDirection, rs.frame.sunColor, cam.position, cam.position + cam.forward * 10f, frames,
+            floorRuns.Add(MergedFloorLoop.Run(placements, stillDrawn, rs.frame.maxPointLights, rs.settings, rs.frame.sunDirection, rs.frame.sunColor, cam.position, cam.position + cam.forward * 10f, frames,
                 round == 0 ? "artifacts/bench-render-floor.png" : null));
             if (round == 0) host.SaveScreenshot(Path.GetFullPath("artifacts/bench-render-ours.png"));
             host.Attach(world);

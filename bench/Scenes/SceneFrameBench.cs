@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Strikepoint.Engine;
 using Strikepoint.Engine.RaylibBackend;
 using Strikepoint.Game;
@@ -13,11 +14,14 @@ namespace Strikepoint.Bench.Scenes;
 /// staged at its heaviest (the campaign's full squad released, a mode's last level, the sniper scope on),
 /// each in a process of its own, then stepped and drawn uncapped; `--quality` picks the level (`both`
 /// measures each staging at Low then at High, one line after the other). One line per staging, `scene=… fps=… p99_ms=…` (the 99th percentile
-/// of step plus present) with the process's resident memory then, and a screenshot in artifacts/. A scene added to the catalogue appears here
+/// of step plus present) with the process's resident memory then and its processor time per frame over all threads (cpu_ms),
+/// and a screenshot in artifacts/. A scene added to the catalogue appears here
 /// by itself: the modes' scenes get their mission staging, any other scene is measured as it loads.
 /// </summary>
 public static class SceneFrameBench
 {
+    [System.Runtime.InteropServices.DllImport("libc")] static extern int malloc_trim(nuint pad);
+
     record Staging(string name, SceneDefinition scene, Action<World> stage);
 
     [FrameBenchmark("scenes")]
@@ -74,6 +78,7 @@ public static class SceneFrameBench
             for (int i = 0; i < 120; i++) { world.Step(1.0 / 60.0); host.Present(world); }
             var times = new double[frames];
             long stepTicks = 0;
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var sw = Stopwatch.StartNew();
             long last = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++)
@@ -88,13 +93,25 @@ public static class SceneFrameBench
             }
             double stepMs = stepTicks * 1000.0 / Stopwatch.Frequency / frames;
             double fps = frames / sw.Elapsed.TotalSeconds;
+            // Every thread's processor time (software GL draws on its own workers): steadier than fps on a busy machine.
+            double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
             Array.Sort(times);
             double p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
             string level = QualityNames[world.GetSystem<DeviceSystem>().qualityLevel];
             host.SaveScreenshot(Path.GetFullPath(qualities == null ? $"artifacts/bench-scene-{staging.name}.png" : $"artifacts/bench-scene-{staging.name}-{level}.png"));
             errors += world.ErrorCount;
             using var self = Process.GetCurrentProcess();
-            Console.WriteLine($"scene={staging.name} quality={level} fps={fps:0.0} p99_ms={p99:0.0} worst_ms={times[^1]:0.0} step_ms={stepMs:0.00} draws={host.DrawCalls} rss_mb={self.WorkingSet64 / 1048576.0:0} errors={world.ErrorCount}");
+            Console.WriteLine($"scene={staging.name} quality={level} fps={fps:0.0} p99_ms={p99:0.0} worst_ms={times[^1]:0.0} step_ms={stepMs:0.00} draws={host.DrawCalls} rss_mb={self.WorkingSet64 / 1048576.0:0} cpu_ms={cpuMs:0.0} errors={world.ErrorCount}");
+            // STRIKEPOINT_MEMORY_DETAIL=1: where the resident memory sits, and what is left once the
+            // collector and the C heap have handed back all they can.
+            if (Environment.GetEnvironmentVariable("STRIKEPOINT_MEMORY_DETAIL") == "1")
+            {
+                Console.WriteLine($"memory {staging.name}: {Memory.ResidentBreakdown.Line()}");
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+                malloc_trim(0);
+                Console.WriteLine($"memory {staging.name} collected and trimmed: {Memory.ResidentBreakdown.Line()}");
+            }
         }
         return errors == 0 ? 0 : 1;
     }
@@ -122,9 +139,9 @@ public static class SceneFrameBench
             using var child = Process.Start(info)!;
             string output = child.StandardOutput.ReadToEnd();
             child.WaitForExit();
-            var lines = output.Split('\n').Where(l => l.StartsWith("scene=") || l.StartsWith("window=")).ToList();
+            var lines = output.Split('\n').Where(l => l.StartsWith("scene=") || l.StartsWith("window=") || l.StartsWith("memory ")).ToList();
             if (!windowShown && lines.FirstOrDefault(l => l.StartsWith("window=")) is { } window) { Console.WriteLine(window); windowShown = true; }
-            lines.Where(l => l.StartsWith("scene=")).ToList().ForEach(Console.WriteLine);
+            lines.Where(l => l.StartsWith("scene=") || l.StartsWith("memory ")).ToList().ForEach(Console.WriteLine);
             if (child.ExitCode != 0) { failed++; Console.WriteLine($"scene={staging.name}{(quality is int f ? " quality=" + QualityNames[f] : "")} failed with exit code {child.ExitCode}"); }
         }
         return failed == 0 ? 0 : 1;

@@ -29,6 +29,12 @@ public sealed class GameSession(LaunchOptions options)
                 return LaunchOptions.ExitUsage;
             }
         }
+        // Found out now, not after the run it was to keep.
+        if (options.Record != null && DemoFile.WriteProblem(options.Record) is { } unwritable)
+        {
+            Console.Error.WriteLine($"strikepoint: --record: cannot save a demo to {options.Record}: {unwritable}");
+            return LaunchOptions.ExitUsage;
+        }
         string profileDir = options.ProfileDir ?? FileSettingsBackend.DefaultFolder();
         // A demo plays on its own copy of the profile it started from, unless a folder is named for it.
         FileSettingsBackend? files = _demo != null && options.ProfileDir == null ? null : new FileSettingsBackend(profileDir);
@@ -39,6 +45,7 @@ public sealed class GameSession(LaunchOptions options)
             Scenes = SceneCatalog.All,
         });
         int code;
+        bool demoLost = false;
         try
         {
             if (files is { InUseByAnotherGame: true })
@@ -64,7 +71,7 @@ public sealed class GameSession(LaunchOptions options)
             try { code = Play(world, profileDir); }
             finally
             {
-                if (options.Record != null) SaveDemo(options.Record, 0);
+                if (options.Record != null) demoLost = !SaveDemo(options.Record, 0);
             }
         }
         finally
@@ -77,6 +84,7 @@ public sealed class GameSession(LaunchOptions options)
             Log.Error($"progress cannot be saved: {world.Settings.SaveProblem ?? "the last save failed"}; the latest changes to the profile in {profileDir} are lost");
             return LaunchOptions.ExitUnsaved;
         }
+        if (demoLost) return LaunchOptions.ExitUnsaved;
         return code;
     }
 
@@ -180,10 +188,7 @@ public sealed class GameSession(LaunchOptions options)
 
     void WatchDemoKey(World world) => _demoKey?.Update(world);
 
-    void SaveDemo(string path, int markFrame)
-    {
-        if (_recorder != null) Strikepoint.App.DemoKey.Save(_recorder, path, markFrame);
-    }
+    bool SaveDemo(string path, int markFrame) => _recorder == null || Strikepoint.App.DemoKey.Save(_recorder, path, markFrame);
 
     /// <summary>With --exit-on-result: the exit code once the mission is decided or stalled; null while it goes on.</summary>
     int? ResultCode(World world, MissionWatchdog watchdog)

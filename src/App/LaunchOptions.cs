@@ -46,7 +46,7 @@ public sealed record LaunchOptions
     /// <summary>A bad command line.</summary>
     public const int ExitUsage = 2;
     public const int ExitDefeat = 3;
-    /// <summary>The last changes to the profile could not be saved.</summary>
+    /// <summary>The last changes to the profile, or the demo --record asked for, could not be saved.</summary>
     public const int ExitUnsaved = 4;
     /// <summary>Another running game holds the profile folder.</summary>
     public const int ExitProfileInUse = 5;
@@ -91,8 +91,8 @@ public sealed record LaunchOptions
           --play FILE         play the demo in FILE (its seed, mode, level and starting profile); the
                               profile folder is left alone unless --profile-dir is given
           --help              this text
-        Exit codes: 0 victory or normal end, 1 no display, 2 bad command line or a demo that cannot be played,
-        3 defeat, 4 progress could not be saved, 5 the profile is in use by another game, 6 no result,
+        Exit codes: 0 victory or normal end, 1 no display, 2 bad command line, a demo that cannot be played
+        or a --record file that cannot be written, 3 defeat, 4 progress or the recorded demo could not be saved, 5 the profile is in use by another game, 6 no result,
         7 a demo played back went another way than recorded, 70 internal error.
         In the game: F12 saves a screenshot into the profile folder; F9 in a mission starts a demo, and
         F9 again saves it in the profile folder's demos/.

@@ -119,9 +119,12 @@ sealed unsafe class GpuBatchCache : IDisposable
         _stale.Clear();
     }
 
-    public void Dispose()
+    /// <summary>Unloads everything uploaded; what is drawn next is uploaded again.</summary>
+    public void Clear()
     {
         foreach (var e in _entries.Values) RL.Raylib.UnloadMesh(e.gpu);
         _entries.Clear();
     }
+
+    public void Dispose() => Clear();
 }

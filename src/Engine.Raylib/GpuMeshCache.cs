@@ -80,12 +80,21 @@ sealed unsafe class GpuMeshCache : IDisposable
         if (indexed)
             for (int i = 0; i < idx.Length; i++) gpu.Indices[i] = (ushort)idx[i];
         RL.Raylib.UploadMesh(ref gpu, false);
+        // The GPU holds its own copy now and nothing reads these again; DrawMesh needs only the indices
+        // to pick an indexed draw, so they stay (UnloadMesh frees them).
+        RL.Raylib.MemFree(gpu.Vertices); gpu.Vertices = null;
+        RL.Raylib.MemFree(gpu.Normals); gpu.Normals = null;
+        RL.Raylib.MemFree(gpu.Colors); gpu.Colors = null;
+        RL.Raylib.MemFree(gpu.TexCoords); gpu.TexCoords = null;
         return gpu;
     }
 
-    public void Dispose()
+    /// <summary>Unloads everything uploaded; what is drawn next is uploaded again.</summary>
+    public void Clear()
     {
         foreach (var e in _entries.Values) RL.Raylib.UnloadMesh(e.gpu);
         _entries.Clear();
     }
+
+    public void Dispose() => Clear();
 }

@@ -7,11 +7,30 @@ namespace Strikepoint.Engine.RaylibBackend;
 /// lights (or unlit), plus emission, the map's exposure and a soft shoulder for bright values, linear fog, then the
 /// map's saturation, contrast and tint (medium quality and up). Raylib fills
 /// mvp, matModel, matNormal, colDiffuse and binds texture0 (the surface atlas) and shadowMap itself.
+/// Each quality level compiles its own variant (<see cref="FragmentFor"/>): software GL runs both sides of
+/// a branch, so a feature switched off by a uniform would still cost every pixel its full price.
 /// </summary>
 static class LitShader
 {
     public const int MaxPointLights = RenderSystem.MaxPointLightsPerCamera;
     public const int MaxShadowTaps = 9;
+
+    /// <summary>
+    /// The fragment shader with only what a quality level draws: surfaces and grade from medium, shadows
+    /// with this many filter taps (0: none), and a fixed number of point light slots (unused ones are black:
+    /// a loop of fixed length costs software GL less than one that reads its length from a uniform).
+    /// </summary>
+    public static string FragmentFor(bool surfaces, int shadowTaps, bool grade, int pointLights)
+    {
+        if (shadowTaps is < 0 or > MaxShadowTaps) throw new ArgumentOutOfRangeException(nameof(shadowTaps), shadowTaps, $"0..{MaxShadowTaps} shadow taps");
+        if (pointLights is < 0 or > MaxPointLights) throw new ArgumentOutOfRangeException(nameof(pointLights), pointLights, $"0..{MaxPointLights} point lights");
+        var defines = new System.Text.StringBuilder("#version 330\n");
+        defines.Append("#define POINT_LIGHTS ").Append(pointLights).Append('\n');
+        if (surfaces) defines.Append("#define SURFACES\n");
+        if (shadowTaps > 0) defines.Append("#define SHADOW_TAPS ").Append(shadowTaps).Append('\n');
+        if (grade) defines.Append("#define GRADE\n");
+        return defines + Fragment["#version 330\n".Length..];
+    }
 
     public const string Vertex = """
         #version 330
@@ -36,6 +55,7 @@ static class LitShader
         }
         """;
 
+    /// <summary>Every feature's code, each behind its define; <see cref="FragmentFor"/> picks them.</summary>
     public const string Fragment = """
         #version 330
         in vec3 fragWorld;
@@ -55,27 +75,31 @@ static class LitShader
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform vec3 viewPos;
-        uniform int pointCount;
-        uniform vec3 pointPos[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRange[4];
+        #if POINT_LIGHTS > 0
+        uniform vec3 pointPos[POINT_LIGHTS];
+        uniform vec3 pointColor[POINT_LIGHTS];
+        uniform float pointRange[POINT_LIGHTS];
+        #endif
+        #ifdef SURFACES
         uniform float tilesPerMetre[9];
         uniform vec2 atlasTile;
-        uniform int useSurfaces;
-        uniform int useShadow;
-        uniform int useGrade;
-        uniform vec3 grade;
-        uniform vec3 gradeTint;
+        #endif
+        #ifdef SHADOW_TAPS
         uniform mat4 lightVP;
         uniform float shadowTexel;
-        uniform int shadowTaps;
-        uniform vec2 shadowOffsets[9];
+        uniform vec2 shadowOffsets[SHADOW_TAPS];
+        #endif
+        #ifdef GRADE
+        uniform vec3 grade;
+        uniform vec3 gradeTint;
+        #endif
         out vec4 finalColor;
 
+        #ifdef SURFACES
         float Detail(vec3 n)
         {
             int kind = int(fragSurface + 0.5);
-            if (useSurfaces == 0 || kind <= 0 || kind > 8) return 1.0;
+            if (kind <= 0 || kind > 8) return 1.0;
             vec3 a = abs(n);
             vec2 uv = a.x > a.y && a.x > a.z ? fragWorld.zy : (a.y > a.z ? fragWorld.xz : fragWorld.xy);
             uv *= tilesPerMetre[kind];
@@ -86,10 +110,14 @@ static class LitShader
             vec2 inTile = clamp(fract(uv), vec2(0.002), vec2(0.998));
             return textureGrad(texture0, (cell + inTile) * atlasTile, dx, dy).r * 2.0;
         }
+        #else
+        float Detail(vec3 n) { return 1.0; }
+        #endif
 
+        #ifdef SHADOW_TAPS
         float Sunlit(vec3 n, float facing)
         {
-            if (useShadow == 0 || facing <= 0.0) return 1.0;
+            if (facing <= 0.0) return 1.0;
             // Pushed out along the normal and a little toward the light, so a surface does not shadow itself.
             vec3 p = fragWorld + n * (shadowTexel * 0.5) - sunDir * (shadowTexel * 0.25);
             vec4 lc = lightVP * vec4(p, 1.0);
@@ -98,12 +126,16 @@ static class LitShader
             if (edge >= 1.0 || s.z >= 1.0) return 1.0;
             float bias = 0.0002 * (1.0 - facing) + 0.00008;
             float lit = 0.0;
-            for (int i = 0; i < shadowTaps; i++)
+            for (int i = 0; i < SHADOW_TAPS; i++)
                 lit += texture(shadowMap, s.xy + shadowOffsets[i]).r < s.z - bias ? 0.0 : 1.0;
-            lit /= float(shadowTaps);
+            lit /= float(SHADOW_TAPS);
             return mix(lit, 1.0, smoothstep(0.85, 1.0, edge));
         }
+        #else
+        float Sunlit(vec3 n, float facing) { return 1.0; }
+        #endif
 
+        #ifdef GRADE
         // Saturation, contrast about mid grey, tint: the same steps as ColorGrade.Finish.
         vec3 Finish(vec3 c)
         {
@@ -112,6 +144,7 @@ static class LitShader
             c = (c - 0.45) * grade.y + 0.45;
             return clamp(c * gradeTint, 0.0, 1.0);
         }
+        #endif
 
         vec3 Shoulder(vec3 c)
         {
@@ -129,17 +162,21 @@ static class LitShader
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 float facing = dot(n, -sunDir);
                 light += sunColor * max(facing, 0.0) * Sunlit(n, facing);
-                for (int i = 0; i < pointCount; i++)
+                #if POINT_LIGHTS > 0
+                for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 d = pointPos[i] - fragWorld;
                     float dist = length(d);
                     float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                     light += pointColor[i] * att * att * max(dot(n, d / max(dist, 0.0001)), 0.0);
                 }
+                #endif
                 c *= light;
             }
             c += emission;
-            if (useGrade == 1) c *= grade.x;
+            #ifdef GRADE
+            c *= grade.x;
+            #endif
             c = Shoulder(c);
             if (useFog == 1)
             {
@@ -147,7 +184,9 @@ static class LitShader
                 float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
                 c = mix(c, fogColor, f);
             }
-            if (useGrade == 1) c = Finish(c);
+            #ifdef GRADE
+            c = Finish(c);
+            #endif
             finalColor = vec4(c, base.a);
         }
         """;

@@ -19,6 +19,8 @@ public sealed class RaylibHost : IDisposable
     World? _attached;
     World? _lastPresented;
     bool _disposed;
+    const int TrimEveryFrames = 600;
+    int _trimAfterFrames = TrimEveryFrames;
 
     public HostOptions Options => _options;
     /// <summary>The window's close button (or the window manager) asked to quit.</summary>
@@ -27,6 +29,8 @@ public sealed class RaylibHost : IDisposable
     public double FrameSeconds { get; private set; } = 1.0 / 60.0;
     /// <summary>Meshes drawn in the last presented frame (all cameras).</summary>
     public int DrawCalls => _scene.drawCalls;
+    /// <summary>Meshes and batches uploaded to the GPU and held there now.</summary>
+    public int UploadedMeshes => _scene.cachedMeshes + _scene.cachedBatches;
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
 
@@ -72,7 +76,9 @@ public sealed class RaylibHost : IDisposable
         ArgumentNullException.ThrowIfNull(world);
         _attached?.Input.RemoveSource(_input);
         _attached?.Input.RemoveSource(_pad);
+        if (_attached != null) _attached.SceneLoaded -= OnSceneLoaded;
         _attached = world;
+        world.SceneLoaded += OnSceneLoaded;
         if (feedInput)
         {
             world.Input.AddSource(_input);
@@ -117,6 +123,24 @@ public sealed class RaylibHost : IDisposable
         Raylib.EndDrawing();
         FrameSeconds = Raylib.GetFrameTime();
         _lastPresented = world;
+        // The C heap is trimmed once the new scene's first frames have uploaded its meshes, then now and
+        // then: the driver frees buffers as meshes come and go, and a trim takes about a millisecond.
+        if (--_trimAfterFrames <= 0)
+        {
+            ResidentMemory.TrimNative();
+            _trimAfterFrames = TrimEveryFrames;
+        }
+    }
+
+    /// <summary>
+    /// The left scene's meshes go from the GPU caches (they would hold its objects for seconds), then its
+    /// garbage and the load's is collected and returned to the system, all inside the load's long frame.
+    /// </summary>
+    void OnSceneLoaded(SceneInfo _)
+    {
+        _scene.ReleaseMeshes();
+        ResidentMemory.ReleaseManaged();
+        _trimAfterFrames = 2;
     }
 
     void DrawFrame(World world)
@@ -156,6 +180,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (_attached != null) _attached.SceneLoaded -= OnSceneLoaded;
         _attached?.Input.RemoveSource(_input);
         _overlay.Dispose();
         _scene.Dispose();

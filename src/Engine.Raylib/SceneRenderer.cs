@@ -14,33 +14,30 @@ sealed unsafe class SceneRenderer : IDisposable
     // Sun shadow map side in texels and half-width in metres, by quality level (none at low).
     static readonly (int size, float radius)[] ShadowByQuality = { (0, 0f), (1024, 32f), (2048, 44f) };
 
-    readonly RL.Shader _shader;
+    // Filter taps of the sun's shadow by quality level (none at low).
+    static readonly int[] ShadowTapsByQuality = { 0, 4, 9 };
+
+    // Lit shader variants, made the first time a frame needs one: by features (0 plain, 1 surfaces and
+    // grade), shadow taps and point light slots.
+    readonly Dictionary<(int features, int taps, int lights), LitProgram> _programs = new();
+    LitProgram _program = null!;
     RL.Material _material;
     readonly RL.Shader _depthShader;
     RL.Material _depthMaterial;
-    // Loaded the first time a frame draws surface patterns (high quality); made on a worker meanwhile.
+    // Loaded the first time a frame draws surface patterns (medium quality and up); made on a worker meanwhile.
     RL.Texture2D _atlas;
     bool _atlasLoaded;
     SunShadowMap? _shadow;
     bool _shadowReady;
-    readonly int _locUseGrade, _locGrade, _locGradeTint;
-    readonly int _locUseSurfaces, _locUseShadow, _locLightVP, _locShadowTexel, _locShadowTaps, _locShadowOffsets;
+    int _drawStamp;
     readonly Vector2[] _shadowOffsets = new Vector2[LitShader.MaxShadowTaps];
-    int _lastUseShadow = -1;
     readonly GpuMeshCache _meshes = new();
     readonly GpuBatchCache _batches = new();
     // Batches hold world positions already; only the mirror into GL space is left.
     static readonly Matrix4x4 BatchModel = GlSpace.ToRaylib(GlSpace.Mirror);
-    readonly int _locEmission, _locUnlit, _locFog, _locSunDir, _locSunColor, _locAmbientSky, _locAmbientGround;
-    readonly int _locFogColor, _locFogParams, _locViewPos, _locPointCount, _locPointPos, _locPointColor, _locPointRange;
     readonly Vector3[] _pointPos = new Vector3[LitShader.MaxPointLights];
     readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
     readonly float[] _pointRange = new float[LitShader.MaxPointLights];
-
-    // Last values sent, so runs of items with the same material set nothing.
-    Vector3 _lastEmission = new(-1f);
-    int _lastUseSurfaces = -1;
-    int _lastUnlit = -1, _lastFog = -1;
 
     public int drawCalls { get; private set; }
     public int cachedMeshes => _meshes.Count;
@@ -49,44 +46,32 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the lit shader did not compile (see the log above)");
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _locEmission = Loc("emission"); _locUnlit = Loc("unlit"); _locFog = Loc("useFog");
-        _locSunDir = Loc("sunDir"); _locSunColor = Loc("sunColor");
-        _locAmbientSky = Loc("ambientSky"); _locAmbientGround = Loc("ambientGround");
-        _locFogColor = Loc("fogColor"); _locFogParams = Loc("fogParams"); _locViewPos = Loc("viewPos");
-        _locPointCount = Loc("pointCount"); _locPointPos = Loc("pointPos"); _locPointColor = Loc("pointColor"); _locPointRange = Loc("pointRange");
-        _locUseSurfaces = Loc("useSurfaces"); _locUseShadow = Loc("useShadow"); _locLightVP = Loc("lightVP"); _locShadowTexel = Loc("shadowTexel");
-        _locShadowTaps = Loc("shadowTaps"); _locShadowOffsets = Loc("shadowOffsets");
-        _locUseGrade = Loc("useGrade"); _locGrade = Loc("grade"); _locGradeTint = Loc("gradeTint");
-
+        // The low variant is made now: a shader that does not compile fails here, not mid-game.
+        _program = Program(0, 0, 1);
+        _material.Shader = _program.shader;
         SurfaceTextures.PrepareInBackground();
-        // The shadow map rides in the second material slot, bound to the shader's shadowMap sampler.
-        _shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
-        var tiles = new float[9];
-        for (var k = SurfaceKind.Concrete; k <= SurfaceKind.Grass; k++) tiles[(int)k] = 1f / SurfaceTextures.MetresPerTile(k);
-        Raylib.SetShaderValueV(_shader, Loc("tilesPerMetre"), tiles, ShaderUniformDataType.Float, tiles.Length);
-        Raylib.SetShaderValue(_shader, Loc("atlasTile"), new Vector2(1f / SurfaceTextures.Columns, 1f / SurfaceTextures.Rows), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locUseShadow, 0, ShaderUniformDataType.Int);
-        // The shadow sampler keeps its own unit even while no map is bound: left on unit 0 it would alias
-        // the surface atlas, which software GL makes several times slower to draw.
-        Raylib.SetShaderValue(_shader, Loc("shadowMap"), (int)MaterialMapIndex.Metalness, ShaderUniformDataType.Int);
 
         _depthShader = Raylib.LoadShaderFromMemory(LitShader.DepthVertex, LitShader.DepthFragment);
         if (!Raylib.IsShaderValid(_depthShader)) throw new InvalidOperationException("the shadow depth shader did not compile (see the log above)");
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
-
     }
 
-    int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
+    LitProgram Program(int features, int taps, int lights)
+    {
+        if (!_programs.TryGetValue((features, taps, lights), out var p))
+        {
+            p = new LitProgram(surfaces: features == 1, taps, grade: features == 1, lights);
+            _programs.Add((features, taps, lights), p);
+        }
+        return p;
+    }
 
     /// <summary>The surface patterns as one repeating texture, its mipmaps made on the CPU with it.</summary>
     static RL.Texture2D LoadSurfaceAtlas()
     {
-        var pixels = SurfaceTextures.AtlasWithMipmaps;
+        var pixels = SurfaceTextures.TakeAtlasWithMipmaps();
         RL.Texture2D tex;
         fixed (byte* p = pixels)
         {
@@ -101,38 +86,46 @@ sealed unsafe class SceneRenderer : IDisposable
     public void Draw(RenderFrame frame, int width, int height)
     {
         drawCalls = 0;
+        _drawStamp++;
         float aspect = height > 0 ? (float)width / height : 16f / 9f;
-        SetSceneUniforms(frame);
+        // Surface patterns cost software GL about a third of a frame: low quality draws plain colours.
+        if (frame.quality >= 1 && !_atlasLoaded)
+        {
+            _atlas = LoadSurfaceAtlas();
+            _atlasLoaded = true;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _atlas;
+        }
         DrawShadowMap(frame, width, height);
         foreach (ref readonly var view in frame.views) DrawView(frame, view, aspect, width, height);
         _meshes.EndFrame();
         _batches.EndFrame();
     }
 
-    void SetSceneUniforms(RenderFrame frame)
+    /// <summary>Makes the variant for this quality (and shadows or not) the one drawn with, its scene values set.</summary>
+    void Use(RenderFrame frame, bool shadowed)
     {
+        int quality = Math.Clamp(frame.quality, 0, ShadowTapsByQuality.Length - 1);
+        var p = Program(quality >= 1 ? 1 : 0, shadowed ? ShadowTapsByQuality[quality] : 0, Math.Clamp(frame.maxPointLights, 0, LitShader.MaxPointLights));
+        _program = p;
+        _material.Shader = p.shader;
+        // Nothing to bind when the variant reads no shadow map.
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = p.shadowTaps > 0 && _shadow != null ? _shadow.depth : default;
+        if (p.sceneStamp == _drawStamp) return;
+        p.sceneStamp = _drawStamp;
+        var sh = p.shader;
         var s = frame.settings;
-        // Surface patterns cost software GL about a third of a frame: low quality draws plain colours.
-        int surfaces = frame.quality >= 1 ? 1 : 0;
-        if (surfaces == 1 && !_atlasLoaded)
+        if (p.grade)
         {
-            _atlas = LoadSurfaceAtlas();
-            _atlasLoaded = true;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _atlas;
+            var g = s.grade;
+            Raylib.SetShaderValue(sh, p.gradeValues, new Vector3(g.exposure, g.contrast, g.saturation), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, p.gradeTint, Rgb(g.tint), ShaderUniformDataType.Vec3);
         }
-        if (surfaces != _lastUseSurfaces) { Raylib.SetShaderValue(_shader, _locUseSurfaces, surfaces, ShaderUniformDataType.Int); _lastUseSurfaces = surfaces; }
-        // The grade is a few operations a pixel; low quality leaves colours as lit.
-        int grade = frame.quality >= 1 ? 1 : 0;
-        Raylib.SetShaderValue(_shader, _locUseGrade, grade, ShaderUniformDataType.Int);
-        var g = s.grade;
-        Raylib.SetShaderValue(_shader, _locGrade, new Vector3(g.exposure, g.contrast, g.saturation), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locGradeTint, Rgb(g.tint), ShaderUniformDataType.Vec3);
         Vector3 sunColor = frame.hasSun ? Rgb(frame.sunColor) : Vector3.Zero;
-        Raylib.SetShaderValue(_shader, _locSunDir, GlSpace.Point(Vector3.Normalize(frame.sunDirection)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbientSky, Rgb(s.ambientSkyColor) * s.ambientIntensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locAmbientGround, Rgb(s.ambientGroundColor) * s.ambientIntensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogColor, Rgb(s.fogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.sunDir, GlSpace.Point(Vector3.Normalize(frame.sunDirection)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.sunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.ambientSky, Rgb(s.ambientSkyColor) * s.ambientIntensity, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.ambientGround, Rgb(s.ambientGroundColor) * s.ambientIntensity, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.fogColor, Rgb(s.fogColor), ShaderUniformDataType.Vec3);
         Vector3 fog = s.fog ? new Vector3(s.fogStartDistance, s.fogEndDistance, Math.Clamp(s.fogDensity, 0f, 1f)) : new Vector3(1e9f, 2e9f, 0f);
         if (float.IsFinite(frame.drawDistance) && frame.drawDistance < fog.Y)
         {
@@ -140,7 +133,13 @@ sealed unsafe class SceneRenderer : IDisposable
             float end = frame.drawDistance;
             fog = new Vector3(MathF.Min(fog.X, end * 0.55f), end, 1f);
         }
-        Raylib.SetShaderValue(_shader, _locFogParams, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.fogParams, fog, ShaderUniformDataType.Vec3);
+        if (p.shadowTaps > 0 && _shadow != null)
+        {
+            Raylib.SetShaderValueMatrix(sh, p.lightVP, GlSpace.ToRaylib(_shadow.viewProjection));
+            Raylib.SetShaderValue(sh, p.shadowTexel, _shadow.texelMetres, ShaderUniformDataType.Float);
+            if (p.offsetsTexel != 1f / _shadow.size) SetShadowTaps(p, _shadow.size);
+        }
     }
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
@@ -165,7 +164,6 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             _shadow?.Dispose();
             _shadow = new SunShadowMap(size, radius);
-            SetShadowTaps(quality);
         }
         _shadow.Fit(frame.sunDirection, view.position, view.forward);
 
@@ -191,36 +189,21 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         _shadow.End(width, height);
         Raylib.EndMode3D();
-
-        Raylib.SetShaderValueMatrix(_shader, _locLightVP, GlSpace.ToRaylib(_shadow.viewProjection));
-        Raylib.SetShaderValue(_shader, _locShadowTexel, _shadow.texelMetres, ShaderUniformDataType.Float);
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadow.depth;
         _shadowReady = true;
     }
 
-    /// <summary>Percentage-closer filtering: 2x2 taps half a texel apart at medium, 3x3 a texel apart at high.</summary>
-    void SetShadowTaps(int quality)
+    /// <summary>Percentage-closer filtering: 2x2 taps half a texel apart, or 3x3 a texel apart.</summary>
+    void SetShadowTaps(LitProgram p, int size)
     {
-        float texel = 1f / _shadow!.size;
+        float texel = 1f / size;
         int n = 0;
-        if (quality >= 2)
+        if (p.shadowTaps >= 9)
             for (int y = -1; y <= 1; y++) for (int x = -1; x <= 1; x++) _shadowOffsets[n++] = new Vector2(x, y) * texel;
         else
             for (int y = 0; y < 2; y++) for (int x = 0; x < 2; x++) _shadowOffsets[n++] = new Vector2(x - 0.5f, y - 0.5f) * texel;
-        Raylib.SetShaderValueV(_shader, _locShadowOffsets, _shadowOffsets, ShaderUniformDataType.Vec2, n);
-        Raylib.SetShaderValue(_shader, _locShadowTaps, n, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueV(p.shader, p.shadowOffsets, _shadowOffsets, ShaderUniformDataType.Vec2, n);
+        p.offsetsTexel = texel;
     }
-
-    void SetUseShadow(bool on)
-    {
-        int v = on ? 1 : 0;
-        if (v == _lastUseShadow) return;
-        Raylib.SetShaderValue(_shader, _locUseShadow, v, ShaderUniformDataType.Int);
-        _lastUseShadow = v;
-        // Nothing to bind when the map is unused (or has not been made).
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = on && _shadow != null ? _shadow.depth : default;
-    }
-
 
     void Clear(in CameraView view, RenderFrame frame, float aspect, int width, int height)
     {
@@ -243,14 +226,14 @@ sealed unsafe class SceneRenderer : IDisposable
     void DrawView(RenderFrame frame, in CameraView view, float aspect, int width, int height)
     {
         Clear(view, frame, aspect, width, height);
-        SetUseShadow(_shadowReady && view.clearFlags != CameraClearFlags.Depth);
+        Use(frame, shadowed: _shadowReady && view.clearFlags != CameraClearFlags.Depth);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         var projection = GlSpace.ToRaylib(GlSpace.Perspective(view.fieldOfView, aspect, view.nearClipPlane, view.farClipPlane));
         var modelView = GlSpace.ToRaylib(GlSpace.View(view.view));
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
-        Raylib.SetShaderValue(_shader, _locViewPos, GlSpace.Point(view.position), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_program.shader, _program.viewPos, GlSpace.Point(view.position), ShaderUniformDataType.Vec3);
         SetPointLights(frame, view);
 
         Rlgl.EnableBackfaceCulling();
@@ -300,18 +283,20 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void SetPointLights(RenderFrame frame, in CameraView view)
     {
-        var lights = frame.pointLights.Slice(view.lightStart, view.lightCount);
-        for (int i = 0; i < lights.Length; i++)
+        var p = _program;
+        if (p.pointLights == 0) return;
+        var lights = frame.pointLights.Slice(view.lightStart, Math.Min(view.lightCount, p.pointLights));
+        for (int i = 0; i < p.pointLights; i++)
         {
-            _pointPos[i] = GlSpace.Point(lights[i].position);
-            _pointColor[i] = Rgb(lights[i].color);
-            _pointRange[i] = lights[i].range;
+            // Slots past the lights there are stay black: they add nothing.
+            bool used = i < lights.Length;
+            _pointPos[i] = used ? GlSpace.Point(lights[i].position) : Vector3.Zero;
+            _pointColor[i] = used ? Rgb(lights[i].color) : Vector3.Zero;
+            _pointRange[i] = used ? lights[i].range : 1f;
         }
-        Raylib.SetShaderValue(_shader, _locPointCount, lights.Length, ShaderUniformDataType.Int);
-        if (lights.Length == 0) return;
-        Raylib.SetShaderValueV(_shader, _locPointPos, _pointPos, ShaderUniformDataType.Vec3, lights.Length);
-        Raylib.SetShaderValueV(_shader, _locPointColor, _pointColor, ShaderUniformDataType.Vec3, lights.Length);
-        Raylib.SetShaderValueV(_shader, _locPointRange, _pointRange, ShaderUniformDataType.Float, lights.Length);
+        Raylib.SetShaderValueV(p.shader, p.pointPos, _pointPos, ShaderUniformDataType.Vec3, p.pointLights);
+        Raylib.SetShaderValueV(p.shader, p.pointColor, _pointColor, ShaderUniformDataType.Vec3, p.pointLights);
+        Raylib.SetShaderValueV(p.shader, p.pointRange, _pointRange, ShaderUniformDataType.Float, p.pointLights);
     }
 
     void DrawItem(in MeshDrawItem item)
@@ -340,15 +325,7 @@ sealed unsafe class SceneRenderer : IDisposable
         drawCalls++;
     }
 
-    void SetShading(Color emissionColor, bool unlitFlag, bool fogFlag)
-    {
-        Vector3 emission = Rgb(emissionColor);
-        if (emission != _lastEmission) { Raylib.SetShaderValue(_shader, _locEmission, emission, ShaderUniformDataType.Vec3); _lastEmission = emission; }
-        int unlit = unlitFlag ? 1 : 0;
-        if (unlit != _lastUnlit) { Raylib.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Int); _lastUnlit = unlit; }
-        int fog = fogFlag ? 1 : 0;
-        if (fog != _lastFog) { Raylib.SetShaderValue(_shader, _locFog, fog, ShaderUniformDataType.Int); _lastFog = fog; }
-    }
+    void SetShading(Color emissionColor, bool unlitFlag, bool fogFlag) => _program.SetShading(Rgb(emissionColor), unlitFlag, fogFlag);
 
     static RL.Color Fogged(Color c, Vector3 p, in CameraView view, RenderSettings s)
     {
@@ -405,6 +382,13 @@ sealed unsafe class SceneRenderer : IDisposable
 
     static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
+    /// <summary>Unloads every uploaded mesh and batch, a left scene's among them; the next frame uploads what it draws.</summary>
+    public void ReleaseMeshes()
+    {
+        _batches.Clear();
+        _meshes.Clear();
+    }
+
     public void Dispose()
     {
         _batches.Dispose();
@@ -412,6 +396,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _shadow?.Dispose();
         if (_atlasLoaded) Raylib.UnloadTexture(_atlas);
         Raylib.UnloadShader(_depthShader);
-        Raylib.UnloadShader(_shader);
+        foreach (var p in _programs.Values) p.Dispose();
+        _programs.Clear();
     }
 }

@@ -1,12 +1,15 @@
 namespace Strikepoint.Engine;
 
 /// <summary>
-/// A sound as a buffer of float samples in -1..1, interleaved when stereo. Clips are immutable once made:
-/// the mixer reads them from many voices at once.
+/// A sound as a buffer of samples in -1..1, interleaved when stereo. Clips are immutable once made: the
+/// mixer reads them from many voices at once. They are kept as 16-bit values times a per-clip scale (the
+/// loudest sample maps to full range), half the memory of floats and finer than any output device.
 /// </summary>
 public sealed class AudioClip
 {
-    readonly float[] _data;
+    readonly short[] _data;
+    /// <summary>What one step of a stored value is worth as a sample.</summary>
+    internal readonly float scale;
 
     public string name { get; }
     /// <summary>1 (mono) or 2 (stereo, interleaved left then right).</summary>
@@ -17,12 +20,17 @@ public sealed class AudioClip
     public int samples { get; }
     public float length => (float)samples / frequency;
 
-    internal ReadOnlySpan<float> data => _data;
+    internal ReadOnlySpan<short> data => _data;
 
     AudioClip(string name, float[] data, int channels, int frequency)
     {
         this.name = name;
-        _data = data;
+        float peak = 0f;
+        foreach (float x in data) peak = MathF.Max(peak, MathF.Abs(x));
+        scale = peak > 0f ? peak / short.MaxValue : 1f / short.MaxValue;
+        float toStored = 1f / scale;
+        _data = new short[data.Length];
+        for (int i = 0; i < data.Length; i++) _data[i] = (short)MathF.Round(data[i] * toStored);
         this.channels = channels;
         this.frequency = frequency;
         samples = data.Length / channels;
@@ -40,7 +48,7 @@ public sealed class AudioClip
         if (data.Length % channels != 0) throw new ArgumentException($"{data.Length} samples do not divide into {channels} channels", nameof(data));
         for (int i = 0; i < data.Length; i++)
             if (!float.IsFinite(data[i])) throw new ArgumentException($"clip '{name}' has a non-finite sample at {i}", nameof(data));
-        return new AudioClip(name, (float[])data.Clone(), channels, frequency);
+        return new AudioClip(name, data, channels, frequency);
     }
 
     /// <summary>Copies the interleaved samples starting at sample frame <paramref name="offsetSamples"/>.</summary>
@@ -49,7 +57,7 @@ public sealed class AudioClip
         if (offsetSamples < 0 || offsetSamples > samples) return false;
         int start = offsetSamples * channels;
         int n = Math.Min(into.Length, _data.Length - start);
-        Array.Copy(_data, start, into, 0, n);
+        for (int i = 0; i < n; i++) into[i] = _data[start + i] * scale;
         return true;
     }
 

@@ -127,8 +127,10 @@ public sealed class AudioSystem : EngineSystem
         bool loop = !v.oneShot && v.source!.loop;
         double step = v.source!.pitch * (double)clip.frequency / SampleRate;
         double pos = v.position;
-        float gl = v.gainLeft, gr = v.gainRight;
-        float dl = (targetL - gl) / frames, dr = (targetR - gr) / frames;
+        // Gains carry the clip's scale, so stored values mix without a conversion of their own.
+        float scale = clip.scale;
+        float gl = v.gainLeft * scale, gr = v.gainRight * scale;
+        float dl = (targetL * scale - gl) / frames, dr = (targetR * scale - gr) / frames;
         bool stereo = clip.channels == 2;
         int i = 0;
 

@@ -14,6 +14,8 @@ public static class DemoFile
     public const int FormatVersion = 2;
     static readonly byte[] Magic = "SPDEMO\r\n"u8.ToArray();
     const int MaxBody = 256 * 1024 * 1024;
+    /// <summary>The magic line, the header, the largest body and its checksum.</summary>
+    const long MaxFile = 8 + 6 + (long)MaxBody + 32;
 
     public static void Write(string path, Demo demo)
     {
@@ -35,11 +37,40 @@ public static class DemoFile
         File.Move(temp, full, overwrite: true);
     }
 
+    /// <summary>Why a demo could not be saved to <paramref name="path"/>, found by making its folder and a trial file; null when it can.</summary>
+    public static string? WriteProblem(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (FileKinds.Of(full) is FileKind.Directory or FileKind.Special) return "it is not a regular file";
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Reads and checks a demo; throws <see cref="DemoFormatException"/> with one line saying what is wrong.</summary>
     public static Demo Read(string path)
     {
+        // Opening a FIFO would wait for a writer, and a device never ends: only regular files are read.
+        switch (FileKinds.Of(path))
+        {
+            case FileKind.Missing: throw new DemoFormatException($"cannot read it: there is no file {Path.GetFullPath(path)}");
+            case FileKind.Directory or FileKind.Special: throw new DemoFormatException("cannot read it: it is not a regular file");
+        }
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (f.Length > MaxFile) throw new DemoFormatException($"it is too large for a demo ({f.Length} bytes; at most {MaxFile})");
+            bytes = new byte[f.Length];
+            f.ReadExactly(bytes);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new DemoFormatException($"cannot read it: {e.Message}"); }
         return Read(bytes);
     }

@@ -5,8 +5,10 @@ namespace Strikepoint.Engine;
 /// <summary>
 /// Walks its object along the walk grid to a destination: accelerates to <see cref="speed"/>, turns at
 /// <see cref="angularSpeed"/>, brakes into <see cref="stoppingDistance"/>, keeps a little apart from
-/// other agents and stands on the ground. On reaching an off-mesh link it crosses it, or waits for
-/// <see cref="CompleteOffMeshLink"/> when <see cref="autoTraverseOffMeshLink"/> is off.
+/// other agents and stands on the ground. Closing on a goal others share, it goes round the crowd already
+/// gathered there and stands at its edge, so a horde rings its target instead of piling onto one spot.
+/// On reaching an off-mesh link it crosses it, or waits for <see cref="CompleteOffMeshLink"/> when
+/// <see cref="autoTraverseOffMeshLink"/> is off.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
@@ -151,6 +153,7 @@ public sealed class NavAgent : Behaviour
 
     bool _replanAfterLink;
     bool _arrived;
+    bool _crowded;             // held short of the goal by the crowd this frame
 
     bool Replan()
     {
@@ -251,15 +254,20 @@ public sealed class NavAgent : Behaviour
 
         Vector3 target = _position;
         bool arriving = false;
+        var near = _system!.NeighboursOf(_position);
+        _crowded = false;
+        var contacts = _system.contacts;
+        int touching = 0;
         if (_hasPath && !_isStopped)
         {
             AdvanceCorners();
             if (_onLink) { TraverseLink(dt); return; }
             target = _path.GetCorner(_corner);
             float remaining = remainingDistance;
+            bool lastLeg = _corner == _path.cornerCount - 1;
             // Once there, being jostled by neighbours within a radius does not send the agent back.
             float arriveWithin = MathF.Max(stoppingDistance, _arrived ? radius : 0.05f);
-            arriving = remaining <= arriveWithin && _corner == _path.cornerCount - 1;
+            arriving = remaining <= arriveWithin && lastLeg;
             _arrived |= arriving;
             Vector3 to = Flat(target - _position);
             float dist = to.Length();
@@ -275,11 +283,22 @@ public sealed class NavAgent : Behaviour
                 }
                 _desired = to / dist * wanted;
             }
+            // Against the crowd ahead round a shared goal the agent slides to a free place; wedged in,
+            // it has come as near as the crowd lets it and stands there as arrived.
+            if (lastLeg) touching = GatherContacts(near, target, contacts);
+            if (touching > 0 && !arriving && dist >= 1e-4f)
+            {
+                Vector3 free = SlideAround(contacts, touching, _desired, (_id & 1) == 0);
+                _crowded = free.LengthSquared() < 0.01f * _desired.LengthSquared();
+                _desired = _crowded ? Vector3.Zero : free;
+                arriving = _crowded;
+            }
         }
         else _desired = Vector3.Zero;
 
         _velocity = MoveTowards(_velocity, _desired, MathF.Max(acceleration, 0f) * dt);
         if (arriving && stoppingDistance <= 1e-3f) _velocity = Vector3.Zero;
+        if (touching > 0) _velocity = SlideAround(contacts, touching, _velocity, (_id & 1) == 0);
         Vector3 step = _velocity * dt;
         // Do not overshoot the corner being walked to.
         if (_hasPath && !_isStopped)
@@ -288,7 +307,7 @@ public sealed class NavAgent : Behaviour
             float len = step.Length();
             if (len > toCorner && _corner == _path.cornerCount - 1) step *= toCorner / MathF.Max(len, 1e-6f);
         }
-        step += Separation(dt);
+        step += Separation(near, dt);
         MoveOnGrid(g, step);
         Turn(dt);
         Apply();
@@ -328,9 +347,94 @@ public sealed class NavAgent : Behaviour
         Apply();
     }
 
-    Vector3 Separation(float dt)
+    // ---- crowding ----
+
+    /// <summary>A body of the crowd that an agent touches: the way to it, and whether to step round it head-on.</summary>
+    internal struct Contact
     {
-        var agents = _system!.NeighboursOf(_position);
+        public Vector3 towards;
+        public bool roundable;
+    }
+
+    /// <summary>Standing where it means to: at its goal, held there by the crowd, or stopped (striking, waiting).</summary>
+    bool standing => _isStopped || _crowded || (_hasPath && _arrived);
+
+    /// <summary>
+    /// Gathers the neighbours this agent touches (within a small gap) that are after about the same goal
+    /// and stand nearer to it or stand still: the crowd gathering there, which the agent goes round
+    /// instead of into. Of two on the move only the one farther out gives way, so none wait on each other.
+    /// </summary>
+    int GatherContacts(List<NavAgent> near, Vector3 goal, Contact[] contacts)
+    {
+        int count = 0;
+        float mine = Flat(goal - _position).LengthSquared();
+        for (int i = 0; i < near.Count && count < contacts.Length; i++)
+        {
+            var other = near[i];
+            if (other == this || other._onLink || !other.listed) continue;
+            float touch = radius + other.radius;
+            Vector3 d = Flat(other._position - _position);
+            float distSq = d.LengthSquared();
+            if (distSq >= Square(touch * ContactSlack) || MathF.Abs(_position.Y - other._position.Y) > height) continue;
+            if (Vector3.DistanceSquared(Flat(other._destination), Flat(_destination)) >
+                Square(touch + MathF.Max(stoppingDistance, other.stoppingDistance))) continue;
+            float theirs = Flat(goal - other._position).LengthSquared();
+            bool ahead = theirs < mine || (theirs == mine && other._id < _id);
+            if (!ahead && !other.standing) continue;
+            float dist = MathF.Sqrt(distSq);
+            contacts[count++] = new Contact
+            {
+                towards = dist > 1e-4f ? d / dist : (_id < other._id ? -Vector3.UnitX : Vector3.UnitX),
+                // Standing short of the goal: one on the goal itself is as near as the agent gets.
+                roundable = other._velocity.LengthSquared() < Square(0.1f * other.speed) && theirs > Square(0.5f * touch),
+            };
+        }
+        return count;
+    }
+
+    /// <summary>How near two agents count as touching, as a share of their summed radii.</summary>
+    const float ContactSlack = 1.1f;
+
+    /// <summary>
+    /// The velocity less what would carry the agent into the crowd ahead of it: it slides round those
+    /// bodies towards a free place by the goal instead of shoving them off theirs.
+    /// </summary>
+    static Vector3 SlideAround(Contact[] contacts, int count, Vector3 velocity, bool leftFirst)
+    {
+        if (count == 0) return velocity;
+        // Two passes: the second takes out what sliding off one neighbour pushed into another.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool into = false;
+            for (int i = 0; i < count; i++)
+            {
+                Vector3 towards = contacts[i].towards;
+                float v = Vector3.Dot(velocity, towards);
+                if (v <= 0f) continue;
+                Vector3 along = velocity - towards * v;
+                // Head-on against one standing short of the goal, the slide has no side to take: step
+                // round it, to the side it leans to (or by turn).
+                if (contacts[i].roundable && along.LengthSquared() < 0.04f * velocity.LengthSquared())
+                {
+                    float side = MathF.Sign(towards.X * velocity.Z - towards.Z * velocity.X);
+                    if (side == 0f) side = leftFirst ? 1f : -1f;
+                    along = new Vector3(-towards.Z, 0f, towards.X) * (side * 0.5f * velocity.Length());
+                }
+                velocity = along;
+                into = true;
+            }
+            if (!into) return velocity;
+        }
+        // Wedged between neighbours: any velocity left still leads into one of them.
+        for (int i = 0; i < count; i++)
+            if (Vector3.Dot(velocity, contacts[i].towards) > 1e-4f) return Vector3.Zero;
+        return velocity;
+    }
+
+    static float Square(float x) => x * x;
+
+    Vector3 Separation(List<NavAgent> agents, float dt)
+    {
         Vector3 push = Vector3.Zero;
         for (int i = 0; i < agents.Count; i++)
         {

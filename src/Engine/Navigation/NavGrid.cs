@@ -5,54 +5,76 @@ namespace Strikepoint.Engine;
 /// <summary>
 /// The walk grid: columns of square cells over the scene, each holding up to a few walkable surface
 /// heights (a floor under a bridge under a roof). A node is one surface in one column; two nodes in
-/// neighbouring columns join when their heights differ by at most the step height.
+/// neighbouring columns join when their heights differ by at most the step height. Only real surfaces
+/// are stored, column after column, so a big open map costs per walkable cell and not per possible layer.
 /// </summary>
 public sealed class NavGrid
 {
     public readonly float cellSize;
-    public readonly int width, depth, layersPerColumn;
+    public readonly int width, depth;
+    /// <summary>The most surfaces one column may hold.</summary>
+    public readonly int layersPerColumn;
     public readonly Vector3 origin; // the minimum corner of cell (0, 0)
-    readonly float[] _heights;      // per node; NaN where the column has no surface at that slot
+    readonly float[] _heights;      // per node
     readonly float _maxStep;
-    // Per node and direction, the neighbour's surface slot (255: no way through); filled by Connect after the bake.
+    // Column c's nodes are columnStart[c] .. columnStart[c + 1] - 1.
+    internal readonly int[] columnStart;
+    internal readonly int[] nodeColumn;
+    // Per node and direction, the neighbour's index within its column (255: no way through); filled by Connect.
     internal byte[] neighbourSlot = Array.Empty<byte>();
     internal readonly int[] columnOffset;
-    internal readonly short[] columnX, columnZ;
 
-    internal NavGrid(Vector3 origin, int width, int depth, int layersPerColumn, float cellSize, float maxStep)
+    /// <summary>
+    /// Takes the surfaces from a baked layout of <paramref name="layersPerColumn"/> slots per column
+    /// (NaN where a slot holds none).
+    /// </summary>
+    internal NavGrid(Vector3 origin, int width, int depth, int layersPerColumn, float cellSize, float maxStep, float[] slots)
     {
+        if (width > short.MaxValue || depth > short.MaxValue) throw new ArgumentOutOfRangeException(nameof(width), "grid too large");
+        int columns = width * depth;
+        if (slots.Length != columns * layersPerColumn) throw new ArgumentException("one slot per column and layer", nameof(slots));
+        if (layersPerColumn > 254) throw new ArgumentOutOfRangeException(nameof(layersPerColumn), "at most 254 surfaces per column");
         this.origin = origin;
         this.width = width;
         this.depth = depth;
         this.layersPerColumn = layersPerColumn;
         this.cellSize = cellSize;
         _maxStep = maxStep;
-        _heights = new float[width * depth * layersPerColumn];
-        Array.Fill(_heights, float.NaN);
-        if (width > short.MaxValue || depth > short.MaxValue) throw new ArgumentOutOfRangeException(nameof(width), "grid too large");
-        columnX = new short[width * depth];
-        columnZ = new short[width * depth];
-        for (int cz = 0; cz < depth; cz++)
-            for (int cx = 0; cx < width; cx++)
+
+        int count = 0;
+        foreach (float h in slots) if (!float.IsNaN(h)) count++;
+        _heights = new float[count];
+        nodeColumn = new int[count];
+        columnStart = new int[columns + 1];
+        int node = 0;
+        for (int c = 0; c < columns; c++)
+        {
+            columnStart[c] = node;
+            for (int l = 0; l < layersPerColumn; l++)
             {
-                columnX[cz * width + cx] = (short)cx;
-                columnZ[cz * width + cx] = (short)cz;
+                float h = slots[c * layersPerColumn + l];
+                if (float.IsNaN(h)) continue;
+                _heights[node] = h;
+                nodeColumn[node++] = c;
             }
+        }
+        columnStart[columns] = node;
+
         columnOffset = new int[NeighbourCount];
         for (int d = 0; d < NeighbourCount; d++) columnOffset[d] = Dz[d] * width + Dx[d];
+        Connect();
     }
 
     /// <summary>Works out every node's ways to its eight neighbours once, so searches only look them up.</summary>
-    internal void Connect()
+    void Connect()
     {
         neighbourSlot = new byte[_heights.Length * NeighbourCount];
         for (int node = 0; node < _heights.Length; node++)
         {
-            bool walkable = !float.IsNaN(_heights[node]);
             for (int d = 0; d < NeighbourCount; d++)
             {
-                int n = walkable ? SlowNeighbour(node, d) : -1;
-                neighbourSlot[node * NeighbourCount + d] = n < 0 ? (byte)255 : (byte)(n % layersPerColumn);
+                int n = SlowNeighbour(node, d);
+                neighbourSlot[node * NeighbourCount + d] = n < 0 ? (byte)255 : (byte)(n - columnStart[nodeColumn[n]]);
             }
         }
         FloodRegions();
@@ -70,7 +92,7 @@ public sealed class NavGrid
         regionCount = 0;
         for (int seed = 0; seed < _heights.Length; seed++)
         {
-            if (float.IsNaN(_heights[seed]) || region[seed] >= 0) continue;
+            if (region[seed] >= 0) continue;
             int id = regionCount++;
             int head = 0, tail = 0;
             queue[tail++] = seed;
@@ -89,22 +111,19 @@ public sealed class NavGrid
         }
     }
 
+    /// <summary>Nodes in the grid: every one is a walkable surface.</summary>
     public int nodeCount => _heights.Length;
-    public int walkableCount { get; internal set; }
+    public int walkableCount => _heights.Length;
     public float maxStepHeight => _maxStep;
 
-    internal void SetHeight(int cx, int cz, int layer, float h) => _heights[(cz * width + cx) * layersPerColumn + layer] = h;
-
-    internal void ClearNode(int node) => _heights[node] = float.NaN;
-
-    public bool IsWalkable(int node) => (uint)node < (uint)_heights.Length && !float.IsNaN(_heights[node]);
+    public bool IsWalkable(int node) => (uint)node < (uint)_heights.Length;
     public float HeightOf(int node) => _heights[node];
 
     public void ColumnOf(int node, out int cx, out int cz)
     {
-        int column = node / layersPerColumn;
-        cx = columnX[column];
-        cz = columnZ[column];
+        int column = nodeColumn[node];
+        cz = column / width;
+        cx = column - cz * width;
     }
 
     public Vector3 PositionOf(int node)
@@ -124,15 +143,13 @@ public sealed class NavGrid
     public int NodeInColumn(int cx, int cz, float y, float tolerance)
     {
         if ((uint)cx >= (uint)width || (uint)cz >= (uint)depth) return -1;
-        int baseNode = (cz * width + cx) * layersPerColumn;
+        int column = cz * width + cx;
         int best = -1;
         float bestDiff = tolerance;
-        for (int l = 0; l < layersPerColumn; l++)
+        for (int node = columnStart[column], end = columnStart[column + 1]; node < end; node++)
         {
-            float h = _heights[baseNode + l];
-            if (float.IsNaN(h)) continue;
-            float diff = MathF.Abs(h - y);
-            if (diff <= bestDiff) { bestDiff = diff; best = baseNode + l; }
+            float diff = MathF.Abs(_heights[node] - y);
+            if (diff <= bestDiff) { bestDiff = diff; best = node; }
         }
         return best;
     }
@@ -162,11 +179,9 @@ public sealed class NavGrid
                     if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != ring) continue;
                     int x = cx + dx, z = cz + dz;
                     if ((uint)x >= (uint)width || (uint)z >= (uint)depth) continue;
-                    int baseNode = (z * width + x) * layersPerColumn;
-                    for (int l = 0; l < layersPerColumn; l++)
+                    int column = z * width + x;
+                    for (int node = columnStart[column], end = columnStart[column + 1]; node < end; node++)
                     {
-                        int node = baseNode + l;
-                        if (float.IsNaN(_heights[node])) continue;
                         float d = Vector3.DistanceSquared(PositionOf(node), p);
                         if (d <= bestSq) { bestSq = d; best = node; }
                     }
@@ -176,8 +191,8 @@ public sealed class NavGrid
         return best;
     }
 
-    static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    internal static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
+    internal static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
     internal const int NeighbourCount = 8;
 
     /// <summary>The node reached from <paramref name="node"/> in direction <paramref name="dir"/> (0..7), or -1. Diagonals need both sides open, so paths never cut corners.</summary>
@@ -185,7 +200,7 @@ public sealed class NavGrid
     {
         byte slot = neighbourSlot[node * NeighbourCount + dir];
         if (slot == 255) return -1;
-        return (node / layersPerColumn + columnOffset[dir]) * layersPerColumn + slot;
+        return columnStart[nodeColumn[node] + columnOffset[dir]] + slot;
     }
 
     int SlowNeighbour(int node, int dir)

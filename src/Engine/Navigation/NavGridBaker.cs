@@ -22,9 +22,10 @@ internal static class NavGridBaker
         }
         int width = Math.Max(1, (int)MathF.Ceiling(b.size.X / cs));
         int depth = Math.Max(1, (int)MathF.Ceiling(b.size.Z / cs));
-        var grid = new NavGrid(new Vector3(b.min.X, 0f, b.min.Z), width, depth, layers, cs, s.maxStepHeight);
+        var origin = new Vector3(b.min.X, 0f, b.min.Z);
+        var grid = new Slots(origin, width, depth, layers, cs);
         // Every flat surface, headroom or not: ledge erosion asks "is there ground", not "can one stand".
-        var ground = new NavGrid(grid.origin, width, depth, layers, cs, s.maxStepHeight);
+        var ground = new Slots(origin, width, depth, layers, cs);
 
         float top = b.max.Y + 1f;
         float bottom = b.min.Y - 1f;
@@ -34,22 +35,54 @@ internal static class NavGridBaker
         float clearance = MathF.Max(s.agentHeight - s.maxStepHeight, 2f * radius);
         float halfLength = MathF.Max(0f, clearance * 0.5f - radius);
         float capsuleLift = s.maxStepHeight + clearance * 0.5f;
-        int walkable = 0;
         physics.SuspendQuerySync(true);
         try
         {
-            walkable = Scan(physics, grid, ground, s, top, bottom, cosSlope, radius, halfLength, capsuleLift, layers);
+            Scan(physics, grid, ground, s, top, bottom, cosSlope, radius, halfLength, capsuleLift, layers);
         }
         finally { physics.SuspendQuerySync(false); }
-        grid.walkableCount = walkable - ErodeLedges(grid, ground, radius);
-        grid.Connect();
-        return grid;
+        ErodeLedges(grid, ground, radius, s.maxStepHeight);
+        return new NavGrid(origin, width, depth, layers, cs, s.maxStepHeight, grid.heights);
     }
 
-    static int Scan(PhysicsSystem physics, NavGrid grid, NavGrid ground, NavBakeSettings s, float top, float bottom, float cosSlope,
+    /// <summary>The bake's working layout: a fixed number of surface slots per column, NaN where empty.</summary>
+    sealed class Slots(Vector3 origin, int width, int depth, int layers, float cellSize)
+    {
+        public readonly float[] heights = NewEmpty(width * depth * layers);
+        public readonly Vector3 origin = origin;
+        public readonly int width = width, depth = depth, layers = layers;
+        public readonly float cellSize = cellSize;
+
+        static float[] NewEmpty(int n)
+        {
+            var a = new float[n];
+            Array.Fill(a, float.NaN);
+            return a;
+        }
+
+        public void Set(int cx, int cz, int layer, float h) => heights[(cz * width + cx) * layers + layer] = h;
+
+        public Vector3 PositionOf(int slot)
+        {
+            int column = slot / layers;
+            return new Vector3(origin.X + (column % width + 0.5f) * cellSize, heights[slot], origin.Z + (column / width + 0.5f) * cellSize);
+        }
+
+        /// <summary>Whether a surface lies under the point within <paramref name="tolerance"/> of its height.</summary>
+        public bool HasSurfaceAt(Vector3 p, float tolerance)
+        {
+            int cx = (int)MathF.Floor((p.X - origin.X) / cellSize), cz = (int)MathF.Floor((p.Z - origin.Z) / cellSize);
+            if ((uint)cx >= (uint)width || (uint)cz >= (uint)depth) return false;
+            int at = (cz * width + cx) * layers;
+            for (int l = 0; l < layers; l++)
+                if (MathF.Abs(heights[at + l] - p.Y) <= tolerance) return true; // false for NaN
+            return false;
+        }
+    }
+
+    static void Scan(PhysicsSystem physics, Slots grid, Slots ground, NavBakeSettings s, float top, float bottom, float cosSlope,
         float radius, float halfLength, float capsuleLift, int layers)
     {
-        int walkable = 0;
         int width = grid.width, depth = grid.depth;
         float cs = grid.cellSize;
 
@@ -67,11 +100,10 @@ internal static class NavGridBaker
                     float h = hit.point.Y;
                     if (hit.normal.Y >= cosSlope)
                     {
-                        if (flat < layers) ground.SetHeight(cx, cz, flat++, h);
+                        if (flat < layers) ground.Set(cx, cz, flat++, h);
                         if (!physics.CheckStaticCapsule(new Vector3(x, h + capsuleLift, z), radius, halfLength, s.layerMask))
                         {
-                            grid.SetHeight(cx, cz, found++, h);
-                            walkable++;
+                            grid.Set(cx, cz, found++, h);
                         }
                     }
                     // Go on below this surface: a ray starting inside a collider passes out of it.
@@ -79,31 +111,29 @@ internal static class NavGridBaker
                 }
             }
         }
-        return walkable;
     }
 
     /// <summary>
     /// An agent stands on its whole footprint, so a surface is dropped where ground within its radius
-    /// falls away (ledges, narrow wall tops). Returns how many nodes were dropped.
+    /// falls away (ledges, narrow wall tops).
     /// </summary>
-    static int ErodeLedges(NavGrid grid, NavGrid ground, float radius)
+    static void ErodeLedges(Slots grid, Slots ground, float radius, float maxStep)
     {
         float d = radius * 0.7071f;
         Span<float> ox = stackalloc float[] { radius, -radius, 0f, 0f, d, d, -d, -d };
         Span<float> oz = stackalloc float[] { 0f, 0f, radius, -radius, d, -d, d, -d };
         var drop = new List<int>();
-        for (int node = 0; node < grid.nodeCount; node++)
+        for (int slot = 0; slot < grid.heights.Length; slot++)
         {
-            if (!grid.IsWalkable(node)) continue;
-            Vector3 p = grid.PositionOf(node);
+            if (float.IsNaN(grid.heights[slot])) continue;
+            Vector3 p = grid.PositionOf(slot);
             for (int k = 0; k < ox.Length; k++)
             {
-                if (ground.NodeAt(new Vector3(p.X + ox[k], p.Y, p.Z + oz[k]), grid.maxStepHeight) >= 0) continue;
-                drop.Add(node);
+                if (ground.HasSurfaceAt(new Vector3(p.X + ox[k], p.Y, p.Z + oz[k]), maxStep)) continue;
+                drop.Add(slot);
                 break;
             }
         }
-        foreach (int node in drop) grid.ClearNode(node);
-        return drop.Count;
+        foreach (int slot in drop) grid.heights[slot] = float.NaN;
     }
 }

@@ -8,25 +8,27 @@ namespace Strikepoint.Engine;
 /// </summary>
 internal sealed class NavPathfinder
 {
-    internal readonly struct LinkEdge(int to, float cost, OffMeshLink link, Vector3 fromPos, Vector3 toPos, int next)
+    internal readonly struct LinkEdge(int from, int to, float cost, OffMeshLink link, Vector3 fromPos, Vector3 toPos, int next)
     {
-        public readonly int to = to;
+        public readonly int from = from, to = to;
         public readonly float cost = cost;
         public readonly OffMeshLink link = link;
         public readonly Vector3 fromPos = fromPos, toPos = toPos;
         public readonly int next = next;
     }
 
-    // Everything a search keeps per node side by side, so a node costs one cache line.
+    // Everything a search keeps per node side by side, in 16 bytes: big maps have hundreds of thousands.
     struct NodeState
     {
         public float g;
+        // The node it was walked to from; -1 at the start; -2 - e when reached over link edge e.
         public int parent;
-        public int edge;      // link edge used to reach the node, or -1
-        public int opened;    // search generation the node was reached in
-        public int closed;    // search generation the node was expanded in
+        // Twice the search generation the node was reached in, plus one once it was expanded.
+        public int stamp;
         public int heapIndex;
     }
+
+    const int MaxGeneration = 1 << 29;
 
     NodeState[] _state = Array.Empty<NodeState>();
     /// <summary>Nodes the last search expanded: the measure of its work.</summary>
@@ -47,7 +49,7 @@ internal sealed class NavPathfinder
     public void AddLink(int from, int to, float cost, OffMeshLink link, Vector3 fromPos, Vector3 toPos)
     {
         int next = linkHeads.TryGetValue(from, out int head) ? head : -1;
-        linkEdges.Add(new LinkEdge(to, cost, link, fromPos, toPos, next));
+        linkEdges.Add(new LinkEdge(from, to, cost, link, fromPos, toPos, next));
         linkHeads[from] = linkEdges.Count - 1;
     }
 
@@ -117,16 +119,17 @@ internal sealed class NavPathfinder
         path.ClearCorners();
         if (start < 0) return path.status = NavPathStatus.PathInvalid;
         Ensure(grid.nodeCount);
-        if (++_generation == int.MaxValue) { Array.Clear(_state); _generation = 1; }
-        int gen = _generation;
+        if (++_generation >= MaxGeneration) { Array.Clear(_state); _generation = 1; }
+        int gen = _generation, openStamp = gen << 1, closedStamp = openStamp | 1;
         float cs = grid.cellSize;
 
         _heapCount = 0;
         var state = _state;
         lastExpanded = 0;
-        state[start] = new NodeState { g = 0f, parent = -1, edge = -1, opened = gen };
-        int layers = grid.layersPerColumn;
-        float hStart = Heuristic(grid, start / layers, goalPos);
+        state[start] = new NodeState { g = 0f, parent = -1, stamp = openStamp };
+        int[] nodeColumn = grid.nodeColumn, columnStart = grid.columnStart;
+        int width = grid.width;
+        float hStart = Heuristic(grid, nodeColumn[start] % width, nodeColumn[start] / width, goalPos);
         Push(start, hStart);
         int best = start;
         float bestH = hStart;
@@ -138,11 +141,12 @@ internal sealed class NavPathfinder
         while (_heapCount > 0)
         {
             int node = Pop();
-            state[node].closed = gen;
+            state[node].stamp = closedStamp;
             lastExpanded++;
             if (node == goal) { reached = true; best = node; break; }
-            int column = node / layers;
-            float h = Heuristic(grid, column, goalPos);
+            int column = nodeColumn[node];
+            int cz = column / width, cx = column - cz * width;
+            float h = Heuristic(grid, cx, cz, goalPos);
             if (h < bestH) { bestH = h; best = node; }
             float g = state[node].g;
             float height = grid.HeightOf(node);
@@ -153,13 +157,13 @@ internal sealed class NavPathfinder
                 byte slot = slots[row + dir];
                 if (slot == 255) continue;
                 int nColumn = column + offsets[dir];
-                int n = nColumn * layers + slot;
+                int n = columnStart[nColumn] + slot;
                 ref var ns = ref state[n];
-                if (ns.closed == gen) continue;
+                if (ns.stamp == closedStamp) continue;
                 float step = dir >= 4 ? diagonal : cs;
                 float ng = g + step + MathF.Abs(grid.HeightOf(n) - height);
-                if (ns.opened == gen && ng >= ns.g) continue;
-                Open(n, node, ng, ng + Heuristic(grid, nColumn, goalPos), -1, gen);
+                if (ns.stamp == openStamp && ng >= ns.g) continue;
+                Open(n, node, ng, ng + Heuristic(grid, cx + NavGrid.Dx[dir], cz + NavGrid.Dz[dir], goalPos), -1, openStamp);
             }
             if (linkHeads.Count > 0 && linkHeads.TryGetValue(node, out int e))
             {
@@ -167,10 +171,11 @@ internal sealed class NavPathfinder
                 {
                     var edge = linkEdges[e];
                     ref var ns = ref state[edge.to];
-                    if (ns.closed == gen) continue;
+                    if (ns.stamp == closedStamp) continue;
                     float ng = g + edge.cost;
-                    if (ns.opened == gen && ng >= ns.g) continue;
-                    Open(edge.to, node, ng, ng + Heuristic(grid, edge.to / layers, goalPos), e, gen);
+                    if (ns.stamp == openStamp && ng >= ns.g) continue;
+                    int toColumn = nodeColumn[edge.to];
+                    Open(edge.to, node, ng, ng + Heuristic(grid, toColumn % width, toColumn / width, goalPos), e, openStamp);
                 }
             }
         }
@@ -179,10 +184,21 @@ internal sealed class NavPathfinder
         int end = reached ? goal : best;
         _nodes.Clear();
         _edges.Clear();
-        for (int n = end; n >= 0; n = state[n].parent)
+        for (int n = end; n >= 0;)
         {
             _nodes.Add(n);
-            _edges.Add(state[n].edge);
+            int parent = state[n].parent;
+            if (parent <= -2)
+            {
+                int e = -2 - parent;
+                _edges.Add(e);
+                n = linkEdges[e].from;
+            }
+            else
+            {
+                _edges.Add(-1);
+                n = parent;
+            }
         }
         _nodes.Reverse();
         _edges.Reverse();
@@ -190,24 +206,23 @@ internal sealed class NavPathfinder
         return path.status = reached ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
     }
 
-    void Open(int node, int from, float g, float f, int edge, int gen)
+    void Open(int node, int from, float g, float f, int edge, int openStamp)
     {
         ref var ns = ref _state[node];
-        bool open = ns.opened == gen;
-        ns.opened = gen;
+        bool open = ns.stamp == openStamp;
+        ns.stamp = openStamp;
         ns.g = g;
-        ns.parent = from;
-        ns.edge = edge;
+        ns.parent = edge >= 0 ? -2 - edge : from;
         if (open) DecreaseKey(node, f);
         else Push(node, f);
     }
 
     const float HeuristicWeight = 1.2f;
 
-    static float Heuristic(NavGrid grid, int column, Vector3 goal)
+    static float Heuristic(NavGrid grid, int cx, int cz, Vector3 goal)
     {
-        float x = grid.origin.X + (grid.columnX[column] + 0.5f) * grid.cellSize;
-        float z = grid.origin.Z + (grid.columnZ[column] + 0.5f) * grid.cellSize;
+        float x = grid.origin.X + (cx + 0.5f) * grid.cellSize;
+        float z = grid.origin.Z + (cz + 0.5f) * grid.cellSize;
         float dx = MathF.Abs(x - goal.X), dz = MathF.Abs(z - goal.Z);
         // Octile distance, exact on an open 8-neighbour grid. Weighting it a little over 1 makes the search
         // head for the goal instead of flooding open ground; string pulling straightens what it costs.

@@ -197,6 +197,9 @@ public sealed class NavigationSystem : EngineSystem
         _bins.Clear();
     }
 
+    /// <summary>Scratch for the agent moving now: the crowd it touches (more cannot fit round one body).</summary>
+    internal readonly NavAgent.Contact[] contacts = new NavAgent.Contact[16];
+
     /// <summary>The agents that may touch one standing at <paramref name="position"/> this frame.</summary>
     internal List<NavAgent> NeighboursOf(Vector3 position) => _bins.Near(position);
 

@@ -91,6 +91,8 @@ public sealed class RenderFrame
     public RenderSettings settings = new();
     /// <summary>The device's graphics quality: 0 low (no sun shadows), 1 medium, 2 high.</summary>
     public int quality;
+    /// <summary>Point lights a view may carry (the quality's budget); a backend may size its shading for it.</summary>
+    public int maxPointLights = RenderSystem.MaxPointLightsPerCamera;
     /// <summary>The renderer's draw distance this frame; the fog closes in before it so nothing pops.</summary>
     public float drawDistance = float.PositiveInfinity;
     public Vector2 screenSize;

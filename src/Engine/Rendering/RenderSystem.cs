@@ -118,6 +118,7 @@ public sealed class RenderSystem : EngineSystem
         f.settings = settings;
         f.quality = world.FindSystem<DeviceSystem>()?.qualityLevel ?? 0;
         f.drawDistance = drawDistance;
+        f.maxPointLights = Math.Clamp(maxPointLights, 0, MaxPointLightsPerCamera);
         f.screenSize = world.Input.screenSize;
         PickSun(f);
         flashes.Expire(world.Time.time);

@@ -4,8 +4,8 @@ namespace Strikepoint.Engine;
 /// The tiling patterns laid over scenery, one square tile per textured <see cref="SurfaceKind"/> in one
 /// atlas (<see cref="Columns"/> by <see cref="Rows"/> tiles, RGBA). A texel is a brightness factor
 /// around the vertex colour: 128 keeps it, lower darkens, higher lightens. Each tile wraps at its
-/// edges so it repeats without seams. Made once per process, on first use or ahead of it on a worker
-/// thread (<see cref="PrepareInBackground"/>), with its mipmap chain, so a window need not wait for it.
+/// edges so it repeats without seams. A window takes it once with its mipmap chain, made ahead on a worker
+/// thread (<see cref="PrepareInBackground"/>) so it need not wait, and keeps no CPU copy once uploaded.
 /// </summary>
 public static class SurfaceTextures
 {
@@ -18,21 +18,30 @@ public static class SurfaceTextures
     /// <summary>The atlas pixels, row by row from the top, four bytes each.</summary>
     public static byte[] Atlas => _atlas.Value;
 
-    static readonly Lazy<byte[]> _mipChain = new(() => MipChain(Atlas, Width, Height));
+    static readonly object _gate = new();
+    static Task<byte[]>? _prepared;
 
     /// <summary>
     /// The atlas followed by each smaller level down to one texel, every level the 2x2 box average of
-    /// the one before: what a GL texture upload with mipmaps takes in one block.
+    /// the one before: what a GL texture upload with mipmaps takes in one block. Handed over, not kept:
+    /// once uploaded the pixels are the GPU's, so each call after the first makes them again.
     /// </summary>
-    public static byte[] AtlasWithMipmaps => _mipChain.Value;
+    public static byte[] TakeAtlasWithMipmaps()
+    {
+        Task<byte[]>? prepared;
+        lock (_gate) { prepared = _prepared; _prepared = null; }
+        return prepared?.GetAwaiter().GetResult() ?? BuildWithMipmaps();
+    }
+
+    static byte[] BuildWithMipmaps() => MipChain(_atlas.IsValueCreated ? _atlas.Value : Build(), Width, Height);
 
     /// <summary>Levels in <see cref="AtlasWithMipmaps"/>, the full-size atlas included.</summary>
     public static int MipmapLevels => 1 + (int)Math.Log2(Math.Max(Width, Height));
 
-    /// <summary>Starts making the atlas and its mipmaps on a worker thread; reading them later waits only for what is left.</summary>
+    /// <summary>Starts making the atlas and its mipmaps on a worker thread; taking them later waits only for what is left.</summary>
     public static void PrepareInBackground()
     {
-        if (!_mipChain.IsValueCreated) ThreadPool.QueueUserWorkItem(static _ => _ = _mipChain.Value);
+        lock (_gate) _prepared ??= Task.Run(BuildWithMipmaps);
     }
 
     internal static byte[] MipChain(byte[] top, int width, int height)

@@ -110,7 +110,10 @@ public sealed class ZombieChaseTargetBehaviour : ZombieStateBehaviour
         if (System.Numerics.Vector3.DistanceSquared(agent.destination, at) >= 1e-10f) agent.SetDestination(at);
         if (target == lastPlayerPosition && m.eatingBehaviour.currentFoodSource != null) m.eatingBehaviour.ExitEatBehaviour();
         agent.isStopped = false;
-        if (_animator?.GetBool(ZombieAnimations.ZombieIsTurning) != true && !m.offmeshBehaviour.isTraversing)
-            m.Locomotion.TurnOrWalk(m.transform, _animator, m.Locomotion.ChaseAngleThreshold, chaseAnimation);
+        if (_animator?.GetBool(ZombieAnimations.ZombieIsTurning) == true || m.offmeshBehaviour.isTraversing) return;
+        // Held back by the crowd in front of it, it stands rather than striding on the spot.
+        if (agent.hasPath && !agent.pathPending && agent.desiredVelocity.LengthSquared() < 1e-4f && agent.velocity.LengthSquared() < 0.01f)
+            m.Locomotion.Ease(_animator, 0f, 5f);
+        else m.Locomotion.TurnOrWalk(m.transform, _animator, m.Locomotion.ChaseAngleThreshold, chaseAnimation);
     }
 }

@@ -34,6 +34,7 @@ public sealed class InGameProperties : Behaviour
     public List<int> levelBonus = new();
     /// <summary>A rewarded video for the doubled reward was asked for.</summary>
     public bool isDoubleReward;
+    readonly DoubleRewardGate _doubleReward = new();
     public Text? currentKill;
     /// <summary>The next kill counts as a body shot; hit resolution sets it on every soldier hit.</summary>
     public bool isbodyShot = true;
@@ -420,7 +421,7 @@ public sealed class InGameProperties : Behaviour
     /// <summary>The double-reward button: only with a network, it asks for a rewarded video.</summary>
     public void GetDoubleReward()
     {
-        if (Device.internetReachability == NetworkReachability.NotReachable) return;
+        if (Device.internetReachability == NetworkReachability.NotReachable || !_doubleReward.Ask()) return;
         MenuRewards.Request();
         isDoubleReward = true;
     }
@@ -428,6 +429,7 @@ public sealed class InGameProperties : Behaviour
     /// <summary>The rewarded video for the doubled reward completed.</summary>
     public void GameDoubleReward()
     {
+        if (!_doubleReward.Pay()) return;
         doubleReward = totalReward * 2;
         SetText(doubleRewardText, doubleReward.ToString());
         SavedRanges.AddCash(doubleReward);

@@ -210,6 +210,8 @@ public sealed class DailyReward : Behaviour
         }
         else
         {
+            // Only a day that is ready pays: a repeated press, or a tile an edited profile marked ready, waits like everyone.
+            if (!isRewardReady && !Settings.HasKey(ProfileKeys.ReadyForClaim(d))) return;
             Pressable(At(rewardButton, d), false);
             Show(At(Collected, d), true);
             Show(At(LockButton, d), false);
@@ -230,6 +232,8 @@ public sealed class DailyReward : Behaviour
         }
         nextRewardIndex = d;
         Settings.SetInt(ProfileKeys.NextRewardIndex, d);
+        // The wait for the next day starts now, whatever an older profile said of it.
+        Settings.DeleteKey(ProfileKeys.ReadyForClaim(d));
         WriteClaimTime(Device.now);
         DeactivateReward();
         if (At(SelectedButton, d)?.targetGraphic is { } g) g.color = selectedColor;
@@ -253,7 +257,7 @@ public sealed class DailyReward : Behaviour
         else if (item.xp) Settings.SetInt(ProfileKeys.XP, item.index);
         else
         {
-            Settings.AddInt(ProfileKeys.Cash, item.cashReward);
+            SavedRanges.AddCash(item.cashReward);
             MenuManager.Instance?.CashShown();
         }
     }

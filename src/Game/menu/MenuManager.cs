@@ -343,7 +343,7 @@ public sealed partial class MenuManager : Behaviour
 
     public void CashShown()
     {
-        if (cashText != null) cashText.text = Settings.GetInt(ProfileKeys.Cash).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (cashText != null) cashText.text = SavedRanges.Cash().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void Character_Reset()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Kits.Ads;
 
 namespace Strikepoint.Game;
 
@@ -8,7 +9,9 @@ namespace Strikepoint.Game;
 /// button that way, Tab and Shift+Tab walk through the buttons, Enter (A, "Submit") presses the focused or
 /// default button, Escape (B, "Cancel") goes back one step (<see cref="back"/>; the menu's panel by
 /// default). The focused button wears a frame. While an overlay covers the screens, or while
-/// <see cref="idle"/> says so (a mission in play), nothing moves.
+/// <see cref="idle"/> says so (a mission in play), nothing moves. While a full-screen advert shows, only its
+/// own buttons can be reached, and none has the focus until the player moves to it: a key pressed again
+/// during a video neither presses the offer under it nor skips the video.
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -37,6 +40,8 @@ public sealed class MenuNavigator : Behaviour
     readonly List<DefaultFocus> _defaults = new();
     Button? _focused;
     Selectable? _lastSelected;
+    /// <summary>The full-screen advert's canvas while one shows: the only place keys may reach.</summary>
+    Transform? _cover;
 
     public Button? focused => _focused != null && IsLive(_focused) ? _focused : null;
 
@@ -44,6 +49,7 @@ public sealed class MenuNavigator : Behaviour
     {
         var input = world.Input;
         if (Blocked() || idle?.Invoke() == true) { PlaceFrame(null); _stickMoved = true; return; }
+        _cover = world.FindFirst<AdScreen>() is { showing: not null } ad ? ad.transform : null;
         Collect();
 
         // A click moves the focus too, so the keyboard carries on from where the mouse left it.
@@ -54,10 +60,11 @@ public sealed class MenuNavigator : Behaviour
             if (selected is Button clicked && IsLive(clicked)) _focused = clicked;
         }
         if (_focused != null && !IsLive(_focused)) _focused = null;
-        _focused ??= DefaultButton();
+        if (_cover == null) _focused ??= DefaultButton();
 
         if (escapeGoesBack && input.GetKeyDown(KeyCode.Escape) || input.GetButtonDown(CancelButton))
         {
+            if (_cover != null) return;
             if (back != null) back();
             else MenuManager.Instance?.Back();
             return;
@@ -108,10 +115,11 @@ public sealed class MenuNavigator : Behaviour
             if (IsLive(b)) _live.Add(b);
     }
 
-    static bool IsLive(Button b) => !b.IsDestroyed && b.IsInteractable();
+    bool IsLive(Button b) => !b.IsDestroyed && b.IsInteractable() && (_cover == null || b.transform.IsChildOf(_cover));
 
     Button? DefaultButton()
     {
+        if (_cover != null) return _live.Count > 0 ? _live[0] : null;
         world.FindAll(_defaults);
         foreach (var d in _defaults)
             if (d.GetComponent<Button>() is { } b && IsLive(b)) return b;

@@ -139,7 +139,7 @@ public sealed class RewardedMenu : Behaviour
 
     public void FreeCashReward()
     {
-        Settings.AddInt(ProfileKeys.Cash, FreeCash);
+        SavedRanges.AddCash(FreeCash);
         MenuManager.Instance?.CashShown();
     }
 
@@ -153,7 +153,7 @@ public sealed class RewardedMenu : Behaviour
             int a = Settings.GetInt(ProfileKeys.RewardedVideoStore);
             // A counter outside the slots (an edited profile) starts again at the first slot.
             if ((uint)a >= (uint)Rewards.Length) a = 0;
-            Settings.AddInt(ProfileKeys.Cash, Rewards[a]);
+            SavedRanges.AddCash(Rewards[a]);
             menu?.CashShown();
             int next = a + 1;
             Settings.SetInt(ProfileKeys.RewardedVideoStore, next > LastSlot || next >= Rewards.Length ? 0 : next);

@@ -57,6 +57,7 @@ public sealed class LevelManager : Behaviour, IZombieDirector
     public int totalReward;
     /// <summary>A rewarded video for the doubled reward is pending.</summary>
     public bool isRewarded;
+    readonly DoubleRewardGate _doubleReward = new();
     public bool _isCutscenePlay;
     /// <summary>The level 4 guided throw has been done.</summary>
     public bool isTagChanged;
@@ -402,6 +403,7 @@ public sealed class LevelManager : Behaviour, IZombieDirector
     /// <summary>The result screen's video button: the doubled reward waits for a rewarded video.</summary>
     public void GetDoubleReward()
     {
+        if (!_doubleReward.Ask()) return;
         isRewarded = true;
         World.FindObjectOfType<IRewardedVideos>()?.ShowRewarded();
     }
@@ -409,6 +411,7 @@ public sealed class LevelManager : Behaviour, IZombieDirector
     /// <summary>A rewarded video completed for the doubled reward: the level's total is paid a second time.</summary>
     public void DoubleRewardZombie()
     {
+        if (!_doubleReward.Pay()) return;
         SetText(totalRewardText, (totalReward * 2).ToString(CultureInfo.InvariantCulture));
         SavedRanges.AddCash(totalReward);
     }

@@ -201,7 +201,7 @@ public sealed class LevelsControllerSniper : Behaviour
             if (hud.totalRewardText != null) hud.totalRewardText.text = shown;
             if (hud.doubleRewardText != null) hud.doubleRewardText.text = (cash * 2).ToString(CultureInfo.InvariantCulture);
         }
-        Settings.SetInt(ProfileKeys.Cash, Settings.GetInt(ProfileKeys.Cash) + cash);
+        SavedRanges.AddCash(cash);
     }
 
     static T? At<T>(T?[] array, int i) where T : class => (uint)i < (uint)array.Length ? array[i] : null;

@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Kits.Ads;
 
 namespace Strikepoint.Game;
 
@@ -11,7 +12,7 @@ namespace Strikepoint.Game;
 /// cards, the rating prompt, a deathmatch's result) frees it while it shows; in a deathmatch "Inventory"
 /// holds the scoreboard up instead of opening the weapons. The look components hear it through their
 /// <c>stop</c> (pointer released). In a yard without mission screens (on the player, no manager) Escape
-/// just frees and locks the pointer.
+/// just frees and locks the pointer. While a full-screen advert shows, the pointer is free and no key changes screens.
 /// </summary>
 public sealed class MissionPointer : Behaviour
 {
@@ -25,21 +26,23 @@ public sealed class MissionPointer : Behaviour
 
     protected override void Update()
     {
-        bool typing = UISystem.current.isEditingText;
+        // A full-screen advert takes the pointer and the keys: resuming under it would play the mission blind.
+        bool covered = world.FindFirst<AdScreen>() is { showing: not null };
+        bool typing = UISystem.current.isEditingText || covered;
         // Start is Escape and "Pause" at once: one toggle.
         bool escape = (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown("Pause")) && !typing;
         bool free;
         if (_manager == null)
         {
             if (escape) _released = !_released;
-            free = !lockInPlay || _released;
+            free = !lockInPlay || _released || covered;
         }
         else
         {
             if (escape) Escape(_manager);
             // In a deathmatch "Inventory" holds the scoreboard up instead (the GUNS button still opens the weapons).
             else if (Input.GetButtonDown("Inventory") && !typing && ApplicationController.modeTypes != GameTypes.Multiplayer) Weapons(_manager);
-            free = !lockInPlay || !InPlay(_manager);
+            free = !lockInPlay || covered || !InPlay(_manager);
         }
         Input.pointerLocked = !free;
         var yaw = playerrotate.Instance;

@@ -297,9 +297,12 @@ public sealed class TeamDeathManager : Behaviour
         if (gm != null && gm.reference.Length > GameManager.ScreenGameplay) gm.reference[GameManager.ScreenGameplay]?.SetActive(true);
     }
 
+    readonly DoubleRewardGate _doubleReward = new();
+
     /// <summary>The double-reward button: the grant waits for a rewarded video to complete.</summary>
     public void RewardedVideo()
     {
+        if (!_doubleReward.Ask()) return;
         tdmReward = true;
         var videos = World.FindObjectOfType<IRewardedVideos>();
         if (videos == null) Log.Info("deathmatch: no rewarded videos in this scene");
@@ -309,6 +312,7 @@ public sealed class TeamDeathManager : Behaviour
     /// <summary>A rewarded video completed for the doubled reward (also after a defeat).</summary>
     public void DoubleTDM_Reward()
     {
+        if (!_doubleReward.Pay()) return;
         SetAt(totalMatchReward, ScreenVictory, MatchDoubleReward);
         SetAt(totalMatchReward, ScreenDefeat, MatchDoubleReward);
         SavedRanges.AddCash(MatchDoubleReward);

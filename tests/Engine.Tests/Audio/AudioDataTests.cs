@@ -33,6 +33,23 @@ public class AudioDataTests
         Assert.Equal(0f, back[0]);
     }
 
+    [Theory]
+    [InlineData(0.001f)] // a faint tail keeps its detail: the steps follow the clip's own peak
+    [InlineData(1f)]
+    [InlineData(3f)]     // louder than full scale (summed before the limiter) is kept, not clipped
+    [InlineData(0f)]
+    public void Clip_keeps_its_samples_to_a_step_of_its_own_peak(float peak)
+    {
+        var data = new float[999];
+        for (int i = 0; i < data.Length; i++) data[i] = peak * MathF.Sin(i * 0.37f) * (i % 7 == 0 ? 1f : 0.6f);
+        data[5] = -peak;
+        var back = new float[data.Length];
+        AudioClip.Create("c", data, 1, 44100).GetData(back, 0);
+        float step = MathF.Max(peak, 1e-9f) / short.MaxValue;
+        for (int i = 0; i < data.Length; i++) Assert.True(MathF.Abs(back[i] - data[i]) <= step * 0.51f, $"sample {i}: {back[i]} for {data[i]}");
+        Assert.Equal(-peak, back[5], 6);
+    }
+
     [Fact]
     public void Wav_round_trips_and_clamps_what_is_out_of_range()
     {

@@ -152,6 +152,32 @@ public sealed class DemoTests
         finally { File.Delete(path); }
     }
 
+    // Paths a player can name by mistake: none is read (a FIFO would wait for ever, a device never ends).
+    [Theory(Timeout = 20_000)]
+    [InlineData("fifo", "not a regular file")]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("directory", "not a regular file")]
+    [InlineData("huge", "too large")]
+    public async Task A_path_that_is_no_demo_file_is_refused_unread(string kind, string says)
+    {
+        string folder = Directory.CreateTempSubdirectory("demo-paths-").FullName;
+        try
+        {
+            string path = kind.StartsWith('/') ? kind : Path.Combine(folder, "d.spdemo");
+            switch (kind)
+            {
+                case "fifo":
+                    using (var p = System.Diagnostics.Process.Start("mkfifo", [path])) p.WaitForExit();
+                    break;
+                case "directory": Directory.CreateDirectory(path); break;
+                case "huge": using (var f = File.Create(path)) f.SetLength(1L << 31); break;
+            }
+            var e = await Assert.ThrowsAsync<DemoFormatException>(() => Task.Run(() => DemoFile.Read(path)));
+            Assert.Contains(says, e.Message);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
     /// <summary>The version field (after the magic line) set to the format before this one.</summary>
     static byte[] OlderFormat(byte[] b)
     {

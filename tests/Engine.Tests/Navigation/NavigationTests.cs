@@ -101,6 +101,34 @@ public class NavigationTests
         Assert.Equal(NavPathStatus.PathInvalid, path.status);
     }
 
+    [Fact]
+    public void A_deck_over_the_ground_gives_two_storeys_that_each_walk_on_their_own_level()
+    {
+        using var world = NewWorld();
+        Box("floor", V(0, -0.5f, 0), V(30, 1, 30));
+        // A deck 8 m wide with its top at y = 3 and headroom beneath, reached by no stairs.
+        Box("deck", V(0, 2.75f, 0), V(8, 0.5f, 16));
+        var grid = world.GetSystem<NavigationSystem>().Bake()!;
+        int ground = grid.NodeAt(V(0, 0, 0), 0.5f), deck = grid.NodeAt(V(0, 3, 0), 0.5f);
+        Assert.True(ground >= 0 && deck >= 0 && ground != deck, $"under the deck: ground node {ground}, deck node {deck}");
+        Assert.Equal((0f, 3f), (grid.HeightOf(ground), grid.HeightOf(deck)));
+
+        var path = new NavPath();
+        // Along the ground straight under the deck: every corner stays on the ground.
+        Assert.True(NavigationSystem.CalculatePath(V(-10, 0, 0), V(10, 0, 0), path));
+        Assert.Equal(NavPathStatus.PathComplete, path.status);
+        for (int i = 0; i < path.cornerCount; i++) Assert.Equal(0f, path.GetCorner(i).Y, 2);
+        // Along the deck: complete and up there.
+        Assert.True(NavigationSystem.CalculatePath(V(0, 3, -6), V(0, 3, 6), path));
+        Assert.Equal(NavPathStatus.PathComplete, path.status);
+        for (int i = 0; i < path.cornerCount; i++) Assert.Equal(3f, path.GetCorner(i).Y, 2);
+        // No way between the storeys, either way: a step from the ground under the deck never lands on it.
+        Assert.True(NavigationSystem.CalculatePath(V(0, 3, 0), V(10, 0, 0), path));
+        Assert.Equal(NavPathStatus.PathPartial, path.status);
+        Assert.True(NavigationSystem.CalculatePath(V(10, 0, 0), V(0, 3, 0), path));
+        Assert.Equal(NavPathStatus.PathPartial, path.status);
+    }
+
     // Two platforms with a 3 m gap between them, joined only by a link.
     static (World world, OffMeshLink link) Gap()
     {

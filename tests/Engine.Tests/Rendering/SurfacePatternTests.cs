@@ -95,7 +95,13 @@ public class SurfacePatternTests
 
         int levels = SurfaceTextures.MipmapLevels, size = 0;
         for (int l = 0; l < levels; l++) size += Math.Max(1, SurfaceTextures.Width >> l) * Math.Max(1, SurfaceTextures.Height >> l) * 4;
-        Assert.Equal(size, SurfaceTextures.AtlasWithMipmaps.Length);
-        Assert.Equal(SurfaceTextures.Atlas, SurfaceTextures.AtlasWithMipmaps[..SurfaceTextures.Atlas.Length]);
+        SurfaceTextures.PrepareInBackground();
+        var prepared = SurfaceTextures.TakeAtlasWithMipmaps();
+        Assert.Equal(size, prepared.Length);
+        Assert.Equal(SurfaceTextures.Atlas, prepared[..SurfaceTextures.Atlas.Length]);
+        // Handed over, not kept: a second window (or a reload) gets pixels of its own, made the same way.
+        var again = SurfaceTextures.TakeAtlasWithMipmaps();
+        Assert.NotSame(prepared, again);
+        Assert.Equal(prepared, again);
     }
 }

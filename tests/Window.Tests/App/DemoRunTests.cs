@@ -68,4 +68,21 @@ public sealed class DemoRunTests
         Assert.Contains(says, line);
         Assert.False(Directory.Exists(profile));
     }
+
+    [Theory]
+    [InlineData("a directory")]
+    [InlineData("under a file")]
+    public void A_record_path_that_cannot_be_written_is_refused_before_the_run_with_exit_2(string kind)
+    {
+        string root = AppProcess.NewTempFolder();
+        string demo = Path.Combine(root, "d.spdemo");
+        if (kind == "a directory") Directory.CreateDirectory(demo);
+        else { File.WriteAllText(Path.Combine(root, "afile"), ""); demo = Path.Combine(root, "afile", "d.spdemo"); }
+        var r = AppProcess.Run(["--headless", "--frames", "30", "--mode", "campaign", "--level", "1", "--record", demo, "--profile-dir", Path.Combine(root, "p")]);
+        Assert.Equal(2, r.ExitCode);
+        var line = Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("strikepoint: --record: cannot save a demo to", line);
+        // Refused before anything played or touched the profile.
+        Assert.False(Directory.Exists(Path.Combine(root, "p")));
+    }
 }

@@ -4,12 +4,15 @@ namespace Strikepoint.Game.Content;
 
 /// <summary>
 /// The pooled effects, one to three variants for every <see cref="AudioType"/> (a pool plays its variants
-/// in turn), and a music track per scene. Built once, on first use, deterministically.
+/// in turn), and a music track per scene. Built on first use, deterministically; effects are kept, music
+/// tracks only for the last two scenes that asked.
 /// </summary>
 public static class EffectSounds
 {
     static readonly Dictionary<AudioType, AudioClip[]> Cache = new();
-    static readonly Dictionary<string, AudioClip> Music = new();
+    // A track is 5 MB of samples: keep the two asked for last (the menu and the mission one goes back and
+    // forth with) rather than every scene's once it has been visited.
+    static readonly RecentlyUsed<string, AudioClip> Music = new(2, BuildMusic);
     static readonly object Gate = new();
 
     /// <summary>The clips of an effect's pool; never empty.</summary>
@@ -27,16 +30,21 @@ public static class EffectSounds
     {
         lock (Gate)
         {
-            if (Music.TryGetValue(scene, out var clip)) return clip;
-            var (transpose, seed) = scene switch
-            {
-                "Menu" => (3, 17u),
-                "Zombie" => (-5, 23u),
-                "Sniper" => (-2, 29u),
-                _ => (0, 91u),
-            };
-            return Music[scene] = MusicLoopBuilder.Build("music_" + scene.ToLowerInvariant(), transpose, seed);
+            return Music.Get(scene);
         }
+    }
+
+    /// <summary>A fresh copy of a scene's track, not cached.</summary>
+    public static AudioClip BuildMusic(string scene)
+    {
+        var (transpose, seed) = scene switch
+        {
+            "Menu" => (3, 17u),
+            "Zombie" => (-5, 23u),
+            "Sniper" => (-2, 29u),
+            _ => (0, 91u),
+        };
+        return MusicLoopBuilder.Build("music_" + scene.ToLowerInvariant(), transpose, seed);
     }
 
     static AudioClip[] Build(AudioType type) => type switch
