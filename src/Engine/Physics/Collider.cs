@@ -73,26 +73,27 @@ public abstract class Collider : Behaviour
         }
     }
 
-    bool _meetsTriggers = true;
+    bool _shotsOnly;
 
     /// <summary>
-    /// Whether triggers meet this collider (they do unless told). Off for a part volume on a body whose own
-    /// collider already meets them, like a zombie's limb hit boxes: the trigger pass then spends nothing on it.
-    /// A trigger ignores this.
+    /// Found by ray casts, sweeps and overlaps alone: triggers and character controllers pass it by. For a
+    /// part volume on a body whose own collider already stands for it, like a zombie's limb hit boxes (the
+    /// zombie arrives, and blocks the player, where its capsule does), and the trigger pass then spends
+    /// nothing on it. A trigger ignores this.
     /// </summary>
-    public bool meetsTriggers
+    public bool shotsOnly
     {
-        get => _meetsTriggers;
+        get => _shotsOnly;
         set
         {
-            if (_meetsTriggers == value) return;
-            _meetsTriggers = value;
+            if (_shotsOnly == value) return;
+            _shotsOnly = value;
             system?.OnLayerChanged(this);
         }
     }
 
-    // Left out of the trigger pass (a trigger is always in it).
-    internal bool hiddenFromTriggers => !_meetsTriggers && !_isTrigger;
+    // Left out of the trigger pass and of controllers' moves (a trigger is always in the pass).
+    internal bool hiddenFromMovers => _shotsOnly && !_isTrigger;
 
     // Where the shape lives: the triggers' tree, the query volumes' tree, or the solver's world.
     internal bool queryVolume => _queriesOnly && !_isTrigger && this is not CharacterController;

@@ -98,7 +98,7 @@ public sealed partial class PhysicsSystem
 
     void TryPair(Collider t, Collider other)
     {
-        if (other == t || other.body == null || other.hiddenFromTriggers || !Eligible(t, other)) return;
+        if (other == t || other.body == null || other.hiddenFromMovers || !Eligible(t, other)) return;
         long key = PairKey(t, other);
         if (_nextPairKeys.Contains(key)) return; // two triggers find each other twice
         if (!Overlaps(t, other)) return;
@@ -123,7 +123,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.shape != null && c.body != null && !c.hiddenFromTriggers) _byLayer[c.sceneObject.layer].Add(c);
+            if (c.shape != null && c.body != null && !c.hiddenFromMovers) _byLayer[c.sceneObject.layer].Add(c);
         }
     }
 

@@ -69,6 +69,8 @@ public sealed partial class PhysicsSystem
     bool Accept(Collider c)
     {
         if (c == _qExclude || c.listIndex < 0) return false;
+        // A controller's own queries exclude it: what only shots find does not stop it.
+        if (c.hiddenFromMovers && _qExclude is CharacterController) return false;
         if ((_qMask & (1 << c.sceneObject.layer)) == 0) return false;
         if (c.isTrigger && !_qTriggers) return false;
         if (_qStaticOnly && (c.attached != null || c is CharacterController || c.isTrigger || c.queryVolume)) return false;

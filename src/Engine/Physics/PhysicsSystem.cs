@@ -161,7 +161,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     {
         int bit = 1 << c.sceneObject.layer;
         _queryVolumeLayers |= bit;
-        if (!c.hiddenFromTriggers) _triggerMetVolumeLayers |= bit;
+        if (!c.hiddenFromMovers) _triggerMetVolumeLayers |= bit;
     }
 
     internal void OnLayerChanged(Collider c)

@@ -25,6 +25,30 @@ public class CharacterControllerTests
         }
     }
 
+    // A hit box is in its way as scenery is; one only shots find is not, and neither pushes it out.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_shots_only_volume_neither_stops_nor_shoves_a_controller(bool shotsOnly, bool passes)
+    {
+        using var world = NewWorld();
+        var cc = Walker(world);
+        var arm = Box("arm", V(3, 1, 0), V(0.4f, 1.6f, 3f));
+        arm.queriesOnly = true;
+        arm.shotsOnly = shotsOnly;
+        world.Step();
+        Walk(world, cc, V(0.1f, 0, 0), 50);
+        float x = cc.transform.position.X;
+        Assert.True(passes ? x > 4.5f : x < 2.8f, $"stopped at x = {x}");
+        // Laid over where it stands: pushed clear, or left where it is.
+        arm.transform.position = cc.transform.position + V(0.1f, 1, 0);
+        var before = cc.transform.position;
+        Walk(world, cc, Vector3.Zero, 5);
+        Assert.Equal(passes, Vector3.Distance(before with { Y = 0 }, cc.transform.position with { Y = 0 }) < 1e-3f);
+        // Shots find it either way.
+        Assert.Contains(arm, Engine.Physics.RaycastAll(arm.transform.position + V(0, 3, 0), -Vector3.UnitY, 5f).Select(h => h.collider));
+    }
+
     [Theory]
     [InlineData(0.3f, true)]
     [InlineData(0.2f, true)]

@@ -328,7 +328,7 @@ public class ContactTests
     [Theory]
     [InlineData(0)]
     [InlineData(40)]
-    public void A_query_volume_that_does_not_meet_triggers_never_enters_one_and_its_body_still_does(int crowd)
+    public void A_shots_only_volume_never_enters_a_trigger_and_its_body_still_does(int crowd)
     {
         using var world = NewWorld();
         var zone = Box("zone", V(0, 1, 0), V(2, 2, 2));
@@ -342,7 +342,7 @@ public class ContactTests
         body.AddComponent<SphereCollider>().radius = 0.3f;
         var arm = Box("arm", V(4.5f, 1, 0), V(0.2f, 0.2f, 0.2f), parent: body.transform);
         arm.queriesOnly = true;
-        arm.meetsTriggers = false;
+        arm.shotsOnly = true;
         world.Step();
         body.transform.position = V(2.5f, 1, 0);
         world.Step();

@@ -99,8 +99,8 @@ public static class ZombieRig
         col.center = center;
         col.size = size;
         col.queriesOnly = true;
-        // The zombie arrives where its capsule does: triggers need not see its parts.
-        col.meetsTriggers = false;
+        // The zombie arrives, and blocks the player, where its capsule does: its parts are for shots.
+        col.shotsOnly = true;
     }
 
     static void Socket(SceneObject o, Vector3 anchor, Vector3 axis, float swing, float twist)
