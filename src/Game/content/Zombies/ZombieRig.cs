@@ -6,10 +6,7 @@ namespace Strikepoint.Game.Content;
 /// <summary>
 /// Builds a zombie's body under its root: humanoid bones with a part mesh each, and on ten of them a
 /// ragdoll bone (box collider, rigid body, joint to the bone above) that lies dormant while the zombie
-/// walks, and a hit box on each part the root's capsule lets out as it moves (the crown of the head, the
-/// leaning chest, the reaching arms, the striding legs and shoes), so a shot at anything that shows of the
-/// body meets it. The pelvis never leaves the capsule and has none.
-/// The root stands at the feet and faces +Z.
+/// walks. The root stands at the feet and faces +Z.
 /// </summary>
 public static class ZombieRig
 {
@@ -32,17 +29,16 @@ public static class ZombieRig
         var chest = Bone(spine, "Chest", new Vector3(0f, 0.2f, 0f), animator, HumanBodyBones.Chest, meshes.chest, parts);
         var chestBody = Ragdoll(chest, new Vector3(0f, 0.12f, 0f), new Vector3(0.42f * w, 0.4f, 0.24f * w), 14f, hipsBody,
             j => Socket(j, new Vector3(0f, -0.3f, 0f), Vector3.UnitY, 30f, 20f));
-        // Belly bottom to neck top: no daylight at the waist or under the chin.
-        HitBox(chest, new Vector3(0f, 0.0825f, 0f), new Vector3(0.43f * w, 0.605f, 0.26f * w));
         var head = Bone(chest, HeadBone, new Vector3(0f, 0.38f, 0f), animator, HumanBodyBones.Head, meshes.head, parts);
         Ragdoll(head, new Vector3(0f, 0.12f, 0f), new Vector3(0.22f, 0.24f, 0.23f), 4f, chestBody,
             j => Socket(j, Vector3.Zero, Vector3.UnitY, 35f, 40f));
+        // The crown of the head stands above the body capsule: a box of its own takes the shot.
         HitBox(head, new Vector3(0f, 0.135f, -0.003f), new Vector3(0.25f, 0.29f, 0.26f));
 
-        Arm(chest, "Left", -1f, w, animator, meshes, parts, chestBody, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand);
-        Arm(chest, "Right", 1f, w, animator, meshes, parts, chestBody, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand);
-        Leg(hips, "Left", -1f, w, animator, meshes, parts, hipsBody, HumanBodyBones.LeftUpperLeg, HumanBodyBones.LeftLowerLeg);
-        Leg(hips, "Right", 1f, w, animator, meshes, parts, hipsBody, HumanBodyBones.RightUpperLeg, HumanBodyBones.RightLowerLeg);
+        Arm(chest, "Left", -1f, animator, meshes, parts, chestBody, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand);
+        Arm(chest, "Right", 1f, animator, meshes, parts, chestBody, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand);
+        Leg(hips, "Left", -1f, animator, meshes, parts, hipsBody, HumanBodyBones.LeftUpperLeg, HumanBodyBones.LeftLowerLeg);
+        Leg(hips, "Right", 1f, animator, meshes, parts, hipsBody, HumanBodyBones.RightUpperLeg, HumanBodyBones.RightLowerLeg);
 
         parts.hips = hips;
         parts.head = head;
@@ -120,30 +116,25 @@ public static class ZombieRig
         j.maxAngle = max;
     }
 
-    static void Arm(Transform chest, string side, float sign, float w, Animator a, ZombieMeshes m, Parts parts, Rigidbody chestBody,
+    static void Arm(Transform chest, string side, float sign, Animator a, ZombieMeshes m, Parts parts, Rigidbody chestBody,
         HumanBodyBones upper, HumanBodyBones lower, HumanBodyBones hand)
     {
         var up = Bone(chest, side + "UpperArm", new Vector3(sign * 0.28f, 0.29f, 0f), a, upper, m.upperArm, parts);
         var upBody = Ragdoll(up, new Vector3(0f, -0.14f, 0f), new Vector3(0.12f, 0.28f, 0.12f), 2.5f, chestBody,
             j => Socket(j, Vector3.Zero, -Vector3.UnitY, 80f, 40f));
-        HitBox(up, new Vector3(0f, -0.14f, 0f), new Vector3(0.13f * w, 0.31f, 0.13f * w));
         var fore = Bone(up, side + "LowerArm", new Vector3(0f, -0.29f, 0f), a, lower, m.foreArm, parts);
         Ragdoll(fore, new Vector3(0f, -0.15f, 0f), new Vector3(0.1f, 0.28f, 0.1f), 2f, upBody, j => Hinge(j, -130f, 0f));
-        HitBox(fore, new Vector3(0f, -0.16f, 0f), new Vector3(0.11f * w, 0.34f, 0.12f * w)); // down over the hand
         Bone(fore, side + "Hand", new Vector3(0f, -0.3f, 0f), a, hand, null, parts);
     }
 
-    static void Leg(Transform hips, string side, float sign, float w, Animator a, ZombieMeshes m, Parts parts, Rigidbody hipsBody,
+    static void Leg(Transform hips, string side, float sign, Animator a, ZombieMeshes m, Parts parts, Rigidbody hipsBody,
         HumanBodyBones upper, HumanBodyBones lower)
     {
         var thigh = Bone(hips, side + "UpperLeg", new Vector3(sign * 0.1f, -0.1f, 0f), a, upper, m.thigh, parts);
         var thighBody = Ragdoll(thigh, new Vector3(0f, -0.22f, 0f), new Vector3(0.15f, 0.4f, 0.15f), 6f, hipsBody,
             j => Socket(j, Vector3.Zero, -Vector3.UnitY, 60f, 20f));
-        HitBox(thigh, new Vector3(0f, -0.22f, 0f), new Vector3(0.17f * w, 0.44f, 0.17f * w));
         var shin = Bone(thigh, side + "LowerLeg", new Vector3(0f, -0.44f, 0f), a, lower, m.shin, parts);
         Ragdoll(shin, new Vector3(0f, -0.22f, 0f), new Vector3(0.12f, 0.42f, 0.12f), 4f, thighBody, j => Hinge(j, 0f, 130f));
-        HitBox(shin, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f * w, 0.4f, 0.14f * w));
-        HitBox(shin, new Vector3(0f, -0.44f, 0.04f), new Vector3(0.15f * w, 0.08f, 0.25f)); // the shoe reaches ahead
     }
 
     /// <summary>The small bar above the head: a dark back and a red fill that shrinks from the right.</summary>
