@@ -22,7 +22,21 @@ public sealed partial class PhysicsSystem
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly List<RaycastHit> _hits = new();
     readonly List<Collider> _overlaps = new();
-    static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.distance.CompareTo(b.distance);
+    // Equal distances keep the colliders' creation order, so the hits never depend on the trees' layout.
+    static readonly Comparison<RaycastHit> ByDistance = static (a, b) =>
+        a.distance != b.distance ? a.distance.CompareTo(b.distance) : CreationOrder(a.collider).CompareTo(CreationOrder(b.collider));
+
+    static ulong CreationOrder(Collider? c) => c?.shape?.ShapeId ?? ulong.MaxValue;
+
+    static ulong CreationOrder(IDynamicTreeProxy proxy) => proxy is Jitter2.Collision.Shapes.RigidBodyShape s ? s.ShapeId : ulong.MaxValue;
+
+    /// <summary>
+    /// Candidates in the order their shapes were made. A tree's layout depends on when its shapes were
+    /// last re-homed, which depends on when queries ran (a bot's, a debug view's): in tree order, overlaps
+    /// and the trigger pass would hand the same colliders over in another order, and a replay of the same
+    /// inputs without those queries would play differently.
+    /// </summary>
+    static readonly Comparison<IDynamicTreeProxy> ByCreation = static (a, b) => CreationOrder(a).CompareTo(CreationOrder(b));
 
     struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
     {
@@ -62,6 +76,7 @@ public sealed partial class PhysicsSystem
         var sink = new ProxySink(_candidates);
         int trees = TreesFor(withTriggers, mask, forTrigger);
         for (int i = 0; i < trees; i++) _trees[i].Query(ref sink, in box);
+        if (_candidates.Count > 1) _candidates.Sort(ByCreation);
     }
 
     bool Accept(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accept(s.owner);

@@ -331,3 +331,48 @@ public class QueryTests
         Assert.False(FoundAt(V(3, 0, 0)));
     }
 }
+
+public class QueryOrderTests
+{
+    // Forty hit boxes wander; one world also asks a ray half-way through each box's move, which re-homes the
+    // boxes in their tree at other moments. What an overlap finds, and in what order, must not change.
+    static List<string> WanderAndOverlap(bool queryMidMove)
+    {
+        using var world = NewWorld();
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 40; i++)
+        {
+            var b = Box("b" + i, V(i % 8 * 1.5f, 0, i / 8 * 1.5f), V(0.4f, 1.8f, 0.4f));
+            b.queriesOnly = true;
+            boxes.Add(b);
+        }
+        var rng = new Random(7);
+        var heading = boxes.Select(_ => Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f))).ToArray();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                var t = boxes[i].transform;
+                var step = heading[i] * (0.05f + 0.1f * (i % 3));
+                if (queryMidMove)
+                {
+                    t.position += step * 0.5f;
+                    P.Raycast(V(-50, 0, -50), Vector3.UnitX, out _, 1f);
+                    t.position += step * 0.5f;
+                }
+                else t.position += step;
+                if (frame % 40 == 39) heading[i] = -heading[i];
+            }
+            world.Step(1.0 / 60.0);
+        }
+        return P.OverlapSphere(V(5, 0, 3), 6f).Select(c => c.name).ToList();
+    }
+
+    [Fact]
+    public void An_overlap_finds_the_same_colliders_in_the_same_order_whenever_other_queries_ran()
+    {
+        var plain = WanderAndOverlap(queryMidMove: false);
+        Assert.True(plain.Count > 10, $"the overlap found only {plain.Count}");
+        Assert.Equal(plain, WanderAndOverlap(queryMidMove: true));
+    }
+}
