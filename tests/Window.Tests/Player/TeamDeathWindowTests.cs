@@ -43,11 +43,13 @@ public class TeamDeathWindowTests(DisplayFixture display)
         // Shot down: the respawn overlay for two seconds, then back in the fight.
         var body = world.FindFirst<playercontroller>()!;
         body.hitpoints = 0f;
-        InProcessWindow.Play(host, world, 0.5);
         var match = TeamDeathManager.Instance!;
-        Assert.True(match.playerMulti!.activeInHierarchy);
+        // A fall while the gun reloads counts once the reload is over.
+        for (double t = 0; t < 4 && !match.playerMulti!.activeInHierarchy; t += 0.25) InProcessWindow.Play(host, world, 0.25);
+        Assert.True(match.playerMulti!.activeInHierarchy, "no respawn overlay after the fall");
+        Assert.Equal(1, match.playerDeaths);
         InProcessWindow.Shot(host, "teamdeath-respawn.png");
-        InProcessWindow.Play(host, world, 1.7);
+        InProcessWindow.Play(host, world, TeamDeathManager.RespawnSeconds + 0.1);
         Assert.False(match.playerMulti.activeInHierarchy);
         Assert.True(body.enabled);
 
