@@ -77,7 +77,7 @@ public abstract class Collider : Behaviour
 
     /// <summary>
     /// Found by ray casts, sweeps and overlaps alone: triggers and character controllers pass it by. For a
-    /// part volume on a body whose own collider already stands for it, like a zombie's limb hit boxes (the
+    /// part volume on a body whose own collider already stands for it, like a zombie's head box (the
     /// zombie arrives, and blocks the player, where its capsule does), and the trigger pass then spends
     /// nothing on it. A trigger ignores this.
     /// </summary>
