@@ -26,8 +26,9 @@ public sealed class NavAgent : Behaviour
     /// <summary>How far the object's origin sits above the ground it walks on.</summary>
     public float baseOffset;
 
-    static int _nextId;
-    readonly int _id = Interlocked.Increment(ref _nextId);
+    // Its place in its world's order of agents, given when first enabled: breaks ties between agents and
+    // picks the side it steps round a crowd, the same in every run of a world whatever ran before it.
+    int _id;
     NavigationSystem? _system;
     /// <summary>In its navigation system's list of walking agents.</summary>
     internal bool listed;
@@ -226,6 +227,7 @@ public sealed class NavAgent : Behaviour
     protected internal override void OnEnable()
     {
         _system = world.GetSystem<NavigationSystem>();
+        if (_id == 0) _id = _system.NextAgentId();
         _system.Register(this);
         _position = transform.position;
     }

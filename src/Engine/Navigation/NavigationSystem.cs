@@ -63,6 +63,11 @@ public sealed class NavigationSystem : EngineSystem
 
     // ---- registration ----
 
+    int _agentIds;
+
+    /// <summary>The next agent's number in this world (from 1).</summary>
+    internal int NextAgentId() => ++_agentIds;
+
     internal void Register(NavAgent agent)
     {
         if (agent.listed) return;

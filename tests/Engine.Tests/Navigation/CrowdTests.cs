@@ -51,5 +51,31 @@ public class CrowdTests
         }
     }
 
+    // One agent stands short of the goal; another walks straight at it and steps round to one side.
+    static float SideSteppedTo()
+    {
+        using var world = NewWorld();
+        Box("floor", V(0, -0.5f, 0), V(30, 1, 30));
+        var standing = Agent(V(0, 0, -2f), 0.4f, 2f, 0f);
+        var walker = Agent(V(0, 0, -6f), 0.4f, 2f, 0f);
+        world.Step();
+        standing.SetDestination(V(0, 0, 0));
+        standing.isStopped = true;
+        walker.SetDestination(V(0, 0, 0));
+        world.RunSeconds(2.5f);
+        return walker.transform.position.X;
+    }
+
+    // Which way an agent steps round a body comes from its place among its world's agents: a world built
+    // after another (here one with a single agent) must play the same.
+    [Fact]
+    public void An_agent_steps_round_the_same_way_whatever_worlds_were_built_before_it()
+    {
+        float first = SideSteppedTo();
+        Assert.True(MathF.Abs(first) > 0.2f, $"the walker never stepped aside (x = {first})");
+        using (var other = NewWorld()) Agent(V(0, 0, 0), 0.3f, 1f, 0f);
+        Assert.Equal(first, SideSteppedTo());
+    }
+
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
