@@ -36,7 +36,7 @@ public class LevelSweepTests(ITestOutputHelper output)
         var outcomes = new ConcurrentDictionary<(string, int), List<Outcome>>();
         var errors = new ConcurrentBag<string>();
         var levels = Modes.SelectMany(m => Enumerable.Range(1, m.Levels).Select(l => (m.Mode, Level: l))).ToArray();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = SweepJobs.Count(Math.Max(2, Environment.ProcessorCount / 2)) };
         Parallel.ForEach(levels, options, at =>
         {
             var tries = new List<Outcome>();
