@@ -110,6 +110,9 @@ public sealed class GameSession(LaunchOptions options)
         }
         var start = CommandLineStart.Scene(world, options);
         ApplyQuality(world);
+        // The start-up scene makes the run's analytics and adverts; a run that starts past it (a mission from
+        // the command line) gets them with its first scene, so its events and adverts are a menu-run's.
+        world.SceneLoaded += _ => Game.Scenes.GameServices.AddRunServices(world);
         MissionLaunch.Load(world, start, options.Level, options.Autoplay, options.Mode, homeAfterResult: !options.ExitOnResult);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
 

@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     /// <summary>Graphics quality for this run (0 low, 1 medium, 2 high), over the saved one; null keeps the saved one.</summary>
     public int? Quality { get; init; }
     public bool Mute { get; init; }
+    /// <summary>Also write the debug lines that trace behaviours step by step.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Run this many frames, then exit 0; 0 runs until the window closes.</summary>
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -74,6 +76,7 @@ public sealed record LaunchOptions
                               analytics are local); --offline wins
           --seed N            seed the random source (runs with the same seed and inputs repeat)
           --mute              no sound
+          --verbose           also log the debug lines that trace behaviours step by step
           --frames N          run N frames, then exit
           --screenshot PATH   save a PNG of the last frame to PATH
           --quality Q         graphics quality low, medium or high for this run (the saved one otherwise)
@@ -149,6 +152,7 @@ public sealed record LaunchOptions
                 "--online" => o with { Online = true },
                 "--seed" => o with { Seed = Int(int.MinValue, int.MaxValue), SeedGiven = true },
                 "--mute" => o with { Mute = true },
+                "--verbose" => o with { Verbose = true },
                 "--frames" => o with { Frames = Int(1, int.MaxValue) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--headless" => o with { Headless = true },

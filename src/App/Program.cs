@@ -17,6 +17,7 @@ public static class Program
             return LaunchOptions.ExitUsage;
         }
         if (options.ShowHelp) { Console.WriteLine(LaunchOptions.Usage); return 0; }
+        Log.Verbose = options.Verbose;
 
         if (!options.Headless && !RaylibHost.HasDisplay())
         {

@@ -119,6 +119,13 @@ public sealed class DeviceSystem : EngineSystem
         Log.Info($"device: shared ({mimeType}) {text.Length} characters to the clipboard");
     }
 
+    /// <summary>A display change is news only where a window takes it; headless it is a debug line.</summary>
+    static void Report(bool toWindow, string line)
+    {
+        if (toWindow) Log.Info(line);
+        else Log.Debug(line);
+    }
+
     public void Quit() => quitRequested = true;
 
     /// <summary>Sets how the window shows and how fast frames come (a frame-rate cap of 0 is none).</summary>
@@ -127,7 +134,7 @@ public sealed class DeviceSystem : EngineSystem
         windowMode = mode;
         vSync = vSyncOn;
         targetFrameRate = Math.Max(0, frameRateCap);
-        Log.Info($"device: {mode.ToString().ToLowerInvariant()}, v-sync {(vSyncOn ? "on" : "off")}, frame cap {(targetFrameRate == 0 ? "none" : targetFrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+        Report(applyDisplay != null, $"device: {mode.ToString().ToLowerInvariant()}, v-sync {(vSyncOn ? "on" : "off")}, frame cap {(targetFrameRate == 0 ? "none" : targetFrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
         applyDisplay?.Invoke();
     }
 
@@ -136,7 +143,7 @@ public sealed class DeviceSystem : EngineSystem
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"resolution {width}x{height} is not a size");
         requestedResolution = (width, height, fullScreen, refreshRate);
-        Log.Info($"device: resolution {width}x{height}{(fullScreen ? " full screen" : "")}");
+        Report(applyResolution != null, $"device: resolution {width}x{height}{(fullScreen ? " full screen" : "")}");
         applyResolution?.Invoke(width, height, fullScreen);
     }
 

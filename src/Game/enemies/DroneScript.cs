@@ -55,7 +55,7 @@ public sealed class DroneScript : Behaviour
     public void InvokeFire()
     {
         isDetect = true;
-        Log.Info("detected");
+        Log.Debug("detected");
     }
 
     protected override void Update()

@@ -154,7 +154,7 @@ public sealed class NekroZombieStateManager : Behaviour
 
     public void OnDestinationReached()
     {
-        Log.Info("Destination Reached");
+        Log.Debug("Destination Reached");
         if (Locomotion.NekroAgent is { IsDestroyed: false } agent) agent.isStopped = true;
         _globalDelayTimer = 0f;
         chaseBehaviour.lastPlayerPosition?.sceneObject.SetActive(false);

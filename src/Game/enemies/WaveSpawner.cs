@@ -114,7 +114,7 @@ public sealed class WaveSpawner : Behaviour
             _soundProperties.PlayClip(WaveClipType.End);
             _delayTimer = 0f;
             shouldPlayStartClip = false;
-            Log.Info("All Zombies Dead, Starting next wave : " + _currentWave);
+            Log.Debug("All Zombies Dead, Starting next wave : " + _currentWave);
         }
         if (_currentWave >= _Waves.Count)
         {

@@ -48,7 +48,7 @@ public sealed class ZombieChaseTargetBehaviour : ZombieStateBehaviour
         int current = Priority(currentChasingTargetTag), offered = Priority(tag);
         if (current > offered)
         {
-            Log.Info("Can't chase : " + tag + " because of low priority then : " + currentChasingTargetTag);
+            Log.Debug("Can't chase : " + tag + " because of low priority then : " + currentChasingTargetTag);
             return;
         }
         if (tag == foodTag) FoodRule(t, logRefusal: true);
@@ -70,10 +70,10 @@ public sealed class ZombieChaseTargetBehaviour : ZombieStateBehaviour
         var eating = m.eatingBehaviour;
         if (food == null || food._availability != FoodAvailability.Available || !(eating.currentHunger < eating.Hunger))
         {
-            if (logRefusal) Log.Info("Food is Un Available");
+            if (logRefusal) Log.Debug("Food is Un Available");
             return;
         }
-        Log.Info("Started chasing FOOD");
+        Log.Debug("Started chasing FOOD");
         targetPosition = t;
         m.currentZombieState = ZombieStates.Chasing;
         currentChasingTargetTag = t.sceneObject.tag;

@@ -106,6 +106,6 @@ public sealed class ZombieEatingBehaviour : ZombieStateBehaviour
         currentFoodSource = null;
         if (cacheHeadTrack) m.chaseBehaviour.useHeadTrack = true;
         if (Pfx != null && !Pfx.IsDestroyed) Pfx.Stop();
-        Log.Info(BellyFull);
+        Log.Debug(BellyFull);
     }
 }

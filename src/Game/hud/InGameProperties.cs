@@ -112,11 +112,11 @@ public sealed class InGameProperties : Behaviour
     /// <summary>Turns automatic fire OFF.</summary>
     public void AutoShoot_On()
     {
-        Log.Info("a");
+        Log.Debug("a");
         Settings.SetInt(ProfileKeys.AutoShoot, 0);
         Show(autoShootOff, true);
         Show(autoShootOn, false);
-        Log.Info("b");
+        Log.Debug("b");
     }
 
     public void SfxVolumeOn() => Switch(ProfileKeys.SfxVolume, 1, soundOn, soundOff, c => c.sfxVolumeChanged(1));
@@ -159,7 +159,7 @@ public sealed class InGameProperties : Behaviour
         if (Settings.GetInt(ProfileKeys.Vibration) != 0) VibrationOn();
         else
         {
-            Log.Info("Vibration Off");
+            Log.Debug("Vibration Off");
             VibrationOff();
         }
     }
@@ -219,7 +219,7 @@ public sealed class InGameProperties : Behaviour
                 if (record != null && record.objectives2 == ObjectiveType.BodyShot && totalBodyShot == record.obj2)
                 {
                     Settings.AddInt(ProfileKeys.Star, 1);
-                    Log.Info("BodyShot Star " + 1);
+                    Log.Debug("BodyShot Star 1");
                 }
                 StartRoutine(levels.DieHitCoins());
                 StartRoutine(levels.DieHitEffect());
@@ -247,7 +247,7 @@ public sealed class InGameProperties : Behaviour
             if (record != null && record.objectives2 == ObjectiveType.HeadShot && totalHeadShot == record.obj2)
             {
                 Settings.AddInt(ProfileKeys.Star, 1);
-                Log.Info("HeadShot " + 1);
+                Log.Debug("HeadShot 1");
             }
             StartRoutine(levels.DieHitCoins());
         }
@@ -397,7 +397,7 @@ public sealed class InGameProperties : Behaviour
             if (Settings.GetInt(ProfileKeys.SfxVolume) == 1) _collectSound.Play();
             else _collectSound.volume = 0f;
         }
-        Log.Info("Collect");
+        Log.Debug("Collect");
     }
 
     // ---- results ----
@@ -433,7 +433,7 @@ public sealed class InGameProperties : Behaviour
         doubleReward = totalReward * 2;
         SetText(doubleRewardText, doubleReward.ToString());
         SavedRanges.AddCash(doubleReward);
-        Log.Info("DoubleReward");
+        Log.Debug("DoubleReward");
     }
 
     static void Show(List<SceneObject> objects, bool show)

@@ -247,7 +247,7 @@ public sealed class playercontroller : Behaviour
             inventory?.SwitchWeapon(6);
             if (gm != null && gm.reference.Length > 1) gm.reference[1]?.SetActive(false);
             enabled = false;
-            Log.Info("PlayerDead");
+            Log.Debug("PlayerDead");
         }
 
         // 6. Camera height eases towards standing or crouching.
@@ -369,7 +369,7 @@ public sealed class playercontroller : Behaviour
     public void HealthPickup()
     {
         hitpoints = MathF.Min(hitpoints + 25f, maxhitpoints);
-        Log.Info("Current Health " + hitpoints.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Debug("Current Health " + hitpoints.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     protected override void OnControllerColliderHit(ControllerColliderHit hit)
@@ -386,7 +386,7 @@ public sealed class playercontroller : Behaviour
         {
             InGameProperties.Instance?.CollectItem();
             if (inventory != null) inventory.grenade += 1;
-            Log.Info("Grenade Pickup");
+            Log.Debug("Grenade Pickup");
             World.Destroy(other);
         }
     }

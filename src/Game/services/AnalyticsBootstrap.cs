@@ -17,8 +17,9 @@ public sealed class AnalyticsBootstrap : Behaviour
         if (status == DependencyStatus.Available)
         {
             app = DependencyCheck.DefaultApp(folder);
-            if (showDebugs) Log.Info("analytics: second SDK ready");
+            if (showDebugs) Log.Debug("analytics: second SDK ready");
         }
-        else Log.Error($"analytics: could not resolve all dependencies: {status}");
+        // Only a folder the game cannot write stops it, and the save-problem line already says so.
+        else Log.Debug($"analytics: could not resolve all dependencies: {status}");
     }
 }

@@ -21,7 +21,7 @@ public sealed class BulletPathController : DollyPathController
         var centre = target.TransformPoint(Centre);
         if (!Physics.BoxCast(centre, HalfExtents, target.forward, out var hit, orientation, distance, ~mask, QueryTriggerInteraction.Ignore))
             return true;
-        Log.Info(hit.sceneObject.name);
+        Log.Debug(hit.sceneObject.name);
         return false;
     }
 }

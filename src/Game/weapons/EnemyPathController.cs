@@ -26,7 +26,7 @@ public sealed class EnemyPathController : DollyPathController
                 foreach (int excluded in excludedMasks)
                 {
                     if ((excluded & layerBit) == 0) continue;
-                    Log.Info(_overlaps[i].sceneObject.name);
+                    Log.Debug(_overlaps[i].sceneObject.name);
                     Log.Warn("not free");
                     return false;
                 }

@@ -78,7 +78,7 @@ public sealed class explosionForce : Behaviour
             {
                 object body = (object?)struck.GetComponentInParent<SoldierHealth>() ?? (object?)hit.attachedRigidbody ?? struck;
                 if (!_hurt.Add(body)) continue;
-                Log.Info("Send Message");
+                Log.Debug("Send Message");
                 struck.SendMessageUpwards("Damage", damage);
             }
         }

@@ -105,7 +105,7 @@ public sealed class flamethrower : StandaloneGun
             else if ((hit.collider.CompareTag("HitBox") && hit.sceneObject.layer == GameLayers.Enemy) || hit.collider.CompareTag(NekroZombieStateManager.ZombieTag))
             {
                 // Named once per new target, not every frame it stays in front.
-                if (hit.collider != _lastTarget) Log.Info(hit.collider.name);
+                if (hit.collider != _lastTarget) Log.Debug(hit.collider.name);
                 _lastTarget = hit.collider;
                 if (currentammo != 0f)
                 {

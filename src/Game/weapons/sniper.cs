@@ -252,7 +252,7 @@ public sealed class sniper : StandaloneGun, IWorkedAction
         if (!_boltAfterShot)
         {
             if (loaded != 1) Reload();
-            Log.Info("Fire3");
+            Log.Debug("Fire3");
         }
         Play(fireAnim);
         currentammo -= 1;

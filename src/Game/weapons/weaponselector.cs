@@ -65,7 +65,7 @@ public sealed class weaponselector : Behaviour
         else if (mode == ApplicationController.Zombie)
         {
             currentweapon = Settings.GetInt(ProfileKeys.ZombieGun) == 3 ? 4 : 3;
-            Log.Info("Current Weapon In Zombie " + currentweapon.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("Current Weapon In Zombie " + currentweapon.ToString(CultureInfo.InvariantCulture));
         }
         else currentweapon = Settings.GetInt(ProfileKeys.Weapon);
         if (Weapons.Count > 0 && (currentweapon < 0 || currentweapon >= Weapons.Count))

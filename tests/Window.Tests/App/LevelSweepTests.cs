@@ -36,7 +36,7 @@ public class LevelSweepTests(ITestOutputHelper output)
         var outcomes = new ConcurrentDictionary<(string, int), List<Outcome>>();
         var errors = new ConcurrentBag<string>();
         var levels = Modes.SelectMany(m => Enumerable.Range(1, m.Levels).Select(l => (m.Mode, Level: l))).ToArray();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = SweepJobs.Count(Math.Max(2, Environment.ProcessorCount / 2)) };
         Parallel.ForEach(levels, options, at =>
         {
             var tries = new List<Outcome>();
@@ -97,26 +97,63 @@ public class LevelSweepTests(ITestOutputHelper output)
         ? FormattableString.Invariant($"{o.Mode} level {o.Level,2} seed {o.Seed}: {o.Problem}")
         : FormattableString.Invariant($"{o.Mode} level {o.Level,2} seed {o.Seed}: {(o.Won ? "win " : "loss")} after {o.Seconds,6:0.0} s, health {o.Health,5}, shots {o.Shots,4}");
 
-    /// <summary>One column per level: health left rising from the middle line, time to win hanging below it; losses in red.</summary>
+    /// <summary>
+    /// One panel per mode, one column per level: health left rising from the middle line, time to win hanging
+    /// below it, losses in red; each panel titled, both halves labelled with their scale, levels numbered every
+    /// ten, and a legend on top, so the curve reads at a glance.
+    /// </summary>
     static ChartPng Chart(List<Outcome> last)
     {
-        const int Column = 12, Margin = 20, Half = 160;
-        var png = new ChartPng(Margin * 2 + Column * last.Count, Margin * 2 + Half * 2 + 4);
-        png.Fill(0, 0, png.Width, png.Height, 0x1E2430);
-        int middle = Margin + Half;
-        png.Fill(Margin, middle, Column * last.Count, 4, 0x8090A0);
-        int maxHealth = Math.Max(1, last.Max(o => o.Health));
-        double maxSeconds = Math.Max(1, last.Max(o => o.Seconds));
-        for (int i = 0; i < last.Count; i++)
+        const int Column = 10, Left = 120, Right = 24, Top = 44, Half = 110, PanelGap = 56;
+        const uint Background = 0x1E2430, Axis = 0x8090A0, Label = 0xD8DEE8, Healthy = 0x5CCB6A, Slow = 0xF2A93B, Lost = 0xE05050;
+        var modes = last.GroupBy(o => o.Mode).ToList();
+        int widest = modes.Max(m => m.Count());
+        int panel = 22 + Half * 2 + 4 + 22;
+        var legend = new[] { ("health left (won)", Healthy), ("time to win", Slow), ("lost on both seeds", Lost) };
+        int legendWidth = legend.Sum(l => 20 + ChartText.Width(l.Item1, 2) + 28);
+        var png = new ChartPng(Math.Max(Left + Column * widest + Right, 8 + legendWidth), Top + modes.Count * (panel + PanelGap) - PanelGap + 16);
+        png.Fill(0, 0, png.Width, png.Height, Background);
+
+        int legendX = 8;
+        foreach (var (name, colour) in legend)
         {
-            var o = last[i];
-            int x = Margin + i * Column + 1;
-            int up = (int)Math.Round(Half * Math.Max(0, o.Health) / (double)maxHealth);
-            int down = (int)Math.Round(Half * o.Seconds / maxSeconds);
-            png.Fill(x, middle - up, Column - 2, up, o.Won ? 0x5CCB6Au : 0xE05050u);
-            png.Fill(x, middle + 4, Column - 2, down, o.Won ? 0xF2A93Bu : 0xE05050u);
-            // Every tenth level marked on the middle line.
-            if ((i + 1) % 10 == 0) png.Fill(x, middle - 2, Column - 2, 8, 0xFFFFFF);
+            png.Fill(legendX, 14, 14, 14, colour);
+            png.Draw(legendX + 20, 14, name, Label);
+            legendX += 20 + ChartText.Width(name, 2) + 28;
+        }
+
+        int y0 = Top;
+        foreach (var mode in modes)
+        {
+            var levels = mode.ToList();
+            int maxHealth = Math.Max(1, levels.Max(o => o.Health));
+            double maxSeconds = Math.Max(1, levels.Max(o => o.Seconds));
+            png.Draw(Left, y0, FormattableString.Invariant($"{mode.Key} - {levels.Count} levels"), Label);
+            int middle = y0 + 22 + Half;
+            png.Fill(Left, middle, Column * levels.Count, 4, Axis);
+            png.Fill(Left - 4, middle - Half, 2, Half * 2 + 4, Axis);
+            png.Draw(8, middle - Half, "health", Label);
+            png.Draw(8, middle - Half + 18, maxHealth.ToString(CultureInfo.InvariantCulture), Label);
+            png.Draw(8, middle - 16, "0", Label);
+            png.Draw(8, middle + 10, "time (s)", Label);
+            png.Draw(8, middle + Half - 14, FormattableString.Invariant($"{maxSeconds:0}"), Label);
+            for (int i = 0; i < levels.Count; i++)
+            {
+                var o = levels[i];
+                int x = Left + i * Column + 1;
+                int up = (int)Math.Round(Half * Math.Max(0, o.Health) / (double)maxHealth);
+                int down = (int)Math.Round(Half * o.Seconds / maxSeconds);
+                png.Fill(x, middle - up, Column - 2, up, o.Won ? Healthy : Lost);
+                png.Fill(x, middle + 4, Column - 2, down, o.Won ? Slow : Lost);
+                if (o.Level == 1 || o.Level % 10 == 0)
+                {
+                    string number = o.Level.ToString(CultureInfo.InvariantCulture);
+                    png.Fill(x + Column / 2 - 2, middle + Half + 6, 2, 4, Axis);
+                    png.Draw(x + Column / 2 - ChartText.Width(number, 2) / 2, middle + Half + 12, number, Label);
+                }
+            }
+            png.Draw(8, middle + Half + 12, "level", Label);
+            y0 += panel + PanelGap;
         }
         return png;
     }

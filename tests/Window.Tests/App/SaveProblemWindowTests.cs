@@ -16,7 +16,8 @@ public class SaveProblemWindowTests(DisplayFixture display)
         File.WriteAllText(notAFolder, "");
         try
         {
-            var r = AppProcess.Run(new[] { "--level", "1", "--frames", "150", "--seed", "1", "--profile-dir", notAFolder, "--screenshot", shot },
+            // Offline, so no advert covers the banner in the screenshot.
+            var r = AppProcess.Run(new[] { "--level", "1", "--frames", "150", "--seed", "1", "--offline", "--profile-dir", notAFolder, "--screenshot", shot },
                 display.ChildEnvironment);
 
             Assert.True(r.ExitCode == 4, $"exit {r.ExitCode}\n{r.StdErr}");

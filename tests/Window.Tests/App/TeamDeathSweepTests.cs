@@ -26,7 +26,7 @@ public class TeamDeathSweepTests(ITestOutputHelper output)
         var clock = Stopwatch.StartNew();
         var outcomes = new ConcurrentBag<Outcome>();
         var errors = new ConcurrentBag<string>();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 3, 2, Matches) };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = SweepJobs.Count(Math.Clamp(Environment.ProcessorCount / 3, 2, Matches)) };
         Parallel.For(1, Matches + 1, options, seed =>
         {
             string profile = AppProcess.NewTempFolder();
