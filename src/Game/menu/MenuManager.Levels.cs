@@ -168,13 +168,13 @@ public sealed partial class MenuManager
     public void LevelsIndexSniper(int w)
     {
         Settings.SetInt(ProfileKeys.LevelSniper, Math.Clamp(w, 1, SniperLevels));
-        StartRoutine(LoadLevelDelay(SniperScene));
+        StartRoutine(LoadLevelDelay(SceneCatalog.Sniper));
     }
 
     public void SetSniperLevel()
     {
         Settings.SetInt(ProfileKeys.LevelSniper, Math.Clamp(Settings.GetInt(ProfileKeys.SelectedLevelSniper) + 1, 1, SniperLevels));
-        StartRoutine(LoadLevelDelay(SniperScene));
+        StartRoutine(LoadLevelDelay(SceneCatalog.Sniper));
     }
 
     public void LevelsIndexZombie(int s)

@@ -19,7 +19,6 @@ public sealed partial class MenuManager : Behaviour
     public const float OverlaySeconds = 2f, DailyDelay = 0.3f, MissionLoadDelay = 1.5f, TeamDeathWait = 5f;
     // Sub-screens of customPanelRef, by index.
     public const int SubSettings = 0, SubDisplay = 1, SubControls = 2;
-    public const int MenuScene = 1, CampaignScene = 2, ZombieScene = 3, SniperScene = 4;
     public static readonly Vector3 CharacterHome = new(-55f, -64.8f, 92f);
 
     static MenuManager? localInstance { get => PerWorld<MenuManager>.Value; set => PerWorld<MenuManager>.Value = value; }
@@ -276,18 +275,18 @@ public sealed partial class MenuManager : Behaviour
     {
         switch (Mode)
         {
-            case GameTypes.Campaign: StartRoutine(LoadLevelDelay(CampaignScene)); break;
+            case GameTypes.Campaign: StartRoutine(LoadLevelDelay(SceneCatalog.Industrial)); break;
             case GameTypes.Multiplayer:
                 EnablePanel(PanelTeamDeathWait);
                 Invoke(nameof(SceneLoadShipment), TeamDeathWait);
                 break;
-            case GameTypes.Sniper: StartRoutine(LoadLevelDelay(SniperScene)); break;
-            case GameTypes.Zombie: StartRoutine(LoadLevelDelay(ZombieScene)); break;
+            case GameTypes.Sniper: StartRoutine(LoadLevelDelay(SceneCatalog.Sniper)); break;
+            case GameTypes.Zombie: StartRoutine(LoadLevelDelay(SceneCatalog.Zombie)); break;
         }
         ModesAnalytics();
     }
 
-    public void SceneLoadShipment() => LoadIfBuilt(CampaignScene);
+    public void SceneLoadShipment() => LoadIfBuilt(SceneCatalog.Industrial);
 
     void ModesAnalytics()
     {

@@ -15,7 +15,6 @@ public sealed class GameManager : Behaviour
         ScreenObjectives = 5, ScreenCards = 6, ScreenRankUp = 7, ScreenLoading = 8;
 
     /// <summary>Scene build indices the navigation loads.</summary>
-    const int MenuScene = 1, CampaignScene = 2, ZombieScene = 3, SniperScene = 4;
 
     public SceneObject?[] reference = new SceneObject?[9];
     public SceneObject? nextState;
@@ -241,7 +240,7 @@ public sealed class GameManager : Behaviour
     public void Home()
     {
         EnableReference(ScreenLoading);
-        StartRoutine(LoadLevelDelay(MenuScene));
+        StartRoutine(LoadLevelDelay(SceneCatalog.Menu));
         Ads?.ShowInterstitial();
     }
 
@@ -267,19 +266,19 @@ public sealed class GameManager : Behaviour
         {
             case GameTypes.Campaign:
                 Settings.SetInt(ProfileKeys.LevelIndustrial, currentLevel + 1);
-                StartRoutine(LoadLevelDelay(CampaignScene));
+                StartRoutine(LoadLevelDelay(SceneCatalog.Industrial));
                 break;
             case GameTypes.Zombie:
-                if (Settings.GetInt(ProfileKeys.LevelZombie) == 51) StartRoutine(LoadLevelDelay(MenuScene));
+                if (Settings.GetInt(ProfileKeys.LevelZombie) == 51) StartRoutine(LoadLevelDelay(SceneCatalog.Menu));
                 else
                 {
                     Settings.SetInt(ProfileKeys.LevelZombie, currentLevel + 1);
-                    StartRoutine(LoadLevelDelay(ZombieScene));
+                    StartRoutine(LoadLevelDelay(SceneCatalog.Zombie));
                 }
                 break;
             case GameTypes.Sniper:
                 Settings.SetInt(ProfileKeys.LevelSniper, currentLevel + 1);
-                StartRoutine(LoadLevelDelay(SniperScene));
+                StartRoutine(LoadLevelDelay(SceneCatalog.Sniper));
                 break;
         }
     }

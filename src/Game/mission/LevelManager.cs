@@ -65,7 +65,9 @@ public sealed class LevelManager : Behaviour, IZombieDirector
     public Transform? _swiftMaya;
     public bool isMachineGunVideo;
 
-    Routine? _caption;
+    /// <summary>How long the zombie kill caption stays up after the last kill.</summary>
+    public const float KillCaptionSeconds = 2f;
+    readonly BriefCaption _caption = new();
     readonly List<AudioSource> _playerSounds = new();
 
     /// <summary>The scene's director, looked up on every access.</summary>
@@ -157,16 +159,7 @@ public sealed class LevelManager : Behaviour, IZombieDirector
         if (zombiekillIndicator.transform.childCount > 0 && killHeadingStrings.Length > 0
             && zombiekillIndicator.transform.GetChild(0).sceneObject.GetComponent<Text>() is { } caption)
             caption.text = killHeadingStrings[Rand.Range(0, killHeadingStrings.Length)];
-        if (_caption != null) StopRoutine(_caption);
-        _caption = StartRoutine(Caption());
-    }
-
-    IEnumerator Caption()
-    {
-        zombiekillIndicator!.SetActive(true);
-        yield return new WaitSeconds(2f);
-        zombiekillIndicator.SetActive(false);
-        _caption = null;
+        _caption.Show(this, zombiekillIndicator, KillCaptionSeconds);
     }
 
     /// <summary>Called by the HUD on every kill: starts the level's mid-mission cutscene once its kill count is reached.</summary>

@@ -9,7 +9,6 @@ namespace Strikepoint.Game;
 public sealed class LoadLevel : Behaviour
 {
     public const float AdvertWait = 5f, PlainWait = 3f;
-    const int MenuScene = 1;
 
     public Text? loading;
     /// <summary>Fills from empty to full over the wait.</summary>
@@ -38,5 +37,5 @@ public sealed class LoadLevel : Behaviour
         if (progressBar != null && _wait > 0f) progressBar.fillAmount = (Time.time - _startedAt) / _wait;
     }
 
-    public void Load() => SceneManager.LoadScene(MenuScene);
+    public void Load() => SceneManager.LoadScene(SceneCatalog.Menu);
 }

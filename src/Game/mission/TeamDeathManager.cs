@@ -286,7 +286,7 @@ public sealed class TeamDeathManager : Behaviour
     public void Continue() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
 
     /// <summary>The leave button: back to the menu at once.</summary>
-    public void LeftMatch() => SceneManager.LoadScene(1);
+    public void LeftMatch() => SceneManager.LoadScene(SceneCatalog.Menu);
 
     /// <summary>The pause screen's resume in this mode.</summary>
     public void Resume()

@@ -23,7 +23,7 @@ public sealed class ZombieArenaDirector : Behaviour, IZombieDirector
 
     int _shownWave = -1, _shownKills = -1;
     float _shownHealth = float.NaN;
-    Routine? _caption;
+    readonly BriefCaption _caption = new();
 
     public int currentLevel => 0;
     public AnimatorController? AnimatorController => ZombieTemplates.DeathController;
@@ -32,15 +32,7 @@ public sealed class ZombieArenaDirector : Behaviour, IZombieDirector
     {
         kills += 1;
         if (zombiekillIndicator == null) return;
-        if (_caption != null) StopRoutine(_caption);
-        _caption = StartRoutine(Caption());
-    }
-
-    IEnumerator Caption()
-    {
-        zombiekillIndicator!.SetActive(true);
-        yield return new WaitSeconds(2f);
-        zombiekillIndicator.SetActive(false);
+        _caption.Show(this, zombiekillIndicator, LevelManager.KillCaptionSeconds);
     }
 
     public IEnumerator GameComplete()

@@ -6,43 +6,20 @@ namespace Strikepoint.Kits.Soldiers;
 /// Keeps spent bullets hidden for reuse, so a firefight does not build objects every shot. Each gun in
 /// play has its bullets built when it comes into play, so the fight itself builds none.
 /// </summary>
-public sealed class SoldierBulletPool : EngineSystem
+public sealed class SoldierBulletPool : HiddenObjectPool<SoldierBullet>
 {
     public override int Order => SystemOrder.Agents + 1;
 
     /// <summary>Bullets one gun can have in flight at once: a long burst at full rate that hits nothing.</summary>
     public const int BulletsPerGun = 10;
 
-    readonly Stack<SoldierBullet> _free = new();
-    int _built, _wanted;
     static readonly Material Tracer = new(new Color(1f, 0.85f, 0.4f), "soldier tracer") { emission = new Color(1f, 0.8f, 0.3f), unlit = true };
 
-    public int freeCount => _free.Count;
-    /// <summary>Bullets built since the scene loaded, in flight or waiting.</summary>
-    public int builtCount => _built;
-
     /// <summary>A gun firing this many bullets a shot came into play (or left it, negative): its bullets are kept ready.</summary>
-    internal void Reserve(int bulletsPerShot)
-    {
-        _wanted += bulletsPerShot * BulletsPerGun;
-        while (_built < _wanted) Return(Build());
-    }
+    internal void Reserve(int bulletsPerShot) => Want(bulletsPerShot * BulletsPerGun);
 
-    internal SoldierBullet Take()
+    protected override SoldierBullet Build()
     {
-        while (_free.Count > 0)
-        {
-            var b = _free.Pop();
-            if (b.IsDestroyed || b.sceneObject.IsDestroyPending) { _built--; continue; }
-            b.sceneObject.SetActive(true);
-            return b;
-        }
-        return Build();
-    }
-
-    SoldierBullet Build()
-    {
-        _built++;
         var obj = new SceneObject(world, "SoldierBullet", null) { layer = LayerMask.IgnoreRaycast };
         var body = obj.AddChild("Tracer");
         body.transform.localScale = new System.Numerics.Vector3(0.03f, 0.03f, 0.5f);
@@ -50,17 +27,5 @@ public sealed class SoldierBulletPool : EngineSystem
         r.primitive = PrimitiveType.Cube;
         r.sharedMaterial = Tracer;
         return obj.AddComponent<SoldierBullet>();
-    }
-
-    internal void Return(SoldierBullet b)
-    {
-        b.sceneObject.SetActive(false);
-        _free.Push(b);
-    }
-
-    protected override void SceneUnloaded()
-    {
-        _free.Clear();
-        _built = _wanted = 0;
     }
 }
