@@ -9,7 +9,7 @@ namespace Strikepoint.Bench.Campaign;
 /// `xvfb-run -a dotnet run -c Release --project bench -- campaign-quality [frames] [rounds]`: the
 /// twelve-soldier fight in a 1280x720 window at Low and at High graphics quality, side by side in one run.
 /// Each round measures both, the order swapping every round so neither always runs on a warmer machine;
-/// the medians are reported. Last line: `low_fps=<median> high_fps=<median> ratio=<low/high>`.
+/// the medians are reported. Last line: `low_fps={median} high_fps={median} ratio={low/high}`.
 /// </summary>
 public static class CampaignQualityBench
 {

@@ -7,8 +7,8 @@ namespace Strikepoint.Bench.Campaign;
 /// <summary>
 /// `dotnet run -c Release --project bench -- campaign [frames] [width height]`: the twelve-soldier fight
 /// headless and then in a window (1280x720 unless given) at low quality and at high, side by side in one
-/// run. Last line: `headless_ms=<n> window_fps=<low> soldiers=<n> bytes_per_frame=<n> high_fps=<n>
-/// low_over_high=<ratio> headless_warm_ms=<n>` (bytes allocated per headless frame once the fight is under
+/// run. Last line: `headless_ms={n} window_fps={low} soldiers={n} bytes_per_frame={n} high_fps={n}
+/// low_over_high={ratio} headless_warm_ms={n}` (bytes allocated per headless frame once the fight is under
 /// way). `headless_ms` is the first fight of a fresh process, much of it still in the JIT's first-tier
 /// code; `headless_warm_ms` is the same fight built and measured again once the JIT has optimised it.
 /// </summary>

@@ -9,7 +9,7 @@ namespace Strikepoint.Bench.Menu;
 /// `dotnet run -c Release --project bench -- sceneload [loads]`: menu → campaign and campaign → menu,
 /// each load timed from the request to the first drawn frame of the new scene (headless, and in a
 /// 1280x720 window when there is a display). Last line: the medians,
-/// `menu_to_campaign_ms=<n> campaign_to_menu_ms=<n> window_menu_to_campaign_ms=<n> window_campaign_to_menu_ms=<n>`.
+/// `menu_to_campaign_ms={n} campaign_to_menu_ms={n} window_menu_to_campaign_ms={n} window_campaign_to_menu_ms={n}`.
 /// </summary>
 public static class SceneLoadBench
 {

@@ -10,7 +10,7 @@ namespace Strikepoint.Bench.Sniper;
 /// <summary>
 /// `dotnet run -c Release --project bench -- sniper`: the sniper map at a late level (the far harbour perch,
 /// a large squad and two drones) headless and then in a 1280x720 window, unscoped and through the scope at
-/// zoom 3, all in one run. Last line: `headless_ms=<n> unscoped_fps=<n> scoped_fps=<n> soldiers=<n>`.
+/// zoom 3, all in one run. Last line: `headless_ms={n} unscoped_fps={n} scoped_fps={n} soldiers={n}`.
 /// </summary>
 public static class SniperWindowBench
 {

@@ -9,8 +9,8 @@ namespace Strikepoint.Bench.TeamDeath;
 /// <summary>
 /// `dotnet run -c Release --project bench -- teamdeath [frames]`: a deathmatch with both squads at full
 /// strength and the bot fighting, headless and then in a 1280x720 window at the saved default quality.
-/// Last line: `headless_ms=<n> bytes_per_frame=<n> median_frame_bytes=<n> quiet_frames=<n>/<frames>
-/// window_fps=<n> soldiers=<n>`: bytes allocated per headless frame once the fight is under way, on
+/// Last line: `headless_ms={n} bytes_per_frame={n} median_frame_bytes={n} quiet_frames={n}/{frames}
+/// window_fps={n} soldiers={n}`: bytes allocated per headless frame once the fight is under way, on
 /// average and in the median frame (a soldier joining a squad is built whole, so the average carries the
 /// spawns), and the frames that allocated nothing. The goal is 60 fps in the window under software GL.
 /// </summary>

@@ -7,7 +7,7 @@ namespace Strikepoint.Bench.Weapons;
 /// <summary>
 /// `dotnet run -c Release --project bench -- weapons [frames]`: the SMG firing non-stop at the range,
 /// headless and then in a 1280x720 window, side by side with the gun held still.
-/// Last line: `idle_ms=<n> firing_ms=<n> idle_fps=<n> firing_fps=<n> impacts=<n> shells=<n>`.
+/// Last line: `idle_ms={n} firing_ms={n} idle_fps={n} firing_fps={n} impacts={n} shells={n}`.
 /// </summary>
 public static class WeaponWindowBench
 {

@@ -11,7 +11,7 @@ namespace Strikepoint.Bench.Zombies;
 /// fifteen with brutes in each), with the play bot fighting from the rooftop's middle and the player kept
 /// alive, once headless and once in a 1280x720 window. A first headless run finds the frame with the most
 /// zombies alive; both measured runs (the same seed, so the same fight) time the frames centred on it.
-/// Last line: `headless_ms=<n> window_fps=<n> zombies=<peak> zombies_mean=<alive on average while timed>`.
+/// Last line: `headless_ms={n} window_fps={n} zombies={peak} zombies_mean={alive on average while timed}`.
 /// </summary>
 public static class ZombieMissionBench
 {

@@ -10,7 +10,7 @@ namespace Strikepoint.Bench.Zombies;
 
 /// <summary>
 /// `dotnet run -c Release --project bench -- zombies-window [frames]`: the zombie arena in a 1280x720
-/// window with 30 zombies closing on the player. Last line: `zombies_30_fps=<n>`.
+/// window with 30 zombies closing on the player. Last line: `zombies_30_fps={n}`.
 /// </summary>
 public static class ZombieWindowBench
 {

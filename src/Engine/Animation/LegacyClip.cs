@@ -12,7 +12,9 @@ public sealed class LegacyClip
     readonly List<LegacyCurve> _curves = new();
     float _length;
 
+    /// <param name="name">The clip's name, as it is played by.</param>
     /// <param name="length">Seconds; 0 takes the time of the last key.</param>
+    /// <param name="wrapMode">What the clip does past its end.</param>
     public LegacyClip(string name, float length = 0f, WrapMode wrapMode = WrapMode.Once)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

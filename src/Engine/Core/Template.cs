@@ -1,11 +1,12 @@
 namespace Strikepoint.Engine;
 
-/// <summary>A named recipe for a hierarchy of objects; <see cref="World.Instantiate"/> builds a fresh copy.</summary>
+/// <summary>A named recipe for a hierarchy of objects; <c>World.Instantiate</c> builds a fresh copy.</summary>
 public sealed class Template
 {
     public string name { get; }
     readonly Action<SceneObject> _build;
 
+    /// <param name="name">The root object's name; copies are named with "(Clone)" after it.</param>
     /// <param name="build">Fills in the root object (already named) with components and children.</param>
     public Template(string name, Action<SceneObject> build)
     {

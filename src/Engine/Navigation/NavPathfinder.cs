@@ -111,9 +111,9 @@ internal sealed class NavPathfinder
         _generation = 0;
     }
 
+    /// <summary>Finds a route and writes its corners into <paramref name="path"/>; the start and goal are world points on or near the grid.</summary>
     // Searches run rarely but long; compile them fully optimised from the first call.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    /// <summary>Finds a route and writes its corners into <paramref name="path"/>; the start and goal are world points on or near the grid.</summary>
     public NavPathStatus Find(NavGrid grid, int start, Vector3 startPos, int goal, Vector3 goalPos, NavPath path)
     {
         path.ClearCorners();

@@ -43,6 +43,7 @@ public sealed class MenuFixture : IDisposable
     public RecordingAnalytics? analytics;
 
     /// <param name="missionScenes">Build indices that get a stand-in mission scene (2 is the campaign's).</param>
+    /// <param name="withAdverts">Record the menu's advert calls instead of running the real controller and facade.</param>
     public MenuFixture(int[]? missionScenes = null, bool withAdverts = false)
     {
         var scenes = new List<SceneDefinition>

@@ -5,7 +5,7 @@ namespace Strikepoint.Game.Tests.TeamDeath;
 
 public class TeamDeathMenuTests
 {
-    /// <summary>The team card, the shop's EQUIP & PLAY, the waiting screen, and 5 s later scene 2 running a match.</summary>
+    /// <summary>The team card, the shop's EQUIP &amp; PLAY, the waiting screen, and 5 s later scene 2 running a match.</summary>
     [Fact]
     public void The_menus_team_card_leads_through_the_waiting_screen_into_a_match()
     {

@@ -11,7 +11,7 @@ namespace Strikepoint.Game.Tests.Weapons;
 
 public class BlastTests
 {
-    /// <summary>Sets off a blast <paramref name="gap"/> metres from the skin of whatever it is measured to, and steps once.</summary>
+    /// <summary>Sets off a blast at <paramref name="at"/> and steps once.</summary>
     static SceneObject Blast(World world, Vector3 at)
     {
         var blast = world.Instantiate(Blasts.Blast, at, Quaternion.Identity);

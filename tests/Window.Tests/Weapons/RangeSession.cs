@@ -20,6 +20,8 @@ public sealed class RangeSession : IDisposable
     readonly playerrotate _look;
     readonly camerarotate _pitch;
 
+    /// <param name="display">The shared window display.</param>
+    /// <param name="beforeSettling">Runs once the mission has started and its soldiers are gone, before the rig settles.</param>
     /// <param name="beforeLoad">Runs on the new world before the level loads: profile values the rig reads as it is built, such as skins.</param>
     public RangeSession(DisplayFixture display, Action? beforeSettling = null, Action? beforeLoad = null)
     {
