@@ -103,20 +103,32 @@ public sealed class raycastfire : Behaviour
             return;
         }
 
+        HurtCreature(struck, damage, shot);
+    }
+
+    /// <summary>
+    /// Zombies and the snowman hear no "Damage" message: a bullet or a blade reaches them through their own
+    /// channel. False when <paramref name="struck"/> is neither.
+    /// </summary>
+    bool HurtCreature(SceneObject struck, float amount, in RaycastHit at)
+    {
         // A zombie is struck on its body capsule or on one of its parts' hit boxes.
         if (struck.GetComponentInParent<NekroZombieStateManager>() is { } zombie)
         {
-            zombie.ZombieHealthStats.onDamage(damage, shot.point);
+            zombie.ZombieHealthStats.onDamage(amount, at.point);
             InGameProperties.Instance?.hitConfirm?.Confirm(zombie.ZombieHealthStats.Health <= 0);
-            if (ZombieBlood != null) world.Instantiate(ZombieBlood, shot.point, Transform.FromToRotation(Vector3.UnitY, shot.normal));
-            return;
+            if (ZombieBlood != null) world.Instantiate(ZombieBlood, at.point, Transform.FromToRotation(Vector3.UnitY, at.normal));
+            return true;
         }
 
-        if (struck.GetComponent<SnowManAI>() is { } snowman && snowman.health >= 1)
+        if (struck.GetComponent<SnowManAI>() is { } snowman)
         {
-            PlaceImpact(ZombieBlood, shot);
+            if (snowman.health < 1) return true;
+            PlaceImpact(ZombieBlood, at);
             snowman.Attack();
+            return true;
         }
+        return false;
     }
 
     /// <summary>A shot the slow-motion camera takes over: enabled, and far enough from the bullet's spawn point.</summary>
@@ -135,6 +147,7 @@ public sealed class raycastfire : Behaviour
         hit.rigidbody?.AddForceAtPosition(eye.forward * MeleeForce, hit.point);
         var struck = hit.sceneObject;
         struck.SendMessageUpwards("Damage", MeleeDamage);
+        if (HurtCreature(struck, MeleeDamage, hit)) return;
         PlaceImpact(struck.CompareTag("flesh") ? impactblood : impactmelee, hit);
     }
 
