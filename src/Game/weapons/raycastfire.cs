@@ -87,12 +87,13 @@ public sealed class raycastfire : Behaviour
         if (struck.GetComponent<SoldierHitBox>() is { } hitBox)
         {
             PlaceImpact(impactblood, shot);
+            // The player's side takes no harm from the player: no damage, no kill, nothing to celebrate.
+            if (hitBox.health is { FriendlyTeam: true }) return;
             if (InGameProperties.Instance is { } hud) hud.isbodyShot = struck.name != HeadColliderName;
             if (LongShot(shot) && ShotCamera!.TryStart(this, hitBox, shot)) return;
             struck.SendMessageUpwards("Damage", damage);
             hitBox.DamageByPlayer(damage);
-            if (hitBox.health is { FriendlyTeam: false } foe)
-                InGameProperties.Instance?.hitConfirm?.Confirm(hitBox.isHead || foe.isDead);
+            if (hitBox.health is { } foe) InGameProperties.Instance?.hitConfirm?.Confirm(hitBox.isHead || foe.isDead);
             return;
         }
 
@@ -146,6 +147,11 @@ public sealed class raycastfire : Behaviour
         if (!Physics.Raycast(eye.position, Aim(MeleeSpread), out hit, MeleeRange, mask)) return;
         hit.rigidbody?.AddForceAtPosition(eye.forward * MeleeForce, hit.point);
         var struck = hit.sceneObject;
+        if (struck.GetComponent<SoldierHitBox>() is { health.FriendlyTeam: true })
+        {
+            PlaceImpact(impactblood, hit);
+            return;
+        }
         struck.SendMessageUpwards("Damage", MeleeDamage);
         if (HurtCreature(struck, MeleeDamage, hit)) return;
         PlaceImpact(struck.CompareTag("flesh") ? impactblood : impactmelee, hit);

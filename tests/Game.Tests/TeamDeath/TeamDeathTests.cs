@@ -162,9 +162,47 @@ public class TeamDeathTests
         Assert.Equal(1, TeamDeathManager.enemyDeathCount);
         Assert.DoesNotContain(ally.transform, f.match.playerTeamList);
         Assert.Equal(3, f.match.playerTeamList.Count);
-        // Only the enemy's death counts as a kill on the HUD; the campaign's list stays untouched.
-        Assert.Equal(hudKills + 1, InGameProperties.Instance.bodyShotIndex);
+        // Neither was the player's kill, so the HUD's kills stay; the campaign's list stays untouched.
+        Assert.Equal(hudKills, InGameProperties.Instance.bodyShotIndex);
         Assert.Empty(LevelsController.Instance!.Record?.totalEnemies ?? new List<Transform>());
+        Assert.Equal(0, f.world.ErrorCount);
+    }
+
+    [Fact]
+    public void The_players_shots_spare_allies_and_the_HUD_counts_the_players_own_kills_as_the_scoreboard_does()
+    {
+        using var f = new TeamDeathFixture(realSoldiers: true);
+        var hud = InGameProperties.Instance!;
+        var eye = new SceneObject(f.world, "Eye", null).AddComponent<raycastfire>();
+        eye.inaccuracy = 0f;
+        eye.damage = 5000f;
+        f.world.Step();
+
+        void ShootHead(SoldierHealth soldier)
+        {
+            var head = soldier.GetComponentsInChildren<SoldierHitBox>().First(b => b.isHead).transform.position;
+            eye.transform.position = head + new Vector3(0f, 0f, -1.2f);
+            eye.transform.rotation = Quaternion.Identity;
+            Physics.SyncTransforms();
+            eye.firebullet();
+        }
+
+        var ally = f.match.playerTeamList[0].sceneObject.GetComponent<SoldierHealth>()!;
+        ShootHead(ally);
+        Assert.False(ally.isDead);
+        Assert.Equal(ally.maxHealth, ally.health);
+        Assert.Equal((0, 0, 0), (hud.totalHeadShot, TeamDeathManager.playerDeathCount, hud.bodyShotIndex));
+        Assert.False(hud.headShotEffect!.activeSelf);
+
+        var enemy = f.match.enemyTeamList[0].sceneObject.GetComponent<SoldierHealth>()!;
+        ShootHead(enemy);
+        Assert.True(enemy.isDead);
+        Assert.Equal((1, 1, 1, 1), (hud.totalHeadShot, TeamDeathManager.enemyDeathCount, hud.bodyShotIndex, f.match.playerKills));
+
+        // The squad's kill is the side's, not the player's.
+        f.match.enemyTeamList[0].sceneObject.GetComponent<SoldierHealth>()!.Die();
+        Assert.Equal((2, 1, 1), (TeamDeathManager.enemyDeathCount, hud.bodyShotIndex, f.match.playerKills));
+        Assert.Equal("1", hud.currentKill!.text);
         Assert.Equal(0, f.world.ErrorCount);
     }
 
