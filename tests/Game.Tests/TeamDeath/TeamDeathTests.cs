@@ -42,7 +42,8 @@ public class TeamDeathTests
         var screen = f.match.reference[expected == MissionResult.Victory ? 0 : 1]!.transform;
         Assert.Equal(playerScore, screen.FindDeep("PlayerScore")!.sceneObject.GetComponent<Text>()!.text);
         Assert.Equal(enemyScore, screen.FindDeep("EnemyScore")!.sceneObject.GetComponent<Text>()!.text);
-        Assert.Equal("500", screen.FindDeep("TotalMatchReward")!.sceneObject.GetComponent<Text>()!.text);
+        // The total on the screen is the cash the match paid.
+        Assert.Equal(cash.ToString(), screen.FindDeep("TotalMatchReward")!.sceneObject.GetComponent<Text>()!.text);
         Assert.Equal(cash, Settings.GetInt(ProfileKeys.Cash));
         Assert.Contains(analytics, f.analytics.events);
         Assert.Equal("TDMStart", f.analytics.events[0]);
@@ -216,6 +217,9 @@ public class TeamDeathTests
         Assert.Equal(0, Settings.GetInt(ProfileKeys.Cash));
         var screen = f.match.reference[TeamDeathManager.ScreenDefeat]!.transform;
         Assert.Equal("1000", screen.FindDeep("DoubleRewardButton")!.FindDeep("Amount")!.sceneObject.GetComponent<Text>()!.text);
+        // Nothing paid, nothing shown as paid.
+        Assert.All(new[] { "MatchReward", "MatchBonus", "TotalMatchReward" },
+            line => Assert.Equal("0", screen.FindDeep(line)!.sceneObject.GetComponent<Text>()!.text));
 
         Assert.True(UISystem.current.Submit(screen.FindDeep("DoubleRewardButton")!.sceneObject.GetComponent<Button>()!));
         Assert.True(f.match.tdmReward);
@@ -228,6 +232,19 @@ public class TeamDeathTests
         // A second completion finds no pending request.
         MissionRewards.OnCompleteRewarded();
         Assert.Equal(1000, Settings.GetInt(ProfileKeys.Cash));
+    }
+
+    [Fact]
+    public void After_a_victory_the_video_adds_1000_and_the_total_shows_all_1500_paid()
+    {
+        using var f = new TeamDeathFixture();
+        for (int k = 0; k < 30; k++) f.KillEnemy();
+        f.Run(4);
+        var screen = f.match.reference[TeamDeathManager.ScreenVictory]!.transform;
+        Assert.True(UISystem.current.Submit(screen.FindDeep("DoubleRewardButton")!.sceneObject.GetComponent<Button>()!));
+        MissionRewards.OnCompleteRewarded();
+        Assert.Equal(1500, Settings.GetInt(ProfileKeys.Cash));
+        Assert.Equal("1500", screen.FindDeep("TotalMatchReward")!.sceneObject.GetComponent<Text>()!.text);
     }
 
     [Fact]
