@@ -50,7 +50,8 @@ public class DesktopOptionsTests
                 panel.Listen("Jump");
                 panel.Take(InputBinding.Key(KeyCode.G));
                 Assert.Equal(InputBinding.Key(KeyCode.Space), world.Input.bindings["Jump"]);
-                Assert.Contains("THROWGRENADE", panel.notice!.text);
+                // The refusal names the key and the action as the screen shows them.
+                Assert.Equal("G IS ALREADY BOUND TO GRENADE", panel.notice!.text);
                 Assert.False(Settings.HasKey(DesktopOptions.BindingKey("Jump")));
 
                 panel.Listen("Aim");
@@ -125,7 +126,7 @@ public class DesktopOptionsTests
                 panel.ListenPad("Jump");
                 Assert.Equal(KeyBindingPanel.WaitingPad, panel.padTexts[world.Input.padBindings.IndexOf("Jump")]!.text);
                 PressPad(PadButtons.Y);
-                Assert.Contains("THROWGRENADE", panel.notice!.text);
+                Assert.Equal("Y IS ALREADY BOUND TO GRENADE", panel.notice!.text);
                 Assert.Equal(PadButtons.A, world.Input.padBindings["Jump"]);
                 panel.ListenPad("ThrowGrenade");
                 PressPad(PadButtons.DpadUp);
