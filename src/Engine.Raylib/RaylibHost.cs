@@ -151,8 +151,9 @@ public sealed class RaylibHost : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var rs = world.FindSystem<RenderSystem>();
         if (rs == null) return;
-        _scene.Draw(rs.frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _overlay.Draw(rs.Overlay, TextureRegistry.Of(world));
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        _scene.Draw(rs.frame, width, height);
+        _overlay.Draw(rs.Overlay, TextureRegistry.Of(world), world.Input.screenSize, width, height);
     }
 
     /// <summary>
