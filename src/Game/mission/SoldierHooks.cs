@@ -65,7 +65,13 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
     /// </summary>
     static void CountPlayerKill(SoldierHitBox box)
     {
-        if (ApplicationController.modeTypes != GameTypes.Multiplayer || box.health is not { FriendlyTeam: false }) return;
+        if (box.health is { } soldier) CountPlayerKill(soldier);
+    }
+
+    /// <summary>An enemy soldier the player's knife or blast felled: in a deathmatch, the player's kill like a shot's.</summary>
+    public static void CountPlayerKill(SoldierHealth soldier)
+    {
+        if (ApplicationController.modeTypes != GameTypes.Multiplayer || soldier.FriendlyTeam) return;
         TeamDeathManager.Instance?.PlayerKill();
         InGameProperties.Instance?.BodyShotEvent();
     }

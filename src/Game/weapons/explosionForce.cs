@@ -82,7 +82,13 @@ public sealed class explosionForce : Behaviour
                 object body = (object?)soldier ?? (object?)hit.attachedRigidbody ?? struck;
                 if (!_hurt.Add(body)) continue;
                 Log.Info("Send Message");
+                bool standing = soldier is { isDead: false };
                 struck.SendMessageUpwards("Damage", damage);
+                if (standing && soldier!.isDead)
+                {
+                    if (InGameProperties.Instance is { } hud) hud.isbodyShot = true;
+                    SoldierHooks.CountPlayerKill(soldier);
+                }
             }
         }
     }

@@ -152,7 +152,14 @@ public sealed class raycastfire : Behaviour
             PlaceImpact(impactblood, hit);
             return;
         }
+        var soldier = struck.GetComponentInParent<SoldierHealth>();
+        bool standing = soldier is { isDead: false };
         struck.SendMessageUpwards("Damage", MeleeDamage);
+        if (standing && soldier!.isDead)
+        {
+            if (InGameProperties.Instance is { } hud) hud.isbodyShot = true;
+            SoldierHooks.CountPlayerKill(soldier);
+        }
         if (HurtCreature(struck, MeleeDamage, hit)) return;
         PlaceImpact(struck.CompareTag("flesh") ? impactblood : impactmelee, hit);
     }

@@ -204,6 +204,16 @@ public class TeamDeathTests
         f.match.enemyTeamList[0].sceneObject.GetComponent<SoldierHealth>()!.Die();
         Assert.Equal((2, 1, 1), (TeamDeathManager.enemyDeathCount, hud.bodyShotIndex, f.match.playerKills));
         Assert.Equal("1", hud.currentKill!.text);
+
+        // A kill with the knife is the player's too.
+        var stabbed = f.match.enemyTeamList[0].sceneObject.GetComponent<SoldierHealth>()!;
+        stabbed.health = 10f;
+        var chest = stabbed.GetComponentsInChildren<SoldierHitBox>().First(b => !b.isHead).transform.position;
+        eye.transform.position = chest + new Vector3(0f, 0f, -1f);
+        Physics.SyncTransforms();
+        eye.fireMelee();
+        Assert.True(stabbed.isDead);
+        Assert.Equal((2, 2), (hud.bodyShotIndex, f.match.playerKills));
         Assert.Equal(0, f.world.ErrorCount);
     }
 
