@@ -82,6 +82,29 @@ public class GunControllerTests
     }
 
     [Fact]
+    public void A_sniper_rifle_put_away_after_its_magazine_went_in_comes_back_loaded()
+    {
+        using var f = new WeaponsFixture(profile: () => { Settings.SetInt("Weapon", GunCatalog.SniperRifle); Settings.SetString(ProfileKeys.WeaponIsUnlock(GunCatalog.SniperRifle), "Unlocked"); });
+        var rifle = f.world.FindFirst<sniper>()!;
+        Assert.Equal(GunCatalog.SniperRifle, f.inventory.currentweapon);
+        rifle.currentammo = 1;
+        f.world.Input.Press("Reload");
+        f.Run(rifle.reloadAnim!.length * 0.7);
+        Assert.True(rifle.isreloading);
+        var (loaded, reserve) = (rifle.currentammo, rifle.ammo);
+        Assert.Equal(rifle.clipSize, loaded);
+
+        f.inventory.SwitchWeapon(3);
+        f.Run(0.5);
+        f.inventory.SwitchWeapon(GunCatalog.SniperRifle);
+        f.Run(0.05);
+        Assert.False(rifle.isreloading);
+        Assert.Equal((loaded, reserve), (rifle.currentammo, rifle.ammo));
+        Assert.False(InGameProperties.Instance!.reloadTime!.activeSelf);
+        Assert.True(f.inventory.canswitch);
+    }
+
+    [Fact]
     public void A_shot_flashes_its_muzzle_for_a_moment_and_throws_out_a_case_that_clears_away_and_serves_again()
     {
         using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
