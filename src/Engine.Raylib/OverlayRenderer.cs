@@ -52,6 +52,38 @@ sealed unsafe class OverlayRenderer : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Draws the list laid out for a screen of <paramref name="laidOut"/> pixels into the window, scaled and
+    /// centred to fit when the two differ (a demo plays at the screen size it was recorded at).
+    /// </summary>
+    public void Draw(DrawList2D list, TextureRegistry registry, Vector2 laidOut, int windowWidth, int windowHeight)
+    {
+        bool fits = laidOut.X <= 0f || laidOut.Y <= 0f || (laidOut.X == windowWidth && laidOut.Y == windowHeight);
+        if (fits)
+        {
+            Draw(list, registry);
+            return;
+        }
+        _scale = MathF.Min(windowWidth / laidOut.X, windowHeight / laidOut.Y);
+        _offset = new Vector2((windowWidth - laidOut.X * _scale) * 0.5f, (windowHeight - laidOut.Y * _scale) * 0.5f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(_offset.X, _offset.Y, 0f);
+        Rlgl.Scalef(_scale, _scale, 1f);
+        try { Draw(list, registry); }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+            _scale = 1f;
+            _offset = Vector2.Zero;
+        }
+    }
+
+    // The scissor box is in window pixels: the draw matrix does not move it.
+    float _scale = 1f;
+    Vector2 _offset;
+
     public void Draw(DrawList2D list, TextureRegistry registry)
     {
         if (registry != _registry)
@@ -74,7 +106,9 @@ sealed unsafe class OverlayRenderer : ITextMeasurer, IDisposable
         if (clip == _scissor) return;
         if (_scissor.Z > 0) Raylib.EndScissorMode();
         _scissor = clip;
-        if (clip.Z > 0) Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Z), (int)MathF.Ceiling(clip.W));
+        if (clip.Z > 0)
+            Raylib.BeginScissorMode((int)(clip.X * _scale + _offset.X), (int)(clip.Y * _scale + _offset.Y),
+                (int)MathF.Ceiling(clip.Z * _scale), (int)MathF.Ceiling(clip.W * _scale));
     }
 
     void DrawItem(in Draw2D d)

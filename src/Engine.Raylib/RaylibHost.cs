@@ -91,6 +91,9 @@ public sealed class RaylibHost : IDisposable
         world.GetSystem<UISystem>().textMeasurer = _overlay;
         // A lower resolution asked for (small machines) resizes the window; the player's window mode stays.
         var device = world.GetSystem<DeviceSystem>();
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        device.displaySize = mw > 0 && mh > 0 ? (mw, mh) : null;
         device.applyResolution = (w, h, _) => Raylib.SetWindowSize(w, h);
         device.rumble = () => _pad.device.Rumble(0.6f, 0.25f);
         device.setClipboard = Raylib.SetClipboardText;
@@ -148,8 +151,9 @@ public sealed class RaylibHost : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var rs = world.FindSystem<RenderSystem>();
         if (rs == null) return;
-        _scene.Draw(rs.frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _overlay.Draw(rs.Overlay, TextureRegistry.Of(world));
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        _scene.Draw(rs.frame, width, height);
+        _overlay.Draw(rs.Overlay, TextureRegistry.Of(world), world.Input.screenSize, width, height);
     }
 
     /// <summary>

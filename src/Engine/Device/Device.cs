@@ -46,6 +46,8 @@ public sealed class DeviceSystem : EngineSystem
 
     /// <summary>The resolution last asked for with <see cref="SetResolution"/>, or null while none was.</summary>
     public (int width, int height, bool fullScreen, int refreshRate)? requestedResolution { get; private set; }
+    /// <summary>The size of the monitor the window is on, or null where there is none to ask (headless).</summary>
+    public (int width, int height)? displaySize;
     /// <summary>Backend hook that resizes the window (headless runs only record the request).</summary>
     public Action<int, int, bool>? applyResolution;
 

@@ -3,9 +3,11 @@ using Strikepoint.Engine;
 
 namespace Strikepoint.Game;
 
-/// <summary>The on-screen frames-per-second counter in the top-left corner, over every scene; its text changes twice a second.</summary>
+/// <summary>The on-screen frames-per-second counter in the bottom-right corner, over every scene; its text changes twice a second.</summary>
 public sealed class FpsCounter : IOverlayDrawer
 {
+    const float Width = 72f, Height = 16f, Margin = 2f;
+
     readonly World _world;
     string _text = "";
     int _frames;
@@ -43,7 +45,10 @@ public sealed class FpsCounter : IOverlayDrawer
             _seconds = 0f;
         }
         if (_text.Length == 0) return;
-        overlay.Rect(4, 4, 92, 24, new Color(0f, 0f, 0f, 0.55f));
-        overlay.Text(_text, 10, 6, 84, 20, 16, Color.white, TextAlign.MiddleLeft, bold: true);
+        // The bottom-right corner, under the HUD's ammo panel: the top-left holds the mission panel and the menu's title.
+        var screen = _world.Input.screenSize;
+        float x = screen.X - Width - Margin, y = screen.Y - Height - Margin;
+        overlay.Rect(x, y, Width, Height, new Color(0f, 0f, 0f, 0.55f));
+        overlay.Text(_text, x + 4, y, Width - 8, Height, 13, Color.white, TextAlign.MiddleRight, bold: true);
     }
 }

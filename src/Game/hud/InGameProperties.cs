@@ -29,6 +29,9 @@ public sealed class InGameProperties : Behaviour
     public List<Text> headShot = new();
     public List<Text> bodyShot = new();
     public Text? levelRewardText, levelBonusText, totalRewardText, doubleRewardText;
+    /// <summary>The caption over <see cref="levelRewardText"/>: what the mode pays that figure for.</summary>
+    public Text? levelRewardCaption;
+    public const string KillCashCaption = "KILL CASH", LevelCashCaption = "LEVEL CASH", VideoAddsCaption = "VIDEO ADDS";
     public int levelReward;
     public int totalReward;
     public List<int> levelBonus = new();
@@ -406,6 +409,7 @@ public sealed class InGameProperties : Behaviour
     public void GameStats()
     {
         levelReward = headShotCash + bodyShotCash;
+        SetText(levelRewardCaption, KillCashCaption);
         SetText(levelRewardText, levelReward.ToString());
         if (Mode == GameTypes.Campaign)
         {
@@ -433,6 +437,7 @@ public sealed class InGameProperties : Behaviour
         doubleReward = totalReward * 2;
         SetText(doubleRewardText, doubleReward.ToString());
         SavedRanges.AddCash(doubleReward);
+        SetText(totalRewardText, (totalReward + doubleReward).ToString());
         Log.Debug("DoubleReward");
     }
 

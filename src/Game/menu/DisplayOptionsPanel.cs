@@ -14,6 +14,8 @@ public sealed class DisplayOptionsPanel : Behaviour
 
     protected override void OnEnable() => Refresh();
 
+    (int width, int height)? Display => world.GetSystem<DeviceSystem>().displaySize;
+
     public void NextWindowMode()
     {
         var next = (WindowMode)(((int)DesktopOptions.Mode() + 1) % 3);
@@ -23,9 +25,10 @@ public sealed class DisplayOptionsPanel : Behaviour
 
     public void NextResolution()
     {
-        var all = DesktopOptions.Resolutions;
-        int i = Array.IndexOf(all, DesktopOptions.Resolution());
-        Settings.SetString(DesktopOptions.ResolutionKey, DesktopOptions.ResolutionText(all[(i + 1) % all.Length]));
+        var display = Display;
+        var offered = DesktopOptions.OfferedResolutions(display);
+        int i = Array.IndexOf(offered, DesktopOptions.FittedResolution(display));
+        Settings.SetString(DesktopOptions.ResolutionKey, DesktopOptions.ResolutionText(offered[(i + 1) % offered.Length]));
         Changed();
     }
 
@@ -65,7 +68,7 @@ public sealed class DisplayOptionsPanel : Behaviour
     void Refresh()
     {
         if (windowModeText != null) windowModeText.text = DesktopOptions.Mode().ToString().ToUpperInvariant();
-        if (resolutionText != null) resolutionText.text = DesktopOptions.ResolutionText(DesktopOptions.Resolution());
+        if (resolutionText != null) resolutionText.text = DesktopOptions.ResolutionText(DesktopOptions.FittedResolution(Display));
         if (vSyncText != null) vSyncText.text = OnOff(DesktopOptions.VSync());
         int cap = DesktopOptions.FpsCap();
         if (fpsCapText != null) fpsCapText.text = cap == 0 ? "NONE" : cap.ToString(CultureInfo.InvariantCulture);

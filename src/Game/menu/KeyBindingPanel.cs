@@ -22,6 +22,9 @@ public sealed class KeyBindingPanel : Behaviour
     /// <summary>The action waiting for a gamepad button, or null.</summary>
     public string? listeningPad;
 
+    /// <summary>How the screen names an action to the player (its row's caption).</summary>
+    public Func<string, string> actionLabel = action => action.ToUpperInvariant();
+
     static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>();
     static readonly PadButtons[] PadButtonList = Enum.GetValues<PadButtons>().Where(b => b != PadButtons.None).ToArray();
     int _listenedAt = -1;
@@ -79,14 +82,21 @@ public sealed class KeyBindingPanel : Behaviour
     public void Take(InputBinding binding)
     {
         if (listening == null) return;
-        Done(listening, DesktopOptions.Rebind(Input.bindings, listening, binding, out string? refusal), refusal);
+        bool bound = DesktopOptions.Rebind(Input.bindings, listening, binding, out string? refusal);
+        if (!bound && Input.bindings.ActionOn(binding) is { } holder && holder != listening) refusal = Taken(Describe(binding), holder);
+        Done(listening, bound, refusal);
     }
+
+    // The player knows the action by its row's caption, not by the name the code gives it.
+    string Taken(string control, string holder) => $"{control} IS ALREADY BOUND TO {actionLabel(holder)}";
 
     /// <summary>Binds the action waiting for a pad button to one, as pressing it would.</summary>
     public void TakePad(PadButtons button)
     {
         if (listeningPad == null) return;
-        Done(listeningPad, DesktopOptions.RebindPad(Input.padBindings, listeningPad, button, out string? refusal), refusal);
+        bool bound = DesktopOptions.RebindPad(Input.padBindings, listeningPad, button, out string? refusal);
+        if (!bound && Input.padBindings.ActionOn(button) is { } holder && holder != listeningPad) refusal = Taken(Describe(button), holder);
+        Done(listeningPad, bound, refusal);
     }
 
     void Done(string action, bool bound, string? refusal)

@@ -116,6 +116,7 @@ public sealed partial class MenuManager : Behaviour
 
     public void EnablePanel(int x)
     {
+        if (x == PanelShop && _currentPanel != PanelShop) _shopFromSkins = false;
         foreach (var p in reference) p?.SetActive(false);
         if ((uint)x < (uint)reference.Length) reference[x]?.SetActive(true);
         _currentPanel = x;
@@ -160,6 +161,8 @@ public sealed partial class MenuManager : Behaviour
     /// </summary>
     public void Back()
     {
+        // The display and controls screens open from the settings screen, and go back to it.
+        if (CustomShowing(SubDisplay) || CustomShowing(SubControls)) { CustomEnableReferece(SubSettings); return; }
         foreach (var p in customPanelRef)
             if (p is { activeSelf: true }) { BackCustom(); return; }
         int? to = _currentPanel switch
@@ -255,6 +258,7 @@ public sealed partial class MenuManager : Behaviour
     public void OpenSkins()
     {
         EnablePanel(PanelShop);
+        _shopFromSkins = true;
         ShowWeaponList(zombie: Mode == GameTypes.Zombie);
         if (Mode == GameTypes.Zombie) weaponManager?.CustomShotgun();
         else weaponManager?.CustomSelect(Settings.GetInt(ProfileKeys.Weapon));
@@ -262,7 +266,13 @@ public sealed partial class MenuManager : Behaviour
 
     public void BackToWeapons() => EnablePanel(BackPanelFromShop());
 
-    static int BackPanelFromShop() => Mode switch
+    bool CustomShowing(int x) => (uint)x < (uint)customPanelRef.Length && customPanelRef[x] is { activeSelf: true };
+
+    /// <summary>The shop on screen was opened by the home screen's skins button.</summary>
+    bool _shopFromSkins;
+
+    // The shop opened from the home screen's skins button goes back home; from a mode, to that mode's screen.
+    int BackPanelFromShop() => _shopFromSkins ? PanelHome : Mode switch
     {
         GameTypes.Campaign => PanelCampaign,
         GameTypes.Sniper => PanelSniper,

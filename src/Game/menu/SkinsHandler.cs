@@ -18,6 +18,8 @@ public sealed class SkinsHandler : Behaviour
     public WeaponsSkin?[] weaponsSkins = Array.Empty<WeaponsSkin?>();
     /// <summary>The lock icon of each skin slot, by skin number.</summary>
     public SceneObject?[] weaponsSkinsLock = Array.Empty<SceneObject?>();
+    /// <summary>The "EQUIPPED" mark of each skin slot: on the one skin the weapon goes into a mission with.</summary>
+    public SceneObject?[] equippedMarks = Array.Empty<SceneObject?>();
     public Button?[] skinsButtons = Array.Empty<Button?>();
     public List<int> checkWeaponCustomization = new();
     public SceneObject? buySkin;
@@ -53,6 +55,21 @@ public sealed class SkinsHandler : Behaviour
                 if (b.transform.Find(StripeName)?.sceneObject.GetComponent<Image>() is { } stripe) stripe.color = set.skins[s].skinSpriteAccent;
             }
         buySkin?.SetActive(false);
+        ShowEquipped(index);
+    }
+
+    /// <summary>The skin a weapon goes into a mission with: its stored choice while owned, else the factory finish.</summary>
+    public int Equipped(int weapon)
+    {
+        int saved = Settings.GetInt(ProfileKeys.SelectedSkin(weapon));
+        return Of(weapon) is { } set && (uint)saved < (uint)set.skins.Count && Owned(weapon, saved) ? saved : 0;
+    }
+
+    // A preview or a skin just unlocked is not yet the weapon's: the mark stays on the one it would use.
+    void ShowEquipped(int weapon)
+    {
+        int on = Equipped(weapon);
+        for (int s = 0; s < equippedMarks.Length; s++) equippedMarks[s]?.SetActive(s == on);
     }
 
     public void SkinStatus()
@@ -60,6 +77,7 @@ public sealed class SkinsHandler : Behaviour
         if (Shop is not { } shop) return;
         int w = shop.currentWeapon;
         for (int s = 1; s < weaponsSkinsLock.Length; s++) weaponsSkinsLock[s]?.SetActive(!Settings.HasKey(ProfileKeys.SkinIsUnlock(w, s)));
+        ShowEquipped(w);
     }
 
     public void SelectSkin(int index)
@@ -78,6 +96,7 @@ public sealed class SkinsHandler : Behaviour
         if ((uint)index < (uint)weaponsSkinsLock.Length) weaponsSkinsLock[index]?.SetActive(!owned);
         _displaycurrentSkin = index;
         set.Paint(index);
+        ShowEquipped(w);
 
         int stat = shop.damageStat[w];
         if (shop.damage != null) shop.damage.value = index == MetalSkin ? stat + MetalBarBonus : stat;

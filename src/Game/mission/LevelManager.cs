@@ -29,6 +29,8 @@ public sealed class LevelManager : Behaviour, IZombieDirector
     public int currentLevel { get; set; }
     public SceneObject? cF2Panel;
     public Text? levelRewardText, levelbonusText, totalRewardText;
+    /// <summary>The result screen's caption over <see cref="levelRewardText"/> and its figure of what the video adds.</summary>
+    public Text? levelRewardCaption, videoRewardText;
     public SceneObject? zombiekillIndicator;
     public SceneObject?[] levelsList = Array.Empty<SceneObject?>();
     public int[] totalZombie = Array.Empty<int>();
@@ -388,9 +390,12 @@ public sealed class LevelManager : Behaviour, IZombieDirector
         int reward = (uint)Index < (uint)levelsCash.Length ? levelsCash[Index] : 0;
         totalReward = reward + LevelBonus;
         SavedRanges.AddCash(totalReward);
+        // The level pays its fixed cash, not its kills: the screen says so, and the video pays the total once more.
+        SetText(levelRewardCaption, InGameProperties.LevelCashCaption);
         SetText(levelRewardText, reward.ToString(CultureInfo.InvariantCulture));
         SetText(levelbonusText, LevelBonus.ToString(CultureInfo.InvariantCulture));
         SetText(totalRewardText, totalReward.ToString(CultureInfo.InvariantCulture));
+        SetText(videoRewardText, totalReward.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The result screen's video button: the doubled reward waits for a rewarded video.</summary>

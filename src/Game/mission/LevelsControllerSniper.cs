@@ -197,6 +197,7 @@ public sealed class LevelsControllerSniper : Behaviour
         {
             hud.totalReward = cash;
             string shown = cash.ToString(CultureInfo.InvariantCulture);
+            if (hud.levelRewardCaption != null) hud.levelRewardCaption.text = InGameProperties.LevelCashCaption;
             if (hud.levelRewardText != null) hud.levelRewardText.text = shown;
             if (hud.totalRewardText != null) hud.totalRewardText.text = shown;
             if (hud.doubleRewardText != null) hud.doubleRewardText.text = (cash * 2).ToString(CultureInfo.InvariantCulture);

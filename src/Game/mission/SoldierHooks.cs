@@ -31,8 +31,20 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         SoldierKit.damagePlayer = amount => { if (!player.IsDestroyed) player.Damage(amount); };
         SoldierKit.bulletDamageRule = SoldierDamageRule.Apply;
         // A kill by the player's own hit on a box: the bullet-hit sound belongs to it.
-        SoldierKit.headShot = box => { PlayKillSound(AudioType.BulletHit); InGameProperties.Instance?.HeadShotEvent(); CountPlayerKill(box); };
-        SoldierKit.bodyShot = box => { PlayKillSound(AudioType.BulletHit); CountPlayerKill(box); };
+        // An ally felled by the player (a stray blast from elsewhere, a scripted hit) is nothing to celebrate.
+        SoldierKit.headShot = box =>
+        {
+            if (box.health is { FriendlyTeam: true }) return;
+            PlayKillSound(AudioType.BulletHit);
+            InGameProperties.Instance?.HeadShotEvent();
+            CountPlayerKill(box);
+        };
+        SoldierKit.bodyShot = box =>
+        {
+            if (box.health is { FriendlyTeam: true }) return;
+            PlayKillSound(AudioType.BulletHit);
+            CountPlayerKill(box);
+        };
     }
 
     /// <summary>Plugs the sniper's rig into the kit: soldiers aim at its eye and their hits go to its health.</summary>
@@ -47,11 +59,21 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         SoldierKit.headShot = _ => InGameProperties.Instance?.HeadShotEvent();
     }
 
-    /// <summary>The deathmatch scoreboard's kills of the player's own: enemies felled by the player's hit.</summary>
+    /// <summary>
+    /// In a deathmatch the HUD's kills are the player's own, as on the scoreboard: an enemy felled by the
+    /// player's hit counts on both, one the squad felled on neither.
+    /// </summary>
     static void CountPlayerKill(SoldierHitBox box)
     {
-        if (ApplicationController.modeTypes != GameTypes.Multiplayer || box.health is not { FriendlyTeam: false }) return;
+        if (box.health is { } soldier) CountPlayerKill(soldier);
+    }
+
+    /// <summary>An enemy soldier the player's knife or blast felled: in a deathmatch, the player's kill like a shot's.</summary>
+    public static void CountPlayerKill(SoldierHealth soldier)
+    {
+        if (ApplicationController.modeTypes != GameTypes.Multiplayer || soldier.FriendlyTeam) return;
         TeamDeathManager.Instance?.PlayerKill();
+        InGameProperties.Instance?.BodyShotEvent();
     }
 
     static void PlayKillSound(AudioType type) => SoundController.instance?.playFromPool(type);
@@ -83,14 +105,10 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         }
         if (ApplicationController.modeTypes == GameTypes.Multiplayer)
         {
-            // Every death scores for one side and refills its squad; only the player's side's kills reach the HUD.
+            // Every death scores for one side and refills its squad; the player's own kills reach the HUD through the kill hooks.
             var match = TeamDeathManager.Instance;
             if (soldier.FriendlyTeam) match?.PlayerTeamDead(soldier.transform);
-            else
-            {
-                match?.EnemyTeamDead(soldier.transform);
-                hud?.BodyShotEvent();
-            }
+            else match?.EnemyTeamDead(soldier.transform);
             return;
         }
         if (ApplicationController.modeTypes != GameTypes.Campaign)

@@ -245,8 +245,9 @@ public sealed class TeamDeathManager : Behaviour
         EnableReference(ScreenVictory);
         gm?.winEffect?.SetActive(false);
         DisbaleIndicator();
-        WriteReward(ScreenVictory);
+        WriteReward(ScreenVictory, paid: true);
         SavedRanges.AddCash(TotalMatchReward);
+        _paid += TotalMatchReward;
         Time.timeScale = 0f;
         Analytics("TDMVictory");
     }
@@ -260,18 +261,22 @@ public sealed class TeamDeathManager : Behaviour
         EnableReference(ScreenDefeat);
         gm?.defeatEffect?.SetActive(false);
         DisbaleIndicator();
-        WriteReward(ScreenDefeat);
+        WriteReward(ScreenDefeat, paid: false);
         Time.timeScale = 0f;
         Analytics("TDMFail");
     }
 
-    void WriteReward(int entry)
+    // A defeat pays nothing, so its screen shows nothing paid; the video is on offer after either ending.
+    void WriteReward(int entry, bool paid)
     {
-        SetAt(matchReward, entry, MatchReward);
-        SetAt(matchBonus, entry, MatchBonus);
-        SetAt(totalMatchReward, entry, TotalMatchReward);
+        SetAt(matchReward, entry, paid ? MatchReward : 0);
+        SetAt(matchBonus, entry, paid ? MatchBonus : 0);
+        SetAt(totalMatchReward, entry, paid ? TotalMatchReward : 0);
         SetAt(matchDoubleReward, entry, MatchDoubleReward);
     }
+
+    /// <summary>Cash this match has paid so far, as its result screen's total shows it.</summary>
+    int _paid;
 
     // ---- screens and buttons ----
 
@@ -313,9 +318,10 @@ public sealed class TeamDeathManager : Behaviour
     public void DoubleTDM_Reward()
     {
         if (!_doubleReward.Pay()) return;
-        SetAt(totalMatchReward, ScreenVictory, MatchDoubleReward);
-        SetAt(totalMatchReward, ScreenDefeat, MatchDoubleReward);
         SavedRanges.AddCash(MatchDoubleReward);
+        _paid += MatchDoubleReward;
+        SetAt(totalMatchReward, ScreenVictory, _paid);
+        SetAt(totalMatchReward, ScreenDefeat, _paid);
     }
 
     // ---- indicators ----

@@ -34,6 +34,8 @@ public sealed class playercontroller : Behaviour
     public Text? MoveSpeedValue;
     public float runspeed = 8f;
     public float crouchspeed = 1f;
+    /// <summary>How many times the saved speed a run with "Run" held goes.</summary>
+    public float runBoost = 1.6f;
     public float crouchHeight = 1f;
     public bool crouching;
     public float normalHeight = 2f;
@@ -57,7 +59,7 @@ public sealed class playercontroller : Behaviour
     public float climbspeed = 2f;
     public bool canclimb = true;
     public Vector3 addVector;
-    /// <summary>Cleared every frame and set nowhere; the guns read it.</summary>
+    /// <summary>"Run" is held while standing and moving this frame.</summary>
     public bool running;
     public bool canrun = true, canrun2 = true;
     public AudioSource? myAudioSource;
@@ -204,7 +206,7 @@ public sealed class playercontroller : Behaviour
                     if (moving >= 0.1f)
                     {
                         var current = myAudioSource.clip;
-                        if (speed == runspeed) { if (current == walkloop || current == crouchloop) myAudioSource.clip = runloop; }
+                        if (running || speed == runspeed) { if (current == walkloop || current == crouchloop) myAudioSource.clip = runloop; }
                         else if (speed != crouchspeed) myAudioSource.clip = walkloop;
                         else if (current == walkloop || current == runloop) myAudioSource.clip = crouchloop;
                         if (!myAudioSource.isPlaying) { myAudioSource.loop = true; myAudioSource.Play(); }
@@ -220,9 +222,11 @@ public sealed class playercontroller : Behaviour
                 myAudioSource?.Pause();
             }
 
-            if (localvelocity.Z > 0.5f || (Input.GetButton("Fire2") && canrun && canrun2)) speed = runspeed;
+            // The saved speed is the walk, forward included; "Run" held while standing and moving goes faster.
+            running = Input.GetButton("Run") && canrun && canrun2 && !crouching && (h != 0f || v != 0f);
+            if (running) speed = runspeed * runBoost;
+            else if (localvelocity.Z > 0.5f || (Input.GetButton("Fire2") && canrun && canrun2)) speed = runspeed;
             else speed = crouching ? crouchspeed : normalspeed;
-            running = false;
 
             if (respondstoInput)
             {

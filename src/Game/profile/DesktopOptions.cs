@@ -43,6 +43,26 @@ public static class DesktopOptions
         return Resolutions[0];
     }
 
+    /// <summary>
+    /// The resolutions the display can hold: a bigger window would hang off the screen with its buttons. All
+    /// of them where the display is not known; the smallest where none fits.
+    /// </summary>
+    public static (int width, int height)[] OfferedResolutions((int width, int height)? display)
+    {
+        if (display is not { } d) return Resolutions;
+        var fits = Array.FindAll(Resolutions, r => r.width <= d.width && r.height <= d.height);
+        return fits.Length > 0 ? fits : new[] { Resolutions[0] };
+    }
+
+    /// <summary>The saved resolution, or the largest offered one when the saved one does not fit the display.</summary>
+    public static (int width, int height) FittedResolution((int width, int height)? display)
+    {
+        var saved = Resolution();
+        if (display is not { } d || (saved.width <= d.width && saved.height <= d.height)) return saved;
+        var offered = OfferedResolutions(display);
+        return offered[^1];
+    }
+
     public static string ResolutionText((int width, int height) r) => r.width.ToString(CultureInfo.InvariantCulture) + "x" + r.height.ToString(CultureInfo.InvariantCulture);
 
     public static bool VSync() => Settings.GetInt(VSyncKey, 1) != 0;
@@ -156,7 +176,7 @@ public static class DesktopOptions
         var input = world.Input;
         if (!windowFromCommandLine)
         {
-            var (w, h) = Resolution();
+            var (w, h) = FittedResolution(device.displaySize);
             device.SetResolution(w, h, Mode() == WindowMode.Fullscreen);
         }
         device.SetDisplay(windowFromCommandLine ? device.windowMode : Mode(), VSync(), FpsCap());

@@ -18,6 +18,9 @@ public static class DesktopScreens
         ["Weapon6"] = "GUN 6", ["Weapon7"] = "GUN 7", ["Weapon8"] = "GUN 8", ["Weapon9"] = "GUN 9",
     };
 
+    /// <summary>An action as its row on the bindings screen names it.</summary>
+    public static string ActionLabel(string action) => ActionNames.GetValueOrDefault(action, action.ToUpperInvariant());
+
     /// <summary>Nine rows fit between the title and the back button.</summary>
     const float RowStep = 54f;
 
@@ -58,6 +61,7 @@ public static class DesktopScreens
         s.AddComponent<Image>().color = Palette.Shade;
         var w = Ui.Window(s.transform, "Window", "CONTROLS", new Vector2(1180, 700), new Vector2(0, -5)).transform;
         var panel = s.AddComponent<KeyBindingPanel>();
+        panel.actionLabel = ActionLabel;
         var keys = InputBindings.Defaults;
         var pad = PadBindings.Defaults;
         panel.bindingTexts = new Text?[keys.Count];
@@ -74,7 +78,7 @@ public static class DesktopScreens
             string action = keys[i].action;
             int col = i / perColumn, row = i % perColumn;
             float x = 40 + col * 570, y = -88 - row * 36;
-            Ui.Label(w, action + "Caption", ActionNames.GetValueOrDefault(action, action.ToUpperInvariant()), 15, Ui.TopLeft, new Vector2(x, y), new Vector2(195, 33), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
+            Ui.Label(w, action + "Caption", ActionLabel(action), 15, Ui.TopLeft, new Vector2(x, y), new Vector2(195, 33), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
             var b = Ui.Button(w, "Bind" + action, "", Ui.TopLeft, new Vector2(x + 200, y), new Vector2(160, 33), Palette.ButtonSecondary, () => panel.Listen(action), 14, Palette.TextMain);
             panel.bindingTexts[i] = b.transform.Find("Text")!.sceneObject.GetComponent<Text>();
             int p = PadIndex(pad, action);

@@ -159,16 +159,19 @@ public static class HudBuilder
     {
         var figures = window.Find("Figures");
         figures?.sceneObject.SetActive(false);
-        (string caption, float x, Action<Text> assign)[] columns =
+        // Every figure is cash paid or on offer; the mode names the first and the last (what they are paid for).
+        (string name, string caption, float x, Action<Text, Text> assign)[] columns =
         {
-            ("KILLS", -240, t => hud.levelRewardText = t), ("BONUS", -80, t => hud.levelBonusText = t),
-            ("TOTAL", 80, t => hud.totalRewardText = t), ("DOUBLED", 240, t => hud.doubleRewardText = t),
+            ("LevelReward", InGameProperties.KillCashCaption, -240, (c, t) => (hud.levelRewardCaption, hud.levelRewardText) = (c, t)),
+            ("Bonus", "BONUS", -80, (_, t) => hud.levelBonusText = t),
+            ("Total", "TOTAL PAID", 80, (_, t) => hud.totalRewardText = t),
+            ("Video", InGameProperties.VideoAddsCaption, 240, (_, t) => hud.doubleRewardText = t),
         };
-        foreach (var (caption, x, assign) in columns)
+        foreach (var (name, caption, x, assign) in columns)
         {
-            Ui.Label(window, caption + "Caption", caption, 18, Ui.Center, new Vector2(x, 40), new Vector2(150, 26), Palette.TextDim, bold: true);
-            var t = Ui.Label(window, caption + "Value", "0", 34, Ui.Center, new Vector2(x, 6), new Vector2(150, 40), Palette.Title, bold: true);
-            assign(t);
+            var c = Ui.Label(window, name + "Caption", caption, 18, Ui.Center, new Vector2(x, 40), new Vector2(150, 26), Palette.TextDim, bold: true);
+            var t = Ui.Label(window, name + "Value", "0", 34, Ui.Center, new Vector2(x, 6), new Vector2(150, 40), Palette.Title, bold: true);
+            assign(c, t);
         }
         Ui.Label(window, "HeadCaption", "HEADSHOTS", 16, Ui.Center, new Vector2(-100, -36), new Vector2(150, 24), Palette.TextDim, bold: true);
         hud.headShot.Add(Ui.Label(window, "HeadShots", "0", 24, Ui.Center, new Vector2(-20, -36), new Vector2(60, 26), Palette.TextMain, bold: true));

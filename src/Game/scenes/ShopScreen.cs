@@ -183,6 +183,7 @@ public static class ShopScreen
         Ui.Label(d, "SkinsCaption", "SKINS", 18, Ui.TopLeft, new Vector2(20, -236), new Vector2(200, 30), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
         skins.skinsButtons = new Button?[SkinSlots];
         skins.weaponsSkinsLock = new SceneObject?[SkinSlots];
+        skins.equippedMarks = new SceneObject?[SkinSlots];
         for (int k = 0; k < SkinSlots; k++)
         {
             int index = k;
@@ -195,6 +196,11 @@ public static class ShopScreen
             lockIcon.sceneObject.GetComponent<Image>()!.raycastTarget = false;
             Ui.Label(lockIcon, "Text", "LOCKED", 11, Ui.Center, Vector2.Zero, new Vector2(56, 14), Palette.TextMain, bold: true);
             lockIcon.sceneObject.SetActive(k != 0);
+            var mark = Ui.Box(b.transform, "Equipped", Ui.Top, new Vector2(0, -2), new Vector2(68, 16), Palette.Good).transform;
+            mark.sceneObject.GetComponent<Image>()!.raycastTarget = false;
+            Ui.Label(mark, "Text", "EQUIPPED", 11, Ui.Center, Vector2.Zero, new Vector2(68, 14), Palette.ButtonText, bold: true);
+            mark.sceneObject.SetActive(k == 0);
+            skins.equippedMarks[k] = mark.sceneObject;
             skins.skinsButtons[k] = b;
             skins.weaponsSkinsLock[k] = lockIcon.sceneObject;
         }

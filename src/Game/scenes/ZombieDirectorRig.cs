@@ -44,6 +44,8 @@ public static class ZombieDirectorRig
         director.levelRewardText = hud.levelRewardText;
         director.levelbonusText = hud.levelBonusText;
         director.totalRewardText = hud.totalRewardText;
+        director.levelRewardCaption = hud.levelRewardCaption;
+        director.videoRewardText = hud.doubleRewardText;
         director.grenadethrower = player.transform.FindDeep(ArmRig.ThrowerName);
         director.killHeadingStrings = KillCaptions;
         director.zombiekillIndicator = KillCaption(gameplay);
@@ -221,6 +223,8 @@ public static class ZombieDirectorRig
     static void ResultExtras(GameManager gm, LevelManager director)
     {
         var result = gm.reference[GameManager.ScreenResult]!.transform.Find("Window")!;
+        // The level's own video button takes the HUD's place: one button, one grant, nothing behind it for the mouse or the focus.
+        result.Find("DoubleButton")?.sceneObject.SetActive(false);
         Ui.Button(result, DoubleRewardButton, "x2 VIDEO", Ui.Bottom, new Vector2(230, 120), new Vector2(200, 54), Palette.ButtonVideo,
             () => LevelManager.Instance?.GetDoubleReward(), 22, Palette.TextMain);
         var pause = gm.reference[GameManager.ScreenPause]!.transform.Find("Window")!;

@@ -78,10 +78,16 @@ public abstract class RecordGun : GunController
         Drawn();
         if (w.isreloading)
         {
-            // Putting the gun away stopped the reload routine: start it over.
             w.isreloading = false;
-            StartReload();
-            return;
+            // Putting the gun away stopped the reload routine: start it over, unless the new magazine was
+            // already in (a second swap would drop a full one and show RELOADING over it).
+            if (w.currentammo < w.clipSize && w.ammo > 0)
+            {
+                StartReload();
+                return;
+            }
+            w.canaim = true;
+            GunHandling.HoldForReload(w.inventory, w.playercontrol, false);
         }
         GunHandling.PlayOn(w.myAudioSource, w.readySound);
         Play(w.readyAnim);

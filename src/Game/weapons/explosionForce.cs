@@ -76,10 +76,19 @@ public sealed class explosionForce : Behaviour
             }
             else if (struck.layer == GameLayers.Enemy)
             {
-                object body = (object?)struck.GetComponentInParent<SoldierHealth>() ?? (object?)hit.attachedRigidbody ?? struck;
+                var soldier = struck.GetComponentInParent<SoldierHealth>();
+                // The player's blasts spare the player's own side, as the player's bullets do.
+                if (soldier is { FriendlyTeam: true }) continue;
+                object body = (object?)soldier ?? (object?)hit.attachedRigidbody ?? struck;
                 if (!_hurt.Add(body)) continue;
                 Log.Debug("Send Message");
+                bool standing = soldier is { isDead: false };
                 struck.SendMessageUpwards("Damage", damage);
+                if (standing && soldier!.isDead)
+                {
+                    if (InGameProperties.Instance is { } hud) hud.isbodyShot = true;
+                    SoldierHooks.CountPlayerKill(soldier);
+                }
             }
         }
     }

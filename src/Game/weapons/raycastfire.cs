@@ -87,12 +87,13 @@ public sealed class raycastfire : Behaviour
         if (struck.GetComponent<SoldierHitBox>() is { } hitBox)
         {
             PlaceImpact(impactblood, shot);
+            // The player's side takes no harm from the player: no damage, no kill, nothing to celebrate.
+            if (hitBox.health is { FriendlyTeam: true }) return;
             if (InGameProperties.Instance is { } hud) hud.isbodyShot = struck.name != HeadColliderName;
             if (LongShot(shot) && ShotCamera!.TryStart(this, hitBox, shot)) return;
             struck.SendMessageUpwards("Damage", damage);
             hitBox.DamageByPlayer(damage);
-            if (hitBox.health is { FriendlyTeam: false } foe)
-                InGameProperties.Instance?.hitConfirm?.Confirm(hitBox.isHead || foe.isDead);
+            if (hitBox.health is { } foe) InGameProperties.Instance?.hitConfirm?.Confirm(hitBox.isHead || foe.isDead);
             return;
         }
 
@@ -103,20 +104,32 @@ public sealed class raycastfire : Behaviour
             return;
         }
 
+        HurtCreature(struck, damage, shot);
+    }
+
+    /// <summary>
+    /// Zombies and the snowman hear no "Damage" message: a bullet or a blade reaches them through their own
+    /// channel. False when <paramref name="struck"/> is neither.
+    /// </summary>
+    bool HurtCreature(SceneObject struck, float amount, in RaycastHit at)
+    {
         // A zombie is struck on its body capsule or on one of its parts' hit boxes.
         if (struck.GetComponentInParent<NekroZombieStateManager>() is { } zombie)
         {
-            zombie.ZombieHealthStats.onDamage(damage, shot.point);
+            zombie.ZombieHealthStats.onDamage(amount, at.point);
             InGameProperties.Instance?.hitConfirm?.Confirm(zombie.ZombieHealthStats.Health <= 0);
-            if (ZombieBlood != null) world.Instantiate(ZombieBlood, shot.point, Transform.FromToRotation(Vector3.UnitY, shot.normal));
-            return;
+            if (ZombieBlood != null) world.Instantiate(ZombieBlood, at.point, Transform.FromToRotation(Vector3.UnitY, at.normal));
+            return true;
         }
 
-        if (struck.GetComponent<SnowManAI>() is { } snowman && snowman.health >= 1)
+        if (struck.GetComponent<SnowManAI>() is { } snowman)
         {
-            PlaceImpact(ZombieBlood, shot);
+            if (snowman.health < 1) return true;
+            PlaceImpact(ZombieBlood, at);
             snowman.Attack();
+            return true;
         }
+        return false;
     }
 
     /// <summary>A shot the slow-motion camera takes over: enabled, and far enough from the bullet's spawn point.</summary>
@@ -134,7 +147,20 @@ public sealed class raycastfire : Behaviour
         if (!Physics.Raycast(eye.position, Aim(MeleeSpread), out hit, MeleeRange, mask)) return;
         hit.rigidbody?.AddForceAtPosition(eye.forward * MeleeForce, hit.point);
         var struck = hit.sceneObject;
+        if (struck.GetComponent<SoldierHitBox>() is { health.FriendlyTeam: true })
+        {
+            PlaceImpact(impactblood, hit);
+            return;
+        }
+        var soldier = struck.GetComponentInParent<SoldierHealth>();
+        bool standing = soldier is { isDead: false };
         struck.SendMessageUpwards("Damage", MeleeDamage);
+        if (standing && soldier!.isDead)
+        {
+            if (InGameProperties.Instance is { } hud) hud.isbodyShot = true;
+            SoldierHooks.CountPlayerKill(soldier);
+        }
+        if (HurtCreature(struck, MeleeDamage, hit)) return;
         PlaceImpact(struck.CompareTag("flesh") ? impactblood : impactmelee, hit);
     }
 

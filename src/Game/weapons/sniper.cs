@@ -116,8 +116,13 @@ public sealed class sniper : StandaloneGun, IWorkedAction
         if (isreloading)
         {
             isreloading = false;
-            Reload();
-            return;
+            // Cut short after the new magazine went in: the rifle comes up loaded, not reloading over a full one.
+            if (currentammo < clipSize && ammo > 0)
+            {
+                Reload();
+                return;
+            }
+            GunHandling.HoldForReload(inventory, playercontrol, false);
         }
         clipShell?.sceneObject.SetActive(true);
         GunHandling.PlayOn(myAudioSource, readySound);

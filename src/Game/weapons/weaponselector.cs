@@ -107,6 +107,8 @@ public sealed class weaponselector : Behaviour
     {
         Slot(previousWeapon)?.BroadcastMessage("doRetract");
         foreach (var slot in Weapons) slot?.sceneObject.SetActive(false);
+        // The reload put away ends here, before the drawn gun may start one of its own.
+        InGameProperties.Instance?.ReloadEnd();
         var next = Slot(i);
         if (next != null)
         {
@@ -119,7 +121,6 @@ public sealed class weaponselector : Behaviour
             SetText(TotalAmmo, 0, size);
             SetText(TotalAmmo, 1, size);
         }
-        InGameProperties.Instance?.ReloadEnd();
         currentweapon = i;
         BulletCountEnable();
         foreach (var m in muzzles) if (m != null && !m.IsDestroyed) m.SetActive(false);

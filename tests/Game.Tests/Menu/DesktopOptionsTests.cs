@@ -50,7 +50,8 @@ public class DesktopOptionsTests
                 panel.Listen("Jump");
                 panel.Take(InputBinding.Key(KeyCode.G));
                 Assert.Equal(InputBinding.Key(KeyCode.Space), world.Input.bindings["Jump"]);
-                Assert.Contains("THROWGRENADE", panel.notice!.text);
+                // The refusal names the key and the action as the screen shows them.
+                Assert.Equal("G IS ALREADY BOUND TO GRENADE", panel.notice!.text);
                 Assert.False(Settings.HasKey(DesktopOptions.BindingKey("Jump")));
 
                 panel.Listen("Aim");
@@ -125,7 +126,7 @@ public class DesktopOptionsTests
                 panel.ListenPad("Jump");
                 Assert.Equal(KeyBindingPanel.WaitingPad, panel.padTexts[world.Input.padBindings.IndexOf("Jump")]!.text);
                 PressPad(PadButtons.Y);
-                Assert.Contains("THROWGRENADE", panel.notice!.text);
+                Assert.Equal("Y IS ALREADY BOUND TO GRENADE", panel.notice!.text);
                 Assert.Equal(PadButtons.A, world.Input.padBindings["Jump"]);
                 panel.ListenPad("ThrowGrenade");
                 PressPad(PadButtons.DpadUp);
@@ -186,6 +187,37 @@ public class DesktopOptionsTests
         // Y stays the grenade's: the saved fire button clashes with it and goes back to the trigger.
         Assert.Equal((PadButtons.RightTrigger, PadButtons.LeftTrigger, PadButtons.Y), (pad["Fire1"], pad["Aim"], pad["ThrowGrenade"]));
         Assert.Equal(InputBinding.Key(KeyCode.Alpha2), b["Weapon2"]);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, "1280x720 1600x900 1920x1080")]
+    [InlineData(1600, 1000, "1280x720 1600x900")]
+    [InlineData(1024, 768, "1280x720")]
+    [InlineData(0, 0, "1280x720 1600x900 1920x1080 2560x1440")] // no display to ask: everything
+    public void The_resolution_button_offers_only_what_fits_the_display_and_a_saved_bigger_one_is_fitted(int width, int height, string offered)
+    {
+        using var world = new World(new WorldOptions { Seed = 1 });
+        world.MakeCurrent();
+        var device = world.GetSystem<DeviceSystem>();
+        device.displaySize = width > 0 ? (width, height) : null;
+        Settings.SetString(DesktopOptions.ResolutionKey, "2560x1440");
+        var panel = new SceneObject(world, "Display", null).AddComponent<DisplayOptionsPanel>();
+        panel.resolutionText = new SceneObject(world, "Resolution", panel.transform).AddComponent<Text>();
+        panel.sceneObject.SetActive(false);
+        panel.sceneObject.SetActive(true); // opened, as the settings screen opens it
+        world.Step();
+        var expected = offered.Split(' ');
+        Assert.Equal(expected[^1], panel.resolutionText.text);
+
+        var seen = new List<string>();
+        for (int press = 0; press < 8; press++)
+        {
+            panel.NextResolution();
+            seen.Add(panel.resolutionText.text);
+            var r = device.requestedResolution!.Value;
+            Assert.Equal(panel.resolutionText.text, $"{r.width}x{r.height}");
+        }
+        Assert.Equal(expected.OrderBy(x => x), seen.Distinct().OrderBy(x => x));
     }
 
     [Fact]

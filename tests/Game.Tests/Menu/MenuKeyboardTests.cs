@@ -30,6 +30,45 @@ public class MenuKeyboardTests
         Assert.True(f.Showing(MenuManager.PanelModes));
     }
 
+    [Theory]
+    [InlineData("skins", MenuManager.PanelHome)]
+    [InlineData("campaign shop", MenuManager.PanelCampaign)]
+    public void Escape_from_the_shop_goes_back_where_it_was_opened_from(string route, int expected)
+    {
+        using var f = OnHome();
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.Campaign);
+        f.menu.InitSelectedMode();
+        if (route == "skins") f.menu.OpenSkins();
+        else
+        {
+            f.menu.EnablePanel(MenuManager.PanelCampaign);
+            f.RunSeconds(2.1);
+            f.menu.EnablePanel(MenuManager.PanelShop);
+        }
+        f.RunSeconds(2.1);
+        f.Key(KeyCode.Escape);
+        Assert.True(f.Showing(expected), $"{route}: Escape left panel {expected} hidden");
+    }
+
+    [Theory]
+    [InlineData(MenuManager.SubDisplay)]
+    [InlineData(MenuManager.SubControls)]
+    public void Escape_from_display_or_controls_goes_back_to_settings_and_then_home(int sub)
+    {
+        using var f = OnHome();
+        f.menu.CustomEnableReferece(MenuManager.SubSettings);
+        f.RunSeconds(2.1);
+        f.menu.CustomEnableReferece(sub);
+        f.RunSeconds(2.1);
+        f.Key(KeyCode.Escape);
+        Assert.True(f.menu.customPanelRef[MenuManager.SubSettings]!.activeSelf, "Escape skipped the settings screen");
+        Assert.False(f.menu.customPanelRef[sub]!.activeSelf);
+        f.RunSeconds(2.1);
+        f.Key(KeyCode.Escape);
+        Assert.False(f.menu.customPanelRef[MenuManager.SubSettings]!.activeSelf);
+        Assert.True(f.Showing(MenuManager.PanelHome));
+    }
+
     [Fact]
     public void Nothing_moves_while_the_switch_overlay_covers_the_menu()
     {

@@ -61,8 +61,12 @@ public class SkinTests
         Assert.False(skins.weaponsSkinsLock[1]!.activeSelf);
         Assert.Contains("3Skin1", f.analytics!.events);
         Assert.False(Settings.HasKey(ProfileKeys.SelectedSkin(3)) && Settings.GetInt(ProfileKeys.SelectedSkin(3)) == 1);
+        // One tile always says which skin the weapon goes out with: still the old one, until the new one is pressed.
+        Assert.Equal(new[] { true, false }, skins.equippedMarks.Take(2).Select(m => m!.activeSelf));
+        Assert.Single(skins.equippedMarks, m => m!.activeSelf);
         skins.SelectSkin(1);
         Assert.Equal(1, Settings.GetInt(ProfileKeys.SelectedSkin(3)));
+        Assert.Equal(new[] { false, true }, skins.equippedMarks.Take(2).Select(m => m!.activeSelf));
         Assert.False(Settings.HasKey(ProfileKeys.SelectedSkin(4)));
     }
 

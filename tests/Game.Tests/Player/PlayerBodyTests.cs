@@ -33,6 +33,34 @@ public class PlayerBodyTests
         Assert.InRange(MathF.Abs(moved.Z), 0f, 0.1f);
     }
 
+    [Theory]
+    // forward, sideways, "Run" held, crouched, metres covered in a second at a saved speed of 4
+    [InlineData(1f, 0f, false, false, 3.4f, 4.2f)]
+    [InlineData(1f, 0f, true, false, 5.8f, 6.6f)]
+    [InlineData(0f, 1f, true, false, 5.8f, 6.6f)]
+    [InlineData(0f, 1f, false, false, 3.4f, 4.2f)]
+    [InlineData(0f, 1f, true, true, 0.7f, 1.1f)]
+    public void Run_held_goes_faster_than_the_walk_while_standing(float forward, float sideways, bool run, bool crouched, float min, float max)
+    {
+        using var f = new PlayerFixture(profile: () => { Settings.SetInt("SettingChange", 1); Settings.SetFloat("PlayerMove_Speed", 4f); });
+        f.Place(new Vector3(0f, 0.05f, -20f), 90f); // facing +X, open ground ahead and to the right
+        if (crouched)
+        {
+            f.world.Input.Press("Crouch");
+            f.Run(0.2);
+            Assert.True(f.player.crouching);
+        }
+        if (run) f.world.Input.Hold("Run");
+        f.world.Input.SetAxis("Vertical", forward);
+        f.world.Input.SetAxis("Horizontal", sideways);
+        f.Run(0.3); // up to speed
+        var start = f.position;
+        f.Run(1);
+        float moved = Vector3.Distance(start with { Y = 0f }, f.position with { Y = 0f });
+        Assert.InRange(moved, min, max);
+        Assert.Equal(run && !crouched, f.player.running);
+    }
+
     [Fact]
     public void Forward_faster_than_half_a_unit_a_second_runs_even_crouched()
     {

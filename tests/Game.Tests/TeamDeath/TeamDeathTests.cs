@@ -42,7 +42,8 @@ public class TeamDeathTests
         var screen = f.match.reference[expected == MissionResult.Victory ? 0 : 1]!.transform;
         Assert.Equal(playerScore, screen.FindDeep("PlayerScore")!.sceneObject.GetComponent<Text>()!.text);
         Assert.Equal(enemyScore, screen.FindDeep("EnemyScore")!.sceneObject.GetComponent<Text>()!.text);
-        Assert.Equal("500", screen.FindDeep("TotalMatchReward")!.sceneObject.GetComponent<Text>()!.text);
+        // The total on the screen is the cash the match paid.
+        Assert.Equal(cash.ToString(), screen.FindDeep("TotalMatchReward")!.sceneObject.GetComponent<Text>()!.text);
         Assert.Equal(cash, Settings.GetInt(ProfileKeys.Cash));
         Assert.Contains(analytics, f.analytics.events);
         Assert.Equal("TDMStart", f.analytics.events[0]);
@@ -162,9 +163,57 @@ public class TeamDeathTests
         Assert.Equal(1, TeamDeathManager.enemyDeathCount);
         Assert.DoesNotContain(ally.transform, f.match.playerTeamList);
         Assert.Equal(3, f.match.playerTeamList.Count);
-        // Only the enemy's death counts as a kill on the HUD; the campaign's list stays untouched.
-        Assert.Equal(hudKills + 1, InGameProperties.Instance.bodyShotIndex);
+        // Neither was the player's kill, so the HUD's kills stay; the campaign's list stays untouched.
+        Assert.Equal(hudKills, InGameProperties.Instance.bodyShotIndex);
         Assert.Empty(LevelsController.Instance!.Record?.totalEnemies ?? new List<Transform>());
+        Assert.Equal(0, f.world.ErrorCount);
+    }
+
+    [Fact]
+    public void The_players_shots_spare_allies_and_the_HUD_counts_the_players_own_kills_as_the_scoreboard_does()
+    {
+        using var f = new TeamDeathFixture(realSoldiers: true);
+        var hud = InGameProperties.Instance!;
+        var eye = new SceneObject(f.world, "Eye", null).AddComponent<raycastfire>();
+        eye.inaccuracy = 0f;
+        eye.damage = 5000f;
+        f.world.Step();
+
+        void ShootHead(SoldierHealth soldier)
+        {
+            var head = soldier.GetComponentsInChildren<SoldierHitBox>().First(b => b.isHead).transform.position;
+            eye.transform.position = head + new Vector3(0f, 0f, -1.2f);
+            eye.transform.rotation = Quaternion.Identity;
+            Physics.SyncTransforms();
+            eye.firebullet();
+        }
+
+        var ally = f.match.playerTeamList[0].sceneObject.GetComponent<SoldierHealth>()!;
+        ShootHead(ally);
+        Assert.False(ally.isDead);
+        Assert.Equal(ally.maxHealth, ally.health);
+        Assert.Equal((0, 0, 0), (hud.totalHeadShot, TeamDeathManager.playerDeathCount, hud.bodyShotIndex));
+        Assert.False(hud.headShotEffect!.activeSelf);
+
+        var enemy = f.match.enemyTeamList[0].sceneObject.GetComponent<SoldierHealth>()!;
+        ShootHead(enemy);
+        Assert.True(enemy.isDead);
+        Assert.Equal((1, 1, 1, 1), (hud.totalHeadShot, TeamDeathManager.enemyDeathCount, hud.bodyShotIndex, f.match.playerKills));
+
+        // The squad's kill is the side's, not the player's.
+        f.match.enemyTeamList[0].sceneObject.GetComponent<SoldierHealth>()!.Die();
+        Assert.Equal((2, 1, 1), (TeamDeathManager.enemyDeathCount, hud.bodyShotIndex, f.match.playerKills));
+        Assert.Equal("1", hud.currentKill!.text);
+
+        // A kill with the knife is the player's too.
+        var stabbed = f.match.enemyTeamList[0].sceneObject.GetComponent<SoldierHealth>()!;
+        stabbed.health = 10f;
+        var chest = stabbed.GetComponentsInChildren<SoldierHitBox>().First(b => !b.isHead).transform.position;
+        eye.transform.position = chest + new Vector3(0f, 0f, -1f);
+        Physics.SyncTransforms();
+        eye.fireMelee();
+        Assert.True(stabbed.isDead);
+        Assert.Equal((2, 2), (hud.bodyShotIndex, f.match.playerKills));
         Assert.Equal(0, f.world.ErrorCount);
     }
 
@@ -178,6 +227,9 @@ public class TeamDeathTests
         Assert.Equal(0, Settings.GetInt(ProfileKeys.Cash));
         var screen = f.match.reference[TeamDeathManager.ScreenDefeat]!.transform;
         Assert.Equal("1000", screen.FindDeep("DoubleRewardButton")!.FindDeep("Amount")!.sceneObject.GetComponent<Text>()!.text);
+        // Nothing paid, nothing shown as paid.
+        Assert.All(new[] { "MatchReward", "MatchBonus", "TotalMatchReward" },
+            line => Assert.Equal("0", screen.FindDeep(line)!.sceneObject.GetComponent<Text>()!.text));
 
         Assert.True(UISystem.current.Submit(screen.FindDeep("DoubleRewardButton")!.sceneObject.GetComponent<Button>()!));
         Assert.True(f.match.tdmReward);
@@ -190,6 +242,19 @@ public class TeamDeathTests
         // A second completion finds no pending request.
         MissionRewards.OnCompleteRewarded();
         Assert.Equal(1000, Settings.GetInt(ProfileKeys.Cash));
+    }
+
+    [Fact]
+    public void After_a_victory_the_video_adds_1000_and_the_total_shows_all_1500_paid()
+    {
+        using var f = new TeamDeathFixture();
+        for (int k = 0; k < 30; k++) f.KillEnemy();
+        f.Run(4);
+        var screen = f.match.reference[TeamDeathManager.ScreenVictory]!.transform;
+        Assert.True(UISystem.current.Submit(screen.FindDeep("DoubleRewardButton")!.sceneObject.GetComponent<Button>()!));
+        MissionRewards.OnCompleteRewarded();
+        Assert.Equal(1500, Settings.GetInt(ProfileKeys.Cash));
+        Assert.Equal("1500", screen.FindDeep("TotalMatchReward")!.sceneObject.GetComponent<Text>()!.text);
     }
 
     [Fact]

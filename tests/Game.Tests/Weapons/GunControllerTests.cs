@@ -49,6 +49,61 @@ public class GunControllerTests
         Assert.False(w.isreloading);
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]   // put away before the new magazine went in: the reload starts over
+    [InlineData(0.7f, false)]  // after: the gun is loaded and comes up ready
+    public void A_gun_put_away_mid_reload_comes_back_reloading_only_if_its_magazine_is_not_in_and_the_HUD_says_so(float cutAt, bool resumes)
+    {
+        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        var w = f.record;
+        var hud = InGameProperties.Instance!;
+        w.currentammo = 3;
+        f.world.Input.Press("Reload");
+        f.Run(w.reloadAnim!.length * cutAt);
+        Assert.True(w.isreloading);
+        int reserve = w.ammo;
+
+        f.inventory.SwitchWeapon(3);
+        f.Run(0.5);
+        f.inventory.SwitchWeapon(2);
+        f.Run(0.05);
+        Assert.Equal(resumes, w.isreloading);
+        Assert.Equal(resumes, hud.reloadTime!.activeSelf);
+        if (!resumes)
+        {
+            // The full magazine is kept, not dropped for another.
+            Assert.Equal((30, reserve), (w.currentammo, w.ammo));
+            Assert.True(f.inventory.canswitch);
+        }
+        f.Run(w.reloadAnim.length + 0.3);
+        Assert.Equal(30, w.currentammo);
+        Assert.False(w.isreloading);
+        Assert.False(hud.reloadTime.activeSelf);
+    }
+
+    [Fact]
+    public void A_sniper_rifle_put_away_after_its_magazine_went_in_comes_back_loaded()
+    {
+        using var f = new WeaponsFixture(profile: () => { Settings.SetInt("Weapon", GunCatalog.SniperRifle); Settings.SetString(ProfileKeys.WeaponIsUnlock(GunCatalog.SniperRifle), "Unlocked"); });
+        var rifle = f.world.FindFirst<sniper>()!;
+        Assert.Equal(GunCatalog.SniperRifle, f.inventory.currentweapon);
+        rifle.currentammo = 1;
+        f.world.Input.Press("Reload");
+        f.Run(rifle.reloadAnim!.length * 0.7);
+        Assert.True(rifle.isreloading);
+        var (loaded, reserve) = (rifle.currentammo, rifle.ammo);
+        Assert.Equal(rifle.clipSize, loaded);
+
+        f.inventory.SwitchWeapon(3);
+        f.Run(0.5);
+        f.inventory.SwitchWeapon(GunCatalog.SniperRifle);
+        f.Run(0.05);
+        Assert.False(rifle.isreloading);
+        Assert.Equal((loaded, reserve), (rifle.currentammo, rifle.ammo));
+        Assert.False(InGameProperties.Instance!.reloadTime!.activeSelf);
+        Assert.True(f.inventory.canswitch);
+    }
+
     [Fact]
     public void A_shot_flashes_its_muzzle_for_a_moment_and_throws_out_a_case_that_clears_away_and_serves_again()
     {

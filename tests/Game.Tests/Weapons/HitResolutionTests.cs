@@ -185,6 +185,24 @@ public class HitResolutionTests
         Assert.Same(dummy, r.firer.hit.sceneObject);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bullet_or_the_knife_knocks_the_snowman_down(bool knife)
+    {
+        using var r = new FiringRange();
+        var snowman = new SceneObject(r.world, "SnowMan", null) { tag = "SnowMan" };
+        snowman.transform.position = new Vector3(0f, 1.7f, 2f);
+        snowman.AddComponent<CapsuleCollider>();
+        var ai = snowman.AddComponent<SnowManAI>();
+        r.world.Step();
+
+        if (knife) r.firer.fireMelee(); else r.firer.fire();
+
+        Assert.Equal(0, ai.health);
+        Assert.Empty(r.Impacts("melee"));
+    }
+
     [Fact]
     public void The_knife_reaches_3_units_and_marks_anything_but_flesh_with_its_own_impact()
     {

@@ -194,6 +194,35 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void The_result_names_the_levels_cash_and_offers_one_video_button_that_adds_the_total_once_more()
+    {
+        using var f = new ZombieMissionFixture(10, profile: () => Settings.SetInt(ProfileKeys.Cash, 0));
+        var d = f.director;
+        f.hud.BodyShotEvent(); // a kill, which pays nothing in this mode
+        f.gm.GameComplete();
+        d.SetFixedZombieLevelsCash();
+        f.Run(0.8); // the window has popped in
+        Assert.True(f.Showing(GameManager.ScreenResult));
+        Assert.Equal(InGameProperties.LevelCashCaption, f.hud.levelRewardCaption!.text);
+        Assert.Equal(("300", "350", "350"), (f.hud.levelRewardText!.text, f.hud.totalRewardText!.text, f.hud.doubleRewardText!.text));
+        Assert.Equal(350, Settings.GetInt(ProfileKeys.Cash));
+
+        var window = f.gm.reference[GameManager.ScreenResult]!.transform;
+        var videos = window.sceneObject.GetComponentsInChildren<Button>()
+            .Where(b => b.sceneObject.activeInHierarchy && b.IsInteractable() && b.GetComponentInChildren<Text>()?.text == "x2 VIDEO").ToList();
+        var only = Assert.Single(videos);
+        Assert.Equal(Scenes.ZombieDirectorRig.DoubleRewardButton, only.name);
+        // The pointer over it finds that button, not one behind it.
+        var hit = UISystem.current.Raycast(only.GetComponent<RectTransform>()!.GetWorldRect().center);
+        Assert.True(ReferenceEquals(only, hit!.GetComponentInParent<Button>()), $"{hit.name} under {hit.transform.parent?.name} at {only.GetComponent<RectTransform>()!.GetWorldRect()}");
+
+        Assert.True(UISystem.current.Submit(only));
+        MissionRewards.OnCompleteRewarded();
+        Assert.Equal(700, Settings.GetInt(ProfileKeys.Cash));
+        Assert.Equal("700", f.hud.totalRewardText.text);
+    }
+
+    [Fact]
     public void Winning_level_50_shows_the_result_goes_to_the_menu_and_the_next_zombie_mission_plays_50_again()
     {
         using var f = new ZombieMissionFixture(50, profile: () => Settings.SetInt(ProfileKeys.Cash, 0));

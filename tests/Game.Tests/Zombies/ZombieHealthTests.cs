@@ -48,6 +48,23 @@ public class ZombieHealthTests
     }
 
     [Fact]
+    public void The_knife_hurts_a_zombie_as_a_bullet_does_through_its_health()
+    {
+        using var f = new ZombieFixture(patrol: false, tune: z => z.ZombieHealthStats.Health = 1000);
+        var z = f.zombie;
+        f.PutPlayer(new Vector3(0f, 0.05f, -1.6f), 0f);
+        f.Run(0.1);
+        var eye = f.player.GetComponentInChildren<raycastfire>()!;
+        eye.transform.rotation = Transform.LookRotation(z.transform.position + Vector3.UnitY * 1.2f - eye.transform.position);
+        Physics.SyncTransforms();
+
+        eye.fireMelee();
+
+        Assert.Equal(1000f - raycastfire.MeleeDamage, z.ZombieHealthStats.CurrentHealth);
+        Assert.Contains(f.world.Objects, o => o.name == "ZombieBlood(Clone)");
+    }
+
+    [Fact]
     public void Hits_react_at_most_once_per_two_seconds_and_hold_the_zombie_still_while_they_play()
     {
         using var f = new ZombieFixture(patrol: false, tune: z => z.ZombieHealthStats.Health = 1000);
