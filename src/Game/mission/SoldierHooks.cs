@@ -1,3 +1,4 @@
+using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Kits.Soldiers;
 
@@ -31,8 +32,8 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         SoldierKit.damagePlayer = amount => { if (!player.IsDestroyed) player.Damage(amount); };
         SoldierKit.bulletDamageRule = SoldierDamageRule.Apply;
         // A kill by the player's own hit on a box: the bullet-hit sound belongs to it.
-        SoldierKit.headShot = box => { PlayKillSound(AudioType.BulletHit); InGameProperties.Instance?.HeadShotEvent(); CountPlayerKill(box); };
-        SoldierKit.bodyShot = box => { PlayKillSound(AudioType.BulletHit); CountPlayerKill(box); };
+        SoldierKit.headShot = box => { PlayKillSound(AudioType.BulletHit, box.transform.position); InGameProperties.Instance?.HeadShotEvent(); CountPlayerKill(box); };
+        SoldierKit.bodyShot = box => { PlayKillSound(AudioType.BulletHit, box.transform.position); CountPlayerKill(box); };
     }
 
     /// <summary>Plugs the sniper's rig into the kit: soldiers aim at its eye and their hits go to its health.</summary>
@@ -54,7 +55,8 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         TeamDeathManager.Instance?.PlayerKill();
     }
 
-    static void PlayKillSound(AudioType type) => SoundController.instance?.playFromPool(type);
+    /// <summary>A kill's sound from where it happened; the HUD's death cry that follows comes from there too.</summary>
+    static void PlayKillSound(AudioType type, Vector3 at) => SoundController.instance?.playFromPool(type, at);
 
     public void DropWeapon(Transform soldier) => weaponselector.Instance?.DropWeapon(soldier);
     public void DropGrenades(Transform soldier) => weaponselector.Instance?.DropGrenades(soldier);
@@ -72,7 +74,7 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
             return;
         }
         // Every enemy soldier's death has its death cry, whoever killed it.
-        if (!soldier.FriendlyTeam) PlayKillSound(AudioType.FemaleDeath);
+        if (!soldier.FriendlyTeam) PlayKillSound(AudioType.FemaleDeath, soldier.transform.position + new Vector3(0f, 1.5f, 0f));
         if (ApplicationController.modeTypes == GameTypes.Sniper)
         {
             var sniperLevels = LevelsControllerSniper.Instance;

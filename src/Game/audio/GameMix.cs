@@ -1,0 +1,57 @@
+using Strikepoint.Engine;
+
+namespace Strikepoint.Game;
+
+/// <summary>
+/// The game's mix: how loud each bus sits, how far the music gives way under heavy fire, and the sound
+/// switches applied to the buses, so every source of a kind follows its switch, also those of the kits
+/// that do not read the profile themselves (soldier fire, footsteps, allies). One per scene.
+/// </summary>
+public sealed class GameMix : Behaviour
+{
+    /// <summary>About 10 dB under the effects: the music sits behind the fight.</summary>
+    public const float MusicGain = 0.32f;
+    public const float EffectsGain = 1f;
+    /// <summary>Cries and callouts: clear, under a gunshot close by.</summary>
+    public const float VoicesGain = 0.7f;
+    /// <summary>Clicks, jingles and alarms: heard, never louder than the fight.</summary>
+    public const float UiGain = 0.6f;
+    /// <summary>Effects louder than this (RMS, about -22 dBFS) start to push the music down.</summary>
+    public const float DuckThreshold = 0.08f;
+    /// <summary>Sustained fire takes the music down by up to half again (6 dB).</summary>
+    public const float DuckDepth = 0.5f;
+
+    AudioSystem? _audio;
+
+    protected override void Awake()
+    {
+        _audio = world.GetSystem<AudioSystem>();
+        Apply(_audio);
+        Update();
+    }
+
+    public static void Apply(AudioSystem audio)
+    {
+        audio.SetBusGain(AudioBus.Music, MusicGain);
+        audio.SetBusGain(AudioBus.Effects, EffectsGain);
+        audio.SetBusGain(AudioBus.Voices, VoicesGain);
+        audio.SetBusGain(AudioBus.UI, UiGain);
+        audio.duckThreshold = DuckThreshold;
+        audio.duckDepth = DuckDepth;
+    }
+
+    /// <summary>Puts the switches on the buses now (the HUD and the settings screen change them at any time).</summary>
+    public static void ApplySwitches(AudioSystem audio, int sfx, int music)
+    {
+        float effects = sfx == 1 ? 1f : 0f;
+        audio.SetBusVolume(AudioBus.Effects, effects);
+        audio.SetBusVolume(AudioBus.Voices, effects);
+        audio.SetBusVolume(AudioBus.UI, effects);
+        audio.SetBusVolume(AudioBus.Music, music == 1 ? 1f : 0f);
+    }
+
+    protected override void Update()
+    {
+        if (_audio != null) ApplySwitches(_audio, Settings.GetInt(ProfileKeys.SfxVolume), Settings.GetInt(ProfileKeys.MusicVolume));
+    }
+}
