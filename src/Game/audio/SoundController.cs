@@ -94,7 +94,7 @@ public sealed class SoundController : Behaviour
     public void sfxVolumeChanged(int newVolume)
     {
         sfxVolume = newVolume;
-        GameMix.ApplySwitches(world.GetSystem<AudioSystem>(), newVolume, (int)musicVolume);
+        GameMix.ApplySfxSwitch(world.GetSystem<AudioSystem>(), newVolume);
         foreach (var p in audioList.Values) p.setVolume(newVolume);
         foreach (var s in gameAudioSources)
             if (s != null && !s.IsDestroyed) s.volume = newVolume;
@@ -103,7 +103,7 @@ public sealed class SoundController : Behaviour
     public void musicVolumeChanged(int newVolume)
     {
         musicVolume = newVolume;
-        GameMix.ApplySwitches(world.GetSystem<AudioSystem>(), (int)sfxVolume, newVolume);
+        GameMix.ApplyMusicSwitch(world.GetSystem<AudioSystem>(), newVolume);
         if (audioMusic != null) audioMusic.volume = newVolume;
     }
 

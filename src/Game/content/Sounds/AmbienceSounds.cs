@@ -12,7 +12,7 @@ public static class AmbienceSounds
     const float Seconds = 12f;
     const float Fade = 1.5f;
     /// <summary>The bed's peak: well under every effect, heard in the quiet between fights.</summary>
-    public const float Level = 0.12f;
+    public const float Level = 0.05f;
 
     static readonly RecentlyUsed<string, AudioClip> Beds = new(2, Build);
     static readonly object Gate = new();
