@@ -30,7 +30,7 @@ public sealed class AudioSystem : EngineSystem
     readonly float[] _busGain = { 1f, 1f, 1f, 1f };
     readonly float[] _busVolume = { 1f, 1f, 1f, 1f };
     float _duckMeanSquare, _duckGain = 1f;
-    static readonly float _duckMeasure = Smoothing(0.15f), _duckAttack = Smoothing(0.08f), _duckRelease = Smoothing(1f);
+    static readonly float _duckRise = Smoothing(0.8f), _duckFall = Smoothing(0.3f), _duckAttack = Smoothing(0.15f), _duckRelease = Smoothing(1f);
     double _lastRealtime;
     double _frameDebt;
     bool _warnedFull;
@@ -149,8 +149,9 @@ public sealed class AudioSystem : EngineSystem
     }
 
     /// <summary>
-    /// Adds the music into the mix, lowered while the rest is loud: a slow measure of the effects' level
-    /// (so one shot barely moves it and sustained fire does) sets how far, and the music comes back gently.
+    /// Adds the music into the mix, lowered while the rest is loud: a measure of the effects' level over
+    /// about a second (so one shot barely moves it and sustained fire does) sets how far, from nothing at
+    /// the threshold to the full depth at three times it, and the music comes back gently.
     /// </summary>
     void DuckMusicUnder(Span<float> block, ReadOnlySpan<float> music)
     {
@@ -159,8 +160,9 @@ public sealed class AudioSystem : EngineSystem
         for (int i = 0; i + 1 < block.Length; i += 2)
         {
             float l = block[i], r = block[i + 1];
-            ms += (0.5f * (l * l + r * r) - ms) * _duckMeasure;
-            float over = thr > 0f ? (MathF.Sqrt(ms) - thr) / (thr * 3f) : 0f;
+            float power = 0.5f * (l * l + r * r);
+            ms += (power - ms) * (power > ms ? _duckRise : _duckFall);
+            float over = thr > 0f ? (MathF.Sqrt(ms) - thr) / (thr * 2f) : 0f;
             float want = 1f - depth * Mathf.Clamp01(over);
             duck += (want - duck) * (want < duck ? _duckAttack : _duckRelease);
             block[i] = l + music[i] * duck;
@@ -187,13 +189,13 @@ public sealed class AudioSystem : EngineSystem
 
     /// <summary>
     /// The air between: a one-pole low-pass coefficient for a source this far beyond its full-volume
-    /// distance. The cut-off falls from 20 kHz close by to about 5 kHz at 30 m and 2 kHz at 100 m, so
+    /// distance. The cut-off falls from 20 kHz close by to about 8 kHz at 30 m and 3 kHz at 100 m, so
     /// distant sounds are darker as well as quieter. 1 passes everything.
     /// </summary>
     public static float AirFilter(float metres)
     {
         if (metres <= 0.5f) return 1f;
-        float cutoff = 20000f / (1f + metres / 10f);
+        float cutoff = 20000f / (1f + metres / 20f);
         return 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
     }
 
