@@ -34,7 +34,7 @@ public static class Blasts
         var audio = root.AddComponent<AudioSource>();
         audio.playOnAwake = false;
         audio.spatialBlend = 1f;
-        audio.minDistance = 3f;
+        audio.minDistance = 5f;
         audio.maxDistance = 250f;
         var blast = root.AddComponent<explosionForce>();
         blast.explodeSounds.Add(SoundLibrary.Explosion);
