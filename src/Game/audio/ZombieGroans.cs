@@ -25,7 +25,8 @@ public sealed class ZombieGroans : Behaviour
     protected override void Start()
     {
         var p = transform.position;
-        _seed = (uint)HashCode.Combine(p.X, p.Y, p.Z) | 1u;
+        // From where it stands, the same in every run (a process's own hash seed would not be).
+        _seed = (BitConverter.SingleToUInt32Bits(p.X) * 73856093u ^ BitConverter.SingleToUInt32Bits(p.Y) * 19349663u ^ BitConverter.SingleToUInt32Bits(p.Z) * 83492791u) | 1u;
         _next = (int)(_seed % 3);
         _wait = 1f + 4f * Next();
     }
