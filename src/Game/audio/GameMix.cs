@@ -11,6 +11,8 @@ public sealed class GameMix : Behaviour
 {
     /// <summary>About 10 dB under the effects of a fight (measured on bot missions): the music sits behind it.</summary>
     public const float MusicGain = 0.2f;
+    /// <summary>In the menu the music has the room to itself.</summary>
+    public const float MenuMusicGain = 0.45f;
     public const float EffectsGain = 1f;
     /// <summary>Cries and callouts: clear, under a gunshot close by.</summary>
     public const float VoicesGain = 0.7f;
@@ -21,19 +23,22 @@ public sealed class GameMix : Behaviour
     /// <summary>Sustained fire takes the music down by up to half again (6 dB).</summary>
     public const float DuckDepth = 0.5f;
 
+    /// <summary>The music bus's level in this scene.</summary>
+    public float musicGain = MusicGain;
+
     AudioSystem? _audio;
     int _sfx = -1, _music = -1;
 
-    protected override void Awake()
+    protected override void Start()
     {
         _audio = world.GetSystem<AudioSystem>();
-        Apply(_audio);
+        Apply(_audio, musicGain);
         Update();
     }
 
-    public static void Apply(AudioSystem audio)
+    public static void Apply(AudioSystem audio, float musicGain = MusicGain)
     {
-        audio.SetBusGain(AudioBus.Music, MusicGain);
+        audio.SetBusGain(AudioBus.Music, musicGain);
         audio.SetBusGain(AudioBus.Effects, EffectsGain);
         audio.SetBusGain(AudioBus.Voices, VoicesGain);
         audio.SetBusGain(AudioBus.UI, UiGain);

@@ -39,7 +39,7 @@ public static class MenuScene
         var clicks = new SceneObject(world, "UiSounds", settingObject.transform).AddComponent<AudioSource>();
         clicks.playOnAwake = false;
         clicks.bus = AudioBus.UI;
-        settingObject.AddComponent<GameMix>();
+        new SceneObject(world, "Mix", null).AddComponent<GameMix>().musicGain = GameMix.MenuMusicGain;
         setting.musicSource = music;
         setting.sfxSource = clicks;
         setting.uiClips = new AudioClip?[] { EffectSounds.For(AudioType.UI_Click)[0], EffectSounds.For(AudioType.UI_Click2)[0], EffectSounds.For(AudioType.UI_Click3)[0] };
