@@ -108,8 +108,8 @@ public sealed class AudioSystem : EngineSystem
         music.Clear();
         var listener = world.FindFirst<AudioListener>();
         bool listenerOn = listener != null && listener.isActiveAndEnabled;
-        Vector3 ears = default, earsRight = Vector3.UnitX;
-        if (listenerOn) { ears = listener!.transform.position; earsRight = listener.transform.right; }
+        Vector3 ears = default, earsRight = Vector3.UnitX, earsForward = Vector3.UnitZ;
+        if (listenerOn) { ears = listener!.transform.position; earsRight = listener.transform.right; earsForward = listener.transform.forward; }
 
         for (int a = 0; a < _activeCount; a++)
         {
@@ -126,8 +126,14 @@ public sealed class AudioSystem : EngineSystem
                 Vector3 toSource = src.transform.position - ears;
                 float distance = toSource.Length();
                 gain *= Mathf.LerpUnclamped(1f, Attenuation(distance, src.minDistance, src.maxDistance), src.spatialBlend);
-                if (distance > 1e-4f) pan = Vector3.Dot(toSource / distance, earsRight) * src.spatialBlend;
-                air = AirFilter(MathF.Max(0f, distance - src.minDistance) * src.spatialBlend);
+                float behind = 0f;
+                if (distance > 1e-4f)
+                {
+                    pan = Vector3.Dot(toSource / distance, earsRight) * src.spatialBlend;
+                    behind = MathF.Max(0f, -Vector3.Dot(toSource / distance, earsForward));
+                }
+                // The head shades what comes from behind: darker, as if farther, at the same level.
+                air = AirFilter((MathF.Max(0f, distance - src.minDistance) + behind * BehindShade) * src.spatialBlend);
             }
             PanGains(pan, out float panL, out float panR);
             float targetL = gain * panL;
@@ -183,6 +189,9 @@ public sealed class AudioSystem : EngineSystem
         left = MathF.Sqrt(2f) * MathF.Cos(angle);
         right = MathF.Sqrt(2f) * MathF.Sin(angle);
     }
+
+    /// <summary>Metres of air a sound straight behind the listener is darkened by, on top of its distance.</summary>
+    public const float BehindShade = 15f;
 
     /// <summary>How much of a hard-panned source reaches the far side, as a share of the pan range kept back.</summary>
     public const float Crossfeed = 0.2f;

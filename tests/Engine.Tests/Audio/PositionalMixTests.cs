@@ -103,6 +103,14 @@ public class PositionalMixTests
         double bright = Brightness(nearRig.output.Samples);
         Assert.True(Brightness(farRig.output.Samples) < 0.8 * bright, "the air takes the top off a distant shot");
 
+        // Behind the listener it is as loud but darker than ahead: front and back are told apart.
+        var (ahead, _) = ShotAt(new Vector3(0f, 0f, 10f));
+        var (behind, _) = ShotAt(new Vector3(0f, 0f, -10f));
+        using var e = ahead;
+        using var g = behind;
+        Assert.Equal(Rms(ahead.output.Samples, 0), Rms(behind.output.Samples, 0), 0.2 * Rms(ahead.output.Samples, 0));
+        Assert.True(Brightness(behind.output.Samples) < 0.85 * Brightness(ahead.output.Samples), "behind is darker");
+
         // Still there at 100 m, gone past the source's reach.
         var (hundred, _) = ShotAt(new Vector3(0f, 0f, 100f));
         var (beyond, _) = ShotAt(new Vector3(0f, 0f, 230f));
