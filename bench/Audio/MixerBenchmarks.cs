@@ -5,8 +5,9 @@ using Strikepoint.Engine;
 namespace Strikepoint.Bench.Audio;
 
 /// <summary>
-/// One frame of mixing (1/60 s = 735 frames) with many voices: resampled, spatial, with the limiter
-/// working. Steady state must not allocate.
+/// One frame of mixing (1/60 s = 735 frames) with many voices: resampled, spatial (panned, attenuated and
+/// darkened by distance), spread over the buses with the music ducked under the rest, and the look-ahead
+/// limiter working. Steady state must not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class MixerBenchmarks
@@ -22,6 +23,8 @@ public class MixerBenchmarks
     {
         _world = new World(new WorldOptions { Seed = 1 });
         _audio = _world.GetSystem<AudioSystem>();
+        _audio.duckThreshold = 0.05f;
+        _audio.duckDepth = 0.5f;
         var ears = new SceneObject(_world, "camera");
         ears.AddComponent<AudioListener>();
         var data = new float[AudioSystem.SampleRate * 2];
@@ -37,6 +40,7 @@ public class MixerBenchmarks
             s.loop = true;
             s.pitch = 0.8f + v * 0.01f;
             s.spatialBlend = v % 2;
+            s.bus = (AudioBus)(v % 4);
             s.Play();
         }
     }

@@ -96,6 +96,9 @@ public sealed class GameSession(LaunchOptions options)
         if (options.Online) device.forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         var audio = world.GetSystem<AudioSystem>();
         audio.masterMute = options.Mute;
+        using var recording = OpenAudioOut();
+        if (options.AudioOut != null && recording == null) return LaunchOptions.ExitUsage;
+        if (recording != null) audio.Output = recording;
 
         // Ctrl+C and SIGTERM still write the profile before the process goes.
         using var stopping = new CancellationTokenSource();
@@ -137,8 +140,21 @@ public sealed class GameSession(LaunchOptions options)
         device.launchUrl = DeviceSystem.LaunchWithDesktopOpener;
         DesktopOptions.Apply(world, options.WindowGiven);
         using var speakers = options.Mute ? null : new RaylibAudioOutput();
-        if (speakers != null) audio.Output = speakers;
+        if (recording != null) recording.next = speakers;
+        else if (speakers != null) audio.Output = speakers;
         return RunWindowed(world, host, device, profileDir, stopping.Token);
+    }
+
+    /// <summary>The --audio-out file, opened; null when none was asked for or it cannot be written (said on stderr).</summary>
+    WavFileAudioOutput? OpenAudioOut()
+    {
+        if (options.AudioOut == null) return null;
+        try { return new WavFileAudioOutput(options.AudioOut); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"strikepoint: --audio-out: cannot write {options.AudioOut}: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>The collections of a headless run, once its first frame is about to run.</summary>

@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     /// <summary>Also write the debug lines that trace behaviours step by step.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Also write what the mixer plays to this 16-bit stereo WAV file.</summary>
+    public string? AudioOut { get; init; }
     /// <summary>Run this many frames, then exit 0; 0 runs until the window closes.</summary>
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -77,6 +79,8 @@ public sealed record LaunchOptions
           --seed N            seed the random source (runs with the same seed and inputs repeat)
           --mute              no sound
           --verbose           also log the debug lines that trace behaviours step by step
+          --audio-out FILE    also write what the mixer plays to FILE (16-bit stereo WAV, 44.1 kHz),
+                              headless runs included
           --frames N          run N frames, then exit
           --screenshot PATH   save a PNG of the last frame to PATH
           --quality Q         graphics quality low, medium or high for this run (the saved one otherwise)
@@ -153,6 +157,7 @@ public sealed record LaunchOptions
                 "--seed" => o with { Seed = Int(int.MinValue, int.MaxValue), SeedGiven = true },
                 "--mute" => o with { Mute = true },
                 "--verbose" => o with { Verbose = true },
+                "--audio-out" => o with { AudioOut = Value() },
                 "--frames" => o with { Frames = Int(1, int.MaxValue) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--headless" => o with { Headless = true },

@@ -26,6 +26,8 @@ public sealed class AudioSource : Behaviour
 
     public bool loop;
     public bool mute;
+    /// <summary>The mix group this source plays through.</summary>
+    public AudioBus bus = AudioBus.Effects;
     /// <summary>Starts the clip when the source becomes enabled (after Awake, and again at each re-enable).</summary>
     public bool playOnAwake = true;
     /// <summary>Keeps playing while <see cref="AudioListener.pause"/> is set (menu sounds).</summary>
@@ -125,10 +127,11 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnDisable() => Stop();
 
     /// <summary>Plays a clip once at a world position from a temporary 3D source that removes itself when done.</summary>
-    public static AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
+    public static AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f, AudioBus bus = AudioBus.Effects)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var source = World.Current.GetSystem<AudioSystem>().RentPointSource(position);
+        source.bus = bus;
         source.PlayOneShot(clip, volume);
         return source;
     }

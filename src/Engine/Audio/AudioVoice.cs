@@ -16,6 +16,8 @@ internal sealed class AudioVoice
     /// <summary>Last block's channel gains: the next block ramps from them, so volume and pan changes do not click.</summary>
     public float gainLeft, gainRight;
     public bool hasGain;
+    /// <summary>The distance low-pass filter's memory, per channel, in the clip's stored units.</summary>
+    public float airLeft, airRight;
     /// <summary>Index in the system's voice array (stable for the voice's life).</summary>
     public int slot;
 
@@ -27,5 +29,6 @@ internal sealed class AudioVoice
         active = false;
         paused = false;
         hasGain = false;
+        airLeft = airRight = 0f;
     }
 }

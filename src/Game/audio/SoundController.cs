@@ -1,3 +1,4 @@
+using System.Numerics;
 using Strikepoint.Engine;
 
 namespace Strikepoint.Game;
@@ -20,6 +21,11 @@ public sealed class SoundController : Behaviour
 
     static SoundController? _instance { get => PerWorld<SoundController>.Value; set => PerWorld<SoundController>.Value = value; }
     bool _musicPaused;
+    Vector3 _bodyAt;
+    float _bodyMarkedAt = float.NegativeInfinity;
+
+    /// <summary>How long after a kill its cries and thuds still come from where the body fell.</summary>
+    public const float BodySoundSeconds = 2f;
 
 
     /// <summary>The scene's controller, or null when the scene has none (callers skip the sound).</summary>
@@ -46,6 +52,7 @@ public sealed class SoundController : Behaviour
                 var source = holder.AddComponent<AudioSource>();
                 source.playOnAwake = false;
                 source.clip = clip;
+                source.bus = p.bus;
                 p.sources.Add(source);
             }
             audioList[p.type] = p;
@@ -58,13 +65,36 @@ public sealed class SoundController : Behaviour
     /// <summary>Plays the next clip of that effect's pool.</summary>
     public void playFromPool(AudioType audioType)
     {
-        if (audioList.TryGetValue(audioType, out var p)) p.play();
+        Vector3? at = IsBodySound(audioType) && Time.time - _bodyMarkedAt <= BodySoundSeconds ? _bodyAt : null;
+        Play(audioType, at);
+    }
+
+    /// <summary>Plays the next clip of that pool from a place in the world; the kill sounds that follow come from there too.</summary>
+    public void playFromPool(AudioType audioType, Vector3 at)
+    {
+        if (IsBodySound(audioType)) markBody(at);
+        Play(audioType, at);
+    }
+
+    /// <summary>Where a body just fell: the death cries and thuds asked for in the next seconds come from there.</summary>
+    public void markBody(Vector3 at)
+    {
+        _bodyAt = at;
+        _bodyMarkedAt = Time.time;
+    }
+
+    static bool IsBodySound(AudioType t) => t is AudioType.DeathVoices or AudioType.FemaleDeath or AudioType.BodyShot or AudioType.BulletHit;
+
+    void Play(AudioType audioType, Vector3? at)
+    {
+        if (audioList.TryGetValue(audioType, out var p)) p.play(at);
         else Log.Warn($"sound: the scene has no pool for {audioType}");
     }
 
     public void sfxVolumeChanged(int newVolume)
     {
         sfxVolume = newVolume;
+        GameMix.ApplySfxSwitch(world.GetSystem<AudioSystem>(), newVolume);
         foreach (var p in audioList.Values) p.setVolume(newVolume);
         foreach (var s in gameAudioSources)
             if (s != null && !s.IsDestroyed) s.volume = newVolume;
@@ -73,6 +103,7 @@ public sealed class SoundController : Behaviour
     public void musicVolumeChanged(int newVolume)
     {
         musicVolume = newVolume;
+        GameMix.ApplyMusicSwitch(world.GetSystem<AudioSystem>(), newVolume);
         if (audioMusic != null) audioMusic.volume = newVolume;
     }
 

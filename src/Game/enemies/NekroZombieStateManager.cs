@@ -212,7 +212,7 @@ public sealed class NekroZombieStateManager : Behaviour
     public void Die()
     {
         currentZombieState = ZombieStates.Die;
-        SoundController.instance?.playFromPool(AudioType.BodyShot);
+        SoundController.instance?.playFromPool(AudioType.BodyShot, transform.position + new Vector3(0f, 1f, 0f));
         InGameProperties.Instance?.BodyShotEvent();
         var director = ZombieDirector.Instance;
         director?.KillIndicatorOn();

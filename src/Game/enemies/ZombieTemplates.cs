@@ -108,6 +108,23 @@ public static class ZombieTemplates
 
         var brain = root.AddComponent<NekroZombieStateManager>();
         brain.deathSound = ZombieSounds.Death;
+
+        // Steps and moans have a source of their own, so they never keep the voice from a hurt or attack sound.
+        var feet = root.AddComponent<AudioSource>();
+        feet.playOnAwake = false;
+        feet.spatialBlend = 1f;
+        feet.minDistance = 1.5f;
+        feet.maxDistance = 60f;
+        var steps = root.AddComponent<FootstepEmitter>();
+        steps.source = feet;
+        steps.clips.AddRange(ZombieSounds.StepSounds());
+        steps.strideLength = 1.1f;
+        steps.volume = 0.45f;
+        steps.minSpeed = 0.3f;
+        var groans = root.AddComponent<ZombieGroans>();
+        groans.source = feet;
+        groans.zombie = brain;
+        groans.clips.AddRange(ZombieSounds.GroanSounds());
         brain.idleBehaviour.idleAnimation = kind.gait > 0.5f ? 0f : 1f;
         var sight = brain.sightBehaviour;
         sight.Angle = kind.sightAngle;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Kits.Soldiers;
 
@@ -35,14 +36,14 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         SoldierKit.headShot = box =>
         {
             if (box.health is { FriendlyTeam: true }) return;
-            PlayKillSound(AudioType.BulletHit);
+            PlayKillSound(AudioType.BulletHit, box.transform.position);
             InGameProperties.Instance?.HeadShotEvent();
             CountPlayerKill(box);
         };
         SoldierKit.bodyShot = box =>
         {
             if (box.health is { FriendlyTeam: true }) return;
-            PlayKillSound(AudioType.BulletHit);
+            PlayKillSound(AudioType.BulletHit, box.transform.position);
             CountPlayerKill(box);
         };
     }
@@ -76,7 +77,8 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
         InGameProperties.Instance?.BodyShotEvent();
     }
 
-    static void PlayKillSound(AudioType type) => SoundController.instance?.playFromPool(type);
+    /// <summary>A kill's sound from where it happened; the HUD's death cry that follows comes from there too.</summary>
+    static void PlayKillSound(AudioType type, Vector3 at) => SoundController.instance?.playFromPool(type, at);
 
     public void DropWeapon(Transform soldier) => weaponselector.Instance?.DropWeapon(soldier);
     public void DropGrenades(Transform soldier) => weaponselector.Instance?.DropGrenades(soldier);
@@ -94,7 +96,7 @@ public sealed class SoldierHooks : ISoldierDeathHook, IPlayerTarget, ISoldierDro
             return;
         }
         // Every enemy soldier's death has its death cry, whoever killed it.
-        if (!soldier.FriendlyTeam) PlayKillSound(AudioType.FemaleDeath);
+        if (!soldier.FriendlyTeam) PlayKillSound(AudioType.FemaleDeath, soldier.transform.position + new Vector3(0f, 1.5f, 0f));
         if (ApplicationController.modeTypes == GameTypes.Sniper)
         {
             var sniperLevels = LevelsControllerSniper.Instance;

@@ -35,9 +35,11 @@ public static class MenuScene
         var music = new SceneObject(world, "MenuMusic", settingObject.transform).AddComponent<AudioSource>();
         music.clip = EffectSounds.MusicFor("Menu");
         music.loop = true;
-        music.volume = 0.5f;
+        music.bus = AudioBus.Music;
         var clicks = new SceneObject(world, "UiSounds", settingObject.transform).AddComponent<AudioSource>();
         clicks.playOnAwake = false;
+        clicks.bus = AudioBus.UI;
+        new SceneObject(world, "Mix", null).AddComponent<GameMix>().musicGain = GameMix.MenuMusicGain;
         setting.musicSource = music;
         setting.sfxSource = clicks;
         setting.uiClips = new AudioClip?[] { EffectSounds.For(AudioType.UI_Click)[0], EffectSounds.For(AudioType.UI_Click2)[0], EffectSounds.For(AudioType.UI_Click3)[0] };

@@ -100,7 +100,10 @@ public sealed class SoldierGrenade : Behaviour
         hits.Clear();
         hurt.Clear();
         thrower = null;
-        AudioSource.PlayClipAtPoint(blastSound ?? SoldierSounds.Blast, c, 1f);
+        // A blast is loud at any range a fight is fought at: full within 5 m, heard across the map.
+        var bang = AudioSource.PlayClipAtPoint(blastSound ?? SoldierSounds.Blast, c, 1f);
+        bang.minDistance = 5f;
+        bang.maxDistance = 250f;
         world.GetSystem<SoldierGrenadePool>().Return(this);
     }
 }

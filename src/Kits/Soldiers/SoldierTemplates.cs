@@ -112,7 +112,15 @@ public static class SoldierTemplates
         var audio = root.AddComponent<AudioSource>();
         audio.playOnAwake = false;
         audio.spatialBlend = 1f;
-        audio.maxDistance = 60f;
+        audio.minDistance = 1.5f;
+        // Gunfire carries: a fight a street away is heard, darker and quieter.
+        audio.maxDistance = 220f;
+
+        var steps = root.AddComponent<FootstepEmitter>();
+        steps.source = audio;
+        steps.clips.AddRange(SoldierSounds.Steps);
+        steps.strideLength = 1.5f * profile.scale;
+        steps.volume = 0.35f;
 
         var weapon = root.AddComponent<SoldierWeapon>();
         weapon.profile = profile;

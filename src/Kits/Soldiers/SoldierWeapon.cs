@@ -50,7 +50,7 @@ public sealed class SoldierWeapon : Behaviour
             _flashUntil = world.Time.time + 0.05f;
             world.GetSystem<RenderSystem>().flashes.Add(muzzle.position, ShotLight, 6f, 0.07f, world.Time.time);
         }
-        audioSource?.PlayOneShot(profile.shotSound ?? SoldierSounds.Shot, 0.7f);
+        audioSource?.PlayOneShot(profile.shotSound ?? SoldierSounds.Shot, 0.9f);
     }
 
     protected override void Update()

@@ -86,7 +86,7 @@ public class AudioDataTests
         for (int f = 22050; f < 44100; f++)
         {
             // Gain as seen at the peaks of the second half, once settled.
-            float x = 1.9f * MathF.Sin(2f * MathF.PI * 50f * f / 44100f);
+            float x = 1.9f * MathF.Sin(2f * MathF.PI * 50f * (f - limiter.latencyFrames) / 44100f);
             if (MathF.Abs(x) < 1.85f) continue;
             float g = block[f * 2] / x;
             low = MathF.Min(low, g);

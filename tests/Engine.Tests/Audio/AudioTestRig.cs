@@ -12,7 +12,20 @@ internal sealed class AudioTestRig : IDisposable
     public AudioTestRig()
     {
         audio = world.GetSystem<AudioSystem>();
-        audio.Output = output;
+        audio.Output = new AfterLatency(output, audio.latencyFrames);
+    }
+
+    /// <summary>Drops the limiter's look-ahead from the front of the output, so frame n of the recording is frame n of the mix.</summary>
+    sealed class AfterLatency(IAudioOutput next, int frames) : IAudioOutput
+    {
+        int _skip = frames * 2;
+
+        public void Write(ReadOnlySpan<float> interleavedStereo)
+        {
+            int n = Math.Min(_skip, interleavedStereo.Length);
+            _skip -= n;
+            if (n < interleavedStereo.Length) next.Write(interleavedStereo[n..]);
+        }
     }
 
     /// <summary>A clip holding one value (per channel) throughout: easy to find in the mix.</summary>
@@ -38,6 +51,9 @@ internal sealed class AudioTestRig : IDisposable
         if (play) s.Play();
         return s;
     }
+
+    /// <summary>Frames the mixer has made so far; the recording catches up with them once the look-ahead has passed.</summary>
+    public int MixedFrames => (int)audio.framesWritten;
 
     /// <summary>How many recorded frames have any sound in either channel.</summary>
     public int SoundingFrames(int fromFrame = 0)

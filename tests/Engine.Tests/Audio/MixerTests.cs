@@ -59,7 +59,7 @@ public class MixerTests
         source.pitch = 0.5f;
         source.loop = loop;
         source.Play();
-        rig.audio.Mix(12);
+        rig.audio.Mix(12 + rig.audio.latencyFrames);
         float[] expected = loop
             ? new[] { 0f, 0.2f, 0.4f, 0.6f, 0.8f, 0.6f, 0.4f, 0.2f, 0f, 0.2f, 0.4f, 0.6f }
             : new[] { 0f, 0.2f, 0.4f, 0.6f, 0.8f, 0.6f, 0.4f, 0.2f, 0f, 0f, 0f, 0f };
@@ -106,7 +106,7 @@ public class MixerTests
         source.Pause();
         float heldAt = source.time;
         Assert.False(source.isPlaying);
-        int before = rig.output.FrameCount;
+        int before = rig.MixedFrames;
 
         rig.world.RunSeconds(0.5);
         Assert.Equal(heldAt, source.time);
@@ -182,7 +182,7 @@ public class MixerTests
         rig.world.RunSeconds(0.2);
         source.sceneObject.SetActive(false);
         Assert.False(source.isPlaying);
-        int before = rig.output.FrameCount;
+        int before = rig.MixedFrames;
         rig.world.RunSeconds(0.2);
         Assert.Equal(0, rig.SoundingFrames(before));
 
@@ -249,7 +249,7 @@ public class MixerTests
         rig.world.RunSeconds(0.1);
         Assert.Equal(0.4f, rig.output.Samples[^1], 4);
         rig.audio.masterMute = true;
-        int before = rig.output.FrameCount;
+        int before = rig.MixedFrames;
         rig.world.RunSeconds(0.1);
         Assert.Equal(0, rig.SoundingFrames(before));
     }
@@ -267,17 +267,18 @@ public class MixerTests
         right.maxDistance = 100f;
         right.Play();
         rig.world.RunSeconds(0.05);
+        float level = 0.5f * AudioSystem.Attenuation(10f, 1f, 100f);
         var f = rig.output.Frames(rig.output.FrameCount - 1, 1);
-        float expected = 0.5f * AudioSystem.Attenuation(10f, 1f, 100f);
-        Assert.Equal(expected, f[1], 4);
-        Assert.Equal(0f, f[0], 4);
+        // Equal power: the two ears together carry what a centred source would.
+        Assert.Equal(2f * level * level, f[0] * f[0] + f[1] * f[1], 4);
+        Assert.InRange(20f * MathF.Log10(f[1] / f[0]), 12f, 20f); // clearly right, still heard on the left
 
         // Turning the listener round swaps the sides.
         ears.transform.rotation = Transform.FromEuler(0f, 180f, 0f);
         rig.world.RunSeconds(0.05);
-        f = rig.output.Frames(rig.output.FrameCount - 1, 1);
-        Assert.Equal(expected, f[0], 4);
-        Assert.Equal(0f, f[1], 4);
+        var back = rig.output.Frames(rig.output.FrameCount - 1, 1);
+        Assert.Equal(f[1], back[0], 4);
+        Assert.Equal(f[0], back[1], 4);
 
         right.transform.position = new Vector3(0f, 0f, 150f); // past max distance
         rig.world.RunSeconds(0.05);
@@ -289,7 +290,9 @@ public class MixerTests
     [InlineData(1f, 1f, 10f, 1f)]
     [InlineData(10f, 1f, 10f, 0f)]
     [InlineData(20f, 1f, 10f, 0f)]
-    [InlineData(5.5f, 1f, 10f, 0.0909f)] // (1/5.5) * (1 - 4.5/9)
+    [InlineData(3f, 1f, 100f, 0.5f)] // 1 / (1 + 0.5 * 2)
+    [InlineData(30f, 1f, 100f, 0.06452f)] // 1 / (1 + 0.5 * 29): within 20 dB of 3 m
+    [InlineData(87.625f, 1f, 100f, 0.01128f)] // half-way through the fade over the last quarter: 0.02256 / 2
     public void Attenuation_falls_from_min_to_silence_at_max(float distance, float min, float max, float expected)
     {
         Assert.Equal(expected, AudioSystem.Attenuation(distance, min, max), 3);

@@ -147,10 +147,12 @@ public class SoundControllerTests
     public void Music_switched_off_still_plays_at_volume_zero()
     {
         using var rig = new Rig(music: 0);
+        SoundsManager.instance!.StopSound(); // the map's ambience is not the music
+        rig.world.RunSeconds(0.3);
         var music = rig.controller.audioMusic!;
         Assert.True(music.isPlaying);
         Assert.Equal(0f, music.volume);
-        Assert.Equal(0f, rig.Peak(0.3));
+        Assert.Equal(0f, rig.Peak(0.25));
         rig.controller.musicVolumeChanged(1);
         rig.world.RunSeconds(0.3);
         Assert.True(rig.Peak(0.25) > 0.01f);
@@ -174,8 +176,10 @@ public class SoundControllerTests
     [Fact]
     public void Each_scene_has_its_own_music_track()
     {
-        var tracks = new[] { "Menu", "Industrial", "Zombie", "Sniper" }.Select(EffectSounds.MusicFor).ToArray();
-        Assert.Equal(4, tracks.Select(t => t.name).Distinct().Count());
+        var tracks = new[] { "Menu", "Industrial", "TeamDeath", "Zombie", "ZombieArena", "Sniper" }.Select(EffectSounds.BuildMusic).ToArray();
+        Assert.Equal(6, tracks.Select(t => t.name).Distinct().Count());
         Assert.All(tracks, t => Assert.True(t.length > 8f));
+        // Each in its own tempo and form, not one arrangement moved to another key.
+        Assert.Equal(6, tracks.Select(t => t.samples).Distinct().Count());
     }
 }

@@ -71,10 +71,11 @@ public class SoundLibraryTests
     {
         var paths = SoundLibrary.DumpAll(Path.Combine(Artifacts.Folder, "sounds"));
         Assert.Equal(SoundLibrary.All().Count(), paths.Count);
+        var first = SoundLibrary.All().First();
         var back = WavWriter.Read(paths[0], out int channels, out int rate);
-        Assert.Equal(1, channels);
+        Assert.Equal(first.channels, channels);
         Assert.Equal(AudioSystem.SampleRate, rate);
-        Assert.Equal(SoundLibrary.All().First().samples, back.Length);
+        Assert.Equal(first.samples * first.channels, back.Length);
 
         // A busy moment through the real mixer: music, a burst of fire, an explosion, steps.
         using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true });

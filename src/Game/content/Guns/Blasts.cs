@@ -34,7 +34,8 @@ public static class Blasts
         var audio = root.AddComponent<AudioSource>();
         audio.playOnAwake = false;
         audio.spatialBlend = 1f;
-        audio.maxDistance = 80f;
+        audio.minDistance = 5f;
+        audio.maxDistance = 250f;
         var blast = root.AddComponent<explosionForce>();
         blast.explodeSounds.Add(SoundLibrary.Explosion);
         Burst(root, "Fireball", Fire, Color.Hex("#ff4a1a").WithAlpha(0f), speed: 6f, size: 1.1f, lifetime: 0.9f, count: 60, gravity: -0.2f);

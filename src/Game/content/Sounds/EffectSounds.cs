@@ -34,22 +34,13 @@ public static class EffectSounds
         }
     }
 
-    /// <summary>A fresh copy of a scene's track, not cached.</summary>
-    public static AudioClip BuildMusic(string scene)
-    {
-        var (transpose, seed) = scene switch
-        {
-            "Menu" => (3, 17u),
-            "Zombie" => (-5, 23u),
-            "Sniper" => (-2, 29u),
-            _ => (0, 91u),
-        };
-        return MusicLoopBuilder.Build("music_" + scene.ToLowerInvariant(), transpose, seed);
-    }
+    /// <summary>A fresh copy of a scene's track, not cached ("TeamDeath" for the deathmatch in the campaign's scene).</summary>
+    public static AudioClip BuildMusic(string scene) => MusicLoopBuilder.Build("music_" + scene.ToLowerInvariant(), MusicStyle.For(scene));
 
     static AudioClip[] Build(AudioType type) => type switch
     {
-        AudioType.Grenade => new[] { SoundLibrary.Explosion },
+        // The throw: the burst itself is the grenade's own, played where it bursts.
+        AudioType.Grenade => new[] { GrenadeThrow("grenade_throw", 5u), GrenadeThrow("grenade_throw_2", 6u) },
         AudioType.HeadShot => new[] { Ding("headshot", 1760f, 2637f, 0.35f), Ding("headshot_2", 1568f, 2349f, 0.35f) },
         AudioType.BodyShot => new[] { Thud("bodyshot", 1, 140f), Thud("bodyshot_2", 2, 120f), Thud("bodyshot_3", 3, 160f) },
         AudioType.HealthPickup => new[] { SoundLibrary.PickupChime },
@@ -119,6 +110,21 @@ public static class EffectSounds
         return Synth.Finish(name, x, 0.8f);
     }
 
+    /// <summary>The pin pulled, the lever flying off and the swish of the arm.</summary>
+    static AudioClip GrenadeThrow(string name, uint seed)
+    {
+        var rng = new SynthRandom(seed);
+        var x = Synth.Silence(0.55f);
+        var pin = Synth.Tone(Waveform.Sine, 0.05f, 3400f, 3000f).Shape(Envelope.Percussive(0.0005f, 0.01f));
+        Synth.MixInto(x, pin, 0f, 0.5f);
+        var lever = Synth.Tone(Waveform.Sine, 0.12f, 2100f + seed * 40f, 1600f).Shape(Envelope.Percussive(0.0005f, 0.03f));
+        Synth.MixInto(x, lever, 0.08f, 0.35f);
+        var swish = Synth.Noise(rng, 0.3f).Shape(Envelope.Adsr(0.08f, 0.08f, 0.5f, 0.04f, 0.1f));
+        Filters.BandPass(swish, 600f, 2400f, 2f);
+        Synth.MixInto(x, swish, 0.18f, 0.9f);
+        return Synth.Finish(name, x, 0.45f);
+    }
+
     static AudioClip Siren(string name)
     {
         var x = Synth.Silence(2.4f);
@@ -130,7 +136,8 @@ public static class EffectSounds
             Synth.MixInto(x, down, k * 0.6f + 0.3f, 0.4f);
         }
         Filters.LowPass(x, 3000f);
-        return Synth.Finish(name, x, 0.75f);
+        // A square wave is as loud as its peak: kept well down so it warns without drowning the fight.
+        return Synth.Finish(name, x, 0.3f);
     }
 
     static AudioClip Sweep(string name, float from, float to, float seconds)

@@ -107,8 +107,31 @@ public static class SoundLibrary
             Synth.MixInto(x, roll, 0.12f, 0.5f);
         }
         Synth.Echo(x, r.echoDelay, r.echoFeedback);
-        ApplyTail(x, 0.08f);
-        return Synth.Finish("shot_" + family.ToString().ToLowerInvariant(), x, 0.9f);
+        var (left, right) = Surroundings(x, rng);
+        ApplyTail(left, 0.08f);
+        ApplyTail(right, 0.08f);
+        return Synth.FinishStereo("shot_" + family.ToString().ToLowerInvariant(), left, right, 0.9f);
+    }
+
+    /// <summary>
+    /// The report coming back off the walls around: the dry shot in both ears, then darker reflections
+    /// arriving at different times on each side, so a shot fills the space instead of sitting in the
+    /// middle of the head.
+    /// </summary>
+    static (float[] left, float[] right) Surroundings(float[] dry, SynthRandom rng)
+    {
+        var left = (float[])dry.Clone();
+        var right = (float[])dry.Clone();
+        var dark = (float[])dry.Clone();
+        Filters.LowPass(dark, 2500f);
+        float[] leftTaps = { 0.019f, 0.043f, 0.071f, 0.113f }, rightTaps = { 0.027f, 0.052f, 0.089f, 0.131f };
+        for (int k = 0; k < leftTaps.Length; k++)
+        {
+            float gain = 0.32f / (1 + k) * (0.85f + 0.3f * rng.NextFloat());
+            Synth.MixInto(left, dark, leftTaps[k], gain);
+            Synth.MixInto(right, dark, rightTaps[k], gain);
+        }
+        return (left, right);
     }
 
     /// <summary>Fades the last part of a clip smoothly to zero, so echoes never stop abruptly.</summary>

@@ -100,6 +100,17 @@ public static class Synth
         return AudioClip.Create(name, x, 1, Rate);
     }
 
+    /// <summary>Finishes a stereo one-shot from its two channels (same length): edge fades, a shared level, the clip.</summary>
+    public static AudioClip FinishStereo(string name, float[] left, float[] right, float peak)
+    {
+        FadeEdges(left);
+        FadeEdges(right);
+        var x = new float[left.Length * 2];
+        for (int i = 0; i < left.Length; i++) { x[i * 2] = left[i]; x[i * 2 + 1] = right[i]; }
+        Normalize(x, peak);
+        return AudioClip.Create(name, x, 2, Rate);
+    }
+
     /// <summary>Frequency of a note counted in semitones from A4 (440 Hz).</summary>
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 }

@@ -11,6 +11,14 @@ public static class ZombieSounds
     static readonly Lazy<Engine.AudioClip> EndClip = new(() => Horn("wave end", 0.7f, Synth.Note(-10), Synth.Note(-17)));
     static readonly Lazy<Engine.AudioClip> FinishClip = new(() => Horn("waves finished", 1.6f, Synth.Note(-12), Synth.Note(0)));
 
+    static readonly Lazy<Engine.AudioClip>[] Groans = Make(i => Moan("zombie groan " + i, 1.3f + 0.25f * i, 82f + i * 11f, 61u + (uint)i));
+    static readonly Lazy<Engine.AudioClip>[] Shuffles = Make(i => Shuffle("zombie step " + i, 71u + (uint)i));
+
+    /// <summary>Idle and hunting moans, played now and then from the zombie.</summary>
+    public static List<Engine.AudioClip> GroanSounds() => Groans.Select(h => h.Value).ToList();
+    /// <summary>Dragging, uneven steps.</summary>
+    public static List<Engine.AudioClip> StepSounds() => Shuffles.Select(h => h.Value).ToList();
+
     public static List<Engine.AudioClip> HurtSounds() => Hurts.Select(h => h.Value).ToList();
     public static List<Engine.AudioClip> AttackSounds() => Attacks.Select(h => h.Value).ToList();
     public static Engine.AudioClip Death => DeathClip.Value;
@@ -46,6 +54,40 @@ public static class ZombieSounds
         Filters.LowPass(voice, 1400f);
         voice.Shape(Envelope.Adsr(0.04f, seconds * 0.3f, 0.7f, seconds * 0.3f, seconds * 0.3f));
         return Synth.Finish(name, voice, 0.7f);
+    }
+
+    /// <summary>A long, wavering moan: the growl's voice slowed down, rising then sinking.</summary>
+    static Engine.AudioClip Moan(string name, float seconds, float hz, uint seed)
+    {
+        var voice = Synth.Tone(Waveform.Saw, seconds, hz, hz * 0.8f);
+        var rasp = Synth.Noise(new SynthRandom(seed), seconds);
+        Filters.BandPass(rasp, 250f, 700f, 1.4f);
+        for (int i = 0; i < voice.Length; i++)
+        {
+            float t = (float)i / Synth.Rate;
+            float waver = 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * 4.5f * t + seed);
+            voice[i] = voice[i] * waver + rasp[i] * 0.6f;
+        }
+        Filters.BandPass(voice, 500f, 3f);
+        Filters.LowPass(voice, 1100f);
+        voice.Shape(Envelope.Adsr(0.25f, seconds * 0.3f, 0.6f, seconds * 0.2f, seconds * 0.35f));
+        return Synth.Finish(name, voice, 0.6f);
+    }
+
+    /// <summary>A foot dragged and set down: a scrape into a soft thud.</summary>
+    static Engine.AudioClip Shuffle(string name, uint seed)
+    {
+        var rng = new SynthRandom(seed);
+        var x = Synth.Silence(0.35f);
+        var scrape = Synth.Noise(rng, 0.22f).Shape(Envelope.Adsr(0.05f, 0.08f, 0.4f, 0.02f, 0.07f));
+        Filters.BandPass(scrape, 900f, 2600f, 1.5f);
+        Synth.MixInto(x, scrape, 0f, 0.4f);
+        var thud = Synth.Tone(Waveform.Sine, 0.15f, 110f, 60f).Shape(Envelope.Percussive(0.003f, 0.04f));
+        var dull = Synth.Noise(rng, 0.15f).Shape(Envelope.Percussive(0.002f, 0.03f));
+        Filters.LowPass(dull, 600f);
+        Synth.MixInto(x, thud, 0.17f, 0.6f);
+        Synth.MixInto(x, dull, 0.17f, 0.8f);
+        return Synth.Finish(name, x, 0.5f);
     }
 
     static Engine.AudioClip Horn(string name, float seconds, float fromHz, float toHz)
