@@ -41,7 +41,7 @@ public static class GameplayScreen
         // A second, small count beside the crosshair, where the eye already is.
         // On a dark backing, so it reads on a light floor as well as on the sky.
         var small = Ui.Box(gameplay, "AmmoSmall", Ui.Center, new Vector2(95, -45), new Vector2(130, 30), Palette.Panel.WithAlpha(0.6f)).transform;
-        // It and the reticle stay at the view's centre, where the shots go, wherever an advert moves the HUD.
+        // It and the reticle keep to the view's centre, where the shots go, wherever an advert moves the HUD.
         small.sceneObject.GetComponent<RectTransform>()!.layoutInWindow = true;
         small.sceneObject.GetComponent<Image>()!.raycastTarget = false;
         ui.ammoTexts.Add(Ui.Label(small, "Ammo", "0", 20, Ui.Left, Vector2.Zero, new Vector2(60, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true));

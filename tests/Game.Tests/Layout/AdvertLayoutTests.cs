@@ -91,6 +91,27 @@ public class AdvertLayoutTests
         return false;
     }
 
+    /// <summary>The reticles mark where the camera looks: the window's centre, however the HUD moves for a banner.</summary>
+    static IEnumerable<string> OffCentre(World world, params string[] names)
+    {
+        var saved = world.Input.screenSize;
+        try
+        {
+            foreach (var size in Sizes)
+            {
+                world.Input.screenSize = size;
+                foreach (var name in names)
+                {
+                    var rt = world.Objects.First(o => o.name == name && o.GetComponent<RectTransform>() != null).GetComponent<RectTransform>()!;
+                    // The small count sits off the reticle by a fixed offset of the window's own layout.
+                    var c = rt.GetWorldRect().center - size / 2f - rt.anchoredPosition * rt.GetPixelScale() * new Vector2(1, -1);
+                    if (c.Length() > 0.5f) yield return $"{name} is {c} off the window's centre at {size.X}x{size.Y}";
+                }
+            }
+        }
+        finally { world.Input.screenSize = saved; }
+    }
+
     static void Check(List<string> found, World world, string screen, int bannersAtLeast)
     {
         int shown = Banners(world).Count();
@@ -151,6 +172,7 @@ public class AdvertLayoutTests
             gm.StartMission();
             world.RunSeconds(0.5, 0.01);
             Check(found, world, "hud", 1);
+            found.AddRange(OffCentre(world, "Crosshair", "AIM", "AmmoSmall"));
             gm.Pause();
             world.RunSeconds(0.3, 0.01);
             Check(found, world, "pause", 1);
