@@ -42,10 +42,11 @@ public static class MenuScreens
         // The waiting screens cover the top bar too: a whole screen of their own.
         r[MenuManager.PanelTeamDeathWait] = Waiting(canvas, "TeamDeathWait", "FINDING OPPONENTS...");
         r[MenuManager.PanelMissionLoading] = Waiting(canvas, "MissionLoading", "LOADING MISSION...");
+        m.customPanelRef = new SceneObject?[] { SettingsScreen.Build(world, canvas, m, setting), DesktopScreens.Display(canvas, m), DesktopScreens.Controls(canvas, m) };
+        // The overlays come last, so they lie over every panel and sub-screen and take the clicks while they show.
         r[MenuManager.PanelOverlay] = Overlay(canvas, "SwitchOverlay", "LOADING", 0.5f);
         m.waitLoading = Overlay(canvas, "WaitLoading", "PLEASE WAIT...", 0.5f);
         var loading = Overlay(canvas, "LoadingOverlay", "LOADING", 0.6f);
-        m.customPanelRef = new SceneObject?[] { SettingsScreen.Build(world, canvas, m, setting), DesktopScreens.Display(canvas, m), DesktopScreens.Controls(canvas, m) };
         foreach (var p in m.customPanelRef) p?.SetActive(false);
         var characterArea = Ui.Element(r[MenuManager.PanelHome]!.transform, "CharacterArea", Ui.Center, new Vector2(-160, -20), new Vector2(360, 520));
         characterArea.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.001f);

@@ -42,8 +42,11 @@ public class LoadingOverlayTests
         Assert.NotEqual(before, spinner.fillAmount);
     }
 
-    [Fact]
-    public void While_a_panel_change_blocks_clicks_the_menu_shows_a_dim_and_a_turning_spinner_and_then_takes_clicks_again()
+    // A panel, and a sub-screen over the home screen, each with the button that leads away from it.
+    public static TheoryData<string> Switches => new() { "modes", "settings" };
+
+    [Theory, MemberData(nameof(Switches))]
+    public void While_a_panel_change_blocks_clicks_the_menu_shows_a_dim_and_a_turning_spinner_and_then_takes_clicks_again(string screen)
     {
         using var world = AdvertLayoutTests.Online();
         world.LoadScene(SceneCatalog.Menu);
@@ -53,21 +56,31 @@ public class LoadingOverlayTests
         var overlay = menu.reference[MenuManager.PanelOverlay]!;
         Assert.False(overlay.activeSelf);
 
-        menu.EnablePanel(MenuManager.PanelModes);
+        SceneObject shown;
+        if (screen == "modes")
+        {
+            menu.EnablePanel(MenuManager.PanelModes);
+            shown = menu.reference[MenuManager.PanelModes]!;
+        }
+        else
+        {
+            menu.CustomEnableReferece(MenuManager.SubSettings);
+            shown = menu.customPanelRef[MenuManager.SubSettings]!;
+        }
         world.Step(0.01);
-        var back = menu.reference[MenuManager.PanelModes]!.transform.FindDeep("BackButton")!.sceneObject.GetComponent<RectTransform>()!;
+        var away = shown.transform.FindDeep(screen == "modes" ? "BackButton" : "CloseButton")!.sceneObject.GetComponent<RectTransform>()!;
         for (double t = 0; t < MenuManager.OverlaySeconds - 0.3; t += 0.5)
         {
             AssertLooksBusy(world, overlay);
-            Click(world, back.GetWorldRect());
-            Assert.True(menu.IsShowing(MenuManager.PanelModes), $"a click {t:0.0} s into the overlay went through it");
+            Click(world, away.GetWorldRect());
+            Assert.True(shown.activeInHierarchy, $"a click {t:0.0} s into the overlay went through it to {screen}");
             world.RunSeconds(0.4, 0.01);
         }
         world.RunSeconds(0.5, 0.01);
         Assert.False(overlay.activeSelf);
-        // Where the button stands now that the large banner has gone with the overlay.
-        Click(world, back.GetWorldRect());
-        Assert.True(menu.IsShowing(MenuManager.PanelHome), "the back button does not answer once the overlay is gone");
+        // Where the button stands now, with the banners the screen keeps after its overlay.
+        Click(world, away.GetWorldRect());
+        Assert.False(shown.activeInHierarchy, $"the way out of {screen} does not answer once the overlay is gone");
         Assert.Equal(0, world.ErrorCount);
     }
 
