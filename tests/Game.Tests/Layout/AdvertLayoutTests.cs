@@ -203,6 +203,16 @@ public class AdvertLayoutTests
         }
         using (var world = Online())
         {
+            MissionLaunch.Load(world, world.FindScene(SceneCatalog.Sniper)!, level: 1, mode: GameTypes.Sniper);
+            world.Step(0.01);
+            world.RunSeconds(0.5, 0.01);
+            Check(found, world, "sniper briefing", 1);
+            GameManager.Instance!.StartMission();
+            world.RunSeconds(0.5, 0.01);
+            Check(found, world, "sniper hud", 1);
+        }
+        using (var world = Online())
+        {
             MissionLaunch.Load(world, world.FindScene(SceneCatalog.Industrial)!, mode: GameTypes.Multiplayer);
             world.Step(0.01);
             var gm = GameManager.Instance!;
