@@ -64,7 +64,8 @@ public class AdvertLayoutTests
             .Select(a => (a.sceneObject.name, a.sceneObject.GetComponent<RectTransform>()!.GetWorldRect()));
 
     /// <summary>What a player can see or press: controls, texts with letters, pictures with colour. What fills
-    /// the window edge to edge (a shade, a backdrop) is left out: it lies under the banners by design.</summary>
+    /// the window edge to edge (a shade, a backdrop) and the plain pictures placed in the window itself
+    /// (letterbox bars) are left out: they frame the view and lie under the banners by design.</summary>
     static IEnumerable<(string path, UIRect box)> Visible(Transform t, string path = "")
     {
         var o = t.sceneObject;
@@ -83,10 +84,11 @@ public class AdvertLayoutTests
     static bool Shows(SceneObject o)
     {
         if (o.GetComponent<Selectable>() is { enabled: true } || o.GetComponent<OnScreenControl>() is { enabled: true }) return true;
+        bool framing = o.GetComponent<RectTransform>() is { layoutInWindow: true };
         foreach (var g in o.GetComponents<Graphic>())
         {
             if (!g.enabled) continue;
-            if (g is Text text ? text.text.Length > 0 && text.color.a > 0f : g.color.a > 0f || g.raycastTarget) return true;
+            if (g is Text text ? text.text.Length > 0 && text.color.a > 0f : !framing && (g.color.a > 0f || g.raycastTarget)) return true;
         }
         return false;
     }
@@ -169,6 +171,11 @@ public class AdvertLayoutTests
             gm.ObjectiveDisplay();
             world.RunSeconds(0.2, 0.01);
             Check(found, world, "objectives", 1);
+            var flyover = world.Objects.First(o => o.name == "StartingCutScene");
+            flyover.SetActive(true);
+            world.Step(0.01);
+            Check(found, world, "flyover", 1);
+            flyover.SetActive(false);
             gm.StartMission();
             world.RunSeconds(0.5, 0.01);
             Check(found, world, "hud", 1);

@@ -30,7 +30,7 @@ public class AdvertLayoutWindowTests(DisplayFixture display)
             controller.fill.FailNext(unit, 10_000);
         for (int i = 0; i < 120 && controller.network == null; i++) world.Step(1.0 / 60.0);
         if (scene == SceneCatalog.Menu) world.LoadSceneNow(world.FindScene(scene)!);
-        else MissionLaunch.Load(world, world.FindScene(scene)!, level: 2, mode: GameTypes.Campaign);
+        else MissionLaunch.Load(world, world.FindScene(scene)!, level: 1, mode: GameTypes.Campaign);
         host.Attach(world);
         return world;
     }
@@ -68,6 +68,16 @@ public class AdvertLayoutWindowTests(DisplayFixture display)
                 {
                     Resize(host, world, w, h);
                     var gm = GameManager.Instance!;
+                    InProcessWindow.Play(host, world, 0.5);
+                    Check(found, host, world, $"{w}x{h} objectives", Shot("objectives"));
+                    // The opening flyover's letterbox bars frame the whole window; its caption keeps clear of the banner.
+                    var flyover = world.Objects.First(o => o.name == "StartingCutScene");
+                    flyover.SetActive(true);
+                    InProcessWindow.Play(host, world, 0.3);
+                    var frame = Check(found, host, world, $"{w}x{h} flyover", Shot("flyover"));
+                    foreach (var (x, y) in new[] { (2, 2), (w - 3, 2), (2, h - 3), (w - 3, h - 3) })
+                        Assert.True(frame.Count(x, y, 1, 1, (r, g, b) => r + g + b < 30) == 1, $"{w}x{h}: no letterbox bar in the window's corner at ({x}, {y})");
+                    flyover.SetActive(false);
                     gm.StartMission();
                     // Past the opening fade, which stands still once the pause stops the clock.
                     InProcessWindow.Play(host, world, 3.0);
@@ -128,7 +138,8 @@ public class AdvertLayoutWindowTests(DisplayFixture display)
         return InProcessWindow.Shot(host, shot ?? "online/last.png");
     }
 
-    /// <summary>Controls, texts with letters and coloured pictures; what fills the window edge to edge is a backdrop.</summary>
+    /// <summary>Controls, texts with letters and coloured pictures; what fills the window edge to edge is a backdrop,
+    /// and a plain picture placed in the window itself frames the view (letterbox bars): both lie under the banners.</summary>
     static IEnumerable<(string path, UIRect box)> Visible(Transform t, string path)
     {
         var o = t.sceneObject;
@@ -137,7 +148,7 @@ public class AdvertLayoutWindowTests(DisplayFixture display)
         path = path.Length == 0 ? o.name : path + "/" + o.name;
         if (o.GetComponent<RectTransform>() is { } rt && !rt.SpansWindow()
             && (o.GetComponent<Selectable>() != null || o.GetComponent<OnScreenControl>() != null
-                || o.GetComponents<Graphic>().Any(g => g.enabled && (g is Text text ? text.text.Length > 0 : g.color.a > 0f))))
+                || o.GetComponents<Graphic>().Any(g => g.enabled && (g is Text text ? text.text.Length > 0 : g.color.a > 0f && !rt.layoutInWindow))))
             yield return (path, rt.GetWorldRect());
         for (int i = 0; i < t.childCount; i++)
             foreach (var v in Visible(t.GetChild(i), path)) yield return v;
