@@ -23,6 +23,8 @@ public static class MenuScreens
 {
     public const string CanvasName = "MenuUI";
     public const string NotAvailable = "NOT AVAILABLE YET";
+    /// <summary>The name of the turning spinner on each loading overlay.</summary>
+    public const string LoadingSpinner = "Spinner";
 
     public static MenuUi Build(World world, MenuManager m, Transform camera, Setting setting)
     {
@@ -44,7 +46,7 @@ public static class MenuScreens
         r[MenuManager.PanelMissionLoading] = Waiting(canvas, "MissionLoading", "LOADING MISSION...");
         m.customPanelRef = new SceneObject?[] { SettingsScreen.Build(world, canvas, m, setting), DesktopScreens.Display(canvas, m), DesktopScreens.Controls(canvas, m) };
         // The overlays come last, so they lie over every panel and sub-screen and take the clicks while they show.
-        r[MenuManager.PanelOverlay] = Overlay(canvas, "SwitchOverlay", "LOADING", 0.5f);
+        r[MenuManager.PanelOverlay] = Overlay(canvas, "SwitchOverlay", "LOADING", 0.35f);
         m.waitLoading = Overlay(canvas, "WaitLoading", "PLEASE WAIT...", 0.5f);
         var loading = Overlay(canvas, "LoadingOverlay", "LOADING", 0.6f);
         foreach (var p in m.customPanelRef) p?.SetActive(false);
@@ -163,22 +165,20 @@ public static class MenuScreens
     }
 
     /// <summary>
-    /// A full-screen shade that catches the pointer while it shows, with a turning spinner and a caption in the
-    /// middle: while the menu takes no clicks, it says so.
+    /// A full-screen shade that catches the pointer while it shows, with a turning spinner and a caption below
+    /// the middle (under the waiting screens' own lines): while the menu takes no clicks, it says so.
     /// </summary>
     static SceneObject Overlay(Transform canvas, string name, string caption, float shade)
     {
         var s = Panel(canvas, name, shade: false);
         s.AddComponent<Image>().color = new Color(0.02f, 0.03f, 0.05f, shade);
-        var badge = Ui.Box(s.transform, "Badge", Ui.Center, Vector2.Zero, new Vector2(360, 150), Palette.Panel).transform;
+        var badge = Ui.Box(s.transform, "Badge", Ui.Center, new Vector2(0, -170), new Vector2(360, 150), Palette.Panel).transform;
         var spinner = Ui.Box(badge, LoadingSpinner, Ui.Top, new Vector2(0, -18), new Vector2(64, 64), Palette.PanelEdge, ImageShape.Ring);
         spinner.sceneObject.AddComponent<SpinInRealTime>();
         Ui.Label(badge, "Caption", caption, 26, Ui.Bottom, new Vector2(0, 14), new Vector2(340, 44), Palette.Title, bold: true);
         s.SetActive(false);
         return s;
     }
-
-    public const string LoadingSpinner = "Spinner";
 
     /// <summary>Four bars just outside the parent's edges.</summary>
     internal static SceneObject Frame(Transform parent, string name, Color color, float thickness, float gap)

@@ -25,7 +25,7 @@ public class LoadingOverlayTests
     {
         Assert.True(overlay.activeInHierarchy, $"{overlay.name} is not showing");
         var dim = overlay.GetComponent<Image>()!;
-        Assert.True(dim.rectTransform.SpansWindow() && dim.color.a >= 0.4f, $"{overlay.name} dims {dim.color.a} of the window");
+        Assert.True(dim.rectTransform.SpansWindow() && dim.color.a >= 0.3f, $"{overlay.name} dims {dim.color.a} of the window");
         var spinner = overlay.transform.FindDeep(MenuScreens.LoadingSpinner)!.sceneObject.GetComponent<Image>()!;
         var caption = overlay.transform.FindDeep("Caption")!.sceneObject.GetComponent<Text>()!;
         Assert.True(spinner.isActiveAndEnabled && caption.isActiveAndEnabled && caption.text.Length > 0);
