@@ -47,7 +47,8 @@ public class HudBench
         world.Step(1.0 / 60.0);
     }
 
-    internal static World BuildHud(Vector2 screen)
+    /// <param name="banner">A banner shows on a canvas of its own, so the HUD lays out beside it.</param>
+    internal static World BuildHud(Vector2 screen, bool banner = false)
     {
         var world = new World(new WorldOptions { Seed = 1 });
         world.Input.screenSize = screen;
@@ -110,6 +111,15 @@ public class HudBench
             Box(canvas, "Fire", new Vector2(1, 0), new Vector2(-100, 200), new Vector2(100, 100)).sceneObject.AddComponent<OnScreenButton>();
             // Crosshair.
             for (int i = 0; i < 4; i++) Box(canvas, "Hair" + i, new Vector2(0.5f, 0.5f), new Vector2((i - 1.5f) * 10, 0), new Vector2(2, 12)).raycastTarget = false;
+            if (banner)
+            {
+                var adverts = new SceneObject(world, "Adverts", null);
+                adverts.AddComponent<RectTransform>();
+                var c = adverts.AddComponent<Canvas>();
+                c.sortingOrder = 100;
+                c.keepsClearOfReservedAreas = false;
+                Box(adverts, "Banner", new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(480, 76)).sceneObject.AddComponent<ReservedArea>();
+            }
         }
         return world;
     }
@@ -135,23 +145,33 @@ public class HudBench
         t.alignment = TextAlign.MiddleLeft;
     }
 
-    /// <summary>`dotnet run -c Release --project bench -- ui-hud [frames]`: time and bytes per HUD frame at three window sizes.</summary>
+    /// <summary>`dotnet run -c Release --project bench -- ui-hud [frames]`: time and bytes per HUD frame at three window
+    /// sizes, without and with a banner the HUD lays out beside, side by side.</summary>
     [FrameBenchmark("ui-hud")]
     static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 20000;
+        // Past the JIT's tiers first, so the first size is timed like the others.
+        using (var warm = BuildHud(new Vector2(1280, 720), banner: true))
+            for (int i = 0; i < frames / 2; i++) StepWithPointer(warm, i);
         foreach (var screen in new[] { new Vector2(1280, 720), new Vector2(1920, 1080), new Vector2(800, 600) })
         {
-            using var world = BuildHud(screen);
-            for (int i = 0; i < 600; i++) StepWithPointer(world, i);
-            var ui = world.GetSystem<UISystem>();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++) StepWithPointer(world, i);
-            clock.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"{screen.X}x{screen.Y}: {clock.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, " +
-                              $"{(double)bytes / frames:F1} bytes/frame, {ui.Target.Count} draw commands, {world.Objects.Count} objects");
+            double plain = 0;
+            foreach (bool banner in new[] { false, true })
+            {
+                using var world = BuildHud(screen, banner);
+                for (int i = 0; i < 600; i++) StepWithPointer(world, i);
+                var ui = world.GetSystem<UISystem>();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                var clock = Stopwatch.StartNew();
+                for (int i = 0; i < frames; i++) StepWithPointer(world, i);
+                clock.Stop();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                double us = clock.Elapsed.TotalMilliseconds * 1000 / frames;
+                if (!banner) plain = us;
+                Console.WriteLine($"{screen.X}x{screen.Y}{(banner ? " with a banner" : "")}: {us:F1} us/frame" + (banner ? $" ({us / plain:F2}x)" : "") +
+                                  $", {(double)bytes / frames:F1} bytes/frame, {ui.Target.Count} draw commands, {world.Objects.Count} objects");
+            }
         }
         return 0;
     }

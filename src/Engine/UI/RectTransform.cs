@@ -47,6 +47,16 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// Placed in its canvas's whole window instead of its parent, clear of no reserved area: for what belongs
+    /// to the picture rather than to a screen's layout (letterbox bars, the reticle at the view's centre).
+    /// </summary>
+    public bool layoutInWindow;
+
+    /// <summary>Edge to edge with its parent, unscaled.</summary>
+    internal bool fillsParent =>
+        _anchorMin == Vector2.Zero && _anchorMax == Vector2.One && _sizeDelta == Vector2.Zero && _anchoredPosition == Vector2.Zero && localScale == Vector2.One;
+
     public Vector2 localScale
     {
         get { var s = transform.localScale; return new Vector2(s.X, s.Y); }
@@ -87,11 +97,25 @@ public sealed class RectTransform : Component
     /// <summary>Fills the parent rect.</summary>
     public void Stretch() => SetStretched(Vector2.Zero, Vector2.One);
 
-    /// <summary>The element's rect in window pixels: (x, y) is its top-left corner, y grows down.</summary>
+    /// <summary>The element's rect in window pixels: (x, y) is its top-left corner, y grows down. An element
+    /// that fills its canvas edge to edge covers the whole window, reserved areas included.</summary>
     public UIRect GetWorldRect()
     {
+        var screen = world.Input.screenSize;
+        if (SpansWindow()) return new UIRect(0f, 0f, screen.X, screen.Y);
         ComputeLayout(out var origin, out var scale, out var size);
-        return UILayout.ToPixels(origin, scale, size, world.Input.screenSize.Y);
+        return UILayout.ToPixels(origin, scale, size, screen.Y);
+    }
+
+    /// <summary>True when the element fills its root canvas edge to edge, through every parent.</summary>
+    public bool SpansWindow()
+    {
+        var canvas = GetComponent<Canvas>();
+        if (canvas != null && canvas.isRootCanvas) return true;
+        if (!fillsParent) return false;
+        if (layoutInWindow) return true;
+        var parentRect = FindParentRect(out var rootCanvas);
+        return parentRect != null ? parentRect.SpansWindow() : rootCanvas != null;
     }
 
     /// <summary>Window pixels per canvas unit along x and y here (canvas scale times every local scale above).</summary>
@@ -118,19 +142,33 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Walks up to the root canvas and back down; what the per-frame pass computes in one sweep.</summary>
-    internal void ComputeLayout(out Vector2 origin, out Vector2 scale, out Vector2 size)
+    /// <param name="window">Lay out in the whole window, ignoring the reserved areas (how those are measured).</param>
+    internal void ComputeLayout(out Vector2 origin, out Vector2 scale, out Vector2 size, bool window = false)
     {
         var canvas = GetComponent<Canvas>();
         if (canvas != null && canvas.isRootCanvas)
         {
-            canvas.RootLayout(out origin, out scale, out size);
+            canvas.RootLayout(out origin, out scale, out size, window);
             return;
         }
-        var parentRect = FindParentRect(out var rootCanvas);
-        if (parentRect != null) parentRect.ComputeLayout(out origin, out scale, out size);
-        else if (rootCanvas != null) rootCanvas.RootLayout(out origin, out scale, out size);
-        else { origin = Vector2.Zero; scale = Vector2.One; size = world.Input.screenSize; }
+        if (layoutInWindow && RootCanvas() is { } root) root.RootLayout(out origin, out scale, out size, window: true);
+        else
+        {
+            var parentRect = FindParentRect(out var rootCanvas);
+            if (parentRect != null) parentRect.ComputeLayout(out origin, out scale, out size, window);
+            else if (rootCanvas != null) rootCanvas.RootLayout(out origin, out scale, out size, window);
+            else { origin = Vector2.Zero; scale = Vector2.One; size = world.Input.screenSize; }
+        }
         Place(origin, scale, size, out origin, out scale, out size);
+    }
+
+    /// <summary>The canvas at the top of the element's hierarchy.</summary>
+    Canvas? RootCanvas()
+    {
+        Canvas? found = null;
+        for (var t = transform.parent; t != null; t = t.parent)
+            if (t.sceneObject.GetComponent<Canvas>() is { } c) found = c;
+        return found;
     }
 
     RectTransform? FindParentRect(out Canvas? rootCanvas)

@@ -26,6 +26,9 @@ public sealed class UISystem : EngineSystem
     readonly List<Canvas> _ordered = new();
     readonly List<Hit> _hits = new(256);
     readonly List<IOnScreenControl> _controls = new();
+    readonly List<ReservedArea> _reserved = new();
+    // The whole-window layout of the canvas being swept, for elements laid out in the window.
+    Vector2 _windowOrigin, _windowScale, _windowSize;
     readonly UIPointer _mouse = new(0);
     readonly UIPointer[] _fingers = Enumerable.Range(1, InputState.MaxTouches).Select(i => new UIPointer(i)).ToArray();
     /// <summary>The touch id each finger pointer follows, or -1.</summary>
@@ -72,6 +75,46 @@ public sealed class UISystem : EngineSystem
     }
 
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    internal void AddReserved(ReservedArea area) { if (!_reserved.Contains(area)) _reserved.Add(area); }
+    internal void RemoveReserved(ReservedArea area) => _reserved.Remove(area);
+
+    public bool hasReservedAreas => _reserved.Count > 0;
+    /// <summary>The reserved areas showing now.</summary>
+    public IReadOnlyList<ReservedArea> reservedAreas => _reserved;
+
+    /// <summary>
+    /// The part of a window of <paramref name="screen"/> pixels that the canvases keep to (top-left corner,
+    /// y down): each showing reserved area cuts away the window on one of its four sides, the side that leaves
+    /// the most room for a layout of <paramref name="need"/> units (the larger area on a tie).
+    /// </summary>
+    public UIRect SafeRect(Vector2 screen, Vector2 need)
+    {
+        var safe = new UIRect(0f, 0f, screen.X, screen.Y);
+        for (int i = 0; i < _reserved.Count; i++)
+        {
+            var r = _reserved[i].windowRect;
+            if (r.xMax <= safe.x || r.x >= safe.xMax || r.yMax <= safe.y || r.y >= safe.yMax || r.width <= 0f || r.height <= 0f) continue;
+            var above = new UIRect(safe.x, safe.y, safe.width, r.y - safe.y);
+            var below = new UIRect(safe.x, r.yMax, safe.width, safe.yMax - r.yMax);
+            var left = new UIRect(safe.x, safe.y, r.x - safe.x, safe.height);
+            var right = new UIRect(r.xMax, safe.y, safe.xMax - r.xMax, safe.height);
+            var best = above;
+            if (Roomier(below, best, need)) best = below;
+            if (Roomier(left, best, need)) best = left;
+            if (Roomier(right, best, need)) best = right;
+            safe = best;
+        }
+        return safe;
+    }
+
+    static float Room(UIRect r, Vector2 need) => r.width <= 0f || r.height <= 0f ? 0f : MathF.Min(r.width / need.X, r.height / need.Y);
+
+    static bool Roomier(UIRect a, UIRect b, Vector2 need)
+    {
+        float ra = Room(a, need), rb = Room(b, need);
+        return ra > rb || (ra == rb && a.width * a.height > b.width * b.height);
+    }
 
     public void AddControl(IOnScreenControl control) { if (!_controls.Contains(control)) _controls.Add(control); }
     public void RemoveControl(IOnScreenControl control) => _controls.Remove(control);
@@ -144,7 +187,8 @@ public sealed class UISystem : EngineSystem
         {
             var canvas = _ordered[i];
             canvas.RootLayout(out var origin, out var scale, out var size);
-            Walk(canvas.transform, origin, scale, size, 1f, true, true, list, screenH, root: true);
+            canvas.RootLayout(out _windowOrigin, out _windowScale, out _windowSize, window: true);
+            Walk(canvas.transform, origin, scale, size, 1f, true, true, list, screenH, root: true, spans: true);
         }
     }
 
@@ -165,8 +209,9 @@ public sealed class UISystem : EngineSystem
     static bool Before(Canvas a, Canvas b) =>
         a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a.enableSequence < b.enableSequence;
 
+    /// <param name="spans">The parent fills the window edge to edge (see <see cref="RectTransform.SpansWindow"/>).</param>
     void Walk(Transform t, Vector2 origin, Vector2 scale, Vector2 size, float alpha, bool interact, bool blocks,
-              DrawList2D? list, float screenH, bool root)
+              DrawList2D? list, float screenH, bool root, bool spans)
     {
         var obj = t.sceneObject;
         if (!obj.activeInHierarchy || obj.IsDestroyed) return;
@@ -180,7 +225,9 @@ public sealed class UISystem : EngineSystem
             switch (c)
             {
                 case RectTransform rt when !root:
-                    rt.Place(origin, scale, size, out origin, out scale, out size);
+                    if (rt.layoutInWindow) rt.Place(_windowOrigin, _windowScale, _windowSize, out origin, out scale, out size);
+                    else rt.Place(origin, scale, size, out origin, out scale, out size);
+                    spans = rt.fillsParent && (spans || rt.layoutInWindow);
                     break;
                 case Canvas nested when !root && !nested.enabled:
                     return;
@@ -207,7 +254,7 @@ public sealed class UISystem : EngineSystem
             }
         }
 
-        var px = UILayout.ToPixels(origin, scale, size, screenH);
+        var px = spans ? new UIRect(0f, 0f, world.Input.screenSize.X, screenH) : UILayout.ToPixels(origin, scale, size, screenH);
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || g.IsDestroyed || !g.enabled) continue;
@@ -223,7 +270,7 @@ public sealed class UISystem : EngineSystem
         }
 
         for (int i = 0; i < t.childCount; i++)
-            Walk(t.GetChild(i), origin, scale, size, alpha, interact, blocks, list, screenH, root: false);
+            Walk(t.GetChild(i), origin, scale, size, alpha, interact, blocks, list, screenH, root: false, spans);
 
         if (list != null && focused != null) focused.DrawCaret(list, textMeasurer, world.Time.unscaledTime, alpha);
     }

@@ -82,8 +82,15 @@ public static class CampaignDirector
 
         var bars = Ui.Group(canvas, "Letterbox");
         bars.transform.SetParent(cut.transform, false);
-        Ui.Box(bars.transform, "Top", Ui.Top, Vector2.Zero, new Vector2(1280, 90), Color.black, ImageShape.Rectangle);
-        Ui.Box(bars.transform, "Bottom", Ui.Bottom, Vector2.Zero, new Vector2(1280, 90), Color.black, ImageShape.Rectangle);
+        // The bars frame the picture: across the whole window, whatever the screens keep clear of.
+        foreach (var (edge, at) in new[] { ("Top", 1f), ("Bottom", 0f) })
+        {
+            var bar = Ui.Box(bars.transform, edge, Ui.Top, Vector2.Zero, Vector2.Zero, Color.black, ImageShape.Rectangle).rectTransform;
+            bar.SetStretched(new Vector2(0f, at), new Vector2(1f, at));
+            bar.pivot = new Vector2(0.5f, at);
+            bar.sizeDelta = new Vector2(0f, 90f);
+            bar.layoutInWindow = true;
+        }
         Ui.Label(bars.transform, "Caption", "OPERATION IRON YARD", 40, Ui.Bottom, new Vector2(0, 20), new Vector2(900, 50), Palette.Title, bold: true);
         // The letterbox needs a canvas above the mission screens to draw on.
         var overlay = bars.AddComponent<Canvas>();

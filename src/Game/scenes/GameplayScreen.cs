@@ -41,6 +41,8 @@ public static class GameplayScreen
         // A second, small count beside the crosshair, where the eye already is.
         // On a dark backing, so it reads on a light floor as well as on the sky.
         var small = Ui.Box(gameplay, "AmmoSmall", Ui.Center, new Vector2(95, -45), new Vector2(130, 30), Palette.Panel.WithAlpha(0.6f)).transform;
+        // It and the reticle keep to the view's centre, where the shots go, wherever an advert moves the HUD.
+        small.sceneObject.GetComponent<RectTransform>()!.layoutInWindow = true;
         small.sceneObject.GetComponent<Image>()!.raycastTarget = false;
         ui.ammoTexts.Add(Ui.Label(small, "Ammo", "0", 20, Ui.Left, Vector2.Zero, new Vector2(60, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true));
         ui.totalAmmoTexts.Add(Ui.Label(small, "TotalAmmo", "0", 16, Ui.Right, Vector2.Zero, new Vector2(60, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true));
@@ -50,6 +52,7 @@ public static class GameplayScreen
         ui.grenadeText = Ui.Label(nade, "GrenadeText", "10", 28, Ui.Bottom, new Vector2(0, 4), new Vector2(110, 36), Palette.TextMain, bold: true);
 
         var aim = Ui.Element(gameplay, "AIM", Ui.Center, Vector2.Zero, new Vector2(40, 40));
+        aim.GetComponent<RectTransform>()!.layoutInWindow = true;
         var dot = Ui.Box(aim.transform, "Dot", Ui.Center, Vector2.Zero, new Vector2(5, 5), Palette.TextMain, ImageShape.Circle);
         dot.raycastTarget = false;
         foreach (var (name, at, size) in new[]

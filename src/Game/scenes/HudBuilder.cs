@@ -84,6 +84,8 @@ public static class HudBuilder
     static void Crosshair(Transform gameplay, InGameProperties hud)
     {
         var root = Ui.Element(gameplay, "Crosshair", Ui.Center, Vector2.Zero, new Vector2(64, 64));
+        // At the view's centre, where the shots go, wherever an advert moves the rest of the HUD.
+        root.GetComponent<RectTransform>()!.layoutInWindow = true;
         (Vector2 at, Vector2 size)[] pieces =
         {
             (new Vector2(0, 16), new Vector2(3, 14)), (new Vector2(0, -16), new Vector2(3, 14)),

@@ -23,6 +23,8 @@ public static class MenuScreens
 {
     public const string CanvasName = "MenuUI";
     public const string NotAvailable = "NOT AVAILABLE YET";
+    /// <summary>The name of the turning spinner on each loading overlay.</summary>
+    public const string LoadingSpinner = "Spinner";
 
     public static MenuUi Build(World world, MenuManager m, Transform camera, Setting setting)
     {
@@ -42,10 +44,11 @@ public static class MenuScreens
         // The waiting screens cover the top bar too: a whole screen of their own.
         r[MenuManager.PanelTeamDeathWait] = Waiting(canvas, "TeamDeathWait", "FINDING OPPONENTS...");
         r[MenuManager.PanelMissionLoading] = Waiting(canvas, "MissionLoading", "LOADING MISSION...");
+        m.customPanelRef = new SceneObject?[] { SettingsScreen.Build(world, canvas, m, setting), DesktopScreens.Display(canvas, m), DesktopScreens.Controls(canvas, m) };
+        // The overlays come last, so they lie over every panel and sub-screen and take the clicks while they show.
         r[MenuManager.PanelOverlay] = Overlay(canvas, "SwitchOverlay", "LOADING", 0.35f);
         m.waitLoading = Overlay(canvas, "WaitLoading", "PLEASE WAIT...", 0.5f);
         var loading = Overlay(canvas, "LoadingOverlay", "LOADING", 0.6f);
-        m.customPanelRef = new SceneObject?[] { SettingsScreen.Build(world, canvas, m, setting), DesktopScreens.Display(canvas, m), DesktopScreens.Controls(canvas, m) };
         foreach (var p in m.customPanelRef) p?.SetActive(false);
         var characterArea = Ui.Element(r[MenuManager.PanelHome]!.transform, "CharacterArea", Ui.Center, new Vector2(-160, -20), new Vector2(360, 520));
         characterArea.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.001f);
@@ -161,13 +164,18 @@ public static class MenuScreens
         m.cashText = Ui.Label(cash, "CashText", "0", 28, Ui.Right, new Vector2(-16, 0), new Vector2(170, 40), Palette.Good, TextAlign.MiddleRight, bold: true);
     }
 
-    /// <summary>A full-screen shade that catches the pointer while it shows, with a caption at the bottom.</summary>
+    /// <summary>
+    /// A full-screen shade that catches the pointer while it shows, with a turning spinner and a caption below
+    /// the middle (under the waiting screens' own lines): while the menu takes no clicks, it says so.
+    /// </summary>
     static SceneObject Overlay(Transform canvas, string name, string caption, float shade)
     {
         var s = Panel(canvas, name, shade: false);
         s.AddComponent<Image>().color = new Color(0.02f, 0.03f, 0.05f, shade);
-        var badge = Ui.Box(s.transform, "Badge", Ui.Bottom, new Vector2(0, 40), new Vector2(320, 60), Palette.Panel).transform;
-        Ui.Label(badge, "Caption", caption, 26, Ui.Center, Vector2.Zero, new Vector2(300, 50), Palette.Title, bold: true);
+        var badge = Ui.Box(s.transform, "Badge", Ui.Center, new Vector2(0, -170), new Vector2(360, 150), Palette.Panel).transform;
+        var spinner = Ui.Box(badge, LoadingSpinner, Ui.Top, new Vector2(0, -18), new Vector2(64, 64), Palette.PanelEdge, ImageShape.Ring);
+        spinner.sceneObject.AddComponent<SpinInRealTime>();
+        Ui.Label(badge, "Caption", caption, 26, Ui.Bottom, new Vector2(0, 14), new Vector2(340, 44), Palette.Title, bold: true);
         s.SetActive(false);
         return s;
     }

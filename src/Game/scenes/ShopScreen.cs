@@ -47,12 +47,16 @@ public static class ShopScreen
         Details(s.transform, shop, skins);
 
         var center = s.transform;
-        Ui.Button(center, "PreviousWeapon", "<", Ui.Center, new Vector2(-215, 10), new Vector2(56, 80), Palette.ButtonSecondary, shop.PreviousWeapon, 44, Palette.TextMain);
-        Ui.Button(center, "NextWeapon", ">", Ui.Center, new Vector2(215, 10), new Vector2(56, 80), Palette.ButtonSecondary, shop.NextWeapon, 44, Palette.TextMain);
-        var drag = Ui.Element(center, "ModelDragArea", Ui.Center, new Vector2(0, 10), new Vector2(400, 300));
+        // The arrows, the drag area and the hint frame the model, which stands at the view's centre: they keep to
+        // the window's centre with it, wherever an advert moves the panels.
+        var model = Ui.Group(center, "ModelControls");
+        model.GetComponent<RectTransform>()!.layoutInWindow = true;
+        Ui.Button(model.transform, "PreviousWeapon", "<", Ui.Center, new Vector2(-215, 10), new Vector2(56, 80), Palette.ButtonSecondary, shop.PreviousWeapon, 44, Palette.TextMain);
+        Ui.Button(model.transform, "NextWeapon", ">", Ui.Center, new Vector2(215, 10), new Vector2(56, 80), Palette.ButtonSecondary, shop.NextWeapon, 44, Palette.TextMain);
+        var drag = Ui.Element(model.transform, "ModelDragArea", Ui.Center, new Vector2(0, 10), new Vector2(400, 300));
         drag.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.001f);
         drag.AddComponent<WeaponPointHandler>().model = shop.parentObject!.transform;
-        Ui.Label(center, "DragHint", "DRAG TO TURN", 16, Ui.Center, new Vector2(0, -150), new Vector2(300, 24), Palette.TextDim, bold: true);
+        Ui.Label(model.transform, "DragHint", "DRAG TO TURN", 16, Ui.Center, new Vector2(0, -150), new Vector2(300, 24), Palette.TextDim, bold: true);
         Ui.Button(center, "BackButton", "BACK", Ui.Bottom, new Vector2(0, 24), new Vector2(220, 64), Palette.ButtonSecondary, m.BackToWeapons, 26, Palette.TextMain);
 
         shopObject.SetActive(true);

@@ -9,7 +9,8 @@ namespace Strikepoint.Kits.Ads;
 /// one full-screen advert at a time. Full-screen adverts run on real time, so they play on result screens
 /// where the game's clock stands still. An interstitial's close button comes after
 /// <see cref="CloseAfterSeconds"/>; a rewarded advert counts down <see cref="RewardedSeconds"/>, earns its
-/// reward and closes, and its skip button closes it early with nothing earned.
+/// reward and closes, and its skip button closes it early with nothing earned. A banner that shows is a
+/// reserved area: the game's canvases lay themselves out beside it, so no control is ever under an advert.
 /// </summary>
 public sealed class AdScreen : Behaviour
 {
@@ -38,6 +39,7 @@ public sealed class AdScreen : Behaviour
     {
         var c = sceneObject.AddComponent<Canvas>();
         c.sortingOrder = SortingOrder;
+        c.keepsClearOfReservedAreas = false;
         _canvas = transform;
         // Banners sit under the full-screen advert, which covers everything while it shows.
         _bannerLayer = new SceneObject(world, "Banners", _canvas).transform;
@@ -77,6 +79,7 @@ public sealed class AdScreen : Behaviour
         };
         var size = new Vector2(b.size.width, b.size.height);
         var o = Element(_bannerLayer, "Banner:" + b.unitId, anchor, offset, size);
+        o.AddComponent<ReservedArea>();
         Paint(o, p.color);
         bool strip = b.size.height < b.size.width / 3;
         Label(o.transform, "Title", p.title, strip ? 24 : 28, new Vector2(0.5f, strip ? 0.66f : 0.66f), new Vector2(size.X - 20, 34), Ink);
