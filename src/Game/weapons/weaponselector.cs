@@ -81,6 +81,7 @@ public sealed class weaponselector : Behaviour
         string total = Settings.GetInt(ProfileKeys.TotalAmmo).ToString(CultureInfo.InvariantCulture);
         SetText(TotalAmmo, 0, total);
         SetText(TotalAmmo, 1, total);
+        Analyticsmanager.instance?.GunsTrackingGame(currentweapon);
     }
 
     protected override void Start()
