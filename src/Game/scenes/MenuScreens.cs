@@ -23,6 +23,7 @@ public static class MenuScreens
 {
     public const string CanvasName = "MenuUI";
     public const string NotAvailable = "NOT AVAILABLE YET";
+    public const string ZombieLevelsButton = "ZombieLevelsButton";
 
     public static MenuUi Build(World world, MenuManager m, Transform camera, Setting setting)
     {
@@ -105,6 +106,9 @@ public static class MenuScreens
             Ui.Label(card.transform, "ModeLine", line, 17, Ui.Center, new Vector2(0, -10), new Vector2(240, 60), Palette.TextMain, bold: true);
             Ui.Label(card.transform, "State", playable ? "PLAY" : NotAvailable, playable ? 26 : 18, Ui.Bottom, new Vector2(0, 24), new Vector2(250, 40),
                 playable ? Palette.Good : Palette.Bad, bold: true);
+            // The card itself plays the saved zombie level; its list, to choose or replay one, opens from here.
+            if (playable && mode == GameTypes.Zombie)
+                Ui.Button(card.transform, ZombieLevelsButton, "LEVELS", Ui.Bottom, new Vector2(0, 72), new Vector2(180, 44), Palette.ButtonSecondary, m.OpenZombieLevels, 20, Palette.TextMain);
         }
         BackButton(s.transform, () => m.EnablePanel(MenuManager.PanelHome));
         return s;

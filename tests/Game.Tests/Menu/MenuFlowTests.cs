@@ -1,5 +1,6 @@
 using Strikepoint.Engine;
 using Strikepoint.Game;
+using Strikepoint.Game.Scenes;
 
 namespace Strikepoint.Game.Tests.Menu;
 
@@ -87,6 +88,30 @@ public class MenuFlowTests
         Assert.True(m.weaponPanels[1]!.activeSelf);
         m.BackToWeapons();
         Assert.True(f.Showing(MenuManager.PanelModes));
+    }
+
+    [Fact]
+    public void The_zombie_cards_levels_button_opens_the_zombie_list_where_a_won_level_is_replayed()
+    {
+        using var f = new MenuFixture(new[] { 2, 3 });
+        f.world.Settings.SetInt(ProfileKeys.UnlockZombieLevel, 4);
+        f.world.Settings.SetInt(ProfileKeys.SelectedLevelZombie, 3);
+        f.world.Settings.SetInt(ProfileKeys.LevelZombie, 4);
+        f.world.Settings.SetString(ProfileKeys.Claimed(0), "true");
+        var m = f.OpenMenu();
+        m.EnablePanel(MenuManager.PanelModes);
+        f.Press(MenuScreens.ZombieLevelsButton, MenuManager.PanelModes);
+        Assert.True(f.Showing(MenuManager.PanelZombie));
+        Assert.Equal(GameTypes.Zombie, ApplicationController.modeTypes);
+        Assert.Equal("Zombie", f.world.Settings.GetString(ProfileKeys.Mode));
+        f.Press("Level2", MenuManager.PanelZombie);
+        Assert.Equal(2, f.world.Settings.GetInt(ProfileKeys.LevelZombie));
+        Assert.True(f.Showing(MenuManager.PanelShop));
+        Assert.True(m.weaponPanels[1]!.activeSelf);
+        f.RunSeconds(2.1);
+        f.Press("PlayButton", MenuManager.PanelShop);
+        f.RunSeconds(1.6);
+        Assert.Equal(SceneCatalog.Zombie, f.loaded[^1]);
     }
 
     [Theory]
