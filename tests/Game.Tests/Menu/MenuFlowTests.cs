@@ -115,6 +115,27 @@ public class MenuFlowTests
     }
 
     [Theory]
+    [InlineData("GotItButton")]
+    [InlineData("PlayButton")]
+    public void The_tutorials_first_step_shows_on_a_first_visit_until_the_player_finishes_it(string press)
+    {
+        using var f = new MenuFixture();
+        f.world.Settings.SetString(ProfileKeys.Claimed(0), "true");
+        var m = f.OpenMenu();
+        f.RunSeconds(2.1);
+        var step = m.reference[MenuManager.PanelHome]!.transform.Find(MenuScreens.TutorialName)!.sceneObject;
+        Assert.True(step.activeInHierarchy);
+        Assert.False(f.world.Settings.HasKey(ProfileKeys.Tutorial));
+        f.Press(press, MenuManager.PanelHome);
+        Assert.False(step.activeSelf);
+        Assert.Equal("Done", f.world.Settings.GetString(ProfileKeys.Tutorial));
+
+        m = f.OpenMenu();
+        f.RunSeconds(0.5);
+        Assert.False(m.reference[MenuManager.PanelHome]!.transform.Find(MenuScreens.TutorialName)!.sceneObject.activeSelf);
+    }
+
+    [Theory]
     [InlineData(GameTypes.Campaign, MenuManager.PanelCampaign)]
     [InlineData(GameTypes.Sniper, MenuManager.PanelSniper)]
     [InlineData(GameTypes.Zombie, MenuManager.PanelModes)]
