@@ -86,6 +86,27 @@ public static class SniperRigBuilder
         return new Parts { root = root, eye = eye.transform, rifle = rifle, look = look, scope = scope, weapon = weapon, health = health };
     }
 
+    /// <summary>
+    /// The rifle's scope in the other missions: the scope overlay under the HUD's canvas, and the zoom
+    /// slider beside the fire controls, shown while the rifle is scoped. Its value is the scoped view in
+    /// degrees, top the closest.
+    /// </summary>
+    public static void MissionScope(World world, MissionUi ui, sniper rifle)
+    {
+        var gameplay = ui.gameManager.reference[GameManager.ScreenGameplay]!.transform;
+        var panel = Ui.Element(gameplay, "RifleZoom", Ui.Right, new Vector2(-40, 90), new Vector2(60, 260));
+        var zoom = Ui.Slider(panel.transform, "RifleZoomSlider", Ui.Center, Vector2.Zero, new Vector2(18, 240), sniper.NormalZoomMin, sniper.NormalZoomMax, sniper.NormalZoomMax,
+            _ => rifle.SetAimFovNormel());
+        zoom.direction = SliderDirection.TopToBottom;
+        zoom.handleRect!.sizeDelta = new Vector2(34, 34);
+        var scopeCanvas = Ui.Canvas(world, "RifleScopeCanvas", sortingOrder: 5).transform;
+        var overlay = Ui.Group(scopeCanvas, "RifleScope");
+        overlay.AddComponent<ScopeOverlay>();
+        overlay.SetActive(false);
+        rifle.normelSlider = zoom;
+        rifle.zoomImage = overlay;
+    }
+
     /// <summary>The bolt cycle: the rifle rolls out a little, the bolt goes back and home, and it rolls in again.</summary>
     static LegacyClip BoltClip(float length) =>
         new LegacyClip("bolt", length)

@@ -27,6 +27,8 @@ public sealed class WeaponKeys : Behaviour
             Draw(inv, NthGun(inv, n));
             return;
         }
+        // A scoped rifle takes the wheel for its zoom.
+        if (inv.HeldGun() is sniper { isZoom: true }) return;
         if (Input.GetButtonDown("ScrollUp")) Draw(inv, StepGun(inv, inv.currentweapon, -1));
         else if (Input.GetButtonDown("ScrollDown")) Draw(inv, StepGun(inv, inv.currentweapon, 1));
     }

@@ -95,6 +95,33 @@ public class SniperRifleTests
     }
 
     [Fact]
+    public void Scoped_in_a_campaign_mission_the_rifle_shows_the_scope_and_its_zoom_slider_and_the_wheel_zooms()
+    {
+        using var f = new Tests.Weapons.WeaponsFixture(profile: () => Settings.SetInt(ProfileKeys.Weapon, GunCatalog.SniperRifle));
+        var rifle = f.inventory.Weapons[GunCatalog.SniperRifle]!.sceneObject.GetComponent<sniper>()!;
+        var eye = f.firer.sceneObject.GetComponent<Camera>()!;
+        Assert.False(rifle.normelSlider!.sceneObject.activeSelf);
+        f.world.Input.SetAxis("Aim", 1f);
+        f.Run(3.0);
+        Assert.True(rifle.isZoom);
+        Assert.True(rifle.zoomImage!.activeInHierarchy);
+        Assert.True(rifle.normelSlider.sceneObject.activeInHierarchy);
+        Assert.Equal(rifle.normelSlider.value, eye.fieldOfView, 0.5f);
+
+        // The wheel zooms the scope in, and leaves the rifle in hand.
+        f.world.Input.Tap("ScrollUp");
+        f.Run(3.0);
+        Assert.Equal(sniper.NormalZoomMax - sniper.NormalZoomStep, rifle.normelSlider.value);
+        Assert.Equal(GunCatalog.SniperRifle, f.inventory.currentweapon);
+        Assert.Equal(rifle.normelSlider.value, eye.fieldOfView, 0.5f);
+
+        f.world.Input.SetAxis("Aim", 0f);
+        f.Run(1.0);
+        Assert.False(rifle.zoomImage.activeSelf);
+        Assert.False(rifle.normelSlider.sceneObject.activeSelf);
+    }
+
+    [Fact]
     public void Each_zoom_step_turns_the_view_slower()
     {
         using var f = new SniperFixture(1).Play();
