@@ -84,7 +84,7 @@ public class InventoryTests
     [Fact]
     public void A_weapon_button_on_the_inventory_screen_draws_that_gun()
     {
-        using var f = new WeaponsFixture();
+        using var f = new WeaponsFixture(profile: () => Settings.SetString(ProfileKeys.WeaponIsUnlock(8), "Unlocked"));
         GameManager.Instance!.Inventory();
         var button = f.world.Objects.Single(o => o.name == "Weapon8" && o.activeInHierarchy).GetComponent<Button>()!;
         button.onClick.Invoke();
