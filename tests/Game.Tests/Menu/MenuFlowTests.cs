@@ -115,6 +115,22 @@ public class MenuFlowTests
     }
 
     [Theory]
+    [InlineData(GameTypes.Campaign, 2, 1.6, "ModeCampaign")]
+    [InlineData(GameTypes.Sniper, 4, 1.6, "ModeSniper")]
+    [InlineData(GameTypes.Zombie, 3, 1.6, "ModeZombie")]
+    [InlineData(GameTypes.Multiplayer, 2, 5.1, "ModeTeamDeath")]
+    public void Starting_the_mission_loads_the_modes_scene_and_names_the_mode(GameTypes mode, int scene, double seconds, string modeEvent)
+    {
+        using var f = new MenuFixture(new[] { 2, 3, 4 });
+        var m = f.OpenMenu();
+        ApplicationController.modeTypes = mode;
+        m.GameScene();
+        Assert.Equal(modeEvent, f.analytics!.events[^1]);
+        f.RunSeconds(seconds);
+        Assert.Equal(new[] { SceneCatalog.Menu, scene }, f.loaded);
+    }
+
+    [Theory]
     [InlineData("GotItButton")]
     [InlineData("PlayButton")]
     public void The_tutorials_first_step_shows_on_a_first_visit_until_the_player_finishes_it(string press)
