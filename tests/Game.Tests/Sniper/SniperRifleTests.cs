@@ -92,6 +92,11 @@ public class SniperRifleTests
         Assert.Equal(!scoped, f.rifle.scopeOriginal!.activeSelf);
         Assert.Equal(fov, f.eye.fieldOfView, 0.5f);
         Assert.Equal(scoped ? f.rifle.spreadAim : f.rifle.spreadNormal, f.rifle.inaccuracy);
+        // The shot keeps the spread of the draw (unscoped) until the rifle is drawn again.
+        var firer = f.look.eye!.sceneObject.GetComponent<raycastfire>()!;
+        Assert.Equal(f.rifle.spreadNormal, firer.inaccuracy);
+        f.rifle.doNormal();
+        Assert.Equal(f.rifle.inaccuracy, firer.inaccuracy);
     }
 
     [Fact]
