@@ -50,4 +50,24 @@ public class ZombieBlowFeedbackTests
         f.Run(0.6);
         Assert.False(f.hud.indicatorForZombies.sceneObject.activeSelf);
     }
+
+    [Fact]
+    public void Each_blow_takes_a_whole_5_to_9_points_and_never_10()
+    {
+        using var f = new ZombieFixture(patrol: false);
+        f.PutPlayer(new Vector3(0f, 0.05f, 1.6f));
+        var seen = new SortedSet<float>();
+        int blows = 0;
+        for (int frame = 0; frame < 60 * 90 && blows < 60; frame++)
+        {
+            f.player.hitpoints = 100_000f;
+            f.world.Step(1.0 / 60.0);
+            float taken = 100_000f - f.player.hitpoints;
+            if (taken <= 0f) continue;
+            seen.Add(taken);
+            blows++;
+        }
+        Assert.True(blows >= 30, $"{blows} blows landed");
+        Assert.Equal(new float[] { 5, 6, 7, 8, 9 }, seen);
+    }
 }
