@@ -88,21 +88,23 @@ public static class SniperRigBuilder
 
     /// <summary>
     /// The rifle's scope in the other missions: the scope overlay under the HUD's canvas, and the zoom
-    /// slider beside the fire controls, shown while the rifle is scoped. Its value is the scoped view in
-    /// degrees, top the closest.
+    /// slider along the top, shown while the rifle is scoped. Its value is the scoped view in
+    /// degrees, the right end the closest.
     /// </summary>
     public static void MissionScope(World world, MissionUi ui, sniper rifle)
     {
         var gameplay = ui.gameManager.reference[GameManager.ScreenGameplay]!.transform;
-        var panel = Ui.Element(gameplay, "RifleZoom", Ui.Right, new Vector2(-40, 90), new Vector2(60, 260));
-        var zoom = Ui.Slider(panel.transform, "RifleZoomSlider", Ui.Center, Vector2.Zero, new Vector2(18, 240), sniper.NormalZoomMin, sniper.NormalZoomMax, sniper.NormalZoomMax,
+        // Along the top, between the mission panel and the top buttons: the sides hold the stick and the fire buttons.
+        var panel = Ui.Element(gameplay, "RifleZoom", Ui.Top, new Vector2(0, -24), new Vector2(320, 40));
+        var zoom = Ui.Slider(panel.transform, "RifleZoomSlider", Ui.Center, Vector2.Zero, new Vector2(280, 18), sniper.NormalZoomMin, sniper.NormalZoomMax, sniper.NormalZoomMax,
             _ => rifle.SetAimFovNormel());
-        zoom.direction = SliderDirection.TopToBottom;
-        zoom.handleRect!.sizeDelta = new Vector2(34, 34);
+        zoom.direction = SliderDirection.RightToLeft;
         var scopeCanvas = Ui.Canvas(world, "RifleScopeCanvas", sortingOrder: 5).transform;
         var overlay = Ui.Group(scopeCanvas, "RifleScope");
         overlay.AddComponent<ScopeOverlay>();
         overlay.SetActive(false);
+        // Shown only while the rifle is scoped: until then it must not sit over the controls beside it.
+        zoom.sceneObject.SetActive(false);
         rifle.normelSlider = zoom;
         rifle.zoomImage = overlay;
     }
