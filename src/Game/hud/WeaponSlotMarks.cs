@@ -10,7 +10,23 @@ public sealed class WeaponSlotMarks : Behaviour
     public Color normal, current;
     int _marked = -1;
 
-    protected override void OnEnable() => _marked = -1;
+    readonly List<System.Numerics.Vector2> _cells = new();
+
+    /// <summary>Only the guns the player may pick show, packed into the grid's first cells in slot order.</summary>
+    protected override void OnEnable()
+    {
+        _marked = -1;
+        if (_cells.Count == 0)
+            foreach (var f in faces) _cells.Add(f.rectTransform.anchoredPosition);
+        var inventory = weaponselector.Instance;
+        int cell = 0;
+        for (int k = 0; k < faces.Count; k++)
+        {
+            bool offered = inventory == null || inventory.Offered(k);
+            faces[k].sceneObject.SetActive(offered);
+            if (offered) faces[k].rectTransform.anchoredPosition = _cells[cell++];
+        }
+    }
 
     protected override void Update()
     {

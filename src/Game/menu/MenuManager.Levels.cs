@@ -189,6 +189,14 @@ public sealed partial class MenuManager
         ZombieWeaponShop();
     }
 
+    /// <summary>The zombie card's levels button: zombie mode, and its level list to choose a level from.</summary>
+    public void OpenZombieLevels()
+    {
+        Settings.SetString(ProfileKeys.Mode, ApplicationController.Zombie);
+        InitSelectedMode();
+        EnablePanel(PanelZombie);
+    }
+
     void NormalWeaponShop()
     {
         ShowWeaponList(zombie: false);

@@ -216,6 +216,13 @@ public sealed class Setting : Behaviour
 
     public void CurrentUnlockedAvatar() => ShowAvatar(SavedAvatar());
 
+    /// <summary>Leaving the screen: a previewed avatar goes, and the next visit starts from the player's own.</summary>
+    public void CloseAvatarPreview()
+    {
+        CurrentUnlockedAvatar();
+        SelectedAvatar(SavedAvatar());
+    }
+
     public void BuyAvatar()
     {
         if (Device.internetReachability == NetworkReachability.NotReachable) return;

@@ -59,7 +59,11 @@ public sealed class Weapon_Manager : Behaviour, IWeaponShop
 
     protected override void Start() => UpdateStatus();
 
-    protected override void OnEnable()
+    /// <summary>
+    /// The shop's screen shows for the first time since the menu started: the list's locks are painted now,
+    /// so a weapon unlocked since the menu was built (a calendar day, a video) no longer shows locked.
+    /// </summary>
+    public void ShopShown()
     {
         if (_shownOnce) return;
         _shownOnce = true;
@@ -275,6 +279,9 @@ public sealed class Weapon_Manager : Behaviour, IWeaponShop
     {
         if (_zombieWeaponValue != 1) return;
         Settings.SetString(ProfileKeys.ZombieMini, ZombieMiniOwned);
+        // The weapon button wrote no choice while the weapon was still locked: the one shown is the one the
+        // player now equips.
+        if (currentWeapon == ZombieSecond) SetPlayerPrefZombie(3);
         freeZombieWeapon?.SetActive(false);
         ZombieLock(false);
         equiped?.SetActive(true);

@@ -25,6 +25,7 @@ public static class MenuScreens
     public const string NotAvailable = "NOT AVAILABLE YET";
     /// <summary>The name of the turning spinner on each loading overlay.</summary>
     public const string LoadingSpinner = "Spinner";
+    public const string ZombieLevelsButton = "ZombieLevelsButton";
 
     public static MenuUi Build(World world, MenuManager m, Transform camera, Setting setting)
     {
@@ -52,6 +53,7 @@ public static class MenuScreens
         foreach (var p in m.customPanelRef) p?.SetActive(false);
         var characterArea = Ui.Element(r[MenuManager.PanelHome]!.transform, "CharacterArea", Ui.Center, new Vector2(-160, -20), new Vector2(360, 520));
         characterArea.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.001f);
+        Tutorial(world, r[MenuManager.PanelHome]!.transform);
         foreach (var p in r) p?.SetActive(false);
         r[MenuManager.PanelHome]!.SetActive(true);
         m.waitLoading.SetActive(false);
@@ -108,9 +110,39 @@ public static class MenuScreens
             Ui.Label(card.transform, "ModeLine", line, 17, Ui.Center, new Vector2(0, -10), new Vector2(240, 60), Palette.TextMain, bold: true);
             Ui.Label(card.transform, "State", playable ? "PLAY" : NotAvailable, playable ? 26 : 18, Ui.Bottom, new Vector2(0, 24), new Vector2(250, 40),
                 playable ? Palette.Good : Palette.Bad, bold: true);
+            // The card itself plays the saved zombie level; its list, to choose or replay one, opens from here.
+            if (playable && mode == GameTypes.Zombie)
+                Ui.Button(card.transform, ZombieLevelsButton, "LEVELS", Ui.Bottom, new Vector2(0, 72), new Vector2(180, 44), Palette.ButtonSecondary, m.OpenZombieLevels, 20, Palette.TextMain);
         }
         BackButton(s.transform, () => m.EnablePanel(MenuManager.PanelHome));
         return s;
+    }
+
+    public const string TutorialName = "TutorialStep";
+
+    /// <summary>
+    /// The first-visit hint beside the home screen's PLAY button. It goes, and the step counts as done, when
+    /// the player presses GOT IT or PLAY itself; it sits over the soldier's drag area, so its button takes the click.
+    /// </summary>
+    static void Tutorial(World world, Transform home)
+    {
+        var tutorial = new SceneObject(world, "MenuTutorial", null).AddComponent<MenuTutorial>();
+        var step = Ui.Box(home, TutorialName, Ui.Right, new Vector2(-480, 160), new Vector2(320, 150), Palette.Panel).transform;
+        string[] lines = { "NEW HERE? PRESS PLAY,", "PICK A MODE AND A MISSION.", "WASD MOVES, THE MOUSE FIRES." };
+        for (int k = 0; k < lines.Length; k++)
+            Ui.Label(step, "Line" + k, lines[k], 16, Ui.Top, new Vector2(-14, -12 - k * 26), new Vector2(270, 26), Palette.TextMain, bold: true);
+        var pointer = Ui.Label(step, "Pointer", ">", 40, Ui.Right, new Vector2(-4, 0), new Vector2(30, 50), Palette.Title, bold: true);
+        pointer.raycastTarget = false;
+        step.sceneObject.SetActive(false);
+        void Finish()
+        {
+            if (!step.sceneObject.activeSelf) return;
+            tutorial.TutorialOne();
+            step.sceneObject.SetActive(false);
+        }
+        Ui.Button(step, "GotItButton", "GOT IT", Ui.Bottom, new Vector2(0, 10), new Vector2(150, 44), Palette.ButtonPrimary, Finish, 20);
+        home.FindDeep("PlayButton")!.sceneObject.GetComponent<Button>()!.onClick.AddListener(Finish);
+        tutorial.FirstStep.AddListener(() => step.sceneObject.SetActive(true));
     }
 
     internal static Button BackButton(Transform parent, Action onClick) =>

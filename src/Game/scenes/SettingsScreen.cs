@@ -84,6 +84,9 @@ public static class SettingsScreen
         Ui.Button(w, "ControlsButton", "CONTROLS", Ui.Bottom, new Vector2(290, 24), new Vector2(220, 64), Palette.ButtonSecondary, () => m.CustomEnableReferece(MenuManager.SubControls), 24, Palette.TextMain);
         var close = Ui.Button(w, "CloseButton", "CLOSE", Ui.Bottom, new Vector2(0, 24), new Vector2(240, 64), Palette.ButtonPrimary, m.BackCustom, 28);
         close.sceneObject.AddComponent<DefaultFocus>();
+        // However the screen is left (close, Escape, another screen over it), a preview is not kept.
+        s.SetActive(false);
+        s.AddComponent<OnEnableEvent>().OnEventEnd.AddListener(setting.CloseAvatarPreview);
         return s;
     }
 

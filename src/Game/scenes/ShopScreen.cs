@@ -61,6 +61,9 @@ public static class ShopScreen
 
         shopObject.SetActive(true);
         skinsObject.SetActive(true);
+        // The menu shows its screens one at a time; the shop's first showing is when its locks are painted.
+        s.SetActive(false);
+        s.AddComponent<OnEnableEvent>().OnEvent.AddListener(shop.ShopShown);
         return s;
     }
 

@@ -86,6 +86,29 @@ public static class SniperRigBuilder
         return new Parts { root = root, eye = eye.transform, rifle = rifle, look = look, scope = scope, weapon = weapon, health = health };
     }
 
+    /// <summary>
+    /// The rifle's scope in the other missions: the scope overlay under the HUD's canvas, and the zoom
+    /// slider along the top, shown while the rifle is scoped. Its value is the scoped view in
+    /// degrees, the right end the closest.
+    /// </summary>
+    public static void MissionScope(World world, MissionUi ui, sniper rifle)
+    {
+        var gameplay = ui.gameManager.reference[GameManager.ScreenGameplay]!.transform;
+        // Along the top, between the mission panel and the top buttons: the sides hold the stick and the fire buttons.
+        var panel = Ui.Element(gameplay, "RifleZoom", Ui.Top, new Vector2(0, -24), new Vector2(320, 40));
+        var zoom = Ui.Slider(panel.transform, "RifleZoomSlider", Ui.Center, Vector2.Zero, new Vector2(280, 18), sniper.NormalZoomMin, sniper.NormalZoomMax, sniper.NormalZoomMax,
+            _ => rifle.SetAimFovNormel());
+        zoom.direction = SliderDirection.RightToLeft;
+        var scopeCanvas = Ui.Canvas(world, "RifleScopeCanvas", sortingOrder: 5).transform;
+        var overlay = Ui.Group(scopeCanvas, "RifleScope");
+        overlay.AddComponent<ScopeOverlay>();
+        overlay.SetActive(false);
+        // Shown only while the rifle is scoped: until then it must not sit over the controls beside it.
+        zoom.sceneObject.SetActive(false);
+        rifle.normelSlider = zoom;
+        rifle.zoomImage = overlay;
+    }
+
     /// <summary>The bolt cycle: the rifle rolls out a little, the bolt goes back and home, and it rolls in again.</summary>
     static LegacyClip BoltClip(float length) =>
         new LegacyClip("bolt", length)

@@ -30,6 +30,7 @@ public static class WeaponRig
             if (gun.shape == GunShape.Sniper)
             {
                 var rifle = SniperRigBuilder.Rifle(world, weaponsRoot, player, eye, weaponCamera, out var rifleSlot);
+                if (ui != null) SniperRigBuilder.MissionScope(world, ui, rifle);
                 inventory.Weapons.Add(rifleSlot.transform);
                 inventory.weaponsMagSize.Add(rifle.currentammo);
                 if (rifle.muzzle != null) inventory.muzzles.Add(rifle.muzzle.sceneObject);

@@ -6,7 +6,7 @@ namespace Strikepoint.Game;
 /// Picks guns from the number keys and the wheel: "Weapon1".."Weapon9" draw the first nine guns of the
 /// inventory in slot order, and "ScrollUp" / "ScrollDown" (the wheel, the bumpers, or whatever the player
 /// bound them to) step to the previous or next gun, wrapping round, once per press or wheel notch.
-/// The empty hand is skipped.
+/// The empty hand and the guns the player does not own are skipped.
 /// Nothing switches while the game is paused or while the gun in hand forbids it (a reload).
 /// </summary>
 public sealed class WeaponKeys : Behaviour
@@ -27,6 +27,8 @@ public sealed class WeaponKeys : Behaviour
             Draw(inv, NthGun(inv, n));
             return;
         }
+        // A scoped rifle takes the wheel for its zoom.
+        if (inv.HeldGun() is sniper { isZoom: true }) return;
         if (Input.GetButtonDown("ScrollUp")) Draw(inv, StepGun(inv, inv.currentweapon, -1));
         else if (Input.GetButtonDown("ScrollDown")) Draw(inv, StepGun(inv, inv.currentweapon, 1));
     }
@@ -59,6 +61,6 @@ public sealed class WeaponKeys : Behaviour
     }
 
     static bool IsGun(weaponselector inv, int slot) =>
-        (slot >= inv.HaveWeapons.Count || inv.HaveWeapons[slot]) &&
+        inv.Offered(slot) &&
         inv.Weapons[slot] is { } t && !t.sceneObject.IsDestroyed && t.sceneObject.GetComponent<IGun>() != null;
 }

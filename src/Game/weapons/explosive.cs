@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Kits.SniperRig;
 
 namespace Strikepoint.Game;
 
@@ -14,11 +15,36 @@ public sealed class explosive : Behaviour
     public Transform? explosionPosition;
     public float power = 100f;
 
+    /// <summary>Scene reactions to a rifle hit in a sniper mission (a flash, a sound).</summary>
+    public MyEvent onExplosionTrigger = new();
+
     public const float SniperRemovalDelay = 4f;
+    public const string ExplosiveTag = "Explosive";
+    /// <summary>What a sniper-rig bullet adds to the shot's own damage on the explosive it strikes.</summary>
+    public const float SniperBulletDamage = 200f;
 
     bool _blown;
+    readonly Action<BulletPoint> _onAnyHit;
 
     public bool blown => _blown;
+
+    public explosive() => _onAnyHit = OnAnyHit;
+
+    protected override void OnEnable() => SniperKit.AnyBulletHit += _onAnyHit;
+    protected override void OnDisable() => SniperKit.AnyBulletHit -= _onAnyHit;
+
+    /// <summary>
+    /// The rig reports every bullet that strikes anything. Only the explosive struck takes the extra damage:
+    /// one hit does not set off every explosive of the level at once.
+    /// </summary>
+    void OnAnyHit(BulletPoint point)
+    {
+        if (ApplicationController.modeTypes != GameTypes.Sniper) return;
+        var struck = point.hitTransform;
+        if (struck == null || !struck.sceneObject.CompareTag(ExplosiveTag) || !struck.IsChildOf(transform)) return;
+        Damage(SniperBulletDamage);
+        onExplosionTrigger.Invoke();
+    }
 
     public void Damage(float damage)
     {

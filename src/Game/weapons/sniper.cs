@@ -193,7 +193,11 @@ public sealed class sniper : StandaloneGun, IWorkedAction
             recoil = 0f;
             isZoom = true;
             if (sniperMission) SetLookSensitivity(ZoomedSensitivity);
-            else normelSlider?.sceneObject.SetActive(true);
+            else
+            {
+                normelSlider?.sceneObject.SetActive(true);
+                StepNormalZoom();
+            }
             return aimposition;
         }
         inaccuracy = spreadNormal;
@@ -207,6 +211,17 @@ public sealed class sniper : StandaloneGun, IWorkedAction
         if (sniperMission) SetLookSensitivity(Settings.GetFloat(ProfileKeys.TouchSens));
         else normelSlider?.sceneObject.SetActive(false);
         return normalposition;
+    }
+
+    /// <summary>The scoped view of the other missions' zoom slider, in degrees, and one wheel notch of it.</summary>
+    public const float NormalZoomMin = 10f, NormalZoomMax = 45f, NormalZoomStep = 7f;
+
+    /// <summary>While scoped, the wheel (the bumpers) zooms the slider in and out instead of changing guns.</summary>
+    void StepNormalZoom()
+    {
+        if (normelSlider == null) return;
+        if (Input.GetButtonDown("ScrollUp")) normelSlider.value = MathF.Max(normelSlider.minValue, normelSlider.value - NormalZoomStep);
+        else if (Input.GetButtonDown("ScrollDown")) normelSlider.value = MathF.Min(normelSlider.maxValue, normelSlider.value + NormalZoomStep);
     }
 
     static void SetLookSensitivity(float value)

@@ -78,9 +78,12 @@ public sealed class weaponselector : Behaviour
         canswitch = true;
         HaveWeapons.Clear();
         for (int i = 0; i < Weapons.Count; i++) HaveWeapons.Add(true);
+        _offered.Clear();
+        for (int i = 0; i < Weapons.Count; i++) _offered.Add(i == currentweapon || OwnedFor(mode, i));
         string total = Settings.GetInt(ProfileKeys.TotalAmmo).ToString(CultureInfo.InvariantCulture);
         SetText(TotalAmmo, 0, total);
         SetText(TotalAmmo, 1, total);
+        Analyticsmanager.instance?.GunsTrackingGame(currentweapon);
     }
 
     protected override void Start()
@@ -121,9 +124,27 @@ public sealed class weaponselector : Behaviour
             SetText(TotalAmmo, 0, size);
             SetText(TotalAmmo, 1, size);
         }
+        // A gun the mission hands over (a story switch, a respawn) stays the player's to pick again.
+        if (i >= 0 && i < _offered.Count) _offered[i] = true;
         currentweapon = i;
         BulletCountEnable();
         foreach (var m in muzzles) if (m != null && !m.IsDestroyed) m.SetActive(false);
+    }
+
+    readonly List<bool> _offered = new();
+
+    /// <summary>
+    /// Whether the player may pick slot <paramref name="slot"/> (number keys, wheel, weapons screen): the
+    /// guns the shop shows as owned for this mode, the gun drawn at the start, and any gun the mission
+    /// itself hands over. A gun the shop still shows locked is not in the player's hands.
+    /// </summary>
+    public bool Offered(int slot) => slot >= 0 && slot < _offered.Count && _offered[slot];
+
+    static bool OwnedFor(string mode, int slot)
+    {
+        if (mode == ApplicationController.Sniper || ApplicationController.modeTypes == GameTypes.Sniper) return slot == 7;
+        if (mode == ApplicationController.Zombie) return slot == 3 || (slot == 4 && Settings.HasKey(ProfileKeys.ZombieMini));
+        return slot == 0 || Settings.HasKey(ProfileKeys.WeaponIsUnlock(slot));
     }
 
     /// <summary>The form the HUD's weapon buttons call.</summary>

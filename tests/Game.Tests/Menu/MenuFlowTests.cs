@@ -1,5 +1,6 @@
 using Strikepoint.Engine;
 using Strikepoint.Game;
+using Strikepoint.Game.Scenes;
 
 namespace Strikepoint.Game.Tests.Menu;
 
@@ -87,6 +88,67 @@ public class MenuFlowTests
         Assert.True(m.weaponPanels[1]!.activeSelf);
         m.BackToWeapons();
         Assert.True(f.Showing(MenuManager.PanelModes));
+    }
+
+    [Fact]
+    public void The_zombie_cards_levels_button_opens_the_zombie_list_where_a_won_level_is_replayed()
+    {
+        using var f = new MenuFixture(new[] { 2, 3 });
+        f.world.Settings.SetInt(ProfileKeys.UnlockZombieLevel, 4);
+        f.world.Settings.SetInt(ProfileKeys.SelectedLevelZombie, 3);
+        f.world.Settings.SetInt(ProfileKeys.LevelZombie, 4);
+        f.world.Settings.SetString(ProfileKeys.Claimed(0), "true");
+        var m = f.OpenMenu();
+        m.EnablePanel(MenuManager.PanelModes);
+        f.Press(MenuScreens.ZombieLevelsButton, MenuManager.PanelModes);
+        Assert.True(f.Showing(MenuManager.PanelZombie));
+        Assert.Equal(GameTypes.Zombie, ApplicationController.modeTypes);
+        Assert.Equal("Zombie", f.world.Settings.GetString(ProfileKeys.Mode));
+        f.Press("Level2", MenuManager.PanelZombie);
+        Assert.Equal(2, f.world.Settings.GetInt(ProfileKeys.LevelZombie));
+        Assert.True(f.Showing(MenuManager.PanelShop));
+        Assert.True(m.weaponPanels[1]!.activeSelf);
+        f.RunSeconds(2.1);
+        f.Press("PlayButton", MenuManager.PanelShop);
+        f.RunSeconds(1.6);
+        Assert.Equal(SceneCatalog.Zombie, f.loaded[^1]);
+    }
+
+    [Theory]
+    [InlineData(GameTypes.Campaign, 2, 1.6, "ModeCampaign")]
+    [InlineData(GameTypes.Sniper, 4, 1.6, "ModeSniper")]
+    [InlineData(GameTypes.Zombie, 3, 1.6, "ModeZombie")]
+    [InlineData(GameTypes.Multiplayer, 2, 5.1, "ModeTeamDeath")]
+    public void Starting_the_mission_loads_the_modes_scene_and_names_the_mode(GameTypes mode, int scene, double seconds, string modeEvent)
+    {
+        using var f = new MenuFixture(new[] { 2, 3, 4 });
+        var m = f.OpenMenu();
+        ApplicationController.modeTypes = mode;
+        m.GameScene();
+        Assert.Equal(modeEvent, f.analytics!.events[^1]);
+        f.RunSeconds(seconds);
+        Assert.Equal(new[] { SceneCatalog.Menu, scene }, f.loaded);
+    }
+
+    [Theory]
+    [InlineData("GotItButton")]
+    [InlineData("PlayButton")]
+    public void The_tutorials_first_step_shows_on_a_first_visit_until_the_player_finishes_it(string press)
+    {
+        using var f = new MenuFixture();
+        f.world.Settings.SetString(ProfileKeys.Claimed(0), "true");
+        var m = f.OpenMenu();
+        f.RunSeconds(2.1);
+        var step = m.reference[MenuManager.PanelHome]!.transform.Find(MenuScreens.TutorialName)!.sceneObject;
+        Assert.True(step.activeInHierarchy);
+        Assert.False(f.world.Settings.HasKey(ProfileKeys.Tutorial));
+        f.Press(press, MenuManager.PanelHome);
+        Assert.False(step.activeSelf);
+        Assert.Equal("Done", f.world.Settings.GetString(ProfileKeys.Tutorial));
+
+        m = f.OpenMenu();
+        f.RunSeconds(0.5);
+        Assert.False(m.reference[MenuManager.PanelHome]!.transform.Find(MenuScreens.TutorialName)!.sceneObject.activeSelf);
     }
 
     [Theory]

@@ -143,4 +143,21 @@ public class SettingTests
         Assert.True(Settings.HasKey(ProfileKeys.AvatarIsUnlock(3)));
         Assert.Contains("Avatar3", f.analytics!.events);
     }
+
+    [Fact]
+    public void Leaving_settings_after_previewing_a_locked_avatar_shows_the_saved_one_again()
+    {
+        var (f, s) = Open(() => Settings.SetString(ProfileKeys.AvatarIsUnlock(2), "Unlocked"));
+        using var _ = f;
+        Settings.SetInt(ProfileKeys.Avatar, 2);
+        f.Press("SettingsButton", MenuManager.PanelHome);
+        f.Press("Avatar4");
+        Assert.Equal(s.avatars[4], s.userAvatar[1]!.color);
+        f.Press("CloseButton");
+        Assert.Equal(2, Settings.GetInt(ProfileKeys.Avatar));
+        Assert.All(s.userAvatar, img => Assert.Equal(s.avatars[2], img!.color));
+        f.Press("SettingsButton", MenuManager.PanelHome);
+        Assert.True(s.seletAvatar!.activeSelf);
+        Assert.False(s.buyAvatar!.activeSelf);
+    }
 }

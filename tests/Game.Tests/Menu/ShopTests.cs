@@ -156,4 +156,45 @@ public class ShopTests
         Assert.False(Active(shop.freeZombieWeapon));
         Assert.Contains("unlockallweapons", f.analytics!.events);
     }
+
+    [Fact]
+    public void The_second_zombie_weapon_won_by_its_video_is_the_one_equip_and_play_takes_into_the_mission()
+    {
+        using var f = new MenuFixture(new[] { SceneCatalog.Industrial, SceneCatalog.Zombie });
+        f.Online();
+        Settings.SetString(ProfileKeys.Claimed(0), "true");
+        var m = f.OpenMenu();
+        f.AdvertsLoaded();
+        m.EnablePanel(MenuManager.PanelModes);
+        f.Press(ApplicationController.Zombie, MenuManager.PanelModes);
+        f.Press("ZombieWeapon1", MenuManager.PanelShop);
+        f.Press("WatchZombieVideo", MenuManager.PanelShop);
+        f.WatchVideo();
+        Assert.Equal("GetFree1", Settings.GetString(ProfileKeys.ZombieMini));
+        f.RunSeconds(2.1);
+        f.Press("PlayButton", MenuManager.PanelShop);
+        // The mission draws slot 4 for "zombiegun" 3 and slot 3 for anything else.
+        Assert.Equal(3, Settings.GetInt(ProfileKeys.ZombieGun));
+        Assert.Equal(Weapon_Manager.ZombieSecond, Weapon_Manager.Instance!.currentWeapon);
+        f.RunSeconds(1.6);
+        Assert.Equal(SceneCatalog.Zombie, f.loaded[^1]);
+    }
+
+    [Fact]
+    public void Weapons_unlocked_after_the_menu_started_show_no_lock_when_the_shop_first_opens()
+    {
+        using var f = new MenuFixture();
+        Settings.SetString(ProfileKeys.Claimed(0), "true");
+        var m = f.OpenMenu();
+        f.RunSeconds(0.5);
+        // Won on the calendar or through an offer while the home screen showed.
+        Settings.SetString(ProfileKeys.WeaponIsUnlock(5), "Unlocked");
+        Settings.SetString(ProfileKeys.ZombieMini, "GetFree1");
+        m.SetLevelIndustrial();
+        f.world.Step();
+        var shop = Weapon_Manager.Instance!;
+        Assert.False(Locked(shop, 5));
+        Assert.True(Locked(shop, 6));
+        Assert.False(shop.ZombieWeaponsBtn[1]!.transform.Find(Weapon_Manager.LockIcon)!.sceneObject.activeSelf);
+    }
 }

@@ -6,11 +6,12 @@ namespace Strikepoint.Game.Tests.Menu;
 
 public class SkinTests
 {
-    static (MenuFixture f, Weapon_Manager shop, SkinsHandler skins) Open(bool online = false)
+    static (MenuFixture f, Weapon_Manager shop, SkinsHandler skins) Open(bool online = false, Action? profile = null)
     {
         var f = new MenuFixture();
         if (online) f.Online();
         Settings.SetString(ProfileKeys.Claimed(0), "true");
+        profile?.Invoke();
         Settings.SetString(ProfileKeys.WeaponIsUnlock(3), "Unlocked");
         var m = f.OpenMenu();
         if (online) f.AdvertsLoaded();
@@ -57,7 +58,7 @@ public class SkinTests
         skins.SelectSkin(1);
         f.Press("BuySkin", MenuManager.PanelShop);
         f.WatchVideo();
-        Assert.Equal("Unlocked", Settings.GetString(ProfileKeys.SkinIsUnlock(3, 1)));
+        Assert.Equal("Unlocked", Settings.GetString("3SkinIsUnlock1"));
         Assert.False(skins.weaponsSkinsLock[1]!.activeSelf);
         Assert.Contains("3Skin1", f.analytics!.events);
         Assert.False(Settings.HasKey(ProfileKeys.SelectedSkin(3)) && Settings.GetInt(ProfileKeys.SelectedSkin(3)) == 1);
@@ -68,6 +69,17 @@ public class SkinTests
         Assert.Equal(1, Settings.GetInt(ProfileKeys.SelectedSkin(3)));
         Assert.Equal(new[] { false, true }, skins.equippedMarks.Take(2).Select(m => m!.activeSelf));
         Assert.False(Settings.HasKey(ProfileKeys.SelectedSkin(4)));
+    }
+
+    [Fact]
+    public void A_skin_a_saved_profile_owns_under_its_stored_key_reads_as_owned()
+    {
+        var (f, _, skins) = Open(profile: () => Settings.SetString("3SkinIsUnlock2", "Unlocked"));
+        using var _f = f;
+        skins.SelectSkin(2);
+        Assert.False(skins.weaponsSkinsLock[2]!.activeSelf);
+        Assert.False(skins.buySkin!.activeSelf);
+        Assert.Equal(2, Settings.GetInt("3SelectedSkin"));
     }
 
     [Fact]

@@ -47,4 +47,25 @@ public class SavedProfileTests
         Assert.Equal(0, Settings.GetInt("UnlockIndustrial00"));
         Assert.False(Settings.HasKey("unlockindustrial0")); // keys are case-sensitive
     }
+
+    [Theory]
+    // "Mode", "Difficulty", "tdmDifficulty", the bullet's own damage, the damage it leaves with
+    [InlineData("Campaign", "Easy", 0, 7f, 0.5f)]
+    [InlineData("Campaign", "Medium", 2, 7f, 1.5f)]
+    [InlineData("Sniper", "Hard", 0, 7f, 3.0f)]
+    [InlineData("Campaign", "", 0, 7f, 7f)]
+    [InlineData("Campaign", "hard", 0, 7f, 7f)]
+    [InlineData("Zombie", "Hard", 2, 7f, 7f)]
+    [InlineData("TeamDeath", "Hard", 0, 7f, 0.5f)]
+    [InlineData("TeamDeath", "Easy", 1, 7f, 1.5f)]
+    [InlineData("TeamDeath", "Easy", 2, 7f, 3.0f)]
+    [InlineData("TeamDeath", "Easy", 3, 7f, 7f)]
+    public void Enemy_soldier_bullets_take_their_damage_from_the_mode_and_its_difficulty(string mode, string difficulty, int tdm, float own, float expected)
+    {
+        using var world = new World();
+        Settings.SetString("Mode", mode);
+        Settings.SetString("Difficulty", difficulty);
+        Settings.SetInt("tdmDifficulty", tdm);
+        Assert.Equal(expected, SoldierDamageRule.Apply(own));
+    }
 }

@@ -118,8 +118,14 @@ public class AdvertControllerTests
         Assert.Equal(RewardedMenu.FreeCash, Settings.GetInt(ProfileKeys.Cash));
         Assert.False(offers.freeReward);
 
-        int loads = f.fill.LoadsOf(f.ids.networkRewardedVideoId);
+        // The earned video was granted once: a request made after it waits for a video of its own.
         offers.freeReward = true;
+        f.world.Step(0.01);
+        f.world.Step(0.01);
+        Assert.True(offers.freeReward);
+        Assert.Equal(RewardedMenu.FreeCash, Settings.GetInt(ProfileKeys.Cash));
+
+        int loads = f.fill.LoadsOf(f.ids.networkRewardedVideoId);
         AdsCall.Instance!.ShowRewarded();
         Assert.Equal(f.ids.networkRewardedVideoId, f.showing!.unitId);
         f.RunSeconds(AdScreen.RewardedSeconds + 0.05);

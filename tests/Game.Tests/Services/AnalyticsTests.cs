@@ -22,6 +22,16 @@ public class AnalyticsTests
         f.Start(GameTypes.Sniper, 4).GameFail();
         f.RunSeconds(2.1);
         Assert.Equal(new[] { "VIML12", "VIML12", "VSML3", "FVSML3" }, analytics.sent);
+
+        // Zombie levels: won while the whole list is not yet bought, then lost.
+        analytics.sent.Clear();
+        Settings.SetInt(ProfileKeys.LevelZombie, 7);
+        Settings.SetInt(ProfileKeys.UnlockZombieLevel, 7);
+        f.Start(GameTypes.Zombie, 3).GameComplete();
+        Settings.SetInt(ProfileKeys.LevelZombie, 5);
+        f.Start(GameTypes.Zombie, 3).GameFail();
+        f.RunSeconds(2.1);
+        Assert.Equal(new[] { "VZML7", "VZML7", "VZML5", "FVZML5" }, analytics.sent);
     }
 
     [Fact]

@@ -156,4 +156,31 @@ public class RewardedMenuTests
         f.RunSeconds(0.2);
         Assert.False(offers.noInternetShowing);
     }
+
+    [Theory]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    public void The_tenth_zombie_levels_video_unlocks_the_zombie_list(int watched, bool unlocks)
+    {
+        var (f, offers) = Offers(() => Settings.SetInt(ProfileKeys.ZombieLevelsRewarded, watched));
+        using var _ = f;
+        f.Press("ZombieLevels", MenuManager.PanelRewards);
+        f.WatchVideo();
+        Assert.Equal(watched + 1, Settings.GetInt(ProfileKeys.ZombieLevelsRewarded));
+        Assert.Equal(unlocks ? 50 : 0, Settings.GetInt(ProfileKeys.UnlockZombieLevel));
+        Assert.Equal(unlocks, Settings.HasKey(ProfileKeys.UnlockAllZombieLevels));
+        Assert.Equal(!unlocks, offers.zombieLevelsBtn!.interactable);
+        Assert.Equal($"{watched + 1} / 10", offers.zombieLevelsText!.text);
+    }
+
+    [Fact]
+    public void On_an_empty_profile_the_rolling_cash_shows_100_while_the_menus_cash_shows_0()
+    {
+        var (f, _) = Offers(online: false);
+        using var _f = f;
+        f.RunSeconds(3.0);
+        var rolling = f.menu.reference[MenuManager.PanelRewards]!.transform.FindDeep("Rolling")!.sceneObject.GetComponent<Text>()!;
+        Assert.Equal("100", rolling.text);
+        Assert.Equal("0", f.menu.cashText!.text);
+    }
 }

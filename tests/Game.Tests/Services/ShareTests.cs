@@ -46,10 +46,23 @@ public class ShareTests
         Assert.Equal(new[] { utm.container.DeveloperPage, utm.container.DeveloperPage }, launched);
 
         launched.Clear();
+        f.Press("RateButton", MenuManager.PanelHome);
+        string page = utm.container.AppDetailsPrefix + DeviceSystem.DefaultIdentifier;
+        Assert.Equal(new[] { page, page }, launched);
+
+        launched.Clear();
         utm.Promote(0, "Exit");
         var product = utm.container.products[0];
         Assert.Equal(new[] { product.link, product.fallback }, launched);
         Assert.Contains("Exit_" + product.tag + "UTM", f.analytics!.events);
+
+        // The other store's build opens the product's link alone: no fallback and no event.
+        launched.Clear();
+        f.analytics.events.Clear();
+        utm.container.Ios = true;
+        utm.Promote(0, "Exit");
+        Assert.Equal(new[] { product.link }, launched);
+        Assert.Empty(f.analytics.events);
     }
 
     [Fact]

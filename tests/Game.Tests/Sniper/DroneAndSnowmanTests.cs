@@ -68,6 +68,23 @@ public class DroneAndSnowmanTests
     }
 
     [Fact]
+    public void Across_runs_the_drone_turns_on_the_player_between_10_and_15_s_after_it_starts()
+    {
+        var turns = new List<double>();
+        for (int seed = 1; seed <= 24; seed++)
+        {
+            using var world = new World(new WorldOptions { Seed = seed, RethrowErrors = true });
+            var drone = world.Instantiate(Scenes.SniperEnemies.Drone, new Vector3(0f, 10f, 0f), Quaternion.Identity).GetComponent<DroneScript>()!;
+            world.Step(0.05);
+            double started = world.Time.time;
+            while (!drone.isDetect && world.Time.time < 20.0) world.Step(0.05);
+            turns.Add(world.Time.time - started);
+        }
+        Assert.All(turns, t => Assert.InRange(t, 9.95, 15.05));
+        Assert.True(turns.Max() - turns.Min() > 2.5, $"turns at {string.Join(", ", turns)}");
+    }
+
+    [Fact]
     public void A_drone_at_exactly_1_health_no_longer_shoots()
     {
         using var f = new SniperFixture(DroneLevel).Play();
@@ -104,7 +121,9 @@ public class DroneAndSnowmanTests
         Shoot();
         Assert.Equal(before, Blood());
         Assert.Equal(0, snowman.health);
-        f.world.RunSeconds(15.5);
+        f.world.RunSeconds(14.8);
+        Assert.True(snowman._isDead, "up before its 20 s were over");
+        f.world.RunSeconds(0.7);
         Assert.False(snowman._isDead);
         Assert.Equal(100, snowman.health);
         Shoot();

@@ -92,6 +92,38 @@ public class SniperRifleTests
         Assert.Equal(!scoped, f.rifle.scopeOriginal!.activeSelf);
         Assert.Equal(fov, f.eye.fieldOfView, 0.5f);
         Assert.Equal(scoped ? f.rifle.spreadAim : f.rifle.spreadNormal, f.rifle.inaccuracy);
+        // The shot keeps the spread of the draw (unscoped) until the rifle is drawn again.
+        var firer = f.look.eye!.sceneObject.GetComponent<raycastfire>()!;
+        Assert.Equal(f.rifle.spreadNormal, firer.inaccuracy);
+        f.rifle.doNormal();
+        Assert.Equal(f.rifle.inaccuracy, firer.inaccuracy);
+    }
+
+    [Fact]
+    public void Scoped_in_a_campaign_mission_the_rifle_shows_the_scope_and_its_zoom_slider_and_the_wheel_zooms()
+    {
+        using var f = new Tests.Weapons.WeaponsFixture(profile: () => Settings.SetInt(ProfileKeys.Weapon, GunCatalog.SniperRifle));
+        var rifle = f.inventory.Weapons[GunCatalog.SniperRifle]!.sceneObject.GetComponent<sniper>()!;
+        var eye = f.firer.sceneObject.GetComponent<Camera>()!;
+        Assert.False(rifle.normelSlider!.sceneObject.activeSelf);
+        f.world.Input.SetAxis("Aim", 1f);
+        f.Run(3.0);
+        Assert.True(rifle.isZoom);
+        Assert.True(rifle.zoomImage!.activeInHierarchy);
+        Assert.True(rifle.normelSlider.sceneObject.activeInHierarchy);
+        Assert.Equal(rifle.normelSlider.value, eye.fieldOfView, 0.5f);
+
+        // The wheel zooms the scope in, and leaves the rifle in hand.
+        f.world.Input.Tap("ScrollUp");
+        f.Run(3.0);
+        Assert.Equal(sniper.NormalZoomMax - sniper.NormalZoomStep, rifle.normelSlider.value);
+        Assert.Equal(GunCatalog.SniperRifle, f.inventory.currentweapon);
+        Assert.Equal(rifle.normelSlider.value, eye.fieldOfView, 0.5f);
+
+        f.world.Input.SetAxis("Aim", 0f);
+        f.Run(1.0);
+        Assert.False(rifle.zoomImage.activeSelf);
+        Assert.False(rifle.normelSlider.sceneObject.activeSelf);
     }
 
     [Fact]

@@ -229,6 +229,34 @@ public class HeavyGunTests
     }
 
     [Fact]
+    public void The_flame_does_not_burn_during_a_refill_and_no_grenade_or_knife_leaves_while_it_burns()
+    {
+        using var f = Holding(GunCatalog.Flamethrower);
+        var gun = Held<flamethrower>(f.inventory, GunCatalog.Flamethrower);
+        int grenades = f.inventory.grenade;
+        f.world.Input.SetAxis("Fire1", 1f);
+        f.Run(0.3);
+        f.world.Input.Hold("ThrowGrenade");
+        f.world.Input.Hold("Melee");
+        f.Run(1.5);
+        Assert.Equal(grenades, f.inventory.grenade);
+        Assert.False(gun.retract);
+        Assert.All(gun.flameSystems, ps => Assert.Equal(flamethrower.FiringEmission, ps.rateOverTime));
+        f.world.Input.Release("ThrowGrenade");
+        f.world.Input.Release("Melee");
+
+        // Refilling with the trigger still held: no flame until the tank is back.
+        f.world.Input.Press("Reload");
+        f.world.Step(Frame);
+        Assert.True(gun.isreloading);
+        f.Run(gun.reloadAnim!.length * 0.3);
+        Assert.True(gun.isreloading);
+        Assert.All(gun.flameSystems, ps => Assert.Equal(flamethrower.IdleEmission, ps.rateOverTime));
+        Assert.False(gun.fireAudioSource!.isPlaying);
+        f.world.Input.ClearAxis("Fire1");
+    }
+
+    [Fact]
     public void Flame_particles_burn_zombies_and_enemy_bodies_five_points_a_touch()
     {
         using var f = new ZombieFixture(patrol: false, tune: z => z.ZombieHealthStats.Health = 100_000);
@@ -242,9 +270,11 @@ public class HeavyGunTests
         part.transform.localPosition = new Vector3(0f, 1.3f, 0f);
         part.AddComponent<BoxCollider>().size = new Vector3(1.5f, 1.2f, 0.4f);
         var zombie = f.zombie.ZombieHealthStats;
+        var touches = f.zombie.sceneObject.AddComponent<FlameTouches>();
         f.PutPlayer(new Vector3(0f, 0.05f, -3f), 0f);
         f.Run(0.6);
         float before = zombie.CurrentHealth;
+        touches.count = 0;
         var gun = Held<flamethrower>(inv, GunCatalog.Flamethrower);
 
         f.world.Input.SetAxis("Fire1", 1f);
@@ -253,14 +283,14 @@ public class HeavyGunTests
         // The zombie stands in front of the body: the flame reaches it first.
         float burnt = before - zombie.CurrentHealth;
         Assert.True(burnt >= 50f, $"the zombie lost {burnt}");
-        Assert.Equal(0f, burnt % flamedamage.Damage);
+        Assert.Equal(touches.count * 5f, burnt);
 
         soldier.transform.position = new Vector3(0f, 0f, -1f);
         Physics.SyncTransforms();
         f.world.Input.SetAxis("Fire1", 1f);
         f.Run(1.0);
         Assert.True(probe.messages >= 10, $"{probe.messages} touches");
-        Assert.Equal(probe.messages * flamedamage.Damage, probe.taken);
+        Assert.Equal(probe.messages * 5f, probe.taken);
         Assert.True(gun.currentammo < 35f);
         Assert.Equal(0, f.world.ErrorCount);
     }
@@ -333,5 +363,16 @@ public class HeavyGunTests
             f.Run(0.3);
         }
         Assert.Equal(0, f.world.ErrorCount);
+    }
+}
+
+/// <summary>Counts the flame's touches reported to the object it sits on.</summary>
+public sealed class FlameTouches : Behaviour
+{
+    public int count;
+
+    protected override void OnParticleCollision(SceneObject other)
+    {
+        if (other.GetComponent<flamedamage>() != null) count++;
     }
 }

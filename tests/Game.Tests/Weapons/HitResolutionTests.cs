@@ -111,6 +111,28 @@ public class HitResolutionTests
         Assert.Equal(65f, charge.hitpoints);
     }
 
+    [Theory]
+    [InlineData(GameTypes.Sniper, 1000f - 35f - 200f, 1)]
+    [InlineData(GameTypes.Campaign, 1000f - 35f, 0)]
+    public void In_a_sniper_mission_the_rifles_bullet_adds_200_to_the_explosive_it_strikes_and_to_no_other(GameTypes mode, float left, int triggers)
+    {
+        using var r = new FiringRange();
+        ApplicationController.modeTypes = mode;
+        var charge = r.Wall("Explosive", 10f, "Barrel").AddComponent<explosive>();
+        var aside = r.Wall("Explosive", 10f, "OtherBarrel");
+        aside.transform.position = new Vector3(12f, 1.7f, 10f);
+        var other = aside.AddComponent<explosive>();
+        charge.hitpoints = other.hitpoints = 1000f;
+        int fired = 0;
+        charge.onExplosionTrigger.AddListener(() => fired++);
+        r.world.Step();
+        r.firer.damage = 35f;
+        r.firer.fire();
+        Assert.Equal(left, charge.hitpoints);
+        Assert.Equal(1000f, other.hitpoints);
+        Assert.Equal(triggers, fired);
+    }
+
     [Fact]
     public void A_scatter_shot_casts_its_own_ray_per_pellet_each_with_its_own_spread_and_damage()
     {

@@ -13,16 +13,20 @@ public class InventoryTests
     [InlineData("Campaign", 0, 5, 5)]
     [InlineData("TeamDeath", 0, 11, 11)]
     [InlineData("Campaign", 0, 25, 0)]   // a saved weapon with no slot falls back to the first
-    public void The_start_slot_follows_the_mode_and_the_profile(string mode, int zombiegun, int weapon, int expected)
+    public void The_start_slot_follows_the_mode_and_the_profile_and_is_reported(string mode, int zombiegun, int weapon, int expected)
     {
+        Analyticsmanager? analytics = null;
         using var f = new WeaponsFixture(profile: () =>
         {
             Settings.SetString("Mode", mode);
             Settings.SetInt("zombiegun", zombiegun);
             Settings.SetInt("Weapon", weapon);
+            // The run's analytics manager comes from the start-up scene and outlives it.
+            analytics = new SceneObject(World.Current, "Analyticsmanager", null).AddComponent<Analyticsmanager>();
         });
         Assert.Equal(expected, f.inventory.currentweapon);
         Assert.Equal(new[] { expected }, f.ShownSlots());
+        Assert.Equal(new[] { "GW" + expected }, analytics!.sent.Where(e => e.StartsWith("GW", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -80,7 +84,7 @@ public class InventoryTests
     [Fact]
     public void A_weapon_button_on_the_inventory_screen_draws_that_gun()
     {
-        using var f = new WeaponsFixture();
+        using var f = new WeaponsFixture(profile: () => Settings.SetString(ProfileKeys.WeaponIsUnlock(8), "Unlocked"));
         GameManager.Instance!.Inventory();
         var button = f.world.Objects.Single(o => o.name == "Weapon8" && o.activeInHierarchy).GetComponent<Button>()!;
         button.onClick.Invoke();

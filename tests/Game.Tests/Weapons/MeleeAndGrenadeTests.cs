@@ -147,7 +147,11 @@ public class MeleeAndGrenadeTests
         Assert.True(peak > start.Y, "rises");
         Assert.True(thrown.transform.position.Y < peak, "falls after the peak");
 
-        f.Run(1.5);
+        // About 0.55 s since it appeared: still whole just before its two-second fuse runs out.
+        f.Run(1.35);
+        Assert.False(thrown.IsDestroyed);
+        Assert.Null(f.world.FindObject("Explosion(Clone)"));
+        f.Run(0.2);
         Assert.True(thrown.IsDestroyed);
         Assert.NotNull(f.world.FindObject("Explosion(Clone)"));
         Assert.Equal(2, f.inventory.grenade);

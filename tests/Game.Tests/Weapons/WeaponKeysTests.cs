@@ -5,10 +5,43 @@ namespace Strikepoint.Game.Tests.Weapons;
 
 public class WeaponKeysTests
 {
+    static void OwnAllGuns()
+    {
+        for (int w = 0; w < GunCatalog.SlotCount; w++) Settings.SetString(ProfileKeys.WeaponIsUnlock(w), "Unlocked");
+    }
+
+    [Theory]
+    [InlineData("Campaign", 0, "", new[] { 0 })]
+    [InlineData("Campaign", 0, "5 11", new[] { 0, 5, 11 })]
+    [InlineData("TeamDeath", 9, "", new[] { 0, 9 })]        // the saved gun is drawn even when the shop lost its key
+    [InlineData("Zombie", 0, "", new[] { 3 })]
+    [InlineData("Zombie", 0, "zombiemini 5", new[] { 3, 4 })]
+    public void Only_the_guns_the_shop_shows_as_owned_are_offered_by_the_keys_and_the_weapons_screen(string mode, int weapon, string owned, int[] offered)
+    {
+        using var f = new WeaponsFixture(profile: () =>
+        {
+            Settings.SetString(ProfileKeys.Mode, mode);
+            Settings.SetInt(ProfileKeys.Weapon, weapon);
+            foreach (var w in owned.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                if (w == "zombiemini") Settings.SetString(ProfileKeys.ZombieMini, "GetFree1");
+                else Settings.SetString(ProfileKeys.WeaponIsUnlock(int.Parse(w, System.Globalization.CultureInfo.InvariantCulture)), "Unlocked");
+        });
+        var inv = f.inventory;
+        Assert.Equal(offered, Enumerable.Range(0, inv.Weapons.Count).Where(inv.Offered));
+        f.world.Input.Press("Weapon2");
+        f.world.Step();
+        Assert.Equal(offered.Length > 1 ? offered[1] : offered[0], inv.currentweapon);
+
+        GameManager.Instance!.Inventory();
+        f.world.Step();
+        var marks = f.world.FindFirst<WeaponSlotMarks>()!;
+        Assert.Equal(offered, Enumerable.Range(0, marks.faces.Count).Where(k => marks.faces[k].sceneObject.activeInHierarchy));
+    }
+
     [Fact]
     public void Number_keys_draw_the_nth_gun_skipping_slots_without_one_and_the_wheel_steps_and_wraps()
     {
-        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 0));
+        using var f = new WeaponsFixture(profile: () => { Settings.SetInt("Weapon", 0); OwnAllGuns(); });
         var inv = f.inventory;
         void Tap(string button) { f.world.Input.Press(button); f.world.Step(); }
         void Wheel(float notches) { f.world.Input.Tap(notches > 0f ? "ScrollUp" : "ScrollDown"); f.world.Step(); f.world.Step(); }
@@ -40,7 +73,7 @@ public class WeaponKeysTests
     [Fact]
     public void The_weapons_screen_marks_the_gun_in_hand_and_a_press_moves_the_mark()
     {
-        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        using var f = new WeaponsFixture(profile: () => { Settings.SetInt("Weapon", 2); OwnAllGuns(); });
         var gm = GameManager.Instance!;
         gm.Inventory();
         f.world.Step();
@@ -56,7 +89,7 @@ public class WeaponKeysTests
     [Fact]
     public void A_gun_put_away_mid_reload_does_not_keep_the_keys_locked()
     {
-        using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", 2));
+        using var f = new WeaponsFixture(profile: () => { Settings.SetInt("Weapon", 2); OwnAllGuns(); });
         f.record.currentammo = 1;
         f.gun.reload();
         f.world.Step();

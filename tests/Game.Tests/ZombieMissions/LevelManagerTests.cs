@@ -248,6 +248,39 @@ public class LevelManagerTests
         Assert.True(LevelManager.Instance.levelsList[49]!.activeSelf);
     }
 
+    [Theory]
+    // level, kills that do not start it yet, the look yaw once time stops (null: the level's start)
+    [InlineData(5, 5, null)]
+    [InlineData(9, 10, 180f)]
+    public void Levels_5_and_9_start_their_cutscene_on_the_kill_after_the_threshold_and_turn_the_player(int level, int kills, float? yaw)
+    {
+        using var f = new ZombieMissionFixture(level);
+        var d = f.director;
+        var look = f.world.FindFirst<playerrotate>()!;
+        Kill(f, kills);
+        f.Run(1.0);
+        Assert.False(d._isCutscenePlay);
+        Kill(f, 1);
+        Assert.True(d._isCutscenePlay);
+        Assert.True(f.RunUntil(() => f.world.Time.timeScale == 0f, 8), "time never stopped for the cutscene");
+        Assert.True(d.CutScenes[level - 1]!.activeSelf);
+        Assert.Equal(yaw ?? d.playerSpwanPosition[level - 1]!.eulerAngles.Y, look.rotationX, 0.01f);
+    }
+
+    [Fact]
+    public void Level_1_closes_with_its_cutscene_for_fifteen_seconds_before_the_result()
+    {
+        using var f = new ZombieMissionFixture(1);
+        f.Run(7.5);
+        var d = f.director;
+        f.spawner!.StartRoutine(d.GameComplete());
+        f.Run(2.1);
+        Assert.True(d.CutScenes[0]!.activeSelf);
+        f.Run(14.7);
+        Assert.False(f.Showing(GameManager.ScreenResult));
+        Assert.True(f.RunUntil(() => f.Showing(GameManager.ScreenResult), 0.6));
+    }
+
     [Fact]
     public void Level_7_closes_with_its_typed_line_then_moves_on_to_level_8_by_itself()
     {

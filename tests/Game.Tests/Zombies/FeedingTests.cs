@@ -61,6 +61,7 @@ public class FeedingTests
     [InlineData(1.04f, 0f)]
     [InlineData(0.5f, 0f)]
     [InlineData(50f, 49.95f)]
+    [InlineData(1.1f, 1.05f)]
     public void Fullness_that_drops_to_1_or_below_empties_at_once(float before, float after)
     {
         using var f = new ZombieFixture(patrol: false);
@@ -70,6 +71,21 @@ public class FeedingTests
         f.world.Step(1.0 / 60.0);
         Assert.Equal(after, eating.currentHunger, 2);
         Assert.True(eating.canEat);
+    }
+
+    [Theory]
+    // fullness put in mid-meal, whether the next physics steps end the meal (a step adds 6 × 0.02)
+    [InlineData(98.7f, false)]
+    [InlineData(98.95f, true)]
+    public void The_meal_ends_once_fullness_reaches_one_short_of_full(float fullness, bool ends)
+    {
+        var (f, _) = Eating();
+        using var _f = f;
+        var eating = f.zombie.eatingBehaviour;
+        eating.currentHunger = fullness;
+        f.world.Step(0.021);
+        Assert.Equal(!ends, eating.isEating);
+        if (ends) Assert.Equal(eating.Hunger, eating.currentHunger);
     }
 
     /// <summary>A zombie that has just walked onto the food and started its meal.</summary>

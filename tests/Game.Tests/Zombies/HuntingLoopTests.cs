@@ -95,6 +95,7 @@ public class HuntingLoopTests
     [InlineData("AwarenessTrigger", "Player", true)]
     [InlineData("AwarenessTrigger", "Barricades", false)]
     [InlineData("", "AwarenessTrigger", true)]
+    [InlineData("Barricades", "ShooterAI", true)]          // neither is listed: both 0, equal priority
     public void A_new_target_replaces_the_chase_only_with_equal_or_higher_priority(string current, string offered, bool switches)
     {
         using var f = new ZombieFixture(patrol: false);
@@ -109,6 +110,35 @@ public class HuntingLoopTests
 
         Assert.Equal(switches ? offer.transform : (current.Length > 0 ? old.transform : null), chase.targetPosition);
         Assert.Equal(switches ? offered : current, chase.currentChasingTargetTag);
+    }
+
+    [Theory]
+    // direction seen (x, z) from a zombie facing +z, full cone width, inside
+    [InlineData(1f, 0f, 180f, false)]     // exactly at the half-angle: outside
+    [InlineData(1f, 0f, 180.2f, true)]
+    [InlineData(0.5f, 0.866f, 90f, true)]
+    [InlineData(0.8f, 0.6f, 90f, false)]
+    [InlineData(0f, 1f, 0f, false)]       // a cone of no width sees nothing
+    public void The_sight_cone_holds_only_what_lies_strictly_inside_its_half_angle(float x, float z, float angle, bool inside)
+    {
+        Assert.Equal(inside, ZombieSight.InCone(Vector3.UnitZ, Vector3.Normalize(new Vector3(x, 0f, z)), angle));
+    }
+
+    [Fact]
+    public void A_chased_player_who_goes_out_of_view_becomes_a_walk_to_where_the_zombie_last_saw_him()
+    {
+        using var f = new ZombieFixture(patrol: false);
+        f.zombie.transform.position = new Vector3(-30f, 0f, 30f);
+        var z = f.Spawn(ZombieTemplates.A, new Vector3(6f, 0f, 1f));
+        f.PutPlayer(new Vector3(6f, 0.05f, 4.5f));
+        Assert.True(f.RunUntil(() => z.chaseBehaviour.currentChasingTargetTag == "Player", 2), "never noticed the player");
+        // Behind the wall, still ahead of the zombie and in its reach.
+        var hidden = new Vector3(6f, 0.05f, 8.5f);
+        f.PutPlayer(hidden);
+        Assert.True(f.RunUntil(() => z.chaseBehaviour.targetPosition == z.chaseBehaviour.lastPlayerPosition, 1), "kept chasing a player it could not see");
+        var marker = z.chaseBehaviour.lastPlayerPosition!.position;
+        Assert.True(Vector2.Distance(new(marker.X, marker.Z), new(hidden.X, hidden.Z)) < 0.3f, $"marker at {marker}");
+        Assert.Equal(ZombieStates.Chasing, z.currentZombieState);
     }
 
     [Fact]

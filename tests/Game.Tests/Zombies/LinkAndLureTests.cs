@@ -73,7 +73,8 @@ public class LinkAndLureTests
         Assert.Equal("Climb", up.bools);
         Assert.InRange(up.seconds, ZombieAnimations.ClimbLength - 0.05f, ZombieAnimations.ClimbLength + 0.1f);
         Assert.True(up.lift > 0.3f, $"slid straight up the link (lift {up.lift:0.00})");
-        Assert.InRange(up.pinned, ZombieOffMeshBehaviour.Tail - 0.1f, ZombieOffMeshBehaviour.Tail + 0.1f);
+        // Held at the end for the crossing's 3 s tail.
+        Assert.InRange(up.pinned, 2.9f, 3.1f);
         Assert.True(f.RunUntil(() => Vector3.Distance(z.transform.position, new Vector3(-7f, LedgeHeight, 0f)) < 1.5f, 6), $"did not walk on over the top: {z.transform.position}");
 
         var down = Cross(f, new Vector3(2f, 0f, -2f));

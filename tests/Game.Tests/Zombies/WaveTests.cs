@@ -122,6 +122,26 @@ public class WaveTests
         Assert.Equal(4, Out().Count(z => z.currentZombieState != ZombieStates.Die));
     }
 
+    [Fact]
+    public void The_special_zombies_take_the_custom_points_in_turn_starting_after_the_first()
+    {
+        using var f = new ZombieFixture(patrol: false);
+        f.PutPlayer(Vector3.Zero);
+        var spawner = new SceneObject(f.world, "Spawner", null).AddComponent<WaveSpawner>();
+        spawner.Target = f.player.transform;
+        var points = new[] { Point(f, "Custom 0", new Vector3(8f, 0f, 8f)), Point(f, "Custom 1", new Vector3(-8f, 0f, 8f)) };
+        foreach (var p in points) spawner.NewVariationSpawnPointList.Add(new CustomWaveSpawnPoint { CustomSpawnPoint = p });
+        for (int k = 0; k < 3; k++) spawner.NewVariationList.Add(ZombieTemplates.A);
+        f.world.Step();
+        // No waves: the specials come at once, each at the next point round the list.
+        spawner.StartRoutine(spawner.StartWave(false));
+        f.world.Step();
+        var specials = f.world.FindAll<NekroZombieStateManager>().Where(z => z.isNewVariation).ToList();
+        Assert.Equal(3, specials.Count);
+        Assert.Equal(new[] { 1, 2 }, points.Select(p => specials.Count(z => z.transform.parent == p)));
+        Assert.Equal(1, spawner.CustomSpawnPointCount);
+    }
+
     static Transform Point(ZombieFixture f, string name, Vector3 at)
     {
         var o = new SceneObject(f.world, name, null);

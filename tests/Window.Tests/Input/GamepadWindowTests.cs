@@ -16,6 +16,8 @@ public class GamepadWindowTests(DisplayFixture display)
         using var world = new World(new WorldOptions { Seed = 2, Scenes = SceneCatalog.All });
         world.GetSystem<DeviceSystem>().offline = true;
         Settings.SetInt("sfxvolume", 1);
+        // A second gun owned, for the bumper to switch to.
+        Settings.SetString(ProfileKeys.WeaponIsUnlock(5), "Unlocked");
         world.LoadSceneNow(world.FindScene(SceneCatalog.Menu)!);
         var host = InProcessWindow.Open(display);
         host.Attach(world);

@@ -18,11 +18,12 @@ public sealed class RealInputSession : IDisposable
     public readonly RaylibHost host;
     public readonly XdoTool xdo;
 
-    public RealInputSession(DisplayFixture display, int level = 1, int scene = SceneCatalog.Industrial)
+    public RealInputSession(DisplayFixture display, int level = 1, int scene = SceneCatalog.Industrial, Action? profile = null)
     {
         world = new World(new WorldOptions { Seed = 5, Scenes = SceneCatalog.All });
         Settings.SetString("Mode", ApplicationController.Campaign);
         Settings.SetInt("LevelIndustrial", level);
+        profile?.Invoke();
         ApplicationController.modeTypes = GameTypes.Campaign;
         world.LoadSceneNow(world.FindScene(scene)!);
         host = InProcessWindow.Open(display);

@@ -35,7 +35,11 @@ public class RealInputTests(DisplayFixture display)
     [RealInputFact]
     public void Number_keys_and_the_wheel_switch_guns_R_reloads_and_Space_jumps()
     {
-        using var s = new RealInputSession(display);
+        // The keys offer the guns the player owns: this player owns them all.
+        using var s = new RealInputSession(display, profile: () =>
+        {
+            for (int w = 0; w < Strikepoint.Game.Content.GunCatalog.SlotCount; w++) Settings.SetString(ProfileKeys.WeaponIsUnlock(w), "Unlocked");
+        });
         s.StartPlay();
         var inv = s.inventory;
 
@@ -97,7 +101,7 @@ public class RealInputTests(DisplayFixture display)
     [RealInputFact]
     public void Tab_and_P_reach_their_screens_and_rebound_keys_and_wheel_take_over_from_the_defaults()
     {
-        using var s = new RealInputSession(display);
+        using var s = new RealInputSession(display, profile: () => Settings.SetString(ProfileKeys.WeaponIsUnlock(5), "Unlocked"));
         s.StartPlay();
         s.Tap("Tab");
         Assert.True(s.FramesUntil(() => s.Shows(GameManager.ScreenInventory), 10), "Tab did not open the weapons screen");

@@ -31,6 +31,14 @@ public class ScreenLayoutTests(DisplayFixture display)
                     gm.Resume();
                     InProcessWindow.Play(host, world, 0.3);
                     Check(found, $"{w}x{h} play", gm, GameManager.ScreenGameplay, host, shoot ? $"layout-hud-{w}x{h}.png" : null);
+                    // The rifle scoped: its zoom slider joins the controls.
+                    world.FindFirst<weaponselector>()!.SwitchWeapon(Strikepoint.Game.Content.GunCatalog.SniperRifle);
+                    InProcessWindow.Play(host, world, 0.6);
+                    world.Input.SetAxis("Aim", 1f);
+                    InProcessWindow.Play(host, world, 0.5);
+                    Check(found, $"{w}x{h} scoped rifle", gm, GameManager.ScreenGameplay, host, shoot ? $"layout-scoped-{w}x{h}.png" : null);
+                    world.Input.ClearAxis("Aim");
+                    InProcessWindow.Play(host, world, 0.3);
                     gm.Pause();
                     InProcessWindow.Play(host, world, 0.4);
                     Check(found, $"{w}x{h} pause", gm, GameManager.ScreenPause, host, shoot ? $"layout-pause-{w}x{h}.png" : null);
