@@ -13,12 +13,13 @@ public sealed class DemoWindowSizeTests(DisplayFixture display)
         try
         {
             string demo = Path.Combine(root, "hud.spdemo");
-            var made = AppProcess.Run(["--headless", "--frames", "240", "--mode", "campaign", "--level", "1", "--seed", "1", "--record", demo, "--profile-dir", Path.Combine(root, "made")]);
+            // Offline, so no advert covers the HUD the screenshot measures.
+            var made = AppProcess.Run(["--headless", "--offline", "--frames", "240", "--mode", "campaign", "--level", "1", "--seed", "1", "--record", demo, "--profile-dir", Path.Combine(root, "made")]);
             Assert.True(made.ExitCode == 0, made.StdErr);
 
             string shot = Path.Combine(Strikepoint.Window.Tests.Artifacts.Folder, "demo-hud-1920x1080.png");
             if (File.Exists(shot)) File.Delete(shot);
-            var played = AppProcess.Run(["--play", demo, "--width", "1920", "--height", "1080", "--frames", "200", "--mute", "--profile-dir", Path.Combine(root, "played"), "--screenshot", shot],
+            var played = AppProcess.Run(["--play", demo, "--offline", "--width", "1920", "--height", "1080", "--frames", "200", "--mute", "--profile-dir", Path.Combine(root, "played"), "--screenshot", shot],
                 display.ChildEnvironment);
             Assert.True(played.ExitCode == 0, played.StdErr);
             var png = Png.Load(shot);
