@@ -14,6 +14,8 @@ public sealed class SniperLevel
     public int vantage;
     public readonly List<SniperSoldier> soldiers = new();
     public int drones;
+    /// <summary>Seconds between a drone's shots: slow on the first drone levels, quick on the last.</summary>
+    public float droneInterval = 20f;
     public bool snowman;
     public int totalEnemies;
     public int cash;
@@ -82,7 +84,10 @@ public static class SniperLevels
             var at = z.runnerSpots[(k + level) % z.runnerSpots.Count];
             r.soldiers.Add(new SniperSoldier(at, z.WorldYaw(180f), 0, false, Nearest(z.alarmPosts, at)));
         }
-        r.drones = level >= 6 && level % 3 == 0 ? (level >= 30 ? 2 : 1) : 0;
+        // Drones every third level from 6, every other one from 20; more of them, and quicker to fire, later on.
+        bool droneLevel = level >= 6 && (level % 3 == 0 || level >= 20 && level % 2 == 0);
+        r.drones = droneLevel ? (level >= 42 ? 3 : level >= 30 ? 2 : 1) : 0;
+        r.droneInterval = MathF.Max(1f, 20f - 0.45f * (level - 6));
         r.totalEnemies = r.soldiers.Count(s => !s.target) + r.drones;
         r.cash = 400 + 60 * level;
 
