@@ -25,9 +25,10 @@ public static class IndustrialLevels
 
     /// <summary>
     /// The level's say over a soldier, beyond the squad's make-up: along the levels soldiers aim truer,
-    /// fire faster with shorter rests, throw grenades more often and push in harder; from level 12 some
+    /// fire faster with shorter rests, throw harder-hitting grenades more often and push in harder (the
+    /// heavies fire a double burst from 45); from level 12 some
     /// hunt the player down, more of them as the levels go on, the odd ones swinging out to flank; bosses
-    /// grow tougher and from 40 fire a heavier burst. Level 1 is as the kinds are made.
+    /// grow tougher and from 55 fire a heavier burst. Level 1 is as the kinds are made.
     /// </summary>
     public static void Tune(SceneObject soldier, int level, int index)
     {
@@ -36,10 +37,13 @@ public static class IndustrialLevels
         if (ai == null) return;
         float t = Math.Clamp((level - 1) / (float)(LastLevel - 1), 0f, 1f);
         var p = ai.profile;
-        p.accuracy = MathF.Min(0.95f, p.accuracy * (0.85f + 0.45f * t));
-        p.fireRate *= 1f + 0.35f * t;
-        p.burstPause *= 1.15f - 0.45f * t;
-        p.grenadeInterval *= 1.5f - 0.8f * t;
+        // Sharpness rises fastest early on, so the middle levels already bite.
+        float sharp = MathF.Sqrt(t);
+        p.accuracy = MathF.Min(0.95f, p.accuracy * (0.85f + 0.55f * sharp));
+        p.fireRate *= 1f + 0.45f * sharp;
+        p.burstPause *= 1.15f - 0.45f * sharp;
+        p.grenadeInterval *= 1.5f - 0.9f * t;
+        p.grenadeDamage *= 1f + 0.6f * t;
         p.aggression = MathF.Min(1f, p.aggression + 0.3f * t);
         p.sightRange += 15f * t;
         p.attackRange += 8f * t;
@@ -47,10 +51,12 @@ public static class IndustrialLevels
         int every = level < 12 ? 0 : level < 30 ? 3 : level < 45 ? 2 : 1;
         ai.hunts = every > 0 && index % every == 0;
         ai.flank = ai.hunts && index % 2 == 1 ? (index % 4 == 1 ? 7f : -7f) : 0f;
+        // The heavies fire a heavier burst late on.
+        if (level >= 45 && p.name == "SoldierD") p.bulletsPerShot = 2;
         if (p.name == "Boss")
         {
-            if (health != null) health.maxHealth = health.health = health.maxHealth * (1f + 1.5f * t);
-            if (level >= 40) p.bulletsPerShot = 3;
+            if (health != null) health.maxHealth = health.health = health.maxHealth * (1f + 1.2f * t);
+            if (level >= 55) p.bulletsPerShot = 3;
         }
     }
 
@@ -79,7 +85,7 @@ public static class IndustrialLevels
         var r = new Enemy
         {
             playerSpwanPosition = playerSpawn,
-            enemiesWave = Math.Min(squad, 2 + level / 10),
+            enemiesWave = Math.Min(squad, 2 + level / 8),
             grenades = 3 + level / 10,
             isBoss = boss,
             objectives1 = level % 2 == 0 ? ObjectiveType.Health : ObjectiveType.Accuracy,
