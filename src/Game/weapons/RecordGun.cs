@@ -179,9 +179,11 @@ public abstract class RecordGun : GunController
             state.speed = w.fireAnimSpeed;
             anim.Play(clip.name);
             // The next shot is due one clip after this one was: a shot that fell due inside the frame is
-            // counted from when it fell due, so the rate of fire does not shrink with the frame rate.
+            // counted from when it fell due (the clip starts over that far in), so the rate of fire does
+            // not shrink with the frame rate.
             float now = Time.time;
             float firedAt = _lastShot != null && _shotDue >= now - Time.deltaTime && _shotDue <= now ? _shotDue : now;
+            state.time = (now - firedAt) * MathF.Abs(state.speed);
             _lastShot = state;
             _shotDue = firedAt + state.length / MathF.Max(0.01f, MathF.Abs(state.speed));
         }
