@@ -143,9 +143,9 @@ public sealed class Setting : Behaviour
     /// <summary>What a difficulty does, in the words the settings screen shows under the choice.</summary>
     public static string DifficultyEffect(string difficulty) => difficulty switch
     {
-        "Medium" => "MEDIUM: SOLDIERS' BULLETS HIT FOR 1.5 (EASY 0.5, HARD 3). ZOMBIES ARE THE SAME AT ANY SETTING",
-        "Hard" => "HARD: SOLDIERS' BULLETS HIT FOR 3 (EASY 0.5, MEDIUM 1.5). ZOMBIES ARE THE SAME AT ANY SETTING",
-        _ => "EASY: SOLDIERS' BULLETS HIT FOR 0.5 (MEDIUM 1.5, HARD 3). ZOMBIES ARE THE SAME AT ANY SETTING",
+        "Medium" => "SOLDIERS' BULLETS HIT FOR 1.5; ZOMBIE MISSIONS UNCHANGED",
+        "Hard" => "SOLDIERS' BULLETS HIT FOR 3; ZOMBIE MISSIONS UNCHANGED",
+        _ => "SOLDIERS' BULLETS HIT FOR 0.5; ZOMBIE MISSIONS UNCHANGED",
     };
 
     void ShowDifficulty(string difficulty)
