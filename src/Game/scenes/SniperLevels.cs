@@ -33,8 +33,8 @@ public sealed class SniperLevel
 /// <summary>
 /// The 50 sniper levels. They go round the four areas; every four levels the squad grows, tougher kinds
 /// join, more soldiers run for the alarm and drones come in, and the perch moves back (about 55, 95 and
-/// 140 m from the area's centre). Before level 10 two levels in three have a marked target that ends the
-/// level with one shot; from 10 on every hostile must go. The pay rises with the level.
+/// 140 m from the area's centre). Up to level 12 two levels in three have a marked target that ends the
+/// level with one shot; from 13 on every hostile must go. The pay rises with the level.
 /// </summary>
 public static class SniperLevels
 {
@@ -67,7 +67,7 @@ public static class SniperLevels
         int squad = Math.Min(z.soldierSpots.Count - 2, 3 + level / 4);
         int kinds = level < 8 ? 1 : level < 20 ? 2 : level < 35 ? 3 : 4;
         // A marked target ends a level with one shot: early levels teach it, later ones make the player clear the whole squad.
-        bool target = level < 10 && level % 3 != 1;
+        bool target = level <= 12 && level % 3 != 1;
         int targetSlot = target ? 8 + (level * 5) % 8 : -1;
         for (int i = 0; i < squad; i++)
         {
@@ -78,7 +78,7 @@ public static class SniperLevels
             float yaw = z.WorldYaw(180f + ((i * 47 + level * 13) % 120 - 60));
             r.soldiers.Add(new SniperSoldier(at, yaw, i == 0 && target ? 2 : (i + level) % kinds, i == 0 && target, null));
         }
-        int runners = level < 4 ? 0 : Math.Min(z.runnerSpots.Count, 1 + (level - 4) / 8);
+        int runners = level < 4 ? 0 : Math.Min(z.runnerSpots.Count, 1 + Math.Max(0, level - 12) / 8);
         for (int k = 0; k < runners; k++)
         {
             var at = z.runnerSpots[(k + level) % z.runnerSpots.Count];

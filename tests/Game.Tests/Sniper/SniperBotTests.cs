@@ -22,9 +22,8 @@ public class SniperBotTests(ITestOutputHelper output)
     [Fact]
     public void The_bot_puts_the_marked_target_before_the_others_in_view()
     {
-        // Level 8: the marked target among the others and the snowman, all in the pass below (the last level
-        // with a marked target in that area).
-        using var f = new SniperFixture(8);
+        // Level 12: the marked target among six others, a drone and the snowman, all in the pass below.
+        using var f = new SniperFixture(12);
         var bot = SniperBot.Attach(f.world)!;
         var marked = f.Soldiers().Single(s => s.CompareTag(LevelsControllerSniper.TargetTag)).sceneObject;
         int choices = 0;
