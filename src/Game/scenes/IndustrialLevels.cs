@@ -28,7 +28,7 @@ public static class IndustrialLevels
     /// fire faster with shorter rests, throw harder-hitting grenades more often and push in harder (the
     /// heavies fire a double burst from 45); from level 12 some
     /// hunt the player down, more of them as the levels go on, the odd ones swinging out to flank; bosses
-    /// grow tougher and from 55 fire a heavier burst. Level 1 is as the kinds are made.
+    /// grow tougher. Level 1 is as the kinds are made.
     /// </summary>
     public static void Tune(SceneObject soldier, int level, int index)
     {
@@ -55,8 +55,7 @@ public static class IndustrialLevels
         if (level >= 45 && p.name == "SoldierD") p.bulletsPerShot = 2;
         if (p.name == "Boss")
         {
-            if (health != null) health.maxHealth = health.health = health.maxHealth * (1f + 1.2f * t);
-            if (level >= 55) p.bulletsPerShot = 3;
+            if (health != null) health.maxHealth = health.health = health.maxHealth * (1f + 0.8f * t);
         }
     }
 
