@@ -50,7 +50,7 @@ public static class ZombieLevels
     {
         // The curve: every level a little quicker, harder hitting and tougher than the one before, so the
         // same play that cleared level 10 untouched is bitten on 30 and overrun on 50 if it stands still.
-        int speed = 100 + 30 * (l - 1) / 49;
+        int speed = 100 + 24 * (l - 1) / 49;
         // The blow grows two points a level to 40, one a level after: the last levels are a fight, not a wall.
         int damage = 100 + 2 * Math.Min(l - 1, 39) + Math.Max(0, l - 40);
         int toughness = 100 + 3 * (l - 1) / 2;
