@@ -21,10 +21,21 @@ public sealed class SoldierBulletPool : EngineSystem
     /// <summary>Bullets built since the scene loaded, in flight or waiting.</summary>
     public int builtCount => _built;
 
-    /// <summary>A gun firing this many bullets a shot came into play (or left it, negative): its bullets are kept ready.</summary>
-    internal void Reserve(int bulletsPerShot)
+    /// <summary>
+    /// The bullets a gun can have in flight at once: at least <see cref="BulletsPerGun"/> a barrel, more
+    /// for a gun that fires faster than a bullet takes to fly its course.
+    /// </summary>
+    public static int InFlight(SoldierProfile profile)
     {
-        _wanted += bulletsPerShot * BulletsPerGun;
+        float flight = SoldierBullet.MaxDistance / MathF.Max(1f, profile.bulletSpeed);
+        int perBarrel = Math.Max(BulletsPerGun, (int)MathF.Ceiling(profile.fireRate * flight) + 1);
+        return Math.Max(1, profile.bulletsPerShot) * perBarrel;
+    }
+
+    /// <summary>A gun with this many bullets in flight at most came into play (or left it, negative): its bullets are kept ready.</summary>
+    internal void Reserve(int bullets)
+    {
+        _wanted += bullets;
         while (_built < _wanted) Return(Build());
     }
 
