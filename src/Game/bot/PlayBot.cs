@@ -127,10 +127,16 @@ public sealed class PlayBot : Behaviour
             if (_target != _seen) { _seen = _target; _seenAt = Time.time; }
             if (Time.time - _seenAt < reactionTime)
             {
-                // Still taking in what it saw: it holds its aim and keeps moving as it was.
+                // Still taking in what it saw: it holds its aim and keeps moving as it was, unless that
+                // takes it out of the middle of a zombie area.
                 input.SetAxis("Fire1", 0f);
                 input.SetAxis("Mouse X", 0f);
                 input.SetAxis("Mouse Y", 0f);
+                if (_home is { } middle && Flat(transform.position - middle).Length() > HomeLeash)
+                {
+                    input.ClearAxis("Vertical");
+                    input.ClearAxis("Horizontal");
+                }
                 return;
             }
             var aimAt = AimPoint(_target) + Wobble();

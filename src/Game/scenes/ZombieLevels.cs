@@ -51,9 +51,10 @@ public static class ZombieLevels
         // The curve: every level a little quicker, harder hitting and tougher than the one before, so the
         // same play that cleared level 10 untouched is bitten on 30 and overrun on 50 if it stands still.
         int speed = 100 + 24 * (l - 1) / 49;
-        // The blow grows two points a level to 40, one a level after: the last levels are a fight, not a wall.
-        int damage = 100 + 2 * Math.Min(l - 1, 39) + Math.Max(0, l - 40);
-        int toughness = 100 + 3 * (l - 1) / 2;
+        // Blow and toughness grow fastest to level 40 and slowly after: the last levels get their edge from
+        // more and larger waves, brutes in every wave and more specials, and are a fight, not a wall.
+        int damage = 100 + 2 * Math.Min(l - 1, 39) + Math.Max(0, l - 40) / 2;
+        int toughness = 100 + 3 * Math.Min(l - 1, 39) / 2 + Math.Max(0, l - 40) / 2;
         int waveCount = Math.Min(6, 2 + (l - 1) / 8);
         int perWave = Math.Min(15, 3 + (l - 1) / 4);
         var waves = new List<(int, Template[])>();
@@ -83,7 +84,7 @@ public static class ZombieLevels
             damage = damage,
             toughness = toughness,
             // The glowing specials close a level: they hit harder from 20 and harder again from 40.
-            specialDamage = l < 20 ? 100 : l < 40 ? 125 : 140,
+            specialDamage = l < 20 ? 100 : l < 40 ? 125 : 135,
         };
     }
 }
