@@ -7,8 +7,6 @@ namespace Strikepoint.App;
 /// <summary>One run of the game: the world, the window (unless headless), the frame loop and a clean exit.</summary>
 public sealed class GameSession(LaunchOptions options)
 {
-    const double HeadlessFrame = 1.0 / 60.0;
-
     DemoRecorder? _recorder;
     DemoPlayback? _playback;
     Demo? _demo;
@@ -175,7 +173,7 @@ public sealed class GameSession(LaunchOptions options)
         {
             if (stop.IsCancellationRequested || device.quitRequested) return 0;
             if (_playback is { Finished: true }) return DemoEnded(world);
-            double dt = HeadlessFrame;
+            double dt = 1.0 / options.Fps;
             if (RunFrame(world, ref dt) is int parted) return parted;
             WatchDemoKey(world);
             if (ResultCode(world, watchdog) is int code) return Finish(world, code);
@@ -231,7 +229,7 @@ public sealed class GameSession(LaunchOptions options)
 
     int RunWindowed(World world, RaylibHost host, DeviceSystem device, string profileDir, CancellationToken stop)
     {
-        double dt = HeadlessFrame;
+        double dt = 1.0 / options.Fps;
         var watchdog = new MissionWatchdog(options.StallSeconds);
         for (int frame = 0; options.Frames == 0 || frame < options.Frames; frame++)
         {

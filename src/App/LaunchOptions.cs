@@ -29,6 +29,8 @@ public sealed record LaunchOptions
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Frames per second of game time a headless run steps at (each frame advances 1/Fps s).</summary>
+    public int Fps { get; init; } = 60;
     /// <summary>The mode to play (written to the profile as the menu would); null keeps the menu's say.</summary>
     public GameTypes? Mode { get; init; }
     /// <summary>Level to play in <see cref="Mode"/> (campaign without a mode), written to the profile as the menu would.</summary>
@@ -87,6 +89,8 @@ public sealed record LaunchOptions
           --headless          no window: every frame advances 1/60 s of game time, as fast as it can;
                               ends with `gc: gen0=N gen1=N gen2=N`, the collections while it played
                               (from the first frame on, scene loads left out)
+          --fps N             with --headless, step N frames per second of game time (15..240,
+                              default 60): the same mission at another frame rate
           --mode MODE         play campaign, sniper, zombie or teamdeath, as if chosen in the menu
           --level N           the level in that mode (campaign 1..60, sniper and zombie 1..50);
                               without --mode, campaign level N
@@ -161,6 +165,7 @@ public sealed record LaunchOptions
                 "--frames" => o with { Frames = Int(1, int.MaxValue) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--headless" => o with { Headless = true },
+                "--fps" => o with { Fps = Int(15, 240) },
                 "--mode" => o with { Mode = ModeNamed(Value()) },
                 "--level" => o with { Level = Int(1, LevelsController.LastLevel) },
                 "--autoplay" => o with { Autoplay = true },

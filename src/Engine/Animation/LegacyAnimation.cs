@@ -34,6 +34,9 @@ public sealed class LegacyAnimation : Behaviour
 
     public int GetClipCount() => _states.Count;
 
+    /// <summary>The state of clip <paramref name="index"/> in the order the clips were added.</summary>
+    public LegacyAnimationState StateAt(int index) => _states[index];
+
     public LegacyAnimationState? this[string name]
     {
         get

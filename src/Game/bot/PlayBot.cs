@@ -17,10 +17,15 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class PlayBot : Behaviour
 {
-    /// <summary>Largest turn per frame, degrees: quick, but not a snap.</summary>
-    public float turnRate = 9f;
+    /// <summary>Largest turn per second, degrees: a quick flick, but not a snap (and the same at any frame rate).</summary>
+    public float turnRate = 420f;
     /// <summary>Aim error under which it pulls the trigger, degrees.</summary>
     public float fireCone = 2.5f;
+    /// <summary>Seconds from a new enemy coming into view to the first turn towards it: a person's reaction, not a program's.</summary>
+    public float reactionTime = 0.28f;
+    /// <summary>How far off its aim point lands, metres at the target: a hand's wobble, drawn afresh every <see cref="AimSettle"/> seconds.</summary>
+    public float aimWobble = 0.22f;
+    const float AimSettle = 0.45f;
     public float lowHealth = 350f;
     /// <summary>The share of its most hit points under which it counts as low, whatever <see cref="lowHealth"/> says.</summary>
     public const float LowHealthShare = 0.35f;
@@ -46,6 +51,11 @@ public sealed class PlayBot : Behaviour
     float _shortestWay = float.MaxValue;
 
     Transform? _target;
+    Transform? _seen;
+    float _seenAt, _wobbleAt;
+    Vector3 _wobble;
+    // Its own dice, so the hand's wobble leaves the game's random sequence alone.
+    System.Random? _hand;
     /// <summary>Where the zombie level put the player: the bot keeps near it, where the waves' spawn points reach.</summary>
     Vector3? _home;
     float _nextGrenade;
@@ -70,6 +80,7 @@ public sealed class PlayBot : Behaviour
         _yaw = GetComponent<playerrotate>();
         _pitch = GetComponentInChildren<camerarotate>();
         _eye = _player?.mycamera ?? _pitch?.transform;
+        _hand = new System.Random(world.Random.Range(0, int.MaxValue));
     }
 
     protected override void OnEnable() => world.Input.AddSource(_pad);
@@ -113,7 +124,22 @@ public sealed class PlayBot : Behaviour
         }
         if (_target != null && visible)
         {
-            var aimAt = AimPoint(_target);
+            if (_target != _seen) { _seen = _target; _seenAt = Time.time; }
+            if (Time.time - _seenAt < reactionTime)
+            {
+                // Still taking in what it saw: it holds its aim and keeps moving as it was, unless that
+                // takes it out of the middle of a zombie area.
+                input.SetAxis("Fire1", 0f);
+                input.SetAxis("Mouse X", 0f);
+                input.SetAxis("Mouse Y", 0f);
+                if (_home is { } middle && Flat(transform.position - middle).Length() > HomeLeash)
+                {
+                    input.ClearAxis("Vertical");
+                    input.ClearAxis("Horizontal");
+                }
+                return;
+            }
+            var aimAt = AimPoint(_target) + Wobble();
             float error = TurnTowards(aimAt, pitchToo: true);
             bool onTarget = error < fireCone;
             input.SetAxis("Fire1", onTarget ? 1f : 0f);
@@ -361,6 +387,17 @@ public sealed class PlayBot : Behaviour
         return false;
     }
 
+    /// <summary>The hand's offset from the aim point, drawn afresh now and then.</summary>
+    Vector3 Wobble()
+    {
+        if (Time.time >= _wobbleAt && _hand != null)
+        {
+            _wobbleAt = Time.time + AimSettle;
+            _wobble = new Vector3((float)(_hand.NextDouble() * 2 - 1), (float)(_hand.NextDouble() * 2 - 1), (float)(_hand.NextDouble() * 2 - 1)) * aimWobble;
+        }
+        return _wobble;
+    }
+
     static Vector3 AimPoint(Transform enemy) => enemy.position + new Vector3(0f, 1.3f, 0f);
 
     /// <summary>Turns the view towards a point through the look axes; returns the remaining error in degrees.</summary>
@@ -370,7 +407,8 @@ public sealed class PlayBot : Behaviour
         var to = point - _eye!.position;
         float wantYaw = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
         float yawError = Mathf.DeltaAngle(transform.eulerAngles.Y, wantYaw);
-        float step = Math.Clamp(yawError, -turnRate, turnRate);
+        float most = turnRate * Time.deltaTime;
+        float step = Math.Clamp(yawError, -most, most);
         input.SetAxis("Mouse X", _yaw != null && _yaw.normalSens > 0f ? step / SensitivityX() : 0f);
 
         float pitchError = 0f;
@@ -379,7 +417,7 @@ public sealed class PlayBot : Behaviour
             float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
             float wantUp = MathF.Atan2(to.Y, flat) * Mathf.Rad2Deg;
             pitchError = wantUp - _pitch.rotationY;
-            float pStep = Math.Clamp(pitchError, -turnRate, turnRate);
+            float pStep = Math.Clamp(pitchError, -most, most);
             input.SetAxis("Mouse Y", SensitivityY() > 0f ? pStep / SensitivityY() : 0f);
         }
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
@@ -392,7 +430,8 @@ public sealed class PlayBot : Behaviour
     {
         if (_pitch == null) return;
         float s = SensitivityY();
-        _pad.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -turnRate, turnRate) / s : 0f);
+        float most = turnRate * Time.deltaTime;
+        _pad.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -most, most) / s : 0f);
         _pad.SetAxis("Mouse X", 0f);
     }
 
@@ -457,7 +496,8 @@ public sealed class PlayBot : Behaviour
     {
         if (_pitch == null) return;
         float s = SensitivityY();
-        _pad.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -turnRate, turnRate) / s : 0f);
+        float most = turnRate * Time.deltaTime;
+        _pad.SetAxis("Mouse Y", s > 0f ? Math.Clamp(-_pitch.rotationY, -most, most) / s : 0f);
     }
 
     bool OutOfAmmo()

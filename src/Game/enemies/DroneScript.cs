@@ -96,6 +96,9 @@ public sealed class DroneScript : Behaviour
         }
         if (ApplicationController.modeTypes == GameTypes.Sniper && health > 1f)
         {
+            // One shot per interval whether the ray met anything or not: renewing only on a hit made a
+            // drone that saw nothing shoot every frame, so its damage grew with the frame rate.
+            lastShot = Time.time;
             PlayerHealth?.Damage(1f);
             fireParticle?.SetActive(true);
         }

@@ -50,6 +50,10 @@ public static class ZombieTemplates
         speed = 2.6f, gait = 0.7f, cadence = 1.25f, health = 120, sightAngle = 160f, range = 14f, deathId = 2, fade = true,
     };
 
+    // Before the templates: making one files its parts here.
+    static readonly Dictionary<Template, (Kind kind, Lazy<ZombieMeshes> meshes, Lazy<AnimatorController> controller)> Parts = new();
+    static readonly Dictionary<(Template, int, int, int), Template> TunedCopies = new();
+
     public static readonly Template A = Make("Zombie A", Walker);
     public static readonly Template B = Make("Zombie B", Runner);
     public static readonly Template C = Make("Zombie C", Brute);
@@ -65,7 +69,37 @@ public static class ZombieTemplates
     {
         var meshes = new Lazy<ZombieMeshes>(() => new ZombieMeshes(kind.look));
         var controller = new Lazy<AnimatorController>(() => ZombieAnimations.Build(name, kind.attackStart, kind.attackEnd));
-        return new Template(name, root => Build(root, kind, meshes.Value, controller.Value));
+        var template = new Template(name, root => Build(root, kind, meshes.Value, controller.Value));
+        Parts[template] = (kind, meshes, controller);
+        return template;
+    }
+
+    /// <summary>
+    /// A kind made quicker, harder hitting or tougher for a later level (percent of its own speed, blow
+    /// and health); it shares the kind's body and animations. The same numbers give the same template.
+    /// </summary>
+    public static Template Tuned(Template template, int speedPercent, int damagePercent, int healthPercent)
+    {
+        if (speedPercent == 100 && damagePercent == 100 && healthPercent == 100) return template;
+        var key = (template, speedPercent, damagePercent, healthPercent);
+        lock (TunedCopies)
+        {
+            if (TunedCopies.TryGetValue(key, out var made)) return made;
+            var (kind, meshes, controller) = Parts[template];
+            var tuned = new Kind
+            {
+                look = kind.look, gait = kind.gait, cadence = kind.cadence, sightAngle = kind.sightAngle, range = kind.range,
+                attackStart = kind.attackStart, attackEnd = kind.attackEnd, deathId = kind.deathId, death = kind.death,
+                destroyTime = kind.destroyTime, fade = kind.fade,
+                speed = kind.speed * speedPercent / 100f,
+                minDamage = Math.Max(1, kind.minDamage * damagePercent / 100),
+                maxDamage = Math.Max(2, kind.maxDamage * damagePercent / 100),
+                health = Math.Max(1, kind.health * healthPercent / 100),
+            };
+            made = new Template(template.name, root => Build(root, tuned, meshes.Value, controller.Value));
+            TunedCopies[key] = made;
+            return made;
+        }
     }
 
     static void Build(SceneObject root, Kind kind, ZombieMeshes meshes, AnimatorController controller)

@@ -23,6 +23,8 @@ public sealed class Setting : Behaviour
     public Slider? sensitivityBar;
     public Text? sensPercenetage;
     public SceneObject?[] difficultyClicked = new SceneObject?[3];
+    /// <summary>Says what the chosen difficulty changes.</summary>
+    public Text? difficultyLine;
     public SceneObject?[] qualityClicked = new SceneObject?[3];
     public Text? userName;
     public string userNameString = "";
@@ -138,10 +140,24 @@ public sealed class Setting : Behaviour
 
     // ---- difficulty and quality ----
 
+    /// <summary>What a difficulty does, in the words the settings screen shows under the choice.</summary>
+    public static string DifficultyEffect(string difficulty) => difficulty switch
+    {
+        "Medium" => "SOLDIERS' BULLETS HIT FOR 1.5; ZOMBIE MISSIONS UNCHANGED",
+        "Hard" => "SOLDIERS' BULLETS HIT FOR 3; ZOMBIE MISSIONS UNCHANGED",
+        _ => "SOLDIERS' BULLETS HIT FOR 0.5; ZOMBIE MISSIONS UNCHANGED",
+    };
+
+    void ShowDifficulty(string difficulty)
+    {
+        if (difficultyLine != null) difficultyLine.text = DifficultyEffect(difficulty);
+    }
+
     public void DifficultyEasy()
     {
         Settings.SetString(ProfileKeys.Difficulty, "Easy");
         Marker(difficultyClicked, 0);
+        ShowDifficulty("Easy");
     }
 
     public void DifficultyMedium()
@@ -149,6 +165,7 @@ public sealed class Setting : Behaviour
         Settings.SetString(ProfileKeys.Difficulty, "Medium");
         Settings.SetString(ProfileKeys.DifficultyMode, "Set");
         Marker(difficultyClicked, 1);
+        ShowDifficulty("Medium");
     }
 
     public void DifficultyHard()
@@ -156,6 +173,7 @@ public sealed class Setting : Behaviour
         Settings.SetString(ProfileKeys.Difficulty, "Hard");
         Settings.SetString(ProfileKeys.DifficultyMode, "Set");
         Marker(difficultyClicked, 2);
+        ShowDifficulty("Hard");
     }
 
     public void QualityLow() => Quality(GraphicsQuality.Low);

@@ -21,6 +21,8 @@ public sealed class LevelsController : Behaviour
     public Text?[] missionObjective = new Text?[3];
     /// <summary>Enemy templates by <see cref="EnemyType"/>.</summary>
     public Template?[] enemyTemplates = new Template?[5];
+    /// <summary>Sets a spawned soldier up for the level (its sharpness, temper, toughness): level data, given the soldier, the level and its index.</summary>
+    public Action<SceneObject, int, int>? tuneEnemy;
     public SceneObject? bossComing;
     public Enemy[] levelData = Array.Empty<Enemy>();
     public int currentLevel;
@@ -92,6 +94,7 @@ public sealed class LevelsController : Behaviour
             if (template == null || i >= record.enemiesPosition.Count) continue;
             var at = record.enemiesPosition[i];
             var enemy = world.Instantiate(template, at.position, at.rotation);
+            tuneEnemy?.Invoke(enemy, currentLevel, i);
             // Spawned soldiers wait out of play until they are released.
             enemy.SetActive(false);
             record.totalEnemies.Add(enemy.transform);

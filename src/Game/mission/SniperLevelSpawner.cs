@@ -14,6 +14,8 @@ public sealed class SniperLevelSpawner : Behaviour
     public readonly List<(Template template, Vector3 at, float yaw, bool target, Vector3? alarm)> soldiers = new();
     public Template? drone;
     public int drones;
+    /// <summary>Seconds between a drone's shots on this level.</summary>
+    public float droneInterval = 20f;
     public List<Transform> droneHover = new(), droneAttack = new();
     public Template? snowman;
     public List<Transform> snowmanWalk = new();
@@ -60,6 +62,7 @@ public sealed class SniperLevelSpawner : Behaviour
             var script = d.GetComponent<DroneScript>()!;
             script.player = player;
             script.PlayerHealth = playerHealth;
+            script.fireRate = droneInterval;
             script.waypointStartPos.AddRange(droneHover);
             script.waypointPos.AddRange(droneAttack);
             script.posIndex = (k * 2) % Math.Max(1, droneHover.Count);

@@ -45,7 +45,9 @@ public sealed class camerarotate : Behaviour
     public void dorecoil(float recoil)
     {
         float before = rotationY;
-        rotationY = LookMath.clampAngle(rotationY + Time.deltaTime * recoil * 20f, minimumY, maximumY);
+        // A kick is one kick whatever the frame lasted: scaled by the fixed step (a 50th of a second), not
+        // the frame time, or a slow machine would throw the view four times as far per shot as a fast one.
+        rotationY = LookMath.clampAngle(rotationY + Time.fixedDeltaTime * recoil * 20f, minimumY, maximumY);
         float kicked = rotationY - before;
         if (kicked > 0f) totalOffsetY += kicked;
     }

@@ -17,6 +17,7 @@ public static class CampaignDirector
         var levels = new SceneObject(world, "LevelsController", null).AddComponent<LevelsController>();
         levels.levelData = IndustrialLevels.Build(world, playerSpawn);
         levels.enemyTemplates = enemyTemplates;
+        levels.tuneEnemy = IndustrialLevels.Tune;
         // Objective screen, top to bottom: the general line, the first objective, the second.
         levels.missionObjective = new[] { ObjectivesScreen.ObjectiveLine(gm, 3), ObjectivesScreen.ObjectiveLine(gm, 2), ObjectivesScreen.ObjectiveLine(gm, 1) };
         levels.pauseBtn = gm.reference[GameManager.ScreenGameplay]!.transform.Find("PauseButton")?.sceneObject.GetComponent<Button>();

@@ -11,7 +11,7 @@ namespace Strikepoint.Game.Scenes;
 public static class IndustrialLevels
 {
     public const int LastLevel = LevelsController.LastLevel;
-    public const int MaxSquad = 12;
+    public const int MaxSquad = 16;
 
     /// <summary>Where soldiers appear: around the yard's edges and on cover, facing into the yard.</summary>
     static readonly Vector3[] SpawnSpots =
@@ -22,6 +22,42 @@ public static class IndustrialLevels
         new(20f, 0.05f, 14f), new(-4f, 0.05f, 25f), new(8f, 0.05f, 4f), new(-20f, 0.05f, 10f), new(22f, 0.05f, -18f),
         new(-22f, 0.05f, -20f), new(0f, 0.05f, 10f), new(10f, 0.05f, -2f), new(-12f, 0.05f, 4f),
     };
+
+    /// <summary>
+    /// The level's say over a soldier, beyond the squad's make-up: along the levels soldiers aim truer,
+    /// fire faster with shorter rests, throw harder-hitting grenades more often and push in harder (the
+    /// heavies fire a double burst from 45); from level 12 some
+    /// hunt the player down, more of them as the levels go on, the odd ones swinging out to flank; bosses
+    /// grow tougher. Level 1 is as the kinds are made.
+    /// </summary>
+    public static void Tune(SceneObject soldier, int level, int index)
+    {
+        var ai = soldier.GetComponent<Kits.Soldiers.SoldierAI>();
+        var health = soldier.GetComponent<Kits.Soldiers.SoldierHealth>();
+        if (ai == null) return;
+        float t = Math.Clamp((level - 1) / (float)(LastLevel - 1), 0f, 1f);
+        var p = ai.profile;
+        // Sharpness rises fastest early on, so the middle levels already bite.
+        float sharp = MathF.Sqrt(t);
+        p.accuracy = MathF.Min(0.95f, p.accuracy * (0.85f + 0.55f * sharp));
+        p.fireRate *= 1f + 0.45f * sharp;
+        p.burstPause *= 1.15f - 0.45f * sharp;
+        p.grenadeInterval *= 1.5f - 0.9f * t;
+        p.grenadeDamage *= 1f + 0.6f * t;
+        p.aggression = MathF.Min(1f, p.aggression + 0.3f * t);
+        p.sightRange += 15f * t;
+        p.attackRange += 8f * t;
+        // Hunters: none before 12, then one in three, one in two from 30, all from 45.
+        int every = level < 12 ? 0 : level < 30 ? 3 : level < 45 ? 2 : 1;
+        ai.hunts = every > 0 && index % every == 0;
+        ai.flank = ai.hunts && index % 2 == 1 ? (index % 4 == 1 ? 7f : -7f) : 0f;
+        // The heavies fire a heavier burst late on.
+        if (level >= 45 && p.name == "SoldierD") p.bulletsPerShot = 2;
+        if (p.name == "Boss")
+        {
+            if (health != null) health.maxHealth = health.health = health.maxHealth * (1f + 0.8f * t);
+        }
+    }
 
     /// <summary>Builds the records, with spawn-point objects under a "SpawnPoints" root.</summary>
     public static Enemy[] Build(World world, Transform playerSpawn)
@@ -48,7 +84,7 @@ public static class IndustrialLevels
         var r = new Enemy
         {
             playerSpwanPosition = playerSpawn,
-            enemiesWave = Math.Min(squad, 2 + level / 10),
+            enemiesWave = Math.Min(squad, 2 + level / 8),
             grenades = 3 + level / 10,
             isBoss = boss,
             objectives1 = level % 2 == 0 ? ObjectiveType.Health : ObjectiveType.Accuracy,

@@ -36,6 +36,7 @@ public static class SettingsScreen
         setting.sensPercenetage = Ui.Label(left, "SensitivityValue", "20%", 22, Ui.TopLeft, new Vector2(450, -136), new Vector2(90, 40), Palette.Good, TextAlign.MiddleRight, bold: true);
         setting.difficultyClicked = Choice(left, "Difficulty", "DIFFICULTY", -200f, new[] { "EASY", "MEDIUM", "HARD" },
             new Action[] { setting.DifficultyEasy, setting.DifficultyMedium, setting.DifficultyHard });
+        setting.difficultyLine = Ui.Label(left, "DifficultyLine", Setting.DifficultyEffect("Easy"), 14, Ui.TopLeft, new Vector2(0, -262), new Vector2(540, 26), Palette.TextDim, TextAlign.MiddleLeft, bold: true);
         setting.qualityClicked = Choice(left, "Quality", "QUALITY", -290f, new[] { "LOW", "MEDIUM", "HIGH" },
             new Action[] { setting.QualityLow, setting.QualityMedium, setting.QualityHigh });
         Ui.Label(left, "QualityLine", "LOW DRAWS LESS FAR, WITH FEWER PARTICLES AND LIGHTS", 14, Ui.TopLeft, new Vector2(0, -380), new Vector2(540, 24), Palette.TextDim, TextAlign.MiddleLeft, bold: true);

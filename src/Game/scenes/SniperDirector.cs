@@ -148,6 +148,7 @@ public static class SniperDirector
                 spawner.soldiers.Add((Kits.Soldiers.SoldierTemplates.Get(s.type), s.at, s.yaw, s.target, s.alarm));
             spawner.drone = SniperEnemies.Drone;
             spawner.drones = row.drones;
+            spawner.droneInterval = row.droneInterval;
             spawner.droneHover = zonePaths[row.zone].hover;
             spawner.droneAttack = zonePaths[row.zone].attack;
             spawner.snowman = row.snowman ? SniperEnemies.Snowman : null;

@@ -14,6 +14,8 @@ public sealed class SniperLevel
     public int vantage;
     public readonly List<SniperSoldier> soldiers = new();
     public int drones;
+    /// <summary>Seconds between a drone's shots: slow on the first drone levels, quick on the last.</summary>
+    public float droneInterval = 20f;
     public bool snowman;
     public int totalEnemies;
     public int cash;
@@ -30,8 +32,9 @@ public sealed class SniperLevel
 
 /// <summary>
 /// The 50 sniper levels. They go round the four areas; every four levels the squad grows, tougher kinds
-/// join, soldiers who run for the alarm and drones come in, and the perch moves back (about 55, 95 and
-/// 140 m from the area's centre). Two levels in three have a marked target; the pay rises with the level.
+/// join, more soldiers run for the alarm and drones come in, and the perch moves back (about 55, 95 and
+/// 140 m from the area's centre). Up to level 12 two levels in three have a marked target that ends the
+/// level with one shot; from 13 on every hostile must go. The pay rises with the level.
 /// </summary>
 public static class SniperLevels
 {
@@ -63,7 +66,8 @@ public static class SniperLevels
 
         int squad = Math.Min(z.soldierSpots.Count - 2, 3 + level / 4);
         int kinds = level < 8 ? 1 : level < 20 ? 2 : level < 35 ? 3 : 4;
-        bool target = level % 3 != 1;
+        // A marked target ends a level with one shot: early levels teach it, later ones make the player clear the whole squad.
+        bool target = level <= 12 && level % 3 != 1;
         int targetSlot = target ? 8 + (level * 5) % 8 : -1;
         for (int i = 0; i < squad; i++)
         {
@@ -74,13 +78,16 @@ public static class SniperLevels
             float yaw = z.WorldYaw(180f + ((i * 47 + level * 13) % 120 - 60));
             r.soldiers.Add(new SniperSoldier(at, yaw, i == 0 && target ? 2 : (i + level) % kinds, i == 0 && target, null));
         }
-        int runners = level < 4 ? 0 : Math.Min(z.runnerSpots.Count, 1 + (level - 4) / 12);
+        int runners = level < 4 ? 0 : Math.Min(z.runnerSpots.Count, 1 + Math.Max(0, level - 12) / 8);
         for (int k = 0; k < runners; k++)
         {
             var at = z.runnerSpots[(k + level) % z.runnerSpots.Count];
             r.soldiers.Add(new SniperSoldier(at, z.WorldYaw(180f), 0, false, Nearest(z.alarmPosts, at)));
         }
-        r.drones = level >= 6 && level % 3 == 0 ? (level >= 30 ? 2 : 1) : 0;
+        // Drones every third level from 6, every other one from 20; more of them, and quicker to fire, later on.
+        bool droneLevel = level >= 6 && (level % 3 == 0 || level >= 20 && level % 2 == 0);
+        r.drones = droneLevel ? (level >= 42 ? 3 : level >= 30 ? 2 : 1) : 0;
+        r.droneInterval = MathF.Max(1f, 20f - 0.45f * (level - 6));
         r.totalEnemies = r.soldiers.Count(s => !s.target) + r.drones;
         r.cash = 400 + 60 * level;
 

@@ -116,7 +116,7 @@ public static class ZombieDirectorRig
             wave._ZombieTypes.AddRange(kinds);
             spawner._Waves.Add(wave);
         }
-        for (int k = 0; k < row.specials; k++) spawner.NewVariationList.Add(ZombieTemplates.D);
+        for (int k = 0; k < row.specials; k++) spawner.NewVariationList.Add(row.Fielded(ZombieTemplates.D));
         var dressing = o.AddComponent<ZombieLevelDressing>();
         dressing.row = row;
         dressing.area = area;

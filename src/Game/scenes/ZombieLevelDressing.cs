@@ -18,6 +18,8 @@ public sealed class ZombieLevelDressing : Behaviour
     public ZombieLevel? row;
     public ZombieArea? area;
     public bool dressed;
+    /// <summary>Rounds an allied rifleman and a turret carry beyond their first magazine.</summary>
+    public const int AllyReserve = 60, TurretReserve = 60;
 
     protected override void Start() => Dress();
 
@@ -29,10 +31,17 @@ public sealed class ZombieLevelDressing : Behaviour
         for (int k = 0; k < Math.Min(row.allies, a.allyPosts.Count); k++)
         {
             var (at, yaw, cover) = a.allyPosts[k];
-            Own(ZombieSetPieces.AddAlly(world, at, yaw, cover).sceneObject);
+            var ally = ZombieSetPieces.AddAlly(world, at, yaw, cover);
+            // Allies help hold the middle; their supply runs out long before the level does.
+            ally.gun.reserve = AllyReserve;
+            Own(ally.sceneObject);
         }
         for (int k = 0; k < Math.Min(row.turrets, a.turretPosts.Count); k++)
-            Own(ZombieSetPieces.AddTurret(world, a.turretPosts[k].at, a.turretPosts[k].yaw).sceneObject);
+        {
+            var turret = ZombieSetPieces.AddTurret(world, a.turretPosts[k].at, a.turretPosts[k].yaw);
+            turret.gun.reserve = TurretReserve;
+            Own(turret.sceneObject);
+        }
         for (int k = 0; k < Math.Min(row.barricades, a.barricadeSpots.Count); k++)
         {
             var (at, yaw, width) = a.barricadeSpots[k];
@@ -71,7 +80,7 @@ public sealed class ZombieLevelDressing : Behaviour
             path.waypoints.Add(w.transform);
         }
         var facing = beat[1] - beat[0];
-        var zombie = world.Instantiate(ZombieTemplates.A, beat[0], Transform.FromEuler(0f, MathF.Atan2(facing.X, facing.Z) * Mathf.Rad2Deg, 0f), transform);
+        var zombie = world.Instantiate(row!.Fielded(ZombieTemplates.A), beat[0], Transform.FromEuler(0f, MathF.Atan2(facing.X, facing.Z) * Mathf.Rad2Deg, 0f), transform);
         zombie.name = "Idle Zombie " + (k + 1);
         zombie.GetComponent<NekroZombieStateManager>()!.patrolBehaviour.PatrolPath = path;
     }

@@ -17,6 +17,15 @@ public sealed record ZombieLevel(int level, int area, int start, IReadOnlyList<(
     public bool climb { get; init; }
     /// <summary>Zombies idling on the area's beats before the waves, outside any wave.</summary>
     public int patrols { get; init; }
+    /// <summary>The level's zombies against their kinds' own: percent of speed, of the blow and of health.</summary>
+    public int speed { get; init; } = 100;
+    public int damage { get; init; } = 100;
+    public int toughness { get; init; } = 100;
+    /// <summary>The specials' blow, percent of the level's.</summary>
+    public int specialDamage { get; init; } = 100;
+
+    /// <summary>A kind as this level fields it.</summary>
+    public Template Fielded(Template kind) => ZombieTemplates.Tuned(kind, speed, kind == ZombieTemplates.D ? damage * specialDamage / 100 : damage, toughness);
 
     /// <summary>Every zombie of the level: a wave holds at least one of each of its kinds.</summary>
     public int totalZombies => waves.Sum(w => Math.Max(w.count, w.kinds.Length)) + specials + patrols;
@@ -39,14 +48,21 @@ public static class ZombieLevels
 
     public static ZombieLevel Level(int l)
     {
+        // The curve: every level a little quicker, harder hitting and tougher than the one before, so the
+        // same play that cleared level 10 untouched is bitten on 30 and overrun on 50 if it stands still.
+        int speed = 100 + 24 * (l - 1) / 49;
+        // Blow and toughness grow fastest to level 40 and slowly after: the last levels get their edge from
+        // more and larger waves, brutes in every wave and more specials, and are a fight, not a wall.
+        int damage = 100 + 2 * Math.Min(l - 1, 39) + Math.Max(0, l - 40) / 2;
+        int toughness = 100 + 3 * Math.Min(l - 1, 39) / 2 + Math.Max(0, l - 40) / 2;
         int waveCount = Math.Min(6, 2 + (l - 1) / 8);
         int perWave = Math.Min(15, 3 + (l - 1) / 4);
         var waves = new List<(int, Template[])>();
         for (int w = 0; w < waveCount; w++)
         {
-            var kinds = new List<Template> { ZombieTemplates.A };
-            if (l >= 6 && (w > 0 || l >= 20)) kinds.Add(ZombieTemplates.B);
-            if (l >= 14 && (w == waveCount - 1 || l >= 30 && w > 0 || l >= 40)) kinds.Add(ZombieTemplates.C);
+            var kinds = new List<Template> { ZombieTemplates.Tuned(ZombieTemplates.A, speed, damage, toughness) };
+            if (l >= 6 && (w > 0 || l >= 20)) kinds.Add(ZombieTemplates.Tuned(ZombieTemplates.B, speed, damage, toughness));
+            if (l >= 14 && (w == waveCount - 1 || l >= 30 && w > 0 || l >= 40)) kinds.Add(ZombieTemplates.Tuned(ZombieTemplates.C, speed, damage, toughness));
             waves.Add((perWave, kinds.ToArray()));
         }
         int specials = l < 10 ? 0 : 1 + (l - 10) / 10;
@@ -64,6 +80,11 @@ public static class ZombieLevels
             barricades = doors && l >= 11 ? (l >= 31 ? 2 : 1) : 0,
             allies = l < 30 ? 0 : Math.Min(3, 1 + (l - 30) / 7),
             turrets = l < 36 ? 0 : l < 46 ? 1 : 2,
+            speed = speed,
+            damage = damage,
+            toughness = toughness,
+            // The glowing specials close a level: they hit harder from 20 and harder again from 40.
+            specialDamage = l < 20 ? 100 : l < 40 ? 125 : 135,
         };
     }
 }

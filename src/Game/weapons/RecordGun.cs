@@ -168,7 +168,7 @@ public abstract class RecordGun : GunController
     {
         var w = weapon;
         var anim = w.myanimation;
-        if (anim != null && anim.isPlaying) return false;
+        if (anim != null && anim.isPlaying && !NextShotDue(anim)) return false;
         GameState.Current.shotsFired++;
         GunHandling.Kick(transform);
         w.cameracontroller?.dorecoil(w.recoil);
@@ -184,10 +184,31 @@ public abstract class RecordGun : GunController
         {
             state.speed = w.fireAnimSpeed;
             anim.Play(clip.name);
+            // The next shot is due one clip after this one was: a shot that fell due inside the frame is
+            // counted from when it fell due (the clip starts over that far in), so the rate of fire does
+            // not shrink with the frame rate.
+            float now = Time.time;
+            float firedAt = _lastShot != null && _shotDue >= now - Time.deltaTime && _shotDue <= now ? _shotDue : now;
+            state.time = (now - firedAt) * MathF.Abs(state.speed);
+            _lastShot = state;
+            _shotDue = firedAt + state.length / MathF.Max(0.01f, MathF.Abs(state.speed));
         }
+        else _lastShot = null;
         w.currentammo -= 1;
         if (throwsCase) Eject(muzzle, w.shellejectdelay);
         if (w.currentammo <= 0) StartReload();
+        return true;
+    }
+
+    LegacyAnimationState? _lastShot;
+    float _shotDue;
+
+    /// <summary>Only the last shot's clip plays, and it has run its length by now (it ends within this frame).</summary>
+    bool NextShotDue(LegacyAnimation anim)
+    {
+        if (_lastShot is not { enabled: true } || Time.time < _shotDue) return false;
+        for (int i = 0, n = anim.GetClipCount(); i < n; i++)
+            if (anim.StateAt(i) is { enabled: true } other && other != _lastShot) return false;
         return true;
     }
 

@@ -18,6 +18,8 @@ public sealed class AllyGun
     /// <summary>Half-angle of the cone bullets scatter in, in degrees.</summary>
     public float spread = 3f;
     public float range = 40f;
+    /// <summary>Rounds carried beyond the magazine; below 0 the supply never runs out. An empty gun with none left stays empty.</summary>
+    public int reserve = -1;
     public AudioClip? shotSound;
 
     public bool reloading { get; private set; }
@@ -38,7 +40,9 @@ public sealed class AllyGun
             if (_reloadLeft <= 0f)
             {
                 reloading = false;
-                ammo = magazine;
+                int load = reserve < 0 ? magazine - ammo : Math.Min(reserve, magazine - ammo);
+                if (reserve >= 0) reserve -= load;
+                ammo += load;
             }
         }
         else if (ammo <= 0) Reload();
@@ -46,7 +50,7 @@ public sealed class AllyGun
 
     public void Reload()
     {
-        if (reloading || ammo >= magazine) return;
+        if (reloading || ammo >= magazine || reserve == 0) return;
         reloading = true;
         _reloadLeft = reloadTime;
     }

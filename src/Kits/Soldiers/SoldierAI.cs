@@ -24,6 +24,12 @@ public sealed class SoldierAI : Behaviour
     public Vector3? alarmPoint;
     /// <summary>A guard of its area: alerted, it keeps walking its patrol there (facing the threat when it sees it) instead of chasing.</summary>
     public bool holdArea;
+    /// <summary>
+    /// A hunter: once released it always knows where the player is and comes for them, swinging out to
+    /// <see cref="flank"/> (metres to one side, by sign) of the straight line until it is close.
+    /// </summary>
+    public bool hunts;
+    public float flank;
     public SoldierState state { get; private set; } = SoldierState.Idle;
 
     /// <summary>
@@ -105,7 +111,7 @@ public sealed class SoldierAI : Behaviour
             return;
         }
 
-        if (_system!.heardFlag && !health.FriendlyTeam && _system.TryGetPlayer(out Vector3 heard, out _)) Know(heard, now);
+        if ((_system!.heardFlag || hunts) && !health.FriendlyTeam && _system.TryGetPlayer(out Vector3 heard, out _)) Know(heard, now);
 
         _senseTimer -= dt;
         if (_senseTimer <= 0f)
@@ -261,7 +267,7 @@ public sealed class SoldierAI : Behaviour
                 return;
             }
             SetState(SoldierState.Chase);
-            MoveTo(lastKnownTargetPosition, profile.runSpeed, dt);
+            MoveTo(FlankPoint(lastKnownTargetPosition), profile.runSpeed, dt);
             Animate(false);
             if (canSeeTarget) MaybeThrowGrenade(now, _aim);
             return;
@@ -292,6 +298,18 @@ public sealed class SoldierAI : Behaviour
         Vector3 hand = transform.position + new Vector3(0f, 1.6f * profile.scale, 0f) + transform.forward * 0.4f;
         Vector3 ground = new(at.X, transform.position.Y, at.Z);
         SoldierGrenade.Throw(world, health!, hand, ground, profile, 0.8f + d * 0.03f);
+    }
+
+    /// <summary>Where a hunter heads for: off to its side of the line to the target while far, straight in when close.</summary>
+    Vector3 FlankPoint(Vector3 target)
+    {
+        if (!hunts || flank == 0f) return target;
+        Vector3 to = Flat(target - transform.position);
+        float d = to.Length();
+        if (d < 10f) return target;
+        Vector3 side = Vector3.Normalize(new Vector3(to.Z, 0f, -to.X));
+        Vector3 p = target + side * (flank * MathF.Min(1f, (d - 10f) / 10f)) - to / d * 4f;
+        return NavigationSystem.SamplePosition(p, out Vector3 onGrid, 3f) ? onGrid : target;
     }
 
     void Patrol(float dt)

@@ -22,7 +22,8 @@ public sealed class SoldierBullet : Behaviour
     /// <summary>Damage to another team's soldier, before the struck box's multiplier.</summary>
     public float soldierDamage;
     public float speed = 90f;
-    public float maxDistance = 160f;
+    public const float MaxDistance = 160f;
+    public float maxDistance = MaxDistance;
     public Vector3 direction = Vector3.UnitZ;
     public Transform? source;
     public SoldierHealth? shooter;

@@ -15,8 +15,19 @@ public sealed class SoldierBulletPool : HiddenObjectPool<SoldierBullet>
 
     static readonly Material Tracer = new(new Color(1f, 0.85f, 0.4f), "soldier tracer") { emission = new Color(1f, 0.8f, 0.3f), unlit = true };
 
-    /// <summary>A gun firing this many bullets a shot came into play (or left it, negative): its bullets are kept ready.</summary>
-    internal void Reserve(int bulletsPerShot) => Want(bulletsPerShot * BulletsPerGun);
+    /// <summary>
+    /// The bullets a gun can have in flight at once: at least <see cref="BulletsPerGun"/> a barrel, more
+    /// for a gun that fires faster than a bullet takes to fly its course.
+    /// </summary>
+    public static int InFlight(SoldierProfile profile)
+    {
+        float flight = SoldierBullet.MaxDistance / MathF.Max(1f, profile.bulletSpeed);
+        int perBarrel = Math.Max(BulletsPerGun, (int)MathF.Ceiling(profile.fireRate * flight) + 1);
+        return Math.Max(1, profile.bulletsPerShot) * perBarrel;
+    }
+
+    /// <summary>A gun with this many bullets in flight at most came into play (or left it, negative): its bullets are kept ready.</summary>
+    internal void Reserve(int bullets) => Want(bullets);
 
     protected override SoldierBullet Build()
     {

@@ -20,8 +20,9 @@ public sealed class SoldierGrenade : Behaviour
 
     float _age;
     bool _landed;
-    readonly List<Collider> _inBlast = new();
-    readonly HashSet<SoldierHealth> _hurt = new();
+    // Room for a blast in the middle of a squad (each soldier brings a handful of hit boxes), so a blast never grows them.
+    readonly List<Collider> _inBlast = new(128);
+    readonly HashSet<SoldierHealth> _hurt = new(32);
 
     /// <summary>Throws a grenade from <paramref name="from"/> to land near <paramref name="target"/> after about <paramref name="flightTime"/> s.</summary>
     public static SoldierGrenade Throw(World world, SoldierHealth thrower, Vector3 from, Vector3 target, SoldierProfile profile, float flightTime = 1.1f)

@@ -70,7 +70,7 @@ public sealed class SoldierWeapon : Behaviour
     // A soldier in play has its bullets and its grenade built before the fight needs them.
     protected override void OnEnable()
     {
-        _reserved = Math.Max(1, profile.bulletsPerShot);
+        _reserved = SoldierBulletPool.InFlight(profile);
         _reservedGrenade = profile.grenadeInterval > 0f ? 1 : 0;
         world.GetSystem<SoldierBulletPool>().Reserve(_reserved);
         if (_reservedGrenade > 0) world.GetSystem<SoldierGrenadePool>().Reserve(_reservedGrenade);

@@ -64,6 +64,20 @@ public class SettingTests
     }
 
     [Fact]
+    public void The_difficulty_line_says_what_the_chosen_difficulty_does()
+    {
+        var (f, s) = Open();
+        using var _ = f;
+        Assert.Contains("0.5", s.difficultyLine!.text);
+        s.DifficultyHard();
+        Assert.Contains("3", s.difficultyLine.text);
+        Assert.Equal("Hard", Settings.GetString(ProfileKeys.Difficulty));
+        s.DifficultyMedium();
+        Assert.Contains("1.5", s.difficultyLine.text);
+        Assert.Contains("ZOMBIE", s.difficultyLine.text);
+    }
+
+    [Fact]
     public void Quality_levels_change_what_the_renderer_draws_and_low_is_cheapest()
     {
         var (f, s) = Open();

@@ -36,11 +36,14 @@ public class LookTests
         Assert.Equal(-70f, f.pitch.rotationY, 3);
     }
 
-    [Fact]
-    public void Recoil_of_3_at_a_50th_of_a_second_raises_the_view_by_1_2_degrees()
+    [Theory]
+    [InlineData(0.02)]
+    [InlineData(1.0 / 15)]
+    [InlineData(1.0 / 144)]
+    public void Recoil_of_3_raises_the_view_by_1_2_degrees_whatever_the_frame_time(double frame)
     {
         using var f = new PlayerFixture();
-        f.world.Step(0.02);
+        f.world.Step(frame);
         float before = f.pitch.rotationY;
         f.pitch.dorecoil(3f);
         Assert.Equal(before + 1.2f, f.pitch.rotationY, 4);

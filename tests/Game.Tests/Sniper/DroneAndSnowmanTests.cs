@@ -67,6 +67,25 @@ public class DroneAndSnowmanTests
         Assert.Equal(98f, health.currentHealth);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void A_drone_whose_ray_meets_nothing_still_shoots_once_per_interval_at_any_frame_rate(int fps)
+    {
+        using var f = new SniperFixture(DroneLevel).Play();
+        var drone = Drone(f);
+        var health = f.world.FindFirst<PlayerHealthController>()!;
+        // It faces a point high above the area, so its shot ray meets nothing.
+        var sky = new SceneObject(f.world, "Sky", null).transform;
+        sky.position = drone.transform.position + new Vector3(0f, 500f, 0f);
+        drone.player = sky;
+        drone.isDetect = true;
+        double until = f.world.Time.time + drone.fireRate * 2.5;
+        while (f.world.Time.time < until) f.world.Step(1.0 / fps);
+        // Two or three shots in two and a half intervals, not one a frame.
+        Assert.InRange(100f - health.currentHealth, 2f, 3f);
+    }
+
     [Fact]
     public void Across_runs_the_drone_turns_on_the_player_between_10_and_15_s_after_it_starts()
     {

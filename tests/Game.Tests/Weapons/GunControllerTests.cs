@@ -171,23 +171,28 @@ public class GunControllerTests
     }
 
     [Theory]
-    [InlineData(0)]   // pistol
-    [InlineData(3)]   // SMG
-    [InlineData(5)]   // rifle
-    [InlineData(8)]   // machine gun
-    [InlineData(4)]   // scatter gun
-    public void The_fire_clip_sets_the_rate_of_fire(int slot)
+    [InlineData(0, 60)]   // pistol
+    [InlineData(3, 60)]   // SMG
+    [InlineData(5, 60)]   // rifle
+    [InlineData(8, 60)]   // machine gun
+    [InlineData(4, 60)]   // scatter gun
+    [InlineData(3, 30)]
+    [InlineData(3, 144)]
+    [InlineData(8, 30)]
+    [InlineData(8, 144)]
+    public void The_fire_clip_sets_the_rate_of_fire_at_any_frame_rate(int slot, int fps)
     {
         using var f = new WeaponsFixture(profile: () => Settings.SetInt("Weapon", slot));
         var w = f.record;
         w.currentammo = w.clipSize = 500;
         w.ammo = 0;
         f.world.Input.SetAxis("Fire1", 1f);
-        f.Run(2.0);
+        double until = f.world.Time.time + 2.0;
+        while (f.world.Time.time < until) f.world.Step(1.0 / fps);
         int shots = 500 - w.currentammo;
         float expected = GunCatalog.Get(slot).shotsPerSecond * 2f;
-        // One shot per play of the fire clip, which ends on a frame boundary.
-        Assert.InRange(shots, expected * 0.75f, expected + 1.5f);
+        // One shot per play of the fire clip; a clip that ends inside a frame lets the next shot count from then.
+        Assert.InRange(shots, expected - 1.5f, expected + 1.5f);
     }
 
     [Fact]
