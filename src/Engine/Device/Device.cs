@@ -75,21 +75,46 @@ public sealed class DeviceSystem : EngineSystem
 
     /// <summary>Asking the system walks its network interfaces, a large read each time: the answer is kept this long.</summary>
     public const double NetworkCheckSeconds = 5.0;
+    /// <summary>How long an answer is kept (tests shorten it).</summary>
+    public double networkCheckSeconds = NetworkCheckSeconds;
     /// <summary>How the system is asked whether any network is up (tests count the asking).</summary>
     public Func<bool> networkProbe = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable;
     long _networkCheckedAt;
-    bool _networkUp, _networkChecked;
+    volatile bool _networkUp;
+    bool _networkChecked;
+    int _networkRefreshing;
+    readonly NetworkRefresh _networkRefresh;
 
+    public DeviceSystem() => _networkRefresh = new NetworkRefresh(this);
+
+    // The first answer is asked for at once; a stale one is asked for again on a pool thread while the
+    // frames go on with the last answer, so no frame waits for, or makes garbage of, the system's read.
     bool NetworkUp()
     {
         long now = Stopwatch.GetTimestamp();
-        if (!_networkChecked || Stopwatch.GetElapsedTime(_networkCheckedAt, now).TotalSeconds >= NetworkCheckSeconds)
+        if (!_networkChecked)
         {
             _networkUp = networkProbe();
             _networkCheckedAt = now;
             _networkChecked = true;
         }
+        else if (Stopwatch.GetElapsedTime(_networkCheckedAt, now).TotalSeconds >= networkCheckSeconds
+                 && Interlocked.CompareExchange(ref _networkRefreshing, 1, 0) == 0)
+        {
+            _networkCheckedAt = now;
+            ThreadPool.UnsafeQueueUserWorkItem(_networkRefresh, preferLocal: false);
+        }
         return _networkUp;
+    }
+
+    sealed class NetworkRefresh(DeviceSystem device) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            try { device._networkUp = device.networkProbe(); }
+            catch (Exception) { /* the last answer stands */ }
+            finally { Volatile.Write(ref device._networkRefreshing, 0); }
+        }
     }
 
     public void Vibrate()
