@@ -1,11 +1,14 @@
 namespace Strikepoint.Engine;
 
-/// <summary>The world's clocks. Scaled time stops at time scale 0; real (unscaled) time always runs.</summary>
+/// <summary>The world's clocks. Scaled time stops at time scale 0 and while play is held; real (unscaled) time always runs.</summary>
 public sealed class TimeState
 {
     public const float DefaultFixedDeltaTime = 0.02f;
 
     float _timeScale = 1f;
+
+    /// <summary>Holds play still whatever the time scale says (a pause, an advert, a lost focus).</summary>
+    public PlayHold hold { get; } = new();
 
     public float timeScale
     {
@@ -28,6 +31,8 @@ public sealed class TimeState
     public float frameTime { get; private set; }
     public float fixedTime { get; internal set; }
     public float unscaledTime { get; private set; }
+    /// <summary>Real seconds that passed while play was not held: what a routine's real-time wait counts.</summary>
+    public float playRealTime { get; private set; }
     /// <summary>Real seconds since the world started, in double precision for long sessions.</summary>
     public double realtimeSinceStartup { get; private set; }
     public int frameCount { get; private set; }
@@ -37,9 +42,11 @@ public sealed class TimeState
     {
         float unscaled = (float)Math.Min(realDelta, maximumDeltaTime);
         unscaledDeltaTime = unscaled;
-        frameDeltaTime = unscaled * _timeScale;
+        bool held = hold.active;
+        frameDeltaTime = held ? 0f : unscaled * _timeScale;
         frameTime += frameDeltaTime;
         unscaledTime += unscaled;
+        if (!held) playRealTime += unscaled;
         realtimeSinceStartup += realDelta;
         frameCount++;
     }
@@ -58,4 +65,6 @@ public static class Time
     public static float fixedTime => S.fixedTime;
     public static float timeScale { get => S.timeScale; set => S.timeScale = value; }
     public static int frameCount => S.frameCount;
+    /// <summary>The world's hold on play (pause, advert, lost focus).</summary>
+    public static PlayHold hold => S.hold;
 }

@@ -198,6 +198,7 @@ public sealed class GameManager : Behaviour
     {
         EnableReference(ScreenInventory);
         Time.timeScale = 0f;
+        Time.hold.Take(this);
         IndicatorDisable();
     }
 
@@ -206,6 +207,7 @@ public sealed class GameManager : Behaviour
         if (Settings.GetInt(ProfileKeys.SfxVolume) == 1) PauseSound?.Play();
         EnableReference(ScreenPause);
         Time.timeScale = 0f;
+        Time.hold.Take(this);
         IndicatorDisable();
         ResultAdverts();
     }
@@ -221,6 +223,7 @@ public sealed class GameManager : Behaviour
 
     public void Resume()
     {
+        Time.hold.Release(this);
         if (Mode == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match)
         {
             EnableReference(ScreenGameplay);
@@ -240,6 +243,8 @@ public sealed class GameManager : Behaviour
 
     public void Home()
     {
+        // Leaving: the loading screen's wait runs while the mission stays stopped (time scale 0 from the pause).
+        Time.hold.Release(this);
         EnableReference(ScreenLoading);
         StartRoutine(LoadLevelDelay(MenuScene));
         Ads?.ShowInterstitial();
@@ -252,7 +257,13 @@ public sealed class GameManager : Behaviour
         SceneManager.LoadScene(scene);
     }
 
-    public void Restart() => StartRoutine(RetryLevelDelay());
+    public void Restart()
+    {
+        Time.hold.Release(this);
+        StartRoutine(RetryLevelDelay());
+    }
+
+    protected override void OnDestroy() => world.Time.hold.Release(this);
 
     public IEnumerator RetryLevelDelay()
     {
