@@ -36,8 +36,9 @@ sealed unsafe partial class X11ButtonPresses : IDisposable
         _display = XOpenDisplay(0);
         if (_display == 0) return;
         if (XQueryExtension(_display, "XInputExtension", out _, out _, out _) == 0) { Close(); return; }
-        int major = 2, minor = 0;
-        if (XIQueryVersion(_display, ref major, ref minor) != 0) { Close(); return; }
+        // From 2.1 on the server sends raw events whatever grabs the pointer (the window grabs it for mouse look).
+        int major = 2, minor = 2;
+        if (XIQueryVersion(_display, ref major, ref minor) != 0 || major < 2 || major == 2 && minor < 1) { Close(); return; }
         byte* mask = stackalloc byte[4];
         mask[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
         var m = new EventMask { deviceid = AllMasterDevices, mask_len = 4, mask = mask };

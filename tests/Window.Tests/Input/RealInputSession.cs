@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.RaylibBackend;
 using Strikepoint.Game;
+using Strikepoint.Kits.Ads;
 using Strikepoint.Window.Tests.Player;
 using Strikepoint.Window.Tests.Rendering;
 
@@ -18,12 +19,23 @@ public sealed class RealInputSession : IDisposable
     public readonly RaylibHost host;
     public readonly XdoTool xdo;
 
-    public RealInputSession(DisplayFixture display, int level = 1, int scene = SceneCatalog.Industrial)
+    /// <summary>
+    /// A mission of <paramref name="mode"/>; <paramref name="online"/> puts the run's advert controller on the
+    /// network (its start-up advert left unfilled), so the mission's screens ask for real adverts.
+    /// </summary>
+    public RealInputSession(DisplayFixture display, int level = 1, int scene = SceneCatalog.Industrial,
+        GameTypes mode = GameTypes.Campaign, bool online = false)
     {
         world = new World(new WorldOptions { Seed = 5, Scenes = SceneCatalog.All });
-        Settings.SetString("Mode", ApplicationController.Campaign);
+        Settings.SetString("Mode", ApplicationController.ModeName(mode));
         Settings.SetInt("LevelIndustrial", level);
-        ApplicationController.modeTypes = GameTypes.Campaign;
+        ApplicationController.modeTypes = mode;
+        if (online)
+        {
+            world.GetSystem<DeviceSystem>().forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            var controller = new SceneObject(world, "AdsMediationController", null).AddComponent<AdsMediationController>();
+            controller.fill.FailNext(controller.adIds.AppOpenId);
+        }
         world.LoadSceneNow(world.FindScene(scene)!);
         host = InProcessWindow.Open(display);
         host.Attach(world);
@@ -63,6 +75,12 @@ public sealed class RealInputSession : IDisposable
         player.hitpoints = 1e6f;
         Frames(30);
     }
+
+    /// <summary>The full-screen advert showing now, or null.</summary>
+    public FullScreenAd? Advert => world.FindFirst<AdScreen>()?.showing;
+
+    public RectTransform AdvertButton(string name) =>
+        world.Objects.First(o => o.name == name && o.activeInHierarchy).GetComponent<RectTransform>()!;
 
     public bool Shows(int screen) => gm.reference[screen] is { activeInHierarchy: true };
 
