@@ -68,6 +68,34 @@ public class PlayHoldWindowTests(DisplayFixture display)
     }
 
     [RealInputFact]
+    public void The_start_up_advert_takes_every_key_until_its_close_button_shows_and_the_key_that_closes_it_stays_its_own()
+    {
+        using var s = new RealInputSession(display, scene: SceneCatalog.Menu, online: true, startupAdvert: true);
+        var menu = s.world.FindFirst<MenuManager>(includeInactive: true)!;
+        Assert.True(s.FramesUntil(() => s.Advert != null, 120), "no start-up advert showed");
+        s.Frames(10);
+        int panel = menu._currentPanel;
+        foreach (var key in new[] { "Escape", "Tab", "Return" }) s.Tap(key);
+        Assert.NotNull(s.Advert);
+        Assert.Equal(panel, menu._currentPanel);
+
+        AwaitCloseButton(s);
+        s.Tap("Escape");
+        Assert.True(s.Advert == null, "Escape did not close the start-up advert");
+        s.Frames(10);
+        Assert.Equal(panel, menu._currentPanel);
+
+        AdsCall.Instance!.ShowInterstitial();
+        Assert.NotNull(s.Advert);
+        AwaitCloseButton(s);
+        s.Tap("Return");
+        Assert.True(s.Advert == null, "Enter did not close the advert by its focused CLOSE");
+        s.Frames(10);
+        Assert.Equal(panel, menu._currentPanel);
+        Assert.Equal(0, s.world.ErrorCount);
+    }
+
+    [RealInputFact]
     public void A_press_begun_on_the_pause_screen_or_while_paused_fires_no_round()
     {
         using var s = new RealInputSession(display);

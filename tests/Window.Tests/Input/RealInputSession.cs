@@ -21,10 +21,10 @@ public sealed class RealInputSession : IDisposable
 
     /// <summary>
     /// A mission of <paramref name="mode"/>; <paramref name="online"/> puts the run's advert controller on the
-    /// network (its start-up advert left unfilled), so the mission's screens ask for real adverts.
+    /// network (its start-up advert left unfilled unless <paramref name="startupAdvert"/>), so the screens ask for real adverts.
     /// </summary>
     public RealInputSession(DisplayFixture display, int level = 1, int scene = SceneCatalog.Industrial,
-        GameTypes mode = GameTypes.Campaign, bool online = false)
+        GameTypes mode = GameTypes.Campaign, bool online = false, bool startupAdvert = false)
     {
         world = new World(new WorldOptions { Seed = 5, Scenes = SceneCatalog.All });
         Settings.SetString("Mode", ApplicationController.ModeName(mode));
@@ -34,7 +34,7 @@ public sealed class RealInputSession : IDisposable
         {
             world.GetSystem<DeviceSystem>().forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
             var controller = new SceneObject(world, "AdsMediationController", null).AddComponent<AdsMediationController>();
-            controller.fill.FailNext(controller.adIds.AppOpenId);
+            if (!startupAdvert) controller.fill.FailNext(controller.adIds.AppOpenId);
         }
         world.LoadSceneNow(world.FindScene(scene)!);
         host = InProcessWindow.Open(display);
