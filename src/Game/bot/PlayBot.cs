@@ -94,7 +94,7 @@ public sealed class PlayBot : Behaviour
 
     protected override void Update()
     {
-        if (BotAdverts.Handle(world)) { ReleaseControls(); return; }
+        if (AdvertBot.Covered(world)) { ReleaseControls(); return; }
         if (homeAfterResult && PressHomeOnResult()) return;
         if (_player == null || _eye == null || !_player.enabled) { ReleaseControls(); return; }
         var input = _pad;
