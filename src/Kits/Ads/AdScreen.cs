@@ -30,6 +30,7 @@ public sealed class AdScreen : Behaviour
     Image _art = null!, _progress = null!;
     FullScreenAd? _showing;
     int _shownSecond = -1;
+    bool _closedByKey;
 
     /// <summary>Real seconds the current full-screen advert has shown.</summary>
     public float elapsed { get; private set; }
@@ -142,7 +143,6 @@ public sealed class AdScreen : Behaviour
     /// <summary>The close button (interstitials, once it shows) and the skip button (rewarded, no reward).</summary>
     protected override void LateUpdate()
     {
-        // The keys stay the advert's to the end of the frame it closed in, so the key that closed it does nothing below.
         if (_showing == null && world.Input.keyOwner == this) world.Input.keyOwner = null;
     }
 
@@ -165,7 +165,10 @@ public sealed class AdScreen : Behaviour
         bool enter = input.GetKeyDownFor(this, KeyCode.Enter) || input.GetButtonDownFor(this, "Submit");
         bool back = input.GetKeyDownFor(this, KeyCode.Escape) || input.GetButtonDownFor(this, "Cancel") || input.GetPadButtonDownFor(this, PadButtons.B);
         // A video is not skipped by a key meant for something else: only Enter on its focused skip button.
-        if (focused && enter || corner == _close && back) ui.Submit(button);
+        if (!(focused && enter || corner == _close && back)) return;
+        // The keys stay the advert's to the end of this frame, so the key that closed it does nothing below.
+        _closedByKey = true;
+        ui.Submit(button);
     }
 
     public void Close()
@@ -181,6 +184,8 @@ public sealed class AdScreen : Behaviour
         _showing = null;
         _full.SetActive(false);
         world.Time.hold.Release(this);
+        if (!_closedByKey && world.Input.keyOwner == this) world.Input.keyOwner = null;
+        _closedByKey = false;
         Log.Info($"adverts: closed {ad.unitId}{(earned ? ", reward earned" : "")}");
         if (earned) ad.Earned();
         ad.Closed();
