@@ -96,6 +96,37 @@ public class PlayHoldWindowTests(DisplayFixture display)
     }
 
     [RealInputFact]
+    public void A_deathmatch_pause_online_stops_the_clock_and_RESUME_hides_every_banner_and_fires_nothing()
+    {
+        using var s = new RealInputSession(display, mode: GameTypes.Multiplayer, online: true);
+        Assert.True(s.FramesUntil(() => MissionPointer.InPlay(s.gm), 300), "the match never came into play");
+        s.player.hitpoints = 1e6f;
+        s.Frames(60);
+        var clock = s.world.FindFirst<Game.Timer>()!;
+        var ads = AdsMediationController.Instance!;
+        int rounds = Magazine(s);
+
+        s.Tap("Escape");
+        Assert.True(s.Shows(GameManager.ScreenPause));
+        Assert.NotNull(s.Advert);
+        Assert.True(ads.secondLargebannerView!.visible);
+        float left = clock.totalTime;
+        AwaitCloseButton(s);
+        s.Click(s.AdvertButton(AdScreen.CloseButtonName));
+        Assert.Null(s.Advert);
+        s.Frames(30);
+        Assert.Equal(left, clock.totalTime);
+
+        s.Click(s.Element(GameManager.ScreenPause, "Window/ResumeButton"));
+        Assert.True(s.FramesUntil(() => MissionPointer.InPlay(s.gm), 10), "RESUME did not resume the match");
+        s.Frames(30);
+        Assert.False(ads.secondLargebannerView.visible, "the second large banner stayed over the match");
+        Assert.False(ads.largebannerView!.visible || ads.bannerView!.visible, "a banner stayed over the match");
+        Assert.True(clock.totalTime < left, "the match clock did not go on");
+        Assert.True(rounds == Magazine(s), $"the clicks on CLOSE and RESUME fired: {Magazine(s)} of {rounds}");
+    }
+
+    [RealInputFact]
     public void A_press_begun_on_the_pause_screen_or_while_paused_fires_no_round()
     {
         using var s = new RealInputSession(display);
