@@ -399,6 +399,9 @@ public sealed class InputState
     public bool GetButtonDownFor(object reader, string name) => (keyOwner == null || keyOwner == reader) && ButtonDown(name);
     public bool GetPadButtonDownFor(object reader, PadButtons b) => (keyOwner == null || keyOwner == reader) && PadDown(b);
 
+    /// <summary>A key of the application itself (a screenshot, a demo), which no screen may take.</summary>
+    public bool GetAppKeyDown(KeyCode key) => KeyDown(key);
+
     bool ButtonDown(string name) => _actions.TryGetValue(name, out var a) && Settled(a).pressed && (!a.wasPressed || a.tap);
     bool KeyDown(KeyCode key) => _keys[(int)key] && !_prevKeys[(int)key];
     bool PadDown(PadButtons b) => (padButtons & b) != 0 && (_previousPad & b) == 0;

@@ -202,22 +202,30 @@ public sealed class GameManager : Behaviour
         IndicatorDisable();
     }
 
-    public void Pause()
+    public void Pause() => Pause(interstitial: true);
+
+    /// <summary>
+    /// The pause of a window that lost the focus: the same screen and hold, but the player who comes back
+    /// finds the pause screen, not an advert that came while they were away.
+    /// </summary>
+    public void PauseForLostFocus() => Pause(interstitial: false);
+
+    void Pause(bool interstitial)
     {
         if (Settings.GetInt(ProfileKeys.SfxVolume) == 1) PauseSound?.Play();
         EnableReference(ScreenPause);
         Time.timeScale = 0f;
         Time.hold.Take(this);
         IndicatorDisable();
-        ResultAdverts();
+        ResultAdverts(interstitial);
     }
 
     /// <summary>The adverts of the pause, result and defeat screens: an interstitial and the second large banner in place of the small one.</summary>
-    void ResultAdverts()
+    void ResultAdverts(bool interstitial = true)
     {
         if (Ads is not { } ads) return;
         ads.Hide_SmallBanner();
-        ads.ShowInterstitial();
+        if (interstitial) ads.ShowInterstitial();
         ads.Show_SecondLargeBanner();
     }
 

@@ -200,7 +200,7 @@ public class PlayHoldWindowTests(DisplayFixture display)
     [RealInputFact]
     public void Losing_the_window_pauses_the_mission_and_coming_back_shows_the_pause_screen()
     {
-        using var s = new RealInputSession(display);
+        using var s = new RealInputSession(display, online: true);
         s.StartPlay();
         s.player.hitpoints = 100f;
         try
@@ -219,6 +219,7 @@ public class PlayHoldWindowTests(DisplayFixture display)
         }
         s.Frames(10);
         Assert.True(s.Shows(GameManager.ScreenPause), "coming back did not show the pause screen");
+        Assert.True(s.Advert == null, "an advert came up while the window was away");
         s.Click(s.Element(GameManager.ScreenPause, "Window/ResumeButton"));
         Assert.True(s.FramesUntil(() => MissionPointer.InPlay(s.gm), 10), "RESUME did not resume");
     }
