@@ -11,7 +11,7 @@ namespace Strikepoint.Window.Tests.Input;
 /// <summary>
 /// A campaign mission in the test process's window with real X11 input: xdotool presses and moves, the
 /// window's frames go on meanwhile, and the test reads the world back. Presses last a few frames, as a
-/// person's do; a press and release inside one frame would be one event the window never sees held.
+/// person's do, unless a test sends a quicker one on purpose.
 /// </summary>
 public sealed class RealInputSession : IDisposable
 {
