@@ -13,17 +13,25 @@ public sealed class PlayHold
     /// <summary>True while anyone holds play.</summary>
     public bool active => _holders.Count > 0;
 
+    /// <summary>Counts the times the hold came or went, so readers can tell it changed within a frame.</summary>
+    public int changes { get; private set; }
+
     public bool IsHeldBy(object holder) => _holders.Contains(holder);
 
     /// <summary>Holds play for <paramref name="holder"/>; taking it twice holds it once.</summary>
     public void Take(object holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        if (!_holders.Contains(holder)) _holders.Add(holder);
+        if (_holders.Contains(holder)) return;
+        _holders.Add(holder);
+        if (_holders.Count == 1) changes++;
     }
 
     /// <summary>Lets go of <paramref name="holder"/>'s hold; play goes on once nobody holds it.</summary>
-    public void Release(object holder) => _holders.Remove(holder);
+    public void Release(object holder)
+    {
+        if (_holders.Remove(holder) && _holders.Count == 0) changes++;
+    }
 
     public void Set(object holder, bool held)
     {

@@ -24,7 +24,8 @@ public sealed class TimeState
     /// <summary>A frame never advances scaled time by more than this, so a stall does not fire a burst of steps.</summary>
     public float maximumDeltaTime = 1f / 3f;
 
-    public float deltaTime => inFixedStep ? fixedDeltaTime : frameDeltaTime;
+    /// <summary>The step's scaled seconds; 0 from the moment play is held, also later in the frame that took the hold.</summary>
+    public float deltaTime => hold.active ? 0f : inFixedStep ? fixedDeltaTime : frameDeltaTime;
     public float frameDeltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
     public float time => inFixedStep ? fixedTime : frameTime;

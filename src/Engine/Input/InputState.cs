@@ -74,6 +74,7 @@ public sealed class InputState
     /// <summary>False while the window has lost the focus or is minimised: play is held until it comes back.</summary>
     public bool windowFocused { get; private set; } = true;
     static readonly object FocusHolder = new();
+    int _holdChanges;
 
     /// <summary>The window's focus, as the backend sees it each frame.</summary>
     public void SetWindowFocused(bool focused)
@@ -263,6 +264,8 @@ public sealed class InputState
     // devices, so the values are worked out when first read after a write.
     ActionState Settled(ActionState a)
     {
+        // A hold that came or went since the last read (an advert shown from a button) counts at once.
+        if (hold != null && hold.changes != _holdChanges) { _holdChanges = hold.changes; _dirty = true; }
         SettleAll();
         return a;
     }

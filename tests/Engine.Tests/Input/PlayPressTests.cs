@@ -93,6 +93,25 @@ public sealed class PlayPressTests
     }
 
     [Fact]
+    public void A_hold_taken_during_a_frame_stops_the_shot_and_the_clock_for_the_rest_of_that_frame()
+    {
+        var (f, mouse, _) = Rig();
+        using var __ = f;
+        f.MoveTo(900, 600);
+        mouse.down = true;
+        bool take = false, firing = true;
+        float delta = -1f;
+        new SceneObject(f.world, "Pause").AddComponent<UpdateProbe>().onUpdate = () => { if (take) f.world.Time.hold.Take(f); };
+        new SceneObject(f.world, "Gun").AddComponent<UpdateProbe>().onUpdate = () => { firing = f.input.GetButton("Fire1"); delta = f.world.Time.deltaTime; };
+        Frames(f, 2);
+        Assert.True(firing);
+        take = true;
+        f.world.Step();
+        Assert.False(firing);
+        Assert.Equal(0f, delta);
+    }
+
+    [Fact]
     public void An_on_screen_fire_button_pressed_with_the_mouse_fires_by_itself_but_not_while_held()
     {
         var (f, _, _) = Rig();
