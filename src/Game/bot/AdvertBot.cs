@@ -10,13 +10,12 @@ namespace Strikepoint.Game;
 /// </summary>
 public sealed class AdvertBot : Behaviour
 {
-    /// <summary>Adds the run's advert bot unless there is one.</summary>
+    /// <summary>Puts the advert bot on the run's advert controller, which lives as long as its adverts (none without one).</summary>
     public static void Attach(World world)
     {
-        if (world.FindFirst<AdvertBot>() != null) return;
-        var o = new SceneObject(world, "AdvertBot", null);
-        world.DontDestroyOnLoad(o);
-        o.AddComponent<AdvertBot>();
+        // On an object that is there anyway: a demo's fingerprint counts the objects, and a replay has no bots.
+        if (AdsMediationController.Instance is { } controller && controller.GetComponent<AdvertBot>() == null)
+            controller.sceneObject.AddComponent<AdvertBot>();
     }
 
     /// <summary>True while a full-screen advert covers the screen.</summary>

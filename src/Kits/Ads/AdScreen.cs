@@ -140,7 +140,6 @@ public sealed class AdScreen : Behaviour
         if (elapsed >= RewardedSeconds) Finish(earned: true);
     }
 
-    /// <summary>The close button (interstitials, once it shows) and the skip button (rewarded, no reward).</summary>
     protected override void LateUpdate()
     {
         if (_showing == null && world.Input.keyOwner == this) world.Input.keyOwner = null;
@@ -171,6 +170,7 @@ public sealed class AdScreen : Behaviour
         ui.Submit(button);
     }
 
+    /// <summary>The close button (interstitials, once it shows) and the skip button (rewarded, no reward).</summary>
     public void Close()
     {
         if (_showing == null) return;
