@@ -56,6 +56,28 @@ public class LevelManagerTests
         Assert.True(area.activeSelf);
     }
 
+    [Fact]
+    public void After_a_zombie_victory_the_next_level_waits_for_the_interstitial_to_be_closed()
+    {
+        AdsMediationController? ads = null;
+        using var f = new ZombieMissionFixture(2, profile: () =>
+        {
+            World.Current.GetSystem<DeviceSystem>().forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            ads = new SceneObject(World.Current, "AdsMediationController", null).AddComponent<AdsMediationController>();
+            ads.fill.FailNext(ads.adIds.AppOpenId);
+        });
+        f.Run(1.0);
+        f.gm.GameComplete();
+        Assert.True(f.RunUntil(() => ads!.screen?.showing != null, 3), "no interstitial after the victory");
+        f.Run(15);
+        Assert.Equal(2, f.director.currentLevel);
+        Assert.NotNull(ads!.screen!.showing);
+
+        ads.screen.Close();
+        Assert.True(f.RunUntil(() => LevelManager.Instance is { currentLevel: 3 }, 8), "the next level did not load once the advert was closed");
+        Assert.Null(ads.screen.showing);
+    }
+
     [Theory]
     [InlineData(2, 0, false)]
     [InlineData(5, 1, true)]
