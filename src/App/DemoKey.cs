@@ -17,7 +17,7 @@ public sealed class DemoKey(DemoRecorder recorder, string folder)
     /// <summary>Call after each frame; the path of the demo saved by this frame's press, else null.</summary>
     public string? Update(World world)
     {
-        if (!world.Input.GetKeyDown(KeyCode.F9) || world.ActiveScene.buildIndex < SceneCatalog.Industrial) return null;
+        if (!world.Input.GetAppKeyDown(KeyCode.F9) || world.ActiveScene.buildIndex < SceneCatalog.Industrial) return null;
         if (_markFrame < 0)
         {
             _markFrame = recorder.FrameCount - 1;

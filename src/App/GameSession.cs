@@ -248,7 +248,7 @@ public sealed class GameSession(LaunchOptions options)
             if (_playback == null || _playback.Frame > _demo!.MarkFrame) host.Present(world);
             dt = host.FrameSeconds;
             WatchDemoKey(world);
-            if (world.Input.GetKeyDown(KeyCode.F12))
+            if (world.Input.GetAppKeyDown(KeyCode.F12))
             {
                 string path = Path.Combine(profileDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
                 host.SaveScreenshot(path);

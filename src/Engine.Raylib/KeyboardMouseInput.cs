@@ -11,7 +11,7 @@ namespace Strikepoint.Engine.RaylibBackend;
 /// Left Ctrl crouches unless bound elsewhere, the mouse looks only while the pointer is locked and the
 /// wheel is also the raw "Mouse ScrollWheel" axis. Every key of <see cref="KeyCode"/> is also reported as a key.
 /// </summary>
-sealed class KeyboardMouseInput : IInputSource
+sealed class KeyboardMouseInput : IInputSource, IDisposable
 {
     /// <summary>Look axis per pixel of mouse movement.</summary>
     public float mouseSensitivity = 0.1f;
@@ -23,8 +23,11 @@ sealed class KeyboardMouseInput : IInputSource
     public void Poll(InputState input)
     {
         input.screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.SetWindowFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden());
         SyncCursor(input.pointerLocked);
         float wheel = Raylib.GetMouseWheelMove();
+        LatchKeys();
+        LatchMouse();
         Keys(input, wheel);
         Mouse(input, wheel);
         TypedText(input);
@@ -47,17 +50,43 @@ sealed class KeyboardMouseInput : IInputSource
         else { Raylib.EnableCursor(); _recentre = true; }
     }
 
-    static bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
+    // Keys pressed since the last poll, held or not: a press and release inside one frame still counts once.
+    readonly HashSet<KeyboardKey> _pressedThisPoll = new();
 
-    static bool Held(InputBinding b, float wheel) => b.mouseButton switch
+    bool Down(KeyboardKey k) => Raylib.IsKeyDown(k) || _pressedThisPoll.Contains(k);
+
+    bool Held(InputBinding b, float wheel) => b.mouseButton switch
     {
         InputBinding.WheelUpButton => wheel > 0f,
         InputBinding.WheelDownButton => wheel < 0f,
-        >= 0 => Raylib.IsMouseButtonDown((MouseButton)b.mouseButton),
+        >= 0 => MouseDown(b.mouseButton),
         _ => ToRaylib(b.key) is var k && k != KeyboardKey.Null && Down(k),
     };
 
-    static void Keys(InputState input, float wheel)
+    // Mouse presses the X server saw since the last poll, which the window library may have missed.
+    readonly X11ButtonPresses _rawButtons = new();
+    bool _rawCounts;
+
+    bool MouseDown(int button) => Raylib.IsMouseButtonDown((MouseButton)button) || _rawCounts && _rawButtons.PressedSinceLastDrain(button);
+
+    void LatchMouse()
+    {
+        _rawButtons.Drain();
+        // The server's events are the whole screen's: only a press into this window counts.
+        var p = Raylib.GetMousePosition();
+        bool inside = p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+        _rawCounts = Raylib.IsWindowFocused() && (_cursorLocked || inside);
+    }
+
+    public void Dispose() => _rawButtons.Dispose();
+
+    void LatchKeys()
+    {
+        _pressedThisPoll.Clear();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) _pressedThisPoll.Add(k);
+    }
+
+    void Keys(InputState input, float wheel)
     {
         foreach (var key in AllKeys)
         {
@@ -98,7 +127,7 @@ sealed class KeyboardMouseInput : IInputSource
             input.AddAxis("Mouse Y", (input.invertMouseY ? delta.Y : -delta.Y) * scale);
         }
         for (int b = 0; b < 3; b++)
-            if (Raylib.IsMouseButtonDown((MouseButton)b)) { input.SetMouseButton(b, true); input.NoteUse(InputDevice.KeyboardMouse); }
+            if (MouseDown(b)) { input.SetMouseButton(b, true); input.NoteUse(InputDevice.KeyboardMouse); }
         if (delta != Vector2.Zero || wheel != 0f) input.NoteUse(InputDevice.KeyboardMouse);
     }
 

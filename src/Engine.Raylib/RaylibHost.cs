@@ -186,6 +186,7 @@ public sealed class RaylibHost : IDisposable
         _disposed = true;
         if (_attached != null) _attached.SceneLoaded -= OnSceneLoaded;
         _attached?.Input.RemoveSource(_input);
+        _input.Dispose();
         _overlay.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();

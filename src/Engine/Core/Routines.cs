@@ -8,7 +8,7 @@ public sealed class WaitSeconds(float seconds)
     public readonly float seconds = seconds;
 }
 
-/// <summary>Resume after this many seconds of real time, whatever the time scale.</summary>
+/// <summary>Resume after this many seconds of real time, whatever the time scale (not counting while play is held).</summary>
 public sealed class WaitRealSeconds(float seconds)
 {
     public readonly float seconds = seconds;
@@ -130,6 +130,8 @@ public sealed class RoutineScheduler
     internal void StepFrame()
     {
         var time = _world.Time;
+        // A held world's routines stand where they are, whatever they wait for.
+        if (time.hold.active) return;
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -139,7 +141,7 @@ public sealed class RoutineScheduler
             {
                 RoutineRun.Wait.Frame => time.frameCount > r.yieldFrame,
                 RoutineRun.Wait.Scaled => time.frameTime >= r.until,
-                RoutineRun.Wait.Real => time.unscaledTime >= r.until,
+                RoutineRun.Wait.Real => time.playRealTime >= r.until,
                 RoutineRun.Wait.Until => r.condition!(),
                 RoutineRun.Wait.Child => r.ChildDone,
                 _ => false,
@@ -192,7 +194,7 @@ public sealed class RoutineScheduler
                 break;
             case WaitRealSeconds s:
                 r.wait = RoutineRun.Wait.Real;
-                r.until = time.unscaledTime + s.seconds;
+                r.until = time.playRealTime + s.seconds;
                 break;
             case WaitUntil u:
                 r.wait = RoutineRun.Wait.Until;

@@ -32,6 +32,7 @@ public sealed partial class World : IDisposable
         Settings = new SettingsStore(options.SettingsBackend ?? new MemorySettingsBackend(), Log.Info);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
+        Input.hold = Time.hold;
         foreach (var s in options.Scenes) AddScene(s);
     }
 

@@ -26,6 +26,14 @@ public sealed class InputState
     {
         public float axis, scriptedAxis, value;
         public bool held, pressed, wasPressed, scripted, pulse, hasScriptedAxis, tap, scriptedTap;
+        /// <summary>Held by an on-screen control this frame: a press on that control is its own.</summary>
+        public bool controlHeld;
+        /// <summary>A play action: a press of it reaches play only when it began in play.</summary>
+        public bool play;
+        /// <summary>This press began on a screen or while play was held: it reads as released until let go.</summary>
+        public bool claimed;
+        /// <summary>What the devices (not the on-screen controls) give, before any claim, this frame and the last.</summary>
+        public bool devicePressed, wasDevicePressed;
     }
 
     /// <summary>How far an axis must go for the action to read as pressed.</summary>
@@ -53,6 +61,28 @@ public sealed class InputState
     int _usedThisFrame;
     readonly double[] _lastUsed = { double.NegativeInfinity, double.NegativeInfinity, double.NegativeInfinity };
     double _clock;
+
+    /// <summary>The world's hold on play: while it is held, no play action reads as pressed.</summary>
+    public PlayHold? hold { get; set; }
+
+    /// <summary>
+    /// While set, the keys, the actions and the pad read as idle for every reader but this one (a full-screen
+    /// advert takes them), which reads through the <c>...For</c> methods. The mouse still reaches the UI.
+    /// </summary>
+    public object? keyOwner { get; set; }
+
+    /// <summary>False while the window has lost the focus or is minimised: play is held until it comes back.</summary>
+    public bool windowFocused { get; private set; } = true;
+    static readonly object FocusHolder = new();
+    int _holdChanges;
+
+    /// <summary>The window's focus, as the backend sees it each frame.</summary>
+    public void SetWindowFocused(bool focused)
+    {
+        windowFocused = focused;
+        hold?.Set(FocusHolder, !focused);
+    }
+    bool Owned => keyOwner != null;
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 mousePosition { get; set; }
@@ -95,6 +125,8 @@ public sealed class InputState
         {
             var a = _all[i];
             a.wasPressed = a.pressed;
+            a.wasDevicePressed = a.devicePressed;
+            a.controlHeld = false;
             a.held = a.scripted || a.pulse || a.scriptedTap;
             a.tap = a.scriptedTap;
             a.pulse = a.scriptedTap = false;
@@ -232,6 +264,8 @@ public sealed class InputState
     // devices, so the values are worked out when first read after a write.
     ActionState Settled(ActionState a)
     {
+        // A hold that came or went since the last read (an advert shown from a button) counts at once.
+        if (hold != null && hold.changes != _holdChanges) { _holdChanges = hold.changes; _dirty = true; }
         SettleAll();
         return a;
     }
@@ -246,8 +280,52 @@ public sealed class InputState
     void Settle(ActionState a)
     {
         float v = a.axis + (a.held ? 1f : 0f);
-        a.value = _unclamped.Contains(a) ? v : Math.Clamp(v, -1f, 1f);
-        a.pressed = a.held || MathF.Abs(a.value) >= PressThreshold;
+        bool unclamped = _unclamped.Contains(a);
+        float value = unclamped ? v : Math.Clamp(v, -1f, 1f);
+        bool pressed = a.held || MathF.Abs(value) >= PressThreshold;
+        a.devicePressed = pressed;
+        bool held = hold is { active: true };
+        if (a.play)
+        {
+            // A press that began on a screen or while play was held belongs to that screen until it is let go.
+            if (!pressed) a.claimed = false;
+            else if (held) a.claimed = true;
+            if (a.claimed) { value = 0f; pressed = false; }
+        }
+        if (a.controlHeld && !(a.play && held))
+        {
+            value = unclamped ? value + 1f : Math.Clamp(value + 1f, -1f, 1f);
+            pressed = true;
+        }
+        a.value = value;
+        a.pressed = pressed;
+    }
+
+    /// <summary>
+    /// The game's play actions (fire, aim, grenade, knife, ...): a press of one reaches play only when it began
+    /// in play, never when it began on a screen (<see cref="ClaimNewPresses"/>) or while play was held.
+    /// </summary>
+    public void SetPlayActions(IEnumerable<string> names)
+    {
+        foreach (var name in names) Entry(name).play = true;
+        _dirty = true;
+    }
+
+    public bool IsPlayAction(string name) => _actions.TryGetValue(name, out var a) && a.play;
+
+    /// <summary>
+    /// The presses the devices began this frame landed on a screen (the UI took the pointer's press): the play
+    /// actions they hold stay released until they are let go.
+    /// </summary>
+    public void ClaimNewPresses()
+    {
+        SettleAll();
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var a = _all[i];
+            if (a.play && a.devicePressed && !a.wasDevicePressed) a.claimed = true;
+        }
+        _dirty = true;
     }
 
     ActionState Entry(string name)
@@ -265,6 +343,8 @@ public sealed class InputState
     // ---- what sources write during a poll ----
 
     public void HoldButton(string name) { Entry(name).held = true; _dirty = true; }
+    /// <summary>An on-screen control holds the button this frame: the press is the control's own, so a screen press does not claim it.</summary>
+    public void HoldControlButton(string name) { Entry(name).controlHeld = true; _dirty = true; }
     /// <summary>Holds the button this frame as a press of its own, even if it was held the frame before (a turn of the wheel).</summary>
     public void TapButton(string name) { var a = Entry(name); a.held = a.tap = true; _dirty = true; }
     public void SetPadButtons(PadButtons held) => padButtons |= held;
@@ -308,14 +388,26 @@ public sealed class InputState
 
     // ---- what the game reads ----
 
-    public bool GetButton(string name) => _actions.TryGetValue(name, out var a) && Settled(a).pressed;
-    public bool GetButtonDown(string name) => _actions.TryGetValue(name, out var a) && Settled(a).pressed && (!a.wasPressed || a.tap);
-    public bool GetButtonUp(string name) => _actions.TryGetValue(name, out var a) && !Settled(a).pressed && a.wasPressed;
-    public float GetAxis(string name) => _actions.TryGetValue(name, out var a) ? Settled(a).value : 0f;
-    public bool GetKey(KeyCode key) => _keys[(int)key];
-    public bool GetKeyDown(KeyCode key) => _keys[(int)key] && !_prevKeys[(int)key];
-    public bool GetKeyUp(KeyCode key) => !_keys[(int)key] && _prevKeys[(int)key];
-    public bool GetPadButtonDown(PadButtons b) => (padButtons & b) != 0 && (_previousPad & b) == 0;
+    public bool GetButton(string name) => !Owned && _actions.TryGetValue(name, out var a) && Settled(a).pressed;
+    public bool GetButtonDown(string name) => !Owned && ButtonDown(name);
+    public bool GetButtonUp(string name) => !Owned && _actions.TryGetValue(name, out var a) && !Settled(a).pressed && a.wasPressed;
+    public float GetAxis(string name) => !Owned && _actions.TryGetValue(name, out var a) ? Settled(a).value : 0f;
+    public bool GetKey(KeyCode key) => !Owned && _keys[(int)key];
+    public bool GetKeyDown(KeyCode key) => !Owned && KeyDown(key);
+    public bool GetKeyUp(KeyCode key) => !Owned && !_keys[(int)key] && _prevKeys[(int)key];
+    public bool GetPadButtonDown(PadButtons b) => !Owned && PadDown(b);
+
+    // What the owner of the keys reads while it holds them (anyone reads the same while nobody does).
+    public bool GetKeyDownFor(object reader, KeyCode key) => (keyOwner == null || keyOwner == reader) && KeyDown(key);
+    public bool GetButtonDownFor(object reader, string name) => (keyOwner == null || keyOwner == reader) && ButtonDown(name);
+    public bool GetPadButtonDownFor(object reader, PadButtons b) => (keyOwner == null || keyOwner == reader) && PadDown(b);
+
+    /// <summary>A key of the application itself (a screenshot, a demo), which no screen may take.</summary>
+    public bool GetAppKeyDown(KeyCode key) => KeyDown(key);
+
+    bool ButtonDown(string name) => _actions.TryGetValue(name, out var a) && Settled(a).pressed && (!a.wasPressed || a.tap);
+    bool KeyDown(KeyCode key) => _keys[(int)key] && !_prevKeys[(int)key];
+    bool PadDown(PadButtons b) => (padButtons & b) != 0 && (_previousPad & b) == 0;
     public bool GetMouseButton(int b) => (uint)b < 3 && _mouse[b];
     public bool GetMouseButtonDown(int b) => (uint)b < 3 && _mouse[b] && !_prevMouse[b];
     public bool GetMouseButtonUp(int b) => (uint)b < 3 && !_mouse[b] && _prevMouse[b];

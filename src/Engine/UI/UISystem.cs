@@ -152,7 +152,12 @@ public sealed class UISystem : EngineSystem
         Layout(null);
 
         if (input.pointerLocked) Cancel(_mouse);
-        else Route(_mouse, input.mousePosition, input.GetMouseButton(0), input.GetMouseButtonDown(0));
+        else
+        {
+            Route(_mouse, input.mousePosition, input.GetMouseButton(0), input.GetMouseButtonDown(0));
+            // A click on a screen is the screen's: the same press does not also reach play.
+            if (_mouse.overUI && (input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1) || input.GetMouseButtonDown(2))) input.ClaimNewPresses();
+        }
         RouteTouches(input);
 
         if (selected is InputField field && field.isActiveAndEnabled) field.ProcessKeys(input);

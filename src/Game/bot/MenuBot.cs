@@ -33,7 +33,7 @@ public sealed class MenuBot : Behaviour
 
     protected override void Update()
     {
-        if (_menu == null || Time.unscaledTime < _nextPressAt || Covered()) return;
+        if (AdvertBot.Covered(world) || _menu == null || Time.unscaledTime < _nextPressAt || Covered()) return;
         var (panel, button) = _menu._currentPanel switch
         {
             MenuManager.PanelDaily => (MenuManager.PanelDaily, "CloseButton"),

@@ -105,6 +105,7 @@ public sealed class PlayBot : Behaviour
 
     protected override void Update()
     {
+        if (AdvertBot.Covered(world)) { ReleaseControls(); return; }
         if (homeAfterResult && PressHomeOnResult()) return;
         if (_player == null || _eye == null || !_player.enabled) { ReleaseControls(); return; }
         var input = _pad;

@@ -78,6 +78,7 @@ public sealed class SniperBot : Behaviour
 
     protected override void Update()
     {
+        if (AdvertBot.Covered(world)) { Release(); return; }
         var levels = LevelsControllerSniper.Instance;
         if (levels is { missionOver: true } && homeAfterResult) PressHomeOnResult();
         if (_look == null || _eye == null || levels == null || levels.missionOver) { Release(); return; }

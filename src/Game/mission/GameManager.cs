@@ -197,29 +197,40 @@ public sealed class GameManager : Behaviour
     {
         EnableReference(ScreenInventory);
         Time.timeScale = 0f;
+        Time.hold.Take(this);
         IndicatorDisable();
     }
 
-    public void Pause()
+    public void Pause() => Pause(interstitial: true);
+
+    /// <summary>
+    /// The pause of a window that lost the focus: the same screen and hold, but the player who comes back
+    /// finds the pause screen, not an advert that came while they were away.
+    /// </summary>
+    public void PauseForLostFocus() => Pause(interstitial: false);
+
+    void Pause(bool interstitial)
     {
         if (Settings.GetInt(ProfileKeys.SfxVolume) == 1) PauseSound?.Play();
         EnableReference(ScreenPause);
         Time.timeScale = 0f;
+        Time.hold.Take(this);
         IndicatorDisable();
-        ResultAdverts();
+        ResultAdverts(interstitial);
     }
 
     /// <summary>The adverts of the pause, result and defeat screens: an interstitial and the second large banner in place of the small one.</summary>
-    void ResultAdverts()
+    void ResultAdverts(bool interstitial = true)
     {
         if (Ads is not { } ads) return;
         ads.Hide_SmallBanner();
-        ads.ShowInterstitial();
+        if (interstitial) ads.ShowInterstitial();
         ads.Show_SecondLargeBanner();
     }
 
     public void Resume()
     {
+        Time.hold.Release(this);
         if (Mode == GameTypes.Multiplayer && TeamDeathManager.Instance is { } match)
         {
             EnableReference(ScreenGameplay);
@@ -239,6 +250,8 @@ public sealed class GameManager : Behaviour
 
     public void Home()
     {
+        // Leaving: the loading screen's wait runs while the mission stays stopped (time scale 0 from the pause).
+        Time.hold.Release(this);
         EnableReference(ScreenLoading);
         StartRoutine(LoadLevelDelay(SceneCatalog.Menu));
         Ads?.ShowInterstitial();
@@ -251,7 +264,13 @@ public sealed class GameManager : Behaviour
         SceneManager.LoadScene(scene);
     }
 
-    public void Restart() => StartRoutine(RetryLevelDelay());
+    public void Restart()
+    {
+        Time.hold.Release(this);
+        StartRoutine(RetryLevelDelay());
+    }
+
+    protected override void OnDestroy() => world.Time.hold.Release(this);
 
     public IEnumerator RetryLevelDelay()
     {

@@ -73,6 +73,7 @@ public static class MissionLaunch
         if (autoplay)
             world.SceneLoaded += _ =>
             {
+                AdvertBot.Attach(world);
                 MenuBot.Attach(world);
                 if (PlayBot.Attach(world) is { } bot) bot.homeAfterResult = homeAfterResult;
                 if (SniperBot.Attach(world) is { } sniperBot) sniperBot.homeAfterResult = homeAfterResult;

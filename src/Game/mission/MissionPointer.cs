@@ -13,6 +13,7 @@ namespace Strikepoint.Game;
 /// holds the scoreboard up instead of opening the weapons. The look components hear it through their
 /// <c>stop</c> (pointer released). In a yard without mission screens (on the player, no manager) Escape
 /// just frees and locks the pointer. While a full-screen advert shows, the pointer is free and no key changes screens.
+/// A window that loses the focus pauses the mission (with no interstitial to come back to).
 /// </summary>
 public sealed class MissionPointer : Behaviour
 {
@@ -39,7 +40,9 @@ public sealed class MissionPointer : Behaviour
         }
         else
         {
-            if (escape) Escape(_manager);
+            // A window that loses the focus or is minimised pauses the mission, and shows the pause screen when it comes back.
+            if (!world.Input.windowFocused && InPlay(_manager) && ButtonAllows(_manager, "PauseButton")) _manager.PauseForLostFocus();
+            else if (escape) Escape(_manager);
             // In a deathmatch "Inventory" holds the scoreboard up instead (the GUNS button still opens the weapons).
             else if (Input.GetButtonDown("Inventory") && !typing && ApplicationController.modeTypes != GameTypes.Multiplayer) Weapons(_manager);
             free = !lockInPlay || covered || !InPlay(_manager);

@@ -297,6 +297,12 @@ public sealed class TeamDeathManager : Behaviour
     public void Resume()
     {
         Time.timeScale = 1f;
+        if (World.FindObjectOfType<IAdverts>() is { } ads)
+        {
+            ads.Hide_LargeBanner();
+            ads.Hide_SecondLargeBanner();
+            ads.Hide_SmallBanner();
+        }
         EnableIndicator();
         var gm = GameManager.Instance;
         if (gm != null && gm.reference.Length > GameManager.ScreenGameplay) gm.reference[GameManager.ScreenGameplay]?.SetActive(true);

@@ -49,12 +49,14 @@ public static class SceneCatalog
     static Action<World> WithGameLayers(Action<World> build) => world =>
     {
         Content.GameLayers.Register(world);
+        PlayActions.Register(world);
         Scenes.GameServices.AddFacade(world);
         build(world);
     };
 
     static Action<World> WithFacade(Action<World> build) => world =>
     {
+        PlayActions.Register(world);
         Scenes.GameServices.AddFacade(world);
         build(world);
     };

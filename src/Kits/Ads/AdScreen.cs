@@ -11,6 +11,9 @@ namespace Strikepoint.Kits.Ads;
 /// <see cref="CloseAfterSeconds"/>; a rewarded advert counts down <see cref="RewardedSeconds"/>, earns its
 /// reward and closes, and its skip button closes it early with nothing earned. A banner that shows is a
 /// reserved area: the game's canvases lay themselves out beside it, so no control is ever under an advert.
+/// While a full-screen advert shows it holds play still and owns the keys: once an interstitial's close
+/// button shows it has the focus, and Escape, Enter or a pad's B close it; Tab moves the focus to a
+/// rewarded advert's skip button, which Enter then presses. No key pressed under it reaches the screens below.
 /// </summary>
 public sealed class AdScreen : Behaviour
 {
@@ -28,6 +31,7 @@ public sealed class AdScreen : Behaviour
     Image _art = null!, _progress = null!;
     FullScreenAd? _showing;
     int _shownSecond = -1;
+    bool _closedByKey;
 
     /// <summary>Real seconds the current full-screen advert has shown.</summary>
     public float elapsed { get; private set; }
@@ -107,6 +111,8 @@ public sealed class AdScreen : Behaviour
         _skip.SetActive(rewarded);
         _close.SetActive(false);
         _full.SetActive(true);
+        world.Time.hold.Take(this);
+        world.Input.keyOwner = this;
         Log.Info($"adverts: showing {(rewarded ? "rewarded" : "interstitial")} {ad.unitId}");
         return true;
     }
@@ -117,9 +123,16 @@ public sealed class AdScreen : Behaviour
         elapsed += Time.unscaledDeltaTime;
         if (_showing.kind == FullScreenKind.Interstitial)
         {
-            if (elapsed >= CloseAfterSeconds && !_close.activeSelf) _close.SetActive(true);
+            if (elapsed >= CloseAfterSeconds && !_close.activeSelf)
+            {
+                _close.SetActive(true);
+                UISystem.current.SetSelected(_close.GetComponent<Button>());
+            }
+            Keys();
             return;
         }
+        Keys();
+        if (_showing == null) return;
         _progress.fillAmount = Math.Min(1f, elapsed / RewardedSeconds);
         int left = (int)MathF.Ceiling(RewardedSeconds - elapsed);
         if (left != _shownSecond && left > 0)
@@ -128,6 +141,36 @@ public sealed class AdScreen : Behaviour
             _countdown.text = "REWARD IN " + left.ToString(CultureInfo.InvariantCulture);
         }
         if (elapsed >= RewardedSeconds) Finish(earned: true);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_showing == null && world.Input.keyOwner == this) world.Input.keyOwner = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        world.Time.hold.Release(this);
+        if (world.Input.keyOwner == this) world.Input.keyOwner = null;
+    }
+
+    /// <summary>Escape, a pad's B and Enter on a focused corner button; Tab focuses the button that shows.</summary>
+    void Keys()
+    {
+        var input = world.Input;
+        var ui = UISystem.current;
+        var corner = _close.activeSelf ? _close : _skip.activeSelf ? _skip : null;
+        if (corner == null) return;
+        var button = corner.GetComponent<Button>()!;
+        if (input.GetKeyDownFor(this, KeyCode.Tab)) ui.SetSelected(button);
+        bool focused = ui.selected == button;
+        bool enter = input.GetKeyDownFor(this, KeyCode.Enter) || input.GetButtonDownFor(this, "Submit");
+        bool back = input.GetKeyDownFor(this, KeyCode.Escape) || input.GetButtonDownFor(this, "Cancel") || input.GetPadButtonDownFor(this, PadButtons.B);
+        // A video is not skipped by a key meant for something else: only Enter on its focused skip button.
+        if (!(focused && enter || corner == _close && back)) return;
+        // The keys stay the advert's to the end of this frame, so the key that closed it does nothing below.
+        _closedByKey = true;
+        ui.Submit(button);
     }
 
     /// <summary>The close button (interstitials, once it shows) and the skip button (rewarded, no reward).</summary>
@@ -143,6 +186,9 @@ public sealed class AdScreen : Behaviour
         var ad = _showing!;
         _showing = null;
         _full.SetActive(false);
+        world.Time.hold.Release(this);
+        if (!_closedByKey && world.Input.keyOwner == this) world.Input.keyOwner = null;
+        _closedByKey = false;
         Log.Info($"adverts: closed {ad.unitId}{(earned ? ", reward earned" : "")}");
         if (earned) ad.Earned();
         ad.Closed();

@@ -180,6 +180,48 @@ public class AdvertControllerTests
     }
 
     [Fact]
+    public void A_pads_B_or_Escape_closes_an_interstitial_once_its_close_button_shows_and_skips_no_video()
+    {
+        using var f = new AdvertFixture();
+        f.Started();
+        f.Load(1);
+        var pad = new SimulatedGamepad();
+        f.world.Input.AddSource(new GamepadInput(pad));
+        void Tap(PadButtons b) { pad.Hold(b); f.world.Step(0.01); pad.Release(b); f.world.Step(0.01); }
+
+        AdsCall.Instance!.ShowInterstitial();
+        Tap(PadButtons.B);
+        Assert.NotNull(f.showing);
+        f.RunSeconds(AdScreen.CloseAfterSeconds + 0.05);
+        Tap(PadButtons.B);
+        Assert.Null(f.showing);
+
+        AdsCall.Instance!.ShowInterstitial();
+        f.RunSeconds(AdScreen.CloseAfterSeconds + 0.05);
+        f.world.Input.HoldKey(KeyCode.Escape);
+        f.world.Step(0.01);
+        f.world.Input.HoldKey(KeyCode.Escape, false);
+        Assert.Null(f.showing);
+
+        // A video goes on through B and Escape: only Enter on its skip button, reached by Tab, skips it.
+        Assert.True(AdsCall.Instance!.ShowRewarded());
+        Tap(PadButtons.B);
+        f.world.Input.HoldKey(KeyCode.Escape);
+        f.world.Step(0.01);
+        f.world.Input.HoldKey(KeyCode.Escape, false);
+        Assert.NotNull(f.showing);
+        foreach (var key in new[] { KeyCode.Tab, KeyCode.Enter })
+        {
+            f.world.Input.HoldKey(key);
+            f.world.Step(0.01);
+            f.world.Input.HoldKey(key, false);
+            f.world.Step(0.01);
+        }
+        Assert.Null(f.showing);
+        Assert.False(f.world.Time.hold.active);
+    }
+
+    [Fact]
     public void In_a_mission_one_video_grants_every_mission_reward_waiting_and_no_menu_offer()
     {
         using var f = new AdvertFixture();

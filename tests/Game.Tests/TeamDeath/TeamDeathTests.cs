@@ -310,6 +310,32 @@ public class TeamDeathTests
     }
 
     [Fact]
+    public void Resume_online_hides_the_small_and_both_large_banners_the_pause_showed()
+    {
+        using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
+        world.GetSystem<DeviceSystem>().forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        var ads = new SceneObject(world, "AdsMediationController", null).AddComponent<AdsMediationController>();
+        ads.fill.FailNext(ads.adIds.AppOpenId);
+        MissionLaunch.Load(world, world.FindScene(SceneCatalog.Industrial)!, mode: GameTypes.Multiplayer);
+        world.RunSeconds(1.0, 0.01);
+        var gm = GameManager.Instance!;
+
+        gm.Pause();
+        Assert.True(ads.secondLargebannerView!.visible, "the pause showed no second large banner");
+        Assert.NotNull(ads.screen!.showing);
+        world.RunSeconds(Strikepoint.Kits.Ads.AdScreen.CloseAfterSeconds + 0.1, 0.01);
+        ads.screen.Close();
+        ads.ShowBanner();
+        ads.ShowLargeBanner();
+        gm.Resume();
+        Assert.False(ads.secondLargebannerView.visible, "the second large banner stayed over play");
+        Assert.False(ads.largebannerView!.visible);
+        Assert.False(ads.bannerView!.visible);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(Time.hold.active);
+    }
+
+    [Fact]
     public void Holding_tab_shows_the_scoreboard_of_both_squads_and_the_player_instead_of_the_weapons()
     {
         using var f = new TeamDeathFixture();

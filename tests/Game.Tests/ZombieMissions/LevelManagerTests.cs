@@ -27,6 +27,57 @@ public class LevelManagerTests
         Assert.Equal(f.director.totalZombie[0].ToString(), f.gm.totalKill!.text);
     }
 
+    [Fact]
+    public void An_advert_over_the_level_1_opening_holds_it_and_the_opening_goes_on_once_it_is_closed()
+    {
+        AdsMediationController? ads = null;
+        using var f = new ZombieMissionFixture(1, profile: () =>
+        {
+            World.Current.GetSystem<DeviceSystem>().forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            ads = new SceneObject(World.Current, "AdsMediationController", null).AddComponent<AdsMediationController>();
+            ads.fill.FailNext(ads.adIds.AppOpenId);
+        });
+        var area = f.director.levelsList[0]!;
+        f.Run(1.0);
+        AdsCall.Instance!.ShowInterstitial();
+        Assert.NotNull(ads!.screen!.showing);
+        float health = f.player.hitpoints, scaled = Time.time;
+        f.Run(20);
+        Assert.True(f.director.StarterCutscene!.activeSelf, "the opening ran on under the advert");
+        Assert.False(area.activeSelf);
+        Assert.Equal(scaled, Time.time);
+        Assert.Equal(health, f.player.hitpoints);
+
+        ads.screen.Close();
+        f.Run(5.8);
+        Assert.True(f.director.StarterCutscene.activeSelf);
+        f.Run(0.4);
+        Assert.False(f.director.StarterCutscene.activeSelf);
+        Assert.True(area.activeSelf);
+    }
+
+    [Fact]
+    public void After_a_zombie_victory_the_next_level_waits_for_the_interstitial_to_be_closed()
+    {
+        AdsMediationController? ads = null;
+        using var f = new ZombieMissionFixture(2, profile: () =>
+        {
+            World.Current.GetSystem<DeviceSystem>().forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            ads = new SceneObject(World.Current, "AdsMediationController", null).AddComponent<AdsMediationController>();
+            ads.fill.FailNext(ads.adIds.AppOpenId);
+        });
+        f.Run(1.0);
+        f.gm.GameComplete();
+        Assert.True(f.RunUntil(() => ads!.screen?.showing != null, 3), "no interstitial after the victory");
+        f.Run(15);
+        Assert.Equal(2, f.director.currentLevel);
+        Assert.NotNull(ads!.screen!.showing);
+
+        ads.screen.Close();
+        Assert.True(f.RunUntil(() => LevelManager.Instance is { currentLevel: 3 }, 8), "the next level did not load once the advert was closed");
+        Assert.Null(ads.screen.showing);
+    }
+
     [Theory]
     [InlineData(2, 0, false)]
     [InlineData(5, 1, true)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.RaylibBackend;
 using Strikepoint.Game;
+using Strikepoint.Kits.Ads;
 using Strikepoint.Window.Tests.Player;
 using Strikepoint.Window.Tests.Rendering;
 
@@ -10,7 +11,7 @@ namespace Strikepoint.Window.Tests.Input;
 /// <summary>
 /// A campaign mission in the test process's window with real X11 input: xdotool presses and moves, the
 /// window's frames go on meanwhile, and the test reads the world back. Presses last a few frames, as a
-/// person's do; a press and release inside one frame would be one event the window never sees held.
+/// person's do, unless a test sends a quicker one on purpose.
 /// </summary>
 public sealed class RealInputSession : IDisposable
 {
@@ -18,13 +19,25 @@ public sealed class RealInputSession : IDisposable
     public readonly RaylibHost host;
     public readonly XdoTool xdo;
 
-    public RealInputSession(DisplayFixture display, int level = 1, int scene = SceneCatalog.Industrial, Action? profile = null)
+    /// <summary>
+    /// A mission of <paramref name="mode"/>; <paramref name="online"/> puts the run's advert controller on the
+    /// network (its start-up advert left unfilled unless <paramref name="startupAdvert"/>), so the screens ask for real adverts;
+    /// <paramref name="profile"/> sets profile values before the scene loads.
+    /// </summary>
+    public RealInputSession(DisplayFixture display, int level = 1, int scene = SceneCatalog.Industrial,
+        GameTypes mode = GameTypes.Campaign, bool online = false, bool startupAdvert = false, Action? profile = null)
     {
         world = new World(new WorldOptions { Seed = 5, Scenes = SceneCatalog.All });
-        Settings.SetString("Mode", ApplicationController.Campaign);
+        Settings.SetString("Mode", ApplicationController.ModeName(mode));
         Settings.SetInt("LevelIndustrial", level);
         profile?.Invoke();
-        ApplicationController.modeTypes = GameTypes.Campaign;
+        ApplicationController.modeTypes = mode;
+        if (online)
+        {
+            world.GetSystem<DeviceSystem>().forcedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            var controller = new SceneObject(world, "AdsMediationController", null).AddComponent<AdsMediationController>();
+            if (!startupAdvert) controller.fill.FailNext(controller.adIds.AppOpenId);
+        }
         world.LoadSceneNow(world.FindScene(scene)!);
         host = InProcessWindow.Open(display);
         host.Attach(world);
@@ -64,6 +77,12 @@ public sealed class RealInputSession : IDisposable
         player.hitpoints = 1e6f;
         Frames(30);
     }
+
+    /// <summary>The full-screen advert showing now, or null.</summary>
+    public FullScreenAd? Advert => world.FindFirst<AdScreen>()?.showing;
+
+    public RectTransform AdvertButton(string name) =>
+        world.Objects.First(o => o.name == name && o.activeInHierarchy).GetComponent<RectTransform>()!;
 
     public bool Shows(int screen) => gm.reference[screen] is { activeInHierarchy: true };
 

@@ -14,7 +14,11 @@ public static class InProcessWindow
 
     public static RaylibHost Open(DisplayFixture display)
     {
-        if (_host != null) return _host;
+        if (_host != null)
+        {
+            TakeFocus();
+            return _host;
+        }
         // The window is opened by native code, which reads the C environment, not .NET's copy of it.
         if (display.Display != null && Environment.GetEnvironmentVariable("DISPLAY") != display.Display)
         {
@@ -24,6 +28,20 @@ public static class InProcessWindow
         _host = new RaylibHost(new HostOptions { Mute = true });
         AppDomain.CurrentDomain.ProcessExit += (_, _) => _host?.Dispose();
         return _host;
+    }
+
+    /// <summary>
+    /// A game another test ran as a child took the keyboard focus when its window showed, and a window
+    /// without the focus holds play still: each test starts with the focus back here.
+    /// </summary>
+    static void TakeFocus()
+    {
+        Raylib_cs.Raylib.SetWindowFocused();
+        for (int i = 0; i < 200 && !Raylib_cs.Raylib.IsWindowFocused(); i++)
+        {
+            Thread.Sleep(10);
+            Raylib_cs.Raylib.PollInputEvents();
+        }
     }
 
     /// <summary>Runs frames in the window: step the world, draw it.</summary>

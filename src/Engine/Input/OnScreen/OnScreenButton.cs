@@ -25,7 +25,7 @@ public sealed class OnScreenButton : OnScreenControl
     public override void Feed(InputState input)
     {
         if (!isHeld) return;
-        input.HoldButton(buttonName);
-        if (alsoButtonName != null) input.HoldButton(alsoButtonName);
+        input.HoldControlButton(buttonName);
+        if (alsoButtonName != null) input.HoldControlButton(alsoButtonName);
     }
 }
