@@ -130,5 +130,15 @@ public sealed class MenuFixture : IDisposable
         RunSeconds(Strikepoint.Kits.Ads.AdScreen.RewardedSeconds + 0.05);
     }
 
+    /// <summary>Waits for the interstitial that is showing to offer its close button, then closes it as the player would.</summary>
+    public void CloseInterstitial()
+    {
+        var screen = AdsMediationController.Instance?.screen;
+        Assert.True(screen?.showing is { kind: Strikepoint.Kits.Ads.FullScreenKind.Interstitial }, "no interstitial is showing");
+        RunSeconds(Strikepoint.Kits.Ads.AdScreen.CloseAfterSeconds + 0.05);
+        Assert.True(screen!.closeButtonShown, "the close button never showed");
+        screen.Close();
+    }
+
     public void Dispose() => world.Dispose();
 }

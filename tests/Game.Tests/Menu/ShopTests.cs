@@ -176,6 +176,9 @@ public class ShopTests
         // The mission draws slot 4 for "zombiegun" 3 and slot 3 for anything else.
         Assert.Equal(3, Settings.GetInt(ProfileKeys.ZombieGun));
         Assert.Equal(Weapon_Manager.ZombieSecond, Weapon_Manager.Instance!.currentWeapon);
+        // Online, the mission's interstitial comes first; the zombie scene loads once it is closed.
+        f.RunSeconds(0.5);
+        f.CloseInterstitial();
         f.RunSeconds(1.6);
         Assert.Equal(SceneCatalog.Zombie, f.loaded[^1]);
     }
