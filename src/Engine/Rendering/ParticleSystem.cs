@@ -5,6 +5,13 @@ namespace Strikepoint.Engine;
 public enum ParticleShape { Cone, Sphere }
 public enum ParticleRenderMode { Billboard, Cube }
 
+/// <summary>
+/// How a particle's square is filled: all of it (chips, bits), a soft round puff laid over what is
+/// behind (smoke, dust, blood), or a soft round glow added to it (fire, flashes, sparks), which only
+/// brightens and so needs no sorting.
+/// </summary>
+public enum ParticleSprite : byte { Square, Soft, Glow }
+
 /// <summary>A scheduled burst: <see cref="count"/> particles at <see cref="time"/> seconds into each cycle.</summary>
 public readonly record struct ParticleBurst(float time, int count);
 
@@ -32,6 +39,7 @@ public sealed class ParticleSystem : Behaviour
     public float gravityModifier;
     public int maxParticles = 256;
     public ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
+    public ParticleSprite sprite = ParticleSprite.Square;
 
     // ---- emission ----
     /// <summary>Particles per second; may be changed while playing.</summary>

@@ -28,6 +28,7 @@ public sealed class MuzzleFlashRoutine : ReusableRoutine
                 var e = flash.localEulerAngles;
                 flash.localEulerAngles = new Vector3(e.X, e.Y, Rand.Range(0f, 360f));
                 flash.sceneObject.SetActive(true);
+                if (flash.childCount > 0) flash.GetChild(0).sceneObject.GetComponent<ParticleSystem>()?.Emit(2);
                 if (lights)
                 {
                     var world = flash.sceneObject.world;

@@ -37,8 +37,12 @@ public static class Blasts
         audio.maxDistance = 80f;
         var blast = root.AddComponent<explosionForce>();
         blast.explodeSounds.Add(SoundLibrary.Explosion);
-        Burst(root, "Fireball", Fire, Color.Hex("#ff4a1a").WithAlpha(0f), speed: 6f, size: 1.1f, lifetime: 0.9f, count: 60, gravity: -0.2f);
-        Burst(root, "Smoke", Smoke, Smoke.WithAlpha(0f), speed: 1.5f, size: 0.5f, lifetime: 2.2f, count: 16, gravity: -0.08f);
+        // A white-hot flash at the heart, the fireball rolling out and up, sparks thrown wide and falling,
+        // and smoke that rises and spreads after the fire has gone.
+        Burst(root, "Flash", Color.Hex("#fff3c8"), Color.Hex("#ffb040").WithAlpha(0f), speed: 0.6f, size: 4.5f, lifetime: 0.22f, count: 5, gravity: 0f, ParticleSprite.Glow, grow: 1.4f);
+        Burst(root, "Fireball", Fire, Color.Hex("#c8300c").WithAlpha(0f), speed: 4.5f, size: 1.6f, lifetime: 0.8f, count: 44, gravity: -0.25f, ParticleSprite.Glow, grow: 1.9f);
+        Burst(root, "Sparks", Color.Hex("#ffe08a"), Color.Hex("#ff6a1a").WithAlpha(0f), speed: 13f, size: 0.12f, lifetime: 0.7f, count: 36, gravity: 1f, ParticleSprite.Glow, grow: 0.5f);
+        Burst(root, "Smoke", Smoke.WithAlpha(0.85f), Color.Hex("#6a645c").WithAlpha(0f), speed: 2f, size: 1.5f, lifetime: 2.8f, count: 20, gravity: -0.12f, ParticleSprite.Soft, grow: 2.6f);
     });
 
     public static readonly Template Grenade = new("Grenade", root =>
@@ -62,7 +66,7 @@ public static class Blasts
         return o;
     }
 
-    static void Burst(SceneObject root, string name, Color from, Color to, float speed, float size, float lifetime, int count, float gravity)
+    static void Burst(SceneObject root, string name, Color from, Color to, float speed, float size, float lifetime, int count, float gravity, ParticleSprite sprite, float grow)
     {
         var o = new SceneObject(root.world, name, root.transform) { layer = GameLayers.IgnoreRaycast };
         var ps = o.AddComponent<ParticleSystem>();
@@ -76,10 +80,10 @@ public static class Blasts
         ps.startColor = from;
         ps.colorOverLifetime = true;
         ps.endColor = to;
-        ps.endSizeMultiplier = 2.2f;
+        ps.endSizeMultiplier = grow;
+        ps.sprite = sprite;
         ps.gravityModifier = gravity;
         ps.maxParticles = count;
-        ps.renderMode = ParticleRenderMode.Cube;
         ps.bursts.Add(new ParticleBurst(0f, count));
     }
 }
