@@ -13,7 +13,7 @@ public static class Blasts
 {
     public const float GrenadeMass = 0.6f, GrenadeRadius = 0.07f;
 
-    static readonly Color Fire = Color.Hex("#ffb238"), Smoke = Color.Hex("#4a4640"), BarrelRed = Color.Hex("#c0392b"),
+    static readonly Color Fire = Color.Hex("#ff8a2a"), Smoke = Color.Hex("#4a4640"), BarrelRed = Color.Hex("#c0392b"),
         GrenadeGreen = Color.Hex("#4d5a2e"), Pin = Color.Hex("#b8bcc2");
 
     static readonly Lazy<Mesh> GrenadeMesh = new(() => new MeshBuilder()
@@ -39,8 +39,9 @@ public static class Blasts
         blast.explodeSounds.Add(SoundLibrary.Explosion);
         // A white-hot flash at the heart, the fireball rolling out and up, sparks thrown wide and falling,
         // and smoke that rises and spreads after the fire has gone.
-        Burst(root, "Flash", Color.Hex("#fff3c8"), Color.Hex("#ffb040").WithAlpha(0f), speed: 0.6f, size: 4.5f, lifetime: 0.22f, count: 5, gravity: 0f, ParticleSprite.Glow, grow: 1.4f);
-        Burst(root, "Fireball", Fire, Color.Hex("#c8300c").WithAlpha(0f), speed: 4.5f, size: 1.6f, lifetime: 0.8f, count: 44, gravity: -0.25f, ParticleSprite.Glow, grow: 1.9f);
+        // The fireball itself is laid over the scene, not added to it, so it stays orange against a sunlit floor.
+        Burst(root, "Flash", Color.Hex("#ffe0a0").WithAlpha(0.35f), Color.Hex("#ff9030").WithAlpha(0f), speed: 0.6f, size: 3.2f, lifetime: 0.15f, count: 3, gravity: 0f, ParticleSprite.Glow, grow: 1.4f);
+        Burst(root, "Fireball", Fire, Color.Hex("#a8300c").WithAlpha(0f), speed: 4.5f, size: 1.5f, lifetime: 0.8f, count: 44, gravity: -0.25f, ParticleSprite.Soft, grow: 1.9f);
         Burst(root, "Sparks", Color.Hex("#ffe08a"), Color.Hex("#ff6a1a").WithAlpha(0f), speed: 13f, size: 0.12f, lifetime: 0.7f, count: 36, gravity: 1f, ParticleSprite.Glow, grow: 0.5f);
         Burst(root, "Smoke", Smoke.WithAlpha(0.85f), Color.Hex("#6a645c").WithAlpha(0f), speed: 2f, size: 1.5f, lifetime: 2.8f, count: 20, gravity: -0.12f, ParticleSprite.Soft, grow: 2.6f);
     });
@@ -69,6 +70,8 @@ public static class Blasts
     static void Burst(SceneObject root, string name, Color from, Color to, float speed, float size, float lifetime, int count, float gravity, ParticleSprite sprite, float grow)
     {
         var o = new SceneObject(root.world, name, root.transform) { layer = GameLayers.IgnoreRaycast };
+        // Half a metre up, so the ground does not cut the fireball in half.
+        o.transform.localPosition = new Vector3(0f, 0.5f, 0f);
         var ps = o.AddComponent<ParticleSystem>();
         ps.loop = false;
         ps.rateOverTime = 0f;
