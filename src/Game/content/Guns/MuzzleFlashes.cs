@@ -6,6 +6,8 @@ namespace Strikepoint.Game.Content;
 /// <summary>The flash shown for a moment at the muzzle: a bright cone and crossed blades, unlit, in a glow that adds to what is behind it.</summary>
 public static class MuzzleFlashes
 {
+    public const string GlowName = "MuzzleGlow";
+
     static readonly Lazy<Mesh> FlashMesh = new(() => new MeshBuilder()
         .AddCone(MeshBuilder.Place(new Vector3(0f, 0f, 0.05f), Transform.FromEuler(90f, 0f, 0f), new Vector3(0.07f, 0.1f, 0.07f)), new Color(1f, 0.95f, 0.75f), 8)
         .AddBox(new Vector3(0f, 0f, 0.03f), new Vector3(0.1f, 0.008f, 0.04f), new Color(1f, 0.85f, 0.5f))
@@ -25,7 +27,7 @@ public static class MuzzleFlashes
         r.sharedMaterial = FlashMaterial;
 
         // The glow: a couple of soft sprites emitted with each shot, living as long as the flash shows.
-        var glow = new SceneObject(model.world, "MuzzleGlow", flash.transform) { layer = layer };
+        var glow = new SceneObject(model.world, GlowName, flash.transform) { layer = layer };
         var light = glow.AddComponent<ParticleSystem>();
         light.playOnAwake = false;
         light.loop = false;
