@@ -20,8 +20,8 @@ public sealed class MeshBuilder
     public SurfaceKind surface { get; set; }
 
     /// <summary>
-    /// Box faces longer than this (in metres, after placing) are split into a grid of cells no longer than
-    /// it, so colours baked per vertex (occlusion, shading) vary across a big wall or floor; 0 keeps one quad a face.
+    /// Upward box faces longer than this (in metres, after placing) are split into a grid of cells no longer
+    /// than it, so colours baked per vertex (occlusion, shading) vary across a big floor or roof; 0 keeps one quad a face.
     /// </summary>
     public float maxCell { get; set; }
     /// <summary>
@@ -268,8 +268,9 @@ public sealed class MeshBuilder
         Vector3 n = AreaNormal(w);
         if (n.LengthSquared() < 1e-20f) return false;
         n = Vector3.Normalize(n);
-        // Undersides are hardly ever seen: they stay one quad.
-        if (n.Y < -0.7f) return false;
+        // Only floors and tops are split: occlusion pools on them round whatever stands there, while a wall's
+        // foot-to-top shade is linear and needs no more than its corners. Undersides are hardly ever seen.
+        if (n.Y < 0.7f) return false;
         int nu = Math.Clamp((int)MathF.Ceiling(Vector3.Distance(a, b) / maxCell), 1, MaxCellsPerSide);
         int nv = Math.Clamp((int)MathF.Ceiling(Vector3.Distance(a, d) / maxCell), 1, MaxCellsPerSide);
         if (nu == 1 && nv == 1) return false;

@@ -33,8 +33,7 @@ public static class ZombieMap
         var areas = new ZombieArea[builders.Length];
         for (int k = 0; k < builders.Length; k++)
         {
-            // Five areas stand at once: coarser cells than the yard's keep their triangles in hand.
-            var map = new MapBuilder(world, "Zombie " + AreaNames[k]) { cellSize = 1.8f };
+            var map = new MapBuilder(world, "Zombie " + AreaNames[k]);
             areas[k] = builders[k](map, new Vector3(Spacing * k, k == builders.Length - 1 ? RoofHeight : 0f, 0f));
             map.Finish();
         }

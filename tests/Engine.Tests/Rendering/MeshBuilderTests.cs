@@ -72,7 +72,7 @@ public class MeshBuilderTests
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]
-    public void Split_faces_cover_the_same_box_outward_and_clockwise_and_leave_the_underside_whole(float mirror)
+    public void A_split_top_covers_the_same_box_outward_and_clockwise_and_the_other_faces_stay_whole(float mirror)
     {
         var place = MeshBuilder.Place(new Vector3(2, 1, 0), Transform.FromEuler(0f, 30f, 0f), new Vector3(6f * mirror, 2f, 4f));
         var whole = new MeshBuilder().AddBox(place, Color.white).ToMesh("whole");
@@ -82,10 +82,10 @@ public class MeshBuilderTests
         Assert.Equal(whole.bounds.size.Z, split.bounds.size.Z, 3);
         Assert.Equal(24f, AreaFacing(split, Vector3.UnitY), 2);
         Assert.Equal(24f, AreaFacing(split, -Vector3.UnitY), 2);
-        // The top is 6 x 4 cells of shared corners; the underside stays one quad.
+        // The top is 6 x 4 cells of shared corners; the underside and the four sides stay one quad each.
         Assert.Equal(7 * 5, Enumerable.Range(0, split.vertexCount).Count(v => split.normals[v].Y > 0.99f));
         Assert.Equal(2, Enumerable.Range(0, split.triangleCount).Count(t => split.normals[split.indices[t * 3]].Y < -0.99f));
-        Assert.True(split.triangleCount > whole.triangleCount * 8);
+        Assert.Equal(6 * 4 * 2 + 5 * 2, split.triangleCount);
     }
 
     [Fact]
@@ -98,8 +98,10 @@ public class MeshBuilderTests
             Assert.InRange(m.colors[v * 4], expected - 1.01f, expected + 1.01f);
             Assert.Equal(255, m.colors[v * 4 + 3]);
         }
-        // The side faces pass through every shade between.
-        Assert.True(m.colors.Where((_, i) => i % 4 == 0).Distinct().Count() >= 5);
+        // A side runs the whole way, full colour at its top corners, the darkest at its foot.
+        var side = Enumerable.Range(0, m.vertexCount).Where(v => m.normals[v].X > 0.99f).Select(v => (int)m.colors[v * 4]).ToArray();
+        Assert.Contains(200, side);
+        Assert.Contains(140, side);
     }
 
     [Fact]
