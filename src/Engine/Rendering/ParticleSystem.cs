@@ -40,6 +40,11 @@ public sealed class ParticleSystem : Behaviour
     public int maxParticles = 256;
     public ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
     public ParticleSprite sprite = ParticleSprite.Square;
+    /// <summary>
+    /// Nonzero: the particles' randomness comes from this seed (varied by the frame the copy wakes in), not
+    /// from the world's source, so a purely decorative system added to a scene leaves the game's course as it was.
+    /// </summary>
+    public int ownSeed;
 
     // ---- emission ----
     /// <summary>Particles per second; may be changed while playing.</summary>
@@ -92,7 +97,7 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void Awake()
     {
-        _random = new RandomSource((int)world.Random.NextUInt());
+        _random = new RandomSource(Seed());
         if (playOnAwake) Play();
         _playingWhenBuilt = _playing;
     }
@@ -100,7 +105,7 @@ public sealed class ParticleSystem : Behaviour
     // As Awake: a fresh seed drawn from the world's source, no particles, playing as the copy was built.
     protected internal override void OnReuse()
     {
-        _random!.Reseed((int)world.Random.NextUInt());
+        _random!.Reseed(Seed());
         Clear();
         _playing = _paused = _emitting = false;
         _touched.Clear();
@@ -109,6 +114,8 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnable() => world.GetSystem<RenderSystem>().Add(this);
     protected internal override void OnDisable() => world.GetSystem<RenderSystem>().Remove(this);
+
+    int Seed() => ownSeed != 0 ? ownSeed ^ (world.Time.frameCount * 7919) : (int)world.Random.NextUInt();
 
     public void Play()
     {

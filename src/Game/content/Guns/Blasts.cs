@@ -40,9 +40,9 @@ public static class Blasts
         // A white-hot flash at the heart, the fireball rolling out and up, sparks thrown wide and falling,
         // and smoke that rises and spreads after the fire has gone.
         // The fireball itself is laid over the scene, not added to it, so it stays orange against a sunlit floor.
-        Burst(root, "Flash", Color.Hex("#ffe0a0").WithAlpha(0.35f), Color.Hex("#ff9030").WithAlpha(0f), speed: 0.6f, size: 3.2f, lifetime: 0.15f, count: 3, gravity: 0f, ParticleSprite.Glow, grow: 1.4f);
+        Burst(root, "Flash", Color.Hex("#ffe0a0").WithAlpha(0.35f), Color.Hex("#ff9030").WithAlpha(0f), speed: 0.6f, size: 3.2f, lifetime: 0.15f, count: 3, gravity: 0f, ParticleSprite.Glow, grow: 1.4f, ownSeed: 0x5eed01);
         Burst(root, "Fireball", Fire, Color.Hex("#a8300c").WithAlpha(0f), speed: 4.5f, size: 1.5f, lifetime: 0.8f, count: 44, gravity: -0.25f, ParticleSprite.Soft, grow: 1.9f);
-        Burst(root, "Sparks", Color.Hex("#ffe08a"), Color.Hex("#ff6a1a").WithAlpha(0f), speed: 13f, size: 0.12f, lifetime: 0.7f, count: 36, gravity: 1f, ParticleSprite.Glow, grow: 0.5f);
+        Burst(root, "Sparks", Color.Hex("#ffe08a"), Color.Hex("#ff6a1a").WithAlpha(0f), speed: 13f, size: 0.12f, lifetime: 0.7f, count: 36, gravity: 1f, ParticleSprite.Glow, grow: 0.5f, ownSeed: 0x5eed02);
         Burst(root, "Smoke", Smoke.WithAlpha(0.85f), Color.Hex("#6a645c").WithAlpha(0f), speed: 2f, size: 1.5f, lifetime: 2.8f, count: 20, gravity: -0.12f, ParticleSprite.Soft, grow: 2.6f);
     });
 
@@ -67,7 +67,8 @@ public static class Blasts
         return o;
     }
 
-    static void Burst(SceneObject root, string name, Color from, Color to, float speed, float size, float lifetime, int count, float gravity, ParticleSprite sprite, float grow)
+    /// <summary>A burst of the blast; <paramref name="ownSeed"/> (nonzero) keeps a purely decorative one off the world's random source.</summary>
+    static void Burst(SceneObject root, string name, Color from, Color to, float speed, float size, float lifetime, int count, float gravity, ParticleSprite sprite, float grow, int ownSeed = 0)
     {
         var o = new SceneObject(root.world, name, root.transform) { layer = GameLayers.IgnoreRaycast };
         // Half a metre up, so the ground does not cut the fireball in half.
@@ -85,6 +86,7 @@ public static class Blasts
         ps.endColor = to;
         ps.endSizeMultiplier = grow;
         ps.sprite = sprite;
+        ps.ownSeed = ownSeed;
         ps.gravityModifier = gravity;
         ps.maxParticles = count;
         ps.bursts.Add(new ParticleBurst(0f, count));

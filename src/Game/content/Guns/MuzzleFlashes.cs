@@ -41,6 +41,7 @@ public static class MuzzleFlashes
         light.colorOverLifetime = true;
         light.endColor = new Color(1f, 0.45f, 0.12f, 0f);
         light.sprite = ParticleSprite.Glow;
+        light.ownSeed = 0x5eed03;
         light.maxParticles = 8;
         flash.SetActive(false);
 
