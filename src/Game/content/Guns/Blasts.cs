@@ -38,12 +38,13 @@ public static class Blasts
         var blast = root.AddComponent<explosionForce>();
         blast.explodeSounds.Add(SoundLibrary.Explosion);
         // A white-hot flash at the heart, the fireball rolling out and up, sparks thrown wide and falling,
-        // and smoke that rises and spreads after the fire has gone.
+        // and smoke that rises and spreads after the fire has gone. Sizes and counts are held down: on software
+        // GL every blended pixel of a big soft sprite costs.
         // The fireball itself is laid over the scene, not added to it, so it stays orange against a sunlit floor.
         Burst(root, "Flash", Color.Hex("#ffe0a0").WithAlpha(0.35f), Color.Hex("#ff9030").WithAlpha(0f), speed: 0.6f, size: 3.2f, lifetime: 0.15f, count: 3, gravity: 0f, ParticleSprite.Glow, grow: 1.4f, ownSeed: 0x5eed01);
-        Burst(root, "Fireball", Fire, Color.Hex("#a8300c").WithAlpha(0f), speed: 4.5f, size: 1.5f, lifetime: 0.8f, count: 44, gravity: -0.25f, ParticleSprite.Soft, grow: 1.9f);
+        Burst(root, "Fireball", Fire, Color.Hex("#a8300c").WithAlpha(0f), speed: 4.5f, size: 1.3f, lifetime: 0.75f, count: 32, gravity: -0.25f, ParticleSprite.Soft, grow: 1.8f);
         Burst(root, "Sparks", Color.Hex("#ffe08a"), Color.Hex("#ff6a1a").WithAlpha(0f), speed: 13f, size: 0.12f, lifetime: 0.7f, count: 36, gravity: 1f, ParticleSprite.Glow, grow: 0.5f, ownSeed: 0x5eed02);
-        Burst(root, "Smoke", Smoke.WithAlpha(0.85f), Color.Hex("#6a645c").WithAlpha(0f), speed: 2f, size: 1.5f, lifetime: 2.8f, count: 20, gravity: -0.12f, ParticleSprite.Soft, grow: 2.6f);
+        Burst(root, "Smoke", Smoke.WithAlpha(0.85f), Color.Hex("#6a645c").WithAlpha(0f), speed: 2f, size: 1.0f, lifetime: 2.4f, count: 14, gravity: -0.12f, ParticleSprite.Soft, grow: 2.2f);
     });
 
     public static readonly Template Grenade = new("Grenade", root =>

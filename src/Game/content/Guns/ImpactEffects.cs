@@ -158,7 +158,7 @@ public static class ImpactEffects
         ps.gravityModifier = debris.gravity;
         ps.sprite = debris.sprite;
         // Soft puffs swell as they thin out; chips and sparks keep their size.
-        ps.endSizeMultiplier = debris.sprite == ParticleSprite.Soft ? 2.2f : 1f;
+        ps.endSizeMultiplier = debris.sprite == ParticleSprite.Soft ? 1.7f : 1f;
         ps.endColor = bits.WithAlpha(0f);
         ps.bursts.Clear();
         ps.bursts.Add(new ParticleBurst(0f, debris.count));
