@@ -10,7 +10,7 @@ namespace Strikepoint.Engine.RaylibBackend;
 sealed unsafe class LitProgram : IDisposable
 {
     public readonly Shader shader;
-    public readonly bool surfaces, grade;
+    public readonly bool surfaces, grade, filteredShadow;
     public readonly int shadowTaps, pointLights;
 
     public readonly int emission, unlit, fog, sunDir, sunColor, ambientSky, ambientGround, fogColor, fogParams, viewPos;
@@ -24,13 +24,14 @@ sealed unsafe class LitProgram : IDisposable
     /// <summary>The shadow map texel its filter offsets were worked out for.</summary>
     public float offsetsTexel = -1f;
 
-    public LitProgram(bool surfaces, int shadowTaps, bool grade, int pointLights)
+    public LitProgram(bool surfaces, int shadowTaps, bool grade, int pointLights, bool filteredShadow = false)
     {
+        this.filteredShadow = filteredShadow;
         this.surfaces = surfaces;
         this.shadowTaps = shadowTaps;
         this.grade = grade;
         this.pointLights = pointLights;
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.FragmentFor(surfaces, shadowTaps, grade, pointLights));
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.FragmentFor(surfaces, shadowTaps, grade, pointLights, filteredShadow));
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"the lit shader (surfaces {surfaces}, {shadowTaps} shadow taps, grade {grade}, {pointLights} point lights) did not compile (see the log above)");
         emission = Loc("emission"); unlit = Loc("unlit"); fog = Loc("useFog");
         sunDir = Loc("sunDir"); sunColor = Loc("sunColor");

@@ -7,6 +7,7 @@ namespace Strikepoint.Engine.RaylibBackend;
 /// lights (or unlit), plus emission, the map's exposure and a soft shoulder for bright values, linear fog, then the
 /// map's saturation, contrast and tint (medium quality and up). Raylib fills
 /// mvp, matModel, matNormal, colDiffuse and binds texture0 (the surface atlas) and shadowMap itself.
+/// The shadow map is read with filtered comparisons where GL lets us set them up (soft edges from few reads).
 /// Each quality level compiles its own variant (<see cref="FragmentFor"/>): software GL runs both sides of
 /// a branch, so a feature switched off by a uniform would still cost every pixel its full price.
 /// </summary>
@@ -20,7 +21,7 @@ static class LitShader
     /// with this many filter taps (0: none), and a fixed number of point light slots (unused ones are black:
     /// a loop of fixed length costs software GL less than one that reads its length from a uniform).
     /// </summary>
-    public static string FragmentFor(bool surfaces, int shadowTaps, bool grade, int pointLights)
+    public static string FragmentFor(bool surfaces, int shadowTaps, bool grade, int pointLights, bool filteredShadow = false)
     {
         if (shadowTaps is < 0 or > MaxShadowTaps) throw new ArgumentOutOfRangeException(nameof(shadowTaps), shadowTaps, $"0..{MaxShadowTaps} shadow taps");
         if (pointLights is < 0 or > MaxPointLights) throw new ArgumentOutOfRangeException(nameof(pointLights), pointLights, $"0..{MaxPointLights} point lights");
@@ -28,6 +29,7 @@ static class LitShader
         defines.Append("#define POINT_LIGHTS ").Append(pointLights).Append('\n');
         if (surfaces) defines.Append("#define SURFACES\n");
         if (shadowTaps > 0) defines.Append("#define SHADOW_TAPS ").Append(shadowTaps).Append('\n');
+        if (shadowTaps > 0 && filteredShadow) defines.Append("#define SHADOW_FILTERED\n");
         if (grade) defines.Append("#define GRADE\n");
         return defines + Fragment["#version 330\n".Length..];
     }
@@ -64,7 +66,11 @@ static class LitShader
         in float fragSurface;
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
+        #ifdef SHADOW_FILTERED
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform vec3 emission;
         uniform int unlit;
         uniform int useFog;
@@ -126,8 +132,14 @@ static class LitShader
             if (edge >= 1.0 || s.z >= 1.0) return 1.0;
             float bias = 0.0002 * (1.0 - facing) + 0.00008;
             float lit = 0.0;
+            #ifdef SHADOW_FILTERED
+            // Each read compares the four nearest texels and blends them: soft edges without stair steps.
+            for (int i = 0; i < SHADOW_TAPS; i++)
+                lit += texture(shadowMap, vec3(s.xy + shadowOffsets[i], s.z - bias));
+            #else
             for (int i = 0; i < SHADOW_TAPS; i++)
                 lit += texture(shadowMap, s.xy + shadowOffsets[i]).r < s.z - bias ? 0.0 : 1.0;
+            #endif
             lit /= float(SHADOW_TAPS);
             return mix(lit, 1.0, smoothstep(0.85, 1.0, edge));
         }

@@ -14,12 +14,14 @@ sealed unsafe class SceneRenderer : IDisposable
     // Sun shadow map side in texels and half-width in metres, by quality level (none at low).
     static readonly (int size, float radius)[] ShadowByQuality = { (0, 0f), (1024, 32f), (2048, 44f) };
 
-    // Filter taps of the sun's shadow by quality level (none at low).
+    // Filter taps of the sun's shadow by quality level (none at low): plain reads, or fewer filtered
+    // reads (each blends four texels) where the map compares on read.
     static readonly int[] ShadowTapsByQuality = { 0, 4, 9 };
+    static readonly int[] FilteredShadowTapsByQuality = { 0, 1, 4 };
 
     // Lit shader variants, made the first time a frame needs one: by features (0 plain, 1 surfaces and
     // grade), shadow taps and point light slots.
-    readonly Dictionary<(int features, int taps, int lights), LitProgram> _programs = new();
+    readonly Dictionary<(int features, int taps, int lights, bool filtered), LitProgram> _programs = new();
     LitProgram _program = null!;
     RL.Material _material;
     readonly RL.Shader _depthShader;
@@ -38,6 +40,8 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly Vector3[] _pointPos = new Vector3[LitShader.MaxPointLights];
     readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
     readonly float[] _pointRange = new float[LitShader.MaxPointLights];
+    // The round, soft-edged picture soft and glowing particles are drawn with.
+    readonly RL.Texture2D _puff;
 
     public int drawCalls { get; private set; }
     public int cachedMeshes => _meshes.Count;
@@ -56,14 +60,40 @@ sealed unsafe class SceneRenderer : IDisposable
         if (!Raylib.IsShaderValid(_depthShader)) throw new InvalidOperationException("the shadow depth shader did not compile (see the log above)");
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
+        _puff = LoadPuff();
     }
 
-    LitProgram Program(int features, int taps, int lights)
+    /// <summary>White, opaque in the middle and fading smoothly to clear at the rim.</summary>
+    static RL.Texture2D LoadPuff()
     {
-        if (!_programs.TryGetValue((features, taps, lights), out var p))
+        const int side = 64;
+        var pixels = new byte[side * side * 4];
+        for (int y = 0; y < side; y++)
+            for (int x = 0; x < side; x++)
+            {
+                float u = (x + 0.5f) / side * 2f - 1f, v = (y + 0.5f) / side * 2f - 1f;
+                float k = Math.Clamp(1f - (u * u + v * v), 0f, 1f);
+                int i = (y * side + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(k * k * 255f);
+            }
+        RL.Texture2D tex;
+        fixed (byte* p = pixels)
         {
-            p = new LitProgram(surfaces: features == 1, taps, grade: features == 1, lights);
-            _programs.Add((features, taps, lights), p);
+            var image = new RL.Image { Data = p, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    LitProgram Program(int features, int taps, int lights, bool filtered = false)
+    {
+        if (!_programs.TryGetValue((features, taps, lights, filtered), out var p))
+        {
+            p = new LitProgram(surfaces: features == 1, taps, grade: features == 1, lights, filtered);
+            _programs.Add((features, taps, lights, filtered), p);
         }
         return p;
     }
@@ -105,7 +135,9 @@ sealed unsafe class SceneRenderer : IDisposable
     void Use(RenderFrame frame, bool shadowed)
     {
         int quality = Math.Clamp(frame.quality, 0, ShadowTapsByQuality.Length - 1);
-        var p = Program(quality >= 1 ? 1 : 0, shadowed ? ShadowTapsByQuality[quality] : 0, Math.Clamp(frame.maxPointLights, 0, LitShader.MaxPointLights));
+        bool filtered = shadowed && _shadow is { filtered: true };
+        int taps = shadowed ? (filtered ? FilteredShadowTapsByQuality : ShadowTapsByQuality)[quality] : 0;
+        var p = Program(quality >= 1 ? 1 : 0, taps, Math.Clamp(frame.maxPointLights, 0, LitShader.MaxPointLights), filtered && taps > 0);
         _program = p;
         _material.Shader = p.shader;
         // Nothing to bind when the variant reads no shadow map.
@@ -192,12 +224,18 @@ sealed unsafe class SceneRenderer : IDisposable
         _shadowReady = true;
     }
 
-    /// <summary>Percentage-closer filtering: 2x2 taps half a texel apart, or 3x3 a texel apart.</summary>
+    /// <summary>
+    /// Percentage-closer filtering: 2x2 taps half a texel apart, or 3x3 a texel apart; filtered reads (each
+    /// already a blend of 2x2) one in the middle, or four three quarters of a texel out.
+    /// </summary>
     void SetShadowTaps(LitProgram p, int size)
     {
         float texel = 1f / size;
         int n = 0;
-        if (p.shadowTaps >= 9)
+        if (p.filteredShadow && p.shadowTaps < 4) _shadowOffsets[n++] = Vector2.Zero;
+        else if (p.filteredShadow)
+            for (int y = 0; y < 2; y++) for (int x = 0; x < 2; x++) _shadowOffsets[n++] = new Vector2(x - 0.5f, y - 0.5f) * (1.5f * texel);
+        else if (p.shadowTaps >= 9)
             for (int y = -1; y <= 1; y++) for (int x = -1; x <= 1; x++) _shadowOffsets[n++] = new Vector2(x, y) * texel;
         else
             for (int y = 0; y < 2; y++) for (int x = 0; x < 2; x++) _shadowOffsets[n++] = new Vector2(x - 0.5f, y - 0.5f) * texel;
@@ -334,21 +372,54 @@ sealed unsafe class SceneRenderer : IDisposable
         return GlSpace.ToRaylib(mixed);
     }
 
+    /// <summary>Square particles, then soft puffs over them, then glows added on top (each kind one run of quads).</summary>
     void DrawBillboards(RenderFrame frame, in CameraView view)
     {
         var items = frame.billboards.Slice(view.billboardStart, view.billboardCount);
         if (items.Length == 0) return;
+        bool soft = false, glow = false;
+        foreach (ref readonly var b in items)
+        {
+            soft |= b.sprite == ParticleSprite.Soft;
+            glow |= b.sprite == ParticleSprite.Glow;
+        }
+        DrawSprites(items, ParticleSprite.Square, Rlgl.GetTextureIdDefault(), frame, view);
+        if (soft) DrawSprites(items, ParticleSprite.Soft, _puff.Id, frame, view);
+        if (glow)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            DrawSprites(items, ParticleSprite.Glow, _puff.Id, frame, view);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+    }
+
+    static void DrawSprites(ReadOnlySpan<BillboardItem> items, ParticleSprite kind, uint texture, RenderFrame frame, in CameraView view)
+    {
         Vector3 right = GlSpace.Point(view.right), up = GlSpace.Point(view.up);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var s = frame.settings;
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(RlQuads);
         foreach (ref readonly var b in items)
         {
-            var c = Fogged(b.color, b.position, view, frame.settings);
+            if (b.sprite != kind) continue;
+            RL.Color c;
+            if (kind == ParticleSprite.Glow)
+            {
+                // Light added through fog fades to nothing rather than to the fog's colour.
+                float f = s.FogAmount(Vector3.Distance(b.position, view.position));
+                c = GlSpace.ToRaylib(b.color.WithAlpha(b.color.a * (1f - f)));
+            }
+            else c = Fogged(b.color, b.position, view, s);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Vector3 p = GlSpace.Point(b.position);
             float h = b.size * 0.5f;
             Vector3 r = right * h, u = up * h;
-            Vertex(p - r - u); Vertex(p + r - u); Vertex(p + r + u); Vertex(p - r + u);
+            Rlgl.TexCoord2f(0f, 1f); Vertex(p - r - u);
+            Rlgl.TexCoord2f(1f, 1f); Vertex(p + r - u);
+            Rlgl.TexCoord2f(1f, 0f); Vertex(p + r + u);
+            Rlgl.TexCoord2f(0f, 0f); Vertex(p - r + u);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -395,6 +466,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _shadow?.Dispose();
         if (_atlasLoaded) Raylib.UnloadTexture(_atlas);
+        Raylib.UnloadTexture(_puff);
         Raylib.UnloadShader(_depthShader);
         foreach (var p in _programs.Values) p.Dispose();
         _programs.Clear();

@@ -17,6 +17,8 @@ sealed class SunShadowMap : IDisposable
     public readonly int size;
     /// <summary>Half the square's side, in metres.</summary>
     public readonly float radius;
+    /// <summary>Read with the hardware's filtered comparison (a sampler2DShadow), not texel by texel.</summary>
+    public readonly bool filtered;
 
     /// <summary>GL world space to the sun's clip space (row vectors), for the lit shader.</summary>
     public Matrix4x4 viewProjection { get; private set; }
@@ -39,6 +41,7 @@ sealed class SunShadowMap : IDisposable
             throw new InvalidOperationException("the sun's shadow map framebuffer is incomplete");
         }
         depth = new Texture2D { Id = tex, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        filtered = GlShadowCompare.Apply(tex);
     }
 
     /// <summary>Places the square: centred <paramref name="ahead"/> metres in front of the eye, level with it.</summary>

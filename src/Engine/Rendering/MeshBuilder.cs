@@ -19,6 +19,20 @@ public sealed class MeshBuilder
     /// <summary>What the shapes added from now on are made of (their texture); plain by default.</summary>
     public SurfaceKind surface { get; set; }
 
+    /// <summary>
+    /// Upward box faces longer than this (in metres, after placing) are split into a grid of cells no longer
+    /// than it, so colours baked per vertex (occlusion, shading) vary across a big floor or roof; 0 keeps one quad a face.
+    /// </summary>
+    public float maxCell { get; set; }
+    /// <summary>
+    /// How much darker the foot of a box or cylinder is than its top (0..1): shapes added from now on fade
+    /// from their colour at the top to this share darker at the bottom, as sky light is shut out near the
+    /// ground. 0 leaves every vertex its colour.
+    /// </summary>
+    public float footShade { get; set; }
+    /// <summary>A face is never split into more cells than this along a side.</summary>
+    public const int MaxCellsPerSide = 20;
+
     Matrix4x4 _m = Matrix4x4.Identity;
     bool _mirrored;
     byte _r, _g, _b, _a;
@@ -234,7 +248,56 @@ public sealed class MeshBuilder
     void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
         _face[0] = a; _face[1] = b; _face[2] = c; _face[3] = d;
+        if (maxCell > 0f && GridQuad(_face.AsSpan(0, 4), (a + b + c + d) * 0.25f)) return;
         Polygon(_face.AsSpan(0, 4), (a + b + c + d) * 0.25f);
+    }
+
+    /// <summary>
+    /// A quad split into a grid of shared vertices, wound as <see cref="Polygon"/> winds it; false (nothing
+    /// added) when the placed face is small enough to stay one quad.
+    /// </summary>
+    bool GridQuad(ReadOnlySpan<Vector3> face, Vector3 outward)
+    {
+        Span<Vector3> w = stackalloc Vector3[4];
+        face.CopyTo(w);
+        if (Vector3.Dot(AreaNormal(w), outward) < 0f) w.Reverse();
+        if (_mirrored) w.Reverse();
+        float ha = w[0].Y, hb = w[1].Y, hc = w[2].Y, hd = w[3].Y;
+        for (int i = 0; i < 4; i++) w[i] = Vector3.Transform(w[i], _m);
+        Vector3 a = w[0], b = w[1], c = w[2], d = w[3];
+        Vector3 n = AreaNormal(w);
+        if (n.LengthSquared() < 1e-20f) return false;
+        n = Vector3.Normalize(n);
+        // Only floors and tops are split: occlusion pools on them round whatever stands there, while a wall's
+        // foot-to-top shade is linear and needs no more than its corners. Undersides are hardly ever seen.
+        if (n.Y < 0.7f) return false;
+        int nu = Math.Clamp((int)MathF.Ceiling(Vector3.Distance(a, b) / maxCell), 1, MaxCellsPerSide);
+        int nv = Math.Clamp((int)MathF.Ceiling(Vector3.Distance(a, d) / maxCell), 1, MaxCellsPerSide);
+        if (nu == 1 && nv == 1) return false;
+        int first = _positions.Count;
+        for (int j = 0; j <= nv; j++)
+        {
+            float v = (float)j / nv;
+            Vector3 left = Vector3.Lerp(a, d, v), right = Vector3.Lerp(b, c, v);
+            float hl = ha + (hd - ha) * v, hr = hb + (hc - hb) * v;
+            for (int i = 0; i <= nu; i++)
+            {
+                float u = (float)i / nu;
+                _positions.Add(Vector3.Lerp(left, right, u));
+                _normals.Add(n);
+                AddColor(hl + (hr - hl) * u);
+                AddSurface((byte)surface);
+            }
+        }
+        int row = nu + 1;
+        for (int j = 0; j < nv; j++)
+            for (int i = 0; i < nu; i++)
+            {
+                int p00 = first + j * row + i, p10 = p00 + 1, p01 = p00 + row, p11 = p01 + 1;
+                _indices.Add(p00); _indices.Add(p10); _indices.Add(p11);
+                _indices.Add(p00); _indices.Add(p11); _indices.Add(p01);
+            }
+        return true;
     }
 
     /// <summary>Emits a convex polygon as a fan, wound clockwise as seen from the side <paramref name="outward"/> points to.</summary>
@@ -242,22 +305,31 @@ public sealed class MeshBuilder
     {
         if (Vector3.Dot(AreaNormal(local), outward) < 0f) local.Reverse();
         if (_mirrored) local.Reverse();
-        for (int i = 0; i < local.Length; i++) local[i] = Vector3.Transform(local[i], _m);
+        Span<float> heights = stackalloc float[local.Length];
+        for (int i = 0; i < local.Length; i++) { heights[i] = local[i].Y; local[i] = Vector3.Transform(local[i], _m); }
         Vector3 n = AreaNormal(local);
         if (n.LengthSquared() < 1e-20f) return; // squashed flat by a zero scale: nothing to see
         n = Vector3.Normalize(n);
         int first = _positions.Count;
-        foreach (var p in local)
+        for (int i = 0; i < local.Length; i++)
         {
-            _positions.Add(p);
+            _positions.Add(local[i]);
             _normals.Add(n);
-            _colors.Add(_r); _colors.Add(_g); _colors.Add(_b); _colors.Add(_a);
+            AddColor(heights[i]);
             AddSurface((byte)surface);
         }
         for (int i = 1; i + 1 < local.Length; i++)
         {
             _indices.Add(first); _indices.Add(first + i); _indices.Add(first + i + 1);
         }
+    }
+
+    /// <summary>The shape's colour at a height in its own unit space (-0.5 foot to 0.5 top), darkened toward the foot.</summary>
+    void AddColor(float localHeight)
+    {
+        if (footShade <= 0f) { _colors.Add(_r); _colors.Add(_g); _colors.Add(_b); _colors.Add(_a); return; }
+        float k = 1f - footShade * Math.Clamp(0.5f - localHeight, 0f, 1f);
+        _colors.Add((byte)(_r * k)); _colors.Add((byte)(_g * k)); _colors.Add((byte)(_b * k)); _colors.Add(_a);
     }
 
     void AddSurface(byte kind)

@@ -5,6 +5,13 @@ namespace Strikepoint.Engine;
 public enum ParticleShape { Cone, Sphere }
 public enum ParticleRenderMode { Billboard, Cube }
 
+/// <summary>
+/// How a particle's square is filled: all of it (chips, bits), a soft round puff laid over what is
+/// behind (smoke, dust, blood), or a soft round glow added to it (fire, flashes, sparks), which only
+/// brightens and so needs no sorting.
+/// </summary>
+public enum ParticleSprite : byte { Square, Soft, Glow }
+
 /// <summary>A scheduled burst: <see cref="count"/> particles at <see cref="time"/> seconds into each cycle.</summary>
 public readonly record struct ParticleBurst(float time, int count);
 
@@ -32,6 +39,12 @@ public sealed class ParticleSystem : Behaviour
     public float gravityModifier;
     public int maxParticles = 256;
     public ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
+    public ParticleSprite sprite = ParticleSprite.Square;
+    /// <summary>
+    /// Nonzero: the particles' randomness comes from this seed (varied by the frame the copy wakes in), not
+    /// from the world's source, so a purely decorative system added to a scene leaves the game's course as it was.
+    /// </summary>
+    public int ownSeed;
 
     // ---- emission ----
     /// <summary>Particles per second; may be changed while playing.</summary>
@@ -84,7 +97,7 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void Awake()
     {
-        _random = new RandomSource((int)world.Random.NextUInt());
+        _random = new RandomSource(Seed());
         if (playOnAwake) Play();
         _playingWhenBuilt = _playing;
     }
@@ -92,7 +105,7 @@ public sealed class ParticleSystem : Behaviour
     // As Awake: a fresh seed drawn from the world's source, no particles, playing as the copy was built.
     protected internal override void OnReuse()
     {
-        _random!.Reseed((int)world.Random.NextUInt());
+        _random!.Reseed(Seed());
         Clear();
         _playing = _paused = _emitting = false;
         _touched.Clear();
@@ -101,6 +114,8 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnable() => world.GetSystem<RenderSystem>().Add(this);
     protected internal override void OnDisable() => world.GetSystem<RenderSystem>().Remove(this);
+
+    int Seed() => ownSeed != 0 ? ownSeed ^ (world.Time.frameCount * 7919) : (int)world.Random.NextUInt();
 
     public void Play()
     {

@@ -20,6 +20,7 @@ public struct BillboardItem
     public float size;
     public Color color;
     public bool cube;
+    public ParticleSprite sprite;
 }
 
 /// <summary>One straight piece of a line, drawn as a ribbon facing the camera.</summary>

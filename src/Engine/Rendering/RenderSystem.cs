@@ -262,6 +262,7 @@ public sealed class RenderSystem : EngineSystem
             var b = ps.bounds;
             if (!frustum.Intersects(b)) continue;
             bool cube = ps.renderMode == ParticleRenderMode.Cube;
+            var sprite = ps.sprite;
             foreach (ref readonly var p in ps.particles)
             {
                 ref var item = ref RenderFrame.Push(ref f.billboardBuffer, ref f.billboardCount);
@@ -269,6 +270,7 @@ public sealed class RenderSystem : EngineSystem
                 item.size = ps.SizeOf(p);
                 item.color = ps.ColorOf(p);
                 item.cube = cube;
+                item.sprite = sprite;
             }
         }
         v.billboardCount = f.billboardCount - v.billboardStart;

@@ -16,6 +16,8 @@ public static class VertexOcclusion
     // Directions over the upper half of a unit sphere (z up), at two reaches.
     static readonly Vector3[] Probes = BuildProbes();
     static readonly float[] Reaches = { 0.3f, 0.8f };
+    // Side of the flat grid the solids are filed in, in metres.
+    const float GridCell = 4f;
 
     static Vector3[] BuildProbes()
     {
@@ -38,19 +40,38 @@ public static class VertexOcclusion
     {
         var p = mesh.positions; var n = mesh.normals; var c = mesh.colors;
         int samples = Probes.Length * Reaches.Length;
-        // Each solid's world box, so a vertex tests only the few solids within reach of it.
-        var boxes = new (Vector3 min, Vector3 max)[solids.Count];
-        for (int i = 0; i < solids.Count; i++) boxes[i] = WorldBox(solids[i]);
-        var near = new List<Matrix4x4>();
         float reach = Reaches[^1] + 0.02f;
+        // Each solid's world box, grown by the reach and filed under every cell of a flat grid it covers,
+        // so a vertex tests only the few solids filed under its own cell.
+        var boxes = new (Vector3 min, Vector3 max)[solids.Count];
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i < solids.Count; i++)
+        {
+            var (min, max) = WorldBox(solids[i]);
+            boxes[i] = (min - new Vector3(reach), max + new Vector3(reach));
+            lo = Vector3.Min(lo, boxes[i].min); hi = Vector3.Max(hi, boxes[i].max);
+        }
+        if (solids.Count == 0) { mesh.MarkChanged(); return mesh; }
+        int cols = Math.Clamp((int)MathF.Ceiling((hi.X - lo.X) / GridCell), 1, 512), rows = Math.Clamp((int)MathF.Ceiling((hi.Z - lo.Z) / GridCell), 1, 512);
+        float cellX = (hi.X - lo.X) / cols + 1e-4f, cellZ = (hi.Z - lo.Z) / rows + 1e-4f;
+        var cells = new List<int>?[cols * rows];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            int x0 = Math.Clamp((int)((boxes[i].min.X - lo.X) / cellX), 0, cols - 1), x1 = Math.Clamp((int)((boxes[i].max.X - lo.X) / cellX), 0, cols - 1);
+            int z0 = Math.Clamp((int)((boxes[i].min.Z - lo.Z) / cellZ), 0, rows - 1), z1 = Math.Clamp((int)((boxes[i].max.Z - lo.Z) / cellZ), 0, rows - 1);
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++) (cells[z * cols + x] ??= new List<int>()).Add(i);
+        }
+        var near = new List<Matrix4x4>();
         for (int v = 0; v < p.Length; v++)
         {
             near.Clear();
-            for (int i = 0; i < boxes.Length; i++)
+            int cx = (int)((p[v].X - lo.X) / cellX), cz = (int)((p[v].Z - lo.Z) / cellZ);
+            if (cx < 0 || cz < 0 || cx >= cols || cz >= rows || cells[cz * cols + cx] is not { } filed) continue;
+            foreach (int i in filed)
             {
                 var (min, max) = boxes[i];
-                if (p[v].X + reach >= min.X && p[v].X - reach <= max.X && p[v].Y + reach >= min.Y && p[v].Y - reach <= max.Y &&
-                    p[v].Z + reach >= min.Z && p[v].Z - reach <= max.Z) near.Add(solids[i]);
+                if (p[v].X >= min.X && p[v].X <= max.X && p[v].Y >= min.Y && p[v].Y <= max.Y && p[v].Z >= min.Z && p[v].Z <= max.Z) near.Add(solids[i]);
             }
             if (near.Count == 0) continue;
             Vector3 normal = n[v].LengthSquared() > 1e-12f ? Vector3.Normalize(n[v]) : Vector3.UnitY;

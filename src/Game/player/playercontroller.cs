@@ -329,7 +329,7 @@ public sealed class playercontroller : Behaviour
     {
         var pitch = recoilCamera?.sceneObject.GetComponent<camerarotate>();
         InGameProperties.Instance?.IndicatorArrow(Kits.Soldiers.SoldierBullet.lastBulletSource);
-        if (ApplicationController.modeTypes != GameTypes.Zombie) StartPainFlash();
+        if (ApplicationController.modeTypes != GameTypes.Zombie) StartPainFlash(damage);
         // The look's kick, called directly: it is the only receiver, and a message's first lookup is a large build.
         if (pitch is { isActiveAndEnabled: true }) pitch.dorecoil(damage / 3f);
 
@@ -354,20 +354,30 @@ public sealed class playercontroller : Behaviour
     Action? _painFlashTint;
 
     /// <summary>
-    /// From the next frame, the red flash at its set strength for two seconds after the latest hit: an
+    /// From the next frame, the red rim (as strong as the hit) for two seconds after the latest hit: an
     /// earlier hit's flash is dropped, or it would put the flash out while the new one still had time to run.
     /// </summary>
-    void StartPainFlash()
+    void StartPainFlash(float damage)
     {
+        _painDamage = damage;
         StopRoutine(_painFlash);
         var flash = _painFlashes.Rent();
         flash.target = _painFlashTarget ??= () => painflashtexture?.sceneObject;
-        flash.beforeShow = _painFlashTint ??= () => painflashtexture!.color = painflashtexture.color.WithAlpha(_painAlpha);
+        flash.beforeShow = _painFlashTint ??= ShowPain;
         flash.wait = PainFlashTime;
         _painFlash = StartRoutine(flash);
     }
 
     Routine _painFlash;
+    float _painDamage;
+
+    /// <summary>The flash at a strength that follows the hit, when it has its rim; else at its set strength.</summary>
+    void ShowPain()
+    {
+        var flash = painflashtexture!;
+        if (flash.GetComponent<PainVignette>() is { } rim) rim.Hit(_painDamage, _painAlpha);
+        else flash.color = flash.color.WithAlpha(_painAlpha);
+    }
 
     /// <summary>A health pickup: 25 more hit points, never above the maximum.</summary>
     public void HealthPickup()

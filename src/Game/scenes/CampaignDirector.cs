@@ -24,7 +24,7 @@ public static class CampaignDirector
 
         var canvas = ui.canvas;
         levels.bossComing = Banner(canvas, "BossComing", "BOSS INCOMING", Palette.Bad, 56);
-        levels.companionAlert = Banner(canvas, "CompanionAlert", "YOUR TEAMMATE IS DOWN", Palette.Title, 40);
+        levels.companionAlert = Banner(canvas, "CompanionAlert", "YOUR TEAMMATE IS DOWN", Palette.Title, 36);
         levels.hitEffect = new[]
         {
             Flash(canvas, "HitEffect0", "KILL", new Color(0.9f, 0.1f, 0.05f, 0.18f), Palette.Bad),
@@ -35,10 +35,11 @@ public static class CampaignDirector
         return levels;
     }
 
+    /// <summary>A banner across the top middle, between the corner panels (the counters end 320 in from either side).</summary>
     static SceneObject Banner(Transform canvas, string name, string text, Color color, float size)
     {
-        var b = Ui.Box(canvas, name, Ui.Center, new Vector2(0, 190), new Vector2(900, 96), new Color(0, 0, 0, 0.65f), ImageShape.Rectangle).sceneObject;
-        Ui.Label(b.transform, "Text", text, size, Ui.Center, Vector2.Zero, new Vector2(880, 90), color, bold: true);
+        var b = Ui.Box(canvas, name, Ui.Center, new Vector2(0, 190), new Vector2(600, 96), new Color(0, 0, 0, 0.65f), ImageShape.Rectangle).sceneObject;
+        Ui.Label(b.transform, "Text", text, size, Ui.Center, Vector2.Zero, new Vector2(590, 90), color, bold: true);
         b.AddComponent<PopIn>();
         b.SetActive(false);
         return b;

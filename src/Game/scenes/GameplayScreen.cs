@@ -38,14 +38,15 @@ public static class GameplayScreen
         Ui.Label(panel, "Slash", "/", 26, Ui.Left, new Vector2(106, 0), new Vector2(20, 50), Palette.TextDim, bold: true);
         ui.totalAmmoTexts.Add(Ui.Label(panel, "TotalAmmo", "0", 24, Ui.Left, new Vector2(128, 0), new Vector2(90, 50), Palette.TextDim, TextAlign.MiddleLeft, bold: true));
 
-        // A second, small count beside the crosshair, where the eye already is.
+        // A second, small count to the right of the crosshair, near where the eye already is but far enough
+        // out that it never lies over the target being aimed at (its torso sits just below the crosshair).
         // On a dark backing, so it reads on a light floor as well as on the sky.
-        var small = Ui.Box(gameplay, "AmmoSmall", Ui.Center, new Vector2(95, -45), new Vector2(130, 30), Palette.Panel.WithAlpha(0.6f)).transform;
+        var small = Ui.Box(gameplay, "AmmoSmall", Ui.Center, new Vector2(190, 0), new Vector2(110, 28), Palette.Panel.WithAlpha(0.5f)).transform;
         // It and the reticle keep to the view's centre, where the shots go, wherever an advert moves the HUD.
         small.sceneObject.GetComponent<RectTransform>()!.layoutInWindow = true;
         small.sceneObject.GetComponent<Image>()!.raycastTarget = false;
-        ui.ammoTexts.Add(Ui.Label(small, "Ammo", "0", 20, Ui.Left, Vector2.Zero, new Vector2(60, 30), Palette.TextMain, TextAlign.MiddleRight, bold: true));
-        ui.totalAmmoTexts.Add(Ui.Label(small, "TotalAmmo", "0", 16, Ui.Right, Vector2.Zero, new Vector2(60, 30), Palette.TextDim, TextAlign.MiddleLeft, bold: true));
+        ui.ammoTexts.Add(Ui.Label(small, "Ammo", "0", 18, Ui.Left, Vector2.Zero, new Vector2(52, 28), Palette.TextMain, TextAlign.MiddleRight, bold: true));
+        ui.totalAmmoTexts.Add(Ui.Label(small, "TotalAmmo", "0", 14, Ui.Right, Vector2.Zero, new Vector2(52, 28), Palette.TextDim, TextAlign.MiddleLeft, bold: true));
 
         var nade = Ui.Box(gameplay, "GrenadePanel", Ui.BottomRight, new Vector2(-264, 24), new Vector2(120, 64), Palette.Panel).transform;
         Ui.Label(nade, "GrenadeCaption", "NADES", 14, Ui.Top, new Vector2(0, -4), new Vector2(110, 20), Palette.TextDim, bold: true);

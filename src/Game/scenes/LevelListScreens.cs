@@ -11,7 +11,8 @@ namespace Strikepoint.Game.Scenes;
 /// </summary>
 public static class LevelListScreens
 {
-    static readonly Color Locked = Color.Hex("#323b49"), Open = Color.Hex("#e2982a");
+    // A locked tile is a muted slate the dark number still reads on (the open face is orange over it).
+    static readonly Color Locked = Color.Hex("#75808f"), Open = Color.Hex("#e2982a");
     static readonly Vector2 Cell = new(88, 66), ButtonSize = new(76, 56);
 
     public static SceneObject Campaign(Transform canvas, MenuManager m)

@@ -17,10 +17,18 @@ public sealed class MapBuilder
     /// <summary>The physics layer new solid pieces go on.</summary>
     public int layer;
 
+    /// <summary>
+    /// Faces longer than this (metres) are split into cells so the baked occlusion and variation reach
+    /// across them; a wide map seen from afar takes bigger cells to keep its triangle count down.
+    /// </summary>
+    public float cellSize { get => _mesh.maxCell; set => _mesh.maxCell = value; }
+
     public MapBuilder(World world, string name = "Level")
     {
         _world = world;
         root = new SceneObject(world, name, null);
+        cellSize = 1.2f;
+        _mesh.footShade = 0.25f;
     }
 
     /// <summary>
@@ -95,12 +103,12 @@ public sealed class MapBuilder
         return o;
     }
 
-    /// <summary>Puts the merged mesh in the scene, with its ambient occlusion baked in; call once, after every piece.</summary>
+    /// <summary>Puts the merged mesh in the scene, with its ambient occlusion and variation baked in; call once, after every piece.</summary>
     public MeshRenderer Finish()
     {
         var o = new SceneObject(_world, "StaticGeometry", root.transform);
         var r = o.AddComponent<MeshRenderer>();
-        r.mesh = VertexOcclusion.Bake(_mesh.ToMesh(root.name), _solids);
+        r.mesh = VertexVariation.Bake(VertexOcclusion.Bake(_mesh.ToMesh(root.name), _solids));
         return r;
     }
 }

@@ -49,6 +49,19 @@ public static class MenuCharacter
             b.AddBox(new Vector3(0f, 1.78f, 0f), new Vector3(0.24f, 0.26f, 0.25f), Skin);
             b.AddBox(new Vector3(0f, 1.92f, 0.01f), new Vector3(0.3f, 0.1f, 0.31f), Helmet);
             b.AddBox(new Vector3(0f, 1.86f, -0.13f), new Vector3(0.3f, 0.05f, 0.06f), Helmet);
+            // The face, on the head's front (-Z): eyes under brows, a nose, a set mouth, ears and a chin strap.
+            var white = Color.Hex("#eef0ec"); var pupil = Color.Hex("#2a3440"); var brow = Color.Hex("#3b2a20");
+            foreach (float x in new[] { -0.055f, 0.055f })
+            {
+                b.AddBox(new Vector3(x, 1.79f, -0.126f), new Vector3(0.05f, 0.026f, 0.006f), white);
+                b.AddBox(new Vector3(x * 0.9f, 1.789f, -0.13f), new Vector3(0.022f, 0.022f, 0.006f), pupil);
+                b.AddBox(new Vector3(x, 1.82f, -0.128f), new Vector3(0.06f, 0.014f, 0.01f), brow);
+                b.AddBox(new Vector3(x * 2.3f, 1.78f, 0f), new Vector3(0.02f, 0.06f, 0.04f), Color.Hex("#b88762"));
+                b.AddBox(new Vector3(x * 2.2f, 1.7f, -0.02f), new Vector3(0.012f, 0.1f, 0.016f), Boots);
+            }
+            b.AddBox(new Vector3(0f, 1.755f, -0.135f), new Vector3(0.035f, 0.05f, 0.03f), Color.Hex("#b98864"));
+            b.AddBox(new Vector3(0f, 1.71f, -0.127f), new Vector3(0.075f, 0.013f, 0.006f), Color.Hex("#6e3b30"));
+            b.AddBox(new Vector3(0f, 1.672f, -0.1f), new Vector3(0.2f, 0.02f, 0.06f), Boots);
             return _mesh = b.ToMesh("menu soldier");
         }
     }

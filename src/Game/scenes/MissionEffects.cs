@@ -11,9 +11,11 @@ public static class MissionEffects
     {
         var o = Ui.Group(canvas, "PainFlash");
         var img = o.AddComponent<RawImage>();
-        img.color = new Color(0.85f, 0.05f, 0.05f, 0.4f);
+        // The red lives in the picture; the colour's alpha is the strongest the rim gets.
+        img.texture = PainVignette.Texture(canvas.sceneObject.world);
+        img.color = new Color(1f, 1f, 1f, 0.85f);
         img.raycastTarget = false;
-        o.AddComponent<FadeOut>().duration = 1.6f;
+        o.AddComponent<PainVignette>();
         o.SetActive(false);
         return img;
     }

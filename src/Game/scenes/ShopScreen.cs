@@ -125,6 +125,16 @@ public static class ShopScreen
             var at = new Vector2(18 + (w % 4) * 80, -62 - (w / 4) * 92);
             var b = Ui.Button(normal.transform, "Weapon" + w, (w + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.TopLeft, at, new Vector2(72, 80),
                 Palette.PanelLight, () => shop.CustomSelect(index), 28, Palette.TextMain);
+            // The gun's picture fills the tile; its number moves to the top left corner.
+            var caption = b.transform.Find("Text")!.sceneObject.GetComponent<Text>()!;
+            caption.fontSize = 15;
+            caption.alignment = TextAlign.UpperLeft;
+            caption.rectTransform.SetAnchored(Ui.TopLeft, new Vector2(6, -3), new Vector2(40, 20));
+            var picture = Ui.Element(b.transform, "Picture", Ui.Center, new Vector2(0, 2), new Vector2(68, 34)).AddComponent<RawImage>();
+            picture.texture = GunPictures.For(s.sceneObject.world, GunCatalog.Get(w));
+            picture.raycastTarget = false;
+            // The empty hand has no picture; its tile keeps a plain face.
+            if (picture.texture == 0) picture.sceneObject.SetActive(false);
             Lock(b.transform);
             var border = MenuScreens.Frame(b.transform, "Selected", Palette.PanelEdge, 3f, 0f);
             border.SetActive(false);

@@ -38,7 +38,8 @@ public static class SniperDirector
         zoom.wholeNumbers = true;
         // The builder sizes the knob for a horizontal track; this one stands upright.
         zoom.handleRect!.sizeDelta = new Vector2(34, 34);
-        var scopeButton = Ui.Button(gameplay, "ScopeButton", "SCOPE", Ui.BottomRight, new Vector2(-250, 100), new Vector2(130, 64), Palette.ButtonSecondary, null, 22, Palette.TextMain);
+        // Right of the scope's circle, above the ammunition panel: nothing of the HUD lies over the scoped view.
+        var scopeButton = Ui.Button(gameplay, "ScopeButton", "SCOPE", Ui.BottomRight, new Vector2(-24, 100), new Vector2(130, 64), Palette.ButtonSecondary, null, 22, Palette.TextMain);
 
         // The rifle's own scope slider: driven by the zoom slider, its value is the scoped view in degrees.
         var aimObject = Ui.Element(gameplay, "AimSlider", Ui.Center, Vector2.Zero, new Vector2(1, 1));
@@ -48,8 +49,9 @@ public static class SniperDirector
         aim.maxValue = sniper.UnscopedSlider;
         aim.SetValueWithoutNotify(sniper.UnscopedSlider);
 
-        var headBar = Ui.Box(gameplay, "HeadingBar", Ui.Top, new Vector2(0, -16), new Vector2(520, 48), Palette.Panel).transform;
-        var heading = Ui.Label(headBar, "MissionHeading", "", 24, Ui.Center, Vector2.Zero, new Vector2(500, 44), Palette.Title, bold: true);
+        // Top right, between the scope's circle and the pause button, not across the top of the circle.
+        var headBar = Ui.Box(gameplay, "HeadingBar", Ui.TopRight, new Vector2(-110, -16), new Vector2(370, 44), Palette.Panel).transform;
+        var heading = Ui.Label(headBar, "MissionHeading", "", 20, Ui.Center, Vector2.Zero, new Vector2(360, 40), Palette.Title, bold: true);
         var count = gm.totalKill!;
 
         // The scope is drawn under the HUD's own canvas, so the buttons stay on top of it.

@@ -22,7 +22,9 @@ public static class SniperScene
         nav.layerMask = GameLayers.DefaultMask;
         nav.cellSize = 0.6f;
 
-        var map = new MapBuilder(world, "Sniper Map");
+        // Seen across hundreds of metres, with many buildings: its faces stay whole (split faces cost software
+        // GL more than they show from this far), shaded from foot to top and varied at their corners.
+        var map = new MapBuilder(world, "Sniper Map") { cellSize = 0f };
         var zones = SniperMap.Build(map);
         map.Finish();
         var table = SniperLevels.Build(zones);

@@ -88,6 +88,21 @@ public static class WeaponRig
         return (rest, aim);
     }
 
+    /// <summary>
+    /// The shooting hand round the grip: the fist turned so the fingers run down the grip's front, the
+    /// forearm leaving it back, down and to the right, toward the shoulder below the view.
+    /// </summary>
+    static void Hand(SceneObject model, GunModel built)
+    {
+        var hand = new SceneObject(model.world, "Hand", model.transform) { layer = Layer };
+        var rake = Transform.FromEuler(built.gripPitch, 0f, 0f);
+        // A touch smaller than the knife hand and low on the grip, so the frame and slide above stay in view.
+        hand.transform.localPosition = built.grip + Vector3.Transform(new Vector3(0.008f, -0.012f, -0.016f), rake);
+        hand.transform.localRotation = rake * Transform.FromEuler(-28f, -12f, 90f);
+        hand.transform.localScale = new Vector3(0.85f, 0.85f, 0.85f);
+        hand.AddComponent<MeshRenderer>().mesh = HandModels.GunHand;
+    }
+
     static SceneObject Slot(World world, GunStats gun, Transform root, out List<SceneObject> flashes)
     {
         flashes = new List<SceneObject>();
@@ -100,6 +115,7 @@ public static class WeaponRig
         var built = GunModels.For(gun, skin);
         var model = new SceneObject(world, GunClips.ModelPath, slot.transform) { layer = Layer };
         model.AddComponent<MeshRenderer>().mesh = gun.shape == GunShape.Minigun ? GunModels.MinigunParts(gun, skin).body : built.mesh;
+        if (built.hasGrip) Hand(model, built);
         // The flamethrower's nozzle carries flames, not a flash.
         if (gun.shape == GunShape.Flamethrower) return slot;
 

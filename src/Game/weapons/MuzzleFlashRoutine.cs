@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Game.Content;
 
 namespace Strikepoint.Game;
 
@@ -28,6 +29,12 @@ public sealed class MuzzleFlashRoutine : ReusableRoutine
                 var e = flash.localEulerAngles;
                 flash.localEulerAngles = new Vector3(e.X, e.Y, Rand.Range(0f, 360f));
                 flash.sceneObject.SetActive(true);
+                // The flash's own glow, where it has one (the rifles' and the heavy guns' flashes are built otherwise).
+                for (int i = 0; i < flash.childCount; i++)
+                {
+                    var child = flash.GetChild(i);
+                    if (child.name == MuzzleFlashes.GlowName && child.sceneObject.activeInHierarchy) child.sceneObject.GetComponent<ParticleSystem>()?.Emit(2);
+                }
                 if (lights)
                 {
                     var world = flash.sceneObject.world;

@@ -110,14 +110,17 @@ public static class SoldierAnimations
     /// </summary>
     static void PoseAim(AnimatorPoseContext ctx)
     {
-        float kick = Mathf.Clamp01(ctx.GetFloat(Recoil));
+        // The kick eases out (the weapon sets it to 1 on a shot and lets it fall): squared, it snaps back fast
+        // and settles slowly, big enough to read at twenty metres.
+        float raw = Mathf.Clamp01(ctx.GetFloat(Recoil));
+        float kick = raw * raw * (3f - 2f * raw);
         const float blade = 25f;
-        var chest = Transform.FromEuler(-kick * 5f, blade, 0f);
+        var chest = Transform.FromEuler(-kick * 9f, blade + kick * 3f, 0f);
         ctx.SetLocalRotation(HumanBodyBones.Chest, chest);
         ctx.RotateFromRest(HumanBodyBones.Hips, new Vector3(0f, 10f, 0f));
-        ctx.RotateFromRest(HumanBodyBones.Head, new Vector3(12f, -blade - 8f, 8f));
-        var grip = new Vector3(0.12f, 0.33f + kick * 0.02f, 0.22f - kick * 0.05f);
-        var along = Vector3.Normalize(new Vector3(0f, kick * 0.12f, 1f));
+        ctx.RotateFromRest(HumanBodyBones.Head, new Vector3(12f - kick * 6f, -blade - 8f, 8f));
+        var grip = new Vector3(0.12f, 0.33f + kick * 0.035f, 0.22f - kick * 0.09f);
+        var along = Vector3.Normalize(new Vector3(0f, kick * 0.25f, 1f));
         HoldGun(ctx, chest, grip, along, Vector3.UnitY, support: 0.24f);
         // Feet apart, the left a half step forward; knees a little soft.
         ctx.RotateFromRest(HumanBodyBones.LeftUpperLeg, new Vector3(-14f, -10f, -6f));

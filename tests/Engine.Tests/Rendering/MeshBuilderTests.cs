@@ -56,6 +56,54 @@ public class MeshBuilderTests
         AssertOutwardAndClockwise(copied, new Vector3(3, 0, 0));
     }
 
+    /// <summary>The area of a mesh's triangles whose normal points along <paramref name="axis"/>.</summary>
+    static float AreaFacing(Mesh m, Vector3 axis)
+    {
+        float area = 0f;
+        for (int t = 0; t < m.indices.Length; t += 3)
+        {
+            if (Vector3.Dot(m.normals[m.indices[t]], axis) < 0.99f) continue;
+            Vector3 a = m.positions[m.indices[t]], b = m.positions[m.indices[t + 1]], c = m.positions[m.indices[t + 2]];
+            area += Vector3.Cross(b - a, c - a).Length() * 0.5f;
+        }
+        return area;
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_split_top_covers_the_same_box_outward_and_clockwise_and_the_other_faces_stay_whole(float mirror)
+    {
+        var place = MeshBuilder.Place(new Vector3(2, 1, 0), Transform.FromEuler(0f, 30f, 0f), new Vector3(6f * mirror, 2f, 4f));
+        var whole = new MeshBuilder().AddBox(place, Color.white).ToMesh("whole");
+        var split = new MeshBuilder { maxCell = 1f }.AddBox(place, Color.white).ToMesh("split");
+        AssertOutwardAndClockwise(split, new Vector3(2, 1, 0));
+        Assert.Equal(whole.bounds.size.X, split.bounds.size.X, 3);
+        Assert.Equal(whole.bounds.size.Z, split.bounds.size.Z, 3);
+        Assert.Equal(24f, AreaFacing(split, Vector3.UnitY), 2);
+        Assert.Equal(24f, AreaFacing(split, -Vector3.UnitY), 2);
+        // The top is 6 x 4 cells of shared corners; the underside and the four sides stay one quad each.
+        Assert.Equal(7 * 5, Enumerable.Range(0, split.vertexCount).Count(v => split.normals[v].Y > 0.99f));
+        Assert.Equal(2, Enumerable.Range(0, split.triangleCount).Count(t => split.normals[split.indices[t * 3]].Y < -0.99f));
+        Assert.Equal(6 * 4 * 2 + 5 * 2, split.triangleCount);
+    }
+
+    [Fact]
+    public void Foot_shade_darkens_a_box_from_its_top_down_to_its_foot()
+    {
+        var m = new MeshBuilder { footShade = 0.3f, maxCell = 0.5f }.AddBox(new Vector3(0, 1, 0), new Vector3(1, 2, 1), Color.Rgb(200, 100, 50)).ToMesh("shaded");
+        for (int v = 0; v < m.vertexCount; v++)
+        {
+            float expected = 200f * (1f - 0.3f * (2f - m.positions[v].Y) / 2f);
+            Assert.InRange(m.colors[v * 4], expected - 1.01f, expected + 1.01f);
+            Assert.Equal(255, m.colors[v * 4 + 3]);
+        }
+        // A side runs the whole way, full colour at its top corners, the darkest at its foot.
+        var side = Enumerable.Range(0, m.vertexCount).Where(v => m.normals[v].X > 0.99f).Select(v => (int)m.colors[v * 4]).ToArray();
+        Assert.Contains(200, side);
+        Assert.Contains(140, side);
+    }
+
     [Fact]
     public void Merged_pieces_keep_their_place_and_colour()
     {

@@ -19,6 +19,23 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_with_its_own_seed_leaves_the_worlds_random_source_as_it_was()
+    {
+        uint NextAfter(int ownSeed)
+        {
+            using var world = new World(new WorldOptions { Seed = 5, RethrowErrors = true });
+            var ps = MakeSystem(world, p => { p.ownSeed = ownSeed; p.randomness = 0.5f; p.maxParticles = 20; });
+            ps.Emit(10);
+            Assert.Equal(10, ps.particleCount);
+            return world.Random.NextUInt();
+        }
+        uint untouched;
+        using (var bare = new World(new WorldOptions { Seed = 5, RethrowErrors = true })) untouched = bare.Random.NextUInt();
+        Assert.Equal(untouched, NextAfter(ownSeed: 77));
+        Assert.NotEqual(untouched, NextAfter(ownSeed: 0));
+    }
+
+    [Fact]
     public void Rate_changes_while_playing_bursts_add_at_once_and_particles_die_at_their_lifetime()
     {
         using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true });

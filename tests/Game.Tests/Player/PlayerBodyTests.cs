@@ -195,6 +195,36 @@ public class PlayerDamageTests
     }
 
     [Fact]
+    public void The_pain_rim_is_as_strong_as_the_hit_never_dimmed_by_a_weaker_one_and_clear_in_the_middle()
+    {
+        using var f = new PlayerFixture(GameTypes.Campaign);
+        var image = f.player.painflashtexture!;
+        Assert.NotNull(image.GetComponent<PainVignette>());
+        f.world.Step(0.02);
+        f.player.Damage(2f);
+        f.world.RunFrames(2);
+        float graze = image.color.a;
+        Assert.InRange(graze, 0.05f, 0.3f);
+        // Fades well before the two seconds the flash stays up.
+        f.Run(0.5);
+        Assert.Equal(0f, image.color.a);
+        f.player.Damage(30f);
+        f.world.RunFrames(2);
+        float heavy = image.color.a;
+        Assert.True(heavy > graze * 3f, $"a heavy hit's rim ({heavy}) should be far stronger than a graze's ({graze})");
+        f.player.Damage(2f);
+        f.world.RunFrames(2);
+        Assert.True(image.color.a > heavy * 0.9f, "a graze dimmed the rim of the heavy hit still showing");
+
+        // The picture itself is red at the rim and clear in the middle, where the fight is.
+        var pixels = TextureRegistry.Of(f.world).Get(image.texture)!;
+        int Alpha(int x, int y) => pixels.rgba[(y * pixels.width + x) * 4 + 3];
+        Assert.Equal(0, Alpha(pixels.width / 2, pixels.height / 2));
+        Assert.Equal(0, Alpha(pixels.width / 4, pixels.height / 2));
+        Assert.True(Alpha(0, 0) > 200 && Alpha(0, pixels.height / 2) > 60);
+    }
+
+    [Fact]
     public void The_health_bar_rounds_half_to_even_and_the_text_shows_the_exact_value()
     {
         using var f = new PlayerFixture();

@@ -10,7 +10,9 @@ namespace Strikepoint.Window.Tests.Rendering;
 /// <summary>
 /// The game's look in five views, each staged the same way every run (fixed seed, fixed steps), at Low
 /// and at High quality, saved to artifacts/look/ as `view-low.png` / `view-high.png` for a person to
-/// compare across changes. Each view must be drawn, and High must show more detail than Low.
+/// compare across changes. Each view must be drawn, and High must show more detail than Low; Low, the
+/// quality every new player starts at, must still look finished in the campaign's views: thousands of
+/// colours and no face drawn as one flat colour.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class LookWindowTests(DisplayFixture display, Xunit.Abstractions.ITestOutputHelper output)
@@ -101,8 +103,42 @@ public class LookWindowTests(DisplayFixture display, Xunit.Abstractions.ITestOut
         return (double)differ / pairs;
     }
 
+    /// <summary>The views of the campaign yard itself (the range and the result screen are mostly panels and targets).</summary>
+    static readonly string[] CampaignViews = { "yard", "fight", "boss" };
+
+    /// <summary>How many different colours the picture holds.</summary>
+    static int DistinctColours(Png png)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < png.Height; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png[x, y];
+                seen.Add(r << 16 | g << 8 | b);
+            }
+        return seen.Count;
+    }
+
+    /// <summary>The share of 16 x 16 pixel tiles drawn in one single colour: a face with no light or shade across it fills many.</summary>
+    static double FlatTiles(Png png)
+    {
+        const int side = 16;
+        int flat = 0, tiles = 0;
+        for (int ty = 0; ty + side <= png.Height; ty += side)
+            for (int tx = 0; tx + side <= png.Width; tx += side)
+            {
+                tiles++;
+                var first = png[tx, ty];
+                bool same = true;
+                for (int y = ty; y < ty + side && same; y++)
+                    for (int x = tx; x < tx + side && same; x++) same = png[x, y] == first;
+                if (same) flat++;
+            }
+        return (double)flat / tiles;
+    }
+
     [WindowFact]
-    public void Five_views_are_drawn_at_low_and_high_and_high_shows_more_detail()
+    public void Five_views_are_drawn_at_low_and_high_high_shows_more_detail_and_low_leaves_no_face_flat()
     {
         var host = InProcessWindow.Open(display);
         string folder = Path.Combine(Artifacts.Folder, "look");
@@ -115,8 +151,11 @@ public class LookWindowTests(DisplayFixture display, Xunit.Abstractions.ITestOut
             {
                 using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
                 world.MakeCurrent();
-                Settings.SetInt(ProfileKeys.Quality, quality);
-                world.SceneLoaded += _ => GraphicsQuality.Apply(world, quality);
+                // Low is what a profile without a saved level gets: the key is left out, not set to 0.
+                if (quality == GraphicsQuality.Low) Settings.DeleteKey(ProfileKeys.Quality);
+                else Settings.SetInt(ProfileKeys.Quality, quality);
+                int applied = Settings.GetInt(ProfileKeys.Quality);
+                world.SceneLoaded += _ => GraphicsQuality.Apply(world, applied);
                 MissionLaunch.LoadCampaign(world, level: 1);
                 host.Attach(world);
                 var s = new Stage(host, world);
@@ -132,6 +171,16 @@ public class LookWindowTests(DisplayFixture display, Xunit.Abstractions.ITestOut
                 Assert.Equal(quality, world.GetSystem<DeviceSystem>().qualityLevel);
                 var png = InProcessWindow.Shot(host, Path.Combine("look", $"{name}-{tag}.png"));
                 detail[quality] = Detail(png);
+                if (quality == GraphicsQuality.Low && Array.IndexOf(CampaignViews, name) >= 0)
+                {
+                    // Baked occlusion, shading from foot to top and soft variation leave few tiles of one colour
+                    // (a face lit only by the sun's angle fills over a quarter of the screen with them).
+                    int colours = DistinctColours(png);
+                    double flat = FlatTiles(png);
+                    output.WriteLine($"{name} at Low: {colours} colours, {flat:P1} of tiles flat");
+                    if (colours < 4500) failures.Add($"{name} at Low: only {colours} colours");
+                    if (flat > 0.12) failures.Add($"{name} at Low: {flat:P1} of the screen is flat tiles");
+                }
                 if (world.ErrorCount != 0) failures.Add($"{name} at {tag}: {world.ErrorCount} errors");
             }
             output.WriteLine($"{name}: detail {detail[GraphicsQuality.Low]:0.000} at Low, {detail[GraphicsQuality.High]:0.000} at High");

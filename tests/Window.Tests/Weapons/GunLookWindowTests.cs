@@ -106,10 +106,14 @@ public class GunLookWindowTests(DisplayFixture display)
         return looks;
     }
 
-    /// <summary>Turns the model's renderers off or on; its controller may set the objects' active state itself.</summary>
+    /// <summary>
+    /// Turns the model's renderers off or on; its controller may set the objects' active state itself. The
+    /// hand on the grip stays: it is not the gun, and its skin colour is the same in every finish.
+    /// </summary>
     static void Show(SceneObject model, bool shown)
     {
-        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true)) r.enabled = shown;
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.sceneObject.name != "Hand") r.enabled = shown;
     }
 
     static string Save(RangeSession range, string name)

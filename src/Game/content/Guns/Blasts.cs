@@ -13,7 +13,7 @@ public static class Blasts
 {
     public const float GrenadeMass = 0.6f, GrenadeRadius = 0.07f;
 
-    static readonly Color Fire = Color.Hex("#ffb238"), Smoke = Color.Hex("#4a4640"), BarrelRed = Color.Hex("#c0392b"),
+    static readonly Color Fire = Color.Hex("#ff8a2a"), Smoke = Color.Hex("#4a4640"), BarrelRed = Color.Hex("#c0392b"),
         GrenadeGreen = Color.Hex("#4d5a2e"), Pin = Color.Hex("#b8bcc2");
 
     static readonly Lazy<Mesh> GrenadeMesh = new(() => new MeshBuilder()
@@ -38,8 +38,14 @@ public static class Blasts
         audio.maxDistance = 250f;
         var blast = root.AddComponent<explosionForce>();
         blast.explodeSounds.Add(SoundLibrary.Explosion);
-        Burst(root, "Fireball", Fire, Color.Hex("#ff4a1a").WithAlpha(0f), speed: 6f, size: 1.1f, lifetime: 0.9f, count: 60, gravity: -0.2f);
-        Burst(root, "Smoke", Smoke, Smoke.WithAlpha(0f), speed: 1.5f, size: 0.5f, lifetime: 2.2f, count: 16, gravity: -0.08f);
+        // A white-hot flash at the heart, the fireball rolling out and up, sparks thrown wide and falling,
+        // and smoke that rises and spreads after the fire has gone. Sizes and counts are held down: on software
+        // GL every blended pixel of a big soft sprite costs.
+        // The fireball itself is laid over the scene, not added to it, so it stays orange against a sunlit floor.
+        Burst(root, "Flash", Color.Hex("#ffe0a0").WithAlpha(0.35f), Color.Hex("#ff9030").WithAlpha(0f), speed: 0.6f, size: 3.2f, lifetime: 0.15f, count: 3, gravity: 0f, ParticleSprite.Glow, grow: 1.4f, ownSeed: 0x5eed01);
+        Burst(root, "Fireball", Fire, Color.Hex("#a8300c").WithAlpha(0f), speed: 4.5f, size: 1.3f, lifetime: 0.75f, count: 32, gravity: -0.25f, ParticleSprite.Soft, grow: 1.8f);
+        Burst(root, "Sparks", Color.Hex("#ffe08a"), Color.Hex("#ff6a1a").WithAlpha(0f), speed: 13f, size: 0.12f, lifetime: 0.7f, count: 36, gravity: 1f, ParticleSprite.Glow, grow: 0.5f, ownSeed: 0x5eed02);
+        Burst(root, "Smoke", Smoke.WithAlpha(0.85f), Color.Hex("#6a645c").WithAlpha(0f), speed: 2f, size: 1.0f, lifetime: 2.4f, count: 14, gravity: -0.12f, ParticleSprite.Soft, grow: 2.2f);
     });
 
     public static readonly Template Grenade = new("Grenade", root =>
@@ -63,9 +69,12 @@ public static class Blasts
         return o;
     }
 
-    static void Burst(SceneObject root, string name, Color from, Color to, float speed, float size, float lifetime, int count, float gravity)
+    /// <summary>A burst of the blast; <paramref name="ownSeed"/> (nonzero) keeps a purely decorative one off the world's random source.</summary>
+    static void Burst(SceneObject root, string name, Color from, Color to, float speed, float size, float lifetime, int count, float gravity, ParticleSprite sprite, float grow, int ownSeed = 0)
     {
         var o = new SceneObject(root.world, name, root.transform) { layer = GameLayers.IgnoreRaycast };
+        // Half a metre up, so the ground does not cut the fireball in half.
+        o.transform.localPosition = new Vector3(0f, 0.5f, 0f);
         var ps = o.AddComponent<ParticleSystem>();
         ps.loop = false;
         ps.rateOverTime = 0f;
@@ -77,10 +86,11 @@ public static class Blasts
         ps.startColor = from;
         ps.colorOverLifetime = true;
         ps.endColor = to;
-        ps.endSizeMultiplier = 2.2f;
+        ps.endSizeMultiplier = grow;
+        ps.sprite = sprite;
+        ps.ownSeed = ownSeed;
         ps.gravityModifier = gravity;
         ps.maxParticles = count;
-        ps.renderMode = ParticleRenderMode.Cube;
         ps.bursts.Add(new ParticleBurst(0f, count));
     }
 }

@@ -41,6 +41,10 @@ public static class GunModels
     {
         public readonly MeshBuilder mesh = new();
         public int count;
+        /// <summary>Where the (first) pistol grip stands and how far it rakes back: the shooting hand closes on it.</summary>
+        public Vector3 gripAt;
+        public float gripPitch;
+        public bool hasGrip;
         public readonly Color body = body, accent = accent;
 
         Color Paint(Color c) => pattern != null && c.Equals(body) ? pattern[count % pattern.Length] : c;
@@ -115,6 +119,7 @@ public static class GunModels
         public Parts Grip(float y, float z, float w, float h, float d, float pitch, Color c, Color panel)
         {
             var q = Transform.FromEuler(pitch, 0f, 0f);
+            if (!hasGrip) (gripAt, gripPitch, hasGrip) = (new Vector3(0f, y, z), pitch, true);
             Box(0f, y, z, w, h, d, c, pitch);
             var at = new Vector3(0f, y, z) + Vector3.Transform(new Vector3(0f, -h * 0.06f, -d * 0.05f), q);
             Box(at.X, at.Y, at.Z, w + 0.003f, h * 0.72f, d * 0.7f, panel, pitch);
@@ -479,7 +484,7 @@ public static class GunModels
                     p.Box(0.0255f, 0.04f, 0.03f, 0.002f, 0.02f, 0.05f, steel);                     // ejection port, the bolt in it
                 }
                 muzzle = new(-bx, 0.045f, 0.45f); second = new(bx, 0.045f, 0.45f); port = new(0.03f, 0.04f, 0.02f);
-                return new GunModel(p.mesh.ToMesh(s.name), muzzle, second, port, p.count);
+                return new GunModel(p.mesh.ToMesh(s.name), muzzle, second, port, p.count) { grip = p.gripAt, gripPitch = p.gripPitch, hasGrip = p.hasGrip };
             }
             case GunShape.Sniper:
                 // A chassis stock in the body colour round a round steel action.
@@ -617,6 +622,6 @@ public static class GunModels
             default:
                 return new GunModel(p.mesh.ToMesh(s.name), Vector3.Zero, Vector3.Zero, Vector3.Zero, 0);
         }
-        return new GunModel(p.mesh.ToMesh(s.name), muzzle, muzzle, port, p.count);
+        return new GunModel(p.mesh.ToMesh(s.name), muzzle, muzzle, port, p.count) { grip = p.gripAt, gripPitch = p.gripPitch, hasGrip = p.hasGrip };
     }
 }

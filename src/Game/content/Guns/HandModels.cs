@@ -14,6 +14,10 @@ public static class HandModels
         Strap = Color.Hex("#1c1d20");
 
     public static Mesh KnifeHand => Knife.Value;
+    /// <summary>The shooting hand, its fist closed round a pistol grip that runs along its X (finger to finger).</summary>
+    public static Mesh GunHand => Gun.Value;
+
+    static readonly Lazy<Mesh> Gun = new(() => Arm(new MeshBuilder()).ToMesh("gun hand"));
     public static Mesh GrenadeHand => Grenade.Value;
 
     static MeshBuilder Arm(MeshBuilder b)

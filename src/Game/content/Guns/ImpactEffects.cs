@@ -24,13 +24,17 @@ public static class ImpactEffects
     static readonly object Impacts = new();
 
     /// <summary>How the bits fly: how many, how fast, how big, how long, how hard they fall and how wide the cone.</summary>
-    readonly record struct Debris(int count, float speed, float size, float lifetime, float gravity, float spreadDegrees);
+    /// <summary>How the bits fly: how many, how fast, how big, how long, how hard they fall, how wide the cone and how each is drawn.</summary>
+    readonly record struct Debris(int count, float speed, float size, float lifetime, float gravity, float spreadDegrees, ParticleSprite sprite = ParticleSprite.Square);
 
     static readonly Debris Chips = new(8, 2.2f, 0.06f, 0.45f, 1f, 35f);
-    static readonly Debris Sparks = new(10, 4f, 0.035f, 0.25f, 0.3f, 35f);
+    // Sparks glow: they add light to what is behind them, brightest as they leave the strike.
+    static readonly Debris Sparks = new(12, 5.5f, 0.05f, 0.28f, 0.6f, 40f, ParticleSprite.Glow);
     static readonly Debris Splinters = new(7, 2.6f, 0.05f, 0.5f, 1.2f, 30f);
-    static readonly Debris Dust = new(14, 1.1f, 0.12f, 0.9f, 0.2f, 55f);
+    static readonly Debris Dust = new(14, 1.1f, 0.16f, 0.9f, 0.2f, 55f, ParticleSprite.Soft);
     static readonly Debris Shards = new(9, 2.8f, 0.045f, 0.5f, 1.1f, 40f);
+    // A wound sprays a soft puff that sags as it thins, not a fan of squares.
+    static readonly Debris BloodPuff = new(10, 1.3f, 0.13f, 0.45f, 0.7f, 50f, ParticleSprite.Soft);
 
     public static readonly Template Normal = Impact("ImpactNormal", MarkShape.Hole, Color.Hex("#2a2a2a"), Color.Hex("#9a9a9a"), 0.13f, Chips);
     public static readonly Template Concrete = Impact("ImpactConcrete", MarkShape.Hole, Color.Hex("#2e2d2b"), Color.Hex("#b9b4aa"), 0.14f, Chips);
@@ -41,8 +45,8 @@ public static class ImpactEffects
     public static readonly Template Dirt = Impact("ImpactDirt", MarkShape.Smudge, Color.Hex("#3a2e22"), Color.Hex("#8a7458"), 0.16f, Dust);
     public static readonly Template Water = Impact("ImpactWater", MarkShape.Hole, Color.Hex("#6aa3c8").WithAlpha(0.6f), Color.Hex("#cfe8ff"), 0.2f, Chips);
     public static readonly Template NoDecal = Impact("ImpactNoDecal", null, Color.Hex("#b0b0b0"), Color.Hex("#b0b0b0"), 0f, Chips);
-    public static readonly Template Blood = Impact("ImpactBlood", MarkShape.Hole, Color.Hex("#6e0d0d"), Color.Hex("#b3141b"), 0.16f, Chips, seconds: BloodSeconds);
-    public static readonly Template ZombieBlood = Impact("ZombieBlood", MarkShape.Hole, Color.Hex("#3d5a12"), Color.Hex("#6e8f1f"), 0.2f, Chips, seconds: BloodSeconds);
+    public static readonly Template Blood = Impact("ImpactBlood", MarkShape.Smudge, Color.Hex("#3e0606"), Color.Hex("#8c1016"), 0.11f, BloodPuff, seconds: BloodSeconds, wet: true);
+    public static readonly Template ZombieBlood = Impact("ZombieBlood", MarkShape.Smudge, Color.Hex("#26300c"), Color.Hex("#4f5e1a"), 0.14f, BloodPuff, seconds: BloodSeconds, wet: true);
     public static readonly Template Melee = Impact("ImpactMelee", MarkShape.Hole, Color.Hex("#3a3a3a"), Color.Hex("#d0d0d0"), 0.1f, Chips, seconds: 3f);
 
     /// <summary>A thin bright line from the muzzle to the hit, gone in a tenth of a second.</summary>
@@ -100,9 +104,11 @@ public static class ImpactEffects
     /// <summary>Bits a burst may leave in flight: the largest burst with room to spare, the same for every surface so a refitted copy keeps its buffer.</summary>
     const int MaxBits = 18;
 
-    static Template Impact(string name, MarkShape? shape, Color dark, Color bits, float size, Debris debris, float seconds = MarkSeconds)
+    /// <summary>A wet mark (blood) keeps its edge dark, in the colour of what was spilt; a dry one has a pale rim of broken surface.</summary>
+    static Template Impact(string name, MarkShape? shape, Color dark, Color bits, float size, Debris debris, float seconds = MarkSeconds, bool wet = false)
     {
-        var markMesh = shape is { } s && size > 0f ? new Lazy<Mesh>(() => MarkMesh(name, s, dark, Color.Lerp(bits, Color.white, 0.35f))) : null;
+        var rim = wet ? Color.Lerp(dark, bits, 0.7f) : Color.Lerp(bits, Color.white, 0.35f);
+        var markMesh = shape is { } s && size > 0f ? new Lazy<Mesh>(() => MarkMesh(name, s, dark, rim)) : null;
         void Fit(SceneObject root) => FitImpact(root, markMesh, bits, size, debris, seconds);
         return new(name, root => { BuildImpact(root); Fit(root); })
         {
@@ -150,6 +156,9 @@ public static class ImpactEffects
         ps.startColor = bits;
         ps.shapeAngle = debris.spreadDegrees;
         ps.gravityModifier = debris.gravity;
+        ps.sprite = debris.sprite;
+        // Soft puffs swell as they thin out; chips and sparks keep their size.
+        ps.endSizeMultiplier = debris.sprite == ParticleSprite.Soft ? 1.7f : 1f;
         ps.endColor = bits.WithAlpha(0f);
         ps.bursts.Clear();
         ps.bursts.Add(new ParticleBurst(0f, debris.count));

@@ -3,13 +3,15 @@ using Strikepoint.Engine;
 
 namespace Strikepoint.Game.Content;
 
-/// <summary>The flash shown for a moment at the muzzle: a bright cone and crossed blades, unlit.</summary>
+/// <summary>The flash shown for a moment at the muzzle: a bright cone and crossed blades, unlit, in a glow that adds to what is behind it.</summary>
 public static class MuzzleFlashes
 {
+    public const string GlowName = "MuzzleGlow";
+
     static readonly Lazy<Mesh> FlashMesh = new(() => new MeshBuilder()
-        .AddCone(MeshBuilder.Place(new Vector3(0f, 0f, 0.05f), Transform.FromEuler(90f, 0f, 0f), new Vector3(0.07f, 0.1f, 0.07f)), new Color(1f, 0.85f, 0.4f), 8)
-        .AddBox(new Vector3(0f, 0f, 0.03f), new Vector3(0.12f, 0.012f, 0.05f), new Color(1f, 0.7f, 0.25f))
-        .AddBox(new Vector3(0f, 0f, 0.03f), new Vector3(0.012f, 0.12f, 0.05f), new Color(1f, 0.7f, 0.25f))
+        .AddCone(MeshBuilder.Place(new Vector3(0f, 0f, 0.05f), Transform.FromEuler(90f, 0f, 0f), new Vector3(0.07f, 0.1f, 0.07f)), new Color(1f, 0.95f, 0.75f), 8)
+        .AddBox(new Vector3(0f, 0f, 0.03f), new Vector3(0.1f, 0.008f, 0.04f), new Color(1f, 0.85f, 0.5f))
+        .AddBox(new Vector3(0f, 0f, 0.03f), new Vector3(0.008f, 0.1f, 0.04f), new Color(1f, 0.85f, 0.5f))
         .ToMesh("muzzle flash"));
 
     static readonly Material FlashMaterial = new(Color.white, "muzzle flash") { unlit = true, emission = new Color(1f, 0.8f, 0.4f), fog = false };
@@ -23,6 +25,24 @@ public static class MuzzleFlashes
         var r = flash.AddComponent<MeshRenderer>();
         r.mesh = FlashMesh.Value;
         r.sharedMaterial = FlashMaterial;
+
+        // The glow: a couple of soft sprites emitted with each shot, living as long as the flash shows.
+        var glow = new SceneObject(model.world, GlowName, flash.transform) { layer = layer };
+        var light = glow.AddComponent<ParticleSystem>();
+        light.playOnAwake = false;
+        light.loop = false;
+        light.rateOverTime = 0f;
+        light.startLifetime = 0.07f;
+        light.startSpeed = 0.02f;
+        light.startSize = 0.32f * scale;
+        light.randomness = 0.35f;
+        light.endSizeMultiplier = 1.3f;
+        light.startColor = new Color(1f, 0.78f, 0.42f, 0.95f);
+        light.colorOverLifetime = true;
+        light.endColor = new Color(1f, 0.45f, 0.12f, 0f);
+        light.sprite = ParticleSprite.Glow;
+        light.ownSeed = 0x5eed03;
+        light.maxParticles = 8;
         flash.SetActive(false);
 
         var smoke = new SceneObject(model.world, "MuzzleSmoke", model.transform) { layer = layer };
