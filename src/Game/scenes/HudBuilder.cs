@@ -64,6 +64,7 @@ public static class HudBuilder
         fade.SetActive(false);
         hud.screenFade = fade;
         SaveBanner.Build(ui.canvas);
+        Captions(ui.canvas);
 
         SettingsToggles(gm.reference[GameManager.ScreenPause]!.transform.Find("Window/Settings")!, hud);
         ResultFigures(gm.reference[GameManager.ScreenResult]!.transform.Find("Window")!, hud);
@@ -80,6 +81,35 @@ public static class HudBuilder
         fade.duration = 1.2f;
         fade.destroyWhenDone = true;
     });
+
+    /// <summary>The sound captions: a few reusable slots, each a label on a dark backing and an arrow toward the sound.</summary>
+    public static SoundCaptions Captions(Transform canvas)
+    {
+        var root = Ui.Group(canvas, "SoundCaptions");
+        var captions = root.AddComponent<SoundCaptions>();
+        for (int k = 0; k < SoundCaptions.SlotCount; k++)
+        {
+            var slot = Ui.Group(root.transform, "Caption" + k);
+            var group = slot.AddComponent<CanvasGroup>();
+            group.blocksRaycasts = group.interactable = false;
+            var arrowObject = Ui.Group(slot.transform, "Arrow");
+            var arrow = arrowObject.AddComponent<DirectionArrow>();
+            arrow.radius = 110f;
+            arrow.raycastTarget = false;
+            var label = Ui.Element(slot.transform, "Label", Ui.Center, Vector2.Zero, new Vector2(250, 36));
+            var backing = label.AddComponent<Image>();
+            backing.color = HudColours.Backing;
+            backing.raycastTarget = false;
+            var text = Ui.Label(label.transform, "Text", "", 20, Ui.Center, Vector2.Zero, new Vector2(240, 32), Palette.Title, bold: true);
+            text.raycastTarget = false;
+            captions.slots[k] = new SoundCaptions.Slot
+            {
+                root = slot, group = group, label = label.GetComponent<RectTransform>(), text = text, backing = backing, arrow = arrow,
+            };
+            slot.SetActive(false);
+        }
+        return captions;
+    }
 
     static void Crosshair(Transform gameplay, InGameProperties hud)
     {
