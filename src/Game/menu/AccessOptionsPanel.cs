@@ -16,7 +16,7 @@ public sealed class AccessOptionsPanel : Behaviour
     public void ToggleCaptions() { Flip(AccessOptions.CaptionsKey); Refresh(); }
     public void ToggleReduceFlashing() { Flip(AccessOptions.ReduceFlashingKey); Refresh(); }
     public void ToggleAim() { Flip(AccessOptions.ToggleAimKey); Refresh(); }
-    public void ToggleCrouch() { Flip(AccessOptions.ToggleCrouchKey); Refresh(); }
+    public void ToggleCrouch() { Flip(AccessOptions.HoldCrouchKey); Refresh(); }
     public void ToggleHighContrast() { Flip(AccessOptions.HighContrastKey); Refresh(); }
 
     public void NextColours()
@@ -44,7 +44,7 @@ public sealed class AccessOptionsPanel : Behaviour
         if (captionsText != null) captionsText.text = OnOff(AccessOptions.Captions());
         if (reduceFlashingText != null) reduceFlashingText.text = OnOff(AccessOptions.ReduceFlashing());
         if (aimText != null) aimText.text = AccessOptions.ToggleAim() ? "TOGGLE" : "HOLD";
-        if (crouchText != null) crouchText.text = AccessOptions.ToggleCrouch() ? "TOGGLE" : "HOLD";
+        if (crouchText != null) crouchText.text = AccessOptions.HoldCrouch() ? "HOLD" : "TOGGLE";
         if (coloursText != null) coloursText.text = AccessOptions.Colours() switch
         {
             ColourMode.RedGreen => "RED-GREEN SAFE", ColourMode.BlueYellow => "BLUE-YELLOW SAFE", _ => "STANDARD",

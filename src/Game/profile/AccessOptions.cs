@@ -15,7 +15,7 @@ public static class AccessOptions
 {
     public const string CaptionsKey = DesktopOptions.Prefix + "captions", ReduceFlashingKey = DesktopOptions.Prefix + "reduceFlashing",
         FieldOfViewKey = DesktopOptions.Prefix + "fieldOfView", ToggleAimKey = DesktopOptions.Prefix + "toggleAim",
-        ToggleCrouchKey = DesktopOptions.Prefix + "toggleCrouch", ColourModeKey = DesktopOptions.Prefix + "colourMode",
+        HoldCrouchKey = DesktopOptions.Prefix + "holdCrouch", ColourModeKey = DesktopOptions.Prefix + "colourMode",
         HighContrastKey = DesktopOptions.Prefix + "highContrast", HudScaleKey = DesktopOptions.Prefix + "hudScale";
 
     /// <summary>The camera's own field of view when nothing is saved, in degrees.</summary>
@@ -26,8 +26,10 @@ public static class AccessOptions
 
     public static bool Captions() => Settings.GetInt(CaptionsKey) != 0;
     public static bool ReduceFlashing() => Settings.GetInt(ReduceFlashingKey) != 0;
+    /// <summary>A press aims and the next stops; otherwise (as by default) aim lasts while held.</summary>
     public static bool ToggleAim() => Settings.GetInt(ToggleAimKey) != 0;
-    public static bool ToggleCrouch() => Settings.GetInt(ToggleCrouchKey) != 0;
+    /// <summary>Crouch while the key is held; otherwise (as by default) a press crouches and the next stands up.</summary>
+    public static bool HoldCrouch() => Settings.GetInt(HoldCrouchKey) != 0;
     public static bool HighContrast() => Settings.GetInt(HighContrastKey) != 0;
 
     /// <summary>1, or <see cref="ReducedFlashScale"/> with reduced flashing on: what screen shakes, muzzle flashes and the pain cue are scaled by.</summary>

@@ -50,7 +50,7 @@ public static class HudBuilder
 
         var zombieFlash = Ui.Group(ui.canvas, "ZombieHit");
         var flash = zombieFlash.AddComponent<Image>();
-        flash.color = new Color(0.55f, 0f, 0f, 0.35f);
+        flash.color = new Color(0.55f, 0f, 0f, 0.35f * AccessOptions.FlashScale());
         flash.raycastTarget = false;
         zombieFlash.SetActive(false);
         hud.indicatorForZombies = zombieFlash.GetComponent<RectTransform>();
@@ -64,6 +64,8 @@ public static class HudBuilder
         fade.SetActive(false);
         hud.screenFade = fade;
         SaveBanner.Build(ui.canvas);
+        world.GetSystem<RenderSystem>().flashes.intensity = AccessOptions.FlashScale();
+        AimInput.Release();
         Captions(ui.canvas);
 
         SettingsToggles(gm.reference[GameManager.ScreenPause]!.transform.Find("Window/Settings")!, hud);

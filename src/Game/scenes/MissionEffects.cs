@@ -11,7 +11,7 @@ public static class MissionEffects
     {
         var o = Ui.Group(canvas, "PainFlash");
         var img = o.AddComponent<RawImage>();
-        img.color = new Color(0.85f, 0.05f, 0.05f, 0.4f);
+        img.color = new Color(0.85f, 0.05f, 0.05f, 0.4f * AccessOptions.FlashScale());
         img.raycastTarget = false;
         o.AddComponent<FadeOut>().duration = 1.6f;
         o.SetActive(false);
@@ -21,7 +21,7 @@ public static class MissionEffects
     public static SceneObject Banner(Transform canvas, string name, string caption, Color textColor, Color flash)
     {
         var e = Ui.Group(canvas, name);
-        e.AddComponent<Image>().color = flash;
+        e.AddComponent<Image>().color = flash.WithAlpha(flash.a * AccessOptions.FlashScale());
         var banner = Ui.Box(e.transform, "Banner", Ui.Center, new Vector2(0, 120), new Vector2(1280, 120), new Color(0, 0, 0, 0.55f), ImageShape.Rectangle).transform;
         Ui.Label(banner, "Text", caption, 64, Ui.Center, Vector2.Zero, new Vector2(1200, 110), textColor, bold: true);
         banner.sceneObject.AddComponent<PopIn>();

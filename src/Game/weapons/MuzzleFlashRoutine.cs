@@ -27,7 +27,8 @@ public sealed class MuzzleFlashRoutine : ReusableRoutine
                 if (flash == null) return false;
                 var e = flash.localEulerAngles;
                 flash.localEulerAngles = new Vector3(e.X, e.Y, Rand.Range(0f, 360f));
-                flash.sceneObject.SetActive(true);
+                // With less flashing the burst itself stays hidden; the dimmed light still shows the shot.
+                if (!AccessOptions.ReduceFlashing()) flash.sceneObject.SetActive(true);
                 if (lights)
                 {
                     var world = flash.sceneObject.world;
