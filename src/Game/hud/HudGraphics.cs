@@ -32,6 +32,8 @@ public sealed class HitTicks : Graphic
     public float inner = 9f, outer = 21f, thickness = 3f;
     /// <summary>A multiple of the stroke lengths and width (larger for a head shot or a kill).</summary>
     public float size = 1f;
+    /// <summary>A ring joins the strokes' outer ends: a head shot or a kill reads by shape, not by colour alone.</summary>
+    public bool ringed;
     static readonly Color Edge = new(0f, 0f, 0f, 0.7f);
 
     protected override void Draw(DrawList2D list, UIRect pixels, Color finalColor, float pixelScale)
@@ -45,6 +47,8 @@ public sealed class HitTicks : Graphic
                 var d = new Vector2(k % 2 == 0 ? -1f : 1f, k < 2 ? -1f : 1f) * (1f / MathF.Sqrt(2f));
                 float grow = pass == 0 ? 1.5f * pixelScale : 0f;
                 list.Line(c + d * (inner * s - grow), c + d * (outer * s + grow), thickness * s + grow * 2f, pass == 0 ? edge : finalColor);
+                if (ringed && k == 3)
+                    list.Ring(c.X, c.Y, outer * s + 3f * pixelScale + grow, thickness * 0.7f * s + grow * 2f, pass == 0 ? edge : finalColor);
             }
     }
 }

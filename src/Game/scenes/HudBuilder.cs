@@ -43,7 +43,7 @@ public static class HudBuilder
 
         var arrowObject = Ui.Group(gameplay, "HitArrow");
         var arrow = arrowObject.AddComponent<DirectionArrow>();
-        arrow.color = new Color(0.95f, 0.15f, 0.1f, 0.85f);
+        arrow.color = HudColours.FoeColor(AccessOptions.Colours()).WithAlpha(0.85f);
         arrow.raycastTarget = false;
         arrowObject.SetActive(false);
         hud.indicator = arrowObject.GetComponent<RectTransform>();
@@ -130,11 +130,12 @@ public static class HudBuilder
             hud.crossHair.Add(img);
         }
         hud.normelColor = Color.white;
-        hud.enemyPointColor = Color.Hex("#ff3b30");
+        var colours = AccessOptions.Colours();
+        hud.enemyPointColor = HudColours.FoeColor(colours);
 
         var marker = Ui.Element(root.transform, "HitMarker", Ui.Center, Vector2.Zero, new Vector2(40, 40));
         foreach (var (dx, dy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
-            Ui.Box(marker.transform, "Tick", Ui.Center, new Vector2(dx * 13, dy * 13), new Vector2(6, 6), Color.Hex("#ff3b30"), ImageShape.Rectangle).raycastTarget = false;
+            Ui.Box(marker.transform, "Tick", Ui.Center, new Vector2(dx * 13, dy * 13), new Vector2(6, 6), HudColours.FoeColor(colours), ImageShape.Rectangle).raycastTarget = false;
         marker.SetActive(false);
         hud.hitMarker = marker;
 
@@ -146,6 +147,7 @@ public static class HudBuilder
         var hits = root.AddComponent<HitMarker>();
         hits.marks = confirm;
         hits.ticks = ticks;
+        hits.strongColor = HudColours.StrongHitColor(colours);
         hud.hitConfirm = hits;
 
         var animator = root.AddComponent<Animator>();
