@@ -67,6 +67,9 @@ public static class HudBuilder
         world.GetSystem<RenderSystem>().flashes.intensity = AccessOptions.FlashScale();
         AimInput.Release();
         Captions(ui.canvas);
+        var legibility = hudObject.AddComponent<HudLegibility>();
+        legibility.gameplay = gameplay;
+        legibility.canvas = ui.canvas;
 
         SettingsToggles(gm.reference[GameManager.ScreenPause]!.transform.Find("Window/Settings")!, hud);
         ResultFigures(gm.reference[GameManager.ScreenResult]!.transform.Find("Window")!, hud);
