@@ -6,8 +6,9 @@ namespace Strikepoint.Game;
 
 /// <summary>
 /// Makes the mission's HUD easier to read when the options ask for it, once, as play starts: the HUD text
-/// size scales each fixed HUD element (its place from its corner as well as its size, so elements that sit
-/// side by side at one corner still do), and high contrast puts a solid dark backing behind the HUD's texts.
+/// size scales each fixed HUD element and touch control (its place from its corner as well as its size, so
+/// elements that sit side by side at one corner still do), and high contrast puts a solid dark backing
+/// behind the HUD's texts.
 /// </summary>
 public sealed class HudLegibility : Behaviour
 {
@@ -27,21 +28,40 @@ public sealed class HudLegibility : Behaviour
     protected override void Start()
     {
         scale = AccessOptions.HudScale();
-        if (gameplay != null && scale != 1f) Scale(gameplay, scale);
+        if (gameplay != null && scale != 1f)
+        {
+            Scale(gameplay, scale);
+            // The touch controls grow with the panels they sit over, from the same corners, so they stay clear.
+            if (gameplay.Find("Controls") is { } controls) Scale(controls, scale);
+        }
         highContrast = AccessOptions.HighContrast();
         if (highContrast && canvas != null) Back(canvas);
     }
 
-    /// <summary>Scales every fixed-size element directly on <paramref name="screen"/> about its anchor.</summary>
+    /// <summary>Texts this large already read at any size: their banners keep theirs and stay clear of the grown panels.</summary>
+    public const float LargeText = 40f;
+
+    /// <summary>Scales every fixed-size element directly on <paramref name="screen"/> about its anchor, but for large-text banners.</summary>
     public static void Scale(Transform screen, float s)
     {
         for (int i = 0; i < screen.childCount; i++)
         {
-            var rt = screen.GetChild(i).sceneObject.GetComponent<RectTransform>();
-            if (rt == null || rt.anchorMin != rt.anchorMax) continue;
+            var o = screen.GetChild(i).sceneObject;
+            var rt = o.GetComponent<RectTransform>();
+            if (rt == null || rt.anchorMin != rt.anchorMax || LargestText(o) >= LargeText || IsRegion(rt)) continue;
             rt.localScale = new Vector2(s, s);
             rt.anchoredPosition *= s;
         }
+    }
+
+    /// <summary>An area as big as half the reference screen (the look pad) is a region of the screen, not a readout.</summary>
+    static bool IsRegion(RectTransform rt) => rt.sizeDelta.X >= 640f || rt.sizeDelta.Y >= 360f;
+
+    static float LargestText(SceneObject o)
+    {
+        float largest = 0f;
+        foreach (var t in o.GetComponentsInChildren<Text>(includeInactive: true)) largest = MathF.Max(largest, t.fontSize);
+        return largest;
     }
 
     static void Back(Transform canvas)

@@ -22,7 +22,7 @@ public static class AccessOptions
     public const float DefaultFieldOfView = 65f, FieldOfViewMin = 55f, FieldOfViewMax = 95f;
     /// <summary>What shakes, flashes and the pain cue are multiplied by with reduced flashing on.</summary>
     public const float ReducedFlashScale = 0.25f;
-    public static readonly float[] HudScales = { 1f, 1.15f, 1.3f };
+    public static readonly float[] HudScales = { 1f, 1.12f, 1.25f };
 
     public static bool Captions() => Settings.GetInt(CaptionsKey) != 0;
     public static bool ReduceFlashing() => Settings.GetInt(ReduceFlashingKey) != 0;

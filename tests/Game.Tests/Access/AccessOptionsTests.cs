@@ -72,7 +72,7 @@ public class AccessOptionsTests
                     Press(world, row);
                 panel.fieldOfView!.value = 85f;
                 Assert.Equal(("ON", "ON", "TOGGLE", "HOLD"), (panel.captionsText!.text, panel.reduceFlashingText!.text, panel.aimText!.text, panel.crouchText!.text));
-                Assert.Equal(("RED-GREEN SAFE", "ON", "130%", "85"), (panel.coloursText!.text, panel.highContrastText!.text, panel.hudScaleText!.text, panel.fieldOfViewText!.text));
+                Assert.Equal(("RED-GREEN SAFE", "ON", "125%", "85"), (panel.coloursText!.text, panel.highContrastText!.text, panel.hudScaleText!.text, panel.fieldOfViewText!.text));
             }
             using (var world = Game(folder))
             {
@@ -110,7 +110,7 @@ public class AccessOptionsTests
 
                 var gameplay = GameManager.Instance!.reference[GameManager.ScreenGameplay]!.transform;
                 Assert.True(gameplay.Find("Stats")!.sceneObject.GetComponent<Image>()!.color.a > 0.9f);
-                Assert.Equal(new Vector2(1.3f, 1.3f), gameplay.Find("Health")!.sceneObject.GetComponent<RectTransform>()!.localScale);
+                Assert.Equal(new Vector2(1.25f, 1.25f), gameplay.Find("Health")!.sceneObject.GetComponent<RectTransform>()!.localScale);
             }
         }
         finally { Directory.Delete(folder, recursive: true); }
