@@ -22,8 +22,13 @@ public sealed class SoundCaptions : Behaviour, IAudioStartListener
     public const float ShowSeconds = 2f, FadeSeconds = 0.5f;
     /// <summary>The same sound within this many degrees of a shown caption merges into it.</summary>
     public const float MergeDegrees = 40f;
-    /// <summary>Half-widths of the oval the captions sit on, in canvas units round the crosshair.</summary>
-    public const float RingX = 330f, RingY = 175f;
+    /// <summary>
+    /// The oval the captions sit on, in canvas units round the crosshair: wide to the sides, low over the
+    /// crosshair so the top corners' panels stay clear, and deeper below it for what is behind.
+    /// </summary>
+    public const float RingX = 345f, RingAbove = 100f, RingBelow = 190f;
+    /// <summary>A caption's backing, in canvas units; one that would cover another is moved off it.</summary>
+    public static readonly Vector2 LabelSize = new(250f, 36f);
     /// <summary>Gunfire farther than this is background; a grenade only counts when it bursts this near.</summary>
     public const float GunfireRange = 90f, GrenadeRange = 30f, ZombieRange = 30f;
     /// <summary>A zombie ahead of the player within this many degrees is in sight and not captioned.</summary>
@@ -196,7 +201,9 @@ public sealed class SoundCaptions : Behaviour, IAudioStartListener
         {
             float a = s.angle * Mathf.Deg2Rad;
             // Sounds with no place (a siren, a pickup chime) sit under the crosshair, where the eye is.
-            s.label.anchoredPosition = s.directional ? new Vector2(MathF.Sin(a) * RingX, MathF.Cos(a) * RingY) : new Vector2(0f, -RingY + 40f);
+            float cos = MathF.Cos(a);
+            var at = s.directional ? new Vector2(MathF.Sin(a) * RingX, cos * (cos >= 0f ? RingAbove : RingBelow)) : new Vector2(0f, -RingBelow + 40f);
+            s.label.anchoredPosition = Unstack(s, at);
         }
         if (s.arrow != null)
         {
@@ -205,6 +212,25 @@ public sealed class SoundCaptions : Behaviour, IAudioStartListener
             s.arrow.transform.localEulerAngles = new Vector3(0f, 0f, -s.angle);
         }
         s.root?.SetActive(true);
+    }
+
+    /// <summary>Moves a caption outward along the vertical, a backing's height at a time, until it covers no other shown caption.</summary>
+    Vector2 Unstack(Slot s, Vector2 at)
+    {
+        float step = (at.Y >= 0f ? 1f : -1f) * (LabelSize.Y + 4f);
+        for (int tries = 0; tries < SlotCount; tries++)
+        {
+            bool covered = false;
+            foreach (var o in slots)
+            {
+                if (o == null || ReferenceEquals(o, s) || o.label == null || o.root is not { activeSelf: true }) continue;
+                var d = o.label.anchoredPosition - at;
+                if (MathF.Abs(d.X) < LabelSize.X && MathF.Abs(d.Y) < LabelSize.Y + 2f) { covered = true; break; }
+            }
+            if (!covered) break;
+            at.Y += step;
+        }
+        return at;
     }
 
     protected override void Update()
@@ -217,6 +243,17 @@ public sealed class SoundCaptions : Behaviour, IAudioStartListener
             float age = now - s.shownAt;
             if (age >= ShowSeconds || !_on) { s.root.SetActive(false); continue; }
             if (s.group != null) s.group.alpha = age < ShowSeconds - FadeSeconds ? 1f : (ShowSeconds - age) / FadeSeconds;
+        }
+    }
+
+    /// <summary>Takes every caption off the screen at once.</summary>
+    public void HideAll()
+    {
+        foreach (var s in slots)
+        {
+            if (s == null) continue;
+            s.shownAt = -100f;
+            s.root?.SetActive(false);
         }
     }
 

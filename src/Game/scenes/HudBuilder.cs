@@ -101,7 +101,7 @@ public static class HudBuilder
             var arrow = arrowObject.AddComponent<DirectionArrow>();
             arrow.radius = 110f;
             arrow.raycastTarget = false;
-            var label = Ui.Element(slot.transform, "Label", Ui.Center, Vector2.Zero, new Vector2(250, 36));
+            var label = Ui.Element(slot.transform, "Label", Ui.Center, Vector2.Zero, SoundCaptions.LabelSize);
             var backing = label.AddComponent<Image>();
             backing.color = HudColours.Backing;
             backing.raycastTarget = false;

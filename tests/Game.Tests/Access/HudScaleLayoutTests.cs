@@ -54,4 +54,40 @@ public class HudScaleLayoutTests
                 Assert.False(overlap, $"{na} at {ra} overlaps {nb} at {rb}");
             }
     }
+
+    [Fact]
+    public void Captions_from_any_side_cover_no_HUD_panel_at_the_largest_size_nor_one_another()
+    {
+        using var world = new World(new WorldOptions { Seed = 1, RethrowErrors = true, Scenes = SceneCatalog.All });
+        world.GetSystem<DeviceSystem>().offline = true;
+        Settings.SetInt(AccessOptions.HudScaleKey, AccessOptions.HudScales.Length - 1);
+        Settings.SetInt(AccessOptions.CaptionsKey, 1);
+        MissionLaunch.LoadCampaign(world);
+        world.RunSeconds(0.5);
+        var gameplay = GameManager.Instance!.reference[GameManager.ScreenGameplay]!.transform;
+        var panels = new[] { "Health", "AmmoPanel", "GrenadePanel", "TopBar", "Stats", "PauseButton", "InventoryButton", "TeamScore", "AmmoSmall" }
+            .Select(n => (n, gameplay.Find(n)!.sceneObject.GetComponent<RectTransform>()!.GetWorldRect())).ToList();
+        var captions = world.FindFirst<SoundCaptions>()!;
+
+        static bool Overlap(UIRect a, UIRect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+        for (int angle = -180; angle < 180; angle += 15)
+        {
+            captions.HideAll(); // the mission's own sounds may have raised some
+            captions.Raise(CaptionKind.EnemyFire, true, angle);
+            var r = captions.Showing(CaptionKind.EnemyFire)!.label!.GetWorldRect();
+            foreach (var (name, p) in panels)
+                Assert.False(Overlap(r, p), $"a caption from {angle} degrees at {r} covers {name} at {p}");
+        }
+
+        // Sounds from nearly the same side, of different kinds, stack instead of covering one another.
+        captions.HideAll();
+        captions.Raise(CaptionKind.EnemyFire, true, -10f);
+        captions.Raise(CaptionKind.AllyFire, true, 10f);
+        captions.Raise(CaptionKind.Grenade, true, 0f);
+        var shown = captions.slots.Where(c => c.root!.activeSelf).Select(c => c.label!.GetWorldRect()).ToList();
+        Assert.Equal(3, shown.Count);
+        for (int a = 0; a < shown.Count; a++)
+            for (int b = a + 1; b < shown.Count; b++)
+                Assert.False(Overlap(shown[a], shown[b]), $"captions at {shown[a]} and {shown[b]} overlap");
+    }
 }
