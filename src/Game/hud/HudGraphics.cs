@@ -25,6 +25,27 @@ public sealed class DirectionArrow : Graphic
     }
 }
 
+/// <summary>A small arrow inside its own rect pointing <see cref="angle"/> degrees clockwise from up: a caption's pointer toward its sound.</summary>
+public sealed class PointerMark : Graphic
+{
+    public float angle;
+
+    protected override void Draw(DrawList2D list, UIRect pixels, Color finalColor, float pixelScale)
+    {
+        var c = new Vector2(pixels.x + pixels.width * 0.5f, pixels.y + pixels.height * 0.5f);
+        float a = angle * Mathf.Deg2Rad, r = MathF.Min(pixels.width, pixels.height) * 0.5f;
+        // Screen y grows down: up is (0, -1).
+        var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        var side = new Vector2(-dir.Y, dir.X);
+        // A head on a shaft: a lone wedge reads as pointing along whichever of its sides looks longest.
+        var tip = c + dir * r;
+        var b0 = c + side * (r * 0.6f);
+        var b1 = c - side * (r * 0.6f);
+        list.Triangle(tip, b1, b0, finalColor);
+        list.Line(c + dir * (r * 0.1f), c - dir * r, r * 0.35f, finalColor);
+    }
+}
+
 /// <summary>The hit confirmation: four diagonal strokes around the centre, each on a dark edge so it reads on a bright sky.</summary>
 public sealed class HitTicks : Graphic
 {

@@ -12,7 +12,7 @@ public enum CaptionKind { None, EnemyFire, AllyFire, Grenade, Zombie, BossSiren,
 /// <summary>
 /// Captions for the sounds that matter in a fight: gunfire (an enemy's or an ally's), a grenade bursting
 /// near, a zombie moaning off to the side or behind, the boss siren and a pickup. Each caption sits on an
-/// oval round the crosshair on the side the sound came from, with an arrow pointing at it, and fades after
+/// oval round the crosshair on the side the sound came from, its arrowhead pointing at it, and fades after
 /// <see cref="ShowSeconds"/>; the same sound again from about the same side adds to its count instead of
 /// stacking. Hears every sound as it starts through the mixer's start listener, so no place that plays a
 /// sound knows about captions. Off unless the "desktop.captions" option is on.
@@ -42,7 +42,7 @@ public sealed class SoundCaptions : Behaviour, IAudioStartListener
         public RectTransform? label;
         public Text? text;
         public Image? backing;
-        public DirectionArrow? arrow;
+        public PointerMark? arrow;
         public CaptionKind kind;
         public bool directional;
         public float angle, shownAt = -100f;
@@ -209,7 +209,7 @@ public sealed class SoundCaptions : Behaviour, IAudioStartListener
         {
             s.arrow.sceneObject.SetActive(s.directional);
             s.arrow.color = c with { a = 0.9f };
-            s.arrow.transform.localEulerAngles = new Vector3(0f, 0f, -s.angle);
+            s.arrow.angle = s.angle;
         }
         s.root?.SetActive(true);
     }

@@ -87,7 +87,7 @@ public static class HudBuilder
         fade.destroyWhenDone = true;
     });
 
-    /// <summary>The sound captions: a few reusable slots, each a label on a dark backing and an arrow toward the sound.</summary>
+    /// <summary>The sound captions: a few reusable slots, each a label on a dark backing with an arrowhead toward the sound.</summary>
     public static SoundCaptions Captions(Transform canvas)
     {
         var root = Ui.Group(canvas, "SoundCaptions");
@@ -97,15 +97,13 @@ public static class HudBuilder
             var slot = Ui.Group(root.transform, "Caption" + k);
             var group = slot.AddComponent<CanvasGroup>();
             group.blocksRaycasts = group.interactable = false;
-            var arrowObject = Ui.Group(slot.transform, "Arrow");
-            var arrow = arrowObject.AddComponent<DirectionArrow>();
-            arrow.radius = 110f;
-            arrow.raycastTarget = false;
             var label = Ui.Element(slot.transform, "Label", Ui.Center, Vector2.Zero, SoundCaptions.LabelSize);
             var backing = label.AddComponent<Image>();
             backing.color = HudColours.Backing;
             backing.raycastTarget = false;
-            var text = Ui.Label(label.transform, "Text", "", 20, Ui.Center, Vector2.Zero, new Vector2(240, 32), Palette.Title, bold: true);
+            var arrow = Ui.Element(label.transform, "Arrow", Ui.Left, new Vector2(8, 0), new Vector2(24, 24)).AddComponent<PointerMark>();
+            arrow.raycastTarget = false;
+            var text = Ui.Label(label.transform, "Text", "", 20, Ui.Center, new Vector2(12, 0), new Vector2(216, 32), Palette.Title, bold: true);
             text.raycastTarget = false;
             captions.slots[k] = new SoundCaptions.Slot
             {

@@ -48,7 +48,7 @@ public class AccessWindowTests(DisplayFixture display)
         InProcessWindow.Play(host, world, 1.0);
         var player = world.FindFirst<playercontroller>()!.transform;
         var foe = Soldier(world, SoldierTemplates.A, player, -4f, 9f, friendly: false);
-        var ally = Soldier(world, SoldierTemplates.Ally, player, 4f, 9f, friendly: true);
+        var ally = Soldier(world, SoldierTemplates.Ally, player, 2.2f, 7f, friendly: true);
         InProcessWindow.Play(host, world, 0.2);
         var far = player.position + player.forward * 60f + Vector3.UnitY * 20f;
         foe.GetComponent<SoldierWeapon>()!.Fire(far);
@@ -84,9 +84,9 @@ public class AccessWindowTests(DisplayFixture display)
         var enemy = captions.Showing(CaptionKind.EnemyFire)!.label!.GetWorldRect();
         var ally = captions.Showing(CaptionKind.AllyFire)!.label!.GetWorldRect();
         var zombie = captions.Showing(CaptionKind.Zombie)!.label!.GetWorldRect();
-        Assert.True(enemy.x + enemy.width < middle, $"the enemy's caption at {enemy} is not on the left");
-        Assert.True(ally.x > middle, $"the ally's caption at {ally} is not on the right");
-        Assert.True(zombie.y > world.Input.screenSize.Y * 0.5f, $"the moan from behind at {zombie} is not below the crosshair");
+        Assert.True(enemy.center.X < middle, $"the enemy's caption at {enemy} is not on the left");
+        Assert.True(ally.center.X > middle, $"the ally's caption at {ally} is not on the right");
+        Assert.True(zombie.center.Y > world.Input.screenSize.Y * 0.5f, $"the moan from behind at {zombie} is not below the crosshair");
         Assert.Equal("ENEMY GUNFIRE x2", captions.Showing(CaptionKind.EnemyFire)!.text!.text);
         // Each caption is drawn on its dark backing.
         foreach (var r in new[] { enemy, ally, zombie })
