@@ -7,7 +7,6 @@ namespace Strikepoint.Game;
 public sealed class AccessOptionsPanel : Behaviour
 {
     public Text? captionsText, reduceFlashingText, aimText, crouchText, coloursText, highContrastText, hudScaleText, fieldOfViewText;
-    public Slider? fieldOfView;
 
     protected override void OnEnable() => Refresh();
 
@@ -31,9 +30,15 @@ public sealed class AccessOptionsPanel : Behaviour
         Refresh();
     }
 
-    public void FieldOfViewChanged(float value)
+    /// <summary>The next wider field of view, round to the narrowest after the widest.</summary>
+    public void NextFieldOfView()
     {
-        Settings.SetFloat(AccessOptions.FieldOfViewKey, MathF.Round(Math.Clamp(value, AccessOptions.FieldOfViewMin, AccessOptions.FieldOfViewMax)));
+        var steps = AccessOptions.FieldOfViewSteps;
+        float now = AccessOptions.FieldOfView();
+        float next = steps[0];
+        foreach (float s in steps)
+            if (s > now + 0.5f) { next = s; break; }
+        Settings.SetFloat(AccessOptions.FieldOfViewKey, next);
         Refresh();
     }
 
@@ -52,7 +57,6 @@ public sealed class AccessOptionsPanel : Behaviour
         if (highContrastText != null) highContrastText.text = OnOff(AccessOptions.HighContrast());
         if (hudScaleText != null) hudScaleText.text = (AccessOptions.HudScale() * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
         float fov = AccessOptions.FieldOfView();
-        fieldOfView?.SetValueWithoutNotify(fov);
-        if (fieldOfViewText != null) fieldOfViewText.text = fov.ToString("0", CultureInfo.InvariantCulture);
+        if (fieldOfViewText != null) fieldOfViewText.text = fov.ToString("0", CultureInfo.InvariantCulture) + (fov == AccessOptions.DefaultFieldOfView ? " (USUAL)" : "");
     }
 }

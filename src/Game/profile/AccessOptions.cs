@@ -20,6 +20,8 @@ public static class AccessOptions
 
     /// <summary>The camera's own field of view when nothing is saved, in degrees.</summary>
     public const float DefaultFieldOfView = 65f, FieldOfViewMin = 55f, FieldOfViewMax = 95f;
+    /// <summary>The fields of view the settings offer in turn.</summary>
+    public static readonly float[] FieldOfViewSteps = { 55f, 65f, 75f, 85f, 95f };
     /// <summary>What shakes, flashes and the pain cue are multiplied by with reduced flashing on.</summary>
     public const float ReducedFlashScale = 0.25f;
     public static readonly float[] HudScales = { 1f, 1.12f, 1.25f };

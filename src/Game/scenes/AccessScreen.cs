@@ -29,11 +29,8 @@ public static class AccessScreen
         panel.coloursText = Row(5, "Colours", "COLOURS", panel.NextColours);
         panel.highContrastText = Row(6, "HighContrast", "HIGH-CONTRAST HUD", panel.ToggleHighContrast);
         panel.hudScaleText = Row(7, "HudScale", "HUD TEXT SIZE", panel.NextHudScale);
-        float fy = -90 - 2 * RowStep;
-        Ui.Label(w, "FieldOfViewCaption", "FIELD OF VIEW", 22, Ui.TopLeft, new Vector2(60, fy), new Vector2(300, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
-        panel.fieldOfView = Ui.Slider(w, "FieldOfView", Ui.TopRight, new Vector2(-140, fy - 16), new Vector2(200, 16),
-            AccessOptions.FieldOfViewMin, AccessOptions.FieldOfViewMax, AccessOptions.DefaultFieldOfView, panel.FieldOfViewChanged);
-        panel.fieldOfViewText = Ui.Label(w, "FieldOfViewValue", "65", 20, Ui.TopRight, new Vector2(-60, fy), new Vector2(70, 50), Palette.Good, TextAlign.MiddleRight, bold: true);
+        // Steps on a button rather than a slider: the keyboard and the pad reach buttons.
+        panel.fieldOfViewText = Row(2, "FieldOfView", "FIELD OF VIEW", panel.NextFieldOfView);
         var back = Ui.Button(w, "CloseButton", "BACK", Ui.Bottom, new Vector2(0, 24), new Vector2(240, 64), Palette.ButtonPrimary, () => m.CustomEnableReferece(MenuManager.SubSettings), 28);
         back.sceneObject.AddComponent<DefaultFocus>();
         return s;

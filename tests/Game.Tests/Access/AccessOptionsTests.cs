@@ -68,9 +68,8 @@ public class AccessOptionsTests
             using (var world = Game(folder))
             {
                 var panel = OpenAccess(world);
-                foreach (var row in new[] { "Captions", "ReduceFlashing", "AimMode", "CrouchMode", "Colours", "HighContrast", "HudScale", "HudScale" })
+                foreach (var row in new[] { "Captions", "ReduceFlashing", "AimMode", "CrouchMode", "Colours", "HighContrast", "HudScale", "HudScale", "FieldOfView", "FieldOfView" })
                     Press(world, row);
-                panel.fieldOfView!.value = 85f;
                 Assert.Equal(("ON", "ON", "TOGGLE", "HOLD"), (panel.captionsText!.text, panel.reduceFlashingText!.text, panel.aimText!.text, panel.crouchText!.text));
                 Assert.Equal(("RED-GREEN SAFE", "ON", "125%", "85"), (panel.coloursText!.text, panel.highContrastText!.text, panel.hudScaleText!.text, panel.fieldOfViewText!.text));
             }
