@@ -51,6 +51,22 @@ public class AccessOptionsTests
         world.Step(1.0 / 60.0);
     }
 
+    /// <summary>Fires for a moment; whether any muzzle flash showed meanwhile.</summary>
+    static bool FlashShows(World world)
+    {
+        var muzzles = world.FindFirst<weaponselector>()!.muzzles;
+        bool shown = false;
+        world.Input.Hold("Fire1");
+        for (int i = 0; i < 30; i++)
+        {
+            world.Step(1.0 / 60.0);
+            shown |= muzzles.Any(m => m != null && m.activeInHierarchy);
+        }
+        world.Input.Release("Fire1");
+        world.RunSeconds(0.5);
+        return shown;
+    }
+
     static (playercontroller player, Camera eye) Mission(World world)
     {
         MissionLaunch.LoadCampaign(world);
@@ -81,6 +97,7 @@ public class AccessOptionsTests
                 Assert.IsType<SoundCaptions>(world.GetSystem<AudioSystem>().startListener);
 
                 Assert.Equal(AccessOptions.ReducedFlashScale, world.GetSystem<RenderSystem>().flashes.intensity);
+                Assert.False(FlashShows(world), "a muzzle burst showed with less flashing");
                 player.Damage(1f);
                 world.RunSeconds(0.05);
                 Assert.InRange(player.painflashtexture!.color.a, 0.01f, 0.4f * AccessOptions.ReducedFlashScale + 0.001f);
@@ -122,6 +139,7 @@ public class AccessOptionsTests
         var (player, eye) = Mission(world);
         Assert.Null(world.GetSystem<AudioSystem>().startListener);
         Assert.Equal(1f, world.GetSystem<RenderSystem>().flashes.intensity);
+        Assert.True(FlashShows(world), "no muzzle burst showed");
         Assert.InRange(eye.fieldOfView, 64f, 66f);
 
         world.Input.Hold("Aim");
