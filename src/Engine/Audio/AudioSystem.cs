@@ -36,6 +36,8 @@ public sealed class AudioSystem : EngineSystem
     bool _warnedFull;
 
     public IAudioOutput Output { get; set; } = NullAudioOutput.Instance;
+    /// <summary>Hears of each sound that starts (one listener: the game's captions); null for none.</summary>
+    public IAudioStartListener? startListener;
     float _masterVolume = 1f;
     /// <summary>Scales the whole mix, 0..1.</summary>
     public float masterVolume { get => _masterVolume; set => _masterVolume = float.IsFinite(value) ? Mathf.Clamp01(value) : 1f; }
@@ -354,6 +356,7 @@ public sealed class AudioSystem : EngineSystem
         v.airLeft = v.airRight = 0f;
         v.serial = ++_serial;
         if (oneShot) source.oneShotCount++;
+        startListener?.SoundStarted(source, clip, volumeScale);
         return v;
     }
 

@@ -22,6 +22,8 @@ public sealed class LightFlashes
     int _count;
 
     public int count => _count;
+    /// <summary>Scales every flash's light, 0..1 (a game's option for less flashing).</summary>
+    public float intensity = 1f;
 
     /// <summary>Lights <paramref name="range"/> metres around <paramref name="position"/> for <paramref name="seconds"/>, starting at <paramref name="now"/>.</summary>
     public void Add(Vector3 position, Color color, float range, float seconds, float now)
@@ -57,7 +59,7 @@ public sealed class LightFlashes
     {
         ref readonly var f = ref _flashes[i];
         float left = Math.Clamp(1f - (now - f.start) / f.life, 0f, 1f);
-        return new PointLightItem { position = f.position, color = f.color * (left * left), range = f.range };
+        return new PointLightItem { position = f.position, color = f.color * (left * left * Math.Clamp(intensity, 0f, 1f)), range = f.range };
     }
 
     public void Clear() => _count = 0;

@@ -4,7 +4,7 @@ namespace Strikepoint.Game;
 
 /// <summary>
 /// Confirms the player's hits at the crosshair: four diagonal ticks flash for <see cref="ShowSeconds"/> of
-/// real time whenever a shot lands on an enemy, red and larger for a head shot or the kill, white otherwise,
+/// real time whenever a shot lands on an enemy, larger, ringed and in the strong colour for a head shot or the kill, white otherwise,
 /// so a hit reads at a glance without looking away from the target.
 /// </summary>
 public sealed class HitMarker : Behaviour
@@ -30,6 +30,7 @@ public sealed class HitMarker : Behaviour
         {
             ticks.color = strong ? strongColor : hitColor;
             ticks.size = strong ? 1.3f : 1f;
+            ticks.ringed = strong;
         }
         marks.SetActive(true);
         _hideAt = Time.unscaledTime + ShowSeconds;

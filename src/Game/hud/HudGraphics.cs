@@ -25,6 +25,27 @@ public sealed class DirectionArrow : Graphic
     }
 }
 
+/// <summary>A small arrow inside its own rect pointing <see cref="angle"/> degrees clockwise from up: a caption's pointer toward its sound.</summary>
+public sealed class PointerMark : Graphic
+{
+    public float angle;
+
+    protected override void Draw(DrawList2D list, UIRect pixels, Color finalColor, float pixelScale)
+    {
+        var c = new Vector2(pixels.x + pixels.width * 0.5f, pixels.y + pixels.height * 0.5f);
+        float a = angle * Mathf.Deg2Rad, r = MathF.Min(pixels.width, pixels.height) * 0.5f;
+        // Screen y grows down: up is (0, -1).
+        var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        var side = new Vector2(-dir.Y, dir.X);
+        // A head on a shaft: a lone wedge reads as pointing along whichever of its sides looks longest.
+        var tip = c + dir * r;
+        var b0 = c + side * (r * 0.6f);
+        var b1 = c - side * (r * 0.6f);
+        list.Triangle(tip, b1, b0, finalColor);
+        list.Line(c + dir * (r * 0.1f), c - dir * r, r * 0.35f, finalColor);
+    }
+}
+
 /// <summary>The hit confirmation: four diagonal strokes around the centre, each on a dark edge so it reads on a bright sky.</summary>
 public sealed class HitTicks : Graphic
 {
@@ -32,6 +53,8 @@ public sealed class HitTicks : Graphic
     public float inner = 9f, outer = 21f, thickness = 3f;
     /// <summary>A multiple of the stroke lengths and width (larger for a head shot or a kill).</summary>
     public float size = 1f;
+    /// <summary>A ring joins the strokes' outer ends: a head shot or a kill reads by shape, not by colour alone.</summary>
+    public bool ringed;
     static readonly Color Edge = new(0f, 0f, 0f, 0.7f);
 
     protected override void Draw(DrawList2D list, UIRect pixels, Color finalColor, float pixelScale)
@@ -45,6 +68,8 @@ public sealed class HitTicks : Graphic
                 var d = new Vector2(k % 2 == 0 ? -1f : 1f, k < 2 ? -1f : 1f) * (1f / MathF.Sqrt(2f));
                 float grow = pass == 0 ? 1.5f * pixelScale : 0f;
                 list.Line(c + d * (inner * s - grow), c + d * (outer * s + grow), thickness * s + grow * 2f, pass == 0 ? edge : finalColor);
+                if (ringed && k == 3)
+                    list.Ring(c.X, c.Y, outer * s + 3f * pixelScale + grow, thickness * 0.7f * s + grow * 2f, pass == 0 ? edge : finalColor);
             }
     }
 }

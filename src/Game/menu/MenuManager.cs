@@ -18,7 +18,7 @@ public sealed partial class MenuManager : Behaviour
     public const int ModeCampaign = 0, ModeTeamDeath = 1, ModeZombie = 2, ModeSniper = 3;
     public const float OverlaySeconds = 2f, DailyDelay = 0.3f, MissionLoadDelay = 1.5f, TeamDeathWait = 5f;
     // Sub-screens of customPanelRef, by index.
-    public const int SubSettings = 0, SubDisplay = 1, SubControls = 2;
+    public const int SubSettings = 0, SubDisplay = 1, SubControls = 2, SubAccess = 3;
     public static readonly Vector3 CharacterHome = new(-55f, -64.8f, 92f);
 
     static MenuManager? localInstance { get => PerWorld<MenuManager>.Value; set => PerWorld<MenuManager>.Value = value; }
@@ -162,7 +162,7 @@ public sealed partial class MenuManager : Behaviour
     public void Back()
     {
         // The display and controls screens open from the settings screen, and go back to it.
-        if (CustomShowing(SubDisplay) || CustomShowing(SubControls)) { CustomEnableReferece(SubSettings); return; }
+        if (CustomShowing(SubDisplay) || CustomShowing(SubControls) || CustomShowing(SubAccess)) { CustomEnableReferece(SubSettings); return; }
         foreach (var p in customPanelRef)
             if (p is { activeSelf: true }) { BackCustom(); return; }
         int? to = _currentPanel switch

@@ -14,7 +14,7 @@ public sealed class cameraShake : Behaviour
     public void ShakeStart()
     {
         if (Settings.GetInt(ProfileKeys.Vibration) == 1) Device.Vibrate();
-        StartRoutine(Shake(0.15f, 4f));
+        StartRoutine(Shake(0.15f, 4f * AccessOptions.FlashScale()));
     }
 
     IEnumerator Shake(float duration, float magnitude)

@@ -54,7 +54,7 @@ public sealed class camerarotate : Behaviour
 
     protected override void Update()
     {
-        bool aiming = Input.GetButton("Aim");
+        bool aiming = AimInput.Held();
         sensitivityY = aiming ? aimSens : normalSens;
         idleSway = aiming ? 0f : 0.01f;
         rotationY += Input.GetAxis("Mouse Y") * sensitivityY;

@@ -184,7 +184,7 @@ public sealed class playercontroller : Behaviour
             if (grounded)
             {
                 airTime = 0f;
-                if (Input.GetButtonDown("Crouch")) crouchcheck();
+                if (AccessOptions.HoldCrouch() ? Input.GetButton("Crouch") != crouching : Input.GetButtonDown("Crouch")) crouchcheck();
                 canrun = canrun2 = canclimb = !crouching;
                 float height = crouching ? crouchHeight : normalHeight;
                 controller.height = height;

@@ -80,7 +80,7 @@ public sealed class playerrotate : Behaviour
 
     protected override void Update()
     {
-        sensitivityX = Input.GetButton("Aim") ? aimSens : normalSens;
+        sensitivityX = AimInput.Held() ? aimSens : normalSens;
         float turn = Input.GetAxis("Mouse X") * sensitivityX;
         rotationX += turn;
 

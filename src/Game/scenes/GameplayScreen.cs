@@ -13,7 +13,7 @@ public static class GameplayScreen
         var s = MissionScreens.Screen(canvas, "Gameplay", shade: false);
         // Bottom left, under the stick: the bottom right belongs to the ammunition and grenade panels.
         var health = Ui.Box(s.transform, "Health", Ui.BottomLeft, new Vector2(24, 24), new Vector2(380, 46), Palette.Panel).transform;
-        var healthBar = Ui.Box(health, "HealthBar", Ui.Left, new Vector2(10, 0), new Vector2(260, 22), Palette.Good, ImageShape.Rounded);
+        var healthBar = Ui.Box(health, "HealthBar", Ui.Left, new Vector2(10, 0), new Vector2(260, 22), AccessOptions.Colours() == ColourMode.Standard ? Palette.Good : HudColours.FriendColor(AccessOptions.Colours()), ImageShape.Rounded);
         healthBar.fillMethod = FillMethod.Horizontal;
         ui.healthBar = healthBar;
         ui.healthText = Ui.Label(health, "HealthText", "1000", 24, Ui.Right, new Vector2(-12, 0), new Vector2(96, 40), Palette.TextMain, TextAlign.MiddleRight, bold: true);

@@ -43,14 +43,14 @@ public static class HudBuilder
 
         var arrowObject = Ui.Group(gameplay, "HitArrow");
         var arrow = arrowObject.AddComponent<DirectionArrow>();
-        arrow.color = new Color(0.95f, 0.15f, 0.1f, 0.85f);
+        arrow.color = HudColours.FoeColor(AccessOptions.Colours()).WithAlpha(0.85f);
         arrow.raycastTarget = false;
         arrowObject.SetActive(false);
         hud.indicator = arrowObject.GetComponent<RectTransform>();
 
         var zombieFlash = Ui.Group(ui.canvas, "ZombieHit");
         var flash = zombieFlash.AddComponent<Image>();
-        flash.color = new Color(0.55f, 0f, 0f, 0.35f);
+        flash.color = new Color(0.55f, 0f, 0f, 0.35f * AccessOptions.FlashScale());
         flash.raycastTarget = false;
         zombieFlash.SetActive(false);
         hud.indicatorForZombies = zombieFlash.GetComponent<RectTransform>();
@@ -64,6 +64,12 @@ public static class HudBuilder
         fade.SetActive(false);
         hud.screenFade = fade;
         SaveBanner.Build(ui.canvas);
+        world.GetSystem<RenderSystem>().flashes.intensity = AccessOptions.FlashScale();
+        AimInput.Release();
+        Captions(ui.canvas);
+        var legibility = hudObject.AddComponent<HudLegibility>();
+        legibility.gameplay = gameplay;
+        legibility.canvas = ui.canvas;
 
         SettingsToggles(gm.reference[GameManager.ScreenPause]!.transform.Find("Window/Settings")!, hud);
         ResultFigures(gm.reference[GameManager.ScreenResult]!.transform.Find("Window")!, hud);
@@ -80,6 +86,33 @@ public static class HudBuilder
         fade.duration = 1.2f;
         fade.destroyWhenDone = true;
     });
+
+    /// <summary>The sound captions: a few reusable slots, each a label on a dark backing with an arrowhead toward the sound.</summary>
+    public static SoundCaptions Captions(Transform canvas)
+    {
+        var root = Ui.Group(canvas, "SoundCaptions");
+        var captions = root.AddComponent<SoundCaptions>();
+        for (int k = 0; k < SoundCaptions.SlotCount; k++)
+        {
+            var slot = Ui.Group(root.transform, "Caption" + k);
+            var group = slot.AddComponent<CanvasGroup>();
+            group.blocksRaycasts = group.interactable = false;
+            var label = Ui.Element(slot.transform, "Label", Ui.Center, Vector2.Zero, SoundCaptions.LabelSize);
+            var backing = label.AddComponent<Image>();
+            backing.color = HudColours.Backing;
+            backing.raycastTarget = false;
+            var arrow = Ui.Element(label.transform, "Arrow", Ui.Left, new Vector2(8, 0), new Vector2(24, 24)).AddComponent<PointerMark>();
+            arrow.raycastTarget = false;
+            var text = Ui.Label(label.transform, "Text", "", 20, Ui.Center, new Vector2(12, 0), new Vector2(216, 32), Palette.Title, bold: true);
+            text.raycastTarget = false;
+            captions.slots[k] = new SoundCaptions.Slot
+            {
+                root = slot, group = group, label = label.GetComponent<RectTransform>(), text = text, backing = backing, arrow = arrow,
+            };
+            slot.SetActive(false);
+        }
+        return captions;
+    }
 
     static void Crosshair(Transform gameplay, InGameProperties hud)
     {
@@ -100,11 +133,12 @@ public static class HudBuilder
             hud.crossHair.Add(img);
         }
         hud.normelColor = Color.white;
-        hud.enemyPointColor = Color.Hex("#ff3b30");
+        var colours = AccessOptions.Colours();
+        hud.enemyPointColor = HudColours.FoeColor(colours);
 
         var marker = Ui.Element(root.transform, "HitMarker", Ui.Center, Vector2.Zero, new Vector2(40, 40));
         foreach (var (dx, dy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
-            Ui.Box(marker.transform, "Tick", Ui.Center, new Vector2(dx * 13, dy * 13), new Vector2(6, 6), Color.Hex("#ff3b30"), ImageShape.Rectangle).raycastTarget = false;
+            Ui.Box(marker.transform, "Tick", Ui.Center, new Vector2(dx * 13, dy * 13), new Vector2(6, 6), HudColours.FoeColor(colours), ImageShape.Rectangle).raycastTarget = false;
         marker.SetActive(false);
         hud.hitMarker = marker;
 
@@ -116,6 +150,7 @@ public static class HudBuilder
         var hits = root.AddComponent<HitMarker>();
         hits.marks = confirm;
         hits.ticks = ticks;
+        hits.strongColor = HudColours.StrongHitColor(colours);
         hud.hitConfirm = hits;
 
         var animator = root.AddComponent<Animator>();

@@ -11,9 +11,9 @@ public static class MissionEffects
     {
         var o = Ui.Group(canvas, "PainFlash");
         var img = o.AddComponent<RawImage>();
-        // The red lives in the picture; the colour's alpha is the strongest the rim gets.
+        // The red lives in the picture; the colour's alpha is the strongest the rim gets (less with reduced flashing).
         img.texture = PainVignette.Texture(canvas.sceneObject.world);
-        img.color = new Color(1f, 1f, 1f, 0.85f);
+        img.color = new Color(1f, 1f, 1f, 0.85f * AccessOptions.FlashScale());
         img.raycastTarget = false;
         o.AddComponent<PainVignette>();
         o.SetActive(false);
@@ -23,7 +23,7 @@ public static class MissionEffects
     public static SceneObject Banner(Transform canvas, string name, string caption, Color textColor, Color flash)
     {
         var e = Ui.Group(canvas, name);
-        e.AddComponent<Image>().color = flash;
+        e.AddComponent<Image>().color = flash.WithAlpha(flash.a * AccessOptions.FlashScale());
         var banner = Ui.Box(e.transform, "Banner", Ui.Center, new Vector2(0, 120), new Vector2(1280, 120), new Color(0, 0, 0, 0.55f), ImageShape.Rectangle).transform;
         Ui.Label(banner, "Text", caption, 64, Ui.Center, Vector2.Zero, new Vector2(1200, 110), textColor, bold: true);
         banner.sceneObject.AddComponent<PopIn>();

@@ -30,7 +30,7 @@ public static class PlayerRig
         var eye = new SceneObject(world, CameraName, root.transform) { tag = Camera.MainCameraTag, layer = GameLayers.Player };
         eye.transform.localPosition = new Vector3(0f, 1.75f, 0f);
         var cam = eye.AddComponent<Camera>();
-        cam.fieldOfView = 65f;
+        cam.fieldOfView = AccessOptions.FieldOfView();
         cam.nearClipPlane = 0.05f;
         cam.farClipPlane = 400f;
         cam.cullingMask = ~GameLayers.FirstPersonWeaponMask;

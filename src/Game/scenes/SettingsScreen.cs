@@ -81,9 +81,10 @@ public static class SettingsScreen
         }
         (setting.totalHeadShot, setting.totalBodyShot, setting.totalGameWins, setting.rankupText) = (texts[0], texts[1], texts[2], texts[3]);
 
-        Ui.Button(w, "DisplayButton", "DISPLAY", Ui.Bottom, new Vector2(-290, 24), new Vector2(220, 64), Palette.ButtonSecondary, () => m.CustomEnableReferece(MenuManager.SubDisplay), 24, Palette.TextMain);
-        Ui.Button(w, "ControlsButton", "CONTROLS", Ui.Bottom, new Vector2(290, 24), new Vector2(220, 64), Palette.ButtonSecondary, () => m.CustomEnableReferece(MenuManager.SubControls), 24, Palette.TextMain);
-        var close = Ui.Button(w, "CloseButton", "CLOSE", Ui.Bottom, new Vector2(0, 24), new Vector2(240, 64), Palette.ButtonPrimary, m.BackCustom, 28);
+        Ui.Button(w, "DisplayButton", "DISPLAY", Ui.Bottom, new Vector2(-435, 24), new Vector2(220, 64), Palette.ButtonSecondary, () => m.CustomEnableReferece(MenuManager.SubDisplay), 24, Palette.TextMain);
+        Ui.Button(w, "ControlsButton", "CONTROLS", Ui.Bottom, new Vector2(-145, 24), new Vector2(220, 64), Palette.ButtonSecondary, () => m.CustomEnableReferece(MenuManager.SubControls), 24, Palette.TextMain);
+        Ui.Button(w, "AccessButton", "ACCESSIBILITY", Ui.Bottom, new Vector2(145, 24), new Vector2(220, 64), Palette.ButtonSecondary, () => m.CustomEnableReferece(MenuManager.SubAccess), 22, Palette.TextMain);
+        var close = Ui.Button(w, "CloseButton", "CLOSE", Ui.Bottom, new Vector2(435, 24), new Vector2(240, 64), Palette.ButtonPrimary, m.BackCustom, 28);
         close.sceneObject.AddComponent<DefaultFocus>();
         // However the screen is left (close, Escape, another screen over it), a preview is not kept.
         s.SetActive(false);

@@ -40,12 +40,13 @@ public static class SniperRigBuilder
         var eye = new SceneObject(world, PlayerRig.CameraName, root.transform) { tag = Camera.MainCameraTag, layer = GameLayers.Player };
         eye.transform.localPosition = new Vector3(0f, SniperLevels.EyeHeight, 0f);
         var cam = eye.AddComponent<Camera>();
-        cam.fieldOfView = 65f;
+        cam.fieldOfView = AccessOptions.FieldOfView();
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 900f;
         cam.cullingMask = ~GameLayers.FirstPersonWeaponMask;
         eye.AddComponent<AudioListener>();
         var scope = eye.AddComponent<DynamicScope>();
+        scope.unscopedFieldOfView = AccessOptions.FieldOfView();
         WeaponRig.AddHitResolution(eye);
 
         var weaponEye = new SceneObject(world, "WeaponCamera", eye.transform) { layer = Layer };

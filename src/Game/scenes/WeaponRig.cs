@@ -50,6 +50,7 @@ public static class WeaponRig
             }
         }
         ArmRig.Build(world, player, eye, weaponsRoot, weaponCamera, inventory);
+        WidenView(player.sceneObject);
         inventory.pickupGrenade = Pickups.DroppedGrenadeTemplate;
         inventory.pickupHealth = Pickups.DroppedHealthTemplate;
         inventory.AI_WeaponDrop.AddRange(WeaponPickups.Drops);
@@ -174,7 +175,7 @@ public static class WeaponRig
             aimposition = aim,
             retractPos = rest + new Vector3(0f, -0.35f, -0.05f),
             aimFOV = gun.aimFov,
-            normalFOV = 65f,
+            normalFOV = AccessOptions.FieldOfView(),
             weaponnormalFOV = 32f,
             weaponaimFOV = 24f,
             speed = 1f,
@@ -223,6 +224,18 @@ public static class WeaponRig
     }
 
     /// <summary>The hit resolution on a first-person camera: what its rays see and the impacts per surface.</summary>
+    /// <summary>
+    /// Every gun and the knife widen the unscoped view to the chosen field of view; aiming and the scope keep
+    /// their own narrower ones, so zoom works as before.
+    /// </summary>
+    static void WidenView(SceneObject player)
+    {
+        float fov = AccessOptions.FieldOfView();
+        foreach (var g in player.GetComponentsInChildren<StandaloneGun>(includeInactive: true)) g.normalFOV = fov;
+        foreach (var k in player.GetComponentsInChildren<PunchHit>(includeInactive: true)) k.normalFOV = fov;
+        foreach (var c in player.GetComponentsInChildren<WeaponController>(includeInactive: true)) c.weapon.normalFOV = fov;
+    }
+
     public static raycastfire AddHitResolution(SceneObject eye)
     {
         var firer = eye.AddComponent<raycastfire>();

@@ -96,7 +96,7 @@ public static class GunHandling
         return w.normalposition;
     }
 
-    public static bool AimHeld() => Input.GetButton("Fire2") || Input.GetAxis("Aim") > 0.1f;
+    public static bool AimHeld() => AimInput.Held();
 
     public static void CopyBallistics(Weapons w)
     {

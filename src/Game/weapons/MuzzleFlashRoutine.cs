@@ -28,12 +28,16 @@ public sealed class MuzzleFlashRoutine : ReusableRoutine
                 if (flash == null) return false;
                 var e = flash.localEulerAngles;
                 flash.localEulerAngles = new Vector3(e.X, e.Y, Rand.Range(0f, 360f));
-                flash.sceneObject.SetActive(true);
-                // The flash's own glow, where it has one (the rifles' and the heavy guns' flashes are built otherwise).
-                for (int i = 0; i < flash.childCount; i++)
+                // With less flashing the burst itself stays hidden; the dimmed light still shows the shot.
+                if (!AccessOptions.ReduceFlashing())
                 {
-                    var child = flash.GetChild(i);
-                    if (child.name == MuzzleFlashes.GlowName && child.sceneObject.activeInHierarchy) child.sceneObject.GetComponent<ParticleSystem>()?.Emit(2);
+                    flash.sceneObject.SetActive(true);
+                    // The flash's own glow, where it has one (the rifles' and the heavy guns' flashes are built otherwise).
+                    for (int i = 0; i < flash.childCount; i++)
+                    {
+                        var child = flash.GetChild(i);
+                        if (child.name == MuzzleFlashes.GlowName && child.sceneObject.activeInHierarchy) child.sceneObject.GetComponent<ParticleSystem>()?.Emit(2);
+                    }
                 }
                 if (lights)
                 {

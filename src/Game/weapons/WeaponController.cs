@@ -31,6 +31,7 @@ public sealed class WeaponController : RecordGun
     {
         var w = weapon;
         Play(w.hideAnim);
+        AimInput.Release();
         w.nextField = w.normalFOV;
         w.weaponnextfield = w.weaponnormalFOV;
         if (mainCamera != null) mainCamera.fieldOfView = w.normalFOV;

@@ -155,7 +155,7 @@ public sealed class flamethrower : StandaloneGun
         else
         {
             canfire = true;
-            if ((Input.GetButton("Fire2") || Input.GetAxis("Aim") > 0.1f) && canaim)
+            if (AimInput.Held() && canaim)
             {
                 target = aimposition;
                 nextField = aimFOV;

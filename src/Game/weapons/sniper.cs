@@ -181,7 +181,7 @@ public sealed class sniper : StandaloneGun, IWorkedAction
         bool sniperMission = SniperMission;
         bool scoped = sniperMission
             ? aimSlider != null && aimSlider.value < UnscopedSlider
-            : (Input.GetButton("Fire2") || Input.GetAxis("Aim") > 0.1f) && canaim;
+            : AimInput.Held() && canaim;
         var slider = sniperMission ? aimSlider : normelSlider;
         if (scoped)
         {
