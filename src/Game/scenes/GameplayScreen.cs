@@ -38,10 +38,10 @@ public static class GameplayScreen
         Ui.Label(panel, "Slash", "/", 26, Ui.Left, new Vector2(106, 0), new Vector2(20, 50), Palette.TextDim, bold: true);
         ui.totalAmmoTexts.Add(Ui.Label(panel, "TotalAmmo", "0", 24, Ui.Left, new Vector2(128, 0), new Vector2(90, 50), Palette.TextDim, TextAlign.MiddleLeft, bold: true));
 
-        // A second, small count to the right of the crosshair, near where the eye already is but far enough
-        // out that it never lies over the target being aimed at (its torso sits just below the crosshair).
+        // A second, small count below and to the right of the crosshair, near where the eye already is but far
+        // enough out that it never lies over the target being aimed at, and inside the ring the sound captions sit on.
         // On a dark backing, so it reads on a light floor as well as on the sky.
-        var small = Ui.Box(gameplay, "AmmoSmall", Ui.Center, new Vector2(190, 0), new Vector2(110, 28), Palette.Panel.WithAlpha(0.5f)).transform;
+        var small = Ui.Box(gameplay, "AmmoSmall", Ui.Center, new Vector2(100, -40), new Vector2(110, 28), Palette.Panel.WithAlpha(0.5f)).transform;
         // It and the reticle keep to the view's centre, where the shots go, wherever an advert moves the HUD.
         small.sceneObject.GetComponent<RectTransform>()!.layoutInWindow = true;
         small.sceneObject.GetComponent<Image>()!.raycastTarget = false;

@@ -95,9 +95,10 @@ public static class SniperRigBuilder
     public static void MissionScope(World world, MissionUi ui, sniper rifle)
     {
         var gameplay = ui.gameManager.reference[GameManager.ScreenGameplay]!.transform;
-        // Along the top, between the mission panel and the top buttons: the sides hold the stick and the fire buttons.
-        var panel = Ui.Element(gameplay, "RifleZoom", Ui.Top, new Vector2(0, -24), new Vector2(320, 40));
-        var zoom = Ui.Slider(panel.transform, "RifleZoomSlider", Ui.Center, Vector2.Zero, new Vector2(280, 18), sniper.NormalZoomMin, sniper.NormalZoomMax, sniper.NormalZoomMax,
+        // Along the top, between the mission panel and the top buttons, in the strip between the deathmatch
+        // score and the kill banners: the sides hold the stick and the fire buttons.
+        var panel = Ui.Element(gameplay, "RifleZoom", Ui.Top, new Vector2(0, -92), new Vector2(320, 24));
+        var zoom = Ui.Slider(panel.transform, "RifleZoomSlider", Ui.Center, Vector2.Zero, new Vector2(280, 16), sniper.NormalZoomMin, sniper.NormalZoomMax, sniper.NormalZoomMax,
             _ => rifle.SetAimFovNormel());
         zoom.direction = SliderDirection.RightToLeft;
         var scopeCanvas = Ui.Canvas(world, "RifleScopeCanvas", sortingOrder: 5).transform;
