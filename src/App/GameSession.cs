@@ -234,8 +234,7 @@ public sealed class GameSession(LaunchOptions options)
             if (world.Input.GetKeyDown(KeyCode.F12))
             {
                 string path = Path.Combine(profileDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-                host.SaveScreenshot(path);
-                Log.Info($"screenshot saved to {path}");
+                SaveScreenshot(host, path);
             }
             if (ResultCode(world, watchdog) is int code)
             {
@@ -257,9 +256,21 @@ public sealed class GameSession(LaunchOptions options)
     {
         if (options.Screenshot != null)
         {
-            string path = Path.GetFullPath(options.Screenshot);
+            SaveScreenshot(host, Path.GetFullPath(options.Screenshot));
+        }
+    }
+
+    /// <summary>A screenshot that cannot be written is said in the log; it never ends the run.</summary>
+    static void SaveScreenshot(RaylibHost host, string path)
+    {
+        try
+        {
             host.SaveScreenshot(path);
             Log.Info($"screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot: cannot save {path}: {e.Message}");
         }
     }
 }

@@ -40,6 +40,16 @@ public sealed class ChunkedBuffer : Stream
 
     public override void WriteByte(byte value) => Write(new ReadOnlySpan<byte>(in value));
 
+    /// <summary>Drops everything written after the first <paramref name="length"/> bytes.</summary>
+    public void Truncate(long length)
+    {
+        if (length < 0 || length > _length) throw new ArgumentOutOfRangeException(nameof(length));
+        int chunks = (int)((length + ChunkSize - 1) / ChunkSize);
+        _chunks.RemoveRange(chunks, _chunks.Count - chunks);
+        _length = length;
+        _used = chunks == 0 ? ChunkSize : (int)(length - (long)(chunks - 1) * ChunkSize);
+    }
+
     /// <summary>Everything written, in one array.</summary>
     public byte[] ToArray()
     {

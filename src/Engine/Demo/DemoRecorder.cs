@@ -14,25 +14,35 @@ public sealed class DemoRecorder : IInputRecorder
     readonly List<(int, ulong)> _checkpoints = new();
     int _frame, _names;
     bool _inFrame;
+    long _frameStart;
+    readonly int _maxFrameBytes;
 
     /// <summary>Starts a recording; <paramref name="header"/> says how the run began (its frames are ignored).</summary>
-    public DemoRecorder(World world, Demo header)
+    public DemoRecorder(World world, Demo header, int maxFrameBytes = Demo.MaxFrameBytes)
     {
         _header = header;
+        _maxFrameBytes = maxFrameBytes;
         _w = new BinaryWriter(_frames);
         world.Input.recorder = this;
     }
 
     public int FrameCount => _frame;
 
+    /// <summary>The recording reached <see cref="Demo.MaxFrameBytes"/>: it keeps the run up to there and takes no more frames.</summary>
+    public bool Full { get; private set; }
+
     public void BeginFrame(double frameSeconds)
     {
+        if (Full) return;
+        _w.Flush();
+        _frameStart = _frames.Length;
         _w.Write(frameSeconds);
         _inFrame = true;
     }
 
     public void Capture(InputState input)
     {
+        if (Full) return;
         if (!_inFrame) throw new InvalidOperationException("a frame ran that the recorder was not told of");
         _inFrame = false;
         _w.Write7BitEncodedInt(input.ActionCount - _names);
@@ -42,6 +52,16 @@ public sealed class DemoRecorder : IInputRecorder
 
     public void EndFrame(World world)
     {
+        if (Full) return;
+        _w.Flush();
+        if (_frames.Length > _maxFrameBytes)
+        {
+            // The frame that passed the limit is dropped: what is kept is always a demo the reader takes.
+            _frames.Truncate(_frameStart);
+            Full = true;
+            Log.Warn(FormattableString.Invariant($"demo: the recording is full after {_frame} frames ({world.Time.frameTime:0} s of play); a demo keeps the run up to there"));
+            return;
+        }
         _frame++;
         if (_frame % Demo.CheckpointFrames == 0) _checkpoints.Add((_frame - 1, WorldHash.Of(world)));
     }
