@@ -36,6 +36,11 @@ public class CommandLineTests
     [InlineData("unknownname")]
     [InlineData("--stall-seconds", "NaN")]
     [InlineData("--quality", "3")]
+    [InlineData("--scene", "3", "--mode", "sniper")]
+    [InlineData("--mode", "teamdeath", "--scene", "4")]
+    [InlineData("--scene", "0", "--mode", "zombie", "--level", "4")]
+    [InlineData("--scene", "MainMenu", "--level", "2")]
+    [InlineData("--scene", "ZombieArena", "--mode", "zombie")]
     public void A_bad_option_is_one_line_and_the_usage_with_exit_2(params string[] args)
     {
         var r = AppProcess.Run(args.Append("--headless"), NoDisplay);
@@ -45,6 +50,25 @@ public class CommandLineTests
         Assert.StartsWith("usage: strikepoint", lines[1]);
         Assert.DoesNotContain("   at ", r.StdErr);
         Assert.DoesNotContain("Exception", r.StdErr);
+    }
+
+    [Theory]
+    [InlineData("a directory")]
+    [InlineData("a path without a writable parent")]
+    public void A_screenshot_path_that_cannot_be_written_is_refused_at_start_with_one_line_and_exit_2(string kind)
+    {
+        string dir = AppProcess.NewTempFolder();
+        try
+        {
+            string path = kind == "a directory" ? dir : Path.Combine(dir, "parent-is-a-file", "shot.png");
+            if (kind != "a directory") File.WriteAllText(Path.Combine(dir, "parent-is-a-file"), "");
+            // No display: the check comes before any window, let alone a whole session.
+            var r = AppProcess.Run(new[] { "--screenshot", path, "--frames", "5", "--profile-dir", Path.Combine(dir, "p") }, NoDisplay);
+            Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}\n{r.StdErr}");
+            Assert.StartsWith("strikepoint: --screenshot: cannot save a screenshot to", r.StdErr);
+            Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     static AppProcess.Result RunIn(string profileDir, params string[] args) =>
