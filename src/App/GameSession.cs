@@ -132,6 +132,9 @@ public sealed class GameSession(LaunchOptions options)
         host.Attach(world, feedInput: _playback == null);
         // Only the windowed game opens the browser; headless runs and tests record the addresses.
         device.launchUrl = DeviceSystem.LaunchWithDesktopOpener;
+        // The command line's window wins for this run: its mode goes in with it, or the saved options
+        // would put the window back to the default.
+        if (options.WindowGiven) device.windowMode = options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed;
         DesktopOptions.Apply(world, options.WindowGiven);
         using var speakers = options.Mute ? null : new RaylibAudioOutput();
         if (speakers != null) audio.Output = speakers;
