@@ -132,6 +132,7 @@ public class CommandLineTests
     [InlineData("profile.json")]
     [InlineData("profile.json.bak")]
     [InlineData("profile.json.tmp")]
+    [InlineData("profile.lock")]
     public void A_directory_named_like_a_profile_file_is_moved_aside_and_the_game_saves(string name)
     {
         string dir = AppProcess.NewTempFolder();
@@ -144,6 +145,33 @@ public class CommandLineTests
             Assert.Single(Directory.GetDirectories(dir, "profile.corrupt-*"));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link")]
+    public void An_event_file_taken_by_a_fifo_or_a_link_neither_stops_the_game_nor_sends_its_events_outside(string kind)
+    {
+        string dir = AppProcess.NewTempFolder();
+        string outside = AppProcess.NewTempFolder();
+        try
+        {
+            string events = Path.Combine(dir, "analytics.jsonl"), victim = Path.Combine(outside, "victim");
+            File.WriteAllText(victim, "");
+            if (kind == "link") File.CreateSymbolicLink(events, victim);
+            else using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [events])!) mkfifo.WaitForExit();
+            // The bots go through the menu into a mission, which writes events.
+            var r = RunIn(dir, "--autoplay", "--frames", "3000");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
+            Assert.Equal("", File.ReadAllText(victim));
+            Assert.Contains("analytics.jsonl is ", r.StdErr);
+            Assert.True(File.Exists(events) && new FileInfo(events).LinkTarget == null && new FileInfo(events).Length > 0);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+            Directory.Delete(outside, true);
+        }
     }
 
     [Fact]
