@@ -60,6 +60,8 @@ public sealed class GameSession(LaunchOptions options)
                 world.Settings.ReplaceAll(_demo.Profile);
                 _playback = new DemoPlayback(_demo);
                 world.Input.AddSource(_playback);
+                // The menu's bot presses its buttons itself, not through the input a demo holds.
+                if (_demo.Autoplay) world.SceneLoaded += _ => MenuBot.Attach(world);
                 if (_demo.GameVersion != DemoLaunch.GameVersion)
                     Log.Info($"strikepoint: the demo was recorded by game {_demo.GameVersion}, this is {DemoLaunch.GameVersion}; it may play differently");
             }

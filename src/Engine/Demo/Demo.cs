@@ -17,6 +17,8 @@ public sealed class Demo
     public string Scene = "";
     /// <summary>The frame from which the player asked for the recording (F9); frames before it replay unseen.</summary>
     public int MarkFrame;
+    /// <summary>The bots played: the menu's bot presses buttons itself, so a replay runs it again (the play bots' presses are in the input).</summary>
+    public bool Autoplay;
     public Dictionary<string, SettingValue> Profile = new(StringComparer.Ordinal);
 
     /// <summary>

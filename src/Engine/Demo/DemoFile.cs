@@ -11,7 +11,7 @@ namespace Strikepoint.Engine;
 /// </summary>
 public static class DemoFile
 {
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
     static readonly byte[] Magic = "SPDEMO\r\n"u8.ToArray();
     const int MaxBody = 256 * 1024 * 1024;
     /// <summary>The magic line, the header, the largest body and its checksum.</summary>
@@ -100,6 +100,7 @@ public static class DemoFile
             w.Write(d.Level);
             w.Write(d.Scene);
             w.Write(d.MarkFrame);
+            w.Write(d.Autoplay);
             using var profile = new MemoryStream();
             ProfileFormat.Write(profile, d.Profile);
             // The reader takes a profile no larger than a profile file may be.
@@ -130,6 +131,7 @@ public static class DemoFile
             Level = r.ReadInt32(),
             Scene = r.ReadString(),
             MarkFrame = r.ReadInt32(),
+            Autoplay = r.ReadBoolean(),
         };
         var profile = ProfileFormat.Read(ReadExactly(r, Count(r.ReadInt32(), FileSettingsBackend.MaxFileBytes), "its profile breaks off"));
         if (!profile.Clean) throw new InvalidDataException($"its profile is unreadable ({profile.Damage ?? profile.Dropped[0].Problem})");

@@ -77,6 +77,7 @@ public sealed class DemoRecorder : IInputRecorder
             Mode = _header.Mode,
             Level = _header.Level,
             Scene = _header.Scene,
+            Autoplay = _header.Autoplay,
             Profile = new(_header.Profile, StringComparer.Ordinal),
             MarkFrame = Math.Clamp(markFrame, 0, _frame),
             FrameCount = _frame,

@@ -121,7 +121,7 @@ public sealed class DemoTests
     {
         { "truncated", "cut short" },
         { "flipped", "checksum does not match" },
-        { "older", "format 1; this game plays format 2 only" },
+        { "older", "format 2; this game plays format 3 only" },
         { "foreign", "not a demo file" },
         { "trailing", "bytes after its end" },
         { "empty", "not a demo file" },
@@ -212,7 +212,7 @@ public sealed class DemoTests
         using (var zip = new System.IO.Compression.GZipStream(body, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
         using (var w = new BinaryWriter(zip))
         {
-            w.Write("t"); w.Write(1); w.Write("campaign"); w.Write(3); w.Write(""); w.Write(0);
+            w.Write("t"); w.Write(1); w.Write("campaign"); w.Write(3); w.Write(""); w.Write(0); w.Write(false);
             using var profile = new MemoryStream();
             ProfileFormat.Write(profile, new Dictionary<string, SettingValue>());
             w.Write((int)profile.Length);
