@@ -29,6 +29,13 @@ public sealed class DemoKey(DemoRecorder recorder, string folder)
             Log.Info("demo: recording; F9 again saves it");
             return null;
         }
+        // Demos stay in the profile folder: a link on the folder's name is not followed out of it.
+        if (!FolderFile.ClearForFolder(folder, Log.Warn))
+        {
+            Log.Error($"demo: cannot save into {folder}");
+            _markFrame = -1;
+            return null;
+        }
         string path = Path.Combine(folder, FormattableString.Invariant($"demo-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.spdemo"));
         int mark = _markFrame;
         _markFrame = -1;

@@ -27,6 +27,21 @@ public static class FolderFile
         return moved != null;
     }
 
+    /// <summary>
+    /// Makes <paramref name="path"/> safe to keep files in: true when it is now missing or a real directory;
+    /// anything else on the name (a link, even to a directory, a file, a FIFO) is moved aside first.
+    /// </summary>
+    public static bool ClearForFolder(string path, Action<string> log)
+    {
+        FileKind kind = FileKinds.OfEntry(path);
+        if (kind is FileKind.Missing or FileKind.Directory) return true;
+        string? moved = MoveAside(path, kind);
+        log(moved != null
+            ? $"{path} is {Describe(kind)}, not a folder; it was moved to {moved}"
+            : $"{path} is {Describe(kind)}, not a folder, and could not be moved aside; nothing is written there");
+        return moved != null;
+    }
+
     public static string Describe(FileKind kind) => kind switch
     {
         FileKind.Directory => "a directory",
