@@ -11,7 +11,9 @@ public sealed class DemoRecorder : IInputRecorder
     // In chunks: a session-long recording must not regrow one large array.
     readonly ChunkedBuffer _frames = new();
     readonly BinaryWriter _w;
-    readonly List<(int, ulong)> _checkpoints = new();
+    // Chunked too: a list that doubles would allocate large arrays in play as the session goes on.
+    readonly ChunkedBuffer _checkpoints = new();
+    readonly BinaryWriter _hashes;
     int _frame, _names;
     bool _inFrame;
     long _frameStart;
@@ -23,6 +25,7 @@ public sealed class DemoRecorder : IInputRecorder
         _header = header;
         _maxFrameBytes = maxFrameBytes;
         _w = new BinaryWriter(_frames);
+        _hashes = new BinaryWriter(_checkpoints);
         world.Input.recorder = this;
     }
 
@@ -63,7 +66,11 @@ public sealed class DemoRecorder : IInputRecorder
             return;
         }
         _frame++;
-        if (_frame % Demo.CheckpointFrames == 0) _checkpoints.Add((_frame - 1, WorldHash.Of(world)));
+        if (_frame % Demo.CheckpointFrames == 0)
+        {
+            _hashes.Write(_frame - 1);
+            _hashes.Write(WorldHash.Of(world));
+        }
     }
 
     /// <summary>The recording up to the last frame run; <paramref name="markFrame"/> is where the viewer's part begins.</summary>
@@ -82,7 +89,16 @@ public sealed class DemoRecorder : IInputRecorder
             MarkFrame = Math.Clamp(markFrame, 0, _frame),
             FrameCount = _frame,
             Frames = _frames.ToArray(),
-            Checkpoints = new(_checkpoints),
+            Checkpoints = Checkpoints(),
         };
+    }
+
+    List<(int Frame, ulong Hash)> Checkpoints()
+    {
+        _hashes.Flush();
+        var r = new BinaryReader(new MemoryStream(_checkpoints.ToArray()));
+        var list = new List<(int, ulong)>((int)(_checkpoints.Length / 12));
+        while (r.BaseStream.Position < r.BaseStream.Length) list.Add((r.ReadInt32(), r.ReadUInt64()));
+        return list;
     }
 }
