@@ -179,7 +179,13 @@ public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
         using var body = new MemoryStream();
         ProfileFormat.Write(body, values);
         if (body.Length > MaxFileBytes)
-            throw new IOException($"the profile would be {body.Length} bytes, more than the {MaxFileBytes} the game can read back; the last saved profile is kept and the changes since are not saved");
+        {
+            // Near the limit the indentation alone can pass it: the same values without it still load.
+            body.SetLength(0);
+            ProfileFormat.Write(body, values, compact: true);
+        }
+        if (body.Length > MaxFileBytes)
+            throw new IOException($"the profile would be {body.Length} bytes, over the {MaxFileBytes} the game can read back; the last save is kept");
         // A directory (or FIFO) squatting on the temp or backup name would fail every save.
         MoveStrayAside(TempPath, _ => { });
         MoveStrayAside(BackupPath, _ => { });

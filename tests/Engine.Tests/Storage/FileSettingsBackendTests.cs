@@ -543,6 +543,22 @@ public sealed class FileSettingsBackendTests
         }
 
         [Fact]
+        public void A_profile_whose_indented_form_would_pass_the_limit_is_saved_compact_and_loads_back_whole()
+        {
+            using var folder = new TempFolder();
+            using (var store = Open(folder.Path))
+            {
+                store.SetInt("Cash", 777777);
+                for (int i = 0; i < 14_500; i++) store.SetString($"note{i:D5}", new string('x', 40));
+                Assert.True(store.Save(), store.SaveProblem);
+            }
+            Assert.InRange(new FileInfo(folder.File("profile.json")).Length, 900_000, FileSettingsBackend.MaxFileBytes);
+            using var next = Open(folder.Path);
+            Assert.Equal(777777, next.GetInt("Cash"));
+            Assert.Equal(14_501, next.Keys.Count());
+        }
+
+        [Fact]
         public void A_profile_over_the_size_limit_is_refused_and_kept_aside()
         {
             using var folder = new TempFolder();
