@@ -168,6 +168,7 @@ public sealed class GameSession(LaunchOptions options)
             double dt = HeadlessFrame;
             if (RunFrame(world, ref dt) is int parted) return parted;
             WatchDemoKey(world);
+            Gc?.AfterFrame();
             if (ResultCode(world, watchdog) is int code) return Finish(world, code);
         }
         return FramesRanOut(world);
