@@ -114,10 +114,11 @@ public sealed class GameSession(LaunchOptions options)
         ApplyQuality(world);
         MissionLaunch.Load(world, start, options.Level, options.Autoplay, options.Mode, homeAfterResult: !options.ExitOnResult);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
-        // The scene that went was promoted as it lived; collected now, inside the load, it never builds up
-        // into a full collection in the middle of play. (Subscribed before the collection report, which
-        // counts this one with the load's.)
+        // The scene that went was promoted as it lived, and start-up leaves its own garbage: collected now,
+        // at the end of each load (the first one too), it never builds up into a full collection in the
+        // middle of play. (Subscribed before the collection report, which counts these with the loads'.)
         world.SceneLoaded += _ => GC.Collect();
+        GC.Collect();
 
         if (options.Headless)
         {
