@@ -81,7 +81,7 @@ public static class StartupBench
     }
 
     /// <summary>A program built beside the benchmarks, in the same configuration.</summary>
-    static string Built(string project, string name)
+    internal static string Built(string project, string name)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         string tail = Path.GetRelativePath(Path.Combine(dir.Parent!.Parent!.Parent!.FullName), dir.FullName); // bin/<config>/<tfm>

@@ -20,8 +20,20 @@ public sealed class DemoKey(DemoRecorder recorder, string folder)
         if (!world.Input.GetAppKeyDown(KeyCode.F9) || world.ActiveScene.buildIndex < SceneCatalog.Industrial) return null;
         if (_markFrame < 0)
         {
+            if (recorder.Full)
+            {
+                Log.Error("demo: cannot record: this session's recording is full (a demo replays from the session's start); start the game again to record one");
+                return null;
+            }
             _markFrame = recorder.FrameCount - 1;
             Log.Info("demo: recording; F9 again saves it");
+            return null;
+        }
+        // Demos stay in the profile folder: a link on the folder's name is not followed out of it.
+        if (!FolderFile.ClearForFolder(folder, Log.Warn))
+        {
+            Log.Error($"demo: cannot save into {folder}");
+            _markFrame = -1;
             return null;
         }
         string path = Path.Combine(folder, FormattableString.Invariant($"demo-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.spdemo"));
@@ -37,6 +49,7 @@ public sealed class DemoKey(DemoRecorder recorder, string folder)
         {
             DemoFile.Write(path, recorder.ToDemo(markFrame));
             Log.Info($"demo saved to {Path.GetFullPath(path)} ({recorder.FrameCount} frames)");
+            if (recorder.Full) Log.Warn($"demo: the recording was full: {path} holds the run's first {recorder.FrameCount} frames only");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -16,6 +16,7 @@ public static class DemoLaunch
         Mode = options.Mode is { } mode ? LaunchOptions.ModeName(mode) : "",
         Level = options.Level ?? 0,
         Scene = options.Scene ?? "",
+        Autoplay = options.Autoplay,
         Profile = profile,
     };
 

@@ -58,6 +58,8 @@ public sealed class GameSession(LaunchOptions options)
                 world.Settings.ReplaceAll(_demo.Profile);
                 _playback = new DemoPlayback(_demo);
                 world.Input.AddSource(_playback);
+                // The menu's bot presses its buttons itself, not through the input a demo holds.
+                if (_demo.Autoplay) world.SceneLoaded += _ => MenuBot.Attach(world);
                 if (_demo.GameVersion != DemoLaunch.GameVersion)
                     Log.Info($"strikepoint: the demo was recorded by game {_demo.GameVersion}, this is {DemoLaunch.GameVersion}; it may play differently");
             }
@@ -116,6 +118,11 @@ public sealed class GameSession(LaunchOptions options)
         world.SceneLoaded += _ => Game.Scenes.GameServices.AddRunServices(world);
         MissionLaunch.Load(world, start, options.Level, options.Autoplay, options.Mode, homeAfterResult: !options.ExitOnResult);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
+        // The scene that went was promoted as it lived, and start-up leaves its own garbage: collected now,
+        // at the end of each load (the first one too), it never builds up into a full collection in the
+        // middle of play. (Subscribed before the collection report, which counts these with the loads'.)
+        world.SceneLoaded += _ => GC.Collect();
+        GC.Collect();
 
         if (options.Headless)
         {
@@ -136,6 +143,9 @@ public sealed class GameSession(LaunchOptions options)
         host.Attach(world, feedInput: _playback == null);
         // Only the windowed game opens the browser; headless runs and tests record the addresses.
         device.launchUrl = DeviceSystem.LaunchWithDesktopOpener;
+        // The command line's window wins for this run: its mode goes in with it, or the saved options
+        // would put the window back to the default.
+        if (options.WindowGiven) device.windowMode = options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed;
         DesktopOptions.Apply(world, options.WindowGiven);
         using var speakers = options.Mute ? null : new RaylibAudioOutput();
         if (recording != null) recording.next = speakers;
@@ -176,6 +186,7 @@ public sealed class GameSession(LaunchOptions options)
             double dt = 1.0 / options.Fps;
             if (RunFrame(world, ref dt) is int parted) return parted;
             WatchDemoKey(world);
+            Gc?.AfterFrame();
             if (ResultCode(world, watchdog) is int code) return Finish(world, code);
         }
         return FramesRanOut(world);
@@ -251,8 +262,7 @@ public sealed class GameSession(LaunchOptions options)
             if (world.Input.GetAppKeyDown(KeyCode.F12))
             {
                 string path = Path.Combine(profileDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-                host.SaveScreenshot(path);
-                Log.Info($"screenshot saved to {path}");
+                SaveScreenshot(host, path);
             }
             if (ResultCode(world, watchdog) is int code)
             {
@@ -274,9 +284,21 @@ public sealed class GameSession(LaunchOptions options)
     {
         if (options.Screenshot != null)
         {
-            string path = Path.GetFullPath(options.Screenshot);
+            SaveScreenshot(host, Path.GetFullPath(options.Screenshot));
+        }
+    }
+
+    /// <summary>A screenshot that cannot be written is said in the log; it never ends the run.</summary>
+    static void SaveScreenshot(RaylibHost host, string path)
+    {
+        try
+        {
             host.SaveScreenshot(path);
             Log.Info($"screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot: cannot save {path}: {e.Message}");
         }
     }
 }

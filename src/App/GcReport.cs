@@ -13,16 +13,32 @@ public sealed class GcReport
     readonly int[] _start = new int[3];
     readonly int[] _loading = new int[3];
     readonly int[] _inLoads = new int[3];
+    int _fullSeen, _framesSinceLoad;
+    string _scene = "";
 
     /// <summary>Counts from now on, setting aside what the world's scene loads cost.</summary>
     public GcReport(World world)
     {
         Snapshot(_start);
         world.SceneLoading += _ => Snapshot(_loading);
-        world.SceneLoaded += _ =>
+        world.SceneLoaded += scene =>
         {
             for (int g = 0; g < 3; g++) _inLoads[g] += GC.CollectionCount(g) - _loading[g];
+            _fullSeen = GC.CollectionCount(2);
+            _framesSinceLoad = 0;
+            _scene = scene.name;
         };
+        _fullSeen = GC.CollectionCount(2);
+    }
+
+    /// <summary>Call after each frame: a full collection in play is named in the log with where it came, for whoever hunts it.</summary>
+    public void AfterFrame()
+    {
+        _framesSinceLoad++;
+        int full = GC.CollectionCount(2);
+        if (full == _fullSeen) return;
+        _fullSeen = full;
+        Log.Info($"gc: a full collection in play, in frame {_framesSinceLoad} of scene '{_scene}'");
     }
 
     static void Snapshot(int[] into)

@@ -186,6 +186,14 @@ public sealed record LaunchOptions
             if (o.Mode != null || o.Level != null || o.SeedGiven || o.Scene != null)
                 throw new FormatException("--play: the demo gives the mode, level, scene and seed; --mode, --level, --scene and --seed cannot go with it");
         }
+        if (o.Scene != null && (o.Mode != null || o.Level != null))
+        {
+            // A scene plays one mode's map: any other pairing would play one mode on another's map.
+            GameTypes mode = o.Mode ?? GameTypes.Campaign;
+            int sceneIndex = SceneIndex(o.Scene);
+            if (sceneIndex != SceneCatalog.SceneOf(mode))
+                throw new FormatException(FormattableString.Invariant($"--scene {o.Scene} cannot go with {(o.Mode != null ? $"--mode {ModeName(mode)}" : "--level")}: {ModeName(mode)} is played in scene {SceneCatalog.SceneOf(mode)}; give the mode and level alone"));
+        }
         if (o.Level is int level)
         {
             if (o.Mode == GameTypes.Multiplayer) throw new FormatException("--level: team deathmatch has no levels");
@@ -212,6 +220,11 @@ public sealed record LaunchOptions
         GameTypes.Multiplayer => "teamdeath",
         _ => "campaign",
     };
+
+    static int SceneIndex(string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)
+            ? index
+            : SceneCatalog.All.First(s => s.name == value).buildIndex;
 
     /// <summary>A scene's build index or name as the game knows it; anything else is refused with the list.</summary>
     static string SceneName(string value)

@@ -19,6 +19,12 @@ public static class Program
         if (options.ShowHelp) { Console.WriteLine(LaunchOptions.Usage); return 0; }
         Log.Verbose = options.Verbose;
 
+        // Found out now, not after the run whose last frame it was to keep.
+        if (options.Screenshot != null && !options.Headless && WritableFile.Problem(options.Screenshot) is { } noShot)
+        {
+            Console.Error.WriteLine($"strikepoint: --screenshot: cannot save a screenshot to {options.Screenshot}: {noShot}");
+            return LaunchOptions.ExitUsage;
+        }
         if (!options.Headless && !RaylibHost.HasDisplay())
         {
             Console.Error.WriteLine("strikepoint: no display to open a window on; run it from a desktop session, or on a headless machine as `xvfb-run -a strikepoint ...` (or pass --headless to run without a window)");

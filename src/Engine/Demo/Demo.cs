@@ -17,6 +17,8 @@ public sealed class Demo
     public string Scene = "";
     /// <summary>The frame from which the player asked for the recording (F9); frames before it replay unseen.</summary>
     public int MarkFrame;
+    /// <summary>The bots played: the menu's bot presses buttons itself, so a replay runs it again (the play bots' presses are in the input).</summary>
+    public bool Autoplay;
     public Dictionary<string, SettingValue> Profile = new(StringComparer.Ordinal);
 
     /// <summary>
@@ -30,4 +32,14 @@ public sealed class Demo
 
     /// <summary>Frames between two world hashes.</summary>
     public const int CheckpointFrames = 60;
+
+    /// <summary>
+    /// The most recorded input a demo may hold, for the recorder and the reader alike: about two hours of
+    /// play at 60 frames a second. The recorder stops there, so it never keeps more, nor makes a file the
+    /// reader refuses.
+    /// </summary>
+    public const int MaxFrameBytes = 32 * 1024 * 1024;
+
+    /// <summary>The fewest bytes a frame takes: its length (8) and its count of new actions (1).</summary>
+    public const int MinFrameBytes = 9;
 }

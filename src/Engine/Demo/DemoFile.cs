@@ -11,7 +11,7 @@ namespace Strikepoint.Engine;
 /// </summary>
 public static class DemoFile
 {
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
     static readonly byte[] Magic = "SPDEMO\r\n"u8.ToArray();
     const int MaxBody = 256 * 1024 * 1024;
     /// <summary>The magic line, the header, the largest body and its checksum.</summary>
@@ -23,6 +23,8 @@ public static class DemoFile
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         string temp = full + ".tmp";
+        // The temporary file is created, never written through a link or into a FIFO left on its name.
+        if (!FolderFile.ClearForWrite(temp, Log.Warn)) throw new IOException($"{temp} is taken by something that is not a regular file");
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
         {
             f.Write(Magic);
@@ -37,22 +39,8 @@ public static class DemoFile
         File.Move(temp, full, overwrite: true);
     }
 
-    /// <summary>Why a demo could not be saved to <paramref name="path"/>, found by making its folder and a trial file; null when it can.</summary>
-    public static string? WriteProblem(string path)
-    {
-        try
-        {
-            string full = Path.GetFullPath(path);
-            if (FileKinds.Of(full) is FileKind.Directory or FileKind.Special) return "it is not a regular file";
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            using (new FileStream(full + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return e.Message;
-        }
-    }
+    /// <summary>Why a demo could not be saved to <paramref name="path"/>; null when it can.</summary>
+    public static string? WriteProblem(string path) => WritableFile.Problem(path);
 
     /// <summary>Reads and checks a demo; throws <see cref="DemoFormatException"/> with one line saying what is wrong.</summary>
     public static Demo Read(string path)
@@ -112,8 +100,12 @@ public static class DemoFile
             w.Write(d.Level);
             w.Write(d.Scene);
             w.Write(d.MarkFrame);
+            w.Write(d.Autoplay);
             using var profile = new MemoryStream();
             ProfileFormat.Write(profile, d.Profile);
+            // The reader takes a profile no larger than a profile file may be.
+            if (profile.Length > FileSettingsBackend.MaxFileBytes) throw new IOException($"its starting profile is {profile.Length} bytes, more than the {FileSettingsBackend.MaxFileBytes} a demo may hold");
+            if (d.Frames.Length > Demo.MaxFrameBytes) throw new IOException($"its input is {d.Frames.Length} bytes, more than the {Demo.MaxFrameBytes} a demo may hold");
             w.Write((int)profile.Length);
             w.Write(profile.GetBuffer(), 0, (int)profile.Length);
             w.Write(d.FrameCount);
@@ -129,6 +121,8 @@ public static class DemoFile
     {
         using var zip = new GZipStream(new MemoryStream(body), CompressionMode.Decompress);
         using var r = new BinaryReader(zip, Encoding.UTF8);
+        // Nothing is sized from a count before the bytes behind it are there: a false count in a small
+        // file must not claim memory its file does not hold.
         var d = new Demo
         {
             GameVersion = r.ReadString(),
@@ -137,19 +131,42 @@ public static class DemoFile
             Level = r.ReadInt32(),
             Scene = r.ReadString(),
             MarkFrame = r.ReadInt32(),
+            Autoplay = r.ReadBoolean(),
         };
-        var profile = ProfileFormat.Read(r.ReadBytes(Count(r.ReadInt32())));
+        var profile = ProfileFormat.Read(ReadExactly(r, Count(r.ReadInt32(), FileSettingsBackend.MaxFileBytes), "its profile breaks off"));
         if (!profile.Clean) throw new InvalidDataException($"its profile is unreadable ({profile.Damage ?? profile.Dropped[0].Problem})");
         d.Profile = profile.Values;
-        d.FrameCount = Count(r.ReadInt32());
-        int frameBytes = Count(r.ReadInt32());
-        d.Frames = r.ReadBytes(frameBytes);
-        if (d.Frames.Length != frameBytes) throw new EndOfStreamException("its frames break off");
-        int checkpoints = Count(r.ReadInt32());
+        d.FrameCount = Count(r.ReadInt32(), Demo.MaxFrameBytes / Demo.MinFrameBytes);
+        int frameBytes = Count(r.ReadInt32(), Demo.MaxFrameBytes);
+        if ((long)d.FrameCount * Demo.MinFrameBytes > frameBytes) throw new InvalidDataException($"{d.FrameCount} frames in {frameBytes} bytes");
+        d.Frames = ReadExactly(r, frameBytes, "its frames break off");
+        // One hash a checkpoint's frames, never more.
+        int checkpoints = Count(r.ReadInt32(), d.FrameCount / Demo.CheckpointFrames + 1);
         for (int i = 0; i < checkpoints; i++) d.Checkpoints.Add((r.ReadInt32(), r.ReadUInt64()));
         if (d.MarkFrame < 0 || d.MarkFrame > d.FrameCount) throw new InvalidDataException("its start mark lies outside it");
         return d;
     }
 
-    static int Count(int n) => n is >= 0 and <= MaxBody ? n : throw new InvalidDataException($"a count of {n}");
+    static int Count(int n, long max) => n >= 0 && n <= max ? n : throw new InvalidDataException($"a count of {n} (at most {max})");
+
+    /// <summary>Reads <paramref name="count"/> bytes in steps, so a count the stream cannot back costs no more than what it holds.</summary>
+    static byte[] ReadExactly(BinaryReader r, int count, string breaksOff)
+    {
+        const int Step = 1 << 20;
+        if (count <= Step)
+        {
+            byte[] small = r.ReadBytes(count);
+            return small.Length == count ? small : throw new EndOfStreamException(breaksOff);
+        }
+        using var all = new MemoryStream();
+        var step = new byte[Step];
+        for (int left = count; left > 0;)
+        {
+            int n = r.Read(step, 0, Math.Min(Step, left));
+            if (n == 0) throw new EndOfStreamException(breaksOff);
+            all.Write(step, 0, n);
+            left -= n;
+        }
+        return all.ToArray();
+    }
 }

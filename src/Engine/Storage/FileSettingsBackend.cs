@@ -55,6 +55,8 @@ public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
     public const long MaxFileBytes = 1024 * 1024;
 
     private readonly ProfileLock _lock = new();
+    // Said at the next load: the first check runs before the store hands over its log.
+    private readonly List<string> _notes = new();
 
     /// <summary>Another running game holds this folder: nothing here is moved, and nothing is saved.</summary>
     public bool InUseByAnotherGame { get; private set; }
@@ -70,6 +72,9 @@ public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
                 return $"the profile folder {Folder} is a file, not a folder";
             Directory.CreateDirectory(Folder);
             bool first = !_lock.Held;
+            // A directory, FIFO or link squatting on the lock's name would refuse every run.
+            if (first)
+                MoveStrayAside(Path.Combine(Folder, ProfileLock.FileName), _notes.Add);
             if (!_lock.TryAcquire(Folder))
             {
                 InUseByAnotherGame = true;
@@ -107,6 +112,9 @@ public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
         NeedsRewrite = false;
         // Read what is there either way, but leave a folder another game holds exactly as it is.
         bool owned = Check() is null;
+        foreach (string note in _notes)
+            log(note);
+        _notes.Clear();
         if (owned)
         {
             RemoveLeftoverTemp(log);
@@ -166,16 +174,28 @@ public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
     {
         if (Check() is { } problem)
             throw new IOException(problem);
+        // What is written must load back: a profile past the reader's limit would be refused next start,
+        // with its backup. Such a save is refused instead, and the last good file stays.
+        using var body = new MemoryStream();
+        ProfileFormat.Write(body, values);
+        if (body.Length > MaxFileBytes)
+        {
+            // Near the limit the indentation alone can pass it: the same values without it still load.
+            body.SetLength(0);
+            ProfileFormat.Write(body, values, compact: true);
+        }
+        if (body.Length > MaxFileBytes)
+            throw new IOException($"the profile would be {body.Length} bytes, over the {MaxFileBytes} the game can read back; the last save is kept");
         // A directory (or FIFO) squatting on the temp or backup name would fail every save.
         MoveStrayAside(TempPath, _ => { });
         MoveStrayAside(BackupPath, _ => { });
-        if (FileKinds.Of(ProfilePath) is FileKind.Directory or FileKind.Special)
+        if (FileKinds.OfEntry(ProfilePath) is FileKind.Directory or FileKind.Special or FileKind.Link)
             SetAside(ProfilePath);
         try
         {
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                ProfileFormat.Write(stream, values);
+                stream.Write(body.GetBuffer(), 0, (int)body.Length);
                 // On disk before the rename, or a power cut could leave a renamed but empty profile.
                 stream.Flush(flushToDisk: true);
             }
@@ -198,10 +218,12 @@ public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
 
     private ReadResult TryRead(string path)
     {
-        switch (FileKinds.Of(path))
+        switch (FileKinds.OfEntry(path))
         {
             case FileKind.Missing:
                 return default;
+            case FileKind.Link:
+                return new(null, "it is a symbolic link, and the game reads and writes no file through one");
             case FileKind.Directory:
                 return new(null, "it is a directory, not a file");
             case FileKind.Special:
@@ -259,7 +281,7 @@ public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
     /// <summary>Anything but a regular file on the temp or backup name is set aside, with a log line.</summary>
     private void MoveStrayAside(string path, Action<string> log)
     {
-        if (FileKinds.Of(path) is not (FileKind.Directory or FileKind.Special))
+        if (FileKinds.OfEntry(path) is not (FileKind.Directory or FileKind.Special or FileKind.Link))
             return;
         log($"Settings: {path} is not a regular file and {SetAside(path)}.");
     }
@@ -278,7 +300,7 @@ public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
                     continue;
                 try
                 {
-                    if (FileKinds.Of(path) == FileKind.Directory)
+                    if (FileKinds.OfEntry(path) == FileKind.Directory)
                         Directory.Move(path, target);
                     else
                         File.Move(path, target, overwrite: false);
@@ -300,7 +322,7 @@ public sealed class FileSettingsBackend : ISettingsBackend, IDisposable
     // replace is still there.
     private void RemoveLeftoverTemp(Action<string> log)
     {
-        if (FileKinds.Of(TempPath) != FileKind.Regular)
+        if (FileKinds.OfEntry(TempPath) != FileKind.Regular)
             return;
         if (TryDelete(TempPath))
             log($"Settings: removed {TempPath} left by an interrupted save.");

@@ -20,9 +20,12 @@ internal static class ProfileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static void Write(Stream stream, IReadOnlyDictionary<string, SettingValue> values)
+    private static readonly JsonWriterOptions CompactOptions = WriterOptions with { Indented = false };
+
+    /// <summary>Writes the values, indented for a reader unless <paramref name="compact"/> (for a profile near the size limit).</summary>
+    public static void Write(Stream stream, IReadOnlyDictionary<string, SettingValue> values, bool compact = false)
     {
-        using var writer = new Utf8JsonWriter(stream, WriterOptions);
+        using var writer = new Utf8JsonWriter(stream, compact ? CompactOptions : WriterOptions);
         writer.WriteStartObject();
         writer.WriteNumber("version", Version);
         writer.WriteStartObject("values");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Strikepoint.Engine;
 
 namespace Strikepoint.Kits.Analytics;
 
@@ -40,6 +41,8 @@ public sealed class EventLog
         {
             var dir = Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // A FIFO would block the game in open, and a link would send the events outside the folder.
+            if (!FolderFile.ClearForWrite(_path, _log) || !FolderFile.ClearForWrite(rotatedPath, _log)) throw new IOException("its name is taken by something that is not a regular file");
             long size = File.Exists(_path) ? new FileInfo(_path).Length : 0;
             if (size > 0 && size + Encoding.UTF8.GetByteCount(line) > maxBytes) File.Move(_path, rotatedPath, overwrite: true);
             File.AppendAllText(_path, line, NoMark);

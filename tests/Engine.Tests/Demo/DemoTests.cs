@@ -53,11 +53,11 @@ public sealed class DemoTests
         return w;
     }
 
-    static Strikepoint.Engine.Demo Record(int seed, int frames, List<string>? readings = null)
+    static Strikepoint.Engine.Demo Record(int seed, int frames, List<string>? readings = null, int maxFrameBytes = Strikepoint.Engine.Demo.MaxFrameBytes)
     {
         using var w = MoverWorld(seed);
         w.Input.AddSource(new ScriptedDevice(Script));
-        var recorder = new DemoRecorder(w, new Strikepoint.Engine.Demo { Seed = seed, Mode = "campaign", Level = 3, GameVersion = "t" });
+        var recorder = new DemoRecorder(w, new Strikepoint.Engine.Demo { Seed = seed, Mode = "campaign", Level = 3, GameVersion = "t" }, maxFrameBytes);
         for (int f = 0; f < frames; f++)
         {
             double dt = 1.0 / 60 + (f % 4) * 0.001;
@@ -121,7 +121,7 @@ public sealed class DemoTests
     {
         { "truncated", "cut short" },
         { "flipped", "checksum does not match" },
-        { "older", "format 1; this game plays format 2 only" },
+        { "older", "format 2; this game plays format 3 only" },
         { "foreign", "not a demo file" },
         { "trailing", "bytes after its end" },
         { "empty", "not a demo file" },
@@ -176,6 +176,79 @@ public sealed class DemoTests
             Assert.Contains(says, e.Message);
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void A_recorder_that_reaches_its_limit_keeps_the_run_up_to_there_and_that_demo_reads_and_replays()
+    {
+        var full = Record(seed: 4, frames: 300);
+        var capped = Record(seed: 4, frames: 300, maxFrameBytes: full.Frames.Length / 3);
+
+        Assert.InRange(capped.Frames.Length, 1, full.Frames.Length / 3);
+        Assert.InRange(capped.FrameCount, 60, 120);
+        Assert.Equal(full.Frames.AsSpan(0, capped.Frames.Length).ToArray(), capped.Frames);
+        string path = Path.Combine(Path.GetTempPath(), $"demo-{Guid.NewGuid():N}.spdemo");
+        try
+        {
+            DemoFile.Write(path, capped);
+            var read = DemoFile.Read(path);
+            using var w = MoverWorld(seed: 4);
+            var playback = new DemoPlayback(read);
+            w.Input.AddSource(playback);
+            while (!playback.Finished)
+            {
+                w.Step(playback.BeginFrame());
+                Assert.Null(playback.EndFrame(w));
+            }
+            Assert.Equal(capped.FrameCount, playback.Frame);
+        }
+        finally { File.Delete(path); }
+    }
+
+    /// <summary>A well-formed demo file around a body whose counts say more than it holds; the rest of the body is zeros, which pack small.</summary>
+    static byte[] Crafted(int frameCount, int frameBytes, int checkpoints, int zeros)
+    {
+        using var body = new MemoryStream();
+        using (var zip = new System.IO.Compression.GZipStream(body, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+        using (var w = new BinaryWriter(zip))
+        {
+            w.Write("t"); w.Write(1); w.Write("campaign"); w.Write(3); w.Write(""); w.Write(0); w.Write(false);
+            using var profile = new MemoryStream();
+            ProfileFormat.Write(profile, new Dictionary<string, SettingValue>());
+            w.Write((int)profile.Length);
+            w.Write(profile.ToArray());
+            w.Write(frameCount);
+            w.Write(frameBytes);
+            if (checkpoints >= 0) w.Write(checkpoints);
+            w.Write(new byte[zeros]);
+        }
+        byte[] b = body.ToArray();
+        using var file = new MemoryStream();
+        file.Write("SPDEMO\r\n"u8);
+        file.Write(BitConverter.GetBytes((ushort)DemoFile.FormatVersion));
+        file.Write(BitConverter.GetBytes(b.Length));
+        file.Write(b);
+        file.Write(System.Security.Cryptography.SHA256.HashData(b));
+        return file.ToArray();
+    }
+
+    [Theory]
+    [InlineData("a false count of hashes", 0, 0, 250_000_000, 64)]
+    [InlineData("a false count of input bytes", 1000, 250_000_000, -1, 64)]
+    [InlineData("input bytes that break off", 1000, 30_000_000, -1, 4)]
+    [InlineData("more frames than its input can hold", 2_000_000, 1000, 0, 64)]
+    public void A_crafted_demo_with_false_counts_is_refused_taking_no_more_memory_than_its_bytes_hold(string craft, int frameCount, int frameBytes, int checkpoints, int zeroMegabytes)
+    {
+        byte[] file = Crafted(frameCount, frameBytes, checkpoints, zeros: zeroMegabytes << 20);
+        Assert.True(file.Length < 1024 * 1024, craft);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var e = Assert.Throws<DemoFormatException>(() => DemoFile.Read(file));
+        long taken = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.StartsWith("damaged:", e.Message);
+        // The zeros it unpacks to are bounded by what a demo may hold, whatever the counts claim.
+        Assert.True(taken < 64L << 20, $"{craft}: reading took {taken >> 20} MB");
     }
 
     /// <summary>The version field (after the magic line) set to the format before this one.</summary>

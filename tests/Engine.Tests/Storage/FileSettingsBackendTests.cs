@@ -473,6 +473,91 @@ public sealed class FileSettingsBackendTests
             Assert.True(store.Flush());
         }
 
+        /// <summary>Every name the game writes in the profile folder, each squatted on by something that is no regular file.</summary>
+        public static TheoryData<string, string> Squatters()
+        {
+            var cases = new TheoryData<string, string>();
+            foreach (string name in new[] { "profile.json", "profile.json.tmp", "profile.json.bak", "profile.lock" })
+                foreach (string kind in new[] { "directory", "fifo", "link" })
+                    cases.Add(name, kind);
+            return cases;
+        }
+
+        [Theory(Timeout = 20_000)]
+        [MemberData(nameof(Squatters))]
+        public async Task Anything_but_a_regular_file_on_a_profile_name_is_moved_aside_and_nothing_is_written_through_it(string name, string kind)
+        {
+            using var folder = new TempFolder();
+            using var outside = new TempFolder();
+            string target = outside.File("victim");
+            File.WriteAllText(target, "outside");
+            switch (kind)
+            {
+                case "directory": Directory.CreateDirectory(Path.Combine(folder.File(name), "inside")); break;
+                case "fifo": MakeFifo(folder.File(name)); break;
+                case "link": File.CreateSymbolicLink(folder.File(name), target); break;
+            }
+            var log = new List<string>();
+
+            // A FIFO opened for writing would wait for a reader forever.
+            using var store = await Task.Run(() => Open(folder.Path, log));
+            store.SetInt("Cash", 7);
+
+            Assert.True(await Task.Run(store.Save), store.SaveProblem);
+            Assert.Equal(7, ReadFile(folder.File("profile.json"))["Cash"].IntValue);
+            Assert.Equal(FileKind.Regular, FolderFile.EntryKind(folder.File("profile.json")));
+            Assert.Equal("outside", File.ReadAllText(target));
+            Assert.Single(Directory.GetFileSystemEntries(folder.Path, "profile.corrupt-*"));
+            Assert.Contains(log, l => l.Contains(name, StringComparison.Ordinal));
+            // The next game on the folder starts as cleanly.
+            store.Dispose();
+            using var again = Open(folder.Path);
+            Assert.Null(again.SaveProblem);
+            Assert.Equal(7, again.GetInt("Cash"));
+        }
+
+        [Fact]
+        public void A_save_the_reader_would_refuse_is_not_made_and_the_last_good_profile_and_its_backup_stay()
+        {
+            using var folder = new TempFolder();
+            var log = new List<string>();
+            using (var store = Open(folder.Path))
+            {
+                store.SetInt("Cash", 1550);
+                Assert.True(store.Save());
+                store.SetInt("Cash", 777777);
+                Assert.True(store.Save());
+            }
+            // Just under the limit as a file; written back it would grow past it.
+            using var grown = Open(folder.Path, log);
+            for (int i = 0; grown.Keys.Count() < 20_000; i++) grown.SetString($"note{i:D5}", new string('x', 40));
+
+            Assert.False(grown.Save());
+            Assert.Contains("the game can read back", grown.SaveProblem);
+            Assert.Contains(log, l => l.Contains("could not save", StringComparison.Ordinal));
+            Assert.True(new FileInfo(folder.File("profile.json")).Length <= FileSettingsBackend.MaxFileBytes);
+            grown.Dispose();
+            using var next = Open(folder.Path);
+            Assert.Equal(777777, next.GetInt("Cash"));
+            Assert.Equal(1550, ReadFile(folder.File("profile.json.bak"))["Cash"].IntValue);
+        }
+
+        [Fact]
+        public void A_profile_whose_indented_form_would_pass_the_limit_is_saved_compact_and_loads_back_whole()
+        {
+            using var folder = new TempFolder();
+            using (var store = Open(folder.Path))
+            {
+                store.SetInt("Cash", 777777);
+                for (int i = 0; i < 14_500; i++) store.SetString($"note{i:D5}", new string('x', 40));
+                Assert.True(store.Save(), store.SaveProblem);
+            }
+            Assert.InRange(new FileInfo(folder.File("profile.json")).Length, 900_000, FileSettingsBackend.MaxFileBytes);
+            using var next = Open(folder.Path);
+            Assert.Equal(777777, next.GetInt("Cash"));
+            Assert.Equal(14_501, next.Keys.Count());
+        }
+
         [Fact]
         public void A_profile_over_the_size_limit_is_refused_and_kept_aside()
         {

@@ -10,9 +10,12 @@ namespace Strikepoint.Engine.Tests.Storage;
 public sealed class ProfileKillTests(ITestOutputHelper output)
 {
     private const int Kills = 120;
-    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(30);
+    // Each step waits on the writer's own progress (its first save, its exit, its last lines); this is
+    // only a guard against a writer that hangs, far above what a step takes on a loaded machine. The
+    // test has no budget of its own: a whole-test timeout would abandon it with a writer still running.
+    private static readonly TimeSpan StepTimeout = TimeSpan.FromMinutes(2);
 
-    [Fact(Timeout = 120_000)]
+    [Fact]
     public async Task Killing_the_writer_at_random_moments_never_loses_a_completed_save()
     {
         string writer = Path.Combine(AppContext.BaseDirectory, "ProfileWriter.dll");

@@ -96,4 +96,41 @@ public class AnalyticsTests
         }
         finally { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
     }
+
+    [Theory(Timeout = 20_000)]
+    [InlineData("fifo")]
+    [InlineData("link")]
+    [InlineData("directory")]
+    public async Task An_event_file_name_taken_by_a_fifo_link_or_directory_is_moved_aside_and_nothing_is_written_through_it(string kind)
+    {
+        string folder = Directory.CreateTempSubdirectory("strikepoint-events-").FullName;
+        string outside = Path.Combine(Directory.CreateTempSubdirectory("strikepoint-outside-").FullName, "victim");
+        try
+        {
+            File.WriteAllText(outside, "");
+            string path = Path.Combine(folder, "analytics.jsonl");
+            switch (kind)
+            {
+                case "fifo": using (var p = System.Diagnostics.Process.Start("mkfifo", [path])) p.WaitForExit(); break;
+                case "link": File.CreateSymbolicLink(path, outside); break;
+                default: Directory.CreateDirectory(path); break;
+            }
+            var lines = new List<string>();
+            var log = new EventLog(path, () => DateTime.UtcNow, lines.Add);
+
+            // Opening a FIFO to append would wait for a reader for ever.
+            await Task.Run(() => { log.Write("custom", "A"); log.Write("custom", "B"); });
+
+            Assert.Equal(FileKind.Regular, FolderFile.EntryKind(path));
+            Assert.Equal(2, File.ReadAllLines(path).Length);
+            Assert.Equal("", File.ReadAllText(outside));
+            Assert.Contains("moved to", Assert.Single(lines));
+            Assert.Single(Directory.GetFileSystemEntries(folder, "analytics.jsonl.aside-*"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Directory.Delete(Path.GetDirectoryName(outside)!, recursive: true);
+        }
+    }
 }

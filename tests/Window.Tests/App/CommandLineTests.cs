@@ -36,6 +36,11 @@ public class CommandLineTests
     [InlineData("unknownname")]
     [InlineData("--stall-seconds", "NaN")]
     [InlineData("--quality", "3")]
+    [InlineData("--scene", "3", "--mode", "sniper")]
+    [InlineData("--mode", "teamdeath", "--scene", "4")]
+    [InlineData("--scene", "0", "--mode", "zombie", "--level", "4")]
+    [InlineData("--scene", "MainMenu", "--level", "2")]
+    [InlineData("--scene", "ZombieArena", "--mode", "zombie")]
     public void A_bad_option_is_one_line_and_the_usage_with_exit_2(params string[] args)
     {
         var r = AppProcess.Run(args.Append("--headless"), NoDisplay);
@@ -45,6 +50,25 @@ public class CommandLineTests
         Assert.StartsWith("usage: strikepoint", lines[1]);
         Assert.DoesNotContain("   at ", r.StdErr);
         Assert.DoesNotContain("Exception", r.StdErr);
+    }
+
+    [Theory]
+    [InlineData("a directory")]
+    [InlineData("a path without a writable parent")]
+    public void A_screenshot_path_that_cannot_be_written_is_refused_at_start_with_one_line_and_exit_2(string kind)
+    {
+        string dir = AppProcess.NewTempFolder();
+        try
+        {
+            string path = kind == "a directory" ? dir : Path.Combine(dir, "parent-is-a-file", "shot.png");
+            if (kind != "a directory") File.WriteAllText(Path.Combine(dir, "parent-is-a-file"), "");
+            // No display: the check comes before any window, let alone a whole session.
+            var r = AppProcess.Run(new[] { "--screenshot", path, "--frames", "5", "--profile-dir", Path.Combine(dir, "p") }, NoDisplay);
+            Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}\n{r.StdErr}");
+            Assert.StartsWith("strikepoint: --screenshot: cannot save a screenshot to", r.StdErr);
+            Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     static AppProcess.Result RunIn(string profileDir, params string[] args) =>
@@ -108,6 +132,7 @@ public class CommandLineTests
     [InlineData("profile.json")]
     [InlineData("profile.json.bak")]
     [InlineData("profile.json.tmp")]
+    [InlineData("profile.lock")]
     public void A_directory_named_like_a_profile_file_is_moved_aside_and_the_game_saves(string name)
     {
         string dir = AppProcess.NewTempFolder();
@@ -120,6 +145,33 @@ public class CommandLineTests
             Assert.Single(Directory.GetDirectories(dir, "profile.corrupt-*"));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link")]
+    public void An_event_file_taken_by_a_fifo_or_a_link_neither_stops_the_game_nor_sends_its_events_outside(string kind)
+    {
+        string dir = AppProcess.NewTempFolder();
+        string outside = AppProcess.NewTempFolder();
+        try
+        {
+            string events = Path.Combine(dir, "analytics.jsonl"), victim = Path.Combine(outside, "victim");
+            File.WriteAllText(victim, "");
+            if (kind == "link") File.CreateSymbolicLink(events, victim);
+            else using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [events])!) mkfifo.WaitForExit();
+            // The bots go through the menu into a mission, which writes events.
+            var r = RunIn(dir, "--autoplay", "--frames", "3000");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
+            Assert.Equal("", File.ReadAllText(victim));
+            Assert.Contains("analytics.jsonl is ", r.StdErr);
+            Assert.True(File.Exists(events) && new FileInfo(events).LinkTarget == null && new FileInfo(events).Length > 0);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+            Directory.Delete(outside, true);
+        }
     }
 
     [Fact]

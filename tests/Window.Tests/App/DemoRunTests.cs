@@ -8,6 +8,7 @@ public sealed class DemoRunTests
 
     [Theory]
     [InlineData("--exit-on-result --mode campaign --level 3 --seed 5")]
+    [InlineData("--exit-on-result --seed 5")]
     [InlineData("--scene ZombieArena --frames 1500 --seed 4")]
     [InlineData("--exit-on-result --mode zombie --level 2 --seed 5")]
     [InlineData("--exit-on-result --mode teamdeath --seed 5")]
@@ -30,7 +31,7 @@ public sealed class DemoRunTests
         Assert.Equal(recorded.ExitCode, replayed.ExitCode);
         AssertNoErrors(replayed);
         if (toResult) Assert.Equal(ResultLine(recorded.StdErr), ResultLine(replayed.StdErr));
-        Assert.Equal(File.ReadAllText(Path.Combine(recordedProfile, "profile.json")), File.ReadAllText(Path.Combine(replayedProfile, "profile.json")));
+        Assert.Equal(WithoutClockTimes(Path.Combine(recordedProfile, "profile.json")), WithoutClockTimes(Path.Combine(replayedProfile, "profile.json")));
 
         // Without a profile folder the replay plays on a copy and the player's own profile is left alone.
         string home = Path.Combine(root, "home");
@@ -39,12 +40,16 @@ public sealed class DemoRunTests
         Assert.False(File.Exists(Path.Combine(home, "strikepoint", "profile.json")));
     }
 
+    /// <summary>The profile's lines but those that hold the machine's clock (the menu notes when it was last open), which no replay repeats.</summary>
+    static string WithoutClockTimes(string profile) =>
+        string.Join('\n', File.ReadAllLines(profile).Where(l => !System.Text.RegularExpressions.Regex.IsMatch(l, "\"\\d{4}-\\d\\d-\\d\\dT\\d\\d:\\d\\d:\\d\\d")));
+
     static string ResultLine(string log) => log.Split('\n').Single(l => l.Contains("result: "));
 
     [Theory]
     [InlineData("truncated", "cut short")]
     [InlineData("flipped", "checksum does not match")]
-    [InlineData("old", "this game plays format 2 only")]
+    [InlineData("old", "this game plays format 3 only")]
     [InlineData("missing", "cannot read it")]
     public void A_damaged_old_or_missing_demo_is_refused_with_one_line_and_exit_2(string damage, string says)
     {
