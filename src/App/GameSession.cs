@@ -58,8 +58,13 @@ public sealed class GameSession(LaunchOptions options)
                 world.Settings.ReplaceAll(_demo.Profile);
                 _playback = new DemoPlayback(_demo);
                 world.Input.AddSource(_playback);
-                // The menu's bot presses its buttons itself, not through the input a demo holds.
-                if (_demo.Autoplay) world.SceneLoaded += _ => MenuBot.Attach(world);
+                // The menu's and the adverts' bots press their buttons themselves, not through the input a demo holds.
+                if (_demo.Autoplay)
+                    world.SceneLoaded += _ =>
+                    {
+                        AdvertBot.Attach(world);
+                        MenuBot.Attach(world);
+                    };
                 if (_demo.GameVersion != DemoLaunch.GameVersion)
                     Log.Info($"strikepoint: the demo was recorded by game {_demo.GameVersion}, this is {DemoLaunch.GameVersion}; it may play differently");
             }
@@ -113,9 +118,10 @@ public sealed class GameSession(LaunchOptions options)
         }
         var start = CommandLineStart.Scene(world, options);
         ApplyQuality(world);
-        // The start-up scene makes the run's analytics and adverts; a run that starts past it (a mission from
-        // the command line) gets them with its first scene, so its events and adverts are a menu-run's.
-        world.SceneLoaded += _ => Game.Scenes.GameServices.AddRunServices(world);
+        // The start-up scene makes the run's analytics; a run that starts past it (a mission from the command
+        // line) gets them with its first scene, so its level events are written as a menu-run's are. Its
+        // adverts stay with the start-up scene: a mission started here is a test or a bot run.
+        world.SceneLoaded += _ => Game.Scenes.GameServices.AddAnalytics(world);
         MissionLaunch.Load(world, start, options.Level, options.Autoplay, options.Mode, homeAfterResult: !options.ExitOnResult);
         Log.Info($"strikepoint: scene {start.buildIndex} '{start.name}', profile in {profileDir}, seed {options.Seed}");
         // The scene that went was promoted as it lived, and start-up leaves its own garbage: collected now,

@@ -80,7 +80,9 @@ public sealed class PlayBot : Behaviour
         _yaw = GetComponent<playerrotate>();
         _pitch = GetComponentInChildren<camerarotate>();
         _eye = _player?.mycamera ?? _pitch?.transform;
-        _hand = new System.Random(world.Random.Range(0, int.MaxValue));
+        // Derived from the world's source without drawing from it: a replay runs without the bot, and one
+        // draw here would send every later draw of the game another way.
+        _hand = new System.Random(world.Random.Derive(0x0B07).Range(0, int.MaxValue));
     }
 
     protected override void OnEnable() => world.Input.AddSource(_pad);

@@ -16,6 +16,12 @@ public static class GameServices
     {
         if (AdsMediationController.Instance == null)
             new SceneObject(world, "AdsMediationController", null).AddComponent<AdsMediationController>();
+        AddAnalytics(world);
+    }
+
+    /// <summary>The run's analytics manager, unless it already exists.</summary>
+    public static void AddAnalytics(World world)
+    {
         if (Analyticsmanager.instance == null)
         {
             var analytics = new SceneObject(world, "Analyticsmanager", null);

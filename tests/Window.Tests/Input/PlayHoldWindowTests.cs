@@ -177,7 +177,8 @@ public class PlayHoldWindowTests(DisplayFixture display)
     [RealInputFact]
     public void A_click_and_a_key_shorter_than_a_frame_each_count_once()
     {
-        using var s = new RealInputSession(display);
+        // The number keys offer only the guns the player owns: own the second so its key has a gun to draw.
+        using var s = new RealInputSession(display, profile: () => Settings.SetString(ProfileKeys.WeaponIsUnlock(1), "Unlocked"));
         s.StartPlay();
         for (int i = 0; i < 5; i++)
         {
