@@ -260,7 +260,7 @@ public sealed class PlayBot : Behaviour
         }
         input.SetAxis("Vertical", forward);
         input.SetAxis("Horizontal", side);
-        if (onTarget && distance > 7f && distance < 20f && Time.time >= _nextGrenade && PackAround(_target.position) >= 2
+        if (onTarget && distance > 4f && distance < 24f && Time.time >= _nextGrenade && PackAround(_target.position) >= 2
             && GetComponent<weaponselector>() is { grenade: > 0 })
         {
             _pad.Press("ThrowGrenade");

@@ -16,7 +16,9 @@ public sealed class NamespaceFactAttribute : FactAttribute
 /// <summary>The game needs no network: a run cut off from every network ends exactly as the same run beside it.</summary>
 public class NoNetworkTests
 {
-    const int Frames = 4000;
+    // Enough for start-up, the menu, a mission and the way back, with each interstitial holding play until
+    // the bots close it (three seconds apiece).
+    const int Frames = 6000;
 
     static (AppProcess.Result run, string[] events, Dictionary<string, string> profile) Play(string profileDir, bool isolated)
     {
