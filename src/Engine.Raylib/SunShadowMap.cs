@@ -44,7 +44,7 @@ sealed class SunShadowMap : IDisposable
         filtered = GlShadowCompare.Apply(tex);
     }
 
-    /// <summary>Places the square: centred <paramref name="ahead"/> metres in front of the eye, level with it.</summary>
+    /// <summary>Places the square: centred a little under half its reach in front of the <paramref name="eye"/>, level with it, and snapped to whole texels so it does not shimmer.</summary>
     public void Fit(Vector3 sunDirection, Vector3 eye, Vector3 forward)
     {
         Vector3 flat = new(forward.X, 0f, forward.Z);

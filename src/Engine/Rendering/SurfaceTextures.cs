@@ -35,7 +35,7 @@ public static class SurfaceTextures
 
     static byte[] BuildWithMipmaps() => MipChain(_atlas.IsValueCreated ? _atlas.Value : Build(), Width, Height);
 
-    /// <summary>Levels in <see cref="AtlasWithMipmaps"/>, the full-size atlas included.</summary>
+    /// <summary>Levels in <see cref="TakeAtlasWithMipmaps"/>, the full-size atlas included.</summary>
     public static int MipmapLevels => 1 + (int)Math.Log2(Math.Max(Width, Height));
 
     /// <summary>Starts making the atlas and its mipmaps on a worker thread; taking them later waits only for what is left.</summary>
@@ -203,7 +203,7 @@ public static class SurfaceTextures
     /// <summary>1 on a thin band at the tile edge (0 and 1 meet there), 0 elsewhere.</summary>
     static float Line(float t, float halfWidth) => t < halfWidth || t > 1f - halfWidth ? 1f : 0f;
 
-    /// <summary>Octaves of <see cref="Noise"/>, the first with <paramref name="cells"/> cells across, each double the last.</summary>
+    /// <summary>Octaves of <see cref="Noise(float, float, int, int)"/>, the first with <paramref name="cells"/> cells across, each double the last.</summary>
     static float Fbm(float u, float v, int octaves, int cells, int seed)
     {
         float sum = 0f, amp = 0.5f, total = 0f;
