@@ -88,23 +88,15 @@ public static class IndustrialMap
 
     static void SetLook(World world)
     {
-        var s = world.GetSystem<RenderSystem>().settings;
-        s.skyColor = Color.Rgb(104, 150, 206);
-        s.horizonColor = Color.Rgb(206, 214, 222);
-        s.fogColor = Color.Rgb(196, 204, 212);
-        s.fogStartDistance = 35f;
-        s.fogEndDistance = 170f;
-        s.ambientSkyColor = Color.Rgb(128, 140, 160);
-        s.ambientGroundColor = Color.Rgb(86, 78, 66);
-        // Dusty daylight: a touch bright, firm, a little drained and warm.
-        s.grade = new ColorGrade(1.06f, 1.08f, 0.88f, new Color(1.03f, 1f, 0.94f));
-
-        var sun = new SceneObject(world, "Sun", null);
-        sun.transform.rotation = Transform.FromEuler(48f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = Color.Rgb(255, 240, 218);
-        light.intensity = 1f;
+        new SceneLook
+        {
+            sky = Color.Rgb(104, 150, 206), horizon = Color.Rgb(206, 214, 222), fog = Color.Rgb(196, 204, 212),
+            fogStart = 35f, fogEnd = 170f,
+            ambientSky = Color.Rgb(128, 140, 160), ambientGround = Color.Rgb(86, 78, 66),
+            // Dusty daylight: a touch bright, firm, a little drained and warm.
+            grade = new ColorGrade(1.06f, 1.08f, 0.88f, new Color(1.03f, 1f, 0.94f)),
+            sunPitch = 48f, sunYaw = -30f, sunColor = Color.Rgb(255, 240, 218), sunIntensity = 1f,
+        }.Apply(world);
     }
 
     static void Ground(MapBuilder map)

@@ -65,23 +65,15 @@ public static class MenuScene
 
     static void SetLook(World world)
     {
-        var s = world.GetSystem<RenderSystem>().settings;
-        s.skyColor = Color.Rgb(60, 86, 124);
-        s.horizonColor = Color.Rgb(214, 160, 112);
-        s.fogColor = Color.Rgb(150, 132, 120);
-        s.fogStartDistance = 12f;
-        s.fogEndDistance = 60f;
-        s.ambientSkyColor = Color.Rgb(120, 128, 150);
-        s.ambientGroundColor = Color.Rgb(80, 66, 54);
-        // Warm evening behind the menu.
-        s.grade = new ColorGrade(1f, 1.06f, 0.95f, new Color(1.05f, 0.98f, 0.92f));
-
-        var sun = new SceneObject(world, "Sun", null);
-        sun.transform.rotation = Transform.FromEuler(30f, -50f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = Color.Rgb(255, 214, 170);
-        light.intensity = 1.1f;
+        new SceneLook
+        {
+            sky = Color.Rgb(60, 86, 124), horizon = Color.Rgb(214, 160, 112), fog = Color.Rgb(150, 132, 120),
+            fogStart = 12f, fogEnd = 60f,
+            ambientSky = Color.Rgb(120, 128, 150), ambientGround = Color.Rgb(80, 66, 54),
+            // Warm evening behind the menu.
+            grade = new ColorGrade(1f, 1.06f, 0.95f, new Color(1.05f, 0.98f, 0.92f)),
+            sunPitch = 30f, sunYaw = -50f, sunColor = Color.Rgb(255, 214, 170), sunIntensity = 1.1f,
+        }.Apply(world);
     }
 
     /// <summary>Sandbags, crates and a wall behind the soldier: a corner of the front line.</summary>

@@ -65,22 +65,14 @@ public static class SniperScene
 
     static void SetLook(World world)
     {
-        var s = world.GetSystem<RenderSystem>().settings;
-        s.skyColor = Color.Rgb(118, 160, 206);
-        s.horizonColor = Color.Rgb(214, 222, 228);
-        s.fogColor = Color.Rgb(200, 210, 220);
-        s.fogStartDistance = 160f;
-        s.fogEndDistance = 620f;
-        s.ambientSkyColor = Color.Rgb(132, 144, 164);
-        s.ambientGroundColor = Color.Rgb(92, 84, 70);
-        // Clear mountain air: colours kept, a cool cast for the distance.
-        s.grade = new ColorGrade(1.02f, 1.05f, 1.02f, new Color(0.97f, 1f, 1.03f));
-
-        var sun = new SceneObject(world, "Sun", null);
-        sun.transform.rotation = Transform.FromEuler(42f, 60f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = Color.Rgb(255, 238, 214);
-        light.intensity = 1f;
+        new SceneLook
+        {
+            sky = Color.Rgb(118, 160, 206), horizon = Color.Rgb(214, 222, 228), fog = Color.Rgb(200, 210, 220),
+            fogStart = 160f, fogEnd = 620f,
+            ambientSky = Color.Rgb(132, 144, 164), ambientGround = Color.Rgb(92, 84, 70),
+            // Clear mountain air: colours kept, a cool cast for the distance.
+            grade = new ColorGrade(1.02f, 1.05f, 1.02f, new Color(0.97f, 1f, 1.03f)),
+            sunPitch = 42f, sunYaw = 60f, sunColor = Color.Rgb(255, 238, 214), sunIntensity = 1f,
+        }.Apply(world);
     }
 }

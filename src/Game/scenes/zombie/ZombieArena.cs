@@ -62,22 +62,15 @@ public static class ZombieArena
 
     static void SetLook(World world)
     {
-        var s = world.GetSystem<RenderSystem>().settings;
-        s.skyColor = Color.Rgb(70, 84, 104);
-        s.horizonColor = Color.Rgb(168, 150, 128);
-        s.fogColor = Color.Rgb(140, 128, 112);
-        s.fogStartDistance = 18f;
-        s.fogEndDistance = 90f;
-        s.ambientSkyColor = Color.Rgb(110, 116, 130);
-        s.ambientGroundColor = Color.Rgb(80, 70, 58);
-        // Dim and sickly: darker, hard-edged, washed-out sepia.
-        s.grade = new ColorGrade(0.94f, 1.14f, 0.72f, new Color(1.03f, 0.98f, 0.86f));
-        var sun = new SceneObject(world, "Sun", null);
-        sun.transform.rotation = Transform.FromEuler(38f, 60f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = Color.Rgb(255, 214, 170);
-        light.intensity = 0.95f;
+        new SceneLook
+        {
+            sky = Color.Rgb(70, 84, 104), horizon = Color.Rgb(168, 150, 128), fog = Color.Rgb(140, 128, 112),
+            fogStart = 18f, fogEnd = 90f,
+            ambientSky = Color.Rgb(110, 116, 130), ambientGround = Color.Rgb(80, 70, 58),
+            // Dim and sickly: darker, hard-edged, washed-out sepia.
+            grade = new ColorGrade(0.94f, 1.14f, 0.72f, new Color(1.03f, 0.98f, 0.86f)),
+            sunPitch = 38f, sunYaw = 60f, sunColor = Color.Rgb(255, 214, 170), sunIntensity = 0.95f,
+        }.Apply(world);
     }
 
     static void Yard(MapBuilder map)

@@ -36,22 +36,15 @@ public static class ZombieScene
 
     static void SetLook(World world)
     {
-        var s = world.GetSystem<RenderSystem>().settings;
-        s.skyColor = Color.Rgb(78, 88, 106);
-        s.horizonColor = Color.Rgb(176, 150, 124);
-        s.fogColor = Color.Rgb(138, 126, 112);
-        s.fogStartDistance = 22f;
-        s.fogEndDistance = 95f;
-        s.ambientSkyColor = Color.Rgb(112, 116, 130);
-        s.ambientGroundColor = Color.Rgb(82, 72, 60);
-        // Dim and sickly: darker, hard-edged, washed-out sepia.
-        s.grade = new ColorGrade(0.94f, 1.14f, 0.72f, new Color(1.03f, 0.98f, 0.86f));
-        var sun = new SceneObject(world, "Sun", null);
-        sun.transform.rotation = Transform.FromEuler(34f, 70f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = Color.Rgb(255, 206, 160);
-        light.intensity = 0.95f;
+        new SceneLook
+        {
+            sky = Color.Rgb(78, 88, 106), horizon = Color.Rgb(176, 150, 124), fog = Color.Rgb(138, 126, 112),
+            fogStart = 22f, fogEnd = 95f,
+            ambientSky = Color.Rgb(112, 116, 130), ambientGround = Color.Rgb(82, 72, 60),
+            // Dim and sickly: darker, hard-edged, washed-out sepia.
+            grade = new ColorGrade(0.94f, 1.14f, 0.72f, new Color(1.03f, 0.98f, 0.86f)),
+            sunPitch = 34f, sunYaw = 70f, sunColor = Color.Rgb(255, 206, 160), sunIntensity = 0.95f,
+        }.Apply(world);
     }
 
     /// <summary>Medical kits and ammunition crates round the edge of an area; they stay until taken.</summary>
