@@ -7,21 +7,13 @@ namespace Strikepoint.Game.Scenes;
 /// <summary>The accessibility screen, opened from the settings screen: captions, comfort, colours and HUD size.</summary>
 public static class AccessScreen
 {
-    const float RowStep = 54f;
-
     public static SceneObject Build(Transform canvas, MenuManager m)
     {
         var s = Ui.Group(canvas, "Access");
         s.AddComponent<Image>().color = Palette.Shade;
         var w = Ui.Window(s.transform, "Window", "ACCESSIBILITY", new Vector2(760, 680), new Vector2(0, -10)).transform;
         var panel = s.AddComponent<AccessOptionsPanel>();
-        Text Row(int k, string name, string caption, Action onClick)
-        {
-            float y = -90 - k * RowStep;
-            Ui.Label(w, name + "Caption", caption, 22, Ui.TopLeft, new Vector2(60, y), new Vector2(320, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
-            var b = Ui.Button(w, name, "", Ui.TopRight, new Vector2(-60, y), new Vector2(280, 50), Palette.ButtonSecondary, onClick, 20, Palette.TextMain);
-            return b.transform.Find("Text")!.sceneObject.GetComponent<Text>()!;
-        }
+        Text Row(int k, string name, string caption, Action onClick) => DesktopScreens.OptionRow(w, k, name, caption, onClick, 320);
         panel.captionsText = Row(0, "Captions", "SOUND CAPTIONS", panel.ToggleCaptions);
         panel.reduceFlashingText = Row(1, "ReduceFlashing", "REDUCE FLASHING", panel.ToggleReduceFlashing);
         panel.aimText = Row(3, "AimMode", "AIM", panel.ToggleAim);

@@ -24,19 +24,25 @@ public static class DesktopScreens
     /// <summary>Nine rows fit between the title and the back button.</summary>
     const float RowStep = 54f;
 
+    /// <summary>
+    /// Row <paramref name="k"/> of an options window: its caption on the left and, on the right, a button that
+    /// shows the option's value and steps it; returns the button's text.
+    /// </summary>
+    internal static Text OptionRow(Transform window, int k, string name, string caption, Action onClick, float captionWidth)
+    {
+        float y = -90 - k * RowStep;
+        Ui.Label(window, name + "Caption", caption, 22, Ui.TopLeft, new Vector2(60, y), new Vector2(captionWidth, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
+        var b = Ui.Button(window, name, "", Ui.TopRight, new Vector2(-60, y), new Vector2(280, 50), Palette.ButtonSecondary, onClick, 20, Palette.TextMain);
+        return b.transform.Find("Text")!.sceneObject.GetComponent<Text>()!;
+    }
+
     public static SceneObject Display(Transform canvas, MenuManager m)
     {
         var s = Ui.Group(canvas, "Display");
         s.AddComponent<Image>().color = Palette.Shade;
         var w = Ui.Window(s.transform, "Window", "DISPLAY AND MOUSE", new Vector2(760, 680), new Vector2(0, -10)).transform;
         var panel = s.AddComponent<DisplayOptionsPanel>();
-        Text Row(int k, string name, string caption, Action onClick)
-        {
-            float y = -90 - k * RowStep;
-            Ui.Label(w, name + "Caption", caption, 22, Ui.TopLeft, new Vector2(60, y), new Vector2(300, 50), Palette.TextMain, TextAlign.MiddleLeft, bold: true);
-            var b = Ui.Button(w, name, "", Ui.TopRight, new Vector2(-60, y), new Vector2(280, 50), Palette.ButtonSecondary, onClick, 20, Palette.TextMain);
-            return b.transform.Find("Text")!.sceneObject.GetComponent<Text>()!;
-        }
+        Text Row(int k, string name, string caption, Action onClick) => OptionRow(w, k, name, caption, onClick, 300);
         panel.windowModeText = Row(0, "WindowMode", "WINDOW", panel.NextWindowMode);
         panel.resolutionText = Row(1, "Resolution", "RESOLUTION", panel.NextResolution);
         panel.vSyncText = Row(2, "VSync", "V-SYNC", panel.ToggleVSync);
