@@ -7,6 +7,7 @@ namespace Strikepoint.Game.Tests.EndToEnd;
 /// The campaign fight, once under way, builds nothing: every bullet, grenade, mark and batch it needs
 /// is already there. Headless frames of a seeded world repeat exactly, so the count is the same every run.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public class FightGarbageTests
 {
     [Fact]
@@ -38,4 +39,14 @@ public class FightGarbageTests
     }
 
     static int ShotsFired(World world) => world.FindAll<SoldierWeapon>().Sum(w => w.shotsFired);
+}
+
+/// <summary>
+/// Tests that run with no other test beside them. The fight's byte count is its own thread's, yet in a full
+/// parallel run it has now and then counted a few kilobytes that it never counts alone (cause not found yet).
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AloneCollection
+{
+    public const string Name = "Alone";
 }
